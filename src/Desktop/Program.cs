@@ -1,0 +1,10 @@
+namespace DrivingExam.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("DrivingExam: the desktop window is not built yet.");
+        return 0;
+    }
+}
