@@ -1,0 +1,173 @@
+namespace DrivingExam.Engine;
+
+/// <summary>
+/// A named object of the scene graph: a tag, an active flag, one transform and
+/// an ordered list of components.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
+
+    public GameObject(World world, string name, Transform? parent = null)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        Id = world.Register(this);
+        if (parent is not null) Transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public World World { get; }
+    public Transform Transform { get; }
+    public long Id { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>True for objects kept across scene loads.</summary>
+    public bool KeepAcrossLoads { get; internal set; }
+
+    internal bool PendingDestroy { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject._activeSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        World.PropagateActivation(this, now);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException("Cannot create " + type));
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c, bool runLifecycle = true)
+    {
+        c.Bind(this);
+        _components.Add(c);
+        World.RegisterComponent(c, runLifecycle);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(GameObject go, List<T> into, bool inactive)
+        {
+            if (!inactive && !go.ActiveInHierarchy) return;
+            foreach (var c in go._components)
+            {
+                if (c is T t && !c.IsDestroyed) into.Add(t);
+            }
+            foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>An active object of the current world with this exact name.</summary>
+    public static GameObject? Find(string name) => World.Current.FindObject(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current.FindObjectWithTag(tag);
+
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is GameObject go) go.World.Destroy(go);
+        else if (obj is Component c) c.GameObject.World.Destroy(c);
+    }
+
+    public static void DontDestroyOnLoad(GameObject obj) => obj.World.KeepAcrossLoads(obj);
+
+    /// <summary>A deep copy of the template under a parent; references inside the copy point into the copy.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        template.World.Instantiate(template, parent);
+
+    public override string ToString() => $"GameObject({Name})";
+}

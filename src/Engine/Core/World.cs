@@ -1,0 +1,426 @@
+using System.Reflection;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Engine;
+
+/// <summary>
+/// One running game: its objects and components, clocks, scheduler, input, scenes,
+/// audio, user interface, persistent store and log. <see cref="Step"/> runs one frame.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private long _nextObjectId;
+    private long _nextComponentOrder;
+    private bool _building;
+    private bool _componentsDirty;
+
+    public World(PersistentStore? store = null, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Time = new TimeState();
+        Scheduler = new Scheduler(this);
+        Input = new InputState();
+        Scenes = new SceneRegistry(this);
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        Store = store ?? PersistentStore.InMemory();
+        MakeCurrent();
+    }
+
+    /// <summary>The world of this thread; components and static helpers use it.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is current on this thread.");
+
+    public static World? CurrentOrNull => _current;
+
+    public void MakeCurrent() => _current = this;
+
+    public TimeState Time { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; }
+    public SceneRegistry Scenes { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public PersistentStore Store { get; }
+    public Log Log { get; }
+    public Rendering.RenderSettings Render { get; } = new();
+
+    /// <summary>The physics layer, plugged in by whoever builds the world.</summary>
+    public IPhysicsStep? Physics { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>True while a frame is being stepped; scene loads requested now wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<Component> Components => _components;
+
+    internal long Register(GameObject go)
+    {
+        _objects.Add(go);
+        return _nextObjectId++;
+    }
+
+    internal void OnParentChanged(GameObject go) { }
+
+    internal void RegisterComponent(Component c, bool runLifecycle)
+    {
+        c.Order = _nextComponentOrder++;
+        var flags = HookFlags(c.GetType());
+        c.HasUpdate = flags.update;
+        c.HasFixedUpdate = flags.fixedUpdate;
+        c.HasLateUpdate = flags.lateUpdate;
+        _components.Add(c);
+        if (!runLifecycle) return;
+        if (_building) _pendingAwake.Add(c);
+        else if (c.GameObject.ActiveInHierarchy) AwakeAndEnable(c);
+    }
+
+    private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> HookCache = new();
+
+    private static (bool update, bool fixedUpdate, bool lateUpdate) HookFlags(Type t)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(t, out var f)) return f;
+            const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            f = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"));
+            HookCache[t] = f;
+            return f;
+        }
+    }
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Safe(c, static x => x.OnLoad());
+        }
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnabledCalled && !c.IsDestroyed)
+        {
+            c.EnabledCalled = true;
+            Physics?.OnComponentActivated(c);
+            Safe(c, static x => x.OnEnable());
+        }
+    }
+
+    private void DisableCalls(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Physics?.OnComponentDeactivated(c);
+        Safe(c, static x => x.OnDisable());
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (_building && !c.Awoken) return;
+        if (c.Enabled) AwakeAndEnable(c);
+        else DisableCalls(c);
+    }
+
+    internal void PropagateActivation(GameObject root, bool active)
+    {
+        if (_building) return;
+        var list = new List<Component>();
+        Collect(root, list);
+        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        foreach (var c in list)
+        {
+            if (active) AwakeAndEnable(c);
+            else
+            {
+                DisableCalls(c);
+                // Deactivating an object ends the routines running on it.
+                Scheduler.StopAllRoutines(c);
+            }
+        }
+
+        static void Collect(GameObject go, List<Component> into)
+        {
+            into.AddRange(go.Components);
+            foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        }
+    }
+
+    /// <summary>Runs a scene builder: objects are created first, then every OnLoad, then every OnEnable.</summary>
+    internal void Build(Action<World> builder)
+    {
+        _building = true;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            _building = false;
+        }
+        FlushPendingAwake();
+    }
+
+    private void FlushPendingAwake()
+    {
+        var pending = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var c in pending)
+        {
+            if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+            c.Awoken = true;
+            Safe(c, static x => x.OnLoad());
+        }
+        foreach (var c in pending)
+        {
+            if (c.IsDestroyed || !c.Awoken) continue;
+            if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnabledCalled)
+            {
+                c.EnabledCalled = true;
+                Physics?.OnComponentActivated(c);
+                Safe(c, static x => x.OnEnable());
+            }
+        }
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy) return go;
+        }
+        return null;
+    }
+
+    public GameObject? FindObjectWithTag(string tag)
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy) return go;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
+        return list;
+    }
+
+    public IEnumerable<GameObject> RootObjects()
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.Transform.Parent is null) yield return go;
+        }
+    }
+
+    internal void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Marks an object (with its children) or a component for destruction at the end of the frame.</summary>
+    public void Destroy(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj is GameObject go)
+        {
+            if (go.PendingDestroy) return;
+            go.PendingDestroy = true;
+        }
+        else if (obj is Component c)
+        {
+            if (c.PendingDestroy) return;
+            c.PendingDestroy = true;
+        }
+        _pendingDestroy.Add(obj);
+        if (!InFrame) FlushDestroy();
+    }
+
+    /// <summary>Destroys at once; used by scene loads and by destruction outside a frame.</summary>
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
+        go.IsDestroyed = true;
+        go.Transform.Parent?.RemoveChildForDestroy(go.Transform);
+        go.Transform.DetachForDestroy();
+        _componentsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        DisableCalls(c);
+        if (c.Awoken) Safe(c, static x => x.OnDestroy());
+        Scheduler.ForgetOwner(c);
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        _componentsDirty = true;
+    }
+
+    private void FlushDestroy()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                if (obj is GameObject go) DestroyNow(go);
+                else if (obj is Component c) DestroyComponentNow(c);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!_componentsDirty) return;
+        _componentsDirty = false;
+        _components.RemoveAll(c => c.IsDestroyed);
+        _objects.RemoveAll(o => o.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object that is not kept across loads (at once), then builds the scene.</summary>
+    internal void ReplaceScene(Action<World> builder)
+    {
+        foreach (var go in _objects.ToArray())
+        {
+            if (go.IsDestroyed || go.Transform.Parent is not null) continue;
+            if (go.KeepAcrossLoads) continue;
+            DestroyNow(go);
+        }
+        _pendingDestroy.Clear();
+        Compact();
+        Ui.ResetPointers();
+        Build(builder);
+    }
+
+    private void Safe(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+        }
+    }
+
+    /// <summary>
+    /// One frame: input edges, pending Start calls, pointer events, fixed steps from the accumulator
+    /// (FixedUpdate of each component, then the physics step), Update, timers and routines,
+    /// LateUpdate, then deferred destruction and a pending scene load.
+    /// </summary>
+    public void Step(float frameSeconds)
+    {
+        MakeCurrent();
+        InFrame = true;
+        try
+        {
+            var t = Time;
+            float unscaled = Math.Max(0f, frameSeconds);
+            t.UnscaledDeltaTime = unscaled;
+            t.UnscaledElapsed += unscaled;
+            float dt = Math.Min(unscaled, t.MaximumDeltaTime) * t.TimeScale;
+            t.FrameDeltaTime = dt;
+            t.Elapsed += dt;
+            t.FrameCount++;
+
+            Input.BeginFrame();
+            RunStarts();
+            Ui.ProcessPointers();
+
+            t.Accumulator += dt;
+            const double eps = 1e-7;
+            while (t.Accumulator + eps >= TimeState.FixedStep)
+            {
+                t.Accumulator -= TimeState.FixedStep;
+                if (t.Accumulator < 0) t.Accumulator = 0;
+                t.InFixedStep = true;
+                try
+                {
+                    int n = _components.Count;
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = _components[i];
+                        if (c.HasFixedUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FixedUpdate());
+                    }
+                    Physics?.Step(TimeState.FixedStep);
+                    t.FixedStepCount++;
+                }
+                finally
+                {
+                    t.InFixedStep = false;
+                }
+            }
+
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.Update());
+            }
+
+            Scheduler.RunTimers();
+            Scheduler.RunRoutines();
+
+            count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.LateUpdate());
+            }
+
+            Audio.Advance(unscaled);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        FlushDestroy();
+        Scenes.RunPendingLoad();
+    }
+
+    private void RunStarts()
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Safe(c, static x => x.Start());
+            }
+        }
+    }
+}

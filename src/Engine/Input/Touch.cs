@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace DrivingExam.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; positions in pixels with the origin at the bottom left.</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);

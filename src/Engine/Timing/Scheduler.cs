@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace DrivingExam.Engine;
+
+/// <summary>
+/// Delayed calls, repeating timers and resumable routines, all on scaled game time.
+/// Due timers fire in order of due time, then of scheduling; routines resume in start order.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class TimerEntry
+    {
+        public required Component Owner;
+        public required Action Method;
+        public required string Name;
+        public double Due;
+        public float Period;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private readonly World _world;
+    private readonly List<TimerEntry> _timers = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _routineScratch = new();
+    private long _seq;
+
+    internal Scheduler(World world) => _world = world;
+
+    public int PendingTimerCount => _timers.Count(t => !t.Cancelled);
+    public int RunningRoutineCount => _routines.Count(r => r.IsRunning);
+
+    internal void Schedule(Component owner, Action method, float delay, float period)
+    {
+        _timers.Add(new TimerEntry
+        {
+            Owner = owner,
+            Method = method,
+            Name = method.Method.Name,
+            Due = _world.Time.Elapsed + Math.Max(0f, delay),
+            Period = period,
+            Seq = _seq++,
+        });
+    }
+
+    internal void Cancel(Component owner, string name)
+    {
+        foreach (var t in _timers)
+        {
+            if (t.Owner == owner && t.Name == name) t.Cancelled = true;
+        }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        foreach (var t in _timers)
+        {
+            if (t.Owner == owner) t.Cancelled = true;
+        }
+    }
+
+    internal bool IsScheduled(Component owner, string? name)
+    {
+        foreach (var t in _timers)
+        {
+            if (!t.Cancelled && t.Owner == owner && (name is null || t.Name == name)) return true;
+        }
+        return false;
+    }
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body, _seq++);
+        _routines.Add(r);
+        r.LastFrame = _world.Time.FrameCount;
+        r.Advance(_world);
+        return r;
+    }
+
+    internal void StopAllRoutines(Component owner)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.Owner == owner) r.Stop();
+        }
+    }
+
+    internal void ForgetOwner(Component owner)
+    {
+        CancelAll(owner);
+        StopAllRoutines(owner);
+    }
+
+    /// <summary>Fires every timer that is due at the current game time.</summary>
+    internal void RunTimers()
+    {
+        double now = _world.Time.Elapsed;
+        while (true)
+        {
+            TimerEntry? next = null;
+            foreach (var t in _timers)
+            {
+                if (t.Cancelled || t.Due > now) continue;
+                if (next is null || t.Due < next.Due || (t.Due == next.Due && t.Seq < next.Seq)) next = t;
+            }
+            if (next is null) break;
+            if (next.Owner.IsDestroyed)
+            {
+                next.Cancelled = true;
+                continue;
+            }
+            if (next.Period > 0f) next.Due += next.Period;
+            else next.Cancelled = true;
+            try
+            {
+                next.Method();
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"Timer {next.Name} of {next.Owner} failed: {ex}");
+            }
+        }
+        _timers.RemoveAll(t => t.Cancelled);
+    }
+
+    /// <summary>Resumes every routine whose wait is over.</summary>
+    internal void RunRoutines()
+    {
+        long frame = _world.Time.FrameCount;
+        double now = _world.Time.Elapsed;
+        _routineScratch.Clear();
+        _routineScratch.AddRange(_routines);
+        foreach (var r in _routineScratch)
+        {
+            if (!r.IsRunning || r.LastFrame == frame) continue;
+            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            if (r.WaitingFor is not null)
+            {
+                if (r.WaitingFor.IsRunning) continue;
+            }
+            else if (r.ResumeAt > now)
+            {
+                continue;
+            }
+            r.LastFrame = frame;
+            r.Advance(_world);
+        }
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+}

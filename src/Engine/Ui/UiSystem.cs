@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace DrivingExam.Engine.Ui;
+
+/// <summary>
+/// The pointer event system: routes the mouse and every touch to the topmost graphic under it.
+/// Down, drag and up go to the object that took the press; a click fires when the release lands
+/// on the same clickable object. Several pointers are tracked at once.
+/// </summary>
+public sealed class UiSystem
+{
+    private sealed class PointerState
+    {
+        public readonly PointerEventData Data = new();
+        public bool Down;
+        public GameObject? PressTarget;
+        public GameObject? ClickTarget;
+        public GameObject? DragTarget;
+        public Vector2 LastPosition;
+    }
+
+    public const int MousePointerId = -1;
+
+    private readonly World _world;
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly List<Graphic> _hitScratch = new();
+    private readonly List<int> _seen = new();
+
+    internal UiSystem(World world) => _world = world;
+
+    /// <summary>When false, pointer events are not delivered (hosts without a pointer).</summary>
+    public bool Enabled { get; set; } = true;
+
+    internal void ResetPointers() => _pointers.Clear();
+
+    /// <summary>Every hit graphic under a screen point, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    {
+        var list = new List<Graphic>();
+        foreach (var (g, _) in DrawOrder(includeNonTargets: false))
+        {
+            if (g.Rect.ContainsScreenPoint(screenPoint)) list.Add(g);
+        }
+        list.Reverse();
+        return list;
+    }
+
+    /// <summary>
+    /// Graphics in drawing order (back to front): canvases by sort order, then hierarchy order
+    /// within a canvas. Hidden canvases and inactive or disabled graphics are left out.
+    /// </summary>
+    public List<(Graphic graphic, Canvas canvas)> DrawOrder(bool includeNonTargets = true)
+    {
+        var result = new List<(Graphic, Canvas)>();
+        var canvases = _world.FindComponents<Canvas>();
+        // Only top-level canvases start a walk; nested ones are reached through them.
+        var roots = canvases.Where(c => c.IsShown && c.RootCanvas == c).ToList();
+        roots.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        foreach (var canvas in roots) Walk(canvas.GameObject, canvas, result, includeNonTargets);
+        return result;
+
+        static void Walk(GameObject go, Canvas canvas, List<(Graphic, Canvas)> into, bool all)
+        {
+            if (!go.ActiveSelf) return;
+            var nested = go.GetComponent<Canvas>();
+            if (nested is not null && nested != canvas)
+            {
+                if (!nested.Enabled) return;
+                canvas = nested;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.RaycastTarget)) into.Add((g, canvas));
+            }
+            foreach (var child in go.Transform.Children) Walk(child.GameObject, canvas, into, all);
+        }
+    }
+
+    internal void ProcessPointers()
+    {
+        if (!Enabled) return;
+        var input = _world.Input;
+        _seen.Clear();
+        if (input.TouchCount > 0)
+        {
+            foreach (var t in input.Touches)
+            {
+                _seen.Add(t.FingerId);
+                bool pressed = t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+                HandlePointer(t.FingerId, t.Position, pressed, cancelled: t.Phase == TouchPhase.Canceled);
+            }
+        }
+        else
+        {
+            _seen.Add(MousePointerId);
+            HandlePointer(MousePointerId, input.MousePosition, input.GetMouseButton(0), cancelled: false);
+        }
+        // A touch that vanished without an Ended phase is released.
+        foreach (var id in _pointers.Keys.ToArray())
+        {
+            if (!_seen.Contains(id) && _pointers[id].Down) HandlePointer(id, _pointers[id].LastPosition, false, cancelled: true);
+        }
+    }
+
+    private void HandlePointer(int id, Vector2 position, bool pressed, bool cancelled)
+    {
+        if (!_pointers.TryGetValue(id, out var state))
+        {
+            state = new PointerState();
+            _pointers[id] = state;
+            state.LastPosition = position;
+        }
+        var e = state.Data;
+        e.PointerId = id;
+        e.Delta = position - state.LastPosition;
+        e.Position = position;
+
+        if (pressed && !state.Down)
+        {
+            state.Down = true;
+            e.PressPosition = position;
+            e.Dragging = false;
+            var hit = TopmostHit(position);
+            state.PressTarget = FindHandler<IPointerDownHandler>(hit);
+            state.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+            state.DragTarget = FindHandler<IDragHandler>(hit);
+            state.PressTarget ??= state.ClickTarget;
+            e.PointerPress = state.PressTarget;
+            e.PointerDrag = state.DragTarget;
+            Send<IPointerDownHandler>(state.PressTarget, h => h.OnPointerDown(e));
+        }
+        else if (pressed && state.Down)
+        {
+            if (e.Delta != Vector2.Zero && state.DragTarget is not null)
+            {
+                if (!e.Dragging)
+                {
+                    e.Dragging = true;
+                    Send<IBeginDragHandler>(state.DragTarget, h => h.OnBeginDrag(e));
+                }
+                Send<IDragHandler>(state.DragTarget, h => h.OnDrag(e));
+            }
+        }
+        else if (!pressed && state.Down)
+        {
+            state.Down = false;
+            Send<IPointerUpHandler>(state.PressTarget, h => h.OnPointerUp(e));
+            if (e.Dragging) Send<IEndDragHandler>(state.DragTarget, h => h.OnEndDrag(e));
+            e.Dragging = false;
+            if (!cancelled && state.ClickTarget is not null)
+            {
+                var releasedOn = FindHandler<IPointerClickHandler>(TopmostHit(position));
+                if (releasedOn == state.ClickTarget) Send<IPointerClickHandler>(state.ClickTarget, h => h.OnPointerClick(e));
+            }
+            state.PressTarget = state.ClickTarget = state.DragTarget = null;
+        }
+        state.LastPosition = position;
+    }
+
+    private GameObject? TopmostHit(Vector2 position)
+    {
+        _hitScratch.Clear();
+        var hits = RaycastAll(position);
+        return hits.Count > 0 ? hits[0].GameObject : null;
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject? target, Action<T> call) where T : class
+    {
+        if (target is null || target.IsDestroyed) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T h && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(h);
+                }
+                catch (Exception ex)
+                {
+                    _world.Log.Error($"Pointer event on '{target.Name}' failed: {ex}");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Engine.Tests;
+
+public class InstantiateTests
+{
+    [Fact]
+    public void ACopyOfATemplateIsDeepAndItsReferencesPointIntoTheCopy()
+    {
+        var host = new HeadlessHost();
+        var outside = new GameObject("Outside");
+        var template = new GameObject("Template") { Tag = "T" };
+        template.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var child = new GameObject("Child", template.Transform);
+        var probe = child.AddComponent<Probe>();
+        var linker = template.AddComponent<Linker>();
+        linker.Target = child;
+        linker.TargetTransform = child.Transform;
+        linker.TargetProbe = probe;
+        linker.Many.Add(child);
+        linker.Outside = outside;
+        linker.Number = 42;
+        var button = child.AddComponent<Button>();
+        int templateClicks = 0;
+        button.OnClick.AddListener(probe.Tick);
+        button.OnClick.AddListener(() => templateClicks++);
+        var parent = new GameObject("Parent");
+
+        var copy = GameObject.Instantiate(template, parent.Transform);
+
+        Assert.NotSame(template, copy);
+        Assert.Equal("Template", copy.Name);
+        Assert.Equal("T", copy.Tag);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.LocalPosition);
+        var copyChild = copy.Transform.Find("Child")!.GameObject;
+        var copyLinker = copy.GetComponent<Linker>()!;
+        Assert.Same(copyChild, copyLinker.Target);
+        Assert.Same(copyChild.Transform, copyLinker.TargetTransform);
+        Assert.Same(copyChild.GetComponent<Probe>(), copyLinker.TargetProbe);
+        Assert.NotSame(linker.Many, copyLinker.Many);
+        Assert.Same(copyChild, copyLinker.Many.Single());
+        Assert.Same(outside, copyLinker.Outside);
+        Assert.Equal(42, copyLinker.Number);
+
+        // The copy's button calls the copy's component; the template keeps its own listeners.
+        var journal = new List<string>();
+        copyChild.GetComponent<Probe>()!.Journal = journal;
+        copyChild.GetComponent<Probe>()!.Label = "copy";
+        copyChild.GetComponent<Button>()!.Press();
+        Assert.Equal(new[] { "copy.tick@0.00" }, journal);
+        Assert.Equal(1, templateClicks); // closures are shared as they are
+    }
+}

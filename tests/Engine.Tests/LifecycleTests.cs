@@ -1,0 +1,107 @@
+using DrivingExam.Engine.Hosting;
+
+namespace DrivingExam.Engine.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void SceneLoadCallsEveryOnLoadBeforeAnyStartAndStartBeforeTheFirstUpdate()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Register(0, "s", w =>
+        {
+            var a = new GameObject("a").AddComponent<Probe>();
+            a.Journal = journal; a.Label = "a";
+            var b = new GameObject("b").AddComponent<Probe>();
+            b.Journal = journal; b.Label = "b";
+        });
+        host.LoadScene(0);
+        Assert.Equal(new[] { "a.load", "b.load", "a.enable", "b.enable" }, journal);
+        host.Step();
+        Assert.Equal(new[] { "a.load", "b.load", "a.enable", "b.enable", "a.start", "b.start", "a.update", "b.update" }, journal);
+    }
+
+    [Fact]
+    public void DestructionTakesEffectAtTheEndOfTheFrameAndTheObjectThenComparesAsGone()
+    {
+        var host = new HeadlessHost();
+        GameObject? victim = null;
+        Probe? probe = null;
+        bool aliveDuringFrame = false;
+        host.Register(0, "s", w =>
+        {
+            victim = new GameObject("victim");
+            probe = victim.AddComponent<Probe>();
+            new GameObject("killer").AddComponent<Killer>().Act = () =>
+            {
+                GameObject.Destroy(victim);
+                aliveDuringFrame = victim && GameObject.Find("victim") == victim;
+            };
+        });
+        host.LoadScene(0);
+        host.Step();
+        Assert.True(aliveDuringFrame);
+        Assert.False(victim);
+        Assert.False(probe);
+        Assert.False(EngineObject.IsAlive(victim));
+        Assert.Null(GameObject.Find("victim"));
+        int updates = probe!.Updates;
+        host.Step(3);
+        Assert.Equal(updates, probe.Updates);
+    }
+
+    private sealed class Killer : Component
+    {
+        public Action? Act;
+        protected override void Update()
+        {
+            Act?.Invoke();
+            Act = null;
+        }
+    }
+
+    [Fact]
+    public void DeactivationStopsUpdatesAndRoutinesAndReactivationEnablesAgain()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Probe? p = null;
+        host.Register(0, "s", w =>
+        {
+            var parent = new GameObject("parent");
+            p = new GameObject("child", parent.Transform).AddComponent<Probe>();
+            p.Journal = journal; p.Label = "p";
+        });
+        host.LoadScene(0);
+        host.Step();
+        p!.StartRoutine(p.WaitThenNote(0.1f, "late"));
+        p.Transform.Parent!.GameObject.SetActive(false);
+        Assert.False(p.GameObject.ActiveInHierarchy);
+        Assert.True(p.GameObject.ActiveSelf);
+        int before = p.Updates;
+        host.Step(30);
+        Assert.Equal(before, p.Updates);
+        p.Transform.Parent!.GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(before + 1, p.Updates);
+        Assert.Contains("p.disable", journal);
+        Assert.DoesNotContain(journal, j => j.StartsWith("p.late"));
+        Assert.Equal(2, journal.Count(j => j == "p.enable"));
+    }
+
+    [Fact]
+    public void ComponentsAddedAtRunTimeLoadAtOnceAndStartOnTheNextFrame()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Register(0, "s", w => new GameObject("a"));
+        host.LoadScene(0);
+        host.Step();
+        var p = GameObject.Find("a")!.AddComponent<Probe>();
+        p.Journal = journal; p.Label = "p";
+        Assert.Empty(journal); // the journal was attached after OnLoad ran
+        host.Step();
+        Assert.Equal(new[] { "p.start", "p.update" }, journal);
+    }
+}

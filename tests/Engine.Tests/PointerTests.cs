@@ -1,0 +1,109 @@
+using System.Numerics;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Engine.Tests;
+
+public class PointerTests
+{
+    private sealed class PointerLog : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add($"down{e.PointerId}");
+        public void OnPointerUp(PointerEventData e) => Events.Add($"up{e.PointerId}");
+        public void OnDrag(PointerEventData e) => Events.Add($"drag{e.PointerId}:{e.Position.X}");
+        public void OnPointerClick(PointerEventData e) => Events.Add($"click{e.PointerId}");
+    }
+
+    // A 1280x720 screen and canvas: a back panel over the left half, a front square on top of it,
+    // and a second square on the right.
+    private static (HeadlessHost host, PointerLog back, PointerLog front, PointerLog right) Build()
+    {
+        var host = new HeadlessHost();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        PointerLog Panel(string name, Vector2 pos, Vector2 size)
+        {
+            var go = new GameObject(name, canvas.Transform);
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, pos, size, Vector2.Zero);
+            go.AddComponent<Image>();
+            return go.AddComponent<PointerLog>();
+        }
+        var back = Panel("Back", Vector2.Zero, new Vector2(640, 720));
+        var front = Panel("Front", new Vector2(100, 100), new Vector2(200, 200));
+        var right = Panel("Right", new Vector2(900, 100), new Vector2(200, 200));
+        host.Step();
+        return (host, back, front, right);
+    }
+
+    [Fact]
+    public void RaycastReturnsTheTopmostGraphicFirst()
+    {
+        var (host, _, _, _) = Build();
+        var hits = host.World.Ui.RaycastAll(new Vector2(150, 150));
+        Assert.Equal(new[] { "Front", "Back" }, hits.Select(h => h.Name));
+        Assert.Empty(host.World.Ui.RaycastAll(new Vector2(800, 600)));
+    }
+
+    [Fact]
+    public void MouseDownDragUpAndClickGoToTheTopmostHitObject()
+    {
+        var (host, back, front, _) = Build();
+        host.Input.SetMouse(new Vector2(150, 150), true);
+        host.Step();
+        host.Input.SetMouse(new Vector2(170, 150), true);
+        host.Step();
+        host.Input.SetMouse(new Vector2(170, 150), false);
+        host.Step();
+        Assert.Equal(new[] { "down-1", "drag-1:170", "up-1", "click-1" }, front.Events);
+        Assert.Empty(back.Events);
+    }
+
+    [Fact]
+    public void ReleasingOutsideThePressedObjectGivesUpButNoClick()
+    {
+        var (host, back, front, _) = Build();
+        host.Input.SetMouse(new Vector2(150, 150), true);
+        host.Step();
+        host.Input.SetMouse(new Vector2(500, 600), false);
+        host.Step();
+        Assert.Equal(new[] { "down-1", "up-1" }, front.Events);
+        Assert.Empty(back.Events);
+    }
+
+    [Fact]
+    public void TwoFingersAtOnceEachDriveTheirOwnObject()
+    {
+        var (host, _, front, right) = Build();
+        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Began, new Vector2(150, 150)), new Touch(1, TouchPhase.Began, new Vector2(1000, 150)) });
+        host.Step();
+        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Moved, new Vector2(160, 150)), new Touch(1, TouchPhase.Moved, new Vector2(1010, 150)) });
+        host.Step();
+        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Stationary, new Vector2(160, 150)), new Touch(1, TouchPhase.Ended, new Vector2(1010, 150)) });
+        host.Step();
+        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Ended, new Vector2(160, 150)) });
+        host.Step();
+        Assert.Equal(new[] { "down0", "drag0:160", "up0", "click0" }, front.Events);
+        Assert.Equal(new[] { "down1", "drag1:1010", "up1", "click1" }, right.Events);
+    }
+
+    [Fact]
+    public void HiddenCanvasesAndNonTargetGraphicsTakeNoHits()
+    {
+        var (host, _, front, _) = Build();
+        front.GetComponent<Image>()!.RaycastTarget = false;
+        Assert.Equal(new[] { "Back" }, host.World.Ui.RaycastAll(new Vector2(150, 150)).Select(h => h.Name));
+        GameObject.Find("Canvas")!.GetComponent<Canvas>()!.Enabled = false;
+        Assert.Empty(host.World.Ui.RaycastAll(new Vector2(150, 150)));
+    }
+
+    [Fact]
+    public void TheCanvasScalesWithTheScreenAroundItsReferenceResolution()
+    {
+        var (host, _, _, _) = Build();
+        host.Input.SetScreenSize(2560, 1440);
+        var front = GameObject.Find("Front")!.GetComponent<RectTransform>()!;
+        var corners = front.GetScreenCorners();
+        Assert.Equal(new Vector2(200, 200), corners[0]);
+        Assert.Equal(new Vector2(600, 600), corners[2]);
+    }
+}

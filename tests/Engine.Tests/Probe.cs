@@ -1,0 +1,45 @@
+using System.Collections;
+
+namespace DrivingExam.Engine.Tests;
+
+/// <summary>A component that records every hook it receives, in order, into a shared journal.</summary>
+public sealed class Probe : Component
+{
+    public List<string>? Journal;
+    public string Label = "";
+    public int Updates, FixedUpdates;
+    /// <summary>Records only timers and routines, not lifecycle hooks.</summary>
+    public bool Quiet;
+
+    private void Note(string what)
+    {
+        if (!Quiet || what.Contains('@')) Journal?.Add($"{Label}.{what}");
+    }
+
+    protected override void OnLoad() => Note("load");
+    protected override void OnEnable() => Note("enable");
+    protected override void OnDisable() => Note("disable");
+    protected override void Start() => Note("start");
+    protected override void Update() { Updates++; if (Updates == 1) Note("update"); }
+    protected override void FixedUpdate() => FixedUpdates++;
+    protected override void OnDestroy() => Note("destroy");
+
+    public void Tick() => Note("tick@" + World.Time.Elapsed.ToString("0.00"));
+
+    public IEnumerator WaitThenNote(float seconds, string what)
+    {
+        yield return new WaitForSeconds(seconds);
+        Note(what + "@" + World.Time.Elapsed.ToString("0.00"));
+    }
+}
+
+/// <summary>Holds references that a copy must remap.</summary>
+public sealed class Linker : Component
+{
+    public GameObject? Target;
+    public Transform? TargetTransform;
+    public Probe? TargetProbe;
+    public List<GameObject> Many = new();
+    public GameObject? Outside;
+    public int Number;
+}

@@ -1,0 +1,85 @@
+using DrivingExam.Engine.Hosting;
+
+namespace DrivingExam.Engine.Tests;
+
+public class SceneTests
+{
+    [Fact]
+    public void ReloadRebuildsTheSceneAfterTheFrameWhileAKeptObjectSurvives()
+    {
+        var host = new HeadlessHost();
+        int builds = 0;
+        host.Register(2, "Course", w =>
+        {
+            builds++;
+            new GameObject("Car");
+            if (GameObject.Find("Holder") is null)
+            {
+                var holder = new GameObject("Holder");
+                GameObject.DontDestroyOnLoad(holder);
+            }
+        });
+        host.LoadScene(2);
+        var firstCar = GameObject.Find("Car")!;
+        var holder = GameObject.Find("Holder")!;
+        bool sameFrameStillOld = false;
+        new GameObject("Reloader").AddComponent<ActOnce>().Act = () =>
+        {
+            host.World.Scenes.Reload();
+            sameFrameStillOld = GameObject.Find("Car") == firstCar;
+        };
+        host.Step();
+        Assert.True(sameFrameStillOld);
+        Assert.Equal(2, builds);
+        Assert.False(firstCar);
+        Assert.True(holder);
+        Assert.Same(holder, GameObject.Find("Holder"));
+        Assert.NotSame(firstCar, GameObject.Find("Car"));
+        Assert.Null(GameObject.Find("Reloader"));
+        Assert.Equal("Course", host.World.Scenes.ActiveName);
+        Assert.Equal(2, host.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void LoadingAnUnknownSceneIsReportedAndKeepsTheCurrentOne()
+    {
+        var host = new HeadlessHost();
+        host.Register(0, "Menu", w => new GameObject("MenuRoot"));
+        host.LoadScene(0);
+        host.World.Scenes.Load(7);
+        host.World.Scenes.Load("Nowhere");
+        host.Step();
+        Assert.NotNull(GameObject.Find("MenuRoot"));
+        Assert.True(host.World.Log.Contains("build index 7"));
+    }
+
+    [Fact]
+    public void FindsObjectsByNameChildrenByNameIndexAndPath()
+    {
+        var host = new HeadlessHost();
+        host.Register(0, "s", w =>
+        {
+            var panel = new GameObject("Panel");
+            var error = new GameObject("Error_Panel", panel.Transform);
+            new GameObject("txtTTLoi", error.Transform);
+            new GameObject("txtDiem", panel.Transform).SetActive(false);
+        });
+        host.LoadScene(0);
+        var p = GameObject.Find("Panel")!.Transform;
+        Assert.Equal("txtTTLoi", p.Find("Error_Panel/txtTTLoi")!.Name);
+        Assert.Equal("Error_Panel", p.GetChild(0).Name);
+        Assert.NotNull(p.Find("txtDiem")); // children are found whether active or not
+        Assert.Null(GameObject.Find("txtDiem")); // the global search sees active objects only
+        Assert.Null(p.Find("Error_Panel/missing"));
+    }
+
+    private sealed class ActOnce : Component
+    {
+        public Action? Act;
+        protected override void Update()
+        {
+            Act?.Invoke();
+            Act = null;
+        }
+    }
+}

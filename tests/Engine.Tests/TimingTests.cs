@@ -1,0 +1,144 @@
+using DrivingExam.Engine.Hosting;
+
+namespace DrivingExam.Engine.Tests;
+
+public class TimingTests
+{
+    // An eighth of a second is exact in binary, so the recorded times below are exact too.
+    private const float F = 0.125f;
+
+    private static (HeadlessHost host, Probe probe, List<string> journal) Setup()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Probe? p = null;
+        host.Register(0, "s", w =>
+        {
+            p = new GameObject("p").AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = "p";
+            p.Quiet = true;
+        });
+        host.LoadScene(0);
+        return (host, p!, journal);
+    }
+
+    [Fact]
+    public void FreezingStopsGameTimePhysicsStepsTimersAndWaitsButNotUpdates()
+    {
+        var (host, p, journal) = Setup();
+        p.Invoke(p.Tick, 1f);
+        p.StartRoutine(p.WaitThenNote(1f, "woke"));
+        host.Step(4, F);
+        var world = host.World;
+        world.Time.TimeScale = 0f;
+        double frozenAt = world.Time.Elapsed;
+        int fixedBefore = p.FixedUpdates, updatesBefore = p.Updates;
+        host.Step(200, F);
+        Assert.Equal(frozenAt, world.Time.Elapsed);
+        Assert.Equal(0f, world.Time.DeltaTime);
+        Assert.Equal(fixedBefore, p.FixedUpdates);
+        Assert.Equal(updatesBefore + 200, p.Updates);
+        Assert.Empty(journal);
+
+        world.Time.TimeScale = 1f;
+        host.Step(4, F);
+        Assert.Equal(new[] { "p.tick@1.00", "p.woke@1.00" }, journal);
+    }
+
+    [Fact]
+    public void RepeatingTimerFiresAtOnceThenEveryPeriodUntilCancelled()
+    {
+        var (host, p, journal) = Setup();
+        p.InvokeRepeating(p.Tick, 0f, 1f);
+        host.Step(1, F);
+        Assert.Equal(new[] { "p.tick@0.13" }, journal);
+        host.Step(23, F); // 3.0 s since scheduling
+        Assert.Equal(new[] { "p.tick@0.13", "p.tick@1.00", "p.tick@2.00", "p.tick@3.00" }, journal);
+        p.CancelInvoke(nameof(Probe.Tick));
+        Assert.False(p.IsInvoking(p.Tick));
+        host.Step(200, 0.02f);
+        Assert.Equal(4, journal.Count);
+    }
+
+    [Fact]
+    public void ADelayedCallScheduledTwiceFiresTwice()
+    {
+        var (host, p, journal) = Setup();
+        p.Invoke(p.Tick, 0.5f);
+        p.Invoke(p.Tick, 0.5f);
+        host.Step(4, F);
+        Assert.Equal(new[] { "p.tick@0.50", "p.tick@0.50" }, journal);
+    }
+
+    [Fact]
+    public void CancelAllStopsEveryTimerOfTheComponent()
+    {
+        var (host, p, journal) = Setup();
+        p.Invoke(p.Tick, 0.5f);
+        p.InvokeRepeating(p.Tick, 0f, 0.1f);
+        p.CancelInvoke();
+        host.Step(8, F);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void StoppingAndRestartingARoutineStartsAFreshWait()
+    {
+        var (host, p, journal) = Setup();
+        var r = p.StartRoutine(p.WaitThenNote(1f, "first"));
+        host.Step(6, F); // 0.75 s
+        p.StopRoutine(r);
+        Assert.False(r.IsRunning);
+        p.StartRoutine(p.WaitThenNote(1f, "second"));
+        host.Step(6, F); // 1.5 s: the first would have fired by now
+        Assert.Empty(journal);
+        host.Step(2, F); // 1.75 s
+        Assert.Equal(new[] { "p.second@1.75" }, journal);
+    }
+
+    [Fact]
+    public void StopAllRoutinesAndDestructionEndRoutines()
+    {
+        var (host, p, journal) = Setup();
+        p.StartRoutine(p.WaitThenNote(0.2f, "a"));
+        p.StartRoutine(p.WaitThenNote(0.2f, "b"));
+        p.StopAllRoutines();
+        var q = p.StartRoutine(p.WaitThenNote(0.2f, "c"));
+        GameObject.Destroy(p.GameObject);
+        host.Step(4, F);
+        Assert.False(q.IsRunning);
+        Assert.DoesNotContain(journal, j => j.Contains("@"));
+    }
+
+    [Fact]
+    public void FrameTimeIsClampedSoAStallCannotExplodeThePhysics()
+    {
+        var (host, p, _) = Setup();
+        int before = p.FixedUpdates;
+        host.Step(1, 5f);
+        Assert.Equal(1f / 3f, host.World.Time.FrameDeltaTime, 5);
+        Assert.Equal(16, p.FixedUpdates - before);
+        Assert.Equal(5f, host.World.Time.UnscaledDeltaTime);
+    }
+
+    [Fact]
+    public void RoutinesCanWaitForAFrameAndForAnotherRoutine()
+    {
+        var (host, p, journal) = Setup();
+        var inner = p.StartRoutine(p.WaitThenNote(0.25f, "inner"));
+        p.StartRoutine(Outer());
+        host.Step(1, F);
+        Assert.Equal(new[] { "outer-frame" }, journal);
+        host.Step(1, F);
+        Assert.Equal(new[] { "outer-frame", "p.inner@0.25", "outer-after" }, journal);
+
+        System.Collections.IEnumerator Outer()
+        {
+            yield return null;
+            journal.Add("outer-frame");
+            yield return inner;
+            journal.Add("outer-after");
+        }
+    }
+}
