@@ -1,0 +1,33 @@
+using System.Collections;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>Hides its own object (a message line) five seconds of game time after the latest
+/// message was shown on it.</summary>
+public class DisableText : Component
+{
+    private const float HideDelay = 5f;
+
+    private bool m_isDisable;
+
+    public void Disable()
+    {
+        if (m_isDisable)
+        {
+            StopAllRoutines();
+        }
+        StartRoutine(DisableAfterTime(HideDelay));
+    }
+
+    private IEnumerator DisableAfterTime(float time)
+    {
+        m_isDisable = true;
+        yield return new WaitForSeconds(time);
+        m_isDisable = false;
+        GameObject.SetActive(false);
+    }
+
+    // A line hidden by other means loses its pending hide, but keeps the flag set.
+    protected override void OnDisable() => StopAllRoutines();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// The start-pose holder: one object that outlives scene loads and carries the pose and the
+/// exercise at which the next exam starts. When the car of a freshly loaded scene first
+/// overlaps its volume, it moves the car there and titles the exercise.
+/// </summary>
+public class IdentifyCarPosition : Component
+{
+    private const float ZeroTolerance = 1e-10f;
+
+    /// <summary>World position of the car at the start; zero leaves the car where the scene put it.</summary>
+    public Vector3 _initialPosition;
+    public Quaternion _initialRotation = Quaternion.Identity;
+    public static IdentifyCarPosition? instance;
+    public int currentMission = 1;
+
+    private static readonly string[] Titles =
+    [
+        "Bài thi: Xuất phát",
+        "Bài thi: Dừng xe nhường đường cho người đi bộ",
+        "Bài thi: Dừng xe và khởi hành ngang dốc",
+        "Bài thi: Qua vệt bánh xe và đường hẹp vuông góc",
+        "Bài thi: Qua ngã tư có tín hiệu điều khiển giao thông",
+        "Bài thi: Qua đường vòng quanh co",
+        "Bài thi: Ghép xe dọc vào nơi đỗ",
+        "Bài thi: Dừng xe nơi giao nhau với đường sắt",
+        "Bài thi: Thay đổi số trên đường thẳng",
+        "Bài thi: Ghép xe ngang vào nơi đỗ",
+        "Bài thi: Kết thúc",
+    ];
+
+    /// <summary>The title shown for an exercise number, or null for none.</summary>
+    public static string? TitleOf(int mission)
+        => mission >= 1 && mission <= Titles.Length ? Titles[mission - 1] : null;
+
+    protected override void Start()
+    {
+        if (instance is null)
+        {
+            instance = this;
+            GameObject.DontDestroyOnLoad(GameObject);
+        }
+        else if (instance != this)
+        {
+            // The copy that a reloaded scene brings along.
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var car = other.GameObject;
+        if (car.Name != "MainCar")
+        {
+            return;
+        }
+        if (_initialPosition.LengthSquared() >= ZeroTolerance)
+        {
+            car.Transform.Position = _initialPosition;
+            car.Transform.Rotation = _initialRotation;
+        }
+        if (AudioManage._isPlayIdleEngine)
+        {
+            AudioManage.instance?.PlayCarIdleEngine();
+        }
+        var title = TitleOf(currentMission);
+        if (title is not null)
+        {
+            Gamesetting.setTextThongBao(title, 2);
+        }
+    }
+}

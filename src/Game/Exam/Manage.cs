@@ -1,0 +1,203 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// Starts every exam: resets the exam state and the supervisor, takes the exercise from the
+/// start-pose holder and runs the start countdown. On a keyboard it also offers the exercise
+/// shortcuts.
+/// </summary>
+public class Manage : Component
+{
+    private const int CourseScene = 2;
+    private const int Road12Scene = 3;
+    private const int Road13Scene = 4;
+    private const int ShortcutCountdown = 20;
+
+    public ManageMission? manageMission;
+    public Text? txtStart;
+    private int _countTime = 5;
+#pragma warning disable CS0169, IDE0051 // Kept with the component's fields; nothing uses it.
+    private int _missionTime1;
+#pragma warning restore CS0169, IDE0051
+    public Transform? _MainCar;
+    public Transform? _carControlGUI;
+
+    /// <summary>Key, exercise number, heading (degrees) and position of each course shortcut.</summary>
+    private static readonly (Key Key, int Mission, float Heading, Vector3 Position)[] CourseShortcuts =
+    [
+        (Key.Alpha0, 0, -90f, new Vector3(31f, 0.193677f, 58.32999f)),
+        (Key.Alpha1, 1, -90f, new Vector3(31f, 0.193677f, 58.32999f)),
+        (Key.Alpha2, 2, -90f, new Vector3(18f, 0.194107f, 58.04f)),
+        (Key.Alpha3, 3, -90f, new Vector3(0.5f, 0.194107f, 58.04f)),
+        (Key.Alpha4, 4, 90f, new Vector3(-61.89f, 0.1940976f, 29.08f)),
+        (Key.Alpha5, 5, 180f, new Vector3(5.14f, -0.1f, 4.38f)),
+        (Key.Alpha6, 6, 0f, new Vector3(1.279765f, -0.1f, -42.38f)),
+        (Key.Alpha7, 7, 0f, new Vector3(50.72993f, -0.1f, -51.73f)),
+        (Key.Alpha8, 8, 180f, new Vector3(-62.96f, -0.1f, -23.81f)),
+        (Key.Alpha9, 9, 90f, new Vector3(-52f, -0.1f, -58.44f)),
+        (Key.F1, 10, -90f, new Vector3(54f, -0.1f, -10.44f)),
+        (Key.F2, 11, 0f, new Vector3(61.55f, -0.1f, 18.77f)),
+    ];
+
+    public void QuitGame() => World.Quit();
+
+    protected override void Start()
+    {
+        World.Log.Info("Gamesetting.IDMission= " + Gamesetting.IDMission);
+        // The supervisor's reset still sees the previous exercise number.
+        Gamesetting.Reset();
+        manageMission?.Reset();
+
+        var holder = GameObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        int mission = holder?.currentMission ?? 1;
+        // The reset disarms the emergency; the setting arms it again for this exam.
+        Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+
+        CancelInvoke(CountDownXP);
+        _countTime = 11;
+        Gamesetting.IDMission = mission;
+        txtStart?.GameObject.SetActive(true);
+        if (Gamesetting.IDMission != 1)
+        {
+            _countTime = 6;
+        }
+        InvokeRepeating(CountDownXP, 0f, 1f);
+
+        // An exam that starts at exercise 2 or later begins with the engine running and the belt on.
+        Gamesetting.isStart = Gamesetting.isDayAnToan = Gamesetting.IDMission > 1;
+        World.Log.Info("Gamesetting.IDMission= " + Gamesetting.IDMission);
+    }
+
+    private void CountDownXP()
+    {
+        _countTime -= 1;
+        int n = _countTime;
+        if (n >= 1)
+        {
+            if (txtStart is not null)
+            {
+                txtStart.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return;
+        }
+
+        if (n == 0)
+        {
+            if (txtStart is not null)
+            {
+                txtStart.Value = "BẮT ĐẦU";
+            }
+            Gamesetting.isPlay = true;
+            var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.GameObject.GetComponent<Image>();
+            if (accelerator is not null)
+            {
+                accelerator.RaycastTarget = true;
+            }
+            return;
+        }
+
+        txtStart?.GameObject.SetActive(false);
+        if (Gamesetting.IDMission == 12 || Gamesetting.IDMission == 13)
+        {
+            if (Gamesetting.isPhanhTay)
+            {
+                Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm.");
+                Gamesetting.Current_Score -= 5;
+            }
+            float speed = _MainCar?.GameObject.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
+            if (!Gamesetting.isDayAnToan && speed > 1f)
+            {
+                Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi không thắt dây an toàn.Trừ 5 điểm.");
+                Gamesetting.Current_Score -= 5;
+            }
+        }
+        CancelInvoke(CountDownXP);
+    }
+
+    // Exercise shortcuts. Several keys in one frame all act, in table order.
+    protected override void Update()
+    {
+        var input = World.Input;
+        foreach (var shortcut in CourseShortcuts)
+        {
+            if (input.GetKeyDown(shortcut.Key))
+            {
+                CourseShortcut(shortcut.Mission, shortcut.Heading, shortcut.Position);
+            }
+        }
+        if (input.GetKeyDown(Key.F3))
+        {
+            RoadShortcut(12, Road12Scene);
+        }
+        if (input.GetKeyDown(Key.F4))
+        {
+            RoadShortcut(13, Road13Scene);
+        }
+    }
+
+    private void ResetForShortcut(int mission)
+    {
+        // The supervisor's reset sees the exercise number from before the key.
+        Gamesetting.Reset();
+        manageMission?.Reset();
+        Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+    }
+
+    private void CourseShortcut(int mission, float heading, Vector3 position)
+    {
+        ResetForShortcut(mission);
+        bool wholeCourseStart = mission <= 1;
+        if (wholeCourseStart)
+        {
+            CancelInvoke(CountDownXP);
+            _countTime = ShortcutCountdown;
+        }
+
+        if (Gamesetting.IDMission == 12 || Gamesetting.IDMission == 13)
+        {
+            // A road-variant scene: only go back to the course.
+            Gamesetting.IDMission = mission;
+            World.Scenes.Load(CourseScene);
+        }
+        else if (wholeCourseStart)
+        {
+            Gamesetting.IDMission = mission;
+            txtStart?.GameObject.SetActive(true);
+            InvokeRepeating(CountDownXP, 0f, 1f);
+            PlaceCar(heading, position);
+        }
+        else
+        {
+            Gamesetting.isStart = true;
+            Gamesetting.IDMission = mission;
+            Gamesetting.isPlay = true;
+            PlaceCar(heading, position);
+        }
+
+        if (wholeCourseStart)
+        {
+            Gamesetting.isBai1 = true;
+        }
+    }
+
+    private void RoadShortcut(int mission, int scene)
+    {
+        ResetForShortcut(mission);
+        Gamesetting.IDMission = mission;
+        Gamesetting.isPlay = true;
+        World.Scenes.Load(scene);
+    }
+
+    private void PlaceCar(float heading, Vector3 position)
+    {
+        if (_MainCar is null)
+        {
+            return;
+        }
+        _MainCar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        _MainCar.LocalPosition = position;
+    }
+}

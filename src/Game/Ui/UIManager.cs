@@ -1,0 +1,108 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>The scene's menu manager: raises the continue question that the course markers ask,
+/// handles its two answers and opens the tutorial.</summary>
+public partial class UIManager : Component
+{
+    public static UIManager? Instance;
+
+    /// <summary>Parent of all canvases; the notification panel is created as its last child.</summary>
+    public Transform? m_parent_AllCanvas;
+
+    /// <summary>The start point the No answer restarts from, named "objBai" and an exercise number.</summary>
+    public Transform? m_Point_Start;
+
+    /// <summary>The car-control canvas, holding "Antoan" and "KhoaXe".</summary>
+    public Transform? m_Canvas_ControlCar;
+
+    public GameObject? m_Object_NotificationPanel;
+    public GameObject? m_Canvas_Tutorial;
+
+    // Registers before the scene's start steps; a second live manager removes its own object.
+    protected override void OnLoad()
+    {
+        if (IsAlive(Instance) && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+        }
+        else
+        {
+            Instance = this;
+        }
+    }
+
+    /// <summary>Creates the continue question's panel. The caller has already frozen the game,
+    /// which stays frozen until one of the answers is pressed.</summary>
+    public void Func_Create_Notification_Panel()
+    {
+        if (m_Object_NotificationPanel is null || m_parent_AllCanvas is null)
+        {
+            return;
+        }
+        var panel = GameObject.Instantiate(m_Object_NotificationPanel, m_parent_AllCanvas);
+        panel.Transform.SetAsLastSibling();
+        var notifi = panel.Transform.Find("Notifi_Panel");
+        if (notifi is null || notifi.ChildCount < 4)
+        {
+            return;
+        }
+        notifi.GetChild(2).GameObject.GetComponent<Button>()?.OnClick.AddListener(Func_Yes_Button_Event);
+        notifi.GetChild(3).GameObject.GetComponent<Button>()?.OnClick.AddListener(Func_No_Button_Event);
+    }
+
+    public void Func_Click_TutorialButton()
+    {
+        m_Canvas_Tutorial?.SetActive(true);
+        World.Time.TimeScale = 0f;
+    }
+
+    // Yes: carry on from where the game was frozen.
+    private void Func_Yes_Button_Event()
+    {
+        World.Time.TimeScale = 1f;
+        if (m_parent_AllCanvas is { ChildCount: > 0 } parent)
+        {
+            GameObject.Destroy(parent.GetChild(parent.ChildCount - 1).GameObject);
+        }
+    }
+
+    // No: restart at the chosen start point. The continue flag stays set, so the restarted run
+    // asks no more.
+    private void Func_No_Button_Event()
+    {
+        World.Time.TimeScale = 1f;
+        Gamesetting.isQuaB10 = false;
+        var holder = GameObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        if (holder is not null && m_Point_Start is not null)
+        {
+            holder._initialPosition = m_Point_Start.Position;
+            holder._initialRotation = m_Point_Start.Rotation;
+        }
+        World.Scenes.Reload();
+        if (holder is not null && m_Point_Start is not null && m_Point_Start.Name.Length > 6
+            && int.TryParse(m_Point_Start.Name.AsSpan(6), out int mission))
+        {
+            holder.currentMission = mission;
+        }
+        Gamesetting.isPlay = true;
+
+        if (m_Point_Start?.Name == "objBai1")
+        {
+            SetImageColor(m_Canvas_ControlCar?.Find("Antoan")?.GetChild(0), Color.Red);
+            SetImageColor(m_Canvas_ControlCar?.Find("KhoaXe/Key"), Color.Red);
+            AudioManage.instance?.StopAllCarSound();
+        }
+    }
+
+    private static void SetImageColor(Transform? target, Color color)
+    {
+        var image = target?.GameObject.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// The sound bank: every recorded clip of the exam by fixed index, and the three players
+/// (voice, engine, turn signal). Reached through <see cref="instance"/>.
+/// </summary>
+public class AudioManage : Component
+{
+    /// <summary>The start-engine clip; the stop-all operation recognises it by this name.</summary>
+    public const string StartEngineClipName = "startEngine";
+
+    /// <summary>The emergency alarm has a recording of its own: clip 17 is exercise 2's
+    /// announcement.</summary>
+    public const int KhanCapClip = 39;
+
+    public static AudioManage? instance;
+    public static bool _isPlayStartEngine;
+    public static bool _isPlayIdleEngine;
+    public static bool _isPlayRunningEngine;
+    public static bool _isPlaySoundTurn;
+
+    /// <summary>Mixer of the scene; no operation uses it.</summary>
+    public object? _audioMix;
+
+    public AudioClip?[] LstSound = [];
+
+    /// <summary>The voice player: announcements, chimes and penalty voices.</summary>
+    public AudioSource? _sound;
+
+    /// <summary>The engine player.</summary>
+    public AudioSource? _music;
+
+    /// <summary>The turn-signal player; its tick clip comes from the scene.</summary>
+    public AudioSource? _xinhan;
+
+    private static readonly int[] AnnouncementClips = [17, 21, 27, 31, 41, 44, 47, 48, 52, 53, 6];
+
+    protected override void Start()
+    {
+        if (!IsAlive(instance))
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Plays clip <paramref name="index"/> on the voice player, cutting off what it was
+    /// saying: the voice always speaks the latest request.</summary>
+    public void PlayVoice(int index)
+    {
+        if (_sound is null || index < 0 || index >= LstSound.Length)
+        {
+            return;
+        }
+        _sound.Clip = LstSound[index];
+        _sound.Play();
+    }
+
+    public void PlayKhanCap()
+    {
+        if (_sound is not null && _sound.IsPlaying)
+        {
+            _sound.Stop();
+        }
+        PlayVoice(KhanCapClip);
+    }
+
+    public void PlayCarEngine()
+    {
+        PlayLoop(_music, 0);
+        _isPlayRunningEngine = true;
+        _isPlayIdleEngine = false;
+        _isPlayStartEngine = false;
+    }
+
+    public void PlayCarIdleEngine()
+    {
+        PlayLoop(_music, 6);
+        _isPlayIdleEngine = true;
+        _isPlayRunningEngine = false;
+        _isPlayStartEngine = false;
+    }
+
+    public void PlaySoundBegin() => PlayVoice(1);
+
+    public void PlaySoundEnd() => PlayVoice(2);
+
+    public void PlaySoundStart()
+    {
+        PlayVoice(7);
+        _isPlayStartEngine = true;
+        _isPlayIdleEngine = false;
+        _isPlayRunningEngine = false;
+    }
+
+    public void PlaySoundTurn(bool _state)
+    {
+        if (_xinhan is not null)
+        {
+            if (_state)
+            {
+                _xinhan.Volume = 1f;
+                _xinhan.Loop = true;
+                _xinhan.Play();
+            }
+            else
+            {
+                _xinhan.Stop();
+            }
+        }
+        _isPlaySoundTurn = _state;
+    }
+
+    /// <summary>Silences the car. A penalty or announcement voice is left to finish; only the
+    /// start-engine sound is cut off the voice player.</summary>
+    public void StopAllCarSound()
+    {
+        if (_sound is not null && _sound.Clip is not null && _sound.Clip.Name == StartEngineClipName)
+        {
+            _sound.Stop();
+        }
+        _music?.Stop();
+        _xinhan?.Stop();
+        _isPlayStartEngine = false;
+        _isPlayRunningEngine = false;
+        _isPlayIdleEngine = false;
+    }
+
+    /// <summary>Plays the announcement with <paramref name="ID"/> 1 to 11; other IDs are silent.</summary>
+    public void playsoundmission(int ID)
+    {
+        if (ID < 1 || ID > AnnouncementClips.Length)
+        {
+            return;
+        }
+        PlayVoice(AnnouncementClips[ID - 1]);
+    }
+
+    private void PlayLoop(AudioSource? player, int index)
+    {
+        if (player is null || index >= LstSound.Length)
+        {
+            return;
+        }
+        player.Clip = LstSound[index];
+        player.Play();
+        player.Loop = true;
+    }
+}
