@@ -27,7 +27,4 @@ public class DisableText : Component
         m_isDisable = false;
         GameObject.SetActive(false);
     }
-
-    // A line hidden by other means loses its pending hide, but keeps the flag set.
-    protected override void OnDisable() => StopAllRoutines();
 }

@@ -1,0 +1,274 @@
+using System.Numerics;
+using System.Reflection;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game.Tests;
+
+/// <summary>
+/// A small exam scene on the headless host: the car with its supervisor, exam start and
+/// course-marker handler (created in that order, so the exam start runs before the handler reads
+/// the exercise number), four wheels, the cockpit's message lines, the sound bank, the start-pose
+/// holder and a menu manager. Markers are made on demand; the test enters and leaves them.
+/// Scenes 2, 3 and 4 all build this rig.
+/// </summary>
+public sealed class ExamRig
+{
+    public const float Frame = 0.02f;
+    public const int ClipCount = 63;
+
+    private readonly Dictionary<string, TestVolume> _markers = new();
+    private readonly List<string> _loggedErrors = new();
+
+    public ExamRig(int currentMission = 1, bool wholeTest = false, Action<ExamRig>? beforeStart = null, bool start = true)
+    {
+        StaticState.Clear();
+        Gamesetting.m_isContinue = wholeTest;
+        Host = new HeadlessHost();
+        World.Log.Written += (level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                _loggedErrors.Add(message);
+            }
+        };
+        for (int scene = 2; scene <= 4; scene++)
+        {
+            Host.Register(scene, "Scene" + scene, Build);
+        }
+        Host.LoadScene(2);
+        Holder.currentMission = currentMission;
+        beforeStart?.Invoke(this);
+        if (start)
+        {
+            Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+
+    public GameObject Car { get; private set; } = null!;
+    public ControlCar ControlCar { get; private set; } = null!;
+    public ManageMission Mission { get; private set; } = null!;
+    public Manage Manage { get; private set; } = null!;
+    public Control Control { get; private set; } = null!;
+    public TestVolume BodyVolume { get; private set; } = null!;
+    public TestVolume CarVolume { get; private set; } = null!;
+    public CollisionWheel FrontLeft { get; private set; } = null!;
+    public CollisionWheel FrontRight { get; private set; } = null!;
+    public CollisionWheel RearLeft { get; private set; } = null!;
+    public CollisionWheel RearRight { get; private set; } = null!;
+    public Text Notice { get; private set; } = null!;
+    public Text ErrorLine { get; private set; } = null!;
+    public Text StartText { get; private set; } = null!;
+    public Image Accelerator { get; private set; } = null!;
+    public AudioManage Sound { get; private set; } = null!;
+    public AudioSource Voice { get; private set; } = null!;
+    public AudioSource Engine { get; private set; } = null!;
+    public AudioSource Blinker { get; private set; } = null!;
+    public UIManager Menu { get; private set; } = null!;
+    public Transform AllCanvas { get; private set; } = null!;
+    public Transform StartPoint1 { get; private set; } = null!;
+    public GameObject Bai4 { get; private set; } = null!;
+    public GameObject Bai5 { get; private set; } = null!;
+    public GameObject Bai6 { get; private set; } = null!;
+    public GameObject Bai7 { get; private set; } = null!;
+    public GameObject Bai10 { get; private set; } = null!;
+
+    /// <summary>The live start-pose holder (the first one survives every load).</summary>
+    public IdentifyCarPosition Holder =>
+        IdentifyCarPosition.instance ?? World.FindComponent<IdentifyCarPosition>()!;
+
+    public TestVolume HolderVolume => Holder.GetComponent<TestVolume>()!;
+
+    public float Speed
+    {
+        get => ControlCar.currentSpeed;
+        set => ControlCar.currentSpeed = value;
+    }
+
+    public List<string> Errors => Gamesetting.LstError;
+
+    /// <summary>Clip indices started on the voice player, in order.</summary>
+    public List<int> VoiceClips => World.Audio.Played
+        .Where(p => p.Source == "Voice" && p.Clip.StartsWith("clip", StringComparison.Ordinal))
+        .Select(p => int.Parse(p.Clip.AsSpan(4)))
+        .ToList();
+
+    public void ClearRecords()
+    {
+        World.Audio.ClearRecord();
+        Gamesetting.LstError.Clear();
+    }
+
+    /// <summary>Steps frames; a component that failed (the engine logs and goes on) fails the test.</summary>
+    public void Step(int frames = 1)
+    {
+        Host.Step(frames, Frame);
+        if (_loggedErrors.Count > 0)
+        {
+            throw new InvalidOperationException("The engine logged errors: " + string.Join("\n", _loggedErrors));
+        }
+    }
+
+    /// <summary>Steps frames of <see cref="Frame"/> until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    public void Freeze() => World.Time.TimeScale = 0f;
+
+    public void Unfreeze() => World.Time.TimeScale = 1f;
+
+    public TestVolume Marker(string name, string tag = "Untagged")
+    {
+        string key = name + "|" + tag;
+        if (!_markers.TryGetValue(key, out var volume) || volume.IsDestroyed)
+        {
+            World.MakeCurrent();
+            var go = new GameObject(name) { Tag = tag };
+            volume = go.AddComponent<TestVolume>();
+            _markers[key] = volume;
+        }
+        return volume;
+    }
+
+    public void Enter(Collider who, string name, string tag = "Untagged") => Enter(who, Marker(name, tag));
+
+    public void Exit(Collider who, string name, string tag = "Untagged") => Exit(who, Marker(name, tag));
+
+    /// <summary>The car body enters then leaves a marker.</summary>
+    public void Pass(Collider who, string name, string tag = "Untagged")
+    {
+        Enter(who, name, tag);
+        Exit(who, name, tag);
+    }
+
+    public void Enter(Collider who, Collider marker) => Dispatch("OnTriggerEnter", who, marker);
+
+    public void Exit(Collider who, Collider marker) => Dispatch("OnTriggerExit", who, marker);
+
+    public TestVolume WheelVolume(CollisionWheel wheel) => wheel.GetComponent<TestVolume>()!;
+
+    private static void Dispatch(string hook, Collider a, Collider b)
+    {
+        Call(hook, a.GameObject, b);
+        Call(hook, b.GameObject, a);
+    }
+
+    private static void Call(string hook, GameObject target, Collider other)
+    {
+        var method = typeof(Component).GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic)!;
+        foreach (var c in target.Components.ToArray())
+        {
+            method.Invoke(c, [other]);
+        }
+    }
+
+    private void Build(World world)
+    {
+        _markers.Clear();
+
+        var holderObject = new GameObject("objIdentifyCarPosition");
+        holderObject.AddComponent<IdentifyCarPosition>();
+        holderObject.AddComponent<TestVolume>();
+
+        var bank = new GameObject("SoundBank");
+        Sound = bank.AddComponent<AudioManage>();
+        Voice = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
+        Engine = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
+        Blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
+        Blinker.Clip = new AudioClip("tick", 0.5f);
+        Sound._sound = Voice;
+        Sound._music = Engine;
+        Sound._xinhan = Blinker;
+        Sound.LstSound = Enumerable.Range(0, ClipCount)
+            .Select(i => new AudioClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .ToArray();
+
+        var canvas = new GameObject("AllCanvas");
+        AllCanvas = canvas.Transform;
+        var panel = new GameObject("CarControlGUI", AllCanvas);
+        Notice = MessageLine(new GameObject("txtThongBao", panel.Transform));
+        var errorPanel = new GameObject("Error_Panel", panel.Transform);
+        ErrorLine = MessageLine(new GameObject("txtTTLoi", errorPanel.Transform));
+        StartText = new GameObject("txtStart", panel.Transform).AddComponent<Text>();
+        var buttons = new GameObject("Car_Control_Button", panel.Transform);
+        Accelerator = new GameObject("Accelerator", buttons.Transform).AddComponent<Image>();
+        Accelerator.RaycastTarget = false;
+
+        var template = new GameObject("NotificationTemplate");
+        var notifi = new GameObject("Notifi_Panel", template.Transform);
+        new GameObject("Title", notifi.Transform);
+        new GameObject("Question", notifi.Transform);
+        new GameObject("Yes", notifi.Transform).AddComponent<Button>();
+        new GameObject("No", notifi.Transform).AddComponent<Button>();
+        template.SetActive(false);
+
+        var starts = new GameObject("ViTriCacBaiThi");
+        StartPoint1 = new GameObject("objBai1", starts.Transform).Transform;
+        StartPoint1.Position = new Vector3(31f, 0.2f, 58f);
+        StartPoint1.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+
+        var menu = new GameObject("UIManager");
+        Menu = menu.AddComponent<UIManager>();
+        Menu.m_parent_AllCanvas = AllCanvas;
+        Menu.m_Object_NotificationPanel = template;
+        Menu.m_Canvas_ControlCar = panel.Transform;
+
+        Bai4 = new GameObject("bai4");
+        Bai5 = new GameObject("bai5");
+        Bai6 = new GameObject("bai6");
+        Bai7 = new GameObject("bai7");
+        Bai10 = new GameObject("bai10");
+
+        Car = new GameObject("MainCar");
+        CarVolume = Car.AddComponent<TestVolume>();
+        ControlCar = Car.AddComponent<ControlCar>();
+        ControlCar._carControlGUI = panel.Transform;
+        Mission = Car.AddComponent<ManageMission>();
+        Mission._controlCar = ControlCar;
+        Mission.bai4 = Bai4;
+        Mission.bai5 = Bai5;
+        Mission.bai6 = Bai6;
+        Mission.bai7 = Bai7;
+        Mission.bai10 = Bai10;
+        Manage = Car.AddComponent<Manage>();
+        Manage.manageMission = Mission;
+        Manage.txtStart = StartText;
+        Manage._MainCar = Car.Transform;
+        Manage._carControlGUI = panel.Transform;
+
+        var body = new GameObject("Body", Car.Transform);
+        BodyVolume = body.AddComponent<TestVolume>();
+        Control = body.AddComponent<Control>();
+        Control._controlCar = ControlCar;
+        Mission._control = Control;
+
+        FrontLeft = Wheel("FLWheel", front: true);
+        FrontRight = Wheel("FRWheel", front: true);
+        RearLeft = Wheel("BLBox", front: false);
+        RearRight = Wheel("BRBox", front: false);
+    }
+
+    private CollisionWheel Wheel(string name, bool front)
+    {
+        var go = new GameObject(name, Car.Transform);
+        go.AddComponent<TestVolume>();
+        var wheel = go.AddComponent<CollisionWheel>();
+        wheel._controlCar = ControlCar;
+        wheel.isFront = front;
+        wheel.isRear = !front;
+        return wheel;
+    }
+
+    private static Text MessageLine(GameObject go)
+    {
+        var text = go.AddComponent<Text>();
+        go.AddComponent<DisableText>();
+        go.SetActive(false);
+        return text;
+    }
+}

@@ -1,0 +1,63 @@
+namespace DrivingExam.Game.Tests;
+
+public class MessageLineTests
+{
+    [Fact]
+    public void A_second_message_restarts_the_five_seconds()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("một", 1);
+        rig.Run(3f);
+        Gamesetting.setTextThongBao("hai", 1);
+        rig.Run(4.9f);
+        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.Equal("hai", rig.ErrorLine.Value);
+        rig.Run(0.2f);
+        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_message_stays_for_the_whole_freeze()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("dừng", 2);
+        rig.Run(1f);
+        rig.Freeze();
+        rig.Run(30f);
+        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        rig.Unfreeze();
+        rig.Run(3.9f);
+        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        rig.Run(0.2f);
+        Assert.False(rig.Notice.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_two_lines_time_out_independently()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("lỗi", 1);
+        rig.Run(2f);
+        Gamesetting.setTextThongBao("tin", 2);
+        rig.Run(3.1f);
+        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        rig.Run(2f);
+        Assert.False(rig.Notice.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_line_hidden_by_other_means_starts_afresh_on_the_next_message()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("một", 1);
+        rig.Run(1f);
+        rig.ErrorLine.GameObject.SetActive(false);
+        rig.Run(2f);
+        Gamesetting.setTextThongBao("hai", 1);
+        rig.Run(4.9f);
+        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+        rig.Run(0.2f);
+        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+    }
+}
