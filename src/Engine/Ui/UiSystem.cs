@@ -23,8 +23,8 @@ public sealed class UiSystem
 
     private readonly World _world;
     private readonly Dictionary<int, PointerState> _pointers = new();
-    private readonly List<Graphic> _hitScratch = new();
     private readonly List<int> _seen = new();
+    private readonly List<int> _vanished = new();
 
     internal UiSystem(World world) => _world = world;
 
@@ -96,10 +96,12 @@ public sealed class UiSystem
             HandlePointer(MousePointerId, input.MousePosition, input.GetMouseButton(0), cancelled: false);
         }
         // A touch that vanished without an Ended phase is released.
-        foreach (var id in _pointers.Keys.ToArray())
+        _vanished.Clear();
+        foreach (var (id, state) in _pointers)
         {
-            if (!_seen.Contains(id) && _pointers[id].Down) HandlePointer(id, _pointers[id].LastPosition, false, cancelled: true);
+            if (state.Down && !_seen.Contains(id)) _vanished.Add(id);
         }
+        foreach (var id in _vanished) HandlePointer(id, _pointers[id].LastPosition, false, cancelled: true);
     }
 
     private void HandlePointer(int id, Vector2 position, bool pressed, bool cancelled)
@@ -159,7 +161,6 @@ public sealed class UiSystem
 
     private GameObject? TopmostHit(Vector2 position)
     {
-        _hitScratch.Clear();
         var hits = RaycastAll(position);
         return hits.Count > 0 ? hits[0].GameObject : null;
     }
