@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace DrivingExam.Desktop.Audio;
+
+public enum ClipKind
+{
+    /// <summary>A recorded (generated) voice file under assets/sounds.</summary>
+    Voice,
+
+    /// <summary>Made in code at start-up by <see cref="SoundSynth"/>.</summary>
+    Synth,
+}
+
+/// <summary>One row of the sound bank's clip table.</summary>
+public sealed record ClipEntry(int Index, string Name, ClipKind Kind, string File, float Seconds, string Text);
+
+/// <summary>
+/// The sound bank's clip table, assets/sounds/clips.tsv: index, name, kind, file, length and the
+/// sentence a voice clip speaks. tools/make-voice-clips.sh writes it together with the voice files.
+/// </summary>
+public sealed class ClipTable
+{
+    /// <summary>Size of the bank's clip array: every index the game plays is below it.</summary>
+    public const int BankSize = 63;
+
+    public const string FileName = "clips.tsv";
+
+    private readonly ClipEntry?[] byIndex = new ClipEntry?[BankSize];
+
+    public ClipTable(IEnumerable<ClipEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.Index is < 0 or >= BankSize)
+            {
+                throw new FormatException($"clip index {entry.Index} is outside the bank (0 to {BankSize - 1})");
+            }
+            if (byIndex[entry.Index] is not null)
+            {
+                throw new FormatException($"clip index {entry.Index} is listed twice");
+            }
+            byIndex[entry.Index] = entry;
+        }
+    }
+
+    public IEnumerable<ClipEntry> Entries => byIndex.OfType<ClipEntry>();
+
+    public ClipEntry? this[int index] => index is >= 0 and < BankSize ? byIndex[index] : null;
+
+    /// <summary>The sounds folder next to the executable (where the build copies assets/sounds).</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "sounds");
+
+    public static ClipTable Load(string folder) => Parse(System.IO.File.ReadAllLines(Path.Combine(folder, FileName)));
+
+    public static ClipTable Parse(IEnumerable<string> lines)
+    {
+        var entries = new List<ClipEntry>();
+        var number = 0;
+        foreach (var line in lines)
+        {
+            number++;
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            var f = line.Split('\t');
+            if (f.Length != 6 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out var index)
+                || !Enum.TryParse<ClipKind>(f[2], ignoreCase: true, out var kind)
+                || !float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+            {
+                throw new FormatException($"{FileName} line {number}: expected index, name, kind, file, seconds, text");
+            }
+            entries.Add(new ClipEntry(index, f[1], kind, f[3], seconds, f[5]));
+        }
+        return new ClipTable(entries);
+    }
+}

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace DrivingExam.Desktop.Cli;
+
+/// <summary>The game's command line: every option, its help text and its checks.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (overrides the settings)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open fullscreen (overrides the settings)." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720.", HelpName = "WxH" };
+        var scene = new Option<int?>("--scene") { Description = "Load scene N at start (2 the course, 3 and 4 the road variants).", HelpName = "N" };
+        var exercise = new Option<int?>("--exercise") { Description = "Start straight into exercise N (1 to 13).", HelpName = "N" };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        var settings = new Option<string?>("--settings") { Description = "Settings file to read and write instead of the one in the configuration folder.", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save a PNG screenshot to PATH and quit.", HelpName = "PATH" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run (with --screenshot or --headless).", HelpName = "N" };
+        var camera = new Option<string?>("--camera") { Description = "Look through the camera object of this name.", HelpName = "NAME" };
+        var play = new Option<string?>("--play") { Description = "Play these clips of the sound bank at start, e.g. 13,6 (checks the audio device).", HelpName = "LIST" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, audio or input device." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive (with --headless)." };
+        var report = new Option<string?>("--report") { Description = "Write the exam report of a headless run to PATH.", HelpName = "PATH" };
+        var inputs = new Option<string?>("--inputs") { Description = "Replay recorded inputs from PATH (with --headless).", HelpName = "PATH" };
+        var until = new Option<float?>("--until") { Description = "Stop a headless run after S seconds of game time.", HelpName = "S" };
+
+        var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
+        {
+            windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
+            headless, autopilot, report, inputs, until,
+        };
+
+        root.Validators.Add(result =>
+        {
+            // A value that did not convert is already an error of the parser; check only the others.
+            T? Get<T>(Option<T> option)
+            {
+                try
+                {
+                    return result.GetValue(option);
+                }
+                catch (InvalidOperationException)
+                {
+                    return default;
+                }
+            }
+
+            if (Get(windowed) && Get(fullscreen))
+            {
+                result.AddError("--windowed and --fullscreen cannot be given together.");
+            }
+            if (Get(size) is { } s && ParseSize(s) is null)
+            {
+                result.AddError($"--size '{s}' is not WIDTHxHEIGHT (each 320 to 16384).");
+            }
+            if (Get(frames) is < 1)
+            {
+                result.AddError("--frames must be 1 or more.");
+            }
+            if (Get(exercise) is < 0 or > 13)
+            {
+                result.AddError("--exercise must be 0 to 13.");
+            }
+            if (Get(scene) is < 0)
+            {
+                result.AddError("--scene must be 0 or more.");
+            }
+            if (Get(screenshot) is not null && Get(headless))
+            {
+                result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            }
+            if (Get(play) is { } p && ParseClipList(p) is null)
+            {
+                result.AddError($"--play '{p}' is not a comma-separated list of clip indices.");
+            }
+            if (Get(until) is <= 0)
+            {
+                result.AddError("--until must be above 0.");
+            }
+        });
+
+        root.SetAction(result =>
+        {
+            var parsedSize = result.GetValue(size) is { } s ? ParseSize(s) : null;
+            var options = new LaunchOptions
+            {
+                Fullscreen = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null,
+                Width = parsedSize?.Width,
+                Height = parsedSize?.Height,
+                Scene = result.GetValue(scene),
+                Exercise = result.GetValue(exercise),
+                Mute = result.GetValue(mute),
+                SettingsPath = result.GetValue(settings),
+                ScreenshotPath = result.GetValue(screenshot),
+                Frames = result.GetValue(frames),
+                Camera = result.GetValue(camera),
+                PlayClips = result.GetValue(play) is { } p ? ParseClipList(p)! : [],
+                Headless = result.GetValue(headless),
+                Autopilot = result.GetValue(autopilot),
+                ReportPath = result.GetValue(report),
+                InputsPath = result.GetValue(inputs),
+                UntilSeconds = result.GetValue(until),
+            };
+            return run(options);
+        });
+        return root;
+    }
+
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h)
+            && w is >= 320 and <= 16384 && h is >= 320 and <= 16384)
+        {
+            return (w, h);
+        }
+        return null;
+    }
+
+    public static IReadOnlyList<int>? ParseClipList(string text)
+    {
+        var result = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, out var index) || index < 0)
+            {
+                return null;
+            }
+            result.Add(index);
+        }
+        return result.Count > 0 ? result : null;
+    }
+}

@@ -1,0 +1,32 @@
+namespace DrivingExam.Desktop.Cli;
+
+/// <summary>What the command line asked for; null fields leave the settings' value.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>true: fullscreen, false: windowed, null: as in the settings.</summary>
+    public bool? Fullscreen { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public int? Scene { get; init; }
+    public int? Exercise { get; init; }
+    public bool Mute { get; init; }
+    public string? SettingsPath { get; init; }
+
+    /// <summary>Save a screenshot here after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot or the end of a headless run; null: until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Name of the camera object to look through (the others are switched off).</summary>
+    public string? Camera { get; init; }
+
+    /// <summary>Clip indices of the sound bank to play at start, for checking the audio device.</summary>
+    public IReadOnlyList<int> PlayClips { get; init; } = [];
+
+    public bool Headless { get; init; }
+    public bool Autopilot { get; init; }
+    public string? ReportPath { get; init; }
+    public string? InputsPath { get; init; }
+    public float? UntilSeconds { get; init; }
+}

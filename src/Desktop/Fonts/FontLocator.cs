@@ -1,0 +1,144 @@
+using System.Diagnostics;
+
+namespace DrivingExam.Desktop.Fonts;
+
+/// <summary>Where the interface font came from.</summary>
+public enum FontSource
+{
+    Settings,
+    Fontconfig,
+    WellKnownFile,
+}
+
+public sealed record FontChoice(string Path, FontSource Source);
+
+/// <summary>
+/// Finds a TrueType font with the Vietnamese letters: the path from the settings first, then
+/// fontconfig's best match for the Vietnamese language, then a list of well-known font files.
+/// </summary>
+public sealed class FontLocator
+{
+    /// <summary>Well-known fonts that carry every Vietnamese diacritic, in order of preference.</summary>
+    public static readonly IReadOnlyList<string> WellKnownFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/google-noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation2/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/msttcorefonts/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+    ];
+
+    private readonly Func<string, bool> fileExists;
+    private readonly Func<string?> fontconfigMatch;
+    private readonly IReadOnlyList<string> wellKnownFiles;
+
+    public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
+        IReadOnlyList<string>? wellKnownFiles = null)
+    {
+        this.fileExists = fileExists ?? File.Exists;
+        this.fontconfigMatch = fontconfigMatch ?? AskFontconfig;
+        this.wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
+    }
+
+    /// <summary>The font to load, or null when none was found; <paramref name="log"/> hears every candidate passed over.</summary>
+    public FontChoice? Find(string? settingsPath, Action<string>? log = null)
+    {
+        if (!string.IsNullOrWhiteSpace(settingsPath))
+        {
+            if (IsLoadable(settingsPath))
+            {
+                return new FontChoice(settingsPath, FontSource.Settings);
+            }
+            log?.Invoke($"font: the font in the settings, {settingsPath}, is missing or not a TrueType/OpenType file; looking further");
+        }
+
+        var matched = fontconfigMatch();
+        if (!string.IsNullOrEmpty(matched))
+        {
+            if (IsLoadable(matched))
+            {
+                return new FontChoice(matched, FontSource.Fontconfig);
+            }
+            log?.Invoke($"font: fontconfig's match {matched} cannot be loaded; looking further");
+        }
+
+        foreach (var path in wellKnownFiles)
+        {
+            if (IsLoadable(path))
+            {
+                return new FontChoice(path, FontSource.WellKnownFile);
+            }
+        }
+        return null;
+    }
+
+    private bool IsLoadable(string path)
+    {
+        var extension = Path.GetExtension(path).ToLowerInvariant();
+        return extension is ".ttf" or ".otf" && fileExists(path);
+    }
+
+    /// <summary>
+    /// fontconfig's match for ":lang=vi", taken only when the matched font itself claims Vietnamese
+    /// (fontconfig falls back to any font when nothing covers the language).
+    /// </summary>
+    public static string? AskFontconfig()
+    {
+        var output = Run("fc-match", "--format=%{file}\\t%{lang}", ":lang=vi");
+        if (output is null)
+        {
+            return null;
+        }
+        var parts = output.Split('\t');
+        return ParseFontconfigMatch(parts[0], parts.Length > 1 ? parts[1] : "");
+    }
+
+    public static string? ParseFontconfigMatch(string file, string languages)
+    {
+        file = file.Trim();
+        if (file.Length == 0)
+        {
+            return null;
+        }
+        var covers = languages.Split('|', StringSplitOptions.TrimEntries).Any(l => l == "vi" || l.StartsWith("vi-", StringComparison.Ordinal));
+        return covers ? file : null;
+    }
+
+    private static string? Run(string program, params string[] arguments)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+            var output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // fontconfig is not installed
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace DrivingExam.Desktop.Settings;
+
+/// <summary>What the player can set for the desktop game; the defaults are the values of a fresh install.</summary>
+public sealed record DesktopSettings
+{
+    public const int MinWindowSize = 320;
+    public const int MaxWindowSize = 16384;
+
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float Volume { get; init; } = 1f;
+    public bool Mute { get; init; }
+
+    /// <summary>A TrueType font to use before any other; empty means look one up.</summary>
+    public string FontPath { get; init; } = "";
+
+    /// <summary>Keyboard keys of the desktop's own actions (fullscreen, screenshot).</summary>
+    public KeyBindings Keys { get; init; } = KeyBindings.Default;
+
+    /// <summary>Course marker (1 to 3) at which the emergency situation is armed; 0 leaves it unarmed.</summary>
+    public int Emergency { get; init; }
+
+    public static DesktopSettings Default { get; } = new();
+}

@@ -1,0 +1,347 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using System.Text;
+using Tomlyn;
+using Tomlyn.Model;
+
+namespace DrivingExam.Desktop.Settings;
+
+/// <summary>Result of reading the settings file: the settings in force and every problem found on the way.</summary>
+/// <param name="Unreadable">The file was there but was not TOML; it has been kept aside as "*.invalid".</param>
+public sealed record SettingsLoad(DesktopSettings Settings, IReadOnlyList<string> Problems, bool Unreadable = false);
+
+/// <summary>
+/// The settings file (TOML) in the user's configuration folder. Reading never fails: unknown keys and
+/// invalid values are reported and replaced by their defaults. Writing goes through a temporary file
+/// and a rename, so a crash leaves either the old file or the new one.
+/// </summary>
+public static class SettingsFile
+{
+    public static string DefaultPath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "DrivingExam", "settings.toml");
+
+    /// <param name="gameKeys">Names of the game's keys that [keys.remap] may move; null accepts any keyboard key name.</param>
+    public static SettingsLoad Load(string path, IReadOnlySet<string>? gameKeys = null)
+    {
+        if (!File.Exists(path))
+        {
+            return new SettingsLoad(DesktopSettings.Default, []);
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SettingsLoad(DesktopSettings.Default, [$"settings: cannot read {path} ({e.Message}); defaults used"]);
+        }
+        var load = Parse(text, path, gameKeys);
+        if (load.Unreadable)
+        {
+            // Keep what the player wrote: the next save replaces the file with defaults.
+            try
+            {
+                File.Copy(path, path + ".invalid", overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return load with { Problems = [.. load.Problems, $"settings: cannot keep a copy of {path} ({e.Message})"] };
+            }
+        }
+        return load;
+    }
+
+    public static SettingsLoad Parse(string text, string sourceName, IReadOnlySet<string>? gameKeys = null)
+    {
+        TomlTable root;
+        try
+        {
+            root = TomlSerializer.Deserialize<TomlTable>(text) ?? new TomlTable();
+        }
+        catch (TomlException e)
+        {
+            return new SettingsLoad(DesktopSettings.Default,
+                [$"settings: {sourceName} is not valid TOML ({FirstLine(e.Message)}); defaults used"], Unreadable: true);
+        }
+        var reader = new SettingsReader(root);
+        var settings = reader.Read(gameKeys);
+        return new SettingsLoad(settings, reader.Problems);
+    }
+
+    public static void Save(string path, DesktopSettings settings)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(Format(settings));
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+    }
+
+    public static string Format(DesktopSettings s)
+    {
+        var b = new StringBuilder();
+        b.Append("# DrivingExam settings. Unknown or invalid values are reported at start-up and replaced by defaults.\n\n");
+        b.Append("[window]\n");
+        b.Append($"width = {s.WindowWidth.ToString(CultureInfo.InvariantCulture)}\n");
+        b.Append($"height = {s.WindowHeight.ToString(CultureInfo.InvariantCulture)}\n");
+        b.Append($"fullscreen = {Bool(s.Fullscreen)}\n");
+        b.Append($"vsync = {Bool(s.VSync)}\n\n");
+        b.Append("[audio]\n");
+        b.Append("# master volume, 0.0 to 1.0\n");
+        b.Append($"volume = {s.Volume.ToString("0.0##", CultureInfo.InvariantCulture)}\n");
+        b.Append($"mute = {Bool(s.Mute)}\n\n");
+        b.Append("[font]\n");
+        b.Append("# a TrueType font with Vietnamese letters; empty: ask fontconfig, then try well-known fonts\n");
+        b.Append($"path = {Quote(s.FontPath)}\n\n");
+        b.Append("[exam]\n");
+        b.Append("# emergency situation armed at course marker 1, 2 or 3; 0: never\n");
+        b.Append($"emergency = {s.Emergency.ToString(CultureInfo.InvariantCulture)}\n\n");
+        b.Append("[keys]\n");
+        b.Append($"fullscreen = {Quote(s.Keys.ToggleFullscreen)}\n");
+        b.Append($"screenshot = {Quote(s.Keys.Screenshot)}\n\n");
+        b.Append("[keys.remap]\n");
+        b.Append("# game key = keyboard key, e.g. Up = \"W\"\n");
+        foreach (var (gameKey, keyboardKey) in s.Keys.Remap)
+        {
+            b.Append($"{BareKey(gameKey)} = {Quote(keyboardKey)}\n");
+        }
+        return b.ToString();
+    }
+
+    private static string Bool(bool value) => value ? "true" : "false";
+
+    private static string BareKey(string key) =>
+        key.Length > 0 && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? key : Quote(key);
+
+    internal static string Quote(string value)
+    {
+        var b = new StringBuilder("\"");
+        foreach (var c in value)
+        {
+            switch (c)
+            {
+                case '"': b.Append("\\\""); break;
+                case '\\': b.Append("\\\\"); break;
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c))
+                    {
+                        b.Append($"\\u{(int)c:X4}");
+                    }
+                    else
+                    {
+                        b.Append(c);
+                    }
+                    break;
+            }
+        }
+        return b.Append('"').ToString();
+    }
+
+    private static string FirstLine(string message) => message.Split('\n')[0].Trim();
+
+    /// <summary>Walks the parsed tables, taking each known value or its default, and noting what it had to replace.</summary>
+    private sealed class SettingsReader(TomlTable root)
+    {
+        public List<string> Problems { get; } = [];
+
+        private static readonly Dictionary<string, string[]> KnownKeys = new()
+        {
+            ["window"] = ["width", "height", "fullscreen", "vsync"],
+            ["audio"] = ["volume", "mute"],
+            ["font"] = ["path"],
+            ["exam"] = ["emergency"],
+            ["keys"] = ["fullscreen", "screenshot", "remap"],
+        };
+
+        public DesktopSettings Read(IReadOnlySet<string>? gameKeys)
+        {
+            var d = DesktopSettings.Default;
+            foreach (var (name, value) in root)
+            {
+                if (!KnownKeys.ContainsKey(name))
+                {
+                    Problems.Add($"settings: unknown {(value is TomlTable ? "section" : "setting")} '{name}' ignored");
+                }
+                else if (value is not TomlTable)
+                {
+                    Problems.Add($"settings: '{name}' must be a section; ignored");
+                }
+            }
+            var window = Table("window");
+            var audio = Table("audio");
+            var font = Table("font");
+            var exam = Table("exam");
+            var keys = Table("keys");
+            return new DesktopSettings
+            {
+                WindowWidth = Int(window, "window", "width", d.WindowWidth, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
+                WindowHeight = Int(window, "window", "height", d.WindowHeight, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
+                Fullscreen = Bool(window, "window", "fullscreen", d.Fullscreen),
+                VSync = Bool(window, "window", "vsync", d.VSync),
+                Volume = Float(audio, "audio", "volume", d.Volume, 0f, 1f),
+                Mute = Bool(audio, "audio", "mute", d.Mute),
+                FontPath = String(font, "font", "path", d.FontPath),
+                Emergency = Int(exam, "exam", "emergency", d.Emergency, 0, 3),
+                Keys = ReadKeys(keys, gameKeys),
+            };
+        }
+
+        private KeyBindings ReadKeys(TomlTable? keys, IReadOnlySet<string>? gameKeys)
+        {
+            var d = KeyBindings.Default;
+            var remap = ImmutableSortedDictionary.CreateBuilder<string, string>(StringComparer.Ordinal);
+            if (keys is not null && keys.TryGetValue("remap", out var remapValue))
+            {
+                if (remapValue is TomlTable table)
+                {
+                    foreach (var (gameKey, value) in table)
+                    {
+                        var known = gameKeys is null ? KeyNames.TryParse(gameKey, out _) : gameKeys.Contains(gameKey);
+                        if (!known)
+                        {
+                            Problems.Add($"settings: keys.remap: '{gameKey}' is not a key of the game; ignored");
+                        }
+                        else if (value is not string keyName || !KeyNames.TryParse(keyName, out _))
+                        {
+                            Problems.Add($"settings: keys.remap.{gameKey} = {Show(value)} is not a keyboard key; ignored");
+                        }
+                        else
+                        {
+                            remap[gameKey] = keyName;
+                        }
+                    }
+                }
+                else
+                {
+                    Problems.Add("settings: keys.remap must be a section; ignored");
+                }
+            }
+            return new KeyBindings
+            {
+                ToggleFullscreen = Key(keys, "fullscreen", d.ToggleFullscreen),
+                Screenshot = Key(keys, "screenshot", d.Screenshot),
+                Remap = remap.ToImmutable(),
+            };
+        }
+
+        private TomlTable? Table(string name)
+        {
+            if (!root.TryGetValue(name, out var value) || value is not TomlTable table)
+            {
+                return null;
+            }
+            foreach (var key in table.Keys)
+            {
+                if (!KnownKeys[name].Contains(key))
+                {
+                    Problems.Add($"settings: unknown setting '{name}.{key}' ignored");
+                }
+            }
+            return table;
+        }
+
+        private int Int(TomlTable? table, string section, string key, int fallback, int min, int max)
+        {
+            if (table is null || !table.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            if (value is long n && n >= min && n <= max)
+            {
+                return (int)n;
+            }
+            Problems.Add(value is long
+                ? $"settings: {section}.{key} = {Show(value)} is out of range ({min} to {max}); using {fallback}"
+                : $"settings: {section}.{key} = {Show(value)} is not a whole number; using {fallback}");
+            return fallback;
+        }
+
+        private float Float(TomlTable? table, string section, string key, float fallback, float min, float max)
+        {
+            if (table is null || !table.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            double? number = value switch { double x when !double.IsNaN(x) => x, long x => x, _ => null };
+            if (number is { } v && v >= min && v <= max)
+            {
+                return (float)v;
+            }
+            var shown = fallback.ToString(CultureInfo.InvariantCulture);
+            Problems.Add(number is null
+                ? $"settings: {section}.{key} = {Show(value)} is not a number; using {shown}"
+                : $"settings: {section}.{key} = {Show(value)} is out of range ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}); using {shown}");
+            return fallback;
+        }
+
+        private bool Bool(TomlTable? table, string section, string key, bool fallback)
+        {
+            if (table is null || !table.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            if (value is bool b)
+            {
+                return b;
+            }
+            Problems.Add($"settings: {section}.{key} = {Show(value)} is not true or false; using {(fallback ? "true" : "false")}");
+            return fallback;
+        }
+
+        private string String(TomlTable? table, string section, string key, string fallback)
+        {
+            if (table is null || !table.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            if (value is string s)
+            {
+                return s;
+            }
+            Problems.Add($"settings: {section}.{key} = {Show(value)} is not a string; using \"{fallback}\"");
+            return fallback;
+        }
+
+        private string Key(TomlTable? table, string key, string fallback)
+        {
+            var name = String(table, "keys", key, fallback);
+            if (KeyNames.TryParse(name, out _))
+            {
+                return name;
+            }
+            Problems.Add($"settings: keys.{key} = {Show(name)} is not a keyboard key; using \"{fallback}\"");
+            return fallback;
+        }
+
+        private static string Show(object? value) => value switch
+        {
+            string s => Quote(s),
+            bool b => b ? "true" : "false",
+            double x => x.ToString(CultureInfo.InvariantCulture),
+            long x => x.ToString(CultureInfo.InvariantCulture),
+            TomlTable => "a table",
+            null => "nothing",
+            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",
+        };
+    }
+}

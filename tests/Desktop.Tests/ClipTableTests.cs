@@ -1,0 +1,58 @@
+using DrivingExam.Desktop.Audio;
+
+namespace DrivingExam.Desktop.Tests;
+
+public class ClipTableTests
+{
+    /// <summary>Every index of the sound bank that the exam plays, and the emergency alarm.</summary>
+    private static readonly int[] PlayedIndices =
+    [
+        0, 1, 2, 6, 7, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38,
+        39, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57, 58, 59, 60, 61, 62,
+    ];
+
+    private static readonly ClipTable Table = ClipTable.Load(ClipTable.DefaultFolder);
+
+    [Fact]
+    public void EveryPlayedIndexHasAClipAndNoOtherIndexHasOne()
+    {
+        Assert.Equal(PlayedIndices, Table.Entries.Select(e => e.Index));
+        Assert.Equal("startEngine", Table[7]!.Name);
+        Assert.Equal(ClipKind.Synth, Table[39]!.Kind);
+    }
+
+    [Fact]
+    public void VoiceClipsAreSmallFilesWithTheirSentence()
+    {
+        foreach (var entry in Table.Entries.Where(e => e.Kind == ClipKind.Voice))
+        {
+            var file = new FileInfo(Path.Combine(ClipTable.DefaultFolder, entry.File));
+            Assert.True(file.Exists, $"clip {entry.Index}: {file.FullName} is missing");
+            Assert.InRange(file.Length, 2_000, 40_000);
+            Assert.InRange(entry.Seconds, 0.5f, 8f);
+            Assert.Matches("[àáảãạăắằẳẵặâấầẩẫậđèéẻẽẹêếềểễệìíỉĩịòóỏõọôốồổỗộơớờởỡợùúủũụưứừửữựỳýỷỹỵ]", entry.Text.ToLowerInvariant());
+        }
+    }
+
+    [Fact]
+    public void SynthesizedClipsMatchTheirRowsInTheTable()
+    {
+        var made = SoundSynth.All().ToDictionary(s => s.Name);
+        foreach (var entry in Table.Entries.Where(e => e.Kind == ClipKind.Synth))
+        {
+            Assert.True(made.TryGetValue(entry.Name, out var sound), $"clip {entry.Index} {entry.Name} is not synthesized");
+            Assert.Equal(entry.Seconds, sound.Seconds, 0.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData("3\tx\tvoice\tf.ogg\t1.0\tt\n3\ty\tvoice\tg.ogg\t1.0\tt", "listed twice")]
+    [InlineData("63\tx\tvoice\tf.ogg\t1.0\tt", "outside the bank")]
+    [InlineData("1\tx\tvoice\tf.ogg\tlong\tt", "line 1")]
+    [InlineData("1\tx\tsung\tf.ogg\t1.0\tt", "line 1")]
+    public void MalformedTablesAreRejected(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => ClipTable.Parse(text.Split('\n')));
+        Assert.Contains(message, e.Message);
+    }
+}

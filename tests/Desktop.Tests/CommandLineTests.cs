@@ -1,0 +1,80 @@
+using DrivingExam.Desktop.Cli;
+
+namespace DrivingExam.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (int Exit, LaunchOptions? Options, string Output) Run(params string[] args)
+    {
+        LaunchOptions? seen = null;
+        var root = CommandLine.Build(o => { seen = o; return 0; });
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var exit = root.Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        return (exit, seen, output.ToString() + error.ToString());
+    }
+
+    [Fact]
+    public void ScreenshotRunOptionsAreParsed()
+    {
+        var (exit, options, _) = Run("--windowed", "--scene", "2", "--exercise", "3", "--mute", "--screenshot", "/tmp/a.png",
+            "--frames", "30", "--camera", "CameraChase", "--size", "800x600", "--play", "13, 6");
+        Assert.Equal(0, exit);
+        Assert.Equal(new LaunchOptions
+        {
+            Fullscreen = false, Scene = 2, Exercise = 3, Mute = true, ScreenshotPath = "/tmp/a.png", Frames = 30,
+            Camera = "CameraChase", Width = 800, Height = 600, PlayClips = options!.PlayClips,
+        }, options);
+        Assert.Equal([13, 6], options.PlayClips);
+    }
+
+    [Fact]
+    public void NoOptionsLeaveEverythingToTheSettings()
+    {
+        var (exit, options, _) = Run();
+        Assert.Equal(0, exit);
+        Assert.Null(options!.Fullscreen);
+        Assert.Null(options.Scene);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void HeadlessOptionsAreParsed()
+    {
+        var (_, options, _) = Run("--headless", "--autopilot", "--exercise", "5", "--report", "r.json", "--inputs", "i.txt", "--until", "90.5");
+        Assert.True(options!.Headless);
+        Assert.True(options.Autopilot);
+        Assert.Equal(("r.json", "i.txt", 90.5f), (options.ReportPath, options.InputsPath, options.UntilSeconds));
+    }
+
+    [Theory]
+    [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--frames", "0")]
+    [InlineData("--exercise", "14")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "big")]
+    [InlineData("--play", "1,x")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--scene", "two")]
+    [InlineData("--until", "0")]
+    [InlineData("--no-such-option")]
+    public void InvalidCommandLinesAreRejectedWithoutRunning(params string[] args)
+    {
+        var (exit, options, _) = Run(args);
+        Assert.NotEqual(0, exit);
+        Assert.Null(options);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var (exit, options, output) = Run("--help");
+        Assert.Equal(0, exit);
+        Assert.Null(options);
+        foreach (var name in new[] { "--windowed", "--fullscreen", "--scene", "--exercise", "--mute", "--screenshot", "--frames",
+                     "--headless", "--autopilot", "--report", "--inputs", "--until" })
+        {
+            Assert.Contains(name, output);
+        }
+    }
+}

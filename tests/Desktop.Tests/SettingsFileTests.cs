@@ -1,0 +1,108 @@
+using DrivingExam.Desktop.Settings;
+
+namespace DrivingExam.Desktop.Tests;
+
+public class SettingsFileTests
+{
+    [Fact]
+    public void WrittenSettingsReadBackUnchanged()
+    {
+        var settings = new DesktopSettings
+        {
+            WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, Volume = 0.25f, Mute = true,
+            FontPath = "/fonts/a \"quoted\" \\ path.ttf", Emergency = 2,
+            Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
+        };
+        var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");
+        Assert.Empty(load.Problems);
+        Assert.Equal(settings, load.Settings);
+    }
+
+    [Fact]
+    public void DefaultsFormatAndParseWithoutProblems()
+    {
+        var load = SettingsFile.Parse(SettingsFile.Format(DesktopSettings.Default), "test");
+        Assert.Empty(load.Problems);
+        Assert.Equal(DesktopSettings.Default, load.Settings);
+    }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "[window]\nwidth = \"wide\"", "window.width = \"wide\" is not a whole number; using 1280" },
+        { "[window]\nwidth = 100", "window.width = 100 is out of range (320 to 16384); using 1280" },
+        { "[window]\nheight = 7.5", "window.height = 7.5 is not a whole number; using 720" },
+        { "[window]\nfullscreen = 1", "window.fullscreen = 1 is not true or false; using false" },
+        { "[audio]\nvolume = 1.5", "audio.volume = 1.5 is out of range (0 to 1); using 1" },
+        { "[audio]\nvolume = nan", "audio.volume = NaN is not a number; using 1" },
+        { "[audio]\nvolume = \"loud\"", "audio.volume = \"loud\" is not a number; using 1" },
+        { "[font]\npath = 3", "font.path = 3 is not a string; using \"\"" },
+        { "[exam]\nemergency = 4", "exam.emergency = 4 is out of range (0 to 3); using 0" },
+        { "[keys]\nfullscreen = \"NoSuchKey\"", "keys.fullscreen = \"NoSuchKey\" is not a keyboard key; using \"F11\"" },
+        { "[keys.remap]\nUp = \"Banana\"", "keys.remap.Up = \"Banana\" is not a keyboard key; ignored" },
+        { "[keys.remap]\nBanana = \"W\"", "keys.remap: 'Banana' is not a key of the game; ignored" },
+        { "[window]\ncolour = \"red\"", "unknown setting 'window.colour' ignored" },
+        { "[graphics]\nquality = 3", "unknown section 'graphics' ignored" },
+        { "window = 3", "'window' must be a section; ignored" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void InvalidValueIsReportedAndReplacedByItsDefault(string toml, string problem)
+    {
+        var load = SettingsFile.Parse(toml, "test");
+        Assert.Equal("settings: " + problem, Assert.Single(load.Problems));
+        Assert.Equal(DesktopSettings.Default, load.Settings);
+    }
+
+    [Fact]
+    public void GoodValuesBesideABadOneAreKept()
+    {
+        var load = SettingsFile.Parse("[window]\nwidth = -5\nheight = 600\n[audio]\nvolume = 0.5\nmute = \"yes\"\n", "test");
+        Assert.Equal(2, load.Problems.Count);
+        Assert.Equal(DesktopSettings.Default with { WindowHeight = 600, Volume = 0.5f }, load.Settings);
+    }
+
+    [Fact]
+    public void BrokenFileGivesDefaultsAndIsKeptAside()
+    {
+        using var folder = new TemporaryFolder();
+        var path = Path.Combine(folder.Path, "settings.toml");
+        File.WriteAllText(path, "[window\nwidth = 800\n");
+
+        var load = SettingsFile.Load(path);
+
+        Assert.True(load.Unreadable);
+        Assert.Equal(DesktopSettings.Default, load.Settings);
+        Assert.StartsWith($"settings: {path} is not valid TOML", Assert.Single(load.Problems));
+        Assert.Equal("[window\nwidth = 800\n", File.ReadAllText(path + ".invalid"));
+    }
+
+    [Fact]
+    public void MissingFileGivesDefaultsSilently()
+    {
+        using var folder = new TemporaryFolder();
+        var load = SettingsFile.Load(Path.Combine(folder.Path, "none.toml"));
+        Assert.Empty(load.Problems);
+        Assert.Equal(DesktopSettings.Default, load.Settings);
+    }
+
+    [Fact]
+    public void SaveCreatesTheFolderReplacesTheFileAndLeavesNoTemporaryFile()
+    {
+        using var folder = new TemporaryFolder();
+        var path = Path.Combine(folder.Path, "nested", "settings.toml");
+        SettingsFile.Save(path, DesktopSettings.Default);
+        SettingsFile.Save(path, DesktopSettings.Default with { WindowWidth = 1920 });
+
+        Assert.Equal(1920, SettingsFile.Load(path).Settings.WindowWidth);
+        Assert.Equal(["settings.toml"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void RemapChecksGameKeyNamesAgainstTheGivenSet()
+    {
+        var load = SettingsFile.Parse("[keys.remap]\nUp = \"W\"\nF1 = \"Q\"\n", "test", new HashSet<string> { "Up" });
+        Assert.Equal("W", Assert.Single(load.Settings.Keys.Remap).Value);
+        Assert.Contains("'F1' is not a key of the game", Assert.Single(load.Problems));
+    }
+}
