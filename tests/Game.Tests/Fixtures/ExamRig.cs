@@ -106,6 +106,37 @@ public sealed class ExamRig
     }
 
     /// <summary>Steps frames; a component that failed (the engine logs and goes on) fails the test.</summary>
+    /// <summary>Puts the exam straight into exercise <paramref name="mission"/>: selected, the only
+    /// active one, running, engine on; the countdown and the records so far are dropped.</summary>
+    public void Begin(int mission, bool engineOn = true)
+    {
+        Manage.CancelInvoke();
+        Gamesetting.IDMission = mission;
+        Gamesetting.isPlay = true;
+        Gamesetting.isStart = engineOn;
+        OnlyExercise(mission);
+        ClearRecords();
+    }
+
+    /// <summary>Sets isBai<paramref name="exercise"/> and clears the twelve other exercise flags.</summary>
+    public static void OnlyExercise(int exercise)
+    {
+        for (int i = 1; i <= 13; i++)
+        {
+            typeof(Gamesetting).GetField("isBai" + i)!.SetValue(null, i == exercise);
+        }
+    }
+
+    /// <summary>Steps one frame with the game frozen: the rules run, but no clock moves, so a
+    /// clock set by the test is judged at exactly its value.</summary>
+    public void StepFrozen()
+    {
+        float scale = World.Time.TimeScale;
+        World.Time.TimeScale = 0f;
+        Step();
+        World.Time.TimeScale = scale;
+    }
+
     public void Step(int frames = 1)
     {
         Host.Step(frames, Frame);
