@@ -73,6 +73,9 @@ public sealed class ExamRig
     public UIManager Menu { get; private set; } = null!;
     public Transform AllCanvas { get; private set; } = null!;
     public Transform StartPoint1 { get; private set; } = null!;
+    public Transform StartPoint5 { get; private set; } = null!;
+    public Image BeltIndicator { get; private set; } = null!;
+    public Image KeyImage { get; private set; } = null!;
     public GameObject Bai4 { get; private set; } = null!;
     public GameObject Bai5 { get; private set; } = null!;
     public GameObject Bai6 { get; private set; } = null!;
@@ -229,19 +232,28 @@ public sealed class ExamRig
         var buttons = new GameObject("Car_Control_Button", panel.Transform);
         Accelerator = new GameObject("Accelerator", buttons.Transform).AddComponent<Image>();
         Accelerator.RaycastTarget = false;
+        var belt = new GameObject("Antoan", panel.Transform);
+        BeltIndicator = new GameObject("Indicator", belt.Transform).AddComponent<Image>();
+        var keySwitch = new GameObject("KhoaXe", panel.Transform);
+        KeyImage = new GameObject("Key", keySwitch.Transform).AddComponent<Image>();
 
-        var template = new GameObject("NotificationTemplate");
+        // Templates wait under a hidden root; their copies come out active.
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var template = new GameObject("NotificationTemplate", templates.Transform);
         var notifi = new GameObject("Notifi_Panel", template.Transform);
         new GameObject("Title", notifi.Transform);
         new GameObject("Question", notifi.Transform);
         new GameObject("Yes", notifi.Transform).AddComponent<Button>();
         new GameObject("No", notifi.Transform).AddComponent<Button>();
-        template.SetActive(false);
 
         var starts = new GameObject("ViTriCacBaiThi");
         StartPoint1 = new GameObject("objBai1", starts.Transform).Transform;
         StartPoint1.Position = new Vector3(31f, 0.2f, 58f);
         StartPoint1.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        StartPoint5 = new GameObject("objBai5", starts.Transform).Transform;
+        StartPoint5.Position = new Vector3(5.14f, -0.1f, 4.38f);
+        StartPoint5.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
         var menu = new GameObject("UIManager");
         Menu = menu.AddComponent<UIManager>();

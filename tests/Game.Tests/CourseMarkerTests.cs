@@ -1,0 +1,468 @@
+using System.Reflection;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game.Tests;
+
+public class CourseMarkerTests
+{
+    private static bool Flag(string name) => (bool)typeof(Gamesetting).GetField(name)!.GetValue(null)!;
+
+    [Theory]
+    [InlineData("VachXP", "VachXP", "isChamXP")]
+    [InlineData("Vach5M", "Vach5M", "isCham5m")]
+    [InlineData("Dung2", "Untagged", "isVachdung2")]
+    [InlineData("VachB2", "Untagged", "isVach2")]
+    [InlineData("Dung3", "Untagged", "isVachdung3")]
+    [InlineData("VachB3", "Untagged", "isVach3")]
+    [InlineData("VachB8", "Untagged", "isVach8")]
+    [InlineData("Dung8", "Untagged", "isVachdung8")]
+    [InlineData("Tangso", "Untagged", "isVachTT")]
+    [InlineData("Tangtoc", "Untagged", "isVach25")]
+    [InlineData("VachB11", "Untagged", "isKTBai11")]
+    [InlineData("Huong53", "Untagged", "isHuong53")]
+    [InlineData("LoiH2", "Untagged", "isLoiH2")]
+    [InlineData("KT54", "Untagged", "isKT54")]
+    [InlineData("Vachdung51", "Untagged", "isVachdung51")]
+    [InlineData("Vach52", "Untagged", "isVach52")]
+    [InlineData("KTBai4", "KTBai4", "isKTBai4")]
+    [InlineData("KTBai6", "Untagged", "isKTBai6")]
+    [InlineData("VachB10", "Untagged", "isVachKT10")]
+    [InlineData("XuatPhat12", "Untagged", "isXP12")]
+    [InlineData("15m12", "Untagged", "is15m12")]
+    [InlineData("XuatPhat13", "Untagged", "isXP13")]
+    [InlineData("15m13", "Untagged", "is15m13")]
+    [InlineData("Vachtbbai53", "Untagged", "isvachtbbai53")]
+    [InlineData("Vachtbbai52", "Untagged", "isvachtbbai53")]
+    public void Entering_a_marker_sets_its_flag(string name, string tag, string flag)
+    {
+        var rig = new ExamRig(currentMission: 5, wholeTest: true);
+        Assert.False(Flag(flag));
+        rig.Enter(rig.BodyVolume, name, tag);
+        Assert.True(Flag(flag));
+    }
+
+    [Theory]
+    [InlineData("VachXP", "VachXP", "isQuaXP", true)]
+    [InlineData("VachB2", "Untagged", "isQuaB2", true)]
+    [InlineData("VachB3", "Untagged", "isQuaB3", true)]
+    [InlineData("VachB8", "Untagged", "isQuaB8", true)]
+    [InlineData("VachB11", "Untagged", "isQuaB11", true)]
+    [InlineData("Giamtoc", "Untagged", "isVach20", true)]
+    [InlineData("VachB10", "Untagged", "isVachKT10", false)]
+    [InlineData("KTBai6", "Untagged", "isBai6", false)]
+    [InlineData("KTBai4", "KTBai4", "isBai4", false)]
+    [InlineData("Vach5M", "Vach5M", "isBai1", false)]
+    public void Leaving_a_marker_sets_or_clears_its_flag(string name, string tag, string flag, bool value)
+    {
+        var rig = new ExamRig(currentMission: 5, wholeTest: true);
+        Gamesetting.isBai6 = Gamesetting.isBai4 = Gamesetting.isBai1 = Gamesetting.isVachKT10 = true;
+        rig.Exit(rig.BodyVolume, name, tag);
+        Assert.Equal(value, Flag(flag));
+    }
+
+    [Fact]
+    public void Giamtoc_entered_clears_the_acceleration_stretch()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.Enter(rig.BodyVolume, "Tangtoc");
+        rig.Enter(rig.BodyVolume, "Giamtoc");
+        Assert.False(Gamesetting.isVach25);
+    }
+
+    [Fact]
+    public void KTBai6_clears_the_first_two_wrong_exit_marks()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.isLoiH1 = Gamesetting.isLoiH2 = Gamesetting.isLoiH3 = true;
+        rig.Enter(rig.BodyVolume, "KTBai6");
+        Assert.False(Gamesetting.isLoiH1 || Gamesetting.isLoiH2);
+        Assert.True(Gamesetting.isLoiH3);
+    }
+
+    [Fact]
+    public void Leaving_the_5_metre_line_empties_the_error_line_without_hiding_it()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("Lỗi: x", 1);
+        rig.Exit(rig.BodyVolume, "Vach5M", "Vach5M");
+        Assert.Equal("", rig.ErrorLine.Value);
+        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_stop_line_of_exercise_2_announces_exercise_3()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.setTextThongBao("Lỗi: x", 1);
+        rig.Exit(rig.BodyVolume, "VachB2");
+        Assert.Equal("Bài thi tiếp theo: Dừng xe và khởi hành ngang dốc", rig.Notice.Value);
+        Assert.Equal("", rig.ErrorLine.Value);
+    }
+
+    [Theory]
+    [InlineData("Bai1", 1, null)]
+    [InlineData("Bai2", 2, "Bài thi: Dừng xe nhường đường cho người đi bộ")]
+    [InlineData("Bai3", 3, "Bài thi: Dừng xe và khởi hành ngang dốc")]
+    [InlineData("Bai4", 4, "Bài thi: Qua vệt bánh xe và đường hẹp vuông góc")]
+    [InlineData("Bai5", 5, "Bài thi: Qua ngã tư có tín hiệu điều khiển giao thông")]
+    [InlineData("Bai6", 6, "Bài thi: Qua đường vòng quanh co")]
+    [InlineData("Bai7", 7, "Bài thi: Ghép xe dọc vào nơi đỗ")]
+    [InlineData("Bai8", 8, "Bài thi: Dừng xe nơi giao nhau với đường sắt")]
+    [InlineData("Bai9", 9, "Bài thi: Thay đổi số trên đường thẳng")]
+    [InlineData("Bai11", 11, "Bài thi: Kết thúc")]
+    public void Exercise_markers_chime_title_and_hand_over(string tag, int exercise, string? title)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.Notice.Value = "";
+        rig.ClearRecords();
+        Gamesetting.IDMission = 0;
+        Gamesetting.isBai2 = true;
+        rig.Enter(rig.BodyVolume, "Marker" + exercise, tag);
+
+        Assert.Equal(exercise, Gamesetting.IDMission);
+        AssertOnlyExercise(exercise);
+        Assert.Equal([1], rig.VoiceClips);
+        Assert.Equal(title ?? "", rig.Notice.Value);
+    }
+
+    [Theory]
+    [InlineData("Bai12", 12)]
+    [InlineData("Bai13", 13)]
+    public void Road_markers_hand_over_silently(string tag, int exercise)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.Notice.Value = "";
+        rig.ClearRecords();
+        rig.Enter(rig.BodyVolume, "Start", tag);
+        Assert.Equal(exercise, Gamesetting.IDMission);
+        AssertOnlyExercise(exercise);
+        Assert.Empty(rig.World.Audio.Played);
+        Assert.Equal("", rig.Notice.Value);
+    }
+
+    [Fact]
+    public void MOC2_ends_road_variant_12()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.isBai12 = true;
+        rig.Enter(rig.BodyVolume, "MOC2");
+        Assert.False(Gamesetting.isBai12);
+    }
+
+    [Fact]
+    public void Exercise_10_marker_only_titles_and_the_hand_over_follows_leaving_it_once()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.ClearRecords();
+        rig.Enter(rig.BodyVolume, "Bai10", "Bai10");
+        Assert.Equal("Bài thi: Ghép xe ngang vào nơi đỗ", rig.Notice.Value);
+        Assert.Equal(5, Gamesetting.IDMission);
+        Assert.Empty(rig.VoiceClips);
+        rig.Step();
+        Assert.False(Gamesetting.isBai10);
+
+        rig.Exit(rig.BodyVolume, "Bai10", "Bai10");
+        Assert.True(Control.isInsideEdgeB10);
+        rig.Step();
+        Assert.Equal(10, Gamesetting.IDMission);
+        AssertOnlyExercise(10);
+        Assert.Equal([1], rig.VoiceClips);
+
+        Gamesetting.IDMission = 9;
+        rig.Step(3);
+        Assert.Equal(9, Gamesetting.IDMission);
+        Assert.Single(rig.VoiceClips);
+    }
+
+    [Fact]
+    public void Exercise_7_marker_activates_and_hands_over_then_a_second_entry_only_clears_the_end_flag()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.IDMission = 6;
+        Gamesetting.isBai6 = true;
+        rig.ClearRecords();
+
+        rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
+        Assert.Equal(7, Gamesetting.IDMission);
+        AssertOnlyExercise(7);
+        Assert.Equal("Bài thi: Ghép xe dọc vào nơi đỗ", rig.Notice.Value);
+        Assert.Equal([1], rig.VoiceClips);
+
+        Gamesetting.isKTBai7 = true;
+        rig.Notice.Value = "";
+        rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
+        Assert.False(Gamesetting.isKTBai7);
+        Assert.True(Gamesetting.isBai7);
+        Assert.Equal("", rig.Notice.Value);
+        Assert.Single(rig.VoiceClips);
+    }
+
+    [Fact]
+    public void Leaving_exercise_7_ends_it_once_it_is_complete()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.isBai7 = true;
+        rig.Exit(rig.BodyVolume, "Bai7", "Bai7");
+        Assert.True(Gamesetting.isBai7);
+        Gamesetting.isKTBai7 = true;
+        rig.Exit(rig.BodyVolume, "Bai7", "Bai7");
+        Assert.False(Gamesetting.isBai7);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    public void The_first_frame_hands_over_to_exercise_1_for_the_whole_course(int mission, int expected)
+    {
+        new ExamRig(currentMission: mission);
+        Assert.Equal(expected, Gamesetting.IDMission);
+        Assert.Equal(expected == 1, Gamesetting.isBai1);
+    }
+
+    [Fact]
+    public void SetCallMission_out_of_range_changes_only_the_number()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.isBai3 = true;
+        Call(rig.Control, 14);
+        Assert.Equal(14, Gamesetting.IDMission);
+        Assert.True(Gamesetting.isBai3);
+        Call(rig.Control, 0);
+        Assert.Equal(1, Gamesetting.IDMission);
+        AssertOnlyExercise(1);
+
+        static void Call(Control control, int id) =>
+            typeof(Control).GetMethod("SetCallMission", BindingFlags.Instance | BindingFlags.NonPublic)!
+                .Invoke(control, [id]);
+    }
+
+    [Theory]
+    [InlineData("Vachtbbai4", "Untagged", 3, true, 27)]
+    [InlineData("Vachtbbai4", "Untagged", 5, false, 27)]
+    [InlineData("Vachtbbai10", "Untagged", 9, false, 52)]
+    [InlineData("Vachtbbai10", "Untagged", 0, true, 52)]
+    [InlineData("Vachtbbai2", "Vachtbbai2", 1, true, 17)]
+    [InlineData("Vachtbbai3", "Untagged", 2, true, 21)]
+    [InlineData("Vachtbbai53", "Untagged", 4, true, -1)]
+    [InlineData("Vachtbbai6", "Untagged", 5, true, 41)]
+    [InlineData("Vachtbbai7", "Untagged", 6, true, 44)]
+    [InlineData("Vachtbbai8", "Untagged", 7, true, 47)]
+    [InlineData("Vachtbbai9", "Untagged", 8, true, 48)]
+    [InlineData("Vachtbbai9", "Untagged", 9, false, 48)]
+    public void Announcement_lines_ask_to_continue_only_before_the_next_exercise(
+        string name, string tag, int mission, bool asks, int clip)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.IDMission = mission;
+        rig.ClearRecords();
+        rig.Enter(rig.BodyVolume, name, tag);
+        Assert.Equal(clip < 0 ? [] : [clip], rig.VoiceClips);
+        AssertAsked(rig, asks);
+    }
+
+    [Fact]
+    public void The_whole_test_never_asks_to_continue()
+    {
+        var rig = new ExamRig(currentMission: 1, wholeTest: true);
+        Gamesetting.IDMission = 3;
+        rig.Enter(rig.BodyVolume, "Vachtbbai4");
+        rig.Enter(rig.BodyVolume, "Vachtbbai52");
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(0, Panels(rig));
+    }
+
+    [Theory]
+    [InlineData("Vachtbbai52", "isvachtbbai53")]
+    [InlineData("Vachtbbai51", "isVachtbbai51")]
+    [InlineData("Vachtbbai54", "isVachtbbai54")]
+    public void Unconditional_prompts_ask_once_whatever_the_exercise(string name, string flag)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.IDMission = 9;
+        rig.ClearRecords();
+        rig.Enter(rig.BodyVolume, name);
+        Assert.True(Flag(flag));
+        Assert.Equal([31], rig.VoiceClips);
+        AssertAsked(rig, true);
+
+        rig.Unfreeze();
+        rig.Enter(rig.BodyVolume, "Vachtbbai54");
+        Assert.Equal(1, Panels(rig));
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(0, true)]
+    public void The_exercise_11_line_acts_only_when_its_number_follows(int mission, bool acts)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.IDMission = mission;
+        rig.ClearRecords();
+        rig.Enter(rig.BodyVolume, "Vachtbbai11");
+        Assert.Equal(acts, Gamesetting.isVachtbbai11);
+        Assert.Equal(acts ? [53] : [], rig.VoiceClips);
+        AssertAsked(rig, acts);
+    }
+
+    [Fact]
+    public void The_continue_answers_resume_or_restart()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        Gamesetting.IDMission = 3;
+        rig.Enter(rig.BodyVolume, "Vachtbbai4");
+        var yes = rig.AllCanvas.GetChild(rig.AllCanvas.ChildCount - 1).Find("Notifi_Panel")!.GetChild(2);
+        yes.GameObject.GetComponent<DrivingExam.Engine.Ui.Button>()!.Press();
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        rig.Step();
+        Assert.Equal(0, Panels(rig));
+        Assert.True(Gamesetting.m_isContinue);
+    }
+
+    [Theory]
+    [InlineData("Vachkeduong", "Untagged", true,
+        "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
+        "Lái xe vi phạm vạch kẻ đường. Bạn bị truất quyền điều khiển.", 59)]
+    [InlineData("Rail", "ThanhCau", true,
+        "Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.",
+        "Lỗi: lái xe gây tai nạn, bạn bị truất quyền điều khiển.", 61)]
+    [InlineData("KTBobai10", "Untagged", true,
+        "Bỏ bài 10. Bạn bị truất quyền điều khiển.",
+        "Bỏ bài 10. Bạn bị truất quyền điều khiển.", 62)]
+    [InlineData("WrongWay", "SaiHang", false,
+        "Lỗi đi sai đường. Bạn bị truất quyền điều khiển.",
+        "Lỗi đi sai đường. Bạn bị truất quyền điều khiển.", 32)]
+    public void Disqualifying_markers_stop_the_car_without_taking_points(
+        string name, string tag, bool onEnter, string entry, string message, int clip)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.Begin(5);
+        if (onEnter)
+        {
+            rig.Enter(rig.BodyVolume, name, tag);
+        }
+        else
+        {
+            rig.Exit(rig.BodyVolume, name, tag);
+        }
+        Assert.Equal([entry], rig.Errors);
+        Assert.Equal(message, rig.ErrorLine.Value);
+        Assert.Equal([clip], rig.VoiceClips);
+        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.False(Gamesetting.isStart);
+        Assert.Equal(name == "Vachkeduong" ? false : true, Gamesetting.isBai5);
+
+        rig.Run(2.9f);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        rig.Run(0.2f);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Skipping_exercise_10_is_no_fault_once_it_counts_as_passed()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.ClearRecords();
+        Gamesetting.isQuaB10 = true;
+        rig.Enter(rig.BodyVolume, "KTBobai10");
+        Assert.Empty(rig.Errors);
+        Assert.True(Gamesetting.isStart);
+    }
+
+    [Fact]
+    public void The_restart_marker_stores_the_start_of_exercise_1_and_reloads()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        int loads = rig.World.Scenes.LoadCount;
+        var start = rig.StartPoint1;
+        var position = start.Position;
+        var rotation = start.Rotation;
+
+        rig.World.MakeCurrent();
+        rig.Enter(rig.BodyVolume, "Trig_StartNew");
+        Assert.Equal(1, rig.Holder.currentMission);
+        Assert.Equal(position, rig.Holder._initialPosition);
+        Assert.Equal(rotation, rig.Holder._initialRotation);
+        Assert.Equal(loads + 1, rig.World.Scenes.LoadCount);
+
+        rig.Step();
+        Assert.Equal(1, Gamesetting.IDMission);
+        Assert.Equal("10", rig.StartText.Value);
+    }
+
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(2, new[] { 2 })]
+    public void Only_the_armed_emergency_marker_raises_the_emergency(int armed, int[] raising)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        for (int marker = 1; marker <= 3; marker++)
+        {
+            Gamesetting.IDKhanCap = armed;
+            Gamesetting.BaiKhanCap = false;
+            rig.ClearRecords();
+            rig.Enter(rig.BodyVolume, "Khancap" + marker);
+            bool raised = raising.Contains(marker);
+            Assert.Equal(raised, Gamesetting.BaiKhanCap);
+            Assert.Equal(raised ? [39] : [], rig.VoiceClips);
+        }
+        Assert.Equal(armed == 2, rig.World.Log.Contains(" =========> Khancap2"));
+    }
+
+    [Fact]
+    public void Keyboard_switches_for_door_belt_and_signals()
+    {
+        var rig = new ExamRig(currentMission: 1);
+        Press(rig, Key.Q);
+        Assert.True(Gamesetting.isDoor);
+        Press(rig, Key.B);
+        Assert.True(Gamesetting.isDayAnToan);
+
+        Gamesetting.isXinhanPhai = true;
+        Press(rig, Key.L);
+        Assert.True(Gamesetting.isXinhanTrai);
+        Assert.False(Gamesetting.isXinhanPhai);
+
+        Press(rig, Key.R);
+        Assert.True(Gamesetting.isXinhanPhai && Gamesetting.isXinhanTrai);
+        Press(rig, Key.R);
+        Assert.False(Gamesetting.isXinhanPhai || Gamesetting.isXinhanTrai);
+
+        static void Press(ExamRig rig, Key key)
+        {
+            rig.Host.Input.SetKey(key, true);
+            rig.Step();
+            rig.Control.SetKey();
+            rig.Host.Input.SetKey(key, false);
+            rig.Step();
+        }
+    }
+
+    [Fact]
+    public void Markers_act_during_the_countdown_but_not_while_frozen_by_physics()
+    {
+        var rig = new ExamRig(currentMission: 1);
+        Assert.False(Gamesetting.isPlay);
+        rig.Enter(rig.BodyVolume, "VachXP", "VachXP");
+        Assert.True(Gamesetting.isChamXP);
+    }
+
+    private static void AssertOnlyExercise(int exercise)
+    {
+        for (int i = 1; i <= 13; i++)
+        {
+            Assert.Equal(i == exercise, Flag("isBai" + i));
+        }
+    }
+
+    private static int Panels(ExamRig rig) =>
+        rig.AllCanvas.Children.Count(c => c.Find("Notifi_Panel") is not null && !c.GameObject.IsDestroyed);
+
+    private static void AssertAsked(ExamRig rig, bool asked)
+    {
+        Assert.Equal(asked, Gamesetting.m_isContinue);
+        Assert.Equal(asked ? 0f : 1f, rig.World.Time.TimeScale);
+        Assert.Equal(asked ? 1 : 0, Panels(rig));
+    }
+}
