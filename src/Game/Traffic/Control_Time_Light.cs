@@ -1,0 +1,214 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// One traffic light of the crossroads: cycles green, yellow, red on whole seconds of game time,
+/// lights its lamp, counts the phase down on a two-digit display and publishes each frame whether
+/// its approach has green. It knows nothing of the exam and runs for the whole scene.
+/// </summary>
+public class Control_Time_Light : Component
+{
+    private static readonly Color GreenText = new(0f, 1f, 0f, 1f);
+    private static readonly Color YellowText = new(1f, 235f / 255f, 4f / 255f, 1f);
+    private static readonly Color RedText = new(1f, 0f, 0f, 1f);
+    private static readonly Color LitColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color DimColor = new(0.2f, 0.2f, 0.2f, 0f);
+
+    public GameObject? Light_Green;
+    public GameObject? Light_Red;
+    public GameObject? Light_Yellow;
+    public TextMesh? txt_change;
+    private int chuc;
+    private int donvi;
+    public bool bool_green;
+    public bool bool_yellow;
+    public bool bool_red;
+
+    /// <summary>The phase lengths in seconds at scene start; afterwards the whole seconds left.</summary>
+    public int limit_green;
+    public int limit_yellow;
+    public int limit_red;
+
+    /// <summary>Request to restart the cycle at the start of green.</summary>
+    public bool bool_reset;
+    private int temp_green;
+    private int temp_yellow;
+    public int temp_red;
+
+    // One accumulator for all three phases, so a fraction counted in one carries into the next.
+    private float timer;
+
+    protected override void Start()
+    {
+        temp_green = limit_green;
+        temp_yellow = limit_yellow;
+        temp_red = limit_red;
+    }
+
+    protected override void Update()
+    {
+        if (bool_green)
+        {
+            decrease_green(true);
+            display(limit_green, GreenText);
+            Publish(true);
+        }
+        else
+        {
+            Publish(false);
+            if (bool_yellow)
+            {
+                bool_green = false;
+                bool_red = false;
+                decrease_yellow(true);
+                display(limit_yellow, YellowText);
+            }
+            else if (bool_red)
+            {
+                bool_green = false;
+                bool_yellow = false;
+                decrease_red(true);
+                display(limit_red, RedText);
+            }
+        }
+
+        if (bool_reset)
+        {
+            // Only the green count is restored; yellow and red keep what they had counted down to.
+            bool_red = false;
+            timer = 0f;
+            bool_green = true;
+            bool_yellow = false;
+            limit_green = temp_green;
+            bool_reset = false;
+        }
+    }
+
+    // The light's name says which approach it serves.
+    private void Publish(bool green)
+    {
+        switch (Name)
+        {
+            case "Den1": Gamesetting.state_den53 = green; break;
+            case "Den2": Gamesetting.state_den52 = green; break;
+            case "Den3": Gamesetting.state_den51 = green; break;
+            default: Gamesetting.state_den54 = green; break;
+        }
+    }
+
+    public void display(int value, Color _color)
+    {
+        chuc = value / 10 % 10;
+        donvi = value % 10;
+        if (txt_change is not null)
+        {
+            txt_change.Text = chuc.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + donvi.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txt_change.Color = _color;
+        }
+    }
+
+    public void decrease_green(bool bool_test)
+    {
+        if (!bool_test)
+        {
+            return;
+        }
+        if (Count(ref limit_green, temp_green))
+        {
+            bool_green = false;
+            bool_yellow = true;
+        }
+        changeGreen();
+    }
+
+    public void decrease_yellow(bool bool_test)
+    {
+        if (!bool_test)
+        {
+            return;
+        }
+        if (Count(ref limit_yellow, temp_yellow))
+        {
+            bool_red = true;
+            bool_green = false;
+            bool_yellow = false;
+        }
+        changeYellow();
+    }
+
+    public void decrease_red(bool bool_test)
+    {
+        if (!bool_test)
+        {
+            return;
+        }
+        if (Count(ref limit_red, temp_red))
+        {
+            bool_green = true;
+            bool_yellow = false;
+            bool_red = false;
+        }
+        changeRed();
+    }
+
+    // Counts at most one second per frame; at 0 the phase ends and its counter is restored.
+    // A negative counter never ends its phase. Returns whether the phase ended.
+    private bool Count(ref int limit, int saved)
+    {
+        if (limit >= 1)
+        {
+            timer += World.Time.DeltaTime;
+            if (timer > 1.0f)
+            {
+                timer -= 1.0f;
+                limit -= 1;
+            }
+            return false;
+        }
+        if (limit == 0)
+        {
+            limit = saved;
+            return true;
+        }
+        return false;
+    }
+
+    public void changeGreen()
+    {
+        SetLamp(Light_Red, false);
+        SetLamp(Light_Green, true);
+        SetLamp(Light_Yellow, false);
+    }
+
+    public void changeYellow()
+    {
+        SetLamp(Light_Red, false);
+        SetLamp(Light_Green, false);
+        SetLamp(Light_Yellow, true);
+    }
+
+    public void changeRed()
+    {
+        SetLamp(Light_Red, true);
+        SetLamp(Light_Green, false);
+        SetLamp(Light_Yellow, false);
+    }
+
+    private static void SetLamp(GameObject? lamp, bool lit)
+    {
+        var renderer = lamp?.GetComponent<MeshRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+        var material = renderer.Material;
+        material.Color = lit ? LitColor : DimColor;
+        material.SetFloat("_Metallic", lit ? 1f : 0f);
+        material.SetFloat("_Glossiness", lit ? 1f : 0f);
+        // The glow makes a lit lamp read as lit in daylight; a dim lamp gives none.
+        material.Emission = lit ? 1f : 0f;
+    }
+}
