@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace DrivingExam.Engine.Physics;
+
+/// <summary>
+/// Advances one body by one fixed step: suspension forces, gravity and applied forces,
+/// then the tyre impulses of all grounded wheels solved together, then drag and integration.
+/// </summary>
+internal static class BodyStepper
+{
+    private const int SolverIterations = 10;
+    /// <summary>Above this contact speed a wheel whose brake can overpower its grip counts as locked.</summary>
+    private const float LockSpeed = 0.05f;
+    /// <summary>Floor of the speed that slip angles are measured against, so that they stay finite near rest.</summary>
+    private const float SlipReferenceSpeed = 0.5f;
+
+    public static void Step(BodySim body, ShapeGrid ground, Vector3 gravity, float dt)
+    {
+        if (body.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Force = Vector3.Zero;
+            body.Torque = Vector3.Zero;
+            foreach (var w in body.Wheels) Probe(body, w, ground, out _, out _);
+            return;
+        }
+
+        var com = body.WorldCenterOfMass;
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+
+        // Suspension: explicit spring and damper, force along the body's up axis at the contact.
+        foreach (var w in body.Wheels)
+        {
+            if (!Probe(body, w, ground, out var mount, out var hit))
+            {
+                w.Load = 0;
+                continue;
+            }
+            float compressionSpeed = -Vector3.Dot(body.PointVelocity(mount), up);
+            float f = w.Spring * w.Compression + w.Damper * compressionSpeed;
+            float over = w.Compression - w.SuspensionDistance;
+            if (over > 0) f += 10f * w.Spring * over;
+            f = MathF.Max(f, 0f);
+            w.Load = f;
+            body.ApplyImpulse(up * (f * dt), hit.Point - com);
+        }
+
+        var accel = body.Force / body.Mass;
+        if (body.UseGravity) accel += gravity;
+        body.Velocity += accel * dt;
+        body.AngularVelocity += body.ApplyInverseInertia(body.Torque) * dt;
+        body.Force = Vector3.Zero;
+        body.Torque = Vector3.Zero;
+
+        SolveTyres(body, dt);
+
+        body.Velocity *= MathF.Max(0f, 1f - body.Drag * dt);
+        body.AngularVelocity *= MathF.Max(0f, 1f - body.AngularDrag * dt);
+
+        UpdateSpin(body, dt);
+        Integrate(body, dt);
+    }
+
+    /// <summary>Casts the suspension ray; fills the wheel's contact state.</summary>
+    private static bool Probe(BodySim body, WheelSim w, ShapeGrid ground, out Vector3 mount, out RayHit hit)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
+        float length = w.SuspensionDistance + w.Radius;
+        if (!ground.Raycast(mount, -up, length, out hit))
+        {
+            w.IsGrounded = false;
+            w.GroundShape = null;
+            w.Compression = 0;
+            return false;
+        }
+        w.IsGrounded = true;
+        w.GroundShape = hit.Shape;
+        w.ContactPoint = hit.Point;
+        w.ContactNormal = hit.Normal;
+        w.Compression = length - hit.Distance;
+        return true;
+    }
+
+    private static void SolveTyres(BodySim body, float dt)
+    {
+        var com = body.WorldCenterOfMass;
+        foreach (var w in body.Wheels)
+        {
+            if (!w.IsGrounded || w.Load <= 0) continue;
+            var n = w.ContactNormal;
+            float steer = w.SteerAngle * (MathF.PI / 180f);
+            var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+            var fwd = heading - Vector3.Dot(heading, n) * n;
+            float len = fwd.Length();
+            if (len < 1e-6f) continue;
+            fwd /= len;
+            w.Forward = fwd;
+            w.Side = Vector3.Cross(n, fwd);
+            w.Arm = w.ContactPoint - com;
+            w.MassForward = body.EffectiveMass(w.Arm, w.Forward);
+            w.MassSide = body.EffectiveMass(w.Arm, w.Side);
+
+            float grip = w.Grip * w.Load * dt;
+            w.GripImpulse = grip;
+            var vc = body.PointVelocity(w.ContactPoint);
+            float vLong = Vector3.Dot(vc, fwd);
+            float vSide = Vector3.Dot(vc, w.Side);
+            float alpha = MathF.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed));
+            w.SidewaysSlip = alpha;
+
+            // Drive: the motor's force at the tyre, no more than the tyre can carry.
+            float drive = Math.Clamp(w.MotorTorque / w.Radius * dt, -grip, grip);
+            w.DriveImpulse = drive;
+            body.ApplyImpulse(fwd * drive, w.Arm);
+
+            // Brakes and rolling resistance act like friction on the rolling direction:
+            // they remove longitudinal motion up to their torque, and so hold the car at rest.
+            w.LongLimit = MathF.Abs(w.BrakeTorque) / w.Radius * dt + w.RollingResistance * w.Load * dt;
+            w.LongImpulse = 0;
+            w.SideLimit = w.Grip * w.Load * dt * MathF.Min(1f, alpha / w.PeakSlipAngle);
+            w.SideImpulse = 0;
+        }
+
+        for (int it = 0; it < SolverIterations; it++)
+        {
+            foreach (var w in body.Wheels)
+            {
+                if (!w.IsGrounded || w.Load <= 0 || w.GripImpulse <= 0) continue;
+                var vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
+
+                float lo = MathF.Max(-w.LongLimit, -w.GripImpulse - w.DriveImpulse);
+                float hi = MathF.Min(w.LongLimit, w.GripImpulse - w.DriveImpulse);
+                float acc = Math.Clamp(w.LongImpulse - Vector3.Dot(vc, w.Forward) * w.MassForward, lo, hi);
+                float d = acc - w.LongImpulse;
+                if (d != 0)
+                {
+                    w.LongImpulse = acc;
+                    body.ApplyImpulse(w.Forward * d, w.Arm);
+                    vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
+                }
+
+                float longTotal = w.DriveImpulse + w.LongImpulse;
+                float circle = MathF.Sqrt(MathF.Max(0f, w.GripImpulse * w.GripImpulse - longTotal * longTotal));
+                float sideMax = MathF.Min(w.SideLimit, circle);
+                float side = Math.Clamp(w.SideImpulse - Vector3.Dot(vc, w.Side) * w.MassSide, -sideMax, sideMax);
+                d = side - w.SideImpulse;
+                if (d != 0)
+                {
+                    w.SideImpulse = side;
+                    body.ApplyImpulse(w.Side * d, w.Arm);
+                }
+            }
+        }
+    }
+
+    private static void UpdateSpin(BodySim body, float dt)
+    {
+        foreach (var w in body.Wheels)
+        {
+            if (w.IsGrounded && w.Load > 0 && w.GripImpulse > 0)
+            {
+                var vc = body.PointVelocity(w.ContactPoint);
+                float vLong = Vector3.Dot(vc, w.Forward);
+                bool canLock = MathF.Abs(w.BrakeTorque) / w.Radius * dt >= w.GripImpulse;
+                w.SpinRate = canLock && MathF.Abs(vLong) > LockSpeed ? 0f : vLong / w.Radius;
+                w.ForwardSlip = w.SpinRate * w.Radius - vLong;
+            }
+            else
+            {
+                // In the air the wheel spins up under its motor and is slowed by its brake.
+                float spin = w.SpinRate + w.MotorTorque / w.Inertia * dt;
+                float brake = MathF.Abs(w.BrakeTorque) / w.Inertia * dt;
+                spin = spin > 0 ? MathF.Max(0, spin - brake) : MathF.Min(0, spin + brake);
+                w.SpinRate = spin;
+                w.ForwardSlip = 0;
+                w.SidewaysSlip = 0;
+            }
+            float angle = w.SpinAngle + w.SpinRate * dt;
+            const float tau = 2f * MathF.PI;
+            if (angle > tau || angle < -tau) angle %= tau;
+            w.SpinAngle = angle;
+        }
+    }
+
+    private static void Integrate(BodySim body, float dt)
+    {
+        var com = body.WorldCenterOfMass + body.Velocity * dt;
+        var w = body.AngularVelocity;
+        var q = body.Rotation;
+        var spin = new Quaternion(w.X, w.Y, w.Z, 0) * q;
+        q = new Quaternion(q.X + 0.5f * dt * spin.X, q.Y + 0.5f * dt * spin.Y, q.Z + 0.5f * dt * spin.Z, q.W + 0.5f * dt * spin.W);
+        body.Rotation = Quaternion.Normalize(q);
+        body.Position = com - Vector3.Transform(body.CenterOfMass, body.Rotation);
+    }
+}

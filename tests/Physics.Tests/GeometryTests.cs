@@ -1,0 +1,66 @@
+using System.Numerics;
+using DrivingExam.Engine.Physics;
+
+namespace DrivingExam.Physics.Tests;
+
+public class GeometryTests
+{
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    [Theory]
+    // Two unit cubes side by side, just apart and just touching.
+    [InlineData(1.01f, 0f, 0f, false)]
+    [InlineData(0.99f, 0f, 0f, true)]
+    // Rotated by 45 degrees the cube's corner reaches sqrt(2)/2 along x.
+    [InlineData(1.2f, 45f, 0f, true)]
+    [InlineData(1.25f, 45f, 0f, false)]
+    // Tilted both ways, B's nearest corner lies at (dx - 0.854, 0, -0.146).
+    [InlineData(1.34f, 45f, 45f, true)]
+    [InlineData(1.37f, 45f, 45f, false)]
+    public void Box_overlap_follows_the_rotated_extents(float dx, float yawB, float pitchB, bool expected)
+    {
+        var a = new OrientedBox(Vector3.Zero, Quaternion.Identity, new Vector3(0.5f));
+        var rot = Yaw(yawB) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchB * MathF.PI / 180f);
+        var b = new OrientedBox(new Vector3(dx, 0, 0), rot, new Vector3(0.5f));
+        Assert.Equal(expected, a.Overlaps(b));
+        Assert.Equal(expected, b.Overlaps(a));
+    }
+
+    [Fact]
+    public void Ray_hits_the_top_of_a_tilted_slab_with_its_normal_and_ignores_a_box_it_starts_in()
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f);
+        var slab = new OrientedBox(Vector3.Zero, tilt, new Vector3(5, 0.5f, 5));
+        Assert.True(slab.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out float d, out var n));
+        Assert.Equal(3 - 0.5f / MathF.Cos(0.1f), d, 4);
+        Assert.Equal(Vector3.Transform(Vector3.UnitY, tilt).Y, n.Y, 5);
+        Assert.False(slab.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2, out _, out _));
+        Assert.False(slab.Raycast(new Vector3(0, 0, 0), -Vector3.UnitY, 10, out _, out _));
+    }
+
+    [Fact]
+    public void Grid_finds_each_shape_once_whether_small_or_larger_than_the_cell_limit()
+    {
+        var grid = new ShapeGrid(cellSize: 2f);
+        var small = new ShapeProxy("small", false);
+        small.SetStaticBox(new OrientedBox(new Vector3(3, 0, 3), Quaternion.Identity, new Vector3(2.5f, 0.5f, 2.5f)));
+        var huge = new ShapeProxy("huge", false);
+        huge.SetStaticBox(new OrientedBox(new Vector3(0, -5, 0), Quaternion.Identity, new Vector3(100, 0.5f, 100)));
+        var far = new ShapeProxy("far", true);
+        far.SetStaticBox(new OrientedBox(new Vector3(40, 0, 40), Quaternion.Identity, new Vector3(1)));
+        grid.Add(small);
+        grid.Add(huge);
+        grid.Add(far);
+
+        var found = new List<ShapeProxy>();
+        grid.Query(new Aabb(new Vector3(0, -10, 0), new Vector3(6, 1, 6)), found);
+        Assert.Equal(["huge", "small"], found.Select(s => (string)s.Owner!).OrderBy(x => x));
+
+        Assert.True(grid.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 20, out var hit));
+        Assert.Same(small, hit.Shape);
+        Assert.True(grid.Raycast(new Vector3(-20, 5, 3), -Vector3.UnitY, 20, out hit));
+        Assert.Same(huge, hit.Shape);
+        // Triggers are not ground.
+        Assert.False(grid.Raycast(new Vector3(40, 5, 40), -Vector3.UnitY, 5.5f, out _));
+    }
+}
