@@ -1,121 +1,117 @@
+using System.Diagnostics;
 using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Physics;
 
-// temporary tuning harness
-var mode = args.Length > 0 ? args[0] : "all";
-float mass = args.Length > 1 ? float.Parse(args[1]) : 1000f;
-float g1 = args.Length > 2 ? float.Parse(args[2]) : 0.5f;
+// Cost of one physics step for the test car driving over a course of 500 solid colliders
+// and 300 trigger volumes. Prints microseconds per step.
+int steps = args.Length > 0 ? int.Parse(args[0]) : 20000;
 
-(PhysicsScene, BodySim) Build(float slopePercent = 0)
+var host = new HeadlessHost();
+CarRig? car = null;
+int solids = 0, triggers = 0;
+host.Register(0, "Bench", _ =>
 {
-    var scene = new PhysicsScene();
-    var ground = new ShapeProxy("ground", false);
-    float angle = MathF.Atan(slopePercent / 100f);
-    // slope rises towards -z so that rolling back increases z
-    var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
-    scene.AddStatic(ground, new OrientedBox(Vector3.Transform(new Vector3(0, -0.5f, 0), rot), rot, new Vector3(50, 0.5f, 500)));
-    var body = new BodySim("car") { Mass = mass, CenterOfMass = new Vector3(0, 0.45f, 0.1f) };
-    body.SetBoxInertia(new Vector3(1.7f, 1.2f, 4.3f));
-    float[] xs = [-0.75f, 0.75f, -0.75f, 0.75f];
-    float[] zs = [-1.275f, -1.275f, 1.275f, 1.275f];
-    for (int i = 0; i < 4; i++)
+    var rng = new Random(7);
+    GameObject Box(string name, Vector3 c, Vector3 size, Quaternion rot, bool trigger)
     {
-        var w = new WheelSim(i) { MountLocal = new Vector3(xs[i], 0.45f, zs[i]), Radius = 0.3f, SuspensionDistance = 0.2f,
-            Spring = mass * 9.81f / 4f / 0.07f, Damper = 2f * 0.6f * MathF.Sqrt(mass * 9.81f / 4f / 0.07f * mass / 4f) };
-        body.Wheels.Add(w);
+        var go = new GameObject(name);
+        go.Transform.SetPositionAndRotation(c, rot);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        if (trigger) triggers++; else solids++;
+        return go;
     }
-    body.Teleport(Vector3.Transform(new Vector3(0, 0.05f, 0), rot), rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, slopePercent > 0 ? MathF.PI : 0));
-    scene.AddBody(body);
-    return (scene, body);
+    // The terrain under everything, then 20 x 20 road tiles of 8 m.
+    Box("Diahinh", new Vector3(0, -1.5f, 0), new Vector3(400, 1, 400), Quaternion.Identity, false);
+    for (int x = 0; x < 20; x++)
+        for (int z = 0; z < 20; z++)
+            Box($"Road{x}_{z}", new Vector3(-80 + 8 * x + 4, -0.5f, -80 + 8 * z + 4), new Vector3(8, 1, 8), Quaternion.Identity, false);
+    // Kerbs and gentle ramps scattered about, away from the driven ring.
+    while (solids < 500)
+    {
+        var p = new Vector3(rng.NextSingle() * 150 - 75, 0, rng.NextSingle() * 150 - 75);
+        if (MathF.Abs(new Vector2(p.X, p.Z).Length() - 25) < 6) continue;
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * MathF.PI);
+        if (solids % 3 == 0)
+            Box("Ramp", p + new Vector3(0, -0.4f, 0), new Vector3(3, 1, 6), yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f), false);
+        else
+            Box("Kerb", p + new Vector3(0, 0.075f, 0), new Vector3(0.3f, 0.15f, 6), yaw, false);
+    }
+    // Course markers: lines across the ring and gates elsewhere.
+    for (int i = 0; i < 300; i++)
+    {
+        float a = i * (2 * MathF.PI / 300);
+        bool onRing = i % 2 == 0;
+        float r = onRing ? 25 : 10 + rng.NextSingle() * 60;
+        var p = new Vector3(MathF.Cos(a) * r, 1, MathF.Sin(a) * r);
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+        Box(onRing ? "Vach" + i : "Gate" + i, p, new Vector3(8, 2, 0.1f), yaw, true);
+    }
+    car = CarRig.Build(new Vector3(25, 0, 0), Quaternion.Identity);
+});
+host.LoadScene(0);
+var physics = PhysicsWorld.Of(host.World)!;
+var wheels = car!.Wheels;
+float motor = 0;
+int crossings = 0;
+var ratios = CarRig.GearRatios();
+
+void Drive()
+{
+    // Hold about 30 km/h round a circle of some 25 m radius, steering left.
+    var v = car.Body.Velocity;
+    float kmh = new Vector2(v.X, v.Z).Length() * 3.6f;
+    bool accelerate = kmh < 30;
+    if (accelerate) motor += 0.0005f * 4;
+    else motor = MathF.Max(0, motor - 0.0085f);
+    car.Body.Drag = accelerate ? 0.2f : 0.3f;
+    foreach (var w in wheels) w.BrakeTorque = 0;
+    wheels[0].MotorTorque = wheels[1].MotorTorque = 700f / ratios[3] * motor;
+    // Counter-clockwise round the ring: steer left, more when drifting outwards.
+    var p = car.Body.Position;
+    float error = new Vector2(p.X, p.Z).Length() - 25;
+    float steer = Math.Clamp(-6f - 4f * error, -20f, 5f);
+    wheels[2].SteerAngle = steer;
+    wheels[3].SteerAngle = steer * 0.9f;
 }
 
-float[] ratios = [0, g1, g1 * 0.625f, g1 * 0.4375f, g1 * 0.328f, g1 * 0.2656f];
-var ev = new List<ContactEvent>();
-float Speed(BodySim b) => new Vector2(b.Velocity.X, b.Velocity.Z).Length() * 3.6f;
-
-void Pedal(BodySim b, ref float motor, int pedal, int gear, ref float drag)
+var probe = car.BodyVolume.GameObject.AddComponent<CrossingCounter>();
+for (int i = 0; i < 2000; i++)
 {
-    if (pedal == 1) { motor += 0.0005f; b.Drag = 0.2f; b.IsKinematic = false; foreach (var w in b.Wheels) w.BrakeTorque = 0; b.Wheels[0].MotorTorque = b.Wheels[1].MotorTorque = 0.1f; }
-    else if (pedal == 0) { if (motor > 0) motor = MathF.Max(0, motor - 0.0085f); b.Drag = 0.3f; foreach (var w in b.Wheels) w.BrakeTorque = 100000; }
-    else { foreach (var w in b.Wheels) w.BrakeTorque = 3000000; if (motor > 0) motor = MathF.Max(0, motor - 0.01f); }
-    b.Wheels[0].MotorTorque = b.Wheels[1].MotorTorque = 700f / ratios[gear] * motor;
+    Drive();
+    physics.Step(0.02f);
+    if (args.Length > 1 && i % 500 == 0) Console.WriteLine($"{i}: {car.Body.Position} up {Vector3.Transform(Vector3.UnitY, car.Body.Rotation).Y:F2} v {car.Body.Velocity.Length() * 3.6f:F1}");
 }
 
-if (mode is "all" or "accel")
+long allocated = GC.GetAllocatedBytesForCurrentThread();
+int gcs = GC.CollectionCount(0);
+var times = new double[steps];
+
+var sw = new Stopwatch();
+for (int i = 0; i < steps; i++)
 {
-    for (int gear = 1; gear <= 3; gear++)
-    {
-        var (s, b) = Build();
-        float motor = 0, drag = 0; float t5 = -1, t25 = -1, d25 = -1; var start = b.Position;
-        for (int i = 0; i < 3000; i++)
-        {
-            Pedal(b, ref motor, 1, gear, ref drag);
-            s.Step(0.02f, ev);
-            float v = Speed(b);
-            if (t5 < 0 && v >= 5) t5 = i * 0.02f;
-            if (t25 < 0 && v >= 25) { t25 = i * 0.02f; d25 = Vector3.Distance(start, b.Position); }
-        }
-        Console.WriteLine($"gear {gear}: 5kmh at {t5:F2}s, 25kmh at {t25:F2}s after {d25:F1} m");
-    }
+    Drive();
+    sw.Restart();
+    physics.Step(0.02f);
+    sw.Stop();
+    times[i] = sw.Elapsed.TotalMicroseconds;
+    if (args.Length > 1 && i % 2000 == 0) Console.WriteLine($"{i}: {car.Body.Position} v {car.Body.Velocity.Length() * 3.6f:F1}");
 }
-if (mode is "all" or "stop")
+crossings = probe.Enters;
+allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+gcs = GC.CollectionCount(0) - gcs;
+Array.Sort(times);
+double mean = times.Average();
+var speed = new Vector2(car.Body.Velocity.X, car.Body.Velocity.Z).Length() * 3.6f;
+Console.WriteLine($"colliders: {solids} solid, {triggers} triggers; car at {speed:F1} km/h, {crossings} marker entries by the body volume");
+Console.WriteLine($"physics step: mean {mean:F2} us, median {times[steps / 2]:F2} us, p99 {times[(int)(steps * 0.99)]:F2} us over {steps} steps");
+Console.WriteLine($"allocated {allocated / (double)steps:F0} bytes per step, {gcs} collections");
+
+sealed class CrossingCounter : Component
 {
-    foreach (int pedal in new[] { 0, -1 })
-    {
-        var (s, b) = Build();
-        float motor = 0, drag = 0; int i = 0;
-        while (Speed(b) < 20) { Pedal(b, ref motor, 1, 3, ref drag); s.Step(0.02f, ev); i++; }
-        var p0 = b.Position; float tStop = -1; float maxAfter = 0;
-        for (int k = 0; k < 300; k++)
-        {
-            Pedal(b, ref motor, pedal, 3, ref drag); s.Step(0.02f, ev);
-            float v = Speed(b);
-            if (tStop < 0 && v < 0.01f) tStop = k * 0.02f;
-            if (tStop >= 0 && k * 0.02f > tStop + 1) maxAfter = MathF.Max(maxAfter, v);
-        }
-        Console.WriteLine($"pedal {pedal}: stop dist {Vector3.Distance(p0, b.Position):F2} m, v<0.01 at {tStop:F2}s, max after +1s {maxAfter:E2} km/h, pos drift");
-    }
-}
-if (mode is "all" or "slope")
-{
-    foreach (float pct in new[] { 10f, 15f })
-    {
-        var (s, b) = Build(pct);
-        float motor = 0, drag = 0;
-        for (int k = 0; k < 150; k++) { Pedal(b, ref motor, 0, 1, ref drag); s.Step(0.02f, ev); }
-        var p0 = b.Position;
-        for (int k = 0; k < 500; k++) { Pedal(b, ref motor, 0, 1, ref drag); s.Step(0.02f, ev); }
-        Console.WriteLine($"slope {pct}: hold drift {Vector3.Distance(p0, b.Position):E2} m speed {Speed(b):E2}");
-        foreach (var w in b.Wheels) w.BrakeTorque = 0;
-        var (s2, b2) = Build(pct);
-        for (int k = 0; k < 150; k++) { Pedal(b2, ref motor, 0, 1, ref drag); s2.Step(0.02f, ev); }
-        foreach (var w in b2.Wheels) w.BrakeTorque = 0;
-        p0 = b2.Position;
-        for (int k = 0; k < 100; k++) { s2.Step(0.02f, ev); }
-        Console.WriteLine($"  no brake 2s: dz {b2.Position.Z - p0.Z:F2}");
-        for (int gear = 1; gear <= 3; gear++)
-        {
-            var (s3, b3) = Build(pct);
-            motor = 0;
-            for (int k = 0; k < 150; k++) { Pedal(b3, ref motor, 0, gear, ref drag); s3.Step(0.02f, ev); }
-            p0 = b3.Position; float maxBack = 0;
-            for (int k = 0; k < 1500; k++) { Pedal(b3, ref motor, 1, gear, ref drag); s3.Step(0.02f, ev); maxBack = MathF.Max(maxBack, b3.Position.Z - p0.Z); }
-            Console.WriteLine($"  gear {gear} uphill: max rollback {maxBack:F2} m, after 30s dz {b3.Position.Z - p0.Z:F1}");
-        }
-    }
-}
-if (mode is "all" or "turn")
-{
-    var (s, b) = Build();
-    float motor = 0, drag = 0;
-    b.Wheels[2].SteerAngle = 40.5f; b.Wheels[3].SteerAngle = 45f;
-    for (int k = 0; k < 1500; k++) { Pedal(b, ref motor, Speed(b) < 5 ? 1 : 0, 1, ref drag); s.Step(0.02f, ev); }
-    var pts = new List<Vector3>();
-    float minX = 1e9f, maxX = -1e9f, minZ = 1e9f, maxZ = -1e9f;
-    for (int k = 0; k < 1500; k++)
-    {
-        Pedal(b, ref motor, Speed(b) < 5 ? 1 : 0, 1, ref drag); s.Step(0.02f, ev);
-        var c = b.Position; minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X); minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
-    }
-    Console.WriteLine($"turn: centre radius ~ {(maxX - minX) / 2:F2} x {(maxZ - minZ) / 2:F2}, speed {Speed(b):F1}, heading rate {b.AngularVelocity.Y:F2}");
+    public int Enters;
+    protected override void OnTriggerEnter(Collider other) => Enters++;
 }

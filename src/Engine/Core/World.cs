@@ -32,6 +32,7 @@ public sealed partial class World
         Scenes = new SceneRegistry(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Physics = new Physics.PhysicsWorld(this);
         Store = store ?? PersistentStore.InMemory();
         MakeCurrent();
     }

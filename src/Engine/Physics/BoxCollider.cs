@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace DrivingExam.Engine.Physics;
+
+/// <summary>
+/// A box in its object's frame. Static when no rigid body sits on the object or above it
+/// (ground, kerbs, ramps, course markers); otherwise it rides with that body.
+/// </summary>
+public sealed class BoxCollider : Collider, ICloneAware
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private ShapeProxy _proxy;
+
+    public BoxCollider() => _proxy = new ShapeProxy(this, false);
+
+    internal ShapeProxy Proxy => _proxy;
+    internal bool IsStaticRegistered;
+    internal int CachedVersion = int.MinValue;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; CachedVersion = int.MinValue; }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; CachedVersion = int.MinValue; }
+    }
+
+    /// <summary>The body this collider rides on, if any.</summary>
+    public Rigidbody? AttachedRigidbody => _proxy.Body?.Owner as Rigidbody;
+
+    /// <summary>The box in world space as of now.</summary>
+    public OrientedBox WorldBox => OrientedBox.FromMatrix(Transform.LocalToWorldMatrix, _center, _size);
+
+    void ICloneAware.OnCloned(Component source)
+    {
+        _proxy = new ShapeProxy(this, IsTrigger);
+        IsStaticRegistered = false;
+        CachedVersion = int.MinValue;
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace DrivingExam.Engine.Physics;
+
+/// <summary>
+/// The physics of one <see cref="World"/>: keeps the scene's bodies, colliders and wheels in step
+/// with their components, runs the fixed step and delivers trigger enter and exit to both
+/// sides' components.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStep
+{
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<BoxCollider> _colliders = [];
+    private readonly List<WheelCollider> _wheels = [];
+    private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = [];
+    private readonly List<ContactEvent> _events = [];
+    private readonly List<BoxCollider> _statics = [];
+    private bool _topologyDirty;
+
+    public PhysicsWorld(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>The engine-free simulation underneath (for benchmarks and diagnostics).</summary>
+    public PhysicsScene Scene { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => Scene.Gravity;
+        set => Scene.Gravity = value;
+    }
+
+    /// <summary>Creates the physics of a world and plugs it into the world's step.</summary>
+    public static PhysicsWorld Install(World world)
+    {
+        if (world.Physics is PhysicsWorld existing) return existing;
+        var physics = new PhysicsWorld(world);
+        world.Physics = physics;
+        return physics;
+    }
+
+    public static PhysicsWorld? Of(World world) => world.Physics as PhysicsWorld;
+
+    public void OnComponentActivated(Component component)
+    {
+        switch (component)
+        {
+            case Rigidbody rb:
+                Insert(_bodies, rb);
+                _bodyByObject[rb.GameObject] = rb;
+                break;
+            case BoxCollider box:
+                Insert(_colliders, box);
+                break;
+            case WheelCollider wheel:
+                Insert(_wheels, wheel);
+                break;
+            default:
+                return;
+        }
+        _topologyDirty = true;
+    }
+
+    public void OnComponentDeactivated(Component component)
+    {
+        switch (component)
+        {
+            case Rigidbody rb:
+                if (!_bodies.Remove(rb)) return;
+                if (_bodyByObject.TryGetValue(rb.GameObject, out var same) && same == rb) _bodyByObject.Remove(rb.GameObject);
+                foreach (var shape in rb.Sim.Shapes.ToArray()) Scene.DetachShape(shape);
+                foreach (var w in rb.Sim.Wheels) if (w.Owner is WheelCollider wc) wc.Body = null;
+                rb.Sim.Wheels.Clear();
+                Scene.RemoveBody(rb.Sim);
+                rb.InScene = false;
+                break;
+            case BoxCollider box:
+                if (!_colliders.Remove(box)) return;
+                Unregister(box);
+                break;
+            case WheelCollider wheel:
+                if (!_wheels.Remove(wheel)) return;
+                wheel.Body?.Sim.Wheels.Remove(wheel.Sim);
+                wheel.Body = null;
+                wheel.Sim.ResetState();
+                break;
+            default:
+                return;
+        }
+        _topologyDirty = true;
+    }
+
+    private static void Insert<T>(List<T> list, T item) where T : Component
+    {
+        if (list.Contains(item)) return;
+        // Keep creation order so that every run visits things in the same order.
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Order > item.Order) i--;
+        list.Insert(i, item);
+    }
+
+    private void Unregister(BoxCollider box)
+    {
+        if (box.IsStaticRegistered)
+        {
+            Scene.RemoveStatic(box.Proxy);
+            _statics.Remove(box);
+            box.IsStaticRegistered = false;
+        }
+        else if (box.Proxy.Body is not null)
+        {
+            Scene.DetachShape(box.Proxy);
+        }
+    }
+
+    private Rigidbody? FindBody(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (_bodyByObject.TryGetValue(t.GameObject, out var rb)) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Matches the simulation to the components after some came or went.</summary>
+    private void Resolve()
+    {
+        _topologyDirty = false;
+        foreach (var rb in _bodies)
+        {
+            if (rb.InScene) continue;
+            rb.Sim.Position = rb.Transform.Position;
+            rb.Sim.Rotation = rb.Transform.Rotation;
+            Scene.AddBody(rb.Sim);
+            rb.InScene = true;
+            rb.WrittenVersion = rb.Transform.Version;
+        }
+        foreach (var box in _colliders)
+        {
+            var rb = FindBody(box.GameObject);
+            if (rb is not null)
+            {
+                if (box.Proxy.Body == rb.Sim) continue;
+                Unregister(box);
+                box.Proxy.IsTrigger = box.IsTrigger;
+                SetLocalPose(box, rb);
+                Scene.AttachShape(rb.Sim, box.Proxy);
+            }
+            else
+            {
+                if (box.IsStaticRegistered) continue;
+                Unregister(box);
+                box.Proxy.IsTrigger = box.IsTrigger;
+                Scene.AddStatic(box.Proxy, box.WorldBox);
+                box.CachedVersion = box.Transform.Version;
+                box.IsStaticRegistered = true;
+                _statics.Add(box);
+            }
+        }
+        foreach (var rb in _bodies)
+        {
+            rb.Sim.Wheels.Clear();
+            if (rb.InertiaBox == Vector3.Zero) rb.Sim.SetBoxInertia(SolidBoxSize(rb));
+        }
+        foreach (var wheel in _wheels)
+        {
+            var rb = FindBody(wheel.GameObject);
+            wheel.Body = rb;
+            if (rb is null) continue;
+            rb.Sim.Wheels.Add(wheel.Sim);
+            wheel.Sim.MountLocal = RelativeMatrix(wheel.Transform, rb.Transform).Translation;
+        }
+    }
+
+    /// <summary>Size of the box around a body's solid colliders (in its frame), or a unit box when it has none.</summary>
+    private static Vector3 SolidBoxSize(Rigidbody rb)
+    {
+        bool any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var shape in rb.Sim.Shapes)
+        {
+            if (shape.IsTrigger) continue;
+            var local = new OrientedBox(shape.LocalCenter, shape.LocalRotation, shape.HalfExtents).Bounds;
+            min = Vector3.Min(min, local.Min);
+            max = Vector3.Max(max, local.Max);
+            any = true;
+        }
+        return any ? max - min : Vector3.One;
+    }
+
+    /// <summary>The transform of <paramref name="t"/> in the frame of its ancestor <paramref name="ancestor"/>.</summary>
+    private static Matrix4x4 RelativeMatrix(Transform t, Transform ancestor)
+    {
+        var m = Matrix4x4.Identity;
+        for (var x = t; x is not null && x != ancestor; x = x.Parent)
+        {
+            m *= Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+        }
+        return m;
+    }
+
+    private static void SetLocalPose(BoxCollider box, Rigidbody rb)
+    {
+        var local = OrientedBox.FromMatrix(RelativeMatrix(box.Transform, rb.Transform), box.Center, box.Size);
+        box.Proxy.LocalCenter = local.Center;
+        box.Proxy.LocalRotation = local.Rotation;
+        box.Proxy.HalfExtents = local.HalfExtents;
+    }
+
+    public void Step(float dt)
+    {
+        if (_topologyDirty) Resolve();
+        SyncFromComponents();
+        _events.Clear();
+        Scene.Step(dt, _events);
+        foreach (var rb in _bodies)
+        {
+            if (rb.Sim.IsKinematic && rb.WrittenVersion == rb.Transform.Version) continue;
+            rb.Transform.SetPositionAndRotation(rb.Sim.Position, rb.Sim.Rotation);
+            rb.WrittenVersion = rb.Transform.Version;
+        }
+        Dispatch();
+    }
+
+    private void SyncFromComponents()
+    {
+        foreach (var rb in _bodies)
+        {
+            var tr = rb.Transform;
+            if (tr.Version != rb.WrittenVersion)
+            {
+                // Moved from outside (a transform write): take the new pose, keep the velocity, do not sweep.
+                rb.Sim.Position = tr.Position;
+                rb.Sim.Rotation = tr.Rotation;
+                foreach (var s in rb.Sim.Shapes) s.Jumped = true;
+                rb.WrittenVersion = tr.Version;
+            }
+            foreach (var s in rb.Sim.Shapes)
+            {
+                var box = (BoxCollider)s.Owner!;
+                s.IsTrigger = box.IsTrigger;
+                SetLocalPose(box, rb);
+                s.UpdateFromBody(rb.Sim.Position, rb.Sim.Rotation);
+            }
+            foreach (var w in rb.Sim.Wheels)
+            {
+                var wheel = (WheelCollider)w.Owner!;
+                w.MountLocal = RelativeMatrix(wheel.Transform, tr).Translation;
+            }
+        }
+        foreach (var box in _statics)
+        {
+            box.Proxy.IsTrigger = box.IsTrigger;
+            int version = box.Transform.Version;
+            if (version == box.CachedVersion) continue;
+            box.CachedVersion = version;
+            Scene.MoveStatic(box.Proxy, box.WorldBox);
+        }
+    }
+
+    private void Dispatch()
+    {
+        foreach (var e in _events)
+        {
+            if (e.Moving.Owner is not Collider a || e.Other.Owner is not Collider b) continue;
+            Deliver(a, b, e.Enter);
+            Deliver(b, a, e.Enter);
+        }
+    }
+
+    private void Deliver(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed) return;
+        var components = self.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                World.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed in a trigger event: {ex}");
+            }
+        }
+    }
+
+    /// <summary>Nearest solid static collider along a ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        if (_topologyDirty) Resolve();
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f) return false;
+        if (!Scene.Statics.Raycast(origin, direction / len, maxDistance, out var h) || h.Shape.Owner is not Collider c) return false;
+        hit = new RaycastHit(c, h.Point, h.Normal, h.Distance);
+        return true;
+    }
+}
+
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -1,0 +1,109 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
+
+namespace DrivingExam.Physics.Tests;
+
+public class TriggerTests
+{
+    /// <summary>A tall gate the body volume passes through and a flat line on the road for the wheels, both 2 cm thick.</summary>
+    private static TestScene SceneWithMarkersAt(float z)
+    {
+        return TestScene.Create(() =>
+        {
+            TestScene.FlatGround();
+            TestScene.Box("Gate", new Vector3(0, 1, z), new Vector3(10, 2, 0.02f), trigger: true, tag: "GateTag").AddComponent<TriggerLog>();
+            TestScene.Box("Line", new Vector3(0, 0, z), new Vector3(10, 0.1f, 0.02f), trigger: true).AddComponent<TriggerLog>();
+        }, Vector3.Zero, Quaternion.Identity);
+    }
+
+    private static List<string> Markers(TriggerLog log) => log.Events.Where(e => e.EndsWith("Gate") || e.EndsWith("Line")).ToList();
+
+    [Fact]
+    public void Crossing_thin_markers_at_30_kmh_reports_one_enter_and_one_leave_per_volume()
+    {
+        var s = SceneWithMarkersAt(12);
+        var body = s.BodyLog;
+        var wheels = Enumerable.Range(0, 4).Select(s.WheelLog).ToArray();
+        s.Driver.Active = false;
+        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        s.Body.Drag = 0;
+        s.Body.Velocity = new Vector3(0, 0, 30 / 3.6f);
+        s.Run(3);
+
+        Assert.True(s.SpeedKmh > 28, $"speed {s.SpeedKmh}");
+        Assert.Equal(["+Gate", "-Gate"], Markers(body));
+        foreach (var w in wheels) Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(w).OrderBy(e => e[0] == '-').ThenBy(e => e));
+        // The markers hear of the car's hull too, by its own object name.
+        var line = GameObject.Find("Line")!.GetComponent<TriggerLog>()!;
+        var gate = GameObject.Find("Gate")!.GetComponent<TriggerLog>()!;
+        Assert.Equal(["+BLBox", "+BRBox", "+FLBox", "+FRBox"], line.Events.Where(e => e[0] == '+').OrderBy(e => e));
+        Assert.Equal(1, gate.Count("+MainCar"));
+        Assert.Equal(1, gate.Count("+CarBody"));
+        Assert.Equal(6, gate.Events.Count(e => e[0] == '-'));
+    }
+
+    [Fact]
+    public void A_body_stopped_astride_a_line_stays_inside_until_it_drives_off()
+    {
+        var s = SceneWithMarkersAt(3);
+        var body = s.BodyLog;
+        var front = s.WheelLog(2);
+        var rear = s.WheelLog(0);
+        s.Driver.Pedal = 1;
+        s.RunUntil(() => s.Body.Position.Z > 3, 20);
+        s.Driver.Pedal = -1;
+        s.Run(3);
+
+        Assert.Equal(["+Gate"], Markers(body));
+        Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(front).OrderBy(e => e[0] == '-').ThenBy(e => e));
+        Assert.Empty(Markers(rear));
+
+        s.Driver.Pedal = 1;
+        s.RunUntil(() => s.Body.Position.Z > 7, 20);
+        Assert.Equal(["+Gate", "-Gate"], Markers(body));
+        Assert.Equal(4, Markers(rear).Count);
+    }
+
+    [Fact]
+    public void Disabling_or_destroying_either_side_reports_a_leave_to_the_other_and_a_frozen_game_reports_nothing()
+    {
+        var s = SceneWithMarkersAt(0);
+        var body = s.BodyLog;
+        var gateObject = GameObject.Find("Gate")!;
+        var gate = gateObject.GetComponent<TriggerLog>()!;
+        Assert.Equal(1, gate.Count("+CarBody"));
+        Assert.Equal(["+Gate"], Markers(body));
+
+        gateObject.SetActive(false);
+        s.Step();
+        Assert.Equal(["+Gate", "-Gate"], Markers(body));
+        gateObject.SetActive(true);
+        s.Step();
+        Assert.Equal(2, body.Count("+Gate"));
+
+        s.World.Time.TimeScale = 0;
+        GameObject.Destroy(s.Car.BodyVolume.GameObject);
+        s.Step(10);
+        Assert.Equal(0, gate.Count("-CarBody"));
+        s.World.Time.TimeScale = 1;
+        s.Step();
+        Assert.Equal(1, gate.Count("-CarBody"));
+    }
+
+    [Fact]
+    public void A_small_fast_box_is_swept_through_a_thin_trigger_it_would_otherwise_step_over()
+    {
+        var scene = new PhysicsScene { Gravity = Vector3.Zero };
+        var trigger = new ShapeProxy("thin", true);
+        scene.AddStatic(trigger, new OrientedBox(new Vector3(0, 0, 5), Quaternion.Identity, new Vector3(2, 2, 0.01f)));
+        var body = new BodySim("bullet") { Velocity = new Vector3(0, 0, 50) };
+        var shape = new ShapeProxy("probe", false) { HalfExtents = new Vector3(0.05f) };
+        scene.AttachShape(body, shape);
+        scene.AddBody(body);
+        var events = new List<ContactEvent>();
+        for (int i = 0; i < 20; i++) scene.Step(0.02f, events);
+        Assert.Equal([true, false], events.Select(e => e.Enter));
+        Assert.All(events, e => Assert.Same(trigger, e.Other));
+    }
+}
