@@ -1,5 +1,6 @@
 using System.Reflection;
 using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
 
 namespace DrivingExam.Game.Tests;
 
@@ -357,6 +358,17 @@ public class CourseMarkerTests
         Assert.Equal(1f, rig.World.Time.TimeScale);
         rig.Run(0.2f);
         Assert.Equal(0f, rig.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Skipping_exercise_10_also_pins_the_car()
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.World.MakeCurrent();
+        rig.ControlCar.rgb = rig.Car.AddComponent<Rigidbody>();
+        rig.Enter(rig.BodyVolume, "KTBobai10");
+        Assert.True(rig.ControlCar.rgb.IsKinematic);
+        Assert.True(rig.World.Log.Contains("a"));
     }
 
     [Fact]

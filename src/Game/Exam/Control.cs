@@ -171,6 +171,9 @@ public partial class Control : Component
     /// is pressed again.</summary>
     private void PinCar()
     {
-        // Filled in once the car's rigid body is available.
+        if (_controlCar?.rgb is { } body)
+        {
+            body.IsKinematic = true;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
 
 namespace DrivingExam.Game;
 
@@ -9,6 +10,9 @@ namespace DrivingExam.Game;
 public partial class ControlCar : Component
 {
     private const float ShutdownDelay = 3f;
+
+    /// <summary>The car body's rigid body, taken when the car is enabled.</summary>
+    public Rigidbody? rgb;
 
     /// <summary>Ground speed in km/h, updated every physics step.</summary>
     public float currentSpeed;
