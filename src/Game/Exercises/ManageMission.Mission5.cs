@@ -125,18 +125,18 @@ public partial class ManageMission
             {
                 if (moving && !isLoiVuotden)
                 {
-                    Penalty5(texts.RedLight, texts.RedLightLine, 10, 33);
+                    CrossroadsPenalty(texts.RedLight, texts.RedLightLine, 10, 33);
                     isLoiVuotden = true;
                 }
                 else if (stopped && !isLoidungquavach)
                 {
-                    Penalty5(texts.PastLine, texts.PastLineLine, 5, 34);
+                    CrossroadsPenalty(texts.PastLine, texts.PastLineLine, 5, 34);
                     isLoidungquavach = true;
                 }
             }
             else if (stopped && !zone && !isLoidungxavach)
             {
-                Penalty5(texts.ShortOfZone, texts.ShortOfZoneLine, 5, 35);
+                CrossroadsPenalty(texts.ShortOfZone, texts.ShortOfZoneLine, 5, 35);
                 isLoidungxavach = true;
             }
         }
@@ -146,13 +146,13 @@ public partial class ManageMission
             {
                 if (!Gamesetting.isXinhanTrai)
                 {
-                    Penalty5("Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm.", null, 5, 36);
+                    CrossroadsPenalty("Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm.", null, 5, 36);
                 }
                 isLoixinhantrai = true;
             }
             else if (approach == 4 && !ixLoixinhanphai && !Gamesetting.isXinhanPhai)
             {
-                Penalty5("Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.", null, 5, -1);
+                CrossroadsPenalty("Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.", null, 5, -1);
                 ixLoixinhanphai = true;
             }
 
@@ -172,7 +172,7 @@ public partial class ManageMission
             }
             else if (_timeDoneMission5 >= GreenLimit20 && !isLoiqua20)
             {
-                Penalty5(texts.Over20, texts.Over20Line, 5, 38);
+                CrossroadsPenalty(texts.Over20, texts.Over20Line, 5, 38);
                 isLoiqua20 = true;
             }
         }
@@ -200,7 +200,7 @@ public partial class ManageMission
     }
 
     /// <summary>Entry, points, the line when the approach shows one, then the clip (none for −1).</summary>
-    private void Penalty5(string entry, string? line, int points, int clip)
+    private void CrossroadsPenalty(string entry, string? line, int points, int clip)
     {
         Penalize(entry, points);
         if (line is not null)
