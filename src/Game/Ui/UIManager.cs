@@ -34,6 +34,8 @@ public partial class UIManager : Component
         }
     }
 
+    protected override void Update() => FinishPractice.Apply();
+
     /// <summary>Creates the continue question's panel. The caller has already frozen the game,
     /// which stays frozen until one of the answers is pressed.</summary>
     public void Func_Create_Notification_Panel()
@@ -44,6 +46,8 @@ public partial class UIManager : Component
         }
         var panel = GameObject.Instantiate(m_Object_NotificationPanel, m_parent_AllCanvas);
         panel.Transform.SetAsLastSibling();
+        // The template waits hidden in the scene; its copy is shown.
+        panel.SetActive(true);
         var notifi = panel.Transform.Find("Notifi_Panel");
         if (notifi is null || notifi.ChildCount < 4)
         {
@@ -55,7 +59,11 @@ public partial class UIManager : Component
 
     public void Func_Click_TutorialButton()
     {
-        m_Canvas_Tutorial?.SetActive(true);
+        if (m_Canvas_Tutorial is not null)
+        {
+            m_Canvas_Tutorial.SetActive(true);
+            m_Canvas_Tutorial.GetComponent<TutorialScript>()?.Rewind();
+        }
         World.Time.TimeScale = 0f;
     }
 
@@ -75,34 +83,22 @@ public partial class UIManager : Component
     {
         World.Time.TimeScale = 1f;
         Gamesetting.isQuaB10 = false;
-        var holder = GameObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
-        if (holder is not null && m_Point_Start is not null)
+        var holder = StartPose.Holder(World);
+        if (m_Point_Start is not null)
         {
-            holder._initialPosition = m_Point_Start.Position;
-            holder._initialRotation = m_Point_Start.Rotation;
+            StartPose.Store(holder, m_Point_Start);
         }
         World.Scenes.Reload();
-        if (holder is not null && m_Point_Start is not null && m_Point_Start.Name.Length > 6
-            && int.TryParse(m_Point_Start.Name.AsSpan(6), out int mission))
+        if (m_Point_Start is not null)
         {
-            holder.currentMission = mission;
+            StartPose.StoreMission(holder, m_Point_Start);
         }
         Gamesetting.isPlay = true;
 
         if (m_Point_Start?.Name == "objBai1")
         {
-            SetImageColor(m_Canvas_ControlCar?.Find("Antoan")?.GetChild(0), Color.Red);
-            SetImageColor(m_Canvas_ControlCar?.Find("KhoaXe/Key"), Color.Red);
+            CockpitIndicators.Paint(m_Canvas_ControlCar, Color.Red);
             AudioManage.instance?.StopAllCarSound();
-        }
-    }
-
-    private static void SetImageColor(Transform? target, Color color)
-    {
-        var image = target?.GameObject.GetComponent<Image>();
-        if (image is not null)
-        {
-            image.Color = color;
         }
     }
 }

@@ -48,6 +48,28 @@ public sealed class SceneRig
         }
     }
 
+    /// <summary>Runs <paramref name="action"/> inside the next frame, as a button press would run;
+    /// a scene load it requests happens at the end of that frame.</summary>
+    public void During(Action action)
+    {
+        World.MakeCurrent();
+        new GameObject("FrameAction").AddComponent<FrameAction>().Action = action;
+        Step();
+    }
+
+    private sealed class FrameAction : Component
+    {
+        public Action? Action;
+
+        protected override void Update()
+        {
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+            GameObject.Destroy(GameObject);
+        }
+    }
+
     public T Find<T>() where T : class => World.FindComponent<T>()!;
 
     /// <summary>Calls a protected engine hook (camera hooks have no public caller in a headless run).</summary>

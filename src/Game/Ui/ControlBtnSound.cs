@@ -1,0 +1,44 @@
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// The sound button: mutes and pauses all audio and shows the sound-off indicator, and undoes it
+/// on the next press. The audio switch outlives a reload, so a new scene's button starts from it.
+/// </summary>
+public class ControlBtnSound : Component
+{
+    public GameObject? BtnOff;
+#pragma warning disable IDE0052 // Set by the scene; the button does not use them.
+    public GameObject? txtthongbao;
+    public GameObject? txtloi;
+#pragma warning restore IDE0052
+
+    /// <summary>True while the sound is off.</summary>
+    private bool isButtonActive;
+
+    protected override void Start()
+    {
+        // The indicator matches what is heard, also after a reload with the sound off.
+        isButtonActive = World.Audio.Paused;
+        BtnOff?.SetActive(isButtonActive);
+    }
+
+    public void ButtonOff()
+    {
+        bool wasOff = isButtonActive;
+        isButtonActive = !isButtonActive;
+        if (wasOff)
+        {
+            World.Audio.Paused = false;
+            World.Audio.MasterVolume = 1f;
+            BtnOff?.SetActive(false);
+        }
+        else
+        {
+            World.Audio.Paused = true;
+            World.Audio.MasterVolume = 0f;
+            BtnOff?.SetActive(true);
+        }
+    }
+}

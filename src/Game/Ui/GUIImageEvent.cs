@@ -1,0 +1,112 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// A menu image button: a click acts by the name of the button's object (open or close the menu,
+/// ask to exit, restart), and the exercise buttons call <see cref="ChonBai"/> on it with their
+/// start point.
+/// </summary>
+public class GUIImageEvent : Component, IPointerClickHandler
+{
+    /// <summary>The canvas this button opens or closes.</summary>
+    public Transform? _GUIControl;
+    private Transform? _GUICarControl;
+#pragma warning disable IDE0052 // Looked up at start like the other menu components; nothing reads it.
+    private GameObject? _MainCar;
+#pragma warning restore IDE0052
+
+    /// <summary>The input blocker shown while the menu is open, so the car controls get no touches.</summary>
+    public GameObject? _stopOtherControls;
+
+    protected override void Start()
+    {
+        _GUICarControl = Transform.Parent;
+        _MainCar = GameObject.Find("MainCar");
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>What a click does; keyboard shortcuts call it too.</summary>
+    public void Click()
+    {
+        switch (Name)
+        {
+            case "Btn_Reset":
+                // The holder keeps the last chosen exercise and pose, so that exercise starts again.
+                World.Scenes.Reload();
+                break;
+            case "Menu":
+                SetCanvas(true);
+                World.Time.TimeScale = 0f;
+                _stopOtherControls?.SetActive(true);
+                break;
+            case "ImgClose":
+                SetCanvas(false);
+                if (!PauseButtonState.IsPaused)
+                {
+                    World.Time.TimeScale = 1f;
+                    _stopOtherControls?.SetActive(false);
+                }
+                break;
+            case "Exit":
+                SetCanvas(true);
+                World.Time.TimeScale = 0f;
+                break;
+            case "btnYes":
+                SetCanvas(false);
+                World.Quit();
+                break;
+            case "btnNo":
+                SetCanvas(false);
+                if (!PauseButtonState.IsPaused)
+                {
+                    World.Time.TimeScale = 1f;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Starts the exercise whose start point is <paramref name="_vitri"/> ("objBai" and
+    /// its number) in a reloaded scene; exercise 1 runs the whole test without the continue question.</summary>
+    public void ChonBai(Transform _vitri)
+    {
+        World.Time.TimeScale = 1f;
+        bool finish = _vitri.Name == "objBai11";
+        Gamesetting.isQuaB10 = finish;
+        if (finish)
+        {
+            FinishPractice.MarkSkippedComplete(Gamesetting.m_listTestComplete);
+        }
+        var holder = StartPose.Holder(World);
+        StartPose.Store(holder, _vitri);
+        World.Scenes.Reload();
+        StartPose.StoreMission(holder, _vitri);
+        Gamesetting.isPlay = true;
+        SetCanvas(false);
+
+        if (_vitri.Name == "objBai1")
+        {
+            CockpitIndicators.Paint(_GUICarControl, Color.Red);
+            Gamesetting.m_isContinue = true;
+            // The reloaded car starts with its engine silent.
+            AudioManage.instance?.StopAllCarSound();
+        }
+        else
+        {
+            CockpitIndicators.Paint(_GUICarControl, Color.Green);
+            Gamesetting.m_isContinue = false;
+        }
+    }
+
+    // The canvas is switched off for drawing and input; its object stays active.
+    private void SetCanvas(bool on)
+    {
+        var canvas = _GUIControl?.GameObject.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            canvas.Enabled = on;
+        }
+    }
+}

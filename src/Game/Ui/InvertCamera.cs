@@ -1,0 +1,34 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// A mirror view: the camera's picture is flipped left to right, and face culling is inverted
+/// while it draws because the flip reverses every triangle's winding.
+/// </summary>
+public class InvertCamera : Component
+{
+    private static readonly Matrix4x4 FlipX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    public Camera? cam;
+
+    protected override void OnPreCull()
+    {
+        if (cam is null)
+        {
+            return;
+        }
+        // Reset first, so the flip is applied once per rendering and never accumulates.
+        cam.ResetWorldToCameraMatrix();
+        cam.ResetProjectionMatrix();
+        var own = GetComponent<Camera>() ?? cam;
+        // View-space x is negated before the projection.
+        cam.ProjectionMatrix = FlipX * own.ProjectionMatrix;
+    }
+
+    protected override void OnPreRender() => World.Render.InvertCulling = true;
+
+    protected override void OnPostRender() => World.Render.InvertCulling = false;
+}

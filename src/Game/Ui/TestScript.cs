@@ -1,0 +1,10 @@
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>Writes the exercise number to the log when its scene starts.</summary>
+public class TestScript : Component
+{
+    protected override void Start() =>
+        World.Log.Info(Gamesetting.IDMission.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

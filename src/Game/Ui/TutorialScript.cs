@@ -1,0 +1,60 @@
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// The tutorial deck: shown over the frozen game the first time the application runs, one slide
+/// per press of its next button. The persistent setting "Tutorial" remembers that it was shown.
+/// </summary>
+public class TutorialScript : Component
+{
+    public const string SettingKey = "Tutorial";
+
+    /// <summary>The slides in showing order, at least two.</summary>
+    public List<GameObject> m_list_Tutorials = new();
+    private int m_now_number_help;
+#pragma warning disable IDE0052 // Set by the scene; the deck does not use it.
+    public Manage? m_manage;
+#pragma warning restore IDE0052
+
+    protected override void Start()
+    {
+        var store = World.Store;
+        if (store.GetInt(SettingKey, 0) != 0)
+        {
+            // Seen before: every start and reload of the scene runs unfrozen.
+            World.Time.TimeScale = 1f;
+            GameObject.SetActive(false);
+            return;
+        }
+        // Written when first shown, so leaving halfway does not bring it back.
+        store.SetInt(SettingKey, 1);
+        World.Time.TimeScale = 0f;
+    }
+
+    public void Click_Button_Help()
+    {
+        m_now_number_help++;
+        int n = m_now_number_help;
+        if (n < m_list_Tutorials.Count)
+        {
+            m_list_Tutorials[n - 1].SetActive(false);
+            m_list_Tutorials[n].SetActive(true);
+            return;
+        }
+        World.Time.TimeScale = 1f;
+        m_list_Tutorials[n - 1].SetActive(false);
+        m_list_Tutorials[1].SetActive(true);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Back to the first slide, for a deck opened again from the tutorial button.</summary>
+    public void Rewind()
+    {
+        m_now_number_help = 0;
+        for (int i = 0; i < m_list_Tutorials.Count; i++)
+        {
+            m_list_Tutorials[i].SetActive(i == 0);
+        }
+    }
+}
