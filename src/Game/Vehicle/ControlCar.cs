@@ -1,27 +1,75 @@
 using DrivingExam.Engine;
-using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Game;
 
 /// <summary>
-/// The exam car's drivetrain component. This part holds what the exam reads and calls:
-/// the measured speed, the selected gear, the cockpit panel and the disqualification stop.
+/// The exam car's drivetrain component on the car body: pedals, steering wheel and gear lever
+/// turned into wheel torques and steer angles, the measured speed, the engine speed for the rev
+/// counter, the wheel meshes, the gauges and car sounds, the car's own driving faults, and the
+/// disqualification stop. The steps live in the other ControlCar files.
 /// </summary>
 public partial class ControlCar : Component
 {
     private const float ShutdownDelay = 3f;
 
-    /// <summary>The car body's rigid body, taken when the car is enabled.</summary>
-    public Rigidbody? rgb;
+    public GameObject[] WheelTransform = [];
+    public GameObject? _centerOfMass;
+    public GameObject? streerWheel;
+    public float _maxStreer = 45f;
+    public float _motoTorque = 700f;
+    public float MaxEngineRPM = 8000f;
+    public float MinEngineRPM = 700f;
+    public float EngineRPM;
 
     /// <summary>Ground speed in km/h, updated every physics step.</summary>
     public float currentSpeed;
 
+    /// <summary>From the physics speed (m/s) to <see cref="currentSpeed"/>.</summary>
+    public float _heSoTocDoThucTe = 3.6f;
+
+    /// <summary>Per-exercise factor on the drive torque; nothing changes it at run time.</summary>
+    public float _heSoThayDoiTocDoVoiTungBai = 1f;
+
     /// <summary>−1 reverse, 0 neutral, 1 to 5 forward.</summary>
     public int _gear = 1;
 
+    /// <summary>Over-speed ticks counted towards the next point lost.</summary>
+    public int _countTime;
+
+    /// <summary>Steering input, −1 full left to 1 full right.</summary>
+    private float steer;
+
+    /// <summary>Throttle level: builds up while the accelerator is held, never negative, no upper bound.</summary>
+    private float motor;
+
+    // Placeholders of a hardware pedal and wheel set, written every frame.
+    public float _chanGa;
+    public float _voLang;
+
+    private bool _checkSpeedtoo;
+    public GameObject? KimTocdo;
+    public GameObject? Kimvongtua;
+
+    /// <summary>Ratios by gear; index 1 also serves reverse, index 0 neutral.</summary>
+    public float[] GearRatio = [];
+
+    public AudioClip? _SoundCoi;
+    private AudioSource? _sound;
+    private float finalDriveRatio = 3.4f;
+    private float wheelRPM;
+    private float _TanSoAmThanh;
+
     /// <summary>Root of the car's cockpit panel; the message lines and labels sit under it.</summary>
     public Transform? _carControlGUI;
+
+    private Slider? m_slider_Canso;
+
+    /// <summary>Angle of the on-screen steering wheel, degrees, copied every frame.</summary>
+    public float gocquayvl;
+
+    private float v;
 
     /// <summary>Stops driving for good: the message on the error line, the engine off, and 3 s of
     /// game time later every car sound off and the game frozen.</summary>

@@ -1,0 +1,87 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// A two-state cockpit button: the ignition key (engine on or off) or the seat belt ("DayAT"),
+/// painted red for off and green for on; on the pause buttons ("Pause", "Play", "PlayPause") it
+/// offers the pause toggle instead.
+/// </summary>
+public class ChangeState : Component, IPointerDownHandler
+{
+    public const string SeatBeltName = "DayAT";
+    private static readonly string[] PauseNames = ["Pause", "Play", "PlayPause"];
+
+    private Color _currentColor;
+    public GameObject? _stopOtherControls;
+    public static bool _isPauseEnable;
+
+    private bool IsPauseButton => Array.IndexOf(PauseNames, Name) >= 0;
+
+    protected override void Start()
+    {
+        if (IsPauseButton)
+        {
+            return;
+        }
+        // Straight into exercise 2 or later the engine runs and the belt is fastened already.
+        _currentColor = Gamesetting.IDMission > 1 ? CockpitColors.On : CockpitColors.Off;
+        Paint(_currentColor);
+    }
+
+    public void OnPointerDown(PointerEventData e) => Press();
+
+    /// <summary>What a finger on the button does; the desktop keys call it too.</summary>
+    public void Press()
+    {
+        if (IsPauseButton)
+        {
+            return;
+        }
+        var image = GetComponent<Image>();
+        _currentColor = image?.Color ?? _currentColor;
+        _currentColor = _currentColor == CockpitColors.Off ? CockpitColors.On : CockpitColors.Off;
+        Paint(_currentColor);
+
+        if (Name == SeatBeltName)
+        {
+            Gamesetting.isDayAnToan = !Gamesetting.isDayAnToan;
+            return;
+        }
+        Gamesetting.isStart = !Gamesetting.isStart;
+        if (Gamesetting.isStart)
+        {
+            AudioManage.instance?.PlaySoundStart();
+        }
+        else
+        {
+            AudioManage.instance?.StopAllCarSound();
+        }
+    }
+
+    public void OnClick_Button_Pause()
+    {
+        if (World.Time.TimeScale >= 0.9f)
+        {
+            World.Time.TimeScale = 0f;
+            _stopOtherControls?.SetActive(true);
+            _isPauseEnable = true;
+        }
+        else
+        {
+            World.Time.TimeScale = 1f;
+            _stopOtherControls?.SetActive(false);
+            _isPauseEnable = false;
+        }
+    }
+
+    private void Paint(Color color)
+    {
+        var image = GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+}

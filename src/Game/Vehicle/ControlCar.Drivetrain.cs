@@ -1,0 +1,244 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Physics;
+
+namespace DrivingExam.Game;
+
+// The drivetrain: pedals, drive torque, steering, speed, engine speed and the wheel meshes.
+public partial class ControlCar
+{
+    /// <summary>The named virtual axis the pedal buttons drive: exactly 1, 0 or −1.</summary>
+    public const string PedalAxis = "Vertical";
+    public const string SteeringWheelPath = "objControlSteeringWheel";
+
+    private const float ThrottleRise = 0.0005f;
+    private const float ThrottleFallCoasting = 0.0085f;
+    private const float ThrottleFallBraking = 0.01f;
+    private const float DragAccelerating = 0.2f;
+    private const float DragCoasting = 0.3f;
+    private const float BrakeCoasting = 100000f;
+    private const float BrakeBraking = 3000000f;
+    // Creep of the driven wheels while the accelerator is held, with or without the engine.
+    private const float AcceleratorCreep = 0.1f;
+    private const float OuterWheelShare = 0.9f;
+    // Degrees of mesh spin per rpm per second.
+    private const float MeshSpin = 36f;
+
+    /// <summary>The throttle level (read by the gauges and the tests).</summary>
+    public float Motor => motor;
+
+    /// <summary>The steering input of the last physics step, −1 … 1.</summary>
+    public float Steer => steer;
+
+    /// <summary>The last pedal axis value read.</summary>
+    public float PedalValue => v;
+
+    /// <summary>A car without a rigid body or wheels is a stand-in (exam fixtures): none of its steps run.</summary>
+    private bool IsDriveable => rgb is not null && WheelCol.Length >= 4;
+
+    protected override void OnEnable()
+    {
+        rgb = GetComponent<Rigidbody>();
+        _sound = GetComponent<AudioSource>();
+        if (rgb is not null && _centerOfMass is not null)
+        {
+            rgb.CenterOfMass = _centerOfMass.Transform.LocalPosition;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsDriveable)
+        {
+            return;
+        }
+        var body = rgb!;
+        v = World.Input.Virtual.GetAxis(PedalAxis);
+        if (v == 1f)
+        {
+            motor += ThrottleRise;
+            body.Drag = DragAccelerating;
+            body.IsKinematic = false;
+            SetBrakeTorque(0f);
+            WheelCol[0].MotorTorque = AcceleratorCreep;
+            WheelCol[1].MotorTorque = AcceleratorCreep;
+        }
+        else if (v == 0f)
+        {
+            if (motor > 0f)
+            {
+                motor = MoveTowards(motor, 0f, ThrottleFallCoasting);
+            }
+            body.Drag = DragCoasting;
+            SetBrakeTorque(BrakeCoasting);
+        }
+        else if (v == -1f)
+        {
+            SetBrakeTorque(BrakeBraking);
+            if (motor > 0f)
+            {
+                motor = MoveTowards(motor, 0f, ThrottleFallBraking);
+            }
+        }
+
+        steer = SteeringWidget()?.GetClampedValue() ?? 0f;
+
+        if (Gamesetting.isStart)
+        {
+            if (_gear > 0)
+            {
+                SetDriveTorque(_motoTorque / GearRatio[_gear] * motor * _heSoThayDoiTocDoVoiTungBai);
+            }
+            else if (_gear < 0)
+            {
+                SetDriveTorque(-_motoTorque / GearRatio[1] * motor * _heSoThayDoiTocDoVoiTungBai);
+            }
+        }
+
+        // The inner wheel of a turn gets the full angle, the outer one 0.9 of it.
+        if (steer > 0f)
+        {
+            WheelCol[2].SteerAngle = _maxStreer * steer * OuterWheelShare;
+            WheelCol[3].SteerAngle = _maxStreer * steer;
+        }
+        else if (steer < 0f)
+        {
+            WheelCol[2].SteerAngle = _maxStreer * steer;
+            WheelCol[3].SteerAngle = _maxStreer * steer * OuterWheelShare;
+        }
+        else
+        {
+            WheelCol[2].SteerAngle = 0f;
+            WheelCol[3].SteerAngle = 0f;
+        }
+
+        var velocity = body.Velocity;
+        currentSpeed = new Vector2(velocity.X, velocity.Z).Length() * _heSoTocDoThucTe;
+        wheelRPM = currentSpeed * 3f;
+
+        CheckSpeedToo();
+        WheelRotateAndSteerAngle();
+        ShowScore();
+        ControlCarSound();
+    }
+
+    protected override void Update()
+    {
+        if (!IsDriveable)
+        {
+            return;
+        }
+        Horn();
+        CheckTerrain();
+        ThietLapGiaTriDieuKhienTuPhanCung();
+        SpeedNeedle();
+        RevNeedle();
+
+        var widget = SteeringWidget();
+        if (widget is not null)
+        {
+            gocquayvl = widget.GetAngle();
+        }
+        if (streerWheel is not null)
+        {
+            var e = streerWheel.Transform.LocalEulerAngles;
+            streerWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
+        }
+        if (!Gamesetting.isStop)
+        {
+            ChangeGear();
+        }
+    }
+
+    /// <summary>The lever's value is the gear; its bottom position (0) is reverse, so neutral is
+    /// never chosen from the lever.</summary>
+    public void ChangeGear()
+    {
+        if (m_slider_Canso is null)
+        {
+            return;
+        }
+        _gear = (int)m_slider_Canso.Value;
+        if (_gear == 0)
+        {
+            _gear = -1;
+        }
+    }
+
+    /// <summary>Fixed values of a hardware control set: the hand brake always reads released and the
+    /// door always reads closed.</summary>
+    public void ThietLapGiaTriDieuKhienTuPhanCung()
+    {
+        _chanGa = 1f;
+        _voLang = 0f;
+        Gamesetting.isPhanhTay = false;
+        Gamesetting.isDoor = true;
+    }
+
+    /// <summary>Updates <see cref="EngineRPM"/> and returns the engine reading for the rev counter:
+    /// a torque-shaped value that peaks at half the maximum engine speed and grows with the throttle.</summary>
+    public float CalcEngine()
+    {
+        if (!Gamesetting.isStart)
+        {
+            EngineRPM += World.Time.DeltaTime * (motor - 0.3f) * 25000f;
+            EngineRPM = Math.Clamp(EngineRPM, MinEngineRPM, MaxEngineRPM);
+            return 0f;
+        }
+        float ratio = _gear < 0 ? GearRatio[1] : GearRatio[_gear];
+        EngineRPM = ratio * wheelRPM * finalDriveRatio;
+        if (EngineRPM < MinEngineRPM)
+        {
+            EngineRPM = MinEngineRPM;
+        }
+        if (EngineRPM < MaxEngineRPM)
+        {
+            float t = 2f * EngineRPM / MaxEngineRPM - 1f;
+            float reading = ratio * finalDriveRatio / WheelCol[0].Radius * (2f - t * t) * 0.3f * motor * _motoTorque;
+            return Math.Clamp(reading, MinEngineRPM, MaxEngineRPM);
+        }
+        return EngineRPM > MaxEngineRPM ? MaxEngineRPM : 0f;
+    }
+
+    public void WheelRotateAndSteerAngle()
+    {
+        float dt = World.Time.DeltaTime;
+        float left = WheelCol[2].Rpm * MeshSpin * dt;
+        float right = WheelCol[3].Rpm * MeshSpin * dt;
+        WheelTransform[0].Transform.Rotate(new Vector3(left, 0f, 0f));
+        WheelTransform[2].Transform.Rotate(new Vector3(left, 0f, 0f));
+        WheelTransform[1].Transform.Rotate(new Vector3(right, 0f, 0f));
+        WheelTransform[3].Transform.Rotate(new Vector3(right, 0f, 0f));
+        SteerMesh(WheelTransform[2].Transform, WheelCol[2].SteerAngle);
+        SteerMesh(WheelTransform[3].Transform, WheelCol[3].SteerAngle);
+    }
+
+    // Subtracting z keeps the heading right when a spin past 90° turns the decomposition over
+    // (x' = 180 − x, y' = y + 180, z' = 180).
+    private static void SteerMesh(Transform mesh, float steerAngle)
+    {
+        var e = mesh.LocalEulerAngles;
+        mesh.LocalEulerAngles = new Vector3(e.X, steerAngle - e.Z, e.Z);
+    }
+
+    private SteeringWheel? SteeringWidget() =>
+        _carControlGUI?.Find(SteeringWheelPath)?.GameObject.GetComponent<SteeringWheel>();
+
+    private void SetBrakeTorque(float torque)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            WheelCol[i].BrakeTorque = torque;
+        }
+    }
+
+    private void SetDriveTorque(float torque)
+    {
+        WheelCol[0].MotorTorque = torque;
+        WheelCol[1].MotorTorque = torque;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+// What the car shows and plays: needles, the score label, the horn, the engine pitch and the
+// turn-signal tick.
+public partial class ControlCar
+{
+    public const string ScoreLabelPath = "PanelDiem/txtDiem";
+
+    // Rev needle: degrees per unit of engine reading above idle, its bounds and its pace.
+    private const float RevNeedleScale = -0.0207f;
+    private const float RevNeedleIdle = -30f;
+    private const float RevNeedleLimit = -65f;
+    private const float RevNeedleLimitFast = -140f;
+    private const float RevNeedleEngineOff = -19f;
+    private const float RevNeedleStep = 0.5f;
+
+    /// <summary>The engine-sound pitch of the last physics step.</summary>
+    public float EnginePitch => _TanSoAmThanh;
+
+    /// <summary>Starts the horn on the car's own player, looping, or stops it.</summary>
+    public void PlaySoundHorn(bool onOff)
+    {
+        if (_sound is null)
+        {
+            return;
+        }
+        if (onOff)
+        {
+            _sound.Clip = _SoundCoi;
+            _sound.Play();
+            _sound.Loop = true;
+        }
+        else
+        {
+            _sound.Stop();
+        }
+    }
+
+    private void Horn()
+    {
+        if (_sound is null)
+        {
+            return;
+        }
+        if (Gamesetting.isCoi && !_sound.IsPlaying)
+        {
+            PlaySoundHorn(true);
+        }
+        else if (!Gamesetting.isCoi && _sound.IsPlaying)
+        {
+            _sound.Stop();
+        }
+    }
+
+    // One degree per km/h, offset by 3; in reverse the needle rests.
+    private void SpeedNeedle()
+    {
+        if (KimTocdo is null)
+        {
+            return;
+        }
+        KimTocdo.Transform.LocalRotation = _gear < 0
+            ? Quaternion.Identity
+            : MathUtil.AxisAngle(Vector3.UnitZ, -(currentSpeed + 3f));
+    }
+
+    private void RevNeedle()
+    {
+        if (Kimvongtua is null)
+        {
+            return;
+        }
+        float target = RevNeedleEngineOff;
+        if (Gamesetting.isStart)
+        {
+            float lower = currentSpeed <= 100f ? RevNeedleLimit : RevNeedleLimitFast;
+            target = Math.Clamp((CalcEngine() - 700f) * RevNeedleScale, lower, RevNeedleIdle);
+        }
+        float current = Kimvongtua.Transform.LocalEulerAngles.Z;
+        float angle = MoveTowardsAngle(current, target, RevNeedleStep);
+        Kimvongtua.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, angle);
+    }
+
+    private void ShowScore()
+    {
+        var label = _carControlGUI?.Find(ScoreLabelPath)?.GameObject.GetComponent<Text>();
+        if (label is not null)
+        {
+            label.Value = "  Điểm: " + Gamesetting.Current_Score + "/100";
+        }
+    }
+
+    /// <summary>Engine pitch from the throttle, and the turn-signal tick following the three signal
+    /// flags, while the engine runs.</summary>
+    public void ControlCarSound()
+    {
+        if (!Gamesetting.isStart)
+        {
+            return;
+        }
+        _TanSoAmThanh = motor * 3f + 1f;
+        var bank = AudioManage.instance;
+        if (!AudioManage._isPlayIdleEngine)
+        {
+            bank?.PlayCarIdleEngine();
+        }
+        if (bank is not null && bank._music is not null)
+        {
+            bank._music.Pitch = _TanSoAmThanh;
+        }
+        if (Gamesetting.isXinhanTrai || Gamesetting.isXinhanPhai || Gamesetting.isDenKhanCap)
+        {
+            if (!AudioManage._isPlaySoundTurn)
+            {
+                bank?.PlaySoundTurn(true);
+            }
+        }
+        else if (AudioManage._isPlaySoundTurn)
+        {
+            bank?.PlaySoundTurn(false);
+        }
+    }
+
+    // Along the shorter arc, by at most maxDelta degrees.
+    private static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float delta = MathUtil.WrapSigned(target - current);
+        if (MathF.Abs(delta) <= maxDelta)
+        {
+            return target;
+        }
+        return current + MathF.Sign(delta) * maxDelta;
+    }
+}

@@ -1,0 +1,152 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// A turn-signal button ("XNTrai", "XNPhai") or the hazard-light button ("DungKC"), chosen by the
+/// object's name. Keeps the exam's signal flags in step with the driver, blinks the arrows, cancels
+/// a signal when the wheel is turned the other way, and stops the blinking with the engine off.
+/// </summary>
+public class ControlXiNhan : Component, IPointerDownHandler
+{
+    public const string LeftName = "XNTrai";
+    public const string RightName = "XNPhai";
+    public const string HazardName = "DungKC";
+    public const string BlinkState = "xinhan";
+
+    // A signal cancels itself once the wheel is turned further than this the other way, degrees.
+    private const float CancelAngle = 5f;
+
+    public bool _isPlay;
+    public GameObject? _XNKhac;
+    public ControlCar? _objControlCar;
+    public GameObject? _XNTrai;
+    public GameObject? _XNPhai;
+
+    public void OnPointerDown(PointerEventData e) => Press();
+
+    /// <summary>What a finger on the button does; the desktop keys call it too.</summary>
+    public void Press()
+    {
+        if (!Gamesetting.isStart)
+        {
+            return;
+        }
+        if (Name == HazardName)
+        {
+            Gamesetting.isDenKhanCap = !Gamesetting.isDenKhanCap;
+            bool on = Gamesetting.isDenKhanCap;
+            SetBlinking(_XNTrai, on);
+            SetBlinking(_XNPhai, on);
+            Paint(ArrowOf(_XNTrai), CockpitColors.Released);
+            Paint(ArrowOf(_XNPhai), CockpitColors.Released);
+            if (!on)
+            {
+                Paint(GetComponent<Image>(), CockpitColors.Released);
+            }
+            else
+            {
+                BlinkAnimator(_XNTrai)?.Play(BlinkState);
+                BlinkAnimator(_XNPhai)?.Play(BlinkState);
+                Paint(GetComponent<Image>(), CockpitColors.Pressed);
+            }
+            return;
+        }
+
+        if (Gamesetting.isDenKhanCap || (Name != LeftName && Name != RightName))
+        {
+            return;
+        }
+        _isPlay = !_isPlay;
+        var animator = BlinkAnimator(GameObject);
+        if (animator is not null)
+        {
+            animator.Enabled = _isPlay;
+        }
+        Paint(ArrowOf(GameObject), CockpitColors.Released);
+        animator?.Play(BlinkState);
+        if (_isPlay)
+        {
+            _XNKhac?.GetComponent<ControlXiNhan>()?.Cancel();
+        }
+        if (Name == LeftName)
+        {
+            Gamesetting.isXinhanTrai = _isPlay;
+            Gamesetting.isXinhanPhai = false;
+        }
+        else
+        {
+            Gamesetting.isXinhanPhai = _isPlay;
+            Gamesetting.isXinhanTrai = false;
+        }
+    }
+
+    /// <summary>Switches this signal off: no blinking, the arrow white.</summary>
+    public void Cancel()
+    {
+        _isPlay = false;
+        SetBlinking(GameObject, false);
+        Paint(ArrowOf(GameObject), CockpitColors.Released);
+    }
+
+    protected override void Update()
+    {
+        if (_isPlay)
+        {
+            float wheel = _objControlCar?.gocquayvl ?? 0f;
+            if (Name == LeftName && wheel > CancelAngle)
+            {
+                Cancel();
+                Gamesetting.isXinhanTrai = false;
+                AudioManage.instance?.PlaySoundTurn(false);
+            }
+            else if (Name == RightName && wheel < -CancelAngle)
+            {
+                Cancel();
+                Gamesetting.isXinhanPhai = false;
+                AudioManage.instance?.PlaySoundTurn(false);
+            }
+            // The exam flag stays set: the engine going off only stops the blinking.
+            if (!Gamesetting.isStart)
+            {
+                Cancel();
+                AudioManage.instance?.PlaySoundTurn(false);
+            }
+        }
+        if (Name == HazardName && Gamesetting.isDenKhanCap && !Gamesetting.isStart)
+        {
+            SetBlinking(_XNTrai, false);
+            SetBlinking(_XNPhai, false);
+            Paint(ArrowOf(_XNTrai), CockpitColors.Released);
+            Paint(ArrowOf(_XNPhai), CockpitColors.Released);
+            Gamesetting.isDenKhanCap = false;
+            Paint(GetComponent<Image>(), CockpitColors.Released);
+        }
+    }
+
+    /// <summary>The blink animation of a signal button: on the button or below it.</summary>
+    public static Animator? BlinkAnimator(GameObject? button) => button?.GetComponentInChildren<Animator>(includeInactive: true);
+
+    /// <summary>The arrow image of a signal button: its first child.</summary>
+    public static Image? ArrowOf(GameObject? button) =>
+        button is not null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+
+    private static void SetBlinking(GameObject? button, bool on)
+    {
+        var animator = BlinkAnimator(button);
+        if (animator is not null)
+        {
+            animator.Enabled = on;
+        }
+    }
+
+    private static void Paint(Image? image, Color color)
+    {
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+}

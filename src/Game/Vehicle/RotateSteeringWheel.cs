@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// A drag-follow rotator: the widget turns to point along the first finger's drag and shows the
+/// angle on a label.
+/// </summary>
+public class RotateSteeringWheel : Component
+{
+    public const string HorizontalAxisName = "Horizontal";
+
+    public Vector3 firstPoint;
+    public Vector3 secondPoint;
+    private VirtualAxis? m_HorizontalVirtualAxis;
+    public bool isMouseOver;
+    public GameObject? _textShow;
+
+    /// <summary>The axis this widget registers while enabled. It follows the input settings: the
+    /// widget never writes a value into it.</summary>
+    public VirtualAxis? HorizontalAxis => m_HorizontalVirtualAxis;
+
+    protected override void OnEnable() => m_HorizontalVirtualAxis = new VirtualAxis(HorizontalAxisName, MatchWithInputManager: true);
+
+    protected override void OnDisable() => m_HorizontalVirtualAxis = null;
+
+    protected override void Update()
+    {
+        var touches = World.Input.Touches;
+        if (touches.Count == 0)
+        {
+            return;
+        }
+        var touch = touches[0];
+        if (touch.Phase == TouchPhase.Began)
+        {
+            firstPoint = new Vector3(touch.Position, 0f);
+        }
+        if (touch.Phase == TouchPhase.Moved)
+        {
+            secondPoint = new Vector3(touch.Position, 0f);
+            float angle = MathF.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);
+            float degrees = angle * MathUtil.Rad2Deg;
+            Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, degrees);
+            var label = _textShow?.GetComponent<Text>();
+            if (label is not null)
+            {
+                label.Value = "goc = " + angle.ToString(CultureInfo.InvariantCulture) + "; "
+                    + degrees.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+}
+
+/// <summary>A named input axis registered by an on-screen control.</summary>
+public sealed record VirtualAxis(string Name, bool MatchWithInputManager);

@@ -1,0 +1,30 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// Plays the "xinhan" blink of a signal arrow: while the animator next to it runs, the arrow is lit
+/// in the first half of each period and white in the second. A stopped animator leaves the arrow as
+/// the signal button painted it.
+/// </summary>
+public class SignalBlink : Component
+{
+    public const float Period = 0.8f;
+
+    public Color litColor = new(0.2f, 1f, 0.2f, 1f);
+
+    protected override void Start() => GetComponent<Animator>()?.AddBlinkState(ControlXiNhan.BlinkState, Period);
+
+    protected override void LateUpdate()
+    {
+        var animator = GetComponent<Animator>();
+        var arrow = GetComponent<Image>();
+        if (animator is null || arrow is null || !animator.IsActiveAndEnabled)
+        {
+            return;
+        }
+        arrow.Color = animator.BlinkOn ? litColor : CockpitColors.Released;
+    }
+}

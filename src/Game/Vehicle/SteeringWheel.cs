@@ -1,0 +1,140 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// The on-screen steering wheel of the cockpit: turned by a finger about its centre, limited to
+/// ±<see cref="maximumSteeringAngle"/> and springing back to straight ahead when let go.
+/// Positive angles are clockwise (steering right).
+/// </summary>
+public class SteeringWheel : Component
+{
+    /// <summary>Within this distance of the centre a finger does not turn the wheel, so crossing the
+    /// middle does not make it jump.</summary>
+    public const float DeadZone = 20f;
+
+    public Graphic? UI_Element;
+    private RectTransform? rectT;
+    private Vector2 centerPoint;
+    public float maximumSteeringAngle = 200f;
+    public float wheelReleasedSpeed = 200f;
+    private float wheelAngle;
+    private float wheelPrevAngle;
+    private bool wheelBeingHeld;
+
+    // Held by the desktop's steering keys rather than a finger.
+    private bool heldByKeys;
+
+    public float GetAngle() => wheelAngle;
+
+    public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
+
+    /// <summary>Whether a finger or the steering keys hold the wheel.</summary>
+    public bool IsHeld => wheelBeingHeld || heldByKeys;
+
+    /// <summary>The wheel's centre in screen pixels, as taken at start.</summary>
+    public Vector2 CenterPoint => centerPoint;
+
+    protected override void Start()
+    {
+        rectT = UI_Element?.Rect;
+        InitEventsSystem();
+        UpdateRect();
+    }
+
+    public void InitEventsSystem()
+    {
+        if (UI_Element is null)
+        {
+            return;
+        }
+        var trigger = UI_Element.GetComponent<PointerEventTrigger>() ?? UI_Element.GameObject.AddComponent<PointerEventTrigger>();
+        trigger.triggers ??= new List<PointerTriggerEntry>();
+        trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.PointerDown, PressEvent));
+        trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.Drag, DragEvent));
+        trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.PointerUp, ReleaseEvent));
+    }
+
+    /// <summary>Takes the middle of the wheel image on screen; the cockpit is a screen overlay, so no
+    /// camera is involved. Computed once: a later layout change does not move it.</summary>
+    public void UpdateRect()
+    {
+        if (rectT is null)
+        {
+            return;
+        }
+        var corners = rectT.GetScreenCorners();
+        var c0 = corners[0];
+        var c2 = corners[2];
+        float x = c0.X;
+        float y = c2.Y;
+        float width = c2.X - c0.X;
+        float height = c2.Y - c0.Y;
+        centerPoint = new Vector2(x + width / 2f, y - height / 2f);
+    }
+
+    public void PressEvent(PointerEventData eventData)
+    {
+        wheelBeingHeld = true;
+        wheelPrevAngle = PointerAngle.FromUp(centerPoint, eventData.Position);
+    }
+
+    public void DragEvent(PointerEventData eventData)
+    {
+        var p = eventData.Position;
+        float wheelNewAngle = PointerAngle.FromUp(centerPoint, p);
+        if (Vector2.Distance(p, centerPoint) > DeadZone)
+        {
+            // The direction angle only says how far from 12 o'clock; the side decides the sign,
+            // so clockwise motion adds on both halves of the wheel.
+            if (p.X > centerPoint.X)
+            {
+                wheelAngle += wheelNewAngle - wheelPrevAngle;
+            }
+            else
+            {
+                wheelAngle -= wheelNewAngle - wheelPrevAngle;
+            }
+        }
+        wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
+        wheelPrevAngle = wheelNewAngle;
+    }
+
+    public void ReleaseEvent(PointerEventData eventData)
+    {
+        DragEvent(eventData);
+        wheelBeingHeld = false;
+    }
+
+    /// <summary>Turns the wheel by a signed angle as a hand on it would and keeps it held until
+    /// <see cref="ReleaseKeys"/>; the desktop's steering keys use it.</summary>
+    public void TurnByKeys(float degrees)
+    {
+        heldByKeys = true;
+        wheelAngle = Math.Clamp(wheelAngle + degrees, -maximumSteeringAngle, maximumSteeringAngle);
+    }
+
+    public void ReleaseKeys() => heldByKeys = false;
+
+    protected override void Update()
+    {
+        if (!wheelBeingHeld && !heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
+        {
+            float deltaAngle = wheelReleasedSpeed * World.Time.DeltaTime;
+            if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))
+            {
+                wheelAngle = 0f;
+            }
+            else
+            {
+                wheelAngle -= MathF.Sign(wheelAngle) * deltaAngle;
+            }
+        }
+        if (rectT is not null)
+        {
+            rectT.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, -wheelAngle);
+        }
+    }
+}
