@@ -1,5 +1,6 @@
 using DrivingExam.Engine;
 using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Game;
@@ -14,7 +15,17 @@ public partial class ControlCar : Component
 {
     private const float ShutdownDelay = 3f;
 
+    /// <summary>The car body's rigid body, taken when the car is enabled.</summary>
+    public Rigidbody? rgb;
+
+    /// <summary>The four wheel meshes, in the order of <see cref="WheelCol"/>.</summary>
     public GameObject[] WheelTransform = [];
+
+    /// <summary>The four physics wheels: 0 and 1 driven, 2 and 3 steered; 0's radius feeds the
+    /// engine reading.</summary>
+    public WheelCollider[] WheelCol = [];
+
+    /// <summary>Marker whose local position becomes the body's centre of mass.</summary>
     public GameObject? _centerOfMass;
     public GameObject? streerWheel;
     public float _maxStreer = 45f;
@@ -64,7 +75,8 @@ public partial class ControlCar : Component
     /// <summary>Root of the car's cockpit panel; the message lines and labels sit under it.</summary>
     public Transform? _carControlGUI;
 
-    private Slider? m_slider_Canso;
+    /// <summary>The gear lever; its whole values are the gears, 0 is reverse.</summary>
+    internal Slider? m_slider_Canso;
 
     /// <summary>Angle of the on-screen steering wheel, degrees, copied every frame.</summary>
     public float gocquayvl;

@@ -1,0 +1,99 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Rendering;
+
+namespace DrivingExam.Game;
+
+/// <summary>The exam car as built by <see cref="CarFactory"/>: the physical rig, the drivetrain and
+/// the cockpit it is wired to.</summary>
+public sealed class Car
+{
+    public required CarRig Rig { get; init; }
+    public required ControlCar ControlCar { get; init; }
+    public required Cockpit Cockpit { get; init; }
+    /// <summary>The car body's own player; it serves the horn only.</summary>
+    public required AudioSource HornPlayer { get; init; }
+    public required GameObject SteeringWheel3D { get; init; }
+    public required KeyboardControls Keyboard { get; init; }
+
+    public GameObject Root => Rig.Root;
+}
+
+/// <summary>
+/// Builds "MainCar": the physical rig (body, centre of mass, wheels, body and wheel volumes), its
+/// meshes, the <see cref="ControlCar"/> drivetrain wired to a cockpit panel, the horn player and
+/// the desktop keys. The exam's own components (supervisor, exam start, course markers, wheel
+/// contacts) are added by the scene on top.
+/// </summary>
+public static class CarFactory
+{
+    public const string MainCarName = "MainCar";
+    public const string SteeringWheel3DName = "VoLang";
+
+    private static readonly Color BodyColor = new(0.92f, 0.92f, 0.95f, 1f);
+    private static readonly Color TyreColor = new(0.08f, 0.08f, 0.08f, 1f);
+
+    /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene.</param>
+    public static Car Build(Vector3 position, Quaternion rotation, Cockpit? cockpit = null, Transform? parent = null,
+        AudioClip? horn = null)
+    {
+        cockpit ??= CockpitFactory.Build();
+        var rig = CarRig.Build(position, rotation, MainCarName, parent);
+        var root = rig.Root;
+
+        var hull = new GameObject("BodyMesh", root.Transform);
+        hull.Transform.LocalPosition = CarRig.HullCenter;
+        hull.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateBox(CarRig.HullSize, BodyColor);
+
+        foreach (var mesh in rig.WheelMeshes)
+        {
+            // The tyre's axis is the wheel's x axis, about which the mesh spins.
+            var tyre = new GameObject("Tyre", mesh.Transform);
+            tyre.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, 90f);
+            tyre.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateCylinder(CarRig.WheelRadius, 0.22f, 16, TyreColor);
+        }
+
+        // The cockpit's steering wheel faces the driver: its z axis points back, so a positive
+        // angle about it turns the rim clockwise as the driver sees it.
+        var wheel3D = new GameObject(SteeringWheel3DName, root.Transform);
+        wheel3D.Transform.LocalPosition = new Vector3(-0.37f, 1.05f, 0.45f);
+        wheel3D.Transform.LocalEulerAngles = new Vector3(-20f, 180f, 0f);
+        var rim = new GameObject("Rim", wheel3D.Transform);
+        rim.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitX, 90f);
+        rim.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateCylinder(0.19f, 0.03f, 24, TyreColor);
+        var spoke = new GameObject("Spoke", wheel3D.Transform);
+        spoke.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateBox(new Vector3(0.36f, 0.04f, 0.04f), BodyColor);
+
+        var hornPlayer = root.AddComponent<AudioSource>();
+        var car = root.AddComponent<ControlCar>();
+        car.WheelTransform = rig.WheelMeshes;
+        car.WheelCol = rig.Wheels;
+        car._centerOfMass = rig.CenterOfMass;
+        car.streerWheel = wheel3D;
+        car.KimTocdo = cockpit.SpeedNeedle;
+        car.Kimvongtua = cockpit.RevNeedle;
+        car.GearRatio = CarRig.GearRatios();
+        car._SoundCoi = horn ?? new AudioClip("horn", 1f);
+        car._carControlGUI = cockpit.Root.Transform;
+        car.m_slider_Canso = cockpit.GearLever;
+
+        cockpit.LeftSignal._objControlCar = car;
+        cockpit.RightSignal._objControlCar = car;
+        cockpit.Hazard._objControlCar = car;
+
+        var keyboard = root.AddComponent<KeyboardControls>();
+        keyboard.Wire(cockpit);
+
+        return new Car
+        {
+            Rig = rig,
+            ControlCar = car,
+            Cockpit = cockpit,
+            HornPlayer = hornPlayer,
+            SteeringWheel3D = wheel3D,
+            Keyboard = keyboard,
+        };
+    }
+}

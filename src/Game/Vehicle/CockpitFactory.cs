@@ -1,0 +1,235 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// Builds the car's cockpit panel: a screen canvas with the steering wheel, pedals, gear lever,
+/// turn-signal and hazard buttons, ignition key, seat belt, horn, pause button, the two gauges,
+/// the score label and the exam's message lines, under the names the car and the exam look up.
+/// Layout in canvas units of the 1280 × 720 reference.
+/// </summary>
+public static class CockpitFactory
+{
+    public const string RootName = "CarControlGUI";
+
+    // Rest directions of the needles: 0 km/h points to 8 o'clock, 120 km/h straight up.
+    public const float SpeedDialZero = 120f;
+    public const float RevDialZero = 100f;
+
+    private static readonly Color PanelColor = new(0.1f, 0.1f, 0.12f, 0.75f);
+    private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
+
+    public static Cockpit Build(Transform? parent = null, string name = RootName)
+    {
+        var root = new GameObject(name, parent);
+        var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        var bottomLeft = new Vector2(0f, 0f);
+        var bottomRight = new Vector2(1f, 0f);
+        var bottomCentre = new Vector2(0.5f, 0f);
+        var topLeft = new Vector2(0f, 1f);
+        var topCentre = new Vector2(0.5f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+
+        // Steering wheel: the widget's object holds the image that turns.
+        var wheelObject = Element("objControlSteeringWheel", root, bottomLeft, new Vector2(200f, 190f), new Vector2(300f, 300f), centre);
+        var wheelImage = Picture("SteeringWheel", wheelObject, "SteeringWheel", Color.White);
+        wheelImage.Rect.Stretch();
+        var steeringWheel = wheelObject.AddComponent<SteeringWheel>();
+        steeringWheel.UI_Element = wheelImage;
+
+        var horn = Element("Coi", root, bottomLeft, new Vector2(200f, 190f), new Vector2(70f, 70f), centre);
+        AddImage(horn, "Horn", Color.White, ImageShape.Circle);
+        Label(horn, "Còi", 18);
+        var hornButton = horn.AddComponent<HornButton>();
+
+        // Pedals.
+        var buttons = Element("Car_Control_Button", root, bottomRight, Vector2.Zero, new Vector2(400f, 260f), bottomRight);
+        var brake = Element("Brake", buttons, bottomRight, new Vector2(-170f, 40f), new Vector2(110f, 150f), bottomRight);
+        AddImage(brake, "PedalBrake", Color.White, ImageShape.RoundedRectangle);
+        Label(brake, "Phanh", 20);
+        var brakePedal = brake.AddComponent<PedalButton>();
+        brakePedal.axisValue = PedalButton.Brake;
+        var accelerator = Element("Accelerator", buttons, bottomRight, new Vector2(-40f, 40f), new Vector2(100f, 190f), bottomRight);
+        AddImage(accelerator, "PedalAccelerator", Color.White, ImageShape.RoundedRectangle);
+        Label(accelerator, "Ga", 20);
+        var acceleratorPedal = accelerator.AddComponent<PedalButton>();
+        acceleratorPedal.axisValue = PedalButton.Accelerator;
+
+        // Gear lever: whole values 0 (reverse) to 5.
+        var lever = Element("CanSo", root, bottomRight, new Vector2(-430f, 60f), new Vector2(300f, 46f), bottomRight);
+        AddImage(lever, "GearLever", new Color(0.25f, 0.25f, 0.3f, 0.9f), ImageShape.RoundedRectangle);
+        var slider = lever.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 5f;
+        slider.WholeNumbers = true;
+        slider.Value = 1f;
+        var gearLabels = Element("SoLabels", lever, topCentre, new Vector2(0f, 4f), new Vector2(300f, 30f), new Vector2(0.5f, 0f));
+        var gearText = gearLabels.AddComponent<Text>();
+        gearText.Value = "R    1    2    3    4    5";
+        gearText.FontSize = 20;
+        gearText.Color = LabelColor;
+        gearText.Shadow = Color.Black;
+
+        // Gauges.
+        var speedNeedle = Gauge("DongHoTocDo", "KimTocdo", root, new Vector2(-120f, 20f), SpeedDialZero);
+        var revNeedle = Gauge("DongHoVongTua", "Kimvongtua", root, new Vector2(120f, 20f), RevDialZero);
+
+        // Signals and hazard lights.
+        var left = SignalButton(ControlXiNhan.LeftName, root, new Vector2(-300f, 230f), "ArrowLeft", "Trái");
+        var right = SignalButton(ControlXiNhan.RightName, root, new Vector2(300f, 230f), "ArrowRight", "Phải");
+        var hazardObject = Element(ControlXiNhan.HazardName, root, bottomCentre, new Vector2(0f, 230f), new Vector2(90f, 60f), bottomCentre);
+        AddImage(hazardObject, "Hazard", Color.White, ImageShape.RoundedRectangle);
+        Label(hazardObject, "Khẩn cấp", 16);
+        var hazard = hazardObject.AddComponent<ControlXiNhan>();
+        hazard._XNTrai = left.GameObject;
+        hazard._XNPhai = right.GameObject;
+        left._XNKhac = right.GameObject;
+        right._XNKhac = left.GameObject;
+
+        // Ignition key and seat belt.
+        var keyHolder = Element("KhoaXe", root, bottomLeft, new Vector2(400f, 60f), new Vector2(110f, 60f), bottomLeft);
+        var key = Element("Key", keyHolder, centre, Vector2.Zero, new Vector2(110f, 60f), centre);
+        AddImage(key, "Key", CockpitColors.Off, ImageShape.RoundedRectangle);
+        Label(key, "Khóa điện", 16);
+        var ignition = key.AddComponent<ChangeState>();
+        var beltHolder = Element("Antoan", root, bottomLeft, new Vector2(400f, 140f), new Vector2(110f, 60f), bottomLeft);
+        var belt = Element(ChangeState.SeatBeltName, beltHolder, centre, Vector2.Zero, new Vector2(110f, 60f), centre);
+        AddImage(belt, "SeatBelt", CockpitColors.Off, ImageShape.RoundedRectangle);
+        Label(belt, "Dây an toàn", 16);
+        var seatBelt = belt.AddComponent<ChangeState>();
+
+        // Score and the exam's message lines.
+        var scorePanel = Element("PanelDiem", root, topLeft, new Vector2(16f, -16f), new Vector2(240f, 44f), topLeft);
+        AddImage(scorePanel, null, PanelColor, ImageShape.RoundedRectangle).RaycastTarget = false;
+        var score = Element("txtDiem", scorePanel, centre, Vector2.Zero, new Vector2(240f, 44f), centre).AddComponent<Text>();
+        score.Value = "  Điểm: 100/100";
+        score.FontSize = 24;
+        score.Alignment = TextAnchor.MiddleLeft;
+        score.Color = LabelColor;
+
+        var notice = MessageLine(Element("txtThongBao", root, topCentre, new Vector2(0f, -70f), new Vector2(900f, 48f), topCentre),
+            new Color(1f, 1f, 0.6f, 1f));
+        var errorPanel = Element("Error_Panel", root, topCentre, new Vector2(0f, -124f), new Vector2(1000f, 48f), topCentre);
+        var errorLine = MessageLine(Element("txtTTLoi", errorPanel, centre, Vector2.Zero, new Vector2(1000f, 48f), centre),
+            new Color(1f, 0.35f, 0.3f, 1f));
+        var start = Element("txtStart", root, centre, new Vector2(0f, 80f), new Vector2(600f, 120f), centre).AddComponent<Text>();
+        start.FontSize = 72;
+        start.Bold = true;
+        start.Color = LabelColor;
+        start.Shadow = Color.Black;
+
+        // Pause: the overlay above every control blocks them while paused; the button stays on top.
+        var overlay = Element("StopOtherControls", root, centre, Vector2.Zero, Vector2.Zero, centre);
+        overlay.GetComponent<RectTransform>()!.Stretch();
+        AddImage(overlay, null, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rectangle);
+        overlay.SetActive(false);
+        var pauseObject = Element("Pause", root, topRight, new Vector2(-16f, -16f), new Vector2(64f, 64f), topRight);
+        AddImage(pauseObject, "Pause", Color.White, ImageShape.RoundedRectangle);
+        Label(pauseObject, "II", 26);
+        var pause = pauseObject.AddComponent<ChangeState>();
+        pause._stopOtherControls = overlay;
+        pauseObject.AddComponent<Button>().OnClick.AddListener(pause.OnClick_Button_Pause);
+
+        return new Cockpit
+        {
+            Root = root,
+            Canvas = canvas,
+            SteeringWheel = steeringWheel,
+            Accelerator = acceleratorPedal,
+            Brake = brakePedal,
+            GearLever = slider,
+            LeftSignal = left,
+            RightSignal = right,
+            Hazard = hazard,
+            IgnitionKey = ignition,
+            SeatBelt = seatBelt,
+            Horn = hornButton,
+            PauseButton = pause,
+            StopOtherControls = overlay,
+            SpeedNeedle = speedNeedle,
+            RevNeedle = revNeedle,
+            ScoreLabel = score,
+            Notice = notice,
+            ErrorLine = errorLine,
+            StartText = start,
+        };
+    }
+
+    /// <summary>A dial with its needle. The needle turns about the dial's centre; its parent sets
+    /// where the needle's zero points.</summary>
+    private static GameObject Gauge(string dialName, string needleName, GameObject root, Vector2 position, float zero)
+    {
+        var dial = Element(dialName, root, new Vector2(0.5f, 0f), position, new Vector2(190f, 190f), new Vector2(0.5f, 0f));
+        var face = AddImage(dial, "Dial", PanelColor, ImageShape.Circle);
+        face.RaycastTarget = false;
+        var pivot = Element(needleName + "Goc", dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
+        pivot.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, zero);
+        var needle = Element(needleName, pivot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 80f), new Vector2(0.5f, 0f));
+        AddImage(needle, "Needle", new Color(1f, 0.3f, 0.2f, 1f), ImageShape.Rectangle).RaycastTarget = false;
+        return needle;
+    }
+
+    private static ControlXiNhan SignalButton(string name, GameObject root, Vector2 position, string arrowPicture, string label)
+    {
+        var button = Element(name, root, new Vector2(0.5f, 0f), position, new Vector2(90f, 60f), new Vector2(0.5f, 0f));
+        AddImage(button, "SignalButton", PanelColor, ImageShape.RoundedRectangle);
+        // The arrow is the first child; its animator plays the blink.
+        var arrowObject = Element("Arrow", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 44f), new Vector2(0.5f, 0.5f));
+        var arrow = AddImage(arrowObject, arrowPicture, CockpitColors.Released, ImageShape.RoundedRectangle);
+        arrow.RaycastTarget = false;
+        var animator = arrowObject.AddComponent<Animator>();
+        animator.Enabled = false;
+        arrowObject.AddComponent<SignalBlink>();
+        Label(button, label, 16);
+        return button.AddComponent<ControlXiNhan>();
+    }
+
+    private static Text MessageLine(GameObject go, Color color)
+    {
+        var text = go.AddComponent<Text>();
+        text.FontSize = 26;
+        text.Color = color;
+        text.Shadow = Color.Black;
+        go.AddComponent<DisableText>();
+        go.SetActive(false);
+        return text;
+    }
+
+    private static GameObject Element(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        return go;
+    }
+
+    private static Image AddImage(GameObject go, string? picture, Color color, ImageShape shape)
+    {
+        var image = go.AddComponent<Image>();
+        image.Picture = picture;
+        image.Color = color;
+        image.Shape = shape;
+        return image;
+    }
+
+    private static Image Picture(string name, GameObject parent, string picture, Color color)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<RectTransform>();
+        return AddImage(go, picture, color, ImageShape.Circle);
+    }
+
+    private static void Label(GameObject parent, string text, int size)
+    {
+        var go = new GameObject("Label", parent.Transform);
+        go.AddComponent<RectTransform>().Stretch();
+        var label = go.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = Color.Black;
+    }
+}

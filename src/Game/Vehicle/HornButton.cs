@@ -1,0 +1,45 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>The cockpit's horn: the exam's horn request (<c>isCoi</c>) is set while it is held.</summary>
+public class HornButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    private bool _held;
+
+    public bool IsHeld => _held;
+
+    public void OnPointerDown(PointerEventData e) => Press();
+
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    public void Press()
+    {
+        _held = true;
+        Gamesetting.isCoi = true;
+        Paint(CockpitColors.Pressed);
+    }
+
+    public void Release()
+    {
+        if (!_held)
+        {
+            return;
+        }
+        _held = false;
+        Gamesetting.isCoi = false;
+        Paint(CockpitColors.Released);
+    }
+
+    protected override void OnDisable() => Release();
+
+    private void Paint(Color color)
+    {
+        var image = GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+}

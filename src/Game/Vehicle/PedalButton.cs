@@ -1,0 +1,67 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// An on-screen pedal (accelerator 1, brake −1): while a finger holds it the pedal axis reads
+/// exactly its value and its image is tinted grey. Letting go leaves the axis at another pedal
+/// still held, else exactly 0.
+/// </summary>
+public class PedalButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public const float Accelerator = 1f;
+    public const float Brake = -1f;
+
+    /// <summary>The value the pedal axis reads while this pedal is held: 1 or −1.</summary>
+    public float axisValue = Accelerator;
+
+    private bool _held;
+    private long _pressOrder;
+    private static long s_pressCount;
+
+    public bool IsHeld => _held;
+
+    public void OnPointerDown(PointerEventData e) => Press();
+
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    public void Press()
+    {
+        _held = true;
+        _pressOrder = ++s_pressCount;
+        Paint(CockpitColors.Pressed);
+        World.Input.Virtual.SetAxis(ControlCar.PedalAxis, axisValue);
+    }
+
+    public void Release()
+    {
+        if (!_held)
+        {
+            return;
+        }
+        _held = false;
+        Paint(CockpitColors.Released);
+        // The pedal pressed last among those still held wins.
+        PedalButton? other = null;
+        foreach (var pedal in World.FindComponents<PedalButton>())
+        {
+            if (pedal != this && pedal._held && (other is null || pedal._pressOrder > other._pressOrder))
+            {
+                other = pedal;
+            }
+        }
+        World.Input.Virtual.SetAxis(ControlCar.PedalAxis, other?.axisValue ?? 0f);
+    }
+
+    protected override void OnDisable() => Release();
+
+    private void Paint(Color color)
+    {
+        var image = GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+}

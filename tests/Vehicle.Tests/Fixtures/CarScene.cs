@@ -1,0 +1,144 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+
+namespace DrivingExam.Vehicle.Tests;
+
+/// <summary>
+/// The exam car from <see cref="CarFactory"/> with its cockpit on flat ground, a sound bank and
+/// the message lines, on the headless host at one physics step per frame. A strip of terrain
+/// named "Diahinh" lies 30 m ahead (along +z) when asked for.
+/// </summary>
+public sealed class CarScene
+{
+    public const float Frame = 0.02f;
+    public const float TerrainZ = 30f;
+
+    private readonly List<string> _loggedErrors = new();
+
+    public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true)
+    {
+        ExamState.Clear();
+        Gamesetting.IDMission = idMission;
+        Host = new HeadlessHost();
+        World.Log.Written += (level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                _loggedErrors.Add(message);
+            }
+        };
+        Host.Register(2, "Course", _ => Build(terrain));
+        Host.LoadScene(2);
+        Gamesetting._txtThongBao = Car.Cockpit.Notice;
+        Gamesetting._txtThongBaoLoi = Car.Cockpit.ErrorLine;
+        Step();
+        Gamesetting.isStart = engineOn;
+        if (settle)
+        {
+            Run(1f);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public Car Car { get; private set; } = null!;
+    public ControlCar ControlCar => Car.ControlCar;
+    public Cockpit Cockpit => Car.Cockpit;
+    public Rigidbody Body => Car.Rig.Body;
+    public WheelCollider[] Wheels => Car.Rig.Wheels;
+    public AudioManage Bank { get; private set; } = null!;
+    public AudioSource Voice { get; private set; } = null!;
+    public AudioSource EnginePlayer { get; private set; } = null!;
+    public AudioSource Blinker { get; private set; } = null!;
+
+    public float Speed => ControlCar.currentSpeed;
+
+    /// <summary>Sets the pedal axis directly, as the pedal buttons do.</summary>
+    public float Pedal
+    {
+        set => World.Input.Virtual.SetAxis(ControlCar.PedalAxis, value);
+    }
+
+    public void Step(int frames = 1)
+    {
+        Host.Step(frames, Frame);
+        if (_loggedErrors.Count > 0)
+        {
+            throw new InvalidOperationException("The engine logged errors: " + string.Join("\n", _loggedErrors));
+        }
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Steps until the condition holds, at most <paramref name="limitSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float limitSeconds)
+    {
+        for (int i = 0; i < (int)(limitSeconds / Frame); i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    public void Key(Key key, bool down) => Host.Input.SetKey(key, down);
+
+    /// <summary>One key press: down for a frame, then up for a frame.</summary>
+    public void Tap(Key key)
+    {
+        Key(key, true);
+        Step();
+        Key(key, false);
+        Step();
+    }
+
+    /// <summary>A finger put on the screen, held for a frame and lifted.</summary>
+    public void Touch(Vector2 position)
+    {
+        Host.Input.SetTouches([new Touch(1, TouchPhase.Began, position)]);
+        Step();
+        Host.Input.SetTouches([new Touch(1, TouchPhase.Ended, position)]);
+        Step();
+        Host.Input.SetTouches([]);
+        Step();
+    }
+
+    public static Vector2 CentreOf(Component control) => control.GetComponent<RectTransform>()!.ScreenCenter;
+
+    private void Build(bool terrain)
+    {
+        var ground = new GameObject("Road");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 400f);
+        if (terrain)
+        {
+            var strip = new GameObject(ControlCar.TerrainName);
+            strip.Transform.Position = new Vector3(0f, -0.49f, TerrainZ);
+            strip.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 10f);
+        }
+
+        var bank = new GameObject("SoundBank");
+        Bank = bank.AddComponent<AudioManage>();
+        Voice = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
+        EnginePlayer = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
+        Blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
+        Blinker.Clip = new AudioClip("tick", 0.5f);
+        Bank._sound = Voice;
+        Bank._music = EnginePlayer;
+        Bank._xinhan = Blinker;
+        Bank.LstSound = Enumerable.Range(0, 63)
+            .Select(i => new AudioClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .ToArray();
+
+        Car = CarFactory.Build(Vector3.Zero, Quaternion.Identity);
+    }
+}
