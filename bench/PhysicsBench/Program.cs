@@ -40,11 +40,12 @@ host.Register(0, "Bench", _ =>
         else
             Box("Kerb", p + new Vector3(0, 0.075f, 0), new Vector3(0.3f, 0.15f, 6), yaw, false);
     }
-    // Course markers: lines across the ring and gates elsewhere.
+    // Course markers: one in five across the ring (a line every 2.6 m of the drive, denser than
+    // on the course), the others scattered over the ground.
     for (int i = 0; i < 300; i++)
     {
         float a = i * (2 * MathF.PI / 300);
-        bool onRing = i % 2 == 0;
+        bool onRing = i % 5 == 0;
         float r = onRing ? 25 : 10 + rng.NextSingle() * 60;
         var p = new Vector3(MathF.Cos(a) * r, 1, MathF.Sin(a) * r);
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
@@ -56,7 +57,6 @@ host.LoadScene(0);
 var physics = PhysicsWorld.Of(host.World)!;
 var wheels = car!.Wheels;
 float motor = 0;
-int crossings = 0;
 var ratios = CarRig.GearRatios();
 
 void Drive()
@@ -79,17 +79,16 @@ void Drive()
 }
 
 var probe = car.BodyVolume.GameObject.AddComponent<CrossingCounter>();
+// Warm up and get to speed.
 for (int i = 0; i < 2000; i++)
 {
     Drive();
     physics.Step(0.02f);
-    if (args.Length > 1 && i % 500 == 0) Console.WriteLine($"{i}: {car.Body.Position} up {Vector3.Transform(Vector3.UnitY, car.Body.Rotation).Y:F2} v {car.Body.Velocity.Length() * 3.6f:F1}");
 }
 
 long allocated = GC.GetAllocatedBytesForCurrentThread();
 int gcs = GC.CollectionCount(0);
 var times = new double[steps];
-
 var sw = new Stopwatch();
 for (int i = 0; i < steps; i++)
 {
@@ -98,9 +97,8 @@ for (int i = 0; i < steps; i++)
     physics.Step(0.02f);
     sw.Stop();
     times[i] = sw.Elapsed.TotalMicroseconds;
-    if (args.Length > 1 && i % 2000 == 0) Console.WriteLine($"{i}: {car.Body.Position} v {car.Body.Velocity.Length() * 3.6f:F1}");
 }
-crossings = probe.Enters;
+int crossings = probe.Enters;
 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 gcs = GC.CollectionCount(0) - gcs;
 Array.Sort(times);
@@ -108,7 +106,7 @@ double mean = times.Average();
 var speed = new Vector2(car.Body.Velocity.X, car.Body.Velocity.Z).Length() * 3.6f;
 Console.WriteLine($"colliders: {solids} solid, {triggers} triggers; car at {speed:F1} km/h, {crossings} marker entries by the body volume");
 Console.WriteLine($"physics step: mean {mean:F2} us, median {times[steps / 2]:F2} us, p99 {times[(int)(steps * 0.99)]:F2} us over {steps} steps");
-Console.WriteLine($"allocated {allocated / (double)steps:F0} bytes per step, {gcs} collections");
+Console.WriteLine($"allocated {allocated / (double)steps:F0} bytes per step, {gcs} gen-0 collections");
 
 sealed class CrossingCounter : Component
 {

@@ -52,9 +52,9 @@ public class GeometryTests
         grid.Add(huge);
         grid.Add(far);
 
-        var found = new List<ShapeProxy>();
+        var found = new List<int>();
         grid.Query(new Aabb(new Vector3(0, -10, 0), new Vector3(6, 1, 6)), found);
-        Assert.Equal(["huge", "small"], found.Select(s => (string)s.Owner!).OrderBy(x => x));
+        Assert.Equal(["small", "huge"], found.Select(i => (string)grid[i].Owner!));
 
         Assert.True(grid.Raycast(new Vector3(3, 5, 3), -Vector3.UnitY, 20, out var hit));
         Assert.Same(small, hit.Shape);

@@ -92,6 +92,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Static_colliders_moved_at_run_time_are_seen_at_the_next_step()
+    {
+        var s = SceneWithMarkersAt(30);
+        var gate = GameObject.Find("Gate")!;
+        gate.Transform.Position = new Vector3(0, 1, 0);
+        s.Step();
+        Assert.Equal(["+Gate"], Markers(s.BodyLog));
+        // A line moved just ahead of the parked front wheels is not touched until it grows under them.
+        GameObject.Find("Line")!.Transform.Position = new Vector3(0, 0, CarRig.HalfWheelbase + 1);
+        s.Step();
+        Assert.DoesNotContain("+Line", Markers(s.WheelLog(2)));
+        GameObject.Find("Line")!.GetComponent<BoxCollider>()!.Size = new Vector3(10, 0.1f, 2.2f);
+        s.Step();
+        Assert.Equal(["+Line"], Markers(s.WheelLog(2)).Where(e => e.EndsWith("Line")));
+
+        GameObject.Find("Road")!.Transform.Position = new Vector3(0, -0.5f, 400);
+        s.Step();
+        Assert.All(s.Car.Wheels, w => Assert.False(w.IsGrounded));
+    }
+
+    [Fact]
     public void A_small_fast_box_is_swept_through_a_thin_trigger_it_would_otherwise_step_over()
     {
         var scene = new PhysicsScene { Gravity = Vector3.Zero };

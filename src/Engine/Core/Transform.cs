@@ -208,9 +208,13 @@ public sealed class Transform
 
     internal void DetachForDestroy() => Parent = null;
 
+    /// <summary>Called after this transform or an ancestor changed; the physics layer watches static colliders with it.</summary>
+    internal Action<Transform>? Moved;
+
     private void Touch()
     {
         Version++;
+        Moved?.Invoke(this);
         foreach (var c in _children) c.Touch();
     }
 

@@ -73,12 +73,31 @@ public sealed class BodySim
         }
     }
 
+    // World-frame inverse inertia (symmetric), valid for the rotation it was prepared at.
+    private Vector3 _invI0, _invI1, _invI2;
+    private Quaternion _preparedFor = new(0, 0, 0, 0);
+    private Vector3 _preparedInertia;
+
+    private void PrepareInverseInertia()
+    {
+        if (_preparedFor == Rotation && _preparedInertia == Inertia) return;
+        _preparedFor = Rotation;
+        _preparedInertia = Inertia;
+        var r = Matrix4x4.CreateFromQuaternion(Rotation);
+        // Rows of R (row-vector convention: v * R rotates v); world inverse inertia is R^T D^-1 R.
+        var a = new Vector3(r.M11, r.M12, r.M13);
+        var b = new Vector3(r.M21, r.M22, r.M23);
+        var c = new Vector3(r.M31, r.M32, r.M33);
+        var d = new Vector3(1f / Inertia.X, 1f / Inertia.Y, 1f / Inertia.Z);
+        _invI0 = d.X * a.X * a + d.Y * b.X * b + d.Z * c.X * c;
+        _invI1 = d.X * a.Y * a + d.Y * b.Y * b + d.Z * c.Y * c;
+        _invI2 = d.X * a.Z * a + d.Y * b.Z * b + d.Z * c.Z * c;
+    }
+
     internal Vector3 ApplyInverseInertia(Vector3 worldVector)
     {
-        var conj = Quaternion.Conjugate(Rotation);
-        var local = Vector3.Transform(worldVector, conj);
-        local = new Vector3(local.X / Inertia.X, local.Y / Inertia.Y, local.Z / Inertia.Z);
-        return Vector3.Transform(local, Rotation);
+        PrepareInverseInertia();
+        return new Vector3(Vector3.Dot(_invI0, worldVector), Vector3.Dot(_invI1, worldVector), Vector3.Dot(_invI2, worldVector));
     }
 
     internal void ApplyImpulse(Vector3 impulse, Vector3 arm)

@@ -8,7 +8,7 @@ namespace DrivingExam.Engine.Physics;
 /// </summary>
 internal static class BodyStepper
 {
-    private const int SolverIterations = 10;
+    private const int SolverIterations = 8;
     /// <summary>Above this contact speed a wheel whose brake can overpower its grip counts as locked.</summary>
     private const float LockSpeed = 0.05f;
     /// <summary>Floor of the speed that slip angles are measured against, so that they stay finite near rest.</summary>

@@ -17,17 +17,24 @@ public sealed class BoxCollider : Collider, ICloneAware
     internal ShapeProxy Proxy => _proxy;
     internal bool IsStaticRegistered;
     internal int CachedVersion = int.MinValue;
+    internal bool MovePending;
 
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; CachedVersion = int.MinValue; }
+        set { _center = value; ShapeChanged(); }
     }
 
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; CachedVersion = int.MinValue; }
+        set { _size = value; ShapeChanged(); }
+    }
+
+    private void ShapeChanged()
+    {
+        CachedVersion = int.MinValue;
+        if (IsStaticRegistered) PhysicsWorld.Of(World)?.QueueStaticMove(this);
     }
 
     /// <summary>The body this collider rides on, if any.</summary>
@@ -40,6 +47,7 @@ public sealed class BoxCollider : Collider, ICloneAware
     {
         _proxy = new ShapeProxy(this, IsTrigger);
         IsStaticRegistered = false;
+        MovePending = false;
         CachedVersion = int.MinValue;
     }
 }

@@ -103,45 +103,41 @@ public readonly struct OrientedBox
     public bool Overlaps(in OrientedBox b)
     {
         const float eps = 1e-6f;
-        Span<Vector3> a = [AxisX, AxisY, AxisZ];
-        Span<Vector3> bb = [b.AxisX, b.AxisY, b.AxisZ];
-        Span<float> ea = [HalfExtents.X, HalfExtents.Y, HalfExtents.Z];
-        Span<float> eb = [b.HalfExtents.X, b.HalfExtents.Y, b.HalfExtents.Z];
-        Span<float> r = stackalloc float[9];
-        Span<float> ar = stackalloc float[9];
+        float a0 = HalfExtents.X, a1 = HalfExtents.Y, a2 = HalfExtents.Z;
+        float b0 = b.HalfExtents.X, b1 = b.HalfExtents.Y, b2 = b.HalfExtents.Z;
         var d = b.Center - Center;
-        Span<float> t = [Vector3.Dot(d, a[0]), Vector3.Dot(d, a[1]), Vector3.Dot(d, a[2])];
-        for (int i = 0; i < 3; i++)
-        {
-            for (int j = 0; j < 3; j++)
-            {
-                r[i * 3 + j] = Vector3.Dot(a[i], bb[j]);
-                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
-            }
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = eb[0] * ar[i * 3] + eb[1] * ar[i * 3 + 1] + eb[2] * ar[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ea[i] + rb) return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ea[0] * ar[j] + ea[1] * ar[3 + j] + ea[2] * ar[6 + j];
-            float tb = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tb) > ra + eb[j]) return false;
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ea[i1] * ar[i2 * 3 + j] + ea[i2] * ar[i1 * 3 + j];
-                float rb = eb[j1] * ar[i * 3 + j2] + eb[j2] * ar[i * 3 + j1];
-                float tl = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
-                if (tl > ra + rb) return false;
-            }
-        }
+
+        // Cheap rejection and acceptance on bounding spheres first: most candidate pairs are clear-cut.
+        float ra = MathF.Sqrt(a0 * a0 + a1 * a1 + a2 * a2), rb = MathF.Sqrt(b0 * b0 + b1 * b1 + b2 * b2);
+        float dist2 = d.LengthSquared();
+        if (dist2 > (ra + rb) * (ra + rb)) return false;
+
+        float t0 = Vector3.Dot(d, AxisX), t1 = Vector3.Dot(d, AxisY), t2 = Vector3.Dot(d, AxisZ);
+        float r00 = Vector3.Dot(AxisX, b.AxisX), r01 = Vector3.Dot(AxisX, b.AxisY), r02 = Vector3.Dot(AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(AxisY, b.AxisX), r11 = Vector3.Dot(AxisY, b.AxisY), r12 = Vector3.Dot(AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(AxisZ, b.AxisX), r21 = Vector3.Dot(AxisZ, b.AxisY), r22 = Vector3.Dot(AxisZ, b.AxisZ);
+        float q00 = MathF.Abs(r00) + eps, q01 = MathF.Abs(r01) + eps, q02 = MathF.Abs(r02) + eps;
+        float q10 = MathF.Abs(r10) + eps, q11 = MathF.Abs(r11) + eps, q12 = MathF.Abs(r12) + eps;
+        float q20 = MathF.Abs(r20) + eps, q21 = MathF.Abs(r21) + eps, q22 = MathF.Abs(r22) + eps;
+
+        // Face axes of this box.
+        if (MathF.Abs(t0) > a0 + b0 * q00 + b1 * q01 + b2 * q02) return false;
+        if (MathF.Abs(t1) > a1 + b0 * q10 + b1 * q11 + b2 * q12) return false;
+        if (MathF.Abs(t2) > a2 + b0 * q20 + b1 * q21 + b2 * q22) return false;
+        // Face axes of the other box.
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > a0 * q00 + a1 * q10 + a2 * q20 + b0) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > a0 * q01 + a1 * q11 + a2 * q21 + b1) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > a0 * q02 + a1 * q12 + a2 * q22 + b2) return false;
+        // Edge cross products.
+        if (MathF.Abs(t2 * r10 - t1 * r20) > a1 * q20 + a2 * q10 + b1 * q02 + b2 * q01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > a1 * q21 + a2 * q11 + b0 * q02 + b2 * q00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > a1 * q22 + a2 * q12 + b0 * q01 + b1 * q00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > a0 * q20 + a2 * q00 + b1 * q12 + b2 * q11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > a0 * q21 + a2 * q01 + b0 * q12 + b2 * q10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > a0 * q22 + a2 * q02 + b0 * q11 + b1 * q10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > a0 * q10 + a1 * q00 + b1 * q22 + b2 * q21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > a0 * q11 + a1 * q01 + b0 * q22 + b2 * q20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > a0 * q12 + a1 * q02 + b0 * q21 + b1 * q20) return false;
         return true;
     }
 }

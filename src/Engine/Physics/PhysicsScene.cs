@@ -13,7 +13,7 @@ public sealed class PhysicsScene
 
     private readonly List<BodySim> _bodies = [];
     private readonly List<ContactEvent> _pending = [];
-    private readonly List<ShapeProxy> _candidates = [];
+    private readonly List<int> _candidates = [];
 
     public ShapeGrid Statics { get; } = new();
 
@@ -109,28 +109,32 @@ public sealed class PhysicsScene
     private void UpdateTouching(ShapeProxy moving, List<ContactEvent> events)
     {
         var now = moving.Box;
-        var before = moving.Jumped ? now : moving.PreviousBox;
+        var nowBounds = moving.Bounds;
+        bool jumped = moving.Jumped;
+        var before = jumped ? now : moving.PreviousBox;
+        var sweptBounds = jumped ? nowBounds : Aabb.Union(before.Bounds, nowBounds);
         moving.Jumped = false;
         _candidates.Clear();
-        Statics.Query(Aabb.Union(before.Bounds, now.Bounds), _candidates);
+        Statics.Query(sweptBounds, _candidates);
 
         var next = moving.Scratch;
         next.Clear();
         var old = moving.Touching;
-        // Candidates come cell by cell; events must come in a fixed order, so sort by id.
-        _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        var statics = Statics;
         int oi = 0;
-        foreach (var other in _candidates)
+        foreach (int id in _candidates)
         {
+            var other = statics[id];
             if (!moving.IsTrigger && !other.IsTrigger) continue;
-            while (oi < old.Count && old[oi].Id < other.Id)
+            while (oi < old.Count && old[oi].Id < id)
             {
                 events.Add(new ContactEvent(moving, old[oi], false));
                 oi++;
             }
             bool wasTouching = oi < old.Count && old[oi] == other;
             if (wasTouching) oi++;
-            if (now.Overlaps(other.Box))
+            ref readonly var otherBox = ref statics.BoxOf(id);
+            if (nowBounds.Overlaps(statics.BoundsOf(id)) && now.Overlaps(otherBox))
             {
                 next.Add(other);
                 if (!wasTouching) events.Add(new ContactEvent(moving, other, true));
@@ -139,7 +143,7 @@ public sealed class PhysicsScene
             {
                 events.Add(new ContactEvent(moving, other, false));
             }
-            else if (SweptThrough(before, now, other.Box))
+            else if (!jumped && SweptThrough(before, now, otherBox))
             {
                 // Crossed within the step: it came and went.
                 events.Add(new ContactEvent(moving, other, true));
@@ -157,6 +161,13 @@ public sealed class PhysicsScene
 
     private static bool SweptThrough(in OrientedBox before, in OrientedBox now, in OrientedBox other)
     {
+        // Separated along one of the other box's axes over the whole move: no contact on the way.
+        if (SeparatedAlong(other.AxisX, other.HalfExtents.X, before, now, other.Center)
+            || SeparatedAlong(other.AxisY, other.HalfExtents.Y, before, now, other.Center)
+            || SeparatedAlong(other.AxisZ, other.HalfExtents.Z, before, now, other.Center))
+        {
+            return false;
+        }
         float travel = Vector3.Distance(before.Center, now.Center);
         float thin = MathF.Min(before.HalfExtents.X, MathF.Min(before.HalfExtents.Y, before.HalfExtents.Z))
                    + MathF.Min(other.HalfExtents.X, MathF.Min(other.HalfExtents.Y, other.HalfExtents.Z));
@@ -173,4 +184,18 @@ public sealed class PhysicsScene
         }
         return false;
     }
+
+    private static bool SeparatedAlong(Vector3 axis, float otherHalf, in OrientedBox before, in OrientedBox now, Vector3 otherCenter)
+    {
+        float c = Vector3.Dot(otherCenter, axis);
+        float r0 = Radius(before, axis), r1 = Radius(now, axis);
+        float p0 = Vector3.Dot(before.Center, axis), p1 = Vector3.Dot(now.Center, axis);
+        float lo = MathF.Min(p0 - r0, p1 - r1), hi = MathF.Max(p0 + r0, p1 + r1);
+        return lo > c + otherHalf || hi < c - otherHalf;
+    }
+
+    private static float Radius(in OrientedBox box, Vector3 axis) =>
+        box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis))
+        + box.HalfExtents.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis))
+        + box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
 }

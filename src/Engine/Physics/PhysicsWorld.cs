@@ -14,10 +14,15 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly List<WheelCollider> _wheels = [];
     private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = [];
     private readonly List<ContactEvent> _events = [];
-    private readonly List<BoxCollider> _statics = [];
+    private readonly List<BoxCollider> _movedStatics = [];
+    private readonly Action<Transform> _onStaticMoved;
     private bool _topologyDirty;
 
-    public PhysicsWorld(World world) => World = world;
+    public PhysicsWorld(World world)
+    {
+        World = world;
+        _onStaticMoved = OnStaticMoved;
+    }
 
     public World World { get; }
 
@@ -104,13 +109,43 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (box.IsStaticRegistered)
         {
             Scene.RemoveStatic(box.Proxy);
-            _statics.Remove(box);
             box.IsStaticRegistered = false;
+            if (box.MovePending)
+            {
+                box.MovePending = false;
+                _movedStatics.Remove(box);
+            }
+            if (!HasStaticCollider(box.GameObject)) box.Transform.Moved = null;
         }
         else if (box.Proxy.Body is not null)
         {
             Scene.DetachShape(box.Proxy);
         }
+    }
+
+    private static bool HasStaticCollider(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is BoxCollider { IsStaticRegistered: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A watched transform changed: its static colliders are moved at the next step.</summary>
+    private void OnStaticMoved(Transform t)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is BoxCollider box) QueueStaticMove(box);
+        }
+    }
+
+    internal void QueueStaticMove(BoxCollider box)
+    {
+        if (!box.IsStaticRegistered || box.MovePending) return;
+        box.MovePending = true;
+        _movedStatics.Add(box);
     }
 
     private Rigidbody? FindBody(GameObject go)
@@ -142,7 +177,6 @@ public sealed class PhysicsWorld : IPhysicsStep
             {
                 if (box.Proxy.Body == rb.Sim) continue;
                 Unregister(box);
-                box.Proxy.IsTrigger = box.IsTrigger;
                 SetLocalPose(box, rb);
                 Scene.AttachShape(rb.Sim, box.Proxy);
             }
@@ -150,11 +184,9 @@ public sealed class PhysicsWorld : IPhysicsStep
             {
                 if (box.IsStaticRegistered) continue;
                 Unregister(box);
-                box.Proxy.IsTrigger = box.IsTrigger;
                 Scene.AddStatic(box.Proxy, box.WorldBox);
-                box.CachedVersion = box.Transform.Version;
                 box.IsStaticRegistered = true;
-                _statics.Add(box);
+                box.Transform.Moved = _onStaticMoved;
             }
         }
         foreach (var rb in _bodies)
@@ -219,6 +251,17 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (rb.Sim.IsKinematic && rb.WrittenVersion == rb.Transform.Version) continue;
             rb.Transform.SetPositionAndRotation(rb.Sim.Position, rb.Sim.Rotation);
             rb.WrittenVersion = rb.Transform.Version;
+            // Our own write touches every child; only later changes mean a collider moved on the body.
+            foreach (var s in rb.Sim.Shapes)
+            {
+                var box = (BoxCollider)s.Owner!;
+                if (box.CachedVersion != int.MinValue) box.CachedVersion = box.Transform.Version;
+            }
+            foreach (var w in rb.Sim.Wheels)
+            {
+                var wheel = (WheelCollider)w.Owner!;
+                if (wheel.CachedVersion != int.MinValue) wheel.CachedVersion = wheel.Transform.Version;
+            }
         }
         Dispatch();
     }
@@ -239,24 +282,27 @@ public sealed class PhysicsWorld : IPhysicsStep
             foreach (var s in rb.Sim.Shapes)
             {
                 var box = (BoxCollider)s.Owner!;
-                s.IsTrigger = box.IsTrigger;
+                int version = box.Transform.Version;
+                if (version == box.CachedVersion) continue;
                 SetLocalPose(box, rb);
                 s.UpdateFromBody(rb.Sim.Position, rb.Sim.Rotation);
+                box.CachedVersion = version;
             }
             foreach (var w in rb.Sim.Wheels)
             {
                 var wheel = (WheelCollider)w.Owner!;
+                int version = wheel.Transform.Version;
+                if (version == wheel.CachedVersion) continue;
                 w.MountLocal = RelativeMatrix(wheel.Transform, tr).Translation;
+                wheel.CachedVersion = version;
             }
         }
-        foreach (var box in _statics)
+        foreach (var box in _movedStatics)
         {
-            box.Proxy.IsTrigger = box.IsTrigger;
-            int version = box.Transform.Version;
-            if (version == box.CachedVersion) continue;
-            box.CachedVersion = version;
-            Scene.MoveStatic(box.Proxy, box.WorldBox);
+            box.MovePending = false;
+            if (box.IsStaticRegistered) Scene.MoveStatic(box.Proxy, box.WorldBox);
         }
+        _movedStatics.Clear();
     }
 
     private void Dispatch()

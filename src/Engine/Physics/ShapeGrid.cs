@@ -3,25 +3,29 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// Broad phase for the static shapes: a uniform grid over x and z. Shapes larger than a
-/// few dozen cells (terrain, big slabs) go to a short list that every query scans.
+/// Broad phase for the static shapes: a uniform grid over x and z, stored flat (cell ranges into one
+/// index array) next to flat copies of the shapes' boxes and bounds, so that a query touches little
+/// memory. Shapes spanning more than a few dozen cells (terrain, big slabs) go to a short list that
+/// every query scans. Rebuilt lazily after shapes were added, removed or moved.
 /// </summary>
 public sealed class ShapeGrid
 {
     private const int MaxCellsPerShape = 64;
-    private readonly float _cellSize;
-    private readonly float _inverseCell;
-    private readonly Dictionary<long, List<ShapeProxy>> _cells = [];
-    private readonly List<ShapeProxy> _large = [];
+    private const int MaxCellsPerAxis = 512;
+    private readonly float _preferredCell;
     private readonly List<ShapeProxy> _all = [];
+    private OrientedBox[] _boxes = [];
+    private Aabb[] _bounds = [];
+    private int[] _stamps = [];
+    private int[] _cellStart = [0];
+    private int[] _cellItems = [];
+    private int[] _large = [];
+    private int _nx, _nz;
+    private float _originX, _originZ, _inverseCell;
     private int _stamp;
     private bool _dirty;
 
-    public ShapeGrid(float cellSize = 6f)
-    {
-        _cellSize = cellSize;
-        _inverseCell = 1f / cellSize;
-    }
+    public ShapeGrid(float cellSize = 6f) => _preferredCell = cellSize;
 
     public int Count => _all.Count;
 
@@ -40,79 +44,130 @@ public sealed class ShapeGrid
         return true;
     }
 
-    /// <summary>Call after a static shape's box changed.</summary>
+    /// <summary>Call after a shape's box changed.</summary>
     public void MarkDirty() => _dirty = true;
+
+    public ShapeProxy this[int id] => _all[id];
+
+    public ref readonly OrientedBox BoxOf(int id) => ref _boxes[id];
+
+    public ref readonly Aabb BoundsOf(int id) => ref _bounds[id];
 
     private void Rebuild()
     {
         _dirty = false;
-        foreach (var list in _cells.Values) list.Clear();
-        _large.Clear();
-        // Ids keep registration order so that queries return shapes in a fixed order.
-        for (int i = 0; i < _all.Count; i++) _all[i].Id = i;
-        foreach (var s in _all)
+        int n = _all.Count;
+        _boxes = new OrientedBox[n];
+        _bounds = new Aabb[n];
+        _stamps = new int[n];
+        _stamp = 0;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
         {
-            var b = s.Box.Bounds;
-            Cells(b, out int x0, out int z0, out int x1, out int z1);
-            long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (count > MaxCellsPerShape)
+            var s = _all[i];
+            // Ids keep registration order so that queries come out in a fixed order.
+            s.Id = i;
+            _boxes[i] = s.Box;
+            _bounds[i] = s.Bounds;
+        }
+
+        float cell = _preferredCell;
+        var large = new List<int>();
+        var small = new List<int>();
+        for (int i = 0; i < n; i++)
+        {
+            var b = _bounds[i];
+            float cx = MathF.Ceiling((b.Max.X - b.Min.X) / cell) + 1, cz = MathF.Ceiling((b.Max.Z - b.Min.Z) / cell) + 1;
+            if (cx * cz > MaxCellsPerShape) large.Add(i);
+            else
             {
-                _large.Add(s);
-                continue;
+                small.Add(i);
+                minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
+                maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
             }
+        }
+        _large = large.ToArray();
+        if (small.Count == 0)
+        {
+            _nx = _nz = 0;
+            _cellStart = [0];
+            _cellItems = [];
+            return;
+        }
+        // A very spread-out set gets coarser cells rather than a huge table.
+        cell = MathF.Max(cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
+        _inverseCell = 1f / cell;
+        _originX = minX;
+        _originZ = minZ;
+        _nx = Math.Max(1, (int)MathF.Ceiling((maxX - minX) * _inverseCell) + 1);
+        _nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) * _inverseCell) + 1);
+
+        var counts = new int[_nx * _nz + 1];
+        foreach (int i in small)
+        {
+            Cells(_bounds[i], out int x0, out int z0, out int x1, out int z1);
             for (int x = x0; x <= x1; x++)
-            {
                 for (int z = z0; z <= z1; z++)
-                {
-                    long key = Key(x, z);
-                    if (!_cells.TryGetValue(key, out var list))
-                    {
-                        list = [];
-                        _cells[key] = list;
-                    }
-                    list.Add(s);
-                }
-            }
+                    counts[x * _nz + z + 1]++;
+        }
+        for (int c = 1; c < counts.Length; c++) counts[c] += counts[c - 1];
+        _cellStart = (int[])counts.Clone();
+        _cellItems = new int[counts[^1]];
+        foreach (int i in small)
+        {
+            Cells(_bounds[i], out int x0, out int z0, out int x1, out int z1);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    _cellItems[counts[x * _nz + z]++] = i;
         }
     }
 
     private void Cells(in Aabb b, out int x0, out int z0, out int x1, out int z1)
     {
-        x0 = (int)MathF.Floor(b.Min.X * _inverseCell);
-        z0 = (int)MathF.Floor(b.Min.Z * _inverseCell);
-        x1 = (int)MathF.Floor(b.Max.X * _inverseCell);
-        z1 = (int)MathF.Floor(b.Max.Z * _inverseCell);
+        x0 = Math.Clamp((int)MathF.Floor((b.Min.X - _originX) * _inverseCell), 0, _nx - 1);
+        z0 = Math.Clamp((int)MathF.Floor((b.Min.Z - _originZ) * _inverseCell), 0, _nz - 1);
+        x1 = Math.Clamp((int)MathF.Floor((b.Max.X - _originX) * _inverseCell), 0, _nx - 1);
+        z1 = Math.Clamp((int)MathF.Floor((b.Max.Z - _originZ) * _inverseCell), 0, _nz - 1);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    /// <summary>Appends to <paramref name="results"/> every shape whose bounds overlap <paramref name="bounds"/>, each once, in registration order per cell.</summary>
-    public void Query(in Aabb bounds, List<ShapeProxy> results)
+    /// <summary>Appends the ids of every shape whose bounds overlap <paramref name="bounds"/>, each once, in increasing id order.</summary>
+    public void Query(in Aabb bounds, List<int> results)
     {
         if (_dirty) Rebuild();
+        int start = results.Count;
         int stamp = ++_stamp;
-        foreach (var s in _large)
+        foreach (int i in _large)
         {
-            s.Stamp = stamp;
-            if (s.Box.Bounds.Overlaps(bounds)) results.Add(s);
+            if (_bounds[i].Overlaps(bounds)) results.Add(i);
         }
-        Cells(bounds, out int x0, out int z0, out int x1, out int z1);
-        for (int x = x0; x <= x1; x++)
+        if (_nx > 0
+            && bounds.Max.X >= _originX && bounds.Max.Z >= _originZ
+            && bounds.Min.X <= _originX + _nx / _inverseCell && bounds.Min.Z <= _originZ + _nz / _inverseCell)
         {
-            for (int z = z0; z <= z1; z++)
+            Cells(bounds, out int x0, out int z0, out int x1, out int z1);
+            bool single = x0 == x1 && z0 == z1;
+            for (int x = x0; x <= x1; x++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                foreach (var s in list)
+                for (int z = z0; z <= z1; z++)
                 {
-                    if (s.Stamp == stamp) continue;
-                    s.Stamp = stamp;
-                    if (s.Box.Bounds.Overlaps(bounds)) results.Add(s);
+                    int c = x * _nz + z;
+                    for (int k = _cellStart[c], end = _cellStart[c + 1]; k < end; k++)
+                    {
+                        int i = _cellItems[k];
+                        if (!single)
+                        {
+                            if (_stamps[i] == stamp) continue;
+                            _stamps[i] = stamp;
+                        }
+                        if (_bounds[i].Overlaps(bounds)) results.Add(i);
+                    }
                 }
             }
         }
+        if (results.Count - start > 1) results.Sort(start, results.Count - start, null);
     }
 
-    private readonly List<ShapeProxy> _rayScratch = [];
+    private readonly List<int> _rayScratch = [];
 
     /// <summary>Nearest solid (non-trigger) shape hit by the segment; ties go to the earlier registered shape.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
@@ -123,15 +178,15 @@ public sealed class ShapeGrid
         Query(new Aabb(Vector3.Min(origin, end), Vector3.Max(origin, end)), _rayScratch);
         bool found = false;
         float best = float.PositiveInfinity;
-        int bestId = int.MaxValue;
-        foreach (var s in _rayScratch)
+        foreach (int i in _rayScratch)
         {
+            var s = _all[i];
             if (s.IsTrigger) continue;
-            if (!s.Box.Raycast(origin, direction, maxDistance, out float d, out var n)) continue;
-            if (d < best || (d == best && s.Id < bestId))
+            if (!_boxes[i].Raycast(origin, direction, maxDistance, out float d, out var n)) continue;
+            // Ids rise through the list, so a strict comparison keeps the earlier shape on a tie.
+            if (d < best)
             {
                 best = d;
-                bestId = s.Id;
                 hit = new RayHit(s, origin + direction * d, n, d);
                 found = true;
             }

@@ -9,22 +9,33 @@ namespace DrivingExam.Engine.Physics;
 public sealed class ShapeProxy
 {
     internal int Id;
-    internal int Stamp;
     internal readonly List<ShapeProxy> Touching = [];
     internal readonly List<ShapeProxy> Scratch = [];
+
+    private readonly Collider? _collider;
+    private bool _isTrigger;
 
     public ShapeProxy(object? owner, bool isTrigger)
     {
         Owner = owner;
-        IsTrigger = isTrigger;
+        _collider = owner as Collider;
+        _isTrigger = isTrigger;
     }
 
     /// <summary>The collider component this proxy stands for (reported back in events and hits).</summary>
     public object? Owner { get; }
 
-    public bool IsTrigger { get; set; }
+    /// <summary>Read through from the collider when there is one, so a change there counts at once.</summary>
+    public bool IsTrigger
+    {
+        get => _collider?.IsTrigger ?? _isTrigger;
+        set => _isTrigger = value;
+    }
 
-    public OrientedBox Box { get; internal set; }
+    public OrientedBox Box { get; private set; }
+
+    /// <summary>World bounds of <see cref="Box"/>, kept with it.</summary>
+    public Aabb Bounds { get; private set; }
 
     /// <summary>Box at the start of the current step, used to sweep fast triggers.</summary>
     internal OrientedBox PreviousBox;
@@ -39,13 +50,17 @@ public sealed class ShapeProxy
 
     public BodySim? Body { get; internal set; }
 
-    public void SetStaticBox(in OrientedBox box) => Box = box;
+    public void SetStaticBox(in OrientedBox box)
+    {
+        Box = box;
+        Bounds = box.Bounds;
+    }
 
     internal void UpdateFromBody(Vector3 bodyPosition, Quaternion bodyRotation)
     {
-        Box = new OrientedBox(
+        SetStaticBox(new OrientedBox(
             bodyPosition + Vector3.Transform(LocalCenter, bodyRotation),
             Quaternion.Normalize(bodyRotation * LocalRotation),
-            HalfExtents);
+            HalfExtents));
     }
 }

@@ -15,6 +15,7 @@ public sealed class WheelCollider : Collider, ICloneAware
 
     internal WheelSim Sim => _sim;
     internal Rigidbody? Body;
+    internal int CachedVersion = int.MinValue;
 
     public float Radius { get => _sim.Radius; set => _sim.Radius = MathF.Max(value, 1e-3f); }
     public float Mass { get => _sim.Mass; set => _sim.Mass = MathF.Max(value, 1e-3f); }
@@ -90,5 +91,6 @@ public sealed class WheelCollider : Collider, ICloneAware
             SteerAngle = from.SteerAngle,
         };
         Body = null;
+        CachedVersion = int.MinValue;
     }
 }
