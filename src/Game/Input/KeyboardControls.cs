@@ -22,6 +22,8 @@ public class KeyboardControls : Component
     public ChangeState? ignitionKey;
     public HornButton? horn;
 
+    private bool _steering;
+
     public void Wire(Cockpit cockpit)
     {
         steeringWheel = cockpit.SteeringWheel;
@@ -75,10 +77,11 @@ public class KeyboardControls : Component
             // On the frame clock, so the wheel stands still while the game is frozen.
             steeringWheel.TurnByKeys(direction * KeyboardLayout.SteeringRate * World.Time.DeltaTime);
         }
-        else
+        else if (_steering)
         {
             steeringWheel.ReleaseKeys();
         }
+        _steering = held;
     }
 
     private void HoldKey<T>(InputState input, Key key, T? control, Action<T> press, Action<T> release) where T : Component
