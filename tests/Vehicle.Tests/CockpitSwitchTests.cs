@@ -1,0 +1,216 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+
+namespace DrivingExam.Vehicle.Tests;
+
+public class TurnSignalTests
+{
+    private static Animator Blink(ControlXiNhan signal) => ControlXiNhan.BlinkAnimator(signal.GameObject)!;
+
+    private static bool Blinking(ControlXiNhan signal) => Blink(signal).Enabled;
+
+    [Fact]
+    public void Pressing_a_signal_blinks_it_and_the_tick_follows_within_a_physics_step()
+    {
+        var s = new CarScene();
+        var left = s.Cockpit.LeftSignal;
+        s.Touch(CarScene.CentreOf(left));
+
+        Assert.True(left._isPlay && Blinking(left));
+        Assert.Equal(ControlXiNhan.BlinkState, Blink(left).CurrentState);
+        Assert.True(Gamesetting.isXinhanTrai);
+        Assert.False(Gamesetting.isXinhanPhai);
+        Assert.True(s.Blinker.IsPlaying);
+
+        s.Touch(CarScene.CentreOf(left));
+        Assert.False(left._isPlay || Blinking(left) || Gamesetting.isXinhanTrai);
+        Assert.False(s.Blinker.IsPlaying);
+        Assert.Equal(CockpitColors.Released, ControlXiNhan.ArrowOf(left.GameObject)!.Color);
+    }
+
+    [Fact]
+    public void The_other_signal_cancels_the_first()
+    {
+        var s = new CarScene();
+        s.Cockpit.LeftSignal.Press();
+        s.Cockpit.RightSignal.Press();
+        Assert.False(s.Cockpit.LeftSignal._isPlay || Blinking(s.Cockpit.LeftSignal));
+        Assert.True(s.Cockpit.RightSignal._isPlay && Blinking(s.Cockpit.RightSignal));
+        Assert.False(Gamesetting.isXinhanTrai);
+        Assert.True(Gamesetting.isXinhanPhai);
+    }
+
+    // Which signal, wheel angle, whether it cancels.
+    [Theory]
+    [InlineData(true, 6f, true)]
+    [InlineData(true, 5f, false)]
+    [InlineData(true, -30f, false)]
+    [InlineData(false, -6f, true)]
+    [InlineData(false, -5f, false)]
+    [InlineData(false, 30f, false)]
+    public void A_signal_cancels_itself_when_the_wheel_turns_more_than_5_degrees_the_other_way(bool leftSignal, float wheel, bool cancels)
+    {
+        var s = new CarScene();
+        var signal = leftSignal ? s.Cockpit.LeftSignal : s.Cockpit.RightSignal;
+        signal.Press();
+        s.Step();
+        Assert.True(s.Blinker.IsPlaying);
+        s.Cockpit.SteeringWheel.TurnByKeys(wheel);
+        s.Step(2);
+
+        Assert.Equal(!cancels, signal._isPlay);
+        Assert.Equal(!cancels, leftSignal ? Gamesetting.isXinhanTrai : Gamesetting.isXinhanPhai);
+        Assert.Equal(!cancels, s.Blinker.IsPlaying);
+    }
+
+    [Fact]
+    public void Engine_off_stops_the_arrow_but_keeps_the_flag_and_the_tick_returns_with_the_engine()
+    {
+        var s = new CarScene();
+        var right = s.Cockpit.RightSignal;
+        right.Press();
+        s.Step();
+        Gamesetting.isStart = false;
+        s.Step();
+        Assert.False(right._isPlay || Blinking(right));
+        Assert.True(Gamesetting.isXinhanPhai);
+        Assert.False(s.Blinker.IsPlaying);
+
+        Gamesetting.isStart = true;
+        s.Step();
+        Assert.True(s.Blinker.IsPlaying);
+        Assert.False(Blinking(right));
+    }
+
+    [Fact]
+    public void Presses_do_nothing_with_the_engine_off()
+    {
+        var s = new CarScene(engineOn: false);
+        s.Cockpit.LeftSignal.Press();
+        s.Cockpit.Hazard.Press();
+        Assert.False(s.Cockpit.LeftSignal._isPlay || Gamesetting.isXinhanTrai || Gamesetting.isDenKhanCap);
+    }
+
+    [Fact]
+    public void Hazard_lights_blink_both_arrows_block_the_signals_and_go_off_with_the_engine()
+    {
+        var s = new CarScene();
+        var hazardImage = s.Cockpit.Hazard.GetComponent<Image>()!;
+        s.Cockpit.Hazard.Press();
+        Assert.True(Gamesetting.isDenKhanCap);
+        Assert.True(Blinking(s.Cockpit.LeftSignal) && Blinking(s.Cockpit.RightSignal));
+        Assert.Equal(CockpitColors.Pressed, hazardImage.Color);
+        s.Step();
+        Assert.True(s.Blinker.IsPlaying);
+
+        s.Cockpit.LeftSignal.Press();
+        Assert.False(s.Cockpit.LeftSignal._isPlay || Gamesetting.isXinhanTrai);
+
+        Gamesetting.isStart = false;
+        s.Step();
+        Assert.False(Gamesetting.isDenKhanCap);
+        Assert.False(Blinking(s.Cockpit.LeftSignal) || Blinking(s.Cockpit.RightSignal));
+        Assert.Equal(CockpitColors.Released, hazardImage.Color);
+    }
+
+    [Fact]
+    public void Hazard_off_by_a_second_press_leaves_the_signal_flags_alone()
+    {
+        var s = new CarScene();
+        s.Cockpit.RightSignal.Press();
+        s.Cockpit.Hazard.Press();
+        s.Cockpit.Hazard.Press();
+        Assert.False(Gamesetting.isDenKhanCap);
+        Assert.True(Gamesetting.isXinhanPhai && s.Cockpit.RightSignal._isPlay);
+        Assert.False(Blinking(s.Cockpit.RightSignal));
+        Assert.Equal(CockpitColors.Released, s.Cockpit.Hazard.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void The_arrow_blinks_while_its_animator_runs()
+    {
+        var s = new CarScene();
+        var left = s.Cockpit.LeftSignal;
+        var arrow = ControlXiNhan.ArrowOf(left.GameObject)!;
+        left.Press();
+        var colours = new HashSet<Color>();
+        for (int i = 0; i < 60; i++)
+        {
+            s.Step();
+            colours.Add(arrow.Color);
+        }
+        Assert.Equal(2, colours.Count);
+        left.Press();
+        s.Step();
+        Assert.Equal(CockpitColors.Released, arrow.Color);
+    }
+}
+
+public class ToggleButtonTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void Key_and_belt_start_green_only_when_the_exam_starts_at_exercise_2_or_later(int idMission, bool green)
+    {
+        var s = new CarScene(idMission: idMission);
+        var colour = green ? CockpitColors.On : CockpitColors.Off;
+        Assert.Equal(colour, s.Cockpit.IgnitionKey.GetComponent<Image>()!.Color);
+        Assert.Equal(colour, s.Cockpit.SeatBelt.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void Belt_press_flips_its_colour_and_the_belt_flag()
+    {
+        var s = new CarScene();
+        var image = s.Cockpit.SeatBelt.GetComponent<Image>()!;
+        s.Touch(CarScene.CentreOf(s.Cockpit.SeatBelt));
+        Assert.True(Gamesetting.isDayAnToan);
+        Assert.Equal(CockpitColors.On, image.Color);
+        s.Cockpit.SeatBelt.Press();
+        Assert.False(Gamesetting.isDayAnToan);
+        Assert.Equal(CockpitColors.Off, image.Color);
+    }
+
+    [Fact]
+    public void Key_press_starts_the_engine_with_its_sound_and_stops_every_car_sound()
+    {
+        var s = new CarScene(engineOn: false);
+        var image = s.Cockpit.IgnitionKey.GetComponent<Image>()!;
+        s.Cockpit.IgnitionKey.Press();
+        Assert.True(Gamesetting.isStart);
+        Assert.Equal(CockpitColors.On, image.Color);
+        Assert.Equal(AudioManage.StartEngineClipName, s.Voice.Clip?.Name);
+        Assert.True(s.Voice.IsPlaying);
+        s.Step();
+        Assert.True(s.EnginePlayer.IsPlaying);
+
+        s.Cockpit.IgnitionKey.Press();
+        Assert.False(Gamesetting.isStart);
+        Assert.Equal(CockpitColors.Off, image.Color);
+        Assert.False(s.Voice.IsPlaying || s.EnginePlayer.IsPlaying);
+    }
+
+    [Fact]
+    public void Pause_button_freezes_and_resumes_with_the_overlay_over_the_controls()
+    {
+        var s = new CarScene();
+        var pause = s.Cockpit.PauseButton;
+        s.Touch(CarScene.CentreOf(pause));
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.True(ChangeState._isPauseEnable);
+        Assert.True(s.Cockpit.StopOtherControls.ActiveSelf);
+
+        // The overlay takes a press meant for the belt.
+        s.Touch(CarScene.CentreOf(s.Cockpit.SeatBelt));
+        Assert.False(Gamesetting.isDayAnToan);
+
+        s.Touch(CarScene.CentreOf(pause));
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.False(ChangeState._isPauseEnable);
+        Assert.False(s.Cockpit.StopOtherControls.ActiveSelf);
+    }
+}
