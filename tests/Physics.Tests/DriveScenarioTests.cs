@@ -24,6 +24,9 @@ public class DriveScenarioTests(ITestOutputHelper output)
         ["full lock right at walking pace: signed radius of the origin's path, m (right positive)"] = () => TurningRadius(1),
         ["full lock left at walking pace: signed radius of the origin's path, m (right positive)"] = () => TurningRadius(-1),
         ["sliding down a 30 % slope: horizontal over full speed"] = SlideHorizontalShare,
+        ["coasting at 20 km/h: front wheel rpm"] = () => CoastingRpm(brake: false),
+        ["coasting at 20 km/h, brake pedal for one step: front wheel rpm"] = () => CoastingRpm(brake: true),
+        ["coasting at 20 km/h onto a 15 cm kerb: largest pitch, degrees"] = () => KerbPitch(20, 0.15f),
     };
 
     public static TheoryData<string, float, float> Table => new()
@@ -45,6 +48,10 @@ public class DriveScenarioTests(ITestOutputHelper output)
         { "full lock right at walking pace: signed radius of the origin's path, m (right positive)", 2.5f, 4.5f },
         { "full lock left at walking pace: signed radius of the origin's path, m (right positive)", -4.5f, -2.5f },
         { "sliding down a 30 % slope: horizontal over full speed", 0.955f, 0.960f },
+        // 20 km/h on a 0.3 m wheel is 176.8 rpm.
+        { "coasting at 20 km/h: front wheel rpm", 172f, 178f },
+        { "coasting at 20 km/h, brake pedal for one step: front wheel rpm", 0f, 0f },
+        { "coasting at 20 km/h onto a 15 cm kerb: largest pitch, degrees", 1f, 8f },
     };
 
     [Theory]
@@ -188,6 +195,46 @@ public class DriveScenarioTests(ITestOutputHelper output)
         s.Run(2);
         var v = s.Body.Velocity;
         return Horizontal(v) / v.Length();
+    }
+
+    private static TestScene Coasting(float kmh, Action? layout = null)
+    {
+        var s = TestScene.Create(layout ?? (() => TestScene.FlatGround()), Vector3.Zero, Quaternion.Identity);
+        s.Driver.Active = false;
+        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        s.Body.Drag = 0;
+        s.Body.Velocity = new Vector3(0, 0, kmh / 3.6f);
+        return s;
+    }
+
+    private static float CoastingRpm(bool brake)
+    {
+        var s = Coasting(20.5f);
+        s.RunUntil(() => s.SpeedKmh <= 20, 5);
+        if (brake)
+        {
+            s.Driver.Active = true;
+            s.Driver.Pedal = -1;
+        }
+        s.Step();
+        return s.Car.Wheels[2].Rpm;
+    }
+
+    private static float KerbPitch(float kmh, float height)
+    {
+        var s = Coasting(kmh, () =>
+        {
+            TestScene.FlatGround();
+            TestScene.Box("Kerb", new Vector3(0, height / 2, 10), new Vector3(10, height, 2));
+        });
+        float pitch = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            s.Step();
+            var forward = Vector3.Transform(Vector3.UnitZ, s.Body.Rotation);
+            pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(forward.Y)) * (180f / MathF.PI));
+        }
+        return s.Body.Position.Z > 14 ? pitch : float.NaN;
     }
 
     private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();

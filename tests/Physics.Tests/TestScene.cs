@@ -48,9 +48,11 @@ public sealed class PedalDriver : Component
 }
 
 /// <summary>Records the trigger events its object receives.</summary>
-public sealed class TriggerLog : Component
+public sealed class TriggerLog : Component, ICloneAware
 {
-    public readonly List<string> Events = [];
+    public List<string> Events = [];
+
+    void ICloneAware.OnCloned(Component source) => Events = [];
 
     protected override void OnTriggerEnter(Collider other) => Events.Add("+" + other.GameObject.Name);
     protected override void OnTriggerExit(Collider other) => Events.Add("-" + other.GameObject.Name);

@@ -113,6 +113,19 @@ public class TriggerTests
     }
 
     [Fact]
+    public void An_instantiated_marker_is_a_collider_of_its_own()
+    {
+        var s = SceneWithMarkersAt(30);
+        var gate = GameObject.Find("Gate")!;
+        var copy = GameObject.Instantiate(gate);
+        copy.Transform.Position = new Vector3(0, 1, 0);
+        s.Step();
+        Assert.Equal(1, copy.GetComponent<TriggerLog>()!.Count("+CarBody"));
+        Assert.Equal(0, gate.GetComponent<TriggerLog>()!.Count("+CarBody"));
+        Assert.Equal(30, gate.GetComponent<BoxCollider>()!.WorldBox.Center.Z);
+    }
+
+    [Fact]
     public void A_small_fast_box_is_swept_through_a_thin_trigger_it_would_otherwise_step_over()
     {
         var scene = new PhysicsScene { Gravity = Vector3.Zero };

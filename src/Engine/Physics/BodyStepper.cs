@@ -62,13 +62,52 @@ internal static class BodyStepper
         Integrate(body, dt);
     }
 
-    /// <summary>Casts the suspension ray; fills the wheel's contact state.</summary>
+    /// <summary>Where along the wheel's heading, as fractions of its radius, the tyre's outline is probed.</summary>
+    private static readonly float[] ProbeOffsets = [0f, 0.45f, -0.45f, 0.8f, -0.8f];
+
+    /// <summary>
+    /// Finds the ground under the tyre: rays down from the mount at a few points along the wheel's
+    /// heading, each shortened by the height of the tyre's circle there, so that the wheel climbs a
+    /// kerb edge as it rolls against it rather than jumping up when its centre passes it.
+    /// The highest ground wins; on a tie the ray under the centre does.
+    /// </summary>
     private static bool Probe(BodySim body, WheelSim w, ShapeGrid ground, out Vector3 mount, out RayHit hit)
     {
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
-        float length = w.SuspensionDistance + w.Radius;
-        if (!ground.Raycast(mount, -up, length, out hit))
+        float steer = w.SteerAngle * (MathF.PI / 180f);
+        var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+        float r = w.Radius;
+        var reach = heading * (0.8f * r);
+        var down = -up * (w.SuspensionDistance + r);
+        var a = mount + reach;
+        var b = mount - reach;
+        var bounds = new Aabb(
+            Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + down, b + down)),
+            Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + down, b + down)));
+        var candidates = ground.Scratch;
+        candidates.Clear();
+        ground.QuerySolids(bounds, candidates);
+
+        hit = default;
+        float bestCentre = float.PositiveInfinity;
+        if (candidates.Count > 0)
+        {
+            foreach (float f in ProbeOffsets)
+            {
+                float u = f * r;
+                float half = MathF.Sqrt(r * r - u * u);
+                if (!ground.RaycastAmong(candidates, mount + heading * u, -up, w.SuspensionDistance + half, out var h)) continue;
+                // Distance from the mount down to where the wheel's centre would sit on this point.
+                float centre = h.Distance - half;
+                if (centre < bestCentre)
+                {
+                    bestCentre = centre;
+                    hit = h;
+                }
+            }
+        }
+        if (float.IsPositiveInfinity(bestCentre))
         {
             w.IsGrounded = false;
             w.GroundShape = null;
@@ -79,7 +118,7 @@ internal static class BodyStepper
         w.GroundShape = hit.Shape;
         w.ContactPoint = hit.Point;
         w.ContactNormal = hit.Normal;
-        w.Compression = length - hit.Distance;
+        w.Compression = w.SuspensionDistance - bestCentre;
         return true;
     }
 

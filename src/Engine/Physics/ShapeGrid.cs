@@ -169,25 +169,44 @@ public sealed class ShapeGrid
 
     private readonly List<int> _rayScratch = [];
 
+    /// <summary>Scratch list for callers that gather candidates once and cast several rays among them.</summary>
+    internal List<int> Scratch { get; } = [];
+
+    /// <summary>Like <see cref="Query"/>, keeping only solid (non-trigger) shapes.</summary>
+    public void QuerySolids(in Aabb bounds, List<int> results)
+    {
+        int start = results.Count;
+        Query(bounds, results);
+        int keep = start;
+        for (int k = start; k < results.Count; k++)
+        {
+            if (!_all[results[k]].IsTrigger) results[keep++] = results[k];
+        }
+        results.RemoveRange(keep, results.Count - keep);
+    }
+
     /// <summary>Nearest solid (non-trigger) shape hit by the segment; ties go to the earlier registered shape.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
-        hit = default;
         var end = origin + direction * maxDistance;
         _rayScratch.Clear();
-        Query(new Aabb(Vector3.Min(origin, end), Vector3.Max(origin, end)), _rayScratch);
+        QuerySolids(new Aabb(Vector3.Min(origin, end), Vector3.Max(origin, end)), _rayScratch);
+        return RaycastAmong(_rayScratch, origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>Nearest hit among shapes already gathered (ids in increasing order); ties go to the earlier id.</summary>
+    public bool RaycastAmong(List<int> ids, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
         bool found = false;
         float best = float.PositiveInfinity;
-        foreach (int i in _rayScratch)
+        foreach (int i in ids)
         {
-            var s = _all[i];
-            if (s.IsTrigger) continue;
             if (!_boxes[i].Raycast(origin, direction, maxDistance, out float d, out var n)) continue;
-            // Ids rise through the list, so a strict comparison keeps the earlier shape on a tie.
             if (d < best)
             {
                 best = d;
-                hit = new RayHit(s, origin + direction * d, n, d);
+                hit = new RayHit(_all[i], origin + direction * d, n, d);
                 found = true;
             }
         }
