@@ -20,9 +20,9 @@ public sealed class MenuObjects
     public required Button WholeTestButton { get; init; }
     public required EmergencyPicker EmergencyPicker { get; init; }
 
-    /// <summary>The toolbar on the cockpit, where the caller adds its own buttons.</summary>
-    public required Transform ToolbarLeft { get; init; }
-    public required Transform ToolbarRight { get; init; }
+    /// <summary>The toolbar on the cockpit (a column at the right edge, below the pause button),
+    /// where the caller adds its own buttons from slot <see cref="MenuFactory.FirstFreeSlot"/> on.</summary>
+    public required Transform Toolbar { get; init; }
 }
 
 /// <summary>
@@ -34,7 +34,7 @@ public static class MenuFactory
 {
     public const int MenuSortOrder = 10;
     public const int ExitSortOrder = 11;
-    private static readonly Vector2 ToolSize = new(104f, 50f);
+    private static readonly Vector2 ToolSize = new(100f, 46f);
     private const float ToolGap = 8f;
 
     /// <param name="allCanvas">Parent of all canvases.</param>
@@ -46,19 +46,18 @@ public static class MenuFactory
         var blocker = UiKit.Cover("StopOtherControls", carControl, new Color(0f, 0f, 0f, 0.25f)).GameObject;
         blocker.SetActive(false);
 
-        var left = Toolbar("ToolbarLeft", carControl, UiKit.TopLeft, new Vector2(16f, -14f));
-        var right = Toolbar("ToolbarRight", carControl, UiKit.TopRight, new Vector2(-16f, -14f));
+        var toolbar = Toolbar("Toolbar", carControl, UiKit.TopRight, new Vector2(-16f, -92f));
 
         var menuCanvas = UiKit.Canvas("MenuCanvas", allCanvas, MenuSortOrder, shown: false);
         var exitCanvas = UiKit.Canvas("ExitCanvas", allCanvas, ExitSortOrder, shown: false);
 
         // The image buttons sit directly on the car-control canvas: the exercise choice paints
         // the belt and key indicators of the parent of the button it runs on.
-        var menuButton = ToolButton("Menu", carControl, "MENU", left, 0, UiTheme.Header);
+        var menuButton = ToolButton("Menu", carControl, "MENU", toolbar, 0, UiTheme.Header);
         menuButton._GUIControl = menuCanvas.Transform;
         menuButton._stopOtherControls = blocker;
-        var resetButton = ToolButton("Btn_Reset", carControl, "Thi lại", left, 1, UiTheme.ToolButton);
-        var exitButton = ToolButton("Exit", carControl, "Thoát", right, 0, UiTheme.Danger);
+        var resetButton = ToolButton("Btn_Reset", carControl, "Thi lại", toolbar, 1, UiTheme.ToolButton);
+        var exitButton = ToolButton("Exit", carControl, "Thoát", toolbar, LastSlot, UiTheme.Danger);
         exitButton._GUIControl = exitCanvas.Transform;
 
         var (close, exercises, whole, picker) = BuildMenu(menuCanvas, menuButton, blocker, startPoints);
@@ -78,22 +77,24 @@ public static class MenuFactory
             ExerciseButtons = exercises,
             WholeTestButton = whole,
             EmergencyPicker = picker,
-            ToolbarLeft = left,
-            ToolbarRight = right,
+            Toolbar = toolbar,
         };
     }
 
-    /// <summary>Position of toolbar slot <paramref name="slot"/> in a toolbar, in canvas units.</summary>
+    /// <summary>Slots 2 to 5 of the toolbar are free for the caller's buttons; the exit button takes the last.</summary>
+    public const int FirstFreeSlot = 2;
+    public const int LastSlot = 6;
+
+    /// <summary>Position of toolbar slot <paramref name="slot"/>, counted down from the top, in canvas units.</summary>
     public static Vector2 SlotPosition(Transform toolbar, int slot)
     {
         var rect = toolbar.GameObject.GetComponent<RectTransform>()!;
-        float sign = rect.AnchorMin.X > 0.5f ? -1f : 1f;
-        return rect.AnchoredPosition + new Vector2(sign * slot * (ToolSize.X + ToolGap), 0f);
+        return rect.AnchoredPosition - new Vector2(0f, slot * (ToolSize.Y + ToolGap));
     }
 
     /// <summary>A plain toolbar button (not an image button) in the next free slot.</summary>
     public static Button AddToolButton(Transform toolbar, Transform carControl, string name, string caption, int slot,
-        Action onClick)
+        Action? onClick = null)
     {
         var rect = toolbar.GameObject.GetComponent<RectTransform>()!;
         var button = UiKit.Button(name, carControl, caption, rect.AnchorMin, SlotPosition(toolbar, slot), ToolSize,

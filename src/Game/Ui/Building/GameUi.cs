@@ -1,0 +1,101 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>What a course scene hands to <see cref="GameUi.Build"/>.</summary>
+public sealed record GameUiParts
+{
+    /// <summary>Parent of all canvases: a plain object (no canvas, no rectangle) at the scene root.</summary>
+    public required Transform AllCanvas { get; init; }
+
+    /// <summary>The car-control canvas (cockpit) under <see cref="AllCanvas"/>, holding "Antoan" and "KhoaXe".</summary>
+    public required Transform CarControl { get; init; }
+
+    /// <summary>"ViTriCacBaiThi", the parent of the start points "objBai1" to "objBai11".</summary>
+    public required Transform StartPoints { get; init; }
+
+    /// <summary>The car ("MainCar"), which carries the camera rig.</summary>
+    public required Transform Car { get; init; }
+
+    public required IReadOnlyList<KeyHelp> DrivingKeys { get; init; }
+    public Manage? Manage { get; init; }
+    public CameraPlacement? Cameras { get; init; }
+    public Vector3 CourseCentre { get; init; }
+}
+
+/// <summary>Everything <see cref="GameUi.Build"/> made.</summary>
+public sealed record GameUiObjects(
+    UIManager Manager,
+    MenuObjects Menu,
+    GameObject NotificationTemplate,
+    TutorialScript Tutorial,
+    ExamResultPanel Result,
+    CameraRig Cameras,
+    Map2D Map,
+    ControlBtnSound Sound,
+    UiKeyboard Keyboard);
+
+/// <summary>
+/// The one wiring point of the menus and guidance for a course scene: call it while building the
+/// scene, after the cockpit's own controls. The pause buttons' input blocker is
+/// <see cref="MenuObjects.Blocker"/>.
+/// </summary>
+public static class GameUi
+{
+    public static GameUiObjects Build(GameUiParts parts)
+    {
+        var menu = MenuFactory.Build(parts.AllCanvas, parts.CarControl, parts.StartPoints);
+        var template = NotificationPanelFactory.Build(null);
+        var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys, parts.Manage);
+        var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
+        var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
+        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
+
+        var managerObject = new GameObject("UIManager");
+        var manager = managerObject.AddComponent<UIManager>();
+        manager.m_parent_AllCanvas = parts.AllCanvas;
+        manager.m_Canvas_ControlCar = parts.CarControl;
+        manager.m_Object_NotificationPanel = template;
+        manager.m_Canvas_Tutorial = tutorial.GameObject;
+        // No restarts the exercise the candidate chose, which the surviving holder still names.
+        int chosen = IdentifyCarPosition.instance?.currentMission ?? 1;
+        manager.m_Point_Start = parts.StartPoints.Find("objBai" + chosen) ?? parts.StartPoints.Find("objBai1");
+
+        var toolbar = menu.Toolbar;
+        var car = parts.CarControl;
+        int slot = MenuFactory.FirstFreeSlot;
+        MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Camera", slot++, cameras.Switch.NextCamera);
+        var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
+        var map = mapButton.GameObject.AddComponent<Map2D>();
+        map.map = mapView;
+        mapButton.OnClick.AddListener(map.Buttonclick);
+        var soundButton = MenuFactory.AddToolButton(toolbar, car, "BtnSound", "Âm thanh", slot++);
+        var sound = soundButton.GameObject.AddComponent<ControlBtnSound>();
+        sound.BtnOff = SoundOffIndicator(soundButton.Transform);
+        soundButton.OnClick.AddListener(sound.ButtonOff);
+        MenuFactory.AddToolButton(toolbar, car, "BtnTutorial", "Hướng dẫn", slot, manager.Func_Click_TutorialButton);
+
+        var keyboard = managerObject.AddComponent<UiKeyboard>();
+        keyboard.manager = manager;
+        keyboard.menu = menu;
+        keyboard.cameras = cameras.Switch;
+        keyboard.map = map;
+        keyboard.sound = sound;
+        keyboard.tutorial = tutorial;
+        keyboard.result = result;
+
+        return new GameUiObjects(manager, menu, template, tutorial, result, cameras, map, sound, keyboard);
+    }
+
+    // A red strip over the sound button, shown while the sound is off; clicks pass to the button.
+    private static GameObject SoundOffIndicator(Transform button)
+    {
+        var strip = UiKit.Panel("BtnOff", button, UiKit.Center, Vector2.Zero, new Vector2(100f, 46f),
+            UiTheme.Danger);
+        strip.RaycastTarget = false;
+        UiKit.Caption(strip.Transform, "Đã tắt tiếng", UiTheme.SmallSize);
+        return strip.GameObject;
+    }
+}

@@ -1,0 +1,118 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>
+/// Desktop keys for the menus and panels: they press the same buttons a finger would. The exam's
+/// own shortcuts (digits, F1 to F4, P) and the driving keys are handled elsewhere.
+/// </summary>
+public class UiKeyboard : Component
+{
+    public const Key MenuKey = Key.Escape;
+    public const Key CameraKey = Key.F5;
+    public const Key MapKey = Key.F6;
+    public const Key SoundKey = Key.F7;
+    public const Key TutorialKey = Key.F8;
+    public const Key ConfirmKey = Key.Enter;
+    public const Key BackKey = Key.Backspace;
+
+    public UIManager? manager;
+    public MenuObjects? menu;
+    public ControlCamera? cameras;
+    public Map2D? map;
+    public ControlBtnSound? sound;
+    public TutorialScript? tutorial;
+    public ExamResultPanel? result;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var question = OpenQuestion();
+        bool tutorialShown = tutorial is not null && tutorial.GameObject.ActiveInHierarchy;
+
+        if (input.GetKeyDown(ConfirmKey))
+        {
+            if (tutorialShown)
+            {
+                tutorial!.Click_Button_Help();
+            }
+            else if (question is not null)
+            {
+                question.Value.Yes.Press();
+            }
+            else if (result is { IsShown: true })
+            {
+                result.RestartExercise();
+            }
+        }
+        if (input.GetKeyDown(BackKey))
+        {
+            if (question is not null)
+            {
+                question.Value.No.Press();
+            }
+            else if (result is { IsShown: true })
+            {
+                result.RestartWholeTest();
+            }
+        }
+        // While the tutorial or the continue question is up, only their own keys act.
+        if (tutorialShown || question is not null)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(MenuKey) && menu is not null)
+        {
+            if (menu.ExitCanvas.Enabled)
+            {
+                menu.ExitNo.Click();
+            }
+            else if (menu.MenuCanvas.Enabled)
+            {
+                menu.CloseButton.Click();
+            }
+            else
+            {
+                result?.Hide();
+                menu.MenuButton.Click();
+            }
+        }
+        if (input.GetKeyDown(CameraKey))
+        {
+            cameras?.NextCamera();
+        }
+        if (input.GetKeyDown(MapKey))
+        {
+            map?.Buttonclick();
+        }
+        if (input.GetKeyDown(SoundKey))
+        {
+            sound?.ButtonOff();
+        }
+        if (input.GetKeyDown(TutorialKey))
+        {
+            manager?.Func_Click_TutorialButton();
+        }
+    }
+
+    // The continue question on show: the last child of the canvases' parent holding "Notifi_Panel".
+    private (Button Yes, Button No)? OpenQuestion()
+    {
+        var parent = manager?.m_parent_AllCanvas;
+        if (parent is null || parent.ChildCount == 0)
+        {
+            return null;
+        }
+        var last = parent.GetChild(parent.ChildCount - 1);
+        var panel = last.GameObject.ActiveInHierarchy && !last.GameObject.IsDestroyed ? last.Find("Notifi_Panel") : null;
+        if (panel is null || panel.ChildCount < 4)
+        {
+            return null;
+        }
+        var yes = panel.GetChild(2).GameObject.GetComponent<Button>();
+        var no = panel.GetChild(3).GameObject.GetComponent<Button>();
+        return yes is null || no is null ? null : (yes, no);
+    }
+}

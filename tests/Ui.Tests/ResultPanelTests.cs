@@ -1,0 +1,112 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+
+namespace DrivingExam.Ui.Tests;
+
+public class ResultPanelTests
+{
+    private static string[] ErrorLines(ExamResultPanel panel) => panel.errorLines.Select(t => t.Value).ToArray();
+
+    [Theory]
+    [InlineData(0, 100, "KẾT QUẢ: ĐẠT")]
+    [InlineData(1, 95, "KẾT QUẢ: ĐẠT")]
+    [InlineData(1, 80, "KẾT QUẢ: ĐẠT")]
+    [InlineData(1, 79, "KẾT QUẢ: KHÔNG ĐẠT")]
+    public void The_finish_notice_shows_the_score_the_verdict_and_the_errors(int notice, int score, string title)
+    {
+        var s = new GameUiScene();
+        var panel = s.Ui.Result;
+        Gamesetting.LstError.AddRange(["Bài 1: Lỗi không thắt dây an toàn.", "Bài 5: Lỗi\n vượt đèn đỏ."]);
+        Gamesetting.Current_Score = score;
+        s.Rig.Step(5);
+        Assert.False(panel.IsShown);
+
+        Gamesetting.setTextThongBao(ExamOutcome.FinishNotices[notice], 0);
+        s.Rig.Step();
+        Assert.True(panel.IsShown);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.Equal(title, panel.txtTitle!.Value);
+        Assert.Equal("Điểm: " + score + "/100", panel.txtScore!.Value);
+        Assert.Equal(ExamOutcome.FinishNotices[notice], panel.txtReason!.Value);
+        Assert.Equal(["1. Bài 1: Lỗi không thắt dây an toàn.", "2. Bài 5: Lỗi vượt đèn đỏ.", "", "", "", "", "", ""], ErrorLines(panel));
+        // The error list stays off the message lines.
+        Assert.Equal(ExamOutcome.FinishNotices[notice], s.Notice.Value);
+    }
+
+    [Fact]
+    public void A_disqualification_shows_the_panel_once_the_game_is_frozen()
+    {
+        var s = new GameUiScene();
+        var panel = s.Ui.Result;
+        const string text = "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển";
+        Gamesetting.LstError.Add(text);
+        s.Rig.Step(10);
+        Assert.False(panel.IsShown);
+        s.World.Time.TimeScale = 0f;
+        s.Rig.Step();
+        Assert.True(panel.IsShown);
+        Assert.Equal("KẾT QUẢ: KHÔNG ĐẠT", panel.txtTitle!.Value);
+        Assert.Equal(text, panel.txtReason!.Value);
+        Assert.Equal("Điểm: 100/100", panel.txtScore!.Value);
+    }
+
+    [Fact]
+    public void A_freeze_without_a_disqualification_shows_nothing()
+    {
+        var s = new GameUiScene();
+        Gamesetting.LstError.Add("Bài 1: Lỗi không bật xi nhan trái.");
+        s.Ui.Menu.MenuButton.Click();
+        s.Rig.Step(3);
+        Assert.False(s.Ui.Result.IsShown);
+    }
+
+    [Fact]
+    public void Long_error_lists_are_paged_in_order()
+    {
+        var s = new GameUiScene();
+        var panel = s.Ui.Result;
+        for (int i = 1; i <= 10; i++)
+        {
+            Gamesetting.LstError.Add("Lỗi " + i);
+        }
+        panel.Show("");
+        Assert.Equal("1. Lỗi 1", ErrorLines(panel)[0]);
+        Assert.Equal("Trang 1/2", panel.txtPage!.Value);
+        Assert.False(panel.btnPrevious!.GameObject.ActiveSelf);
+        s.Click(panel.btnNext!);
+        Assert.Equal(["9. Lỗi 9", "10. Lỗi 10", "", "", "", "", "", ""], ErrorLines(panel));
+        Assert.False(panel.btnNext!.GameObject.ActiveSelf);
+        s.Click(panel.btnPrevious!);
+        Assert.Equal("8. Lỗi 8", ErrorLines(panel)[7]);
+    }
+
+    [Fact]
+    public void The_buttons_restart_the_exercise_restart_the_whole_test_or_open_the_menu()
+    {
+        var s = new GameUiScene();
+        s.Holder.currentMission = 5;
+        Button Action(string name) => s.Ui.Result.canvas!.Transform.Find("ResultPanel/" + name)!.GameObject.GetComponent<Button>()!;
+
+        s.World.Time.TimeScale = 0f;
+        s.Ui.Result.Show("");
+        s.Click(Action("ThiLaiBai"));
+        Assert.Equal(2, s.Loads);
+        Assert.Equal(5, s.Holder.currentMission);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+
+        s.World.Time.TimeScale = 0f;
+        s.Ui.Result.Show("");
+        s.Click(Action("ThiLaiTuDau"));
+        Assert.Equal(3, s.Loads);
+        Assert.Equal(1, s.Holder.currentMission);
+        Assert.True(Gamesetting.m_isContinue);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+
+        s.Ui.Result.Show("");
+        s.Click(Action("MoMenu"));
+        Assert.False(s.Ui.Result.IsShown);
+        Assert.True(s.Ui.Menu.MenuCanvas.Enabled);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+    }
+}

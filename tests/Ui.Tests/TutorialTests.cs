@@ -1,0 +1,87 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+
+namespace DrivingExam.Ui.Tests;
+
+public class TutorialTests
+{
+    private static List<GameObject> Slides(GameUiScene s) => s.Ui.Tutorial.m_list_Tutorials;
+
+    private static int[] Shown(GameUiScene s) =>
+        Slides(s).Select((slide, i) => (slide, i)).Where(x => x.slide.ActiveSelf).Select(x => x.i).ToArray();
+
+    private static void Next(GameUiScene s)
+    {
+        var slide = Slides(s).Single(x => x.ActiveSelf);
+        s.Click(slide.Transform.Find("Next")!.GameObject.GetComponent<Button>()!);
+    }
+
+    [Fact]
+    public void The_first_run_freezes_under_the_slides_and_the_last_press_closes_them()
+    {
+        using var temp = new TemporaryStore();
+        var s = new GameUiScene(temp.Open(), tutorialSeen: false);
+        int count = Slides(s).Count;
+        Assert.True(count >= 2);
+        Assert.True(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.Equal([0], Shown(s));
+        // Written when first shown: a run that stops here does not show it again.
+        Assert.Equal(1, temp.Open().GetInt(TutorialScript.SettingKey));
+
+        for (int i = 1; i < count; i++)
+        {
+            Next(s);
+            Assert.Equal([i], Shown(s));
+            Assert.Equal(0f, s.World.Time.TimeScale);
+        }
+        Next(s);
+        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.Equal([1], Shown(s));
+    }
+
+    [Fact]
+    public void A_later_run_starts_hidden_and_unfrozen_also_after_a_frozen_reload()
+    {
+        using var temp = new TemporaryStore();
+        temp.Open().SetInt(TutorialScript.SettingKey, 1);
+        var s = new GameUiScene(temp.Open(), tutorialSeen: false);
+        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+
+        s.World.Time.TimeScale = 0f;
+        s.Rig.During(s.Ui.Menu.ResetButton.Click);
+        s.Rig.Step();
+        Assert.Equal(1f, s.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_tutorial_button_opens_the_deck_at_its_first_slide()
+    {
+        var s = new GameUiScene();
+        s.Click(s.ToolButton("BtnTutorial"));
+        Assert.True(s.Ui.Tutorial.GameObject.ActiveInHierarchy);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.Equal([0], Shown(s));
+        for (int i = 0; i < Slides(s).Count; i++)
+        {
+            Next(s);
+        }
+        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_key_slides_list_the_driving_keys_and_the_menu_keys()
+    {
+        var s = new GameUiScene();
+        var texts = Slides(s).SelectMany(x => x.GetComponentsInChildren<Text>(includeInactive: true)).Select(t => t.Value).ToList();
+        foreach (var key in GameUiScene.DrivingKeys.Concat(TutorialFactory.MenuKeys))
+        {
+            Assert.Contains(key.Keys, texts);
+            Assert.Contains(key.Action, texts);
+        }
+    }
+}
