@@ -64,6 +64,8 @@ internal static class BodyStepper
 
     /// <summary>Where along the wheel's heading, as fractions of its radius, the tyre's outline is probed.</summary>
     private static readonly float[] ProbeOffsets = [0f, 0.45f, -0.45f, 0.8f, -0.8f];
+    /// <summary>cos 20°: a single surface tilted less than this against the body cannot lift the tyre's outline above its centre.</summary>
+    private const float FlatEnough = 0.94f;
 
     /// <summary>
     /// Finds the ground under the tyre: rays down from the mount at a few points along the wheel's
@@ -95,6 +97,8 @@ internal static class BodyStepper
         {
             foreach (float f in ProbeOffsets)
             {
+                // One flat-enough surface under the centre: no point along it can stand higher.
+                if (f != 0 && candidates.Count == 1 && bestCentre < float.PositiveInfinity && Vector3.Dot(hit.Normal, up) > FlatEnough) break;
                 float u = f * r;
                 float half = MathF.Sqrt(r * r - u * u);
                 if (!ground.RaycastAmong(candidates, mount + heading * u, -up, w.SuspensionDistance + half, out var h)) continue;
