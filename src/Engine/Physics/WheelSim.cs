@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// One wheel: a suspension ray from its mount, a spring and damper, and a tyre whose
+/// One wheel: suspension rays down from its mount, a spring and damper, and a tyre whose
 /// forces are solved together with the other wheels of the body.
 /// </summary>
 public sealed class WheelSim
