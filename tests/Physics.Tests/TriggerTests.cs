@@ -126,6 +126,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_moved_under_the_car_rides_with_it_and_stays_behind_when_taken_off()
+    {
+        var s = SceneWithMarkersAt(0);
+        var flag = TestScene.Box("Flag", new Vector3(0, 2, -20), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+        var log = flag.AddComponent<TriggerLog>();
+        flag.Transform.SetParent(s.Car.Root.Transform, worldPositionStays: false);
+        flag.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        s.Step();
+        Assert.Equal(["+Gate"], log.Events);
+        Assert.Same(s.Body, flag.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        flag.Transform.SetParent(null);
+        s.Driver.Pedal = 1;
+        s.RunUntil(() => s.Body.Position.Z > 6, 20);
+        Assert.Null(flag.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.InRange(flag.Transform.Position.Z, -0.01f, 0.01f);
+        // Off the car it left the gate; now a static volume, the car's top passes through it.
+        Assert.Equal(["+Gate", "-Gate"], log.Events.Take(2));
+        Assert.Equal(["+CarBody", "+MainCar", "-CarBody", "-MainCar"], log.Events.Skip(2).OrderBy(e => e[0] == '-').ThenBy(e => e));
+    }
+
+    [Fact]
     public void A_small_fast_box_is_swept_through_a_thin_trigger_it_would_otherwise_step_over()
     {
         var scene = new PhysicsScene { Gravity = Vector3.Zero };

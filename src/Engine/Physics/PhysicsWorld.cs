@@ -139,6 +139,8 @@ public sealed class PhysicsWorld : IPhysicsStep
         {
             if (c is BoxCollider box) QueueStaticMove(box);
         }
+        // Re-parented under a body: it rides with it from the next step.
+        if (FindBody(t.GameObject) is not null) _topologyDirty = true;
     }
 
     internal void QueueStaticMove(BoxCollider box)
@@ -244,6 +246,11 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         if (_topologyDirty) Resolve();
         SyncFromComponents();
+        if (_topologyDirty)
+        {
+            Resolve();
+            SyncFromComponents();
+        }
         _events.Clear();
         Scene.Step(dt, _events);
         foreach (var rb in _bodies)
@@ -284,6 +291,12 @@ public sealed class PhysicsWorld : IPhysicsStep
                 var box = (BoxCollider)s.Owner!;
                 int version = box.Transform.Version;
                 if (version == box.CachedVersion) continue;
+                if (!box.Transform.IsChildOf(tr))
+                {
+                    // Taken off the body: sorted out by the resolve after this pass.
+                    _topologyDirty = true;
+                    continue;
+                }
                 SetLocalPose(box, rb);
                 s.UpdateFromBody(rb.Sim.Position, rb.Sim.Rotation);
                 box.CachedVersion = version;
@@ -293,6 +306,11 @@ public sealed class PhysicsWorld : IPhysicsStep
                 var wheel = (WheelCollider)w.Owner!;
                 int version = wheel.Transform.Version;
                 if (version == wheel.CachedVersion) continue;
+                if (!wheel.Transform.IsChildOf(tr))
+                {
+                    _topologyDirty = true;
+                    continue;
+                }
                 w.MountLocal = RelativeMatrix(wheel.Transform, tr).Translation;
                 wheel.CachedVersion = version;
             }
