@@ -18,13 +18,13 @@ public sealed class CourseLayout
     public List<PaintSpec> Paint { get; } = [];
     public List<PropSpec> Props { get; } = [];
     public List<TerrainSpec> Terrain { get; } = [];
-    public List<StartPose> Starts { get; } = [];
+    public List<ExerciseStart> Starts { get; } = [];
 
     /// <summary>The route in driving order: stretches of carriageways.</summary>
     public List<RouteLeg> Route { get; } = [];
 
     /// <summary>Where the car stands when the scene is built (before any start pose is applied).</summary>
-    public StartPose Spawn { get; set; }
+    public ExerciseStart Spawn { get; set; }
 
     /// <summary>Extent of the ground plan: west, south, east, north.</summary>
     public (float MinX, float MinZ, float MaxX, float MaxZ) Bounds { get; set; }
@@ -45,7 +45,7 @@ public sealed class CourseLayout
         return marker;
     }
 
-    public StartPose Start(int exercise) => Starts.First(p => p.Exercise == exercise);
+    public ExerciseStart Start(int exercise) => Starts.First(p => p.Exercise == exercise);
 }
 
 /// <summary>A rectangle of terrain ("Diahinh") whose top lies at <paramref name="Top"/>.</summary>

@@ -28,4 +28,4 @@ public enum PropKind
 }
 
 /// <summary>An exercise's start pose, as the exercise shortcuts and the start points place the car.</summary>
-public readonly record struct StartPose(int Exercise, float X, float Y, float Z, float Heading);
+public readonly record struct ExerciseStart(int Exercise, float X, float Y, float Z, float Heading);

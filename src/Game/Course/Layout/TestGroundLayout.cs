@@ -36,7 +36,7 @@ public static class TestGroundLayout
         var c = new CourseLayout("Course")
         {
             Bounds = (-72f, -64f, 70f, 64f),
-            Spawn = new StartPose(1, 31f, 0.193677f, 58.32999f, -90f),
+            Spawn = new ExerciseStart(1, 31f, 0.193677f, 58.32999f, -90f),
         };
         AddStarts(c);
         AddRoads(c);
@@ -58,17 +58,17 @@ public static class TestGroundLayout
     {
         c.Starts.AddRange(
         [
-            new StartPose(1, 31f, 0.193677f, 58.32999f, -90f),
-            new StartPose(2, 18f, 0.194107f, 58.04f, -90f),
-            new StartPose(3, 0.5f, 0.194107f, 58.04f, -90f),
-            new StartPose(4, -61.89f, 0.1940976f, 29.08f, 90f),
-            new StartPose(5, 5.14f, -0.1f, 4.38f, 180f),
-            new StartPose(6, 1.279765f, -0.1f, -42.38f, 0f),
-            new StartPose(7, 50.72993f, -0.1f, -51.73f, 0f),
-            new StartPose(8, -62.96f, -0.1f, -23.81f, 180f),
-            new StartPose(9, -52f, -0.1f, -58.44f, 90f),
-            new StartPose(10, 54f, -0.1f, -10.44f, -90f),
-            new StartPose(11, 61.55f, -0.1f, 18.77f, 0f),
+            new ExerciseStart(1, 31f, 0.193677f, 58.32999f, -90f),
+            new ExerciseStart(2, 18f, 0.194107f, 58.04f, -90f),
+            new ExerciseStart(3, 0.5f, 0.194107f, 58.04f, -90f),
+            new ExerciseStart(4, -61.89f, 0.1940976f, 29.08f, 90f),
+            new ExerciseStart(5, 5.14f, -0.1f, 4.38f, 180f),
+            new ExerciseStart(6, 1.279765f, -0.1f, -42.38f, 0f),
+            new ExerciseStart(7, 50.72993f, -0.1f, -51.73f, 0f),
+            new ExerciseStart(8, -62.96f, -0.1f, -23.81f, 180f),
+            new ExerciseStart(9, -52f, -0.1f, -58.44f, 90f),
+            new ExerciseStart(10, 54f, -0.1f, -10.44f, -90f),
+            new ExerciseStart(11, 61.55f, -0.1f, 18.77f, 0f),
         ]);
     }
 

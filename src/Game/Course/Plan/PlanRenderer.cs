@@ -105,7 +105,7 @@ public static class PlanRenderer
         }
     }
 
-    private static void DrawPose(Raster r, StartPose pose)
+    private static void DrawPose(Raster r, ExerciseStart pose)
     {
         var f = PathPoint.Direction(pose.Heading);
         var n = PathPoint.Direction(pose.Heading + 90f);
