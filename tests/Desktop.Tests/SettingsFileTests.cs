@@ -10,7 +10,7 @@ public class SettingsFileTests
         var settings = new DesktopSettings
         {
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, Volume = 0.25f, Mute = true,
-            FontPath = "/fonts/a \"quoted\" \\ path.ttf", Emergency = 2,
+            FontPath = "/fonts/a \"quoted\" \\ path.ttf", Emergency = "2",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
         };
         var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");
@@ -36,7 +36,8 @@ public class SettingsFileTests
         { "[audio]\nvolume = nan", "audio.volume = NaN is not a number; using 1" },
         { "[audio]\nvolume = \"loud\"", "audio.volume = \"loud\" is not a number; using 1" },
         { "[font]\npath = 3", "font.path = 3 is not a string; using \"\"" },
-        { "[exam]\nemergency = 4", "exam.emergency = 4 is out of range (0 to 3); using 0" },
+        { "[exam]\nemergency = 4", "exam.emergency = 4 is not one of default, off, random, 1, 2, 3; using \"default\"" },
+        { "[exam]\nemergency = \"sometimes\"", "exam.emergency = \"sometimes\" is not one of default, off, random, 1, 2, 3; using \"default\"" },
         { "[keys]\nfullscreen = \"NoSuchKey\"", "keys.fullscreen = \"NoSuchKey\" is not a keyboard key; using \"F11\"" },
         { "[keys.remap]\nUp = \"Banana\"", "keys.remap.Up = \"Banana\" is not a keyboard key; ignored" },
         { "[keys.remap]\nBanana = \"W\"", "keys.remap: 'Banana' is not a key of the game; ignored" },
@@ -96,6 +97,13 @@ public class SettingsFileTests
 
         Assert.Equal(1920, SettingsFile.Load(path).Settings.WindowWidth);
         Assert.Equal(["settings.toml"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void EmergencyTakesAMarkerNumberOrAWord()
+    {
+        Assert.Equal("3", SettingsFile.Parse("[exam]\nemergency = 3", "t").Settings.Emergency);
+        Assert.Equal("random", SettingsFile.Parse("[exam]\nemergency = \"Random\"", "t").Settings.Emergency);
     }
 
     [Fact]

@@ -21,8 +21,13 @@ public sealed record DesktopSettings
     /// <summary>Keyboard keys of the desktop's own actions (fullscreen, screenshot).</summary>
     public KeyBindings Keys { get; init; } = KeyBindings.Default;
 
-    /// <summary>Course marker (1 to 3) at which the emergency situation is armed; 0 leaves it unarmed.</summary>
-    public int Emergency { get; init; }
+    /// <summary>
+    /// Where the emergency situation is armed: "default" (a random marker for the whole test, none
+    /// when one exercise is practised), "off", "random", or a marker "1", "2" or "3".
+    /// </summary>
+    public string Emergency { get; init; } = "default";
+
+    public static readonly IReadOnlyList<string> EmergencyValues = ["default", "off", "random", "1", "2", "3"];
 
     public static DesktopSettings Default { get; } = new();
 }

@@ -17,9 +17,8 @@ public sealed record SettingsLoad(DesktopSettings Settings, IReadOnlyList<string
 /// </summary>
 public static class SettingsFile
 {
-    public static string DefaultPath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "DrivingExam", "settings.toml");
+    /// <summary>Beside the game's other files in the user's configuration folder.</summary>
+    public static string DefaultPath => Path.Combine(DrivingExam.Engine.Storage.AppPaths.ConfigDirectory, "settings.toml");
 
     /// <param name="gameKeys">Names of the game's keys that [keys.remap] may move; null accepts any keyboard key name.</param>
     public static SettingsLoad Load(string path, IReadOnlySet<string>? gameKeys = null)
@@ -111,8 +110,8 @@ public static class SettingsFile
         b.Append("# a TrueType font with Vietnamese letters; empty: ask fontconfig, then try well-known fonts\n");
         b.Append($"path = {Quote(s.FontPath)}\n\n");
         b.Append("[exam]\n");
-        b.Append("# emergency situation armed at course marker 1, 2 or 3; 0: never\n");
-        b.Append($"emergency = {s.Emergency.ToString(CultureInfo.InvariantCulture)}\n\n");
+        b.Append("# emergency situation: \"default\" (random in the whole test, off for one exercise), \"off\", \"random\", \"1\", \"2\" or \"3\"\n");
+        b.Append($"emergency = {Quote(s.Emergency)}\n\n");
         b.Append("[keys]\n");
         b.Append($"fullscreen = {Quote(s.Keys.ToggleFullscreen)}\n");
         b.Append($"screenshot = {Quote(s.Keys.Screenshot)}\n\n");
@@ -201,7 +200,7 @@ public static class SettingsFile
                 Volume = Float(audio, "audio", "volume", d.Volume, 0f, 1f),
                 Mute = Bool(audio, "audio", "mute", d.Mute),
                 FontPath = String(font, "font", "path", d.FontPath),
-                Emergency = Int(exam, "exam", "emergency", d.Emergency, 0, 3),
+                Emergency = Choice(exam, "exam", "emergency", d.Emergency, DesktopSettings.EmergencyValues),
                 Keys = ReadKeys(keys, gameKeys),
             };
         }
@@ -319,6 +318,21 @@ public static class SettingsFile
                 return s;
             }
             Problems.Add($"settings: {section}.{key} = {Show(value)} is not a string; using \"{fallback}\"");
+            return fallback;
+        }
+
+        private string Choice(TomlTable? table, string section, string key, string fallback, IReadOnlyList<string> allowed)
+        {
+            if (table is null || !table.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            var text = value is long n ? n.ToString(CultureInfo.InvariantCulture) : value as string;
+            if (text is not null && allowed.Contains(text.Trim().ToLowerInvariant()))
+            {
+                return text.Trim().ToLowerInvariant();
+            }
+            Problems.Add($"settings: {section}.{key} = {Show(value)} is not one of {string.Join(", ", allowed)}; using \"{fallback}\"");
             return fallback;
         }
 

@@ -1,0 +1,67 @@
+using DrivingExam.Engine.Audio;
+
+namespace DrivingExam.Desktop.Audio;
+
+/// <summary>
+/// Turns the clip table into engine clips: the sound bank's array by index (voice clips point at
+/// their files, synthesized ones carry their samples) plus the turn-signal tick and the horn.
+/// </summary>
+public sealed class ClipLibrary
+{
+    private readonly Dictionary<string, SynthesizedSound> synthesized;
+
+    public ClipLibrary(ClipTable table, string folder)
+    {
+        Table = table;
+        Folder = folder;
+        synthesized = SoundSynth.All().ToDictionary(s => s.Name, StringComparer.Ordinal);
+        Bank = new AudioClip?[ClipTable.BankSize];
+        foreach (var entry in table.Entries)
+        {
+            Bank[entry.Index] = entry.Kind == ClipKind.Synth
+                ? FromSynth(entry.Name)
+                : new AudioClip(entry.Name, entry.Seconds, filePath: Path.Combine(folder, entry.File));
+        }
+        TurnSignalTick = FromSynth(SoundSynth.TurnSignalName);
+        Horn = FromSynth(SoundSynth.HornName);
+    }
+
+    public ClipTable Table { get; }
+    public string Folder { get; }
+
+    /// <summary>The sound bank's clip array (63 entries; indices never played stay null).</summary>
+    public AudioClip?[] Bank { get; }
+
+    public AudioClip TurnSignalTick { get; }
+    public AudioClip Horn { get; }
+
+    public static ClipLibrary LoadDefault() => new(ClipTable.Load(ClipTable.DefaultFolder), ClipTable.DefaultFolder);
+
+    /// <summary>
+    /// The sound for a clip that carries neither samples nor a file, found by its name: a
+    /// synthesized sound or a voice clip of the table. Lets a scene name its clips without data.
+    /// </summary>
+    public (float[]? Samples, int SampleRate, string? File) Resolve(AudioClip clip)
+    {
+        if (clip.Samples is { } samples)
+        {
+            return (samples, clip.SampleRate, null);
+        }
+        if (clip.FilePath is { } file)
+        {
+            return (null, 0, file);
+        }
+        if (synthesized.TryGetValue(clip.Name, out var sound))
+        {
+            return (sound.Samples, sound.SampleRate, null);
+        }
+        var entry = Table.Entries.FirstOrDefault(e => e.Name == clip.Name && e.Kind == ClipKind.Voice);
+        return entry is null ? (null, 0, null) : (null, 0, Path.Combine(Folder, entry.File));
+    }
+
+    private AudioClip FromSynth(string name)
+    {
+        var sound = synthesized[name];
+        return AudioClip.FromSamples(sound.Name, sound.Samples, sound.SampleRate);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Text;
+using DrivingExam.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace DrivingExam.Desktop.Fonts;
+
+/// <summary>
+/// The interface font rasterised at exactly the pixel sizes in use, each holding only the glyphs
+/// that texts have asked for so far. A text with a new letter rebuilds the atlas of its size once.
+/// Without a font file the built-in font is used (no Vietnamese letters) and <see cref="Missing"/> is set.
+/// </summary>
+public sealed class GlyphFonts : IDisposable
+{
+    private const int MaxSizes = 24;
+    private const int MinPixels = 6;
+    private const int MaxPixels = 256;
+
+    private readonly byte[]? fontData;
+    private readonly string fileType;
+    private readonly HashSet<int> codepoints = new();
+    private readonly Dictionary<int, SizedFont> sizes = new();
+    private long useClock;
+
+    public GlyphFonts(FontChoice? choice, Log log)
+    {
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+        if (choice is not null)
+        {
+            try
+            {
+                fontData = File.ReadAllBytes(choice.Path);
+                fileType = Path.GetExtension(choice.Path).ToLowerInvariant();
+                Choice = choice;
+                log.Info($"font: {choice.Path} ({choice.Source})");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"font: cannot read {choice.Path}: {e.Message}");
+            }
+        }
+        fileType ??= ".ttf";
+        if (fontData is null)
+        {
+            log.Error("font: no font with Vietnamese letters was found; set [font] path in the settings "
+                + "(for example /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf) or install fonts-dejavu-core");
+        }
+    }
+
+    public FontChoice? Choice { get; }
+
+    /// <summary>True when no font file could be loaded: texts lose their diacritics.</summary>
+    public bool Missing => fontData is null;
+
+    public int LoadedSizes => sizes.Count;
+
+    /// <summary>The font to draw <paramref name="text"/> at <paramref name="pixels"/> pixels high.</summary>
+    public Font Get(float pixels, string text)
+    {
+        var size = Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
+        if (fontData is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+        var grew = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && codepoints.Add(rune.Value))
+            {
+                grew = true;
+            }
+        }
+        if (!sizes.TryGetValue(size, out var sized))
+        {
+            EvictIfFull();
+            sized = new SizedFont();
+            sizes[size] = sized;
+        }
+        if (grew || sized.CodepointCount != codepoints.Count)
+        {
+            sized.Rebuild(fontData, fileType, size, codepoints);
+        }
+        sized.LastUsed = ++useClock;
+        return sized.Font;
+    }
+
+    public Vector2 Measure(Font font, string text, float pixels) => Raylib.MeasureTextEx(font, text, pixels, 0f);
+
+    private void EvictIfFull()
+    {
+        if (sizes.Count < MaxSizes)
+        {
+            return;
+        }
+        var oldest = sizes.MinBy(kv => kv.Value.LastUsed);
+        oldest.Value.Dispose();
+        sizes.Remove(oldest.Key);
+    }
+
+    public void Dispose()
+    {
+        foreach (var sized in sizes.Values)
+        {
+            sized.Dispose();
+        }
+        sizes.Clear();
+    }
+
+    private sealed class SizedFont : IDisposable
+    {
+        public Font Font;
+        public int CodepointCount = -1;
+        public long LastUsed;
+        private bool loaded;
+
+        public void Rebuild(byte[] data, string type, int size, HashSet<int> codepoints)
+        {
+            // Quads queued with the old atlas must reach the GPU before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Dispose();
+            var list = codepoints.ToArray();
+            Array.Sort(list);
+            Font = Raylib.LoadFontFromMemory(type, data, size, list, list.Length);
+            // Exact-size glyphs: bilinear only softens rotated text (the wheel's labels, 3D digits).
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            CodepointCount = codepoints.Count;
+            loaded = true;
+        }
+
+        public void Dispose()
+        {
+            if (loaded)
+            {
+                Raylib.UnloadFont(Font);
+                loaded = false;
+            }
+        }
+    }
+}

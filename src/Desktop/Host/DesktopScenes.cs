@@ -1,0 +1,37 @@
+using DrivingExam.Desktop.TestScene;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Desktop.Host;
+
+/// <summary>
+/// The scenes the desktop game can load, by build index. The game's own scenes (title screen,
+/// course, road variants) register here once they exist; the desktop's test ground is always there.
+/// </summary>
+public static class DesktopScenes
+{
+    public static void RegisterAll(World world)
+    {
+        world.Scenes.Register(TestGroundScene.Index, TestGroundScene.Name, TestGroundScene.Build);
+    }
+
+    /// <summary>The scene to open when the command line names none: the first game scene, else the test ground.</summary>
+    public static int StartScene(World world)
+    {
+        foreach (var index in new[] { 0, 1, 2 })
+        {
+            if (world.Scenes.Contains(index))
+            {
+                return index;
+            }
+        }
+        return TestGroundScene.Index;
+    }
+
+    /// <summary>The keyboard shortcut that starts an exercise (0 to 9, then F1 to F4 for 10 to 13).</summary>
+    public static Key ShortcutFor(int exercise) => exercise switch
+    {
+        >= 0 and <= 9 => Key.Alpha0 + exercise,
+        >= 10 and <= 13 => Key.F1 + (exercise - 10),
+        _ => Key.None,
+    };
+}

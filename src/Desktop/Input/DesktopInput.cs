@@ -1,0 +1,56 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using Raylib_cs;
+
+namespace DrivingExam.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, the mouse and the first gamepad each frame and writes their state into the
+/// engine's input feed before the world steps. Positions go over with the origin at the bottom left.
+/// </summary>
+public sealed class DesktopInput
+{
+    private readonly KeyMap keys;
+    private bool gamepadSeen;
+
+    public DesktopInput(KeyMap keys) => this.keys = keys;
+
+    public void Feed(IInputFeed feed, int screenWidth, int screenHeight, bool focused)
+    {
+        feed.SetScreenSize(screenWidth, screenHeight);
+        foreach (var (game, keyboard) in keys.Pairs)
+        {
+            // A press and release within one frame still counts as down for that frame.
+            var down = focused && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
+            feed.SetKey(game, down);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var button = focused && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button);
+
+        FeedGamepad(feed);
+    }
+
+    private void FeedGamepad(IInputFeed feed)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            if (gamepadSeen)
+            {
+                // Unplugged: let go of the wheel and the pedals.
+                feed.SetAxis(GamepadMapping.SteeringAxis, 0f);
+                feed.SetAxis(GamepadMapping.PedalAxis, 0f);
+                gamepadSeen = false;
+            }
+            return;
+        }
+        gamepadSeen = true;
+        var steer = GamepadMapping.Steering(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+        var accelerator = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
+        var brake = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
+        feed.SetAxis(GamepadMapping.SteeringAxis, steer);
+        feed.SetAxis(GamepadMapping.PedalAxis, GamepadMapping.Pedals(accelerator, brake));
+    }
+}

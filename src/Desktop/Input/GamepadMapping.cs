@@ -1,0 +1,41 @@
+namespace DrivingExam.Desktop.Input;
+
+/// <summary>
+/// Turns a gamepad's or wheel's raw axes into the game's axes. Steering is the stick or wheel,
+/// -1 (left) to 1 (right), with a small dead zone. The pedal axis "Vertical" takes only the exact
+/// values the car compares against: 1 accelerator, -1 brake, 0 neither (the brake wins when both).
+/// </summary>
+public static class GamepadMapping
+{
+    public const string SteeringAxis = "Horizontal";
+    public const string PedalAxis = "Vertical";
+
+    public const float SteeringDeadZone = 0.08f;
+
+    /// <summary>How far a trigger or pedal must go down to count as pressed.</summary>
+    public const float PedalThreshold = 0.35f;
+
+    public static float Steering(float stick)
+    {
+        if (float.IsNaN(stick) || MathF.Abs(stick) < SteeringDeadZone)
+        {
+            return 0f;
+        }
+        // Rescale past the dead zone so a small movement does not jump.
+        var magnitude = (MathF.Min(1f, MathF.Abs(stick)) - SteeringDeadZone) / (1f - SteeringDeadZone);
+        return MathF.CopySign(magnitude, stick);
+    }
+
+    /// <summary>Pedal axis from the accelerator and brake travels, each 0 (up) to 1 (floored).</summary>
+    public static float Pedals(float accelerator, float brake)
+    {
+        if (brake >= PedalThreshold)
+        {
+            return -1f;
+        }
+        return accelerator >= PedalThreshold ? 1f : 0f;
+    }
+
+    /// <summary>Triggers report -1 at rest and 1 fully pressed; pedal travel is 0 to 1.</summary>
+    public static float TriggerTravel(float raw) => float.IsNaN(raw) ? 0f : Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using DrivingExam.Desktop.Fonts;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = DrivingExam.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace DrivingExam.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through each enabled camera, in depth order, cameras with a target texture
+/// (the mirrors) first: sky, opaque meshes, painted markings, transparent meshes back to front,
+/// then 3D text. The camera hooks run around each camera's drawing, and the world's inverted-culling
+/// switch is honoured. Engine data is left-handed; the camera's view matrix flips z for the GPU, so
+/// the engine's front faces (clockwise seen from outside) reach the GPU anticlockwise-reversed and
+/// the GPU's "front" side is the one culled.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Depth bias of painted markings, in normalised depth; enough to beat the road at 150 m.</summary>
+    private const float DecalBias = 0.00004f;
+
+    private readonly LitShader shader;
+    private readonly RlMaterial material;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureLibrary textures;
+    private readonly TextMeshDrawer textMeshes;
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> cameras = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> transparent = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> decals = new();
+    private readonly Texture2D white;
+
+    public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
+    {
+        shader = new LitShader();
+        if (!shader.IsValid)
+        {
+            log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
+        }
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        textures = new TextureLibrary(log);
+        textMeshes = new TextMeshDrawer(fonts);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
+    public RenderTexture2D? TargetNamed(string name)
+    {
+        foreach (var (rt, gpu) in targets)
+        {
+            if (rt.Name == name)
+            {
+                return gpu;
+            }
+        }
+        return null;
+    }
+
+    public void Render(World world, int screenWidth, int screenHeight)
+    {
+        Stats.Clear();
+        cameras.Clear();
+        foreach (var camera in world.FindComponents<Camera>())
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                cameras.Add(camera);
+            }
+        }
+        // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
+        cameras.Sort((a, b) =>
+        {
+            var at = a.TargetTexture is null ? 1 : 0;
+            var bt = b.TargetTexture is null ? 1 : 0;
+            return at != bt ? at.CompareTo(bt) : a.Depth.CompareTo(b.Depth);
+        });
+
+        var renderers = world.FindComponents<MeshRenderer>();
+        var texts = world.FindComponents<TextMesh>();
+        var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        foreach (var camera in cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);
+                Stats.Cameras++;
+            }
+        }
+        meshes.EndFrame();
+    }
+
+    private void RenderCamera(World world, Camera camera, List<MeshRenderer> renderers, List<TextMesh> texts, Light? light,
+        int screenWidth, int screenHeight)
+    {
+        CameraHooks.BeforeCulling(camera);
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
+
+        // Target rectangle: in pixels with the origin at the bottom left (GL) and at the top left (2D).
+        int x, y, w, h;
+        RenderTexture2D? target = null;
+        if (camera.TargetTexture is { } rt)
+        {
+            target = TargetFor(rt);
+            (x, y, w, h) = (0, 0, rt.Width, rt.Height);
+            Raylib.BeginTextureMode(target.Value);
+        }
+        else
+        {
+            var v = camera.Viewport;
+            x = (int)MathF.Round(v.X * screenWidth);
+            y = (int)MathF.Round(v.Y * screenHeight);
+            w = (int)MathF.Round(v.Z * screenWidth);
+            h = (int)MathF.Round(v.W * screenHeight);
+        }
+        var surfaceHeight = target is null ? screenHeight : h;
+        var top = surfaceHeight - (y + h);
+
+        ClearAndPaintSky(world, camera, light, viewProjection, x, top, w, h);
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        var eye = camera.Transform.Position;
+        SetLighting(light, eye);
+        CameraHooks.BeforeDrawing(camera);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
+
+        transparent.Clear();
+        decals.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
+            {
+                continue;
+            }
+            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var (min, max) = mesh.Bounds;
+            var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
+            var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
+            if (!frustum.Intersects(center, radius))
+            {
+                meshes.Keep(mesh);
+                Stats.Culled++;
+                continue;
+            }
+            var m = r.Material;
+            if (m.IsDecal)
+            {
+                decals.Add((r, worldMatrix));
+            }
+            else if (m.Color.A < 0.999f)
+            {
+                transparent.Add((r, worldMatrix, Vector3.DistanceSquared(center, eye)));
+            }
+            else
+            {
+                DrawMesh(r, worldMatrix, bias: 0f);
+            }
+        }
+
+        // Markings: over the surface, without writing depth, so neighbouring markings never fight.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, m) in decals)
+        {
+            DrawMesh(r, m, DecalBias);
+        }
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, m, _) in transparent)
+        {
+            DrawMesh(r, m, bias: 0f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        shader.SetSurface(0f, 0f, 0f);
+
+        foreach (var text in texts)
+        {
+            if (text.IsActiveAndEnabled && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
+            {
+                textMeshes.Draw(text);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        CameraHooks.AfterDrawing(camera);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    private void DrawMesh(MeshRenderer r, Matrix4x4 world, float bias)
+    {
+        var m = r.Material;
+        var gpu = meshes.Get(r.Mesh!);
+        var texture = m.Texture is { } name ? textures.Get(name) : null;
+        shader.SetSurface(m.Emission, bias, texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!));
+        material.Maps[0].Color = ToRl(m.Color);
+        material.Maps[0].Texture = texture ?? white;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    private void SetLighting(Light? light, Vector3 eye)
+    {
+        if (light is null)
+        {
+            shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
+                Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f), eye);
+            return;
+        }
+        var sun = Vector3.Normalize(light.Transform.Forward);
+        shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
+            new Vector2(light.FogStart, light.FogEnd), eye);
+    }
+
+    /// <summary>Clears the camera's rectangle (colour and depth, or depth only) and paints the sky
+    /// gradient from the zenith colour down to the horizon colour at the true horizon line.</summary>
+    private static void ClearAndPaintSky(World world, Camera camera, Light? light, Matrix4x4 viewProjection, int x, int top, int w, int h)
+    {
+        Raylib.BeginScissorMode(x, top, w, h);
+        if (camera.Clear == CameraClear.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.Clear == CameraClear.SolidColor ? camera.ClearColor : world.Render.SkyHorizon;
+            Rlgl.ClearColor(ToRl(c).R, ToRl(c).G, ToRl(c).B, 255);
+            Rlgl.ClearScreenBuffers();
+            if (camera.Clear == CameraClear.Sky)
+            {
+                var horizon = HorizonRow(camera, viewProjection, top, h);
+                var zenith = ToRl(world.Render.SkyTop);
+                var horizonColor = ToRl(world.Render.SkyHorizon);
+                var ground = ToRl(light?.FogColor ?? world.Render.SkyHorizon);
+                var skyBottom = Math.Clamp(horizon, top, top + h);
+                if (skyBottom > top)
+                {
+                    // The gradient spans the whole sky above the horizon, even the part out of view.
+                    var span = Math.Max(h, (int)(skyBottom - top));
+                    var visibleTop = Lerp(horizonColor, zenith, Math.Clamp((skyBottom - top) / (float)span, 0f, 1f));
+                    Raylib.DrawRectangleGradientV(x, top, w, (int)(skyBottom - top), visibleTop, horizonColor);
+                }
+                if (skyBottom < top + h)
+                {
+                    Raylib.DrawRectangle(x, (int)skyBottom, w, top + h - (int)skyBottom, ground);
+                }
+            }
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Screen row (top-left origin) of the horizon: a far point straight ahead at eye height.</summary>
+    private static float HorizonRow(Camera camera, Matrix4x4 viewProjection, int top, int h)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return forward.Y > 0 ? top + h : top;
+        }
+        var far = camera.Transform.Position + Vector3.Normalize(flat) * 5000f;
+        var clip = Vector4.Transform(new Vector4(far, 1f), viewProjection);
+        if (clip.W <= 0)
+        {
+            return forward.Y > 0 ? top + h : top;
+        }
+        var ndcY = clip.Y / clip.W;
+        return top + (1f - (ndcY + 1f) * 0.5f) * h;
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture rt)
+    {
+        if (targets.TryGetValue(rt, out var known))
+        {
+            return known;
+        }
+        var gpu = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
+        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        targets[rt] = gpu;
+        rt.BackendHandle = gpu;
+        return gpu;
+    }
+
+    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static RlColor Lerp(RlColor a, RlColor b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)255);
+
+    public static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f), (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f), (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
+
+    public void Dispose()
+    {
+        foreach (var target in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        targets.Clear();
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using DrivingExam.Desktop.Fonts;
+using DrivingExam.Desktop.Rendering;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Engine.Ui;
+using Raylib_cs;
+using Image = DrivingExam.Engine.Ui.Image;
+using RlColor = Raylib_cs.Color;
+using Text = DrivingExam.Engine.Ui.Text;
+
+namespace DrivingExam.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's user interface over the 3D view: every shown canvas in sort order, each
+/// graphic in hierarchy order. Shapes are vector-drawn and text is rasterised at the exact pixel
+/// size it takes on screen, so the interface is sharp at any window size.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly GlyphFonts fonts;
+    private readonly SceneRenderer scene;
+    private readonly Log log;
+    private readonly ShapePainter painter = new();
+    private readonly HashSet<string> unknownPictures = new(StringComparer.Ordinal);
+    private readonly List<string> lines = new();
+
+    public UiRenderer(GlyphFonts fonts, SceneRenderer scene, Log log)
+    {
+        this.fonts = fonts;
+        this.scene = scene;
+        this.log = log;
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Render(World world, int screenWidth, int screenHeight)
+    {
+        Drawn = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (graphic, _) in world.Ui.DrawOrder())
+        {
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, screenHeight);
+                    break;
+                case Text text:
+                    DrawText(text, screenHeight);
+                    break;
+            }
+            Drawn++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image image, int screenHeight)
+    {
+        var rect = image.Rect;
+        var (min, max) = rect.LocalRect;
+        painter.Begin(rect.LocalToScreen, screenHeight);
+        var color = Tint(image, SceneRenderer.ToRl(image.Color));
+
+        if (image.Picture is { } picture)
+        {
+            if (scene.TargetNamed(picture) is { } target)
+            {
+                DrawTexture(target.Texture, min, max, color, flipV: true);
+                return;
+            }
+            if (Pictures.Draw(picture, painter, min, max, color))
+            {
+                return;
+            }
+            if (unknownPictures.Add(picture))
+            {
+                log.Warn($"ui: no picture named '{picture}'; drawing its shape instead");
+            }
+        }
+
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var filledMax = new Vector2(min.X + (max.X - min.X) * fill, max.Y);
+        var center = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        var border = image.OutlineWidth > 0f && image.Outline.A > 0f ? image.OutlineWidth : 0f;
+        var outline = Tint(image, SceneRenderer.ToRl(image.Outline));
+        switch (image.Shape)
+        {
+            case ImageShape.Rectangle:
+                if (fill > 0f)
+                {
+                    painter.Color(color).Rect(min, filledMax);
+                }
+                if (border > 0f)
+                {
+                    var o = painter.Color(outline);
+                    o.Rect(min, new Vector2(max.X, min.Y + border));
+                    o.Rect(new Vector2(min.X, max.Y - border), max);
+                    o.Rect(new Vector2(min.X, min.Y + border), new Vector2(min.X + border, max.Y - border));
+                    o.Rect(new Vector2(max.X - border, min.Y + border), new Vector2(max.X, max.Y - border));
+                }
+                break;
+            case ImageShape.RoundedRectangle:
+            {
+                var perCorner = Math.Max(3, painter.SegmentsFor(image.CornerRadius, 90f));
+                if (fill > 0f)
+                {
+                    painter.Color(color).Polygon(painter.RoundedRectPoints(min, filledMax, image.CornerRadius, perCorner));
+                }
+                if (border > 0f)
+                {
+                    var outer = painter.RoundedRectPoints(min, max, image.CornerRadius, perCorner);
+                    var inner = painter.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border),
+                        MathF.Max(0.001f, image.CornerRadius - border), perCorner);
+                    painter.Color(outline).Band(outer, inner);
+                }
+                break;
+            }
+            case ImageShape.Circle:
+                painter.Color(color).Ellipse(center, half);
+                if (border > 0f)
+                {
+                    painter.Color(outline).Ring(center, half, half - new Vector2(border));
+                }
+                break;
+            case ImageShape.Ring:
+            {
+                var thickness = border > 0f ? border : MathF.Min(half.X, half.Y) * 0.15f;
+                painter.Color(color).Ring(center, half, half - new Vector2(thickness));
+                break;
+            }
+        }
+
+        if (image.GetComponent<Slider>() is { } slider)
+        {
+            DrawSliderParts(slider, min, max, color);
+        }
+    }
+
+    /// <summary>A slider draws its filled part and a handle over its own image (the track).</summary>
+    private void DrawSliderParts(Slider slider, Vector2 min, Vector2 max, RlColor track)
+    {
+        var t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        var height = max.Y - min.Y;
+        var x = min.X + (max.X - min.X) * t;
+        var fill = new RlColor((byte)Math.Min(255, track.R / 3 + 40), (byte)Math.Min(255, track.G / 3 + 120), (byte)Math.Min(255, track.B / 3 + 200), track.A);
+        painter.Color(fill).Rect(new Vector2(min.X, min.Y + height * 0.25f), new Vector2(x, max.Y - height * 0.25f));
+        painter.Color(new RlColor((byte)245, (byte)245, (byte)245, track.A)).Ellipse(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f));
+        painter.Color(new RlColor((byte)90, (byte)90, (byte)90, track.A)).Ring(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f), new Vector2(height * 0.42f));
+    }
+
+    private void DrawTexture(Texture2D texture, Vector2 min, Vector2 max, RlColor color, bool flipV)
+    {
+        // Render textures come out upside down in GL; their rows are read bottom-up.
+        var a = painter.ToWindow(new Vector2(min.X, max.Y));
+        var b = painter.ToWindow(min);
+        var c = painter.ToWindow(new Vector2(max.X, min.Y));
+        var d = painter.ToWindow(max);
+        float vTop = flipV ? 1f : 0f, vBottom = flipV ? 0f : 1f;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, vTop); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(0f, vBottom); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(1f, vBottom); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(1f, vTop); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(Text text, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A <= 0f)
+        {
+            return;
+        }
+        var rect = text.Rect;
+        var (min, max) = rect.LocalRect;
+        painter.Begin(rect.LocalToScreen, screenHeight);
+        var scale = painter.PixelsPerUnit;
+        var pixels = MathF.Max(1f, text.FontSize * scale);
+        var font = fonts.Get(pixels, text.Value);
+        var size = MathF.Round(pixels);
+        var boxWidth = (max.X - min.X) * scale;
+        var boxHeight = (max.Y - min.Y) * scale;
+
+        Layout(font, text.Value, size, text.WordWrap ? boxWidth : float.PositiveInfinity);
+        var lineHeight = size * 1.18f;
+        var blockHeight = lineHeight * lines.Count;
+        var (ax, ay) = Anchor(text.Alignment);
+
+        // Text is laid out upright in pixels from the rectangle's top-left corner, then turned with the element.
+        var topLeft = painter.ToWindow(new Vector2(min.X, max.Y));
+        var rotation = -rect.RotationZRadians * 180f / MathF.PI;
+        var upright = MathF.Abs(rotation) < 0.01f;
+        var color = Tint(text, SceneRenderer.ToRl(text.Color));
+        var shadow = text.Shadow.A > 0f ? Tint(text, SceneRenderer.ToRl(text.Shadow)) : (RlColor?)null;
+        var offset = MathF.Max(1f, MathF.Round(size / 18f));
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = Raylib.MeasureTextEx(font, lines[i], size, 0f).X;
+            var x = (boxWidth - width) * ax;
+            var y = (boxHeight - blockHeight) * ay + i * lineHeight + (lineHeight - size) * 0.5f;
+            if (upright)
+            {
+                // Whole pixels keep the glyphs sharp.
+                var p = new Vector2(MathF.Round(topLeft.X + x), MathF.Round(topLeft.Y + y));
+                if (shadow is { } s)
+                {
+                    foreach (var d in Outline)
+                    {
+                        Raylib.DrawTextEx(font, lines[i], p + d * offset, size, 0f, s);
+                    }
+                }
+                Raylib.DrawTextEx(font, lines[i], p, size, 0f, color);
+                if (text.Bold)
+                {
+                    Raylib.DrawTextEx(font, lines[i], p + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, 0f, color);
+                }
+            }
+            else
+            {
+                if (shadow is { } s)
+                {
+                    Raylib.DrawTextPro(font, lines[i], topLeft + new Vector2(offset), new Vector2(-x, -y), rotation, size, 0f, s);
+                }
+                Raylib.DrawTextPro(font, lines[i], topLeft, new Vector2(-x, -y), rotation, size, 0f, color);
+            }
+        }
+    }
+
+    private static readonly Vector2[] Outline = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1)];
+
+    /// <summary>Splits the text into lines: at line breaks, and between words where a line would overflow.</summary>
+    private void Layout(Font font, string value, float size, float maxWidth)
+    {
+        lines.Clear();
+        foreach (var paragraph in value.Split('\n'))
+        {
+            var rest = paragraph.TrimEnd('\r');
+            if (float.IsPositiveInfinity(maxWidth) || Raylib.MeasureTextEx(font, rest, size, 0f).X <= maxWidth)
+            {
+                lines.Add(rest);
+                continue;
+            }
+            var current = "";
+            foreach (var word in rest.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0f).X > maxWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+    }
+
+    private static (float X, float Y) Anchor(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    /// <summary>Buttons darken while held and fade when they cannot be used.</summary>
+    private static RlColor Tint(Graphic graphic, RlColor color)
+    {
+        if (graphic.GetComponentInParent<Button>() is not { } button)
+        {
+            return color;
+        }
+        if (!button.Interactable)
+        {
+            return color with { A = (byte)(color.A / 2) };
+        }
+        return button.IsPressed && graphic is Image
+            ? new RlColor((byte)(color.R * 0.78f), (byte)(color.G * 0.78f), (byte)(color.B * 0.78f), color.A)
+            : color;
+    }
+}
