@@ -16,14 +16,14 @@ public static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
         var settings = new Option<string?>("--settings") { Description = "Settings file to read and write instead of the one in the configuration folder.", HelpName = "PATH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save a PNG screenshot to PATH and quit.", HelpName = "PATH" };
-        var frames = new Option<int?>("--frames") { Description = "Number of frames to run (with --screenshot or --headless).", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run (with --screenshot, default 60; or --headless, default 600).", HelpName = "N" };
         var camera = new Option<string?>("--camera") { Description = "Look through the camera object of this name.", HelpName = "NAME" };
         var play = new Option<string?>("--play") { Description = "Play these clips of the sound bank at start, e.g. 13,6 (checks the audio device).", HelpName = "LIST" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, audio or input device." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive (with --headless)." };
         var report = new Option<string?>("--report") { Description = "Write the exam report of a headless run to PATH.", HelpName = "PATH" };
         var inputs = new Option<string?>("--inputs") { Description = "Replay recorded inputs from PATH (with --headless).", HelpName = "PATH" };
-        var until = new Option<float?>("--until") { Description = "Stop a headless run after S seconds of game time.", HelpName = "S" };
+        var until = new Option<float?>("--until") { Description = "Quit after S seconds (of game time in a headless run).", HelpName = "S" };
 
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {

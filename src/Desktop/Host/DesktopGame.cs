@@ -24,6 +24,7 @@ namespace DrivingExam.Desktop.Host;
 public sealed class DesktopGame : IDisposable
 {
     public const string WindowTitle = "DrivingExam — Sát hạch lái xe";
+    public const int DefaultScreenshotFrames = 60;
 
     private readonly LaunchOptions options;
     private readonly string settingsPath;
@@ -62,7 +63,7 @@ public sealed class DesktopGame : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | (this.settings.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         if (this.settings.VSync && options.ScreenshotPath is null)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -71,6 +72,10 @@ public sealed class DesktopGame : IDisposable
         Raylib.InitWindow(this.settings.WindowWidth, this.settings.WindowHeight, WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus.
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSize, DesktopSettings.MinWindowSize);
+        // Vsync may be missing (virtual displays, some drivers): a frame cap keeps the loop from
+        // spinning. Screenshot runs go as fast as they can.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(options.ScreenshotPath is not null ? 0 : refresh >= 30 ? refresh : 60);
         if (this.settings.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -105,6 +110,9 @@ public sealed class DesktopGame : IDisposable
     }
 
     public World World => world;
+
+    /// <summary>Waits for the GPU after each part of the frame, so the timings split truly (benchmark only).</summary>
+    public bool SynchronousTimings { get; set; } = Environment.GetEnvironmentVariable("DRIVINGEXAM_SYNC_TIMINGS") == "1";
     public FrameTimings Timings { get; } = new();
     public RenderStats RenderStats => scene.Stats;
 
@@ -124,11 +132,16 @@ public sealed class DesktopGame : IDisposable
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             Frame(Raylib.GetFrameTime());
-            if (options.ScreenshotPath is { } path && options.Frames is { } n && frame >= n)
+            if (options.ScreenshotPath is { } path && frame >= (options.Frames ?? DefaultScreenshotFrames))
             {
+                log.Info("timings: " + Timings.Summary());
                 return SaveScreenshot(path) ? 0 : 1;
             }
             if (options.ScreenshotPath is null && options.Frames is { } limit && frame >= limit)
+            {
+                break;
+            }
+            if (options.UntilSeconds is { } until && world.Time.UnscaledElapsed >= until)
             {
                 break;
             }
@@ -160,10 +173,20 @@ public sealed class DesktopGame : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
         Timings.Scene.Start();
         scene.Render(world, width, height);
+        if (SynchronousTimings)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+        }
         Timings.Scene.Stop();
         Timings.Interface.Start();
         ui.Render(world, width, height);
         DrawNotices(width);
+        if (SynchronousTimings)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+        }
         Timings.Interface.Stop();
         Raylib.EndDrawing();
         frame++;

@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> transparent = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> decals = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> opaque = new();
     private readonly Texture2D white;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
@@ -87,8 +88,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.FindComponents<MeshRenderer>();
         var texts = world.FindComponents<TextMesh>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var exp = Environment.GetEnvironmentVariable("DRIVINGEXAM_EXP") ?? "";
         foreach (var camera in cameras)
         {
+            if (exp.Contains("nomirror") && camera.TargetTexture is not null) continue;
+            if (exp.Contains("nodecal")) renderers = renderers.Where(r => !r.Material.IsDecal).ToList();
             if (camera.IsActiveAndEnabled)
             {
                 RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);
@@ -146,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         decals.Clear();
+        opaque.Clear();
         foreach (var r in renderers)
         {
             if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
@@ -173,8 +178,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                DrawMesh(r, worldMatrix, bias: 0f);
+                opaque.Add((r, worldMatrix, Vector3.DistanceSquared(eye, center)));
             }
+        }
+
+        // Near to far by centre (the huge ground slab goes last): what is hidden behind the dashboard
+        // or a house is rejected by the depth test before it is shaded.
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (r, m, _) in opaque)
+        {
+            DrawMesh(r, m, bias: 0f);
         }
 
         // Markings: over the surface, without writing depth, so neighbouring markings never fight.

@@ -29,7 +29,7 @@ public sealed class TextureLibrary : IDisposable
             var t = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Repeat);
             texture = t;
         }

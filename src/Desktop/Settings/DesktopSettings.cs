@@ -11,6 +11,9 @@ public sealed record DesktopSettings
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
 
+    /// <summary>Multisampling (4x): smooth edges and calm thin lines, at a cost on slow graphics.</summary>
+    public bool Antialiasing { get; init; } = true;
+
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
     public bool Mute { get; init; }

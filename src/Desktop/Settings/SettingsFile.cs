@@ -101,7 +101,8 @@ public static class SettingsFile
         b.Append($"width = {s.WindowWidth.ToString(CultureInfo.InvariantCulture)}\n");
         b.Append($"height = {s.WindowHeight.ToString(CultureInfo.InvariantCulture)}\n");
         b.Append($"fullscreen = {Bool(s.Fullscreen)}\n");
-        b.Append($"vsync = {Bool(s.VSync)}\n\n");
+        b.Append($"vsync = {Bool(s.VSync)}\n");
+        b.Append($"antialiasing = {Bool(s.Antialiasing)}\n\n");
         b.Append("[audio]\n");
         b.Append("# master volume, 0.0 to 1.0\n");
         b.Append($"volume = {s.Volume.ToString("0.0##", CultureInfo.InvariantCulture)}\n");
@@ -165,7 +166,7 @@ public static class SettingsFile
 
         private static readonly Dictionary<string, string[]> KnownKeys = new()
         {
-            ["window"] = ["width", "height", "fullscreen", "vsync"],
+            ["window"] = ["width", "height", "fullscreen", "vsync", "antialiasing"],
             ["audio"] = ["volume", "mute"],
             ["font"] = ["path"],
             ["exam"] = ["emergency"],
@@ -197,6 +198,7 @@ public static class SettingsFile
                 WindowHeight = Int(window, "window", "height", d.WindowHeight, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
                 Fullscreen = Bool(window, "window", "fullscreen", d.Fullscreen),
                 VSync = Bool(window, "window", "vsync", d.VSync),
+                Antialiasing = Bool(window, "window", "antialiasing", d.Antialiasing),
                 Volume = Float(audio, "audio", "volume", d.Volume, 0f, 1f),
                 Mute = Bool(audio, "audio", "mute", d.Mute),
                 FontPath = String(font, "font", "path", d.FontPath),
