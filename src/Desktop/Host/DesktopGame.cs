@@ -181,7 +181,7 @@ public sealed class DesktopGame : IDisposable
         Timings.Scene.Stop();
         Timings.Interface.Start();
         ui.Render(world, width, height);
-        DrawNotices(width);
+        DrawNotices(width, height);
         if (SynchronousTimings)
         {
             Rlgl.DrawRenderBatchActive();
@@ -296,13 +296,14 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Problems the player must know about (no font, no sound), in the built-in font so they always show.</summary>
-    private void DrawNotices(int width)
+    private void DrawNotices(int width, int height)
     {
         if (notices.Count == 0 || (Raylib.GetTime() > noticeUntil && !fonts.Missing))
         {
             return;
         }
-        var y = 10;
+        // Low on the screen, clear of the exam's message lines at the top.
+        var y = height - 40 - 34 * (notices.Count - 1);
         foreach (var text in notices)
         {
             var w = Raylib.MeasureText(text, 20);

@@ -84,12 +84,12 @@ public sealed class Picture
         return all == 0 ? 0 : hits / (double)all;
     }
 
-    /// <summary>Mean x (fraction of the width) of the pixels that match, or NaN when none does.</summary>
-    public double MeanX(Func<Color, bool> match)
+    /// <summary>Mean x (fraction of the width) of the pixels of a band of rows that match, or NaN when none does.</summary>
+    public double MeanX(double top, double bottom, Func<Color, bool> match)
     {
         double sum = 0;
         long count = 0;
-        for (var y = 0; y < Height; y++)
+        for (var y = (int)(top * Height); y < (int)(bottom * Height); y++)
         {
             for (var x = 0; x < Width; x++)
             {

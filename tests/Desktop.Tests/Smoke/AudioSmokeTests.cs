@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DrivingExam.Desktop.TestScene;
+using Xunit.Abstractions;
+
+namespace DrivingExam.Desktop.Tests.Smoke;
+
+/// <summary>
+/// Sound on a real audio device: a PulseAudio server with a null sink (started by .ci/setup). The
+/// sink's monitor is recorded while the game plays a penalty voice and the engine loop; sox
+/// measures the recording. Without the tools or the server the tests pass with a note.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputHelper output)
+{
+    /// <summary>Where .ci/setup starts the server (its own runtime folder, as root).</summary>
+    private const string CiServerSocket = "/tmp/drivingexam-pulse/pulse/native";
+
+    private static readonly string Scene = TestGroundScene.Index.ToString(CultureInfo.InvariantCulture);
+
+    private string? Server()
+    {
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } server)
+        {
+            return server;
+        }
+        if (File.Exists(CiServerSocket))
+        {
+            return "unix:" + CiServerSocket;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime is not null && File.Exists(Path.Combine(runtime, "pulse", "native")) ? "unix:" + Path.Combine(runtime, "pulse", "native") : null;
+    }
+
+    private bool CanRun(out string server)
+    {
+        server = Server() ?? "";
+        var missing = new[] { "parec", "pactl", "sox" }.Where(t => Tools.Find(t) is null).ToList();
+        string? why = display.Name is null ? "no X display" : missing.Count > 0 ? "missing " + string.Join(", ", missing)
+            : server.Length == 0 ? "no PulseAudio server" : null;
+        if (why is null && Tools.Run("pactl", ["info"], new Dictionary<string, string?> { ["PULSE_SERVER"] = server }).ExitCode != 0)
+        {
+            why = $"the PulseAudio server at {server} does not answer";
+        }
+        if (why is not null)
+        {
+            output.WriteLine($"Audio smoke test did not run: {why}.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Records the default sink's monitor while the game runs, and returns sox's RMS and peak of the recording.</summary>
+    private (double Rms, double Peak) RecordGame(string server, string name, params string[] gameArguments)
+    {
+        var wav = Path.Combine(Tools.ArtifactFolder("audio"), name + ".wav");
+        File.Delete(wav);
+        var env = new Dictionary<string, string?> { ["PULSE_SERVER"] = server, ["DISPLAY"] = display.Name };
+        var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-d", "@DEFAULT_MONITOR@", "--file-format=wav", "--rate=22050", "--channels=1", wav })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["PULSE_SERVER"] = server;
+        using var recorder = Process.Start(start)!;
+        try
+        {
+            Thread.Sleep(300);
+            using var config = new TemporaryFolder();
+            var result = Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, .. gameArguments], config.Path, env);
+            output.WriteLine(result.Output);
+            Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
+            Thread.Sleep(200);
+        }
+        finally
+        {
+            // A polite stop lets parec finish the WAV header.
+            Tools.Run("kill", ["-TERM", recorder.Id.ToString(CultureInfo.InvariantCulture)]);
+            if (!recorder.WaitForExit(5000))
+            {
+                recorder.Kill();
+            }
+        }
+        var stat = Tools.Run("sox", [wav, "-n", "stat"]);
+        output.WriteLine(stat.Output);
+        return (Number(RmsLine().Match(stat.Output)), Number(PeakLine().Match(stat.Output)));
+    }
+
+    private static double Number(Match m) =>
+        m.Success && double.TryParse(m.Groups[1].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN;
+
+    [GeneratedRegex(@"RMS\s+amplitude:\s+(-?[0-9.]+(?:[eE][+-]?[0-9]+)?)")]
+    private static partial Regex RmsLine();
+
+    [GeneratedRegex(@"Maximum amplitude:\s+(-?[0-9.]+(?:[eE][+-]?[0-9]+)?)")]
+    private static partial Regex PeakLine();
+
+    [Fact]
+    public void PenaltyVoiceAndEngineSoundReachTheDevice()
+    {
+        if (!CanRun(out var server))
+        {
+            return;
+        }
+        var (rms, peak) = RecordGame(server, "penalty-and-engine", "--play", "13,6", "--until", "2.5");
+        Assert.True(rms > 0.02 && peak > 0.2, $"the device heard almost nothing (rms {rms}, peak {peak})");
+    }
+
+    [Fact]
+    public void MutedGameIsSilent()
+    {
+        if (!CanRun(out var server))
+        {
+            return;
+        }
+        var (rms, peak) = RecordGame(server, "muted", "--play", "13,6", "--until", "2", "--mute");
+        Assert.False(double.IsNaN(peak), "the recording could not be measured");
+        Assert.True(peak < 0.001, $"sound reached the device while muted (rms {rms}, peak {peak})");
+    }
+
+    [Fact]
+    public void WithoutAnAudioServerTheGameStillRuns()
+    {
+        if (display.Name is null)
+        {
+            output.WriteLine("No X display: the test did not run.");
+            return;
+        }
+        using var config = new TemporaryFolder();
+        var result = Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, "--play", "13", "--until", "1"], config.Path,
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display.Name,
+                ["PULSE_SERVER"] = "unix:/nonexistent/pulse/native",
+                // No ALSA device either, so nothing can play.
+                ["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf",
+            });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
+    }
+}

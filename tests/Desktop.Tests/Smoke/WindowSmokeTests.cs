@@ -1,0 +1,68 @@
+using DrivingExam.Desktop.TestScene;
+using Xunit.Abstractions;
+
+namespace DrivingExam.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The real game in a real window under a virtual display: it starts, renders the ground from the
+/// driver's seat and from behind the car, and saves screenshots that must show more than a blank
+/// screen. The screenshots are kept in ci-artifacts/screenshots.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper output)
+{
+    private static readonly string Scene = TestGroundScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private Picture? Screenshot(string name, params string[] extra)
+    {
+        if (display.Name is null)
+        {
+            output.WriteLine("No X display and no Xvfb: the window smoke test did not run.");
+            return null;
+        }
+        var path = Path.Combine(Tools.ArtifactFolder("screenshots"), name + ".png");
+        File.Delete(path);
+        using var config = new TemporaryFolder();
+        var result = Tools.RunGame(
+            ["--windowed", "--size", "1280x720", "--mute", "--scene", Scene, "--screenshot", path, "--frames", "30", .. extra],
+            config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
+        Assert.True(File.Exists(path), "no screenshot was written");
+        var picture = Picture.Load(path);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        return picture;
+    }
+
+    [Fact]
+    public void DriversSeatShowsTheRoadTheSkyAndTheCockpit()
+    {
+        if (Screenshot("driver-seat", "--camera", "CameraDriver") is not { } p)
+        {
+            return;
+        }
+        Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
+        Assert.True(p.BrightnessSpread() > 25, $"brightness spread {p.BrightnessSpread():0.0}: the screen is nearly flat");
+        // Sky above, the steering wheel's dark rim bottom left, the title's yellow letters top centre.
+        Assert.True(p.Share(0.0, 0.2, 1.0, 0.35, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
+        Assert.True(p.Share(0.03, 0.62, 0.23, 0.95, c => c.R < 70 && c.G < 70 && c.B < 80) > 0.15, "no steering wheel in the cockpit");
+        Assert.True(p.Share(0.3, 0.02, 0.7, 0.09, c => c.R > 200 && c.G > 170 && c.B < 140) > 0.01, "no title text on the cockpit panel");
+        // Driving north, the blue sign stands west of the road: on the left, unless the world is mirrored.
+        // (The rows searched are clear of the blue button of the cockpit.)
+        var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
+        Assert.True(sign < 0.5, $"the sign west of the road is drawn at x = {sign:0.00}: the world is mirrored");
+    }
+
+    [Fact]
+    public void ChaseCameraShowsTheCarFromBehind()
+    {
+        if (Screenshot("behind-the-car", "--camera", "CameraChase") is not { } p)
+        {
+            return;
+        }
+        Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
+        Assert.True(p.Share(0.4, 0.45, 0.6, 0.75, c => c.R > 140 && c.G < 70 && c.B < 70) > 0.2, "no red car ahead of the chase camera");
+        var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
+        Assert.True(sign < 0.5, $"the sign west of the road is drawn at x = {sign:0.00}: the world is mirrored");
+    }
+}
