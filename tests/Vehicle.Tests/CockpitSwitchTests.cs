@@ -162,6 +162,18 @@ public class ToggleButtonTests
         Assert.Equal(colour, s.Cockpit.SeatBelt.GetComponent<Image>()!.Color);
     }
 
+    private sealed class ExamStartAtExercise3 : Component
+    {
+        protected override void Start() => Gamesetting.IDMission = 3;
+    }
+
+    [Fact]
+    public void Key_and_belt_read_the_exercise_number_the_exam_start_writes_at_its_first_frame()
+    {
+        var s = new CarScene(idMission: 1, addExamComponents: (rig, _) => rig.Root.AddComponent<ExamStartAtExercise3>());
+        Assert.Equal(CockpitColors.On, s.Cockpit.IgnitionKey.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void Belt_press_flips_its_colour_and_the_belt_flag()
     {

@@ -55,9 +55,8 @@ public class KeyboardTests
         s.Run(2f);
         Assert.Equal(sign * 200f, s.Cockpit.SteeringWheel.GetAngle());
 
-        // The wheel steps before the keys within a frame, so it springs back from the next one.
         s.Key(key, false);
-        s.Step(11);
+        s.Step(10);
         Assert.Equal(sign * (200f - 10 * 200f * CarScene.Frame), s.Cockpit.SteeringWheel.GetAngle(), 2);
         s.Run(1f);
         Assert.Equal(0f, s.Cockpit.SteeringWheel.GetAngle());

@@ -25,7 +25,9 @@ public sealed class Car
 /// Builds "MainCar": the physical rig (body, centre of mass, wheels, body and wheel volumes), its
 /// meshes, the <see cref="ControlCar"/> drivetrain wired to a cockpit panel, the horn player and
 /// the desktop keys. The exam's own components (supervisor, exam start, course markers, wheel
-/// contacts) are added by the scene on top.
+/// contacts) are added by the scene through <c>addExamComponents</c>, which runs before the cockpit
+/// is built: the key and belt buttons paint themselves at their first frame from the exercise
+/// number that the exam start writes at its own, so the exam start has to start first.
 /// </summary>
 public static class CarFactory
 {
@@ -35,11 +37,13 @@ public static class CarFactory
     private static readonly Color BodyColor = new(0.92f, 0.92f, 0.95f, 1f);
     private static readonly Color TyreColor = new(0.08f, 0.08f, 0.08f, 1f);
 
-    /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene.</param>
-    public static Car Build(Vector3 position, Quaternion rotation, Cockpit? cockpit = null, Transform? parent = null,
-        AudioClip? horn = null)
+    /// <param name="addExamComponents">Adds the exam's components to the car, after the car's own and
+    /// before the cockpit's.</param>
+    /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene
+    /// (under <paramref name="cockpitParent"/> when given).</param>
+    public static Car Build(Vector3 position, Quaternion rotation, Action<CarRig, ControlCar>? addExamComponents = null,
+        Cockpit? cockpit = null, Transform? parent = null, Transform? cockpitParent = null, AudioClip? horn = null)
     {
-        cockpit ??= CockpitFactory.Build();
         var rig = CarRig.Build(position, rotation, MainCarName, parent);
         var root = rig.Root;
 
@@ -72,10 +76,14 @@ public static class CarFactory
         car.WheelCol = rig.Wheels;
         car._centerOfMass = rig.CenterOfMass;
         car.streerWheel = wheel3D;
-        car.KimTocdo = cockpit.SpeedNeedle;
-        car.Kimvongtua = cockpit.RevNeedle;
         car.GearRatio = CarRig.GearRatios();
         car._SoundCoi = horn ?? new AudioClip("horn", 1f);
+        var keyboard = root.AddComponent<KeyboardControls>();
+        addExamComponents?.Invoke(rig, car);
+
+        cockpit ??= CockpitFactory.Build(cockpitParent);
+        car.KimTocdo = cockpit.SpeedNeedle;
+        car.Kimvongtua = cockpit.RevNeedle;
         car._carControlGUI = cockpit.Root.Transform;
         car.m_slider_Canso = cockpit.GearLever;
 
@@ -83,7 +91,6 @@ public static class CarFactory
         cockpit.RightSignal._objControlCar = car;
         cockpit.Hazard._objControlCar = car;
 
-        var keyboard = root.AddComponent<KeyboardControls>();
         keyboard.Wire(cockpit);
 
         return new Car

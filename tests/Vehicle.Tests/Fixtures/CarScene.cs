@@ -21,7 +21,8 @@ public sealed class CarScene
 
     private readonly List<string> _loggedErrors = new();
 
-    public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true)
+    public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true,
+        Action<CarRig, ControlCar>? addExamComponents = null)
     {
         ExamState.Clear();
         Gamesetting.IDMission = idMission;
@@ -33,7 +34,7 @@ public sealed class CarScene
                 _loggedErrors.Add(message);
             }
         };
-        Host.Register(2, "Course", _ => Build(terrain));
+        Host.Register(2, "Course", _ => Build(terrain, addExamComponents));
         Host.LoadScene(2);
         Gamesetting._txtThongBao = Car.Cockpit.Notice;
         Gamesetting._txtThongBaoLoi = Car.Cockpit.ErrorLine;
@@ -114,7 +115,7 @@ public sealed class CarScene
 
     public static Vector2 CentreOf(Component control) => control.GetComponent<RectTransform>()!.ScreenCenter;
 
-    private void Build(bool terrain)
+    private void Build(bool terrain, Action<CarRig, ControlCar>? addExamComponents)
     {
         var ground = new GameObject("Road");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -139,6 +140,6 @@ public sealed class CarScene
             .Select(i => new AudioClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
             .ToArray();
 
-        Car = CarFactory.Build(Vector3.Zero, Quaternion.Identity);
+        Car = CarFactory.Build(Vector3.Zero, Quaternion.Identity, addExamComponents);
     }
 }
