@@ -2,8 +2,8 @@ using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
 
-/// <summary>One key of the desktop game and what it does, in English and in Vietnamese.</summary>
-public sealed record KeyAssignment(string Keys, string Action, string HanhDong);
+/// <summary>One key of the desktop game and what it does: keys and action in English, then in Vietnamese.</summary>
+public sealed record KeyAssignment(string Keys, string Action, string Phim, string HanhDong);
 
 /// <summary>
 /// The desktop keys for driving and the cockpit. They press the same on-screen controls a finger
@@ -30,17 +30,22 @@ public static class KeyboardLayout
 
     public static readonly IReadOnlyList<KeyAssignment> All =
     [
-        new("Up arrow", "accelerator, while held", "Chân ga (giữ phím)"),
-        new("Down arrow", "brake, while held", "Chân phanh (giữ phím)"),
-        new("Left / Right arrow", "turn the steering wheel; it springs back on release", "Xoay vô lăng trái / phải; thả phím vô lăng tự trả về"),
-        new("A / Z", "gear lever up / down (R, 1 to 5)", "Cần số lên / xuống (R, 1 đến 5)"),
-        new(", / .", "left / right turn signal", "Xi nhan trái / phải"),
-        new("H", "hazard lights", "Đèn khẩn cấp"),
-        new("S", "seat belt", "Dây an toàn"),
-        new("K", "ignition key (engine on / off)", "Khóa điện (nổ máy / tắt máy)"),
-        new("Space", "horn, while held", "Còi (giữ phím)"),
-        new("0 to 9, F1, F2", "start at exercise 0 (whole test) to 11", "Bắt đầu từ bài 0 (cả bài thi) đến bài 11"),
-        new("F3, F4", "road variants 12 and 13", "Bài 12 và bài 13 trên đường"),
-        new("P", "restart the exam", "Thi lại từ đầu"),
+        new("Up arrow", "accelerator, while held", "Mũi tên lên", "Chân ga (giữ phím)"),
+        new("Down arrow", "brake, while held", "Mũi tên xuống", "Chân phanh (giữ phím)"),
+        new("Left / Right arrow", "turn the steering wheel; it springs back on release", "Mũi tên trái / phải",
+            "Xoay vô lăng trái / phải; thả phím vô lăng tự trả về"),
+        new("A / Z", "gear lever up / down (R, 1 to 5)", "A / Z", "Cần số lên / xuống (R, 1 đến 5)"),
+        new(", / .", "left / right turn signal", ", / .", "Xi nhan trái / phải"),
+        new("H", "hazard lights", "H", "Đèn khẩn cấp"),
+        new("S", "seat belt", "S", "Dây an toàn"),
+        new("K", "ignition key (engine on / off)", "K", "Khóa điện (nổ máy / tắt máy)"),
+        new("Space", "horn, while held", "Phím cách", "Còi (giữ phím)"),
+        new("0 to 9, F1, F2", "start at exercise 0 (whole test) to 11", "0 đến 9, F1, F2",
+            "Bắt đầu từ bài 0 (cả bài thi) đến bài 11"),
+        new("F3, F4", "road variants 12 and 13", "F3, F4", "Bài 12 và bài 13 trên đường"),
+        new("P", "restart the exam", "P", "Thi lại từ đầu"),
     ];
+
+    /// <summary>The same keys in Vietnamese, for the tutorial's key table.</summary>
+    public static IReadOnlyList<KeyHelp> Help => All.Select(k => new KeyHelp(k.Phim, k.HanhDong)).ToArray();
 }

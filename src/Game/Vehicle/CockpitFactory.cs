@@ -60,8 +60,8 @@ public static class CockpitFactory
         var acceleratorPedal = accelerator.AddComponent<PedalButton>();
         acceleratorPedal.axisValue = PedalButton.Accelerator;
 
-        // Gear lever: whole values 0 (reverse) to 5.
-        var lever = Element("CanSo", root, bottomRight, new Vector2(-430f, 60f), new Vector2(300f, 46f), bottomRight);
+        // Gear lever, in the middle above the gauges: whole values 0 (reverse) to 5.
+        var lever = Element("CanSo", root, bottomCentre, new Vector2(0f, 310f), new Vector2(300f, 46f), bottomCentre);
         AddImage(lever, "GearLever", new Color(0.25f, 0.25f, 0.3f, 0.9f), ImageShape.RoundedRectangle);
         var slider = lever.AddComponent<Slider>();
         slider.MinValue = 0f;
