@@ -14,6 +14,7 @@ public sealed class PhysicsScene
     private readonly List<BodySim> _bodies = [];
     private readonly List<ContactEvent> _pending = [];
     private readonly List<int> _candidates = [];
+    private readonly List<int> _bodyCandidates = [];
 
     public ShapeGrid Statics { get; } = new();
 
@@ -102,9 +103,18 @@ public sealed class PhysicsScene
         }
         foreach (var body in _bodies)
         {
+            if (body.Shapes.Count == 0) continue;
+            // One broad-phase query for all of a body's shapes, then a bounds filter per shape.
+            var all = SweptBounds(body.Shapes[0]);
+            for (int i = 1; i < body.Shapes.Count; i++) all = Aabb.Union(all, SweptBounds(body.Shapes[i]));
+            _bodyCandidates.Clear();
+            Statics.Query(all, _bodyCandidates);
             foreach (var s in body.Shapes) UpdateTouching(s, events);
         }
     }
+
+    private static Aabb SweptBounds(ShapeProxy shape) =>
+        shape.Jumped ? shape.Bounds : Aabb.Union(shape.PreviousBox.Bounds, shape.Bounds);
 
     private void UpdateTouching(ShapeProxy moving, List<ContactEvent> events)
     {
@@ -112,10 +122,13 @@ public sealed class PhysicsScene
         var nowBounds = moving.Bounds;
         bool jumped = moving.Jumped;
         var before = jumped ? now : moving.PreviousBox;
-        var sweptBounds = jumped ? nowBounds : Aabb.Union(before.Bounds, nowBounds);
+        var sweptBounds = SweptBounds(moving);
         moving.Jumped = false;
         _candidates.Clear();
-        Statics.Query(sweptBounds, _candidates);
+        foreach (int id in _bodyCandidates)
+        {
+            if (Statics.BoundsOf(id).Overlaps(sweptBounds)) _candidates.Add(id);
+        }
 
         var next = moving.Scratch;
         next.Clear();
