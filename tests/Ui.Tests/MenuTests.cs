@@ -22,10 +22,6 @@ public class MenuTests
     [MemberData(nameof(ButtonCases))]
     public void Image_buttons_act_by_their_name(string button, bool paused, bool canvasOn, float timeScale, bool blocker, bool quit)
     {
-        if (paused && !Pause.Available)
-        {
-            return;
-        }
         var s = new MenuScene();
         var menu = s.Menu;
         // Start from an open menu and exit question on a frozen game with the blocker up.
@@ -33,7 +29,7 @@ public class MenuTests
         menu.ExitCanvas.Enabled = true;
         menu.Blocker.SetActive(true);
         s.World.Time.TimeScale = 0f;
-        Pause.Set(paused);
+        ChangeState._isPauseEnable = paused;
         try
         {
             var target = button switch
@@ -59,7 +55,7 @@ public class MenuTests
         }
         finally
         {
-            Pause.Set(false);
+            ChangeState._isPauseEnable = false;
         }
     }
 

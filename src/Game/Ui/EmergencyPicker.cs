@@ -56,7 +56,7 @@ public class EmergencyPicker : Component
         var row = new GameObject("KhanCap", parent);
         row.AddComponent<RectTransform>().Place(UiKit.BottomCenter, position, new Vector2(1080f, 64f));
         var picker = row.AddComponent<EmergencyPicker>();
-        UiKit.Label("Title", row.Transform, "Tình huống khẩn cấp:", UiTheme.BodySize, new Vector2(0f, 0.5f),
+        UiKit.Label("Title", row.Transform, "Tình huống khẩn cấp:", UiTheme.SmallSize, new Vector2(0f, 0.5f),
             Vector2.Zero, new Vector2(230f, 56f), TextAnchor.MiddleLeft, bold: true).Rect.Pivot = new Vector2(0f, 0.5f);
         var buttons = new Button[Options.Length];
         for (int i = 0; i < Options.Length; i++)

@@ -29,5 +29,7 @@ public static class ProcessState
         AudioManage._isPlaySoundTurn = false;
         ManageMission.instance = null;
         Control.instance = null;
+        ChangeState._isPauseEnable = false;
+        EmergencySetting.Choice = EmergencyChoice.Default;
     }
 }

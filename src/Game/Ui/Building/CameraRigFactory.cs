@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Game;
 
@@ -17,26 +18,31 @@ public sealed record CameraPlacement
 public sealed record CameraRig(ControlCamera Switch, GameObject Driver, GameObject Chase, GameObject Above, InvertCamera Mirror);
 
 /// <summary>
-/// The car's cameras: the driver's view with the left side mirror (a mirrored picture in the top
-/// left corner), a chase view and a view from above, cycled by the camera button in that order.
+/// The car's cameras: the driver's view with the left side mirror, a chase view and a view from
+/// above, cycled by the camera button in that order. The mirror camera draws into a picture that
+/// an image of the driver's view shows in the top left corner, under the score.
 /// </summary>
 public static class CameraRigFactory
 {
-    /// <summary>The side mirror's place on screen: below the score panel, top left.</summary>
-    public static readonly Vector4 MirrorViewport = new(16f / 1280f, 0.69f, 300f / 1280f, 0.2f);
+    public const string MirrorPicture = "GuongTrai";
+    public const int MirrorSortOrder = 1;
+    private static readonly Vector2 MirrorSize = new(300f, 130f);
 
     public static CameraRig Build(Transform car, CameraPlacement? placement = null)
     {
         var p = placement ?? new CameraPlacement();
         var rig = new GameObject("CameraRig", car);
         var driver = CameraObject("CamDriver", rig.Transform, p.DriverEye, pitch: 6f, yaw: 0f, fov: 68f);
-        var mirrorObject = CameraObject("CamMirror", driver.Transform, Vector3.Zero, pitch: 4f, yaw: 180f - 12f, fov: 40f);
-        mirrorObject.Transform.Position = car.TransformPoint(p.LeftMirror);
+
+        // A child of the driver's view: it draws, and its picture shows, only with that view.
+        var mirrorObject = CameraObject("CamMirror", driver.Transform, p.LeftMirror - p.DriverEye, pitch: 4f,
+            yaw: 180f - 12f, fov: 40f);
         var mirrorCamera = mirrorObject.GetComponent<Camera>()!;
-        mirrorCamera.Viewport = MirrorViewport;
-        mirrorCamera.Depth = 1f;
+        mirrorCamera.TargetTexture = new RenderTexture(MirrorPicture, 480, 208);
+        mirrorCamera.NearClip = 0.3f;
         var mirror = mirrorObject.AddComponent<InvertCamera>();
         mirror.cam = mirrorCamera;
+        MirrorImage(driver.Transform);
 
         var chase = CameraObject("CamChase", rig.Transform, p.Chase, pitch: 12f, yaw: 0f, fov: 60f);
         var above = CameraObject("CamAbove", rig.Transform, p.Above, pitch: 62f, yaw: 0f, fov: 60f);
@@ -46,6 +52,19 @@ public static class CameraRigFactory
         var control = rig.AddComponent<ControlCamera>();
         control.objects = [driver, chase, above];
         return new CameraRig(control, driver, chase, above, mirror);
+    }
+
+    private static void MirrorImage(Transform driver)
+    {
+        var canvas = UiKit.Canvas("MirrorCanvas", driver, MirrorSortOrder);
+        var frame = UiKit.Panel("MirrorFrame", canvas.Transform, UiKit.TopLeft, new Vector2(14f, -180f),
+            MirrorSize + new Vector2(12f, 12f), new Color(0.06f, 0.06f, 0.07f, 1f), pivot: UiKit.TopLeft);
+        frame.CornerRadius = 20f;
+        frame.RaycastTarget = false;
+        var image = UiKit.Panel("Mirror", frame.Transform, UiKit.Center, Vector2.Zero, MirrorSize, Color.White);
+        image.Picture = MirrorPicture;
+        image.CornerRadius = 16f;
+        image.RaycastTarget = false;
     }
 
     private static GameObject CameraObject(string name, Transform parent, Vector3 position, float pitch, float yaw, float fov)

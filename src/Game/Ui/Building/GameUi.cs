@@ -19,7 +19,8 @@ public sealed record GameUiParts
     /// <summary>The car ("MainCar"), which carries the camera rig.</summary>
     public required Transform Car { get; init; }
 
-    public required IReadOnlyList<KeyHelp> DrivingKeys { get; init; }
+    /// <summary>The keys the tutorial lists for driving; the desktop keyboard layout by default.</summary>
+    public IReadOnlyList<KeyHelp>? DrivingKeys { get; init; }
     public Manage? Manage { get; init; }
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
@@ -48,7 +49,8 @@ public static class GameUi
     {
         var menu = MenuFactory.Build(parts.AllCanvas, parts.CarControl, parts.StartPoints);
         var template = NotificationPanelFactory.Build(null);
-        var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys, parts.Manage);
+        var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
+            parts.Manage);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
@@ -70,6 +72,7 @@ public static class GameUi
         var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
         var map = mapButton.GameObject.AddComponent<Map2D>();
         map.map = mapView;
+        MapFactory.CloseButton(mapView).OnClick.AddListener(map.Buttonclick);
         mapButton.OnClick.AddListener(map.Buttonclick);
         var soundButton = MenuFactory.AddToolButton(toolbar, car, "BtnSound", "Âm thanh", slot++);
         var sound = soundButton.GameObject.AddComponent<ControlBtnSound>();
@@ -92,7 +95,7 @@ public static class GameUi
     // A red strip over the sound button, shown while the sound is off; clicks pass to the button.
     private static GameObject SoundOffIndicator(Transform button)
     {
-        var strip = UiKit.Panel("BtnOff", button, UiKit.Center, Vector2.Zero, new Vector2(100f, 46f),
+        var strip = UiKit.Panel("BtnOff", button, UiKit.Center, Vector2.Zero, new Vector2(118f, 46f),
             UiTheme.Danger);
         strip.RaycastTarget = false;
         UiKit.Caption(strip.Transform, "Đã tắt tiếng", UiTheme.SmallSize);

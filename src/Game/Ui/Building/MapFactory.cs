@@ -6,17 +6,23 @@ using DrivingExam.Engine.Ui;
 namespace DrivingExam.Game;
 
 /// <summary>
-/// The 2D map: a camera straight above the course drawing into a framed window in the middle of
-/// the screen, with a title bar. The map object holds both, so showing it shows both.
+/// The 2D map: a camera straight above the course draws into a picture that a framed window in the
+/// middle of the screen shows, over a dimmed screen. The map object holds both, so showing it
+/// shows both.
 /// </summary>
 public static class MapFactory
 {
+    public const string Picture = "SoDoSanThi";
     public const int SortOrder = 8;
-    public static readonly Vector4 Viewport = new(0.2f, 0.08f, 0.6f, 0.78f);
+    private static readonly Vector2 WindowSize = new(760f, 560f);
 
     /// <param name="courseCentre">The point of the course under the middle of the map.</param>
     /// <param name="height">Height of the map camera above it, enough to take in the whole course.</param>
-    public static GameObject Build(Transform allCanvas, Vector3 courseCentre, float height = 175f)
+    /// <summary>The overlay button that closes the map, to be bound to the map's toggle.</summary>
+    public static Button CloseButton(GameObject map) =>
+        map.Transform.Find("MapFrame/Overlay")!.GameObject.GetComponent<Button>()!;
+
+    public static GameObject Build(Transform allCanvas, Vector3 courseCentre, float height = 150f)
     {
         var map = new GameObject("Map2DView", allCanvas);
         var cameraObject = new GameObject("MapCamera", map.Transform);
@@ -24,8 +30,7 @@ public static class MapFactory
         // Looking straight down with north at the top of the window.
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Viewport = Viewport;
-        camera.Depth = 5f;
+        camera.TargetTexture = new RenderTexture(Picture, 760, 560);
         camera.FieldOfView = 60f;
         camera.FarClip = height + 100f;
         camera.Clear = CameraClear.SolidColor;
@@ -33,18 +38,18 @@ public static class MapFactory
 
         var canvas = UiKit.Canvas("MapFrame", map.Transform, SortOrder);
         var root = canvas.Transform;
-        float x0 = Viewport.X * 1280f, y0 = Viewport.Y * 720f, w = Viewport.Z * 1280f, h = Viewport.W * 720f;
-        const float edge = 6f;
-        Frame(root, "Left", new Vector2(x0 - edge, y0 - edge), new Vector2(edge, h + 2 * edge));
-        Frame(root, "Right", new Vector2(x0 + w, y0 - edge), new Vector2(edge, h + 2 * edge));
-        Frame(root, "Bottom", new Vector2(x0, y0 - edge), new Vector2(w, edge));
-        var title = UiKit.Panel("Title", root, UiKit.BottomLeft, new Vector2(x0 - edge, y0 + h), new Vector2(w + 2 * edge, 46f),
-            UiTheme.Header, rounded: false, pivot: UiKit.BottomLeft);
-        UiKit.Caption(title.Transform, "SƠ ĐỒ SÂN SÁT HẠCH  (bấm Bản đồ để đóng)", UiTheme.BodySize);
+        // A tap anywhere closes the map: the overlay is a button, bound with the map's toggle.
+        UiKit.Cover("Overlay", root, UiTheme.Overlay).GameObject.AddComponent<Button>();
+        var frame = UiKit.Panel("Frame", root, UiKit.Center, new Vector2(0f, -20f), WindowSize + new Vector2(16f, 16f),
+            UiTheme.Header);
+        frame.RaycastTarget = false;
+        var image = UiKit.Panel("Map", frame.Transform, UiKit.Center, Vector2.Zero, WindowSize, Color.White, rounded: false);
+        image.Picture = Picture;
+        image.RaycastTarget = false;
+        var title = UiKit.Panel("Title", frame.Transform, UiKit.TopCenter, new Vector2(0f, 0f),
+            new Vector2(WindowSize.X + 16f, 46f), UiTheme.Header, pivot: new Vector2(0.5f, 0f));
+        title.RaycastTarget = false;
+        UiKit.Caption(title.Transform, "SƠ ĐỒ SÂN SÁT HẠCH  (chạm để đóng)", UiTheme.BodySize);
         return map;
     }
-
-    private static void Frame(Transform root, string name, Vector2 position, Vector2 size) =>
-        UiKit.Panel("Frame" + name, root, UiKit.BottomLeft, position, size, UiTheme.Header, rounded: false,
-            pivot: UiKit.BottomLeft);
 }

@@ -32,9 +32,10 @@ public sealed class MenuObjects
 /// </summary>
 public static class MenuFactory
 {
+    public const string BlockerName = "StopOtherControls";
     public const int MenuSortOrder = 10;
     public const int ExitSortOrder = 11;
-    private static readonly Vector2 ToolSize = new(100f, 46f);
+    private static readonly Vector2 ToolSize = new(118f, 46f);
     private const float ToolGap = 8f;
 
     /// <param name="allCanvas">Parent of all canvases.</param>
@@ -42,9 +43,14 @@ public static class MenuFactory
     /// <param name="startPoints">Parent of the start points "objBai1" to "objBai11".</param>
     public static MenuObjects Build(Transform allCanvas, Transform carControl, Transform startPoints)
     {
-        // Above the driving controls, below the toolbar (later siblings draw on top and take hits first).
-        var blocker = UiKit.Cover("StopOtherControls", carControl, new Color(0f, 0f, 0f, 0.25f)).GameObject;
-        blocker.SetActive(false);
+        // The pause button's overlay when the cockpit has one, so menu and pause share one blocker;
+        // either way it lies above the driving controls and below the toolbar added after it.
+        var blocker = carControl.Find(BlockerName)?.GameObject;
+        if (blocker is null)
+        {
+            blocker = UiKit.Cover(BlockerName, carControl, new Color(0f, 0f, 0f, 0.25f)).GameObject;
+            blocker.SetActive(false);
+        }
 
         var toolbar = Toolbar("Toolbar", carControl, UiKit.TopRight, new Vector2(-16f, -92f));
 
