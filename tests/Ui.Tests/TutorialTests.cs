@@ -74,21 +74,11 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_default_driving_keys_are_the_keyboard_layout_in_Vietnamese()
-    {
-        var keys = TutorialFactory.DrivingKeys();
-        Assert.Equal(KeyboardLayout.All.Select(k => k.HanhDong), keys.Select(k => k.Action));
-        Assert.Contains(keys, k => k.Keys == "Mũi tên lên");
-        Assert.Contains(keys, k => k.Keys == "Mũi tên trái / phải");
-        Assert.DoesNotContain(keys, k => k.Keys.Contains("arrow", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void The_key_slides_list_the_driving_keys_and_the_menu_keys()
     {
         var s = new GameUiScene();
         var texts = Slides(s).SelectMany(x => x.GetComponentsInChildren<Text>(includeInactive: true)).Select(t => t.Value).ToList();
-        foreach (var key in GameUiScene.DrivingKeys.Concat(TutorialFactory.MenuKeys))
+        foreach (var key in KeyboardLayout.Help.Concat(TutorialFactory.MenuKeys))
         {
             Assert.Contains(key.Keys, texts);
             Assert.Contains(key.Action, texts);

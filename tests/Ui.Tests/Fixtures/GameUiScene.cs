@@ -12,10 +12,9 @@ namespace DrivingExam.Ui.Tests;
 /// </summary>
 public sealed class GameUiScene
 {
-    public static readonly KeyHelp[] DrivingKeys = [new("Up", "Chân ga"), new("P", "Thi lại từ đầu")];
-
-    public GameUiScene(PersistentStore? store = null, bool tutorialSeen = true)
+    public GameUiScene(PersistentStore? store = null, bool tutorialSeen = true, IReadOnlyList<KeyHelp>? drivingKeys = null)
     {
+        _drivingKeys = drivingKeys;
         store ??= PersistentStore.InMemory();
         if (tutorialSeen)
         {
@@ -23,6 +22,8 @@ public sealed class GameUiScene
         }
         Rig = new SceneRig(_ => Build(), store);
     }
+
+    private readonly IReadOnlyList<KeyHelp>? _drivingKeys;
 
     public SceneRig Rig { get; }
     public World World => Rig.World;
@@ -67,7 +68,7 @@ public sealed class GameUiScene
             CarControl = cockpit,
             StartPoints = StartPoints,
             Car = car,
-            DrivingKeys = DrivingKeys,
+            DrivingKeys = _drivingKeys,
         });
     }
 }

@@ -28,28 +28,8 @@ public static class TutorialFactory
         new("Backspace", "Thi lại bài đã chọn / Thi lại từ đầu"),
     ];
 
-    // Key names of the driving table, as a Vietnamese player reads them.
-    private static readonly (string English, string Vietnamese)[] KeyWords =
-    [
-        ("Left / Right arrow", "Mũi tên trái / phải"),
-        ("Up arrow", "Mũi tên lên"),
-        ("Down arrow", "Mũi tên xuống"),
-        ("Space", "Phím cách"),
-        (" to ", " đến "),
-    ];
-
     /// <summary>The driving keys and the exam's shortcuts, from the desktop keyboard layout.</summary>
-    public static KeyHelp[] DrivingKeys() =>
-        KeyboardLayout.All.Select(k => new KeyHelp(Translate(k.Keys), k.HanhDong)).ToArray();
-
-    private static string Translate(string keys)
-    {
-        foreach (var (english, vietnamese) in KeyWords)
-        {
-            keys = keys.Replace(english, vietnamese, StringComparison.Ordinal);
-        }
-        return keys;
-    }
+    public static IReadOnlyList<KeyHelp> DrivingKeys() => KeyboardLayout.Help;
 
     private sealed record Slide(string Title, string[] Lines, KeyHelp[]? Keys = null);
 
