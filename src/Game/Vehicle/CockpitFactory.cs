@@ -15,9 +15,10 @@ public static class CockpitFactory
 {
     public const string RootName = "CarControlGUI";
 
-    // Rest directions of the needles: 0 km/h points to 8 o'clock, 120 km/h straight up.
-    public const float SpeedDialZero = 120f;
-    public const float RevDialZero = 100f;
+    // Where the needles' zero points, counter-clockwise from straight up: 0 km/h and the resting
+    // rev needle (engine off, −19°) both sit on the dial's first mark, at 225° from 3 o'clock.
+    public const float SpeedDialZero = 138f;
+    public const float RevDialZero = 154f;
 
     private static readonly Color PanelColor = new(0.1f, 0.1f, 0.12f, 0.75f);
     private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
@@ -36,54 +37,59 @@ public static class CockpitFactory
         var centre = new Vector2(0.5f, 0.5f);
 
         // Steering wheel: the widget's object holds the image that turns.
-        var wheelObject = Element("objControlSteeringWheel", root, bottomLeft, new Vector2(200f, 190f), new Vector2(300f, 300f), centre);
+        var wheelObject = Element("objControlSteeringWheel", root, bottomLeft, new Vector2(190f, 190f), new Vector2(300f, 300f), centre);
         var wheelImage = Picture("SteeringWheel", wheelObject, "SteeringWheel", Color.White);
         wheelImage.Rect.Stretch();
         var steeringWheel = wheelObject.AddComponent<SteeringWheel>();
         steeringWheel.UI_Element = wheelImage;
 
-        var horn = Element("Coi", root, bottomLeft, new Vector2(200f, 190f), new Vector2(70f, 70f), centre);
-        AddImage(horn, "Horn", Color.White, ImageShape.Circle);
+        var horn = Element("Coi", root, bottomLeft, new Vector2(190f, 190f), new Vector2(70f, 70f), centre);
+        AddImage(horn, null, Color.White, ImageShape.Circle);
         Label(horn, "Còi", 18);
         var hornButton = horn.AddComponent<HornButton>();
 
         // Pedals.
         var buttons = Element("Car_Control_Button", root, bottomRight, Vector2.Zero, new Vector2(400f, 260f), bottomRight);
         var brake = Element("Brake", buttons, bottomRight, new Vector2(-170f, 40f), new Vector2(110f, 150f), bottomRight);
-        AddImage(brake, "PedalBrake", Color.White, ImageShape.RoundedRectangle);
+        AddImage(brake, null, Color.White, ImageShape.RoundedRectangle);
         Label(brake, "Phanh", 20);
         var brakePedal = brake.AddComponent<PedalButton>();
         brakePedal.axisValue = PedalButton.Brake;
         var accelerator = Element("Accelerator", buttons, bottomRight, new Vector2(-40f, 40f), new Vector2(100f, 190f), bottomRight);
-        AddImage(accelerator, "PedalAccelerator", Color.White, ImageShape.RoundedRectangle);
+        AddImage(accelerator, null, Color.White, ImageShape.RoundedRectangle);
         Label(accelerator, "Ga", 20);
         var acceleratorPedal = accelerator.AddComponent<PedalButton>();
         acceleratorPedal.axisValue = PedalButton.Accelerator;
 
-        // Gear lever, in the middle above the gauges: whole values 0 (reverse) to 5.
-        var lever = Element("CanSo", root, bottomCentre, new Vector2(0f, 310f), new Vector2(300f, 46f), bottomCentre);
-        AddImage(lever, "GearLever", new Color(0.25f, 0.25f, 0.3f, 0.9f), ImageShape.RoundedRectangle);
+        // Gear lever, in the middle above the gauges and signals: whole values 0 (reverse) to 5.
+        var lever = Element("CanSo", root, bottomCentre, new Vector2(0f, 262f), new Vector2(300f, 40f), bottomCentre);
+        AddImage(lever, null, new Color(0.25f, 0.25f, 0.3f, 0.9f), ImageShape.RoundedRectangle);
         var slider = lever.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 5f;
         slider.WholeNumbers = true;
         slider.Value = 1f;
-        var gearLabels = Element("SoLabels", lever, topCentre, new Vector2(0f, 4f), new Vector2(300f, 30f), new Vector2(0.5f, 0f));
-        var gearText = gearLabels.AddComponent<Text>();
-        gearText.Value = "R    1    2    3    4    5";
-        gearText.FontSize = 20;
-        gearText.Color = LabelColor;
-        gearText.Shadow = Color.Black;
+        // One label above each position of the lever.
+        string[] gears = ["R", "1", "2", "3", "4", "5"];
+        for (int i = 0; i < gears.Length; i++)
+        {
+            var gearLabel = Element("So" + gears[i], lever, new Vector2(i / 5f, 1f), new Vector2(0f, 2f), new Vector2(30f, 28f),
+                new Vector2(0.5f, 0f)).AddComponent<Text>();
+            gearLabel.Value = gears[i];
+            gearLabel.FontSize = 20;
+            gearLabel.Color = LabelColor;
+            gearLabel.Shadow = Color.Black;
+        }
 
         // Gauges.
-        var speedNeedle = Gauge("DongHoTocDo", "KimTocdo", root, new Vector2(-120f, 20f), SpeedDialZero);
-        var revNeedle = Gauge("DongHoVongTua", "Kimvongtua", root, new Vector2(120f, 20f), RevDialZero);
+        var speedNeedle = Gauge("DongHoTocDo", "KimTocdo", root, new Vector2(-95f, 16f), SpeedDialZero);
+        var revNeedle = Gauge("DongHoVongTua", "Kimvongtua", root, new Vector2(95f, 16f), RevDialZero);
 
         // Signals and hazard lights.
-        var left = SignalButton(ControlXiNhan.LeftName, root, new Vector2(-300f, 230f), "ArrowLeft", "Trái");
-        var right = SignalButton(ControlXiNhan.RightName, root, new Vector2(300f, 230f), "ArrowRight", "Phải");
-        var hazardObject = Element(ControlXiNhan.HazardName, root, bottomCentre, new Vector2(0f, 230f), new Vector2(90f, 60f), bottomCentre);
-        AddImage(hazardObject, "Hazard", Color.White, ImageShape.RoundedRectangle);
+        var left = SignalButton(ControlXiNhan.LeftName, root, new Vector2(-100f, 196f), "ArrowLeft");
+        var right = SignalButton(ControlXiNhan.RightName, root, new Vector2(100f, 196f), "ArrowRight");
+        var hazardObject = Element(ControlXiNhan.HazardName, root, bottomCentre, new Vector2(0f, 196f), new Vector2(90f, 54f), bottomCentre);
+        AddImage(hazardObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(hazardObject, "Khẩn cấp", 16);
         var hazard = hazardObject.AddComponent<ControlXiNhan>();
         hazard._XNTrai = left.GameObject;
@@ -92,14 +98,14 @@ public static class CockpitFactory
         right._XNKhac = left.GameObject;
 
         // Ignition key and seat belt.
-        var keyHolder = Element("KhoaXe", root, bottomLeft, new Vector2(400f, 60f), new Vector2(110f, 60f), bottomLeft);
-        var key = Element("Key", keyHolder, centre, Vector2.Zero, new Vector2(110f, 60f), centre);
-        AddImage(key, "Key", CockpitColors.Off, ImageShape.RoundedRectangle);
+        var keyHolder = Element("KhoaXe", root, bottomLeft, new Vector2(350f, 30f), new Vector2(105f, 56f), bottomLeft);
+        var key = Element("Key", keyHolder, centre, Vector2.Zero, new Vector2(105f, 56f), centre);
+        AddImage(key, null, CockpitColors.Off, ImageShape.RoundedRectangle);
         Label(key, "Khóa điện", 16);
         var ignition = key.AddComponent<ChangeState>();
-        var beltHolder = Element("Antoan", root, bottomLeft, new Vector2(400f, 140f), new Vector2(110f, 60f), bottomLeft);
-        var belt = Element(ChangeState.SeatBeltName, beltHolder, centre, Vector2.Zero, new Vector2(110f, 60f), centre);
-        AddImage(belt, "SeatBelt", CockpitColors.Off, ImageShape.RoundedRectangle);
+        var beltHolder = Element("Antoan", root, bottomLeft, new Vector2(350f, 96f), new Vector2(105f, 56f), bottomLeft);
+        var belt = Element(ChangeState.SeatBeltName, beltHolder, centre, Vector2.Zero, new Vector2(105f, 56f), centre);
+        AddImage(belt, null, CockpitColors.Off, ImageShape.RoundedRectangle);
         Label(belt, "Dây an toàn", 16);
         var seatBelt = belt.AddComponent<ChangeState>();
 
@@ -129,7 +135,7 @@ public static class CockpitFactory
         AddImage(overlay, null, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rectangle);
         overlay.SetActive(false);
         var pauseObject = Element("Pause", root, topRight, new Vector2(-16f, -16f), new Vector2(64f, 64f), topRight);
-        AddImage(pauseObject, "Pause", Color.White, ImageShape.RoundedRectangle);
+        AddImage(pauseObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(pauseObject, "II", 26);
         var pause = pauseObject.AddComponent<ChangeState>();
         pause._stopOtherControls = overlay;
@@ -164,20 +170,20 @@ public static class CockpitFactory
     /// where the needle's zero points.</summary>
     private static GameObject Gauge(string dialName, string needleName, GameObject root, Vector2 position, float zero)
     {
-        var dial = Element(dialName, root, new Vector2(0.5f, 0f), position, new Vector2(190f, 190f), new Vector2(0.5f, 0f));
-        var face = AddImage(dial, "Dial", PanelColor, ImageShape.Circle);
+        var dial = Element(dialName, root, new Vector2(0.5f, 0f), position, new Vector2(170f, 170f), new Vector2(0.5f, 0f));
+        var face = AddImage(dial, "Dial", Color.White, ImageShape.Circle);
         face.RaycastTarget = false;
         var pivot = Element(needleName + "Goc", dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
         pivot.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, zero);
-        var needle = Element(needleName, pivot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 80f), new Vector2(0.5f, 0f));
+        var needle = Element(needleName, pivot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 70f), new Vector2(0.5f, 0f));
         AddImage(needle, "Needle", new Color(1f, 0.3f, 0.2f, 1f), ImageShape.Rectangle).RaycastTarget = false;
         return needle;
     }
 
-    private static ControlXiNhan SignalButton(string name, GameObject root, Vector2 position, string arrowPicture, string label)
+    private static ControlXiNhan SignalButton(string name, GameObject root, Vector2 position, string arrowPicture)
     {
-        var button = Element(name, root, new Vector2(0.5f, 0f), position, new Vector2(90f, 60f), new Vector2(0.5f, 0f));
-        AddImage(button, "SignalButton", PanelColor, ImageShape.RoundedRectangle);
+        var button = Element(name, root, new Vector2(0.5f, 0f), position, new Vector2(90f, 54f), new Vector2(0.5f, 0f));
+        AddImage(button, null, PanelColor, ImageShape.RoundedRectangle);
         // The arrow is the first child; its animator plays the blink.
         var arrowObject = Element("Arrow", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 44f), new Vector2(0.5f, 0.5f));
         var arrow = AddImage(arrowObject, arrowPicture, CockpitColors.Released, ImageShape.RoundedRectangle);
@@ -185,7 +191,6 @@ public static class CockpitFactory
         var animator = arrowObject.AddComponent<Animator>();
         animator.Enabled = false;
         arrowObject.AddComponent<SignalBlink>();
-        Label(button, label, 16);
         return button.AddComponent<ControlXiNhan>();
     }
 
