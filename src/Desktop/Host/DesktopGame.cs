@@ -105,7 +105,7 @@ public sealed class DesktopGame : IDisposable
 
         world = new World(PersistentStore.OpenDefault(log), log);
         ApplyEmergencySetting(this.settings.Emergency);
-        DesktopScenes.RegisterAll(world);
+        DesktopScenes.RegisterAll(world, clips);
         world.Scenes.Loaded += OnSceneLoaded;
     }
 

@@ -1,3 +1,4 @@
+using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.TestScene;
 using DrivingExam.Engine;
 
@@ -9,9 +10,9 @@ namespace DrivingExam.Desktop.Host;
 /// </summary>
 public static class DesktopScenes
 {
-    public static void RegisterAll(World world)
+    public static void RegisterAll(World world, ClipLibrary clips)
     {
-        world.Scenes.Register(TestGroundScene.Index, TestGroundScene.Name, TestGroundScene.Build);
+        TestGroundScene.Register(world, clips);
     }
 
     /// <summary>The scene to open when the command line names none: the first game scene, else the test ground.</summary>

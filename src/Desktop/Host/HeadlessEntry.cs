@@ -19,7 +19,7 @@ public static class HeadlessEntry
         }
         var host = new HeadlessHost();
         host.World.Log.ToConsole = true;
-        DesktopScenes.RegisterAll(host.World);
+        DesktopScenes.RegisterAll(host.World, DrivingExam.Desktop.Audio.ClipLibrary.LoadDefault());
         var scene = options.Scene ?? DesktopScenes.StartScene(host.World);
         if (!host.World.Scenes.Contains(scene))
         {

@@ -88,11 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.FindComponents<MeshRenderer>();
         var texts = world.FindComponents<TextMesh>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
-        var exp = Environment.GetEnvironmentVariable("DRIVINGEXAM_EXP") ?? "";
         foreach (var camera in cameras)
         {
-            if (exp.Contains("nomirror") && camera.TargetTexture is not null) continue;
-            if (exp.Contains("nodecal")) renderers = renderers.Where(r => !r.Material.IsDecal).ToList();
             if (camera.IsActiveAndEnabled)
             {
                 RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);

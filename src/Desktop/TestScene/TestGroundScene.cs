@@ -1,19 +1,21 @@
 using System.Numerics;
+using DrivingExam.Desktop.Audio;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Audio;
+using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
 using EngineColor = DrivingExam.Engine.Color;
 using Image = DrivingExam.Engine.Ui.Image;
-using Text = DrivingExam.Engine.Ui.Text;
 
 namespace DrivingExam.Desktop.TestScene;
 
 /// <summary>
-/// The desktop's own small scene: a road slab with painted lines and a stop line, a traffic
-/// light with its countdown, a sign, a box car with a driver's camera, a chase camera and a rear
-/// mirror, and a cockpit canvas. It checks the window, renderer, interface, input and audio
-/// without the course.
+/// The desktop's own small scene: a road slab with painted lines and a stop line, a traffic light
+/// with its countdown, a sign, houses, and the game's car with its cockpit, camera rig and sound
+/// bank (the clips of the clip library), plus a rear-view mirror drawn through a target texture.
+/// It checks the window, renderer, interface, input and audio without the course.
 /// </summary>
 public static class TestGroundScene
 {
@@ -21,7 +23,9 @@ public static class TestGroundScene
     public const string Name = "DesktopTestGround";
     public const string Title = "Bài thi: Dừng xe và khởi hành ngang dốc";
 
-    public static void Build(World world)
+    public static void Register(World world, ClipLibrary clips) => world.Scenes.Register(Index, Name, w => Build(w, clips));
+
+    public static void Build(World world, ClipLibrary clips)
     {
         var sun = new GameObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(35f), Rad(50f), 0f);
@@ -30,7 +34,8 @@ public static class TestGroundScene
         light.FogEnd = 420f;
         light.FogColor = new EngineColor(0.78f, 0.86f, 0.95f);
 
-        Slab("Diahinh", new Vector3(0f, -0.05f, 100f), new Vector3(400f, 0.1f, 400f), EngineColor.FromHex("#5f8f3e"), "Grass");
+        Slab("Grass", new Vector3(0f, -0.05f, 100f), new Vector3(400f, 0.1f, 400f), EngineColor.FromHex("#5f8f3e"), "Grass")
+            .AddComponent<BoxCollider>().Size = new Vector3(400f, 0.1f, 400f);
         Slab("Road", new Vector3(0f, 0.0f, 100f), new Vector3(8f, 0.04f, 300f), EngineColor.FromHex("#4a4d52"), "Asphalt");
         Slab("KerbWest", new Vector3(-4.15f, 0.07f, 100f), new Vector3(0.3f, 0.15f, 300f), EngineColor.FromHex("#c8c8c0"), "Concrete");
         Slab("KerbEast", new Vector3(4.15f, 0.07f, 100f), new Vector3(0.3f, 0.15f, 300f), EngineColor.FromHex("#c8c8c0"), "Concrete");
@@ -54,123 +59,50 @@ public static class TestGroundScene
                 EngineColor.FromHex(i % 2 == 0 ? "#d9c6a5" : "#b7c4cf"), null);
         }
 
-        var car = Car(new Vector3(1.9f, 0f, 0f));
-        CockpitCanvas(world, car);
+        SoundBank(clips);
+        var car = CarFactory.Build(new Vector3(1.9f, 0f, 0f), Quaternion.Identity, horn: clips.Horn);
+        CameraRigFactory.Build(car.Root.Transform);
+        RearMirror(car);
+        car.Cockpit.Notice.Value = Title;
+        car.Cockpit.Notice.GameObject.SetActive(true);
     }
 
-    private static GameObject Car(Vector3 position)
+    /// <summary>The sound bank of the course, filled from the clip library.</summary>
+    private static void SoundBank(ClipLibrary clips)
     {
-        var car = new GameObject("MainCar") { Tag = "Player" };
-        car.Transform.LocalPosition = position;
-        var red = EngineColor.FromHex("#b3262c");
-        Part(car, "Body", new Vector3(0f, 0.65f, 0f), new Vector3(1.8f, 0.7f, 4.3f), red);
-        Part(car, "Cabin", new Vector3(0f, 1.25f, -0.3f), new Vector3(1.7f, 0.55f, 2.2f), EngineColor.FromHex("#2a3440"));
-        // Dashboard and bonnet, seen from the driver's seat.
-        Part(car, "Dashboard", new Vector3(0f, 0.98f, 0.75f), new Vector3(1.7f, 0.18f, 0.5f), EngineColor.FromHex("#1d1f22"));
-        Part(car, "Bonnet", new Vector3(0f, 0.9f, 1.55f), new Vector3(1.78f, 0.1f, 1.2f), red);
-        foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-        {
-            var wheel = new GameObject($"Wheel{(z > 0 ? "F" : "R")}{(x < 0 ? "L" : "R")}", car.Transform);
-            wheel.Transform.LocalPosition = new Vector3(x, 0.34f, z);
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rad(90f));
-            wheel.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateCylinder(0.34f, 0.24f, 20, EngineColor.FromHex("#151515"));
-        }
-        car.AddComponent<TestCarDriver>();
+        var bank = new GameObject("AudioManage");
+        var manage = bank.AddComponent<AudioManage>();
+        manage._sound = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
+        manage._music = new GameObject("Engine", bank.Transform).AddComponent<AudioSource>();
+        manage._xinhan = new GameObject("TurnSignal", bank.Transform).AddComponent<AudioSource>();
+        manage._xinhan.Clip = clips.TurnSignalTick;
+        manage.LstSound = clips.Bank;
+    }
 
-        var driver = new GameObject("CameraDriver", car.Transform);
-        driver.Transform.LocalPosition = new Vector3(-0.38f, 1.32f, 0.1f);
-        driver.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, Rad(4f), 0f);
-        var driverCamera = driver.AddComponent<Camera>();
-        driverCamera.FieldOfView = 62f;
-        driverCamera.NearClip = 0.05f;
-        driverCamera.FarClip = 600f;
-
-        var chase = new GameObject("CameraChase", car.Transform);
-        chase.Transform.LocalPosition = new Vector3(0f, 3.2f, -7.5f);
-        chase.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, Rad(14f), 0f);
-        chase.AddComponent<Camera>().FarClip = 600f;
-        chase.SetActive(false);
-
-        var mirror = new GameObject("CameraMirror", car.Transform);
+    /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
+    private static void RearMirror(Car car)
+    {
+        var mirror = new GameObject("CameraRearMirror", car.Root.Transform);
         mirror.Transform.LocalPosition = new Vector3(0f, 1.45f, 0.2f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(180f), Rad(3f), 0f);
-        var mirrorCamera = mirror.AddComponent<Camera>();
-        mirrorCamera.TargetTexture = new RenderTexture("RearMirror", 384, 112);
-        mirrorCamera.FieldOfView = 28f;
-        mirrorCamera.NearClip = 0.3f;
-        mirror.AddComponent<TestMirrorView>().cam = mirrorCamera;
+        var camera = mirror.AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture("RearMirror", 384, 112);
+        camera.FieldOfView = 28f;
+        camera.NearClip = 0.3f;
+        mirror.AddComponent<InvertCamera>().cam = camera;
 
-        var horn = new GameObject("Horn", car.Transform).AddComponent<AudioSource>();
-        horn.Loop = true;
-        return car;
-    }
-
-    private static void CockpitCanvas(World world, GameObject car)
-    {
-        var canvasObject = new GameObject("CanvasCockpit");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().Stretch();
-
-        var panel = Element(canvasObject, "TitlePanel", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(760f, 56f));
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Shape = ImageShape.RoundedRectangle;
-        panelImage.CornerRadius = 14f;
-        panelImage.Color = new EngineColor(0.05f, 0.07f, 0.1f, 0.72f);
-        var title = Element(panel, "txtThongBao", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 50f)).AddComponent<Text>();
-        title.Value = Title;
-        title.FontSize = 28;
-        title.Color = EngineColor.FromHex("#ffe066");
-
-        var mirrorFrame = Element(canvasObject, "MirrorFrame", new Vector2(0.5f, 1f), new Vector2(0f, -82f), new Vector2(396f, 124f));
-        var frame = mirrorFrame.AddComponent<Image>();
+        var frameObject = new GameObject("RearMirrorFrame", car.Cockpit.Root.Transform);
+        frameObject.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-16f, -184f), new Vector2(316f, 96f));
+        var frame = frameObject.AddComponent<Image>();
         frame.Shape = ImageShape.RoundedRectangle;
-        frame.CornerRadius = 18f;
+        frame.CornerRadius = 16f;
         frame.Color = EngineColor.FromHex("#111111");
-        var mirrorImage = Element(mirrorFrame, "RearMirror", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(384f, 112f)).AddComponent<Image>();
-        mirrorImage.Picture = "RearMirror";
-        mirrorImage.RaycastTarget = false;
-
-        var score = Element(canvasObject, "PanelDiem", new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(220f, 44f));
-        var scoreText = score.AddComponent<Text>();
-        scoreText.Value = "  Điểm: 100/100";
-        scoreText.FontSize = 26;
-        scoreText.Alignment = TextAnchor.MiddleLeft;
-        scoreText.Shadow = new EngineColor(0f, 0f, 0f, 0.8f);
-
-        var wheel = Element(canvasObject, "objControlSteeringWheel", new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(250f, 250f));
-        var wheelImage = wheel.AddComponent<Image>();
-        wheelImage.Picture = "SteeringWheel";
-        wheel.AddComponent<TestWheelSpin>();
-
-        var button = Element(canvasObject, "BtnCoi", new Vector2(1f, 0f), new Vector2(-40f, 120f), new Vector2(170f, 64f));
-        var buttonImage = button.AddComponent<Image>();
-        buttonImage.Shape = ImageShape.RoundedRectangle;
-        buttonImage.CornerRadius = 16f;
-        buttonImage.Color = EngineColor.FromHex("#2f6fb5");
-        buttonImage.Outline = EngineColor.White;
-        buttonImage.OutlineWidth = 2f;
-        var label = Element(button, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 56f)).AddComponent<Text>();
-        label.Value = "Còi";
-        label.FontSize = 28;
-        label.Bold = true;
-        var presses = 0;
-        button.AddComponent<Button>().OnClick.AddListener(() => label.Value = $"Còi ({++presses})");
-
-        var slider = Element(canvasObject, "SliderVolume", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(260f, 28f));
-        var track = slider.AddComponent<Image>();
-        track.Shape = ImageShape.RoundedRectangle;
-        track.CornerRadius = 14f;
-        track.Color = EngineColor.FromHex("#3a3d44");
-        var volume = slider.AddComponent<Slider>();
-        volume.Value = 1f;
-        volume.OnValueChanged.AddListener(v => world.Audio.MasterVolume = v);
-    }
-
-    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var element = new GameObject(name, parent.Transform);
-        element.AddComponent<RectTransform>().Place(anchor, position, size);
-        return element;
+        frame.RaycastTarget = false;
+        var pictureObject = new GameObject("RearMirror", frameObject.Transform);
+        pictureObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304f, 86f));
+        var picture = pictureObject.AddComponent<Image>();
+        picture.Picture = "RearMirror";
+        picture.RaycastTarget = false;
     }
 
     private static void TrafficLight(Vector3 foot)
@@ -213,13 +145,14 @@ public static class TestGroundScene
         text.Color = EngineColor.White;
     }
 
-    private static void Slab(string name, Vector3 center, Vector3 size, EngineColor color, string? texture)
+    private static GameObject Slab(string name, Vector3 center, Vector3 size, EngineColor color, string? texture)
     {
         var slab = new GameObject(name);
         slab.Transform.LocalPosition = center;
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.CreateBox(size);
         renderer.Material = new Material(color) { Texture = texture };
+        return slab;
     }
 
     private static void Marking(GameObject parent, string name, Vector3 center, Vector2 size, EngineColor color)

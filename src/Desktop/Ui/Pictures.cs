@@ -13,6 +13,7 @@ public static class Pictures
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         "SteeringWheel", "ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", "Needle", "Dial",
+        "Horn", "PedalBrake", "PedalAccelerator", "GearLever", "Hazard", "Key", "SeatBelt", "Pause", "SignalButton",
     };
 
     /// <summary>Draws the picture; false when the name is not one of ours.</summary>
@@ -40,6 +41,26 @@ public static class Pictures
                 return true;
             case "Dial":
                 Dial(p, min, max, tint);
+                return true;
+            case "Horn":
+                Horn(p, min, max, tint);
+                return true;
+            case "PedalBrake":
+            case "PedalAccelerator":
+                Pedal(p, min, max, tint);
+                return true;
+            case "GearLever":
+                GearTrack(p, min, max, tint);
+                return true;
+            case "Hazard":
+                Plate(p, min, max, tint, Shade(tint, 0.55f));
+                Hazard(p, min, max);
+                return true;
+            case "Key":
+            case "SeatBelt":
+            case "Pause":
+            case "SignalButton":
+                Plate(p, min, max, tint, Shade(tint, 0.55f));
                 return true;
             default:
                 return false;
@@ -98,13 +119,72 @@ public static class Pictures
         var r = MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f;
         p.Color(Multiply(new Color(20, 22, 26, 235), tint)).Ellipse(c, new Vector2(r));
         p.Color(Multiply(new Color(200, 200, 205, 255), tint)).Ring(c, new Vector2(r), new Vector2(r * 0.94f));
-        for (var i = 0; i <= 10; i++)
+        // A tick every 20 degrees from 8 o'clock round to 4 o'clock, as the needles sweep.
+        for (var i = 0; i <= 12; i++)
         {
-            var a = (225f - i * 27f) * MathF.PI / 180f;
+            var a = (210f - i * 20f) * MathF.PI / 180f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            p.Bar(c + d * r * 0.78f, c + d * r * 0.9f, r * (i % 5 == 0 ? 0.05f : 0.025f));
+            p.Bar(c + d * r * 0.78f, c + d * r * 0.9f, r * (i % 3 == 0 ? 0.05f : 0.025f));
         }
     }
+
+    /// <summary>A rounded plate with a darker rim: the face of the cockpit's buttons.</summary>
+    private static void Plate(ShapePainter p, Vector2 min, Vector2 max, Color face, Color rim)
+    {
+        var radius = MathF.Min(max.X - min.X, max.Y - min.Y) * 0.22f;
+        var border = MathF.Max(1.5f / p.PixelsPerUnit, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.05f);
+        var perCorner = Math.Max(3, p.SegmentsFor(radius, 90f));
+        p.Color(face).Polygon(p.RoundedRectPoints(min, max, radius, perCorner));
+        p.Color(rim).Band(p.RoundedRectPoints(min, max, radius, perCorner),
+            p.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border), MathF.Max(0.001f, radius - border), perCorner));
+    }
+
+    private static void Horn(ShapePainter p, Vector2 min, Vector2 max, Color tint)
+    {
+        var c = (min + max) * 0.5f;
+        var r = (max - min) * 0.5f;
+        p.Color(Multiply(new Color(235, 235, 238, 255), tint)).Ellipse(c, r);
+        p.Color(Multiply(new Color(70, 72, 78, 255), tint)).Ring(c, r, r * 0.88f);
+    }
+
+    /// <summary>A metal pedal with rubber ridges at its top and bottom (the middle carries its label).</summary>
+    private static void Pedal(ShapePainter p, Vector2 min, Vector2 max, Color tint)
+    {
+        Plate(p, min, max, Multiply(new Color(214, 216, 220, 255), tint), Multiply(new Color(60, 62, 68, 255), tint));
+        var h = max.Y - min.Y;
+        var w = max.X - min.X;
+        p.Color(Multiply(new Color(40, 40, 44, 200), tint));
+        foreach (var y in new[] { 0.1f, 0.18f, 0.26f, 0.74f, 0.82f, 0.9f })
+        {
+            var at = min.Y + h * y;
+            p.Rect(new Vector2(min.X + w * 0.18f, at - h * 0.018f), new Vector2(max.X - w * 0.18f, at + h * 0.018f));
+        }
+    }
+
+    /// <summary>The gear lever's gate: a dark slot with a notch for each gear (the slider draws the knob).</summary>
+    private static void GearTrack(ShapePainter p, Vector2 min, Vector2 max, Color tint)
+    {
+        Plate(p, min, max, tint, Shade(tint, 0.6f));
+        var y = (min.Y + max.Y) * 0.5f;
+        var h = max.Y - min.Y;
+        p.Color(new Color(10, 10, 12, 230)).Rect(new Vector2(min.X + h * 0.5f, y - h * 0.08f), new Vector2(max.X - h * 0.5f, y + h * 0.08f));
+    }
+
+    private static void Hazard(ShapePainter p, Vector2 min, Vector2 max)
+    {
+        var c = (min + max) * 0.5f;
+        var s = MathF.Min(max.X - min.X, max.Y - min.Y) * 0.42f;
+        var top = c + new Vector2(0f, s);
+        var left = c + new Vector2(-s * 1.1f, -s * 0.8f);
+        var right = c + new Vector2(s * 1.1f, -s * 0.8f);
+        p.Color(new Color(220, 40, 30, 150));
+        var width = s * 0.16f;
+        p.Bar(top, left, width);
+        p.Bar(left, right, width);
+        p.Bar(right, top, width);
+    }
+
+    private static Color Shade(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), (byte)Math.Min(255, c.A + 40));
 
     public static Color Multiply(Color a, Color b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));

@@ -72,6 +72,10 @@ public sealed class UiRenderer
             }
             if (Pictures.Draw(picture, painter, min, max, color))
             {
+                if (image.GetComponent<Slider>() is { } pictureSlider)
+                {
+                    DrawSliderParts(pictureSlider, min, max, color);
+                }
                 return;
             }
             if (unknownPictures.Add(picture))
@@ -139,11 +143,26 @@ public sealed class UiRenderer
         }
     }
 
-    /// <summary>A slider draws its filled part and a handle over its own image (the track).</summary>
+    /// <summary>
+    /// A slider draws a handle over its own image (the track): a knob at the value of a slider of
+    /// whole steps (the gear lever), a filled bar and a round handle otherwise.
+    /// </summary>
     private void DrawSliderParts(Slider slider, Vector2 min, Vector2 max, RlColor track)
     {
         var t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
         var height = max.Y - min.Y;
+        if (slider.WholeNumbers)
+        {
+            // Whole steps sit between half a knob's width from either end.
+            var knob = height * 0.9f;
+            var xs = min.X + knob * 0.5f + (max.X - min.X - knob) * t;
+            var cy = (min.Y + max.Y) * 0.5f;
+            var perCorner = Math.Max(3, painter.SegmentsFor(knob * 0.3f, 90f));
+            painter.Color(new RlColor((byte)30, (byte)30, (byte)34, (byte)255))
+                .Polygon(painter.RoundedRectPoints(new Vector2(xs - knob * 0.5f, cy - knob * 0.5f), new Vector2(xs + knob * 0.5f, cy + knob * 0.5f), knob * 0.3f, perCorner));
+            painter.Color(new RlColor((byte)200, (byte)200, (byte)205, (byte)255)).Ellipse(new Vector2(xs, cy), new Vector2(knob * 0.22f));
+            return;
+        }
         var x = min.X + (max.X - min.X) * t;
         var fill = new RlColor((byte)Math.Min(255, track.R / 3 + 40), (byte)Math.Min(255, track.G / 3 + 120), (byte)Math.Min(255, track.B / 3 + 200), track.A);
         painter.Color(fill).Rect(new Vector2(min.X, min.Y + height * 0.25f), new Vector2(x, max.Y - height * 0.25f));

@@ -37,7 +37,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void DriversSeatShowsTheRoadTheSkyAndTheCockpit()
     {
-        if (Screenshot("driver-seat", "--camera", "CameraDriver") is not { } p)
+        if (Screenshot("driver-seat", "--camera", "CamDriver") is not { } p)
         {
             return;
         }
@@ -45,8 +45,8 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(p.BrightnessSpread() > 25, $"brightness spread {p.BrightnessSpread():0.0}: the screen is nearly flat");
         // Sky above, the steering wheel's dark rim bottom left, the title's yellow letters top centre.
         Assert.True(p.Share(0.0, 0.2, 1.0, 0.35, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
-        Assert.True(p.Share(0.03, 0.62, 0.23, 0.95, c => c.R < 70 && c.G < 70 && c.B < 80) > 0.15, "no steering wheel in the cockpit");
-        Assert.True(p.Share(0.3, 0.02, 0.7, 0.09, c => c.R > 200 && c.G > 170 && c.B < 140) > 0.01, "no title text on the cockpit panel");
+        Assert.True(p.Share(0.05, 0.55, 0.26, 0.93, c => c.R < 70 && c.G < 70 && c.B < 80) > 0.15, "no steering wheel in the cockpit");
+        Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.005, "no title on the notice line");
         // Driving north, the blue sign stands west of the road: on the left, unless the world is mirrored.
         // (The rows searched are clear of the blue button of the cockpit.)
         var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
@@ -56,12 +56,13 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void ChaseCameraShowsTheCarFromBehind()
     {
-        if (Screenshot("behind-the-car", "--camera", "CameraChase") is not { } p)
+        if (Screenshot("behind-the-car", "--camera", "CamChase") is not { } p)
         {
             return;
         }
         Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
-        Assert.True(p.Share(0.4, 0.45, 0.6, 0.75, c => c.R > 140 && c.G < 70 && c.B < 70) > 0.2, "no red car ahead of the chase camera");
+        // The white car body, ahead of the camera between the gear lever and the dials.
+        Assert.True(p.Share(0.43, 0.58, 0.57, 0.72, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.3, "no car ahead of the chase camera");
         var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
         Assert.True(sign < 0.5, $"the sign west of the road is drawn at x = {sign:0.00}: the world is mirrored");
     }

@@ -1,0 +1,40 @@
+using DrivingExam.Desktop.Input;
+
+namespace DrivingExam.Desktop.Tests;
+
+public class GamepadMappingTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(0.5f, 0.1f, 1f)]
+    [InlineData(0f, 1f, -1f)]
+    [InlineData(1f, 1f, -1f)] // both pedals: the brake wins
+    [InlineData(0.2f, 0.2f, 0f)] // resting feet do nothing
+    public void PedalsGiveOnlyTheExactValuesTheCarCompares(float accelerator, float brake, float expected) =>
+        Assert.Equal(expected, GamepadMapping.Pedals(accelerator, brake));
+
+    [Theory]
+    [InlineData(0.05f, 0f)]
+    [InlineData(-0.05f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1.3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void SteeringHasADeadZoneAndStaysWithinFullLock(float stick, float expected) =>
+        Assert.Equal(expected, GamepadMapping.Steering(stick), 5);
+
+    [Fact]
+    public void SteeringRisesSmoothlyPastTheDeadZone()
+    {
+        var justPast = GamepadMapping.Steering(GamepadMapping.SteeringDeadZone + 0.01f);
+        Assert.InRange(justPast, 0f, 0.02f);
+        Assert.True(GamepadMapping.Steering(0.5f) < GamepadMapping.Steering(0.6f));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0.5f)]
+    public void TriggersAtRestReadAsPedalUp(float raw, float travel) => Assert.Equal(travel, GamepadMapping.TriggerTravel(raw));
+}
