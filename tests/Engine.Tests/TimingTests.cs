@@ -141,4 +141,18 @@ public class TimingTests
             journal.Add("outer-after");
         }
     }
+
+    [Fact]
+    public void WholeSecondTimersFireOnTheirFrameDespiteFloatFrameTimes()
+    {
+        var (host, p, journal) = Setup();
+        p.InvokeRepeating(p.Tick, 1f, 1f);
+        p.StartRoutine(p.WaitThenNote(1f, "woke"));
+        host.Step(50, 0.02f);
+        Assert.Equal(2, journal.Count);
+        host.Step(49, 0.02f);
+        Assert.Equal(2, journal.Count);
+        host.Step(1, 0.02f);
+        Assert.Equal(3, journal.Count);
+    }
 }

@@ -25,6 +25,10 @@ public sealed class Scheduler
     private readonly List<Routine> _routineScratch = new();
     private long _seq;
 
+    // Game time sums float frame times, so fifty frames of 0.02 s come to a hair under 1 s;
+    // a wait that is due within this tolerance fires in that frame rather than the next.
+    private const double DueTolerance = 1e-5;
+
     internal Scheduler(World world) => _world = world;
 
     public int PendingTimerCount => _timers.Count(t => !t.Cancelled);
@@ -94,7 +98,7 @@ public sealed class Scheduler
     /// <summary>Fires every timer that is due at the current game time.</summary>
     internal void RunTimers()
     {
-        double now = _world.Time.Elapsed;
+        double now = _world.Time.Elapsed + DueTolerance;
         while (true)
         {
             TimerEntry? next = null;
@@ -127,7 +131,7 @@ public sealed class Scheduler
     internal void RunRoutines()
     {
         long frame = _world.Time.FrameCount;
-        double now = _world.Time.Elapsed;
+        double now = _world.Time.Elapsed + DueTolerance;
         _routineScratch.Clear();
         _routineScratch.AddRange(_routines);
         foreach (var r in _routineScratch)
