@@ -1,0 +1,139 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Game.Course.Geometry;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// Builds an exam scene (the course or a road variant) from its layout: the ground, the props, the
+/// start-pose holder, the start points, the sound bank, the car with the exam's components, the
+/// cockpit and the menus.
+/// </summary>
+public static class ExamSceneBuilder
+{
+    /// <summary>Where the start-pose holder's volume lies in every scene: around the course's own
+    /// spawn point. The holder that survives the loads keeps this place, so the course car overlaps
+    /// it once at load while the road scenes, which start elsewhere, leave their cars where they are.</summary>
+    public static readonly Vector3 HolderCentre = new(31f, 1.2f, 58.33f);
+    public static readonly Vector3 HolderSize = new(3f, 2.4f, 6f);
+
+    public static ExamScene Build(CourseLayout layout)
+    {
+        var geometry = CourseGeometryBuilder.For(layout);
+        var ground = GroundBuilder.Build(geometry);
+        PropBuilder.Build(layout, new GameObject("Props").Transform);
+
+        var holder = BuildHolder();
+        var starts = BuildStartPoints(layout);
+        var sound = SoundBankFactory.Build();
+
+        var allCanvas = new GameObject("AllCanvas").Transform;
+        var cockpit = CockpitFactory.Build(allCanvas);
+        var spawn = layout.Spawn;
+        var car = CarFactory.Build(new Vector3(spawn.X, spawn.Y, spawn.Z), Yaw(spawn.Heading), cockpit);
+        MapMarker(car.Root.Transform);
+
+        // Supervisor, exam start and course-marker handler, in this order: the exam start's first
+        // frame must have written the exercise number before the handler reads it.
+        var root = car.Root;
+        var mission = root.AddComponent<ManageMission>();
+        mission._controlCar = car.ControlCar;
+        mission.bai4 = Board(layout, "bai4");
+        mission.bai5 = Board(layout, "bai5");
+        mission.bai6 = Board(layout, "bai6");
+        mission.bai7 = Board(layout, "bai7");
+        mission.bai10 = Board(layout, "bai10");
+        var manage = root.AddComponent<Manage>();
+        manage.manageMission = mission;
+        manage.txtStart = cockpit.StartText;
+        manage._MainCar = root.Transform;
+        manage._carControlGUI = cockpit.Root.Transform;
+        var control = car.Rig.BodyVolume.GameObject.AddComponent<Control>();
+        control._controlCar = car.ControlCar;
+        mission._control = control;
+
+        var wheels = new CollisionWheel[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = car.Rig.WheelBoxes[i].GameObject.AddComponent<CollisionWheel>();
+            w._controlCar = car.ControlCar;
+            w.isRear = i < 2;
+            w.isFront = i >= 2;
+            wheels[i] = w;
+        }
+
+        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        var ui = GameUi.Build(new GameUiParts
+        {
+            AllCanvas = allCanvas,
+            CarControl = cockpit.Root.Transform,
+            StartPoints = starts,
+            Car = root.Transform,
+            DrivingKeys = KeyboardLayout.All.Select(k => new KeyHelp(k.Keys, k.HanhDong)).ToArray(),
+            Manage = manage,
+            CourseCentre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f),
+        });
+
+        var scene = new ExamScene
+        {
+            Layout = layout,
+            Car = car,
+            Mission = mission,
+            Manage = manage,
+            Control = control,
+            Wheels = wheels,
+            Sound = sound,
+            Holder = holder,
+            StartPoints = starts,
+            AllCanvas = allCanvas,
+            Ui = ui,
+            Ground = ground,
+        };
+        ExamScene.Current = scene;
+        return scene;
+    }
+
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
+
+    /// <summary>The start-pose holder with its trigger volume.</summary>
+    public static IdentifyCarPosition BuildHolder()
+    {
+        var go = new GameObject("objIdentifyCarPosition");
+        go.Transform.Position = HolderCentre;
+        var holder = go.AddComponent<IdentifyCarPosition>();
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = HolderSize;
+        return holder;
+    }
+
+    /// <summary>"ViTriCacBaiThi" with the start points "objBai1" to "objBai11" at the course's start poses.</summary>
+    public static Transform BuildStartPoints(CourseLayout layout)
+    {
+        var parent = new GameObject("ViTriCacBaiThi").Transform;
+        var course = layout.Starts.Count >= 11 ? layout : CourseLayouts.TestGround;
+        foreach (var start in course.Starts)
+        {
+            var point = new GameObject("objBai" + start.Exercise, parent);
+            point.Transform.SetPositionAndRotation(new Vector3(start.X, start.Y, start.Z), Yaw(start.Heading));
+        }
+        return parent;
+    }
+
+    private static GameObject Board(CourseLayout layout, string name) =>
+        GameObject.Find(name) ?? new GameObject(name);
+
+    // A bright arrow high above the car: only the map's camera, far above, sees it.
+    private static void MapMarker(Transform car)
+    {
+        var marker = new GameObject("MapMarker", car);
+        marker.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        var mesh = new MeshBuilder()
+            .Triangle(new Vector3(0f, 0f, 4.5f), new Vector3(2.6f, 0f, -3f), new Vector3(-2.6f, 0f, -3f), new Color(1f, 0.85f, 0.1f))
+            .Build("MapMarker");
+        marker.AddComponent<MeshRenderer>().Mesh = mesh;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>Scenes 0 and 1: the title screen and the main menu, laid out for 1280 × 720.</summary>
+public static class FrontScenes
+{
+    public static void BuildTitle(World world)
+    {
+        var canvas = UiKit.Canvas("TitleCanvas", null, 0);
+        UiKit.Cover("Background", canvas.Transform, UiTheme.Card, blocksInput: false);
+        UiKit.Label("Title", canvas.Transform, "SÁT HẠCH LÁI XE HẠNG B", 52, UiKit.Center, new Vector2(0f, 150f),
+            new Vector2(1100f, 80f), bold: true);
+        UiKit.Label("Subtitle", canvas.Transform, "Sa hình 11 bài thi, 2 bài trên đường giao thông", UiTheme.HeadingSize,
+            UiKit.Center, new Vector2(0f, 80f), new Vector2(1100f, 50f), color: UiTheme.TextDim);
+        var menu = canvas.GameObject.AddComponent<TitleScreen>();
+        UiKit.Button("BtnBatDau", canvas.Transform, "BẮT ĐẦU", UiKit.Center, new Vector2(0f, -40f), new Vector2(320f, 80f),
+            UiTheme.Primary, menu.Continue, UiTheme.HeadingSize);
+        UiKit.Button("BtnThoat", canvas.Transform, "Thoát", UiKit.Center, new Vector2(0f, -140f), new Vector2(220f, 60f),
+            UiTheme.Danger, world.Quit);
+    }
+
+    public static void BuildMainMenu(World world)
+    {
+        ExamSceneBuilder.BuildHolder();
+        var starts = ExamSceneBuilder.BuildStartPoints(CourseLayouts.TestGround);
+        var canvas = UiKit.Canvas("MainMenuCanvas", null, 0);
+        var root = canvas.Transform;
+        UiKit.Cover("Background", root, UiTheme.Card, blocksInput: false);
+        var menu = canvas.GameObject.AddComponent<FrontMenu>();
+        menu.startPoints = starts;
+        UiKit.Label("Title", root, "CHỌN BÀI THI", UiTheme.TitleSize, UiKit.TopCenter, new Vector2(0f, -50f),
+            new Vector2(900f, 60f), bold: true);
+        UiKit.Button("BtnThiCaBai", root, "Thi cả bài (bài 1 đến 11)", UiKit.TopCenter, new Vector2(0f, -130f),
+            new Vector2(520f, 70f), UiTheme.Primary, menu.ChooseWholeTest, UiTheme.HeadingSize);
+        for (int i = 1; i <= 13; i++)
+        {
+            int n = i;
+            int row = (i - 1) / 7, col = (i - 1) % 7;
+            string caption = i <= 11 ? "Bài " + i + "\n" + (ExerciseTitle(i) ?? "") : "Bài " + i + "\nTrên đường";
+            Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
+            UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(90f + col * 168f + 80f, -250f - row * 120f),
+                new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
+        }
+        EmergencyPicker.Build(root, new Vector2(0f, 130f));
+        var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-200f, 50f),
+            new Vector2(300f, 60f), UiTheme.Neutral);
+        var watchText = watch.GetComponentInChildren<Text>()!;
+        watch.OnClick.AddListener(() =>
+        {
+            menu.ToggleWatch();
+            watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
+        });
+        watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
+        UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(200f, 50f), new Vector2(220f, 60f),
+            UiTheme.Danger, menu.Quit);
+    }
+
+    private static string? ExerciseTitle(int exercise)
+    {
+        string? title = IdentifyCarPosition.TitleOf(exercise);
+        const string prefix = "Bài thi: ";
+        return title is not null && title.StartsWith(prefix, StringComparison.Ordinal) ? title[prefix.Length..] : title;
+    }
+}
+
+/// <summary>The title screen's button: on to the main menu.</summary>
+public class TitleScreen : Component
+{
+    public void Continue() => World.Scenes.Load(GameScenes.MainMenu);
+}

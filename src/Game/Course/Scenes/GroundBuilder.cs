@@ -1,0 +1,110 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
+using DrivingExam.Game.Course.Geometry;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// Makes scene objects of built geometry: a static collider per road slab, terrain piece, kerb,
+/// bridge edge and course marker (named and tagged as the exam matches them), and merged meshes
+/// for what is seen.
+/// </summary>
+public static class GroundBuilder
+{
+    private static readonly Color Asphalt = new(0.33f, 0.33f, 0.35f, 1f);
+    private static readonly Color Concrete = new(0.62f, 0.6f, 0.56f, 1f);
+    private static readonly Color Grass = new(0.3f, 0.5f, 0.25f, 1f);
+    private static readonly Color GrassHigh = new(0.34f, 0.55f, 0.28f, 1f);
+    private static readonly Color Paint = new(0.95f, 0.95f, 0.95f, 1f);
+    private static readonly Color Yellow = new(0.95f, 0.8f, 0.1f, 1f);
+    private static readonly Color Rail = new(0.45f, 0.42f, 0.4f, 1f);
+    private static readonly Color KerbRed = new(0.8f, 0.15f, 0.15f, 1f);
+    private static readonly Color KerbWhite = new(0.92f, 0.92f, 0.92f, 1f);
+
+    public static GameObject Build(CourseGeometry geometry, string rootName = "SanSatHach")
+    {
+        var root = new GameObject(rootName);
+        var colliders = new GameObject("Colliders", root.Transform).Transform;
+        var markers = new GameObject("CourseMarkers", root.Transform).Transform;
+        var asphalt = new MeshBatch();
+        var terrain = new MeshBatch();
+        var paint = new MeshBatch();
+        var kerbs = new MeshBatch();
+        var edges = new MeshBatch();
+        int kerbIndex = 0;
+        foreach (var b in geometry.Boxes)
+        {
+            switch (b.Role)
+            {
+                case BoxRole.Surface:
+                    Collider(b, colliders, trigger: false);
+                    asphalt.Box(b.Center, b.Rotation, b.Size, b.Center.Y > 0.4f ? Concrete : Asphalt);
+                    break;
+                case BoxRole.Terrain:
+                    Collider(b, colliders, trigger: false);
+                    terrain.Box(b.Center, b.Rotation, b.Size, b.Center.Y > -0.5f ? GrassHigh : Grass, topOnly: false);
+                    break;
+                case BoxRole.Kerb:
+                    Collider(b, colliders, trigger: true);
+                    kerbs.Box(b.Center, b.Rotation, b.Size, (kerbIndex++ & 1) == 0 ? KerbRed : KerbWhite);
+                    break;
+                case BoxRole.BridgeEdge:
+                    Collider(b, colliders, trigger: true);
+                    edges.Box(b.Center, b.Rotation, b.Size, Concrete);
+                    break;
+                case BoxRole.Line:
+                    paint.Box(b.Center, b.Rotation, b.Size, Paint, topOnly: true);
+                    break;
+                case BoxRole.Paint:
+                    paint.Box(b.Center, b.Rotation, b.Size, b.Paint switch
+                    {
+                        PaintColor.Yellow => Yellow,
+                        PaintColor.Rail => Rail,
+                        _ => Paint,
+                    }, topOnly: b.Paint != PaintColor.Rail);
+                    break;
+                case BoxRole.BodyMarker:
+                case BoxRole.WheelMarker:
+                    Collider(b, markers, trigger: true);
+                    if (b.Painted) PaintMarker(b, paint);
+                    if (b.Tag == "Center") TrackStrip(b, edges);
+                    break;
+            }
+        }
+        var visuals = new GameObject("Meshes", root.Transform).Transform;
+        terrain.Attach("Diahinh_Mesh", visuals);
+        asphalt.Attach("MatDuong", visuals);
+        paint.Attach("VachSon", visuals);
+        kerbs.Attach("ViaHe_Mesh", visuals);
+        edges.Attach("ThanhCau_Mesh", visuals);
+        return root;
+    }
+
+    private static void Collider(GroundBox b, Transform parent, bool trigger)
+    {
+        var go = new GameObject(b.Name, parent) { Tag = b.Tag };
+        go.Transform.SetPositionAndRotation(b.Center, b.Rotation);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = b.Size;
+        box.IsTrigger = trigger;
+    }
+
+    // A painted marker shows as a line on the road where its volume meets the surface.
+    private static void PaintMarker(GroundBox b, MeshBatch paint)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
+        var bottom = b.Role == BoxRole.BodyMarker ? b.Center - up * (b.Size.Y / 2f) : b.Center;
+        var size = new Vector3(b.Size.X, 0.01f, MathF.Min(b.Size.Z, 0.3f));
+        bool stopLine = b.Name.StartsWith("Vachdung", StringComparison.Ordinal) || b.Name is "VachB2" or "VachB3" or "VachB8";
+        paint.Box(bottom + up * 0.012f, b.Rotation, size, stopLine ? Yellow : Paint, topOnly: true);
+    }
+
+    // The wheel track of exercise 4 is a raised concrete strip a little wider than its marker.
+    private static void TrackStrip(GroundBox b, MeshBatch edges)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
+        edges.Box(b.Center + up * 0.02f, b.Rotation, new Vector3(b.Size.X + 0.1f, 0.05f, b.Size.Z), Concrete);
+    }
+}

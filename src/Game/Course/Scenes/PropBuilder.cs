@@ -1,0 +1,116 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>The course's props: traffic lights with their lamps and countdown, the railway barrier,
+/// the exercise boards the supervisor shows and hides, and the sun.</summary>
+public static class PropBuilder
+{
+    /// <summary>Phase lengths of the lights, seconds. The east–west lights start green and the
+    /// north–south lights start red for green plus yellow plus one second, so that crossing
+    /// approaches never show green together.</summary>
+    public const int Green = 15, Yellow = 3, Red = Green + Yellow + 1;
+
+    private static readonly Color Pole = new(0.35f, 0.35f, 0.38f, 1f);
+    private static readonly Color Housing = new(0.08f, 0.08f, 0.08f, 1f);
+
+    public static void Build(CourseLayout layout, Transform parent)
+    {
+        var sun = new GameObject("Sun", parent);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathUtil.Deg2Rad * 30f, MathUtil.Deg2Rad * 50f, 0f);
+        sun.AddComponent<Light>();
+        foreach (var prop in layout.Props)
+        {
+            switch (prop.Kind)
+            {
+                case PropKind.TrafficLight:
+                    TrafficLight(prop, parent);
+                    break;
+                case PropKind.Barrier:
+                    Barrier(prop, parent);
+                    break;
+                case PropKind.Board:
+                    Board(prop, parent);
+                    break;
+            }
+        }
+    }
+
+    private static GameObject Placed(string name, PropSpec prop, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.SetPositionAndRotation(new Vector3(prop.X, prop.Level, prop.Z),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Heading * MathUtil.Deg2Rad));
+        return go;
+    }
+
+    private static GameObject Part(string name, Transform parent, Vector3 at, Mesh mesh, Color? tint = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(tint ?? Color.White);
+        return go;
+    }
+
+    /// <summary>A light whose front (local +z) faces the approach it serves.</summary>
+    private static void TrafficLight(PropSpec prop, Transform parent)
+    {
+        var light = Placed(prop.Name, prop, parent);
+        Part("Cot", light.Transform, new Vector3(0f, 1.4f, 0f), MeshBuilder.CreateCylinder(0.07f, 2.8f, 10, Pole));
+        Part("Hop", light.Transform, new Vector3(0f, 2.75f, 0.05f), MeshBuilder.CreateBox(new Vector3(0.42f, 1.15f, 0.3f), Housing));
+        var red = Part("Light_Red", light.Transform, new Vector3(0f, 3.1f, 0.21f), Lamp(new Color(1f, 0.1f, 0.1f)));
+        var yellow = Part("Light_Yellow", light.Transform, new Vector3(0f, 2.75f, 0.21f), Lamp(new Color(1f, 0.8f, 0.05f)));
+        var green = Part("Light_Green", light.Transform, new Vector3(0f, 2.4f, 0.21f), Lamp(new Color(0.1f, 1f, 0.2f)));
+        var display = new GameObject("txt_change", light.Transform);
+        display.Transform.LocalPosition = new Vector3(0f, 3.55f, 0.2f);
+        // Text reads towards the approaching driver, who looks along −z of the light.
+        display.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var text = display.AddComponent<TextMesh>();
+        text.CharacterSize = 0.25f;
+        text.Text = "00";
+
+        var control = light.AddComponent<Control_Time_Light>();
+        control.Light_Red = red;
+        control.Light_Yellow = yellow;
+        control.Light_Green = green;
+        control.txt_change = text;
+        control.limit_green = Green;
+        control.limit_yellow = Yellow;
+        control.limit_red = Red;
+        bool eastWest = prop.Name is "Den2" or "Den3";
+        control.bool_green = eastWest;
+        control.bool_red = !eastWest;
+    }
+
+    private static Mesh Lamp(Color color) => MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, color);
+
+    private static void Barrier(PropSpec prop, Transform parent)
+    {
+        var barrier = Placed(prop.Name, prop, parent);
+        Part("Tru", barrier.Transform, new Vector3(0f, 0.5f, 0f), MeshBuilder.CreateBox(new Vector3(0.3f, 1f, 0.3f), Pole));
+        // The arm stands raised: the crossing is open when the candidate arrives.
+        var arm = Part("Thanh", barrier.Transform, new Vector3(0f, 2.3f, 0f),
+            MeshBuilder.CreateBox(new Vector3(0.1f, 3f, 0.1f), new Color(0.9f, 0.1f, 0.1f)));
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f);
+        Part("BienBao", barrier.Transform, new Vector3(0.4f, 1.6f, 0f), MeshBuilder.CreateBox(new Vector3(0.6f, 0.6f, 0.05f), new Color(1f, 0.85f, 0.1f)));
+    }
+
+    /// <summary>An exercise board ("bai4" …): the supervisor shows the next exercise's board.</summary>
+    private static void Board(PropSpec prop, Transform parent)
+    {
+        var board = Placed(prop.Name, prop, parent);
+        Part("Cot", board.Transform, new Vector3(0f, 0.9f, 0f), MeshBuilder.CreateCylinder(0.05f, 1.8f, 8, Pole));
+        Part("Bang", board.Transform, new Vector3(0f, 2f, 0f), MeshBuilder.CreateBox(new Vector3(1.2f, 0.7f, 0.06f), new Color(0.1f, 0.3f, 0.8f)));
+        var label = new GameObject("Chu", board.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 2f, 0.05f);
+        label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var text = label.AddComponent<TextMesh>();
+        text.Text = prop.Text;
+        text.CharacterSize = 0.3f;
+    }
+}

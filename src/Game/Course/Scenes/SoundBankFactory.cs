@@ -1,0 +1,51 @@
+using System.Globalization;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Audio;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// The sound bank of a scene: <see cref="AudioManage"/> with its voice, engine and turn-signal
+/// players and the full clip array, read from the clip table shipped with the game (clip names
+/// and lengths; the desktop's audio device finds the sounds by name).
+/// </summary>
+public static class SoundBankFactory
+{
+    public const int BankSize = 63;
+    public const string BlinkerClipName = "blinkerTick";
+
+    private static AudioClip?[]? _clips;
+
+    public static AudioManage Build(Transform? parent = null)
+    {
+        var bank = new GameObject("SoundBank", parent);
+        var manage = bank.AddComponent<AudioManage>();
+        manage._sound = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
+        manage._music = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
+        var blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
+        blinker.Clip = new AudioClip(BlinkerClipName, 0.5f);
+        manage._xinhan = blinker;
+        manage.LstSound = Clips();
+        return manage;
+    }
+
+    /// <summary>The clip array by index; indices the table leaves out stay empty.</summary>
+    public static AudioClip?[] Clips()
+    {
+        if (_clips is not null) return _clips;
+        var clips = new AudioClip?[BankSize];
+        using var stream = typeof(SoundBankFactory).Assembly.GetManifestResourceStream("DrivingExam.Game.clips.tsv")
+            ?? throw new InvalidOperationException("the clip table is not embedded in the game");
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            if (line.Length == 0 || line[0] == '#') continue;
+            var f = line.Split('\t');
+            if (f.Length < 5 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out int index) || index is < 0 or >= BankSize) continue;
+            float seconds = float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1f;
+            clips[index] = new AudioClip(f[1], seconds);
+        }
+        _clips = clips;
+        return clips;
+    }
+}

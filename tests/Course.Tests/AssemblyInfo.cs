@@ -1,0 +1,2 @@
+// The exam state is static: one scene at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

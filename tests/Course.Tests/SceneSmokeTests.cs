@@ -1,0 +1,25 @@
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Game;
+using DrivingExam.Game.Course.Scenes;
+using Xunit.Abstractions;
+
+namespace DrivingExam.Course.Tests;
+
+public class SceneSmokeTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Course_scene_loads_and_the_car_settles_at_the_start()
+    {
+        var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.World);
+        var t0 = DateTime.UtcNow;
+        host.LoadScene(GameScenes.Course);
+        output.WriteLine($"load {(DateTime.UtcNow - t0).TotalMilliseconds} ms, roots {host.World.RootObjects().Count()}");
+        t0 = DateTime.UtcNow;
+        host.Step(200, 0.02f);
+        output.WriteLine($"200 frames {(DateTime.UtcNow - t0).TotalMilliseconds} ms");
+        var car = ExamScene.Current!.Car.Root.Transform;
+        output.WriteLine($"car at {car.Position}; notice '{ExamScene.Current.Car.Cockpit.Notice.Value}' mission {Gamesetting.IDMission}");
+        Assert.InRange(car.Position.Y, 0.1f, 0.3f);
+    }
+}
