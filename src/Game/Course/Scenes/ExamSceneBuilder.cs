@@ -31,39 +31,42 @@ public static class ExamSceneBuilder
         var sound = SoundBankFactory.Build();
 
         var allCanvas = new GameObject("AllCanvas").Transform;
-        var cockpit = CockpitFactory.Build(allCanvas);
         var spawn = layout.Spawn;
-        var car = CarFactory.Build(new Vector3(spawn.X, spawn.Y, spawn.Z), Yaw(spawn.Heading), cockpit);
-        MapMarker(car.Root.Transform);
-
+        ManageMission? mission = null;
+        Manage? manage = null;
+        Control? control = null;
+        var wheels = new CollisionWheel[4];
         // Supervisor, exam start and course-marker handler, in this order: the exam start's first
         // frame must have written the exercise number before the handler reads it.
+        var car = CarFactory.Build(new Vector3(spawn.X, spawn.Y, spawn.Z), Yaw(spawn.Heading), (rig, controlCar) =>
+        {
+            mission = rig.Root.AddComponent<ManageMission>();
+            manage = rig.Root.AddComponent<Manage>();
+            control = rig.BodyVolume.GameObject.AddComponent<Control>();
+            for (int i = 0; i < 4; i++)
+            {
+                var w = rig.WheelBoxes[i].GameObject.AddComponent<CollisionWheel>();
+                w._controlCar = controlCar;
+                w.isRear = i < 2;
+                w.isFront = i >= 2;
+                wheels[i] = w;
+            }
+        }, cockpitParent: allCanvas);
+        var cockpit = car.Cockpit;
         var root = car.Root;
-        var mission = root.AddComponent<ManageMission>();
-        mission._controlCar = car.ControlCar;
-        mission.bai4 = Board(layout, "bai4");
-        mission.bai5 = Board(layout, "bai5");
-        mission.bai6 = Board(layout, "bai6");
-        mission.bai7 = Board(layout, "bai7");
-        mission.bai10 = Board(layout, "bai10");
-        var manage = root.AddComponent<Manage>();
-        manage.manageMission = mission;
+        MapMarker(root.Transform);
+        mission!._controlCar = car.ControlCar;
+        mission.bai4 = Board("bai4");
+        mission.bai5 = Board("bai5");
+        mission.bai6 = Board("bai6");
+        mission.bai7 = Board("bai7");
+        mission.bai10 = Board("bai10");
+        mission._control = control;
+        manage!.manageMission = mission;
         manage.txtStart = cockpit.StartText;
         manage._MainCar = root.Transform;
         manage._carControlGUI = cockpit.Root.Transform;
-        var control = car.Rig.BodyVolume.GameObject.AddComponent<Control>();
-        control._controlCar = car.ControlCar;
-        mission._control = control;
-
-        var wheels = new CollisionWheel[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var w = car.Rig.WheelBoxes[i].GameObject.AddComponent<CollisionWheel>();
-            w._controlCar = car.ControlCar;
-            w.isRear = i < 2;
-            w.isFront = i >= 2;
-            wheels[i] = w;
-        }
+        control!._controlCar = car.ControlCar;
 
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var ui = GameUi.Build(new GameUiParts
@@ -123,7 +126,7 @@ public static class ExamSceneBuilder
         return parent;
     }
 
-    private static GameObject Board(CourseLayout layout, string name) =>
+    private static GameObject Board(string name) =>
         GameObject.Find(name) ?? new GameObject(name);
 
     // A bright arrow high above the car: only the map's camera, far above, sees it.
