@@ -1,3 +1,4 @@
+using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Game;
@@ -16,20 +17,10 @@ public class TrafficLightTests
     {
         public Fixture(string name, int green, int yellow, int red, string start = G, float frame = 0.25f)
         {
+            var phase = start switch { G => LightPhase.Green, Y => LightPhase.Yellow, R => LightPhase.Red, _ => LightPhase.Dark };
             Rig = new SceneRig(_ =>
             {
-                var go = new GameObject(name);
-                Light = go.AddComponent<Control_Time_Light>();
-                Light.Light_Green = Lamp("Green", go);
-                Light.Light_Yellow = Lamp("Yellow", go);
-                Light.Light_Red = Lamp("Red", go);
-                Light.txt_change = new GameObject("Count", go.Transform).AddComponent<TextMesh>();
-                Light.limit_green = green;
-                Light.limit_yellow = yellow;
-                Light.limit_red = red;
-                Light.bool_green = start == G;
-                Light.bool_yellow = start == Y;
-                Light.bool_red = start == R;
+                Light = TrafficLightFactory.Build(name, null, Vector3.Zero, 90f, phase, green, yellow, red);
             }, start: false, frame: frame);
         }
 
@@ -48,13 +39,6 @@ public class TrafficLightTests
             bool dim = m.Color == new Color(0.2f, 0.2f, 0.2f, 0f) && m.GetFloat("_Metallic") == 0f && m.GetFloat("_Glossiness") == 0f;
             Assert.True(lit || dim, $"lamp {lamp.Name} is neither lit nor dim");
             return lit;
-        }
-
-        private static GameObject Lamp(string name, GameObject parent)
-        {
-            var lamp = new GameObject(name, parent.Transform);
-            lamp.AddComponent<MeshRenderer>().Material = new Material(Color.Gray);
-            return lamp;
         }
     }
 
