@@ -119,15 +119,10 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
     {
-        var start = options.Scene ?? DesktopScenes.StartScene(world);
-        if (!world.Scenes.Contains(start))
+        if (!LoadStartScene())
         {
-            log.Error($"there is no scene {start}");
             return 2;
         }
-        world.MakeCurrent();
-        world.Scenes.Load(start);
-        Frame(1f / 60f); // the load takes effect at the end of the first frame
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -149,6 +144,23 @@ public sealed class DesktopGame : IDisposable
         log.Info("timings: " + Timings.Summary());
         return 0;
     }
+
+    /// <summary>Loads the scene of the command line (or the first one) and runs the frame in which it takes effect.</summary>
+    public bool LoadStartScene()
+    {
+        var start = options.Scene ?? DesktopScenes.StartScene(world);
+        if (!world.Scenes.Contains(start))
+        {
+            log.Error($"there is no scene {start}");
+            return false;
+        }
+        world.MakeCurrent();
+        world.Scenes.Load(start);
+        Frame(1f / 60f); // the load takes effect at the end of the first frame
+        return true;
+    }
+
+    public SceneRenderer Renderer => scene;
 
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)

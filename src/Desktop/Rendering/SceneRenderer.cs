@@ -53,6 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>When set, each camera pass of the next frames is written down (the benchmark replays them).</summary>
+    public List<RenderPass>? Recorder { get; set; }
+
     /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
@@ -129,6 +132,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var top = surfaceHeight - (y + h);
 
         ClearAndPaintSky(world, camera, light, viewProjection, x, top, w, h);
+        var pass = Recorder is null ? null : new RenderPass(view, projection, x, y, w, h, camera.TargetTexture, new List<MeshRenderer>());
+        Recorder?.Add(pass!);
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -139,6 +144,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
+        currentPass = pass;
         var eye = camera.Transform.Position;
         SetLighting(light, eye);
         CameraHooks.BeforeDrawing(camera);
@@ -212,6 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        currentPass = null;
         CameraHooks.AfterDrawing(camera);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -227,8 +234,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private RenderPass? currentPass;
+
     private void DrawMesh(MeshRenderer r, Matrix4x4 world, float bias)
     {
+        currentPass?.Drawn.Add(r);
         var m = r.Material;
         var gpu = meshes.Get(r.Mesh!);
         var texture = m.Texture is { } name ? textures.Get(name) : null;
@@ -266,26 +276,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            var c = camera.Clear == CameraClear.SolidColor ? camera.ClearColor : world.Render.SkyHorizon;
-            Rlgl.ClearColor(ToRl(c).R, ToRl(c).G, ToRl(c).B, 255);
+            // Below the horizon the clear colour (the fog's) stands in until the ground covers it.
+            var c = camera.Clear == CameraClear.SolidColor ? camera.ClearColor : light?.FogColor ?? world.Render.SkyHorizon;
+            var clear = ToRl(c);
+            Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
             Rlgl.ClearScreenBuffers();
             if (camera.Clear == CameraClear.Sky)
             {
                 var horizon = HorizonRow(camera, viewProjection, top, h);
-                var zenith = ToRl(world.Render.SkyTop);
-                var horizonColor = ToRl(world.Render.SkyHorizon);
-                var ground = ToRl(light?.FogColor ?? world.Render.SkyHorizon);
-                var skyBottom = Math.Clamp(horizon, top, top + h);
+                var skyBottom = (int)Math.Clamp(horizon, top, top + h);
                 if (skyBottom > top)
                 {
                     // The gradient spans the whole sky above the horizon, even the part out of view.
-                    var span = Math.Max(h, (int)(skyBottom - top));
+                    var zenith = ToRl(world.Render.SkyTop);
+                    var horizonColor = ToRl(world.Render.SkyHorizon);
+                    var span = Math.Max(h, skyBottom - top);
                     var visibleTop = Lerp(horizonColor, zenith, Math.Clamp((skyBottom - top) / (float)span, 0f, 1f));
-                    Raylib.DrawRectangleGradientV(x, top, w, (int)(skyBottom - top), visibleTop, horizonColor);
-                }
-                if (skyBottom < top + h)
-                {
-                    Raylib.DrawRectangle(x, (int)skyBottom, w, top + h - (int)skyBottom, ground);
+                    Raylib.DrawRectangleGradientV(x, top, w, skyBottom - top, visibleTop, horizonColor);
                 }
             }
         }

@@ -29,7 +29,10 @@ public sealed class TextureLibrary : IDisposable
             var t = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            // Mipmaps keep distant asphalt and grass from shimmering; the nearest level (no blend
+            // between levels) costs a software renderer much less than trilinear filtering.
+            Rlgl.TextureParameters(t.Id, 0x2801, 0x2701); // minify: linear within the nearest mipmap
+            Rlgl.TextureParameters(t.Id, 0x2800, 0x2601); // magnify: linear
             Raylib.SetTextureWrap(t, TextureWrap.Repeat);
             texture = t;
         }

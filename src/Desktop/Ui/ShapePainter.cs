@@ -125,7 +125,7 @@ public sealed class ShapePainter
 
     public int SegmentsFor(float radius, float sweepDegrees = 360f)
     {
-        var full = Math.Clamp((int)(radius * PixelsPerUnit * 0.8f), 16, 128);
+        var full = Math.Clamp((int)(radius * PixelsPerUnit * 0.35f), 12, 96);
         return Math.Max(2, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }
 

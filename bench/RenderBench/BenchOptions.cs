@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace DrivingExam.Bench.Render;
+
+public sealed record BenchOptions
+{
+    public string? Mode { get; init; }
+    public int Scene { get; init; } = 90;
+    public string Camera { get; init; } = "CamDriver";
+    public int Frames { get; init; } = 600;
+    public int Warmup { get; init; } = 120;
+    public int Rounds { get; init; } = 3;
+    public string PassesFile { get; init; } = Path.Combine(Path.GetTempPath(), "drivingexam-bench-passes.txt");
+    public string? Out { get; init; }
+
+    public static BenchOptions Parse(string[] args)
+    {
+        var o = new BenchOptions();
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var v = args[i + 1];
+            o = args[i] switch
+            {
+                "--mode" => o with { Mode = v },
+                "--scene" => o with { Scene = int.Parse(v, CultureInfo.InvariantCulture) },
+                "--camera" => o with { Camera = v },
+                "--frames" => o with { Frames = int.Parse(v, CultureInfo.InvariantCulture) },
+                "--warmup" => o with { Warmup = int.Parse(v, CultureInfo.InvariantCulture) },
+                "--rounds" => o with { Rounds = int.Parse(v, CultureInfo.InvariantCulture) },
+                "--passes" => o with { PassesFile = v },
+                "--out" => o with { Out = v },
+                _ => throw new ArgumentException("unknown option " + args[i]),
+            };
+        }
+        return o;
+    }
+
+    public IEnumerable<string> ChildArguments(string mode) =>
+    [
+        "--mode", mode, "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--camera", Camera,
+        "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--warmup", Warmup.ToString(CultureInfo.InvariantCulture),
+        "--passes", PassesFile,
+    ];
+}

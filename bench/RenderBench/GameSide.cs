@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+using DrivingExam.Desktop.Cli;
+using DrivingExam.Desktop.Host;
+using DrivingExam.Desktop.Rendering;
+using DrivingExam.Desktop.Settings;
+using DrivingExam.Engine.Rendering;
+
+namespace DrivingExam.Bench.Render;
+
+/// <summary>The game's own frame loop on the chosen scene and camera, with a fixed 1/60 s engine step.</summary>
+public static class GameSide
+{
+    public static int Run(BenchOptions o)
+    {
+        var config = Directory.CreateTempSubdirectory("drivingexam-bench-").FullName;
+        Environment.SetEnvironmentVariable("DRIVINGEXAM_CONFIG_DIR", config);
+        var settings = DesktopSettings.Default with { VSync = false };
+        // A screenshot path puts the loop in its uncapped mode; the bench never saves one.
+        var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = o.Scene, Mute = true, Camera = o.Camera, ScreenshotPath = "unused.png" };
+        using var game = new DesktopGame(settings, Path.Combine(config, "settings.toml"), launch, []);
+        if (!game.LoadStartScene())
+        {
+            return 2;
+        }
+        for (var i = 0; i < o.Warmup; i++)
+        {
+            game.Frame(1f / 60f);
+        }
+
+        // Free-running: frames per second and the CPU time of the whole process (the software
+        // renderer's threads included).
+        game.Timings.Clear();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        for (var i = 0; i < o.Frames; i++)
+        {
+            game.Frame(1f / 60f);
+        }
+        wall.Stop();
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / o.Frames;
+        var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
+
+        // The same frames again, waiting for the GPU after each part, for an honest split.
+        game.SynchronousTimings = true;
+        game.Timings.Clear();
+        for (var i = 0; i < o.Frames / 2; i++)
+        {
+            game.Frame(1f / 60f);
+        }
+        var t = game.Timings;
+
+        // One more frame, written down for the bare program to replay.
+        var passes = new List<RenderPass>();
+        game.Renderer.Recorder = passes;
+        game.Frame(1f / 60f);
+        game.Renderer.Recorder = null;
+        PassFile.Write(o.PassesFile, game.World, passes);
+        var draws = passes.Sum(p => p.Drawn.Count);
+        var triangles = passes.Sum(p => p.Drawn.Sum(r => r.Mesh!.TriangleCount));
+
+        Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, draws, triangles).ToLine());
+        Directory.Delete(config, recursive: true);
+        return 0;
+    }
+}

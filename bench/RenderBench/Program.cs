@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using DrivingExam.Bench.Render;
+
+// Frames per second and CPU time per frame of the desktop game rendering a scene at 1280 x 720,
+// split into engine step, scene drawing and interface drawing, beside a bare Raylib-cs program
+// drawing the same meshes through the same camera passes. Each side runs in its own process, in
+// alternating rounds. Needs a display (run.sh starts Xvfb with Mesa's software renderer).
+var options = BenchOptions.Parse(args);
+if (options.Mode is { } mode)
+{
+    return mode == "bare" ? BareProgram.Run(options) : GameSide.Run(options);
+}
+
+var rounds = new List<(Measurement Game, Measurement Bare)>();
+for (var round = 0; round < options.Rounds; round++)
+{
+    var game = Child("game", options);
+    var bare = Child("bare", options);
+    Console.Error.WriteLine($"round {round + 1}: game {game}, bare {bare}");
+    rounds.Add((game, bare));
+}
+var g = Measurement.Median(rounds.Select(r => r.Game));
+var b = Measurement.Median(rounds.Select(r => r.Bare));
+var report = Report.Markdown(options, g, b);
+Console.WriteLine(report);
+if (options.Out is { } path)
+{
+    File.WriteAllText(path, report);
+}
+return 0;
+
+static Measurement Child(string mode, BenchOptions options)
+{
+    var self = Environment.ProcessPath!;
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+    {
+        start.ArgumentList.Add(typeof(BenchOptions).Assembly.Location);
+    }
+    foreach (var a in options.ChildArguments(mode))
+    {
+        start.ArgumentList.Add(a);
+    }
+    using var process = Process.Start(start)!;
+    var output = process.StandardOutput.ReadToEnd();
+    process.WaitForExit();
+    var line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
+        ?? throw new InvalidOperationException($"{mode} run printed no result:\n{output}");
+    return Measurement.Parse(line);
+}
