@@ -51,13 +51,21 @@ public sealed class ClipLibrary
         {
             return (null, 0, file);
         }
-        if (synthesized.TryGetValue(clip.Name, out var sound))
+        if (synthesized.TryGetValue(SynthName(clip.Name), out var sound))
         {
             return (sound.Samples, sound.SampleRate, null);
         }
         var entry = Table.Entries.FirstOrDefault(e => e.Name == clip.Name && e.Kind == ClipKind.Voice);
         return entry is null ? (null, 0, null) : (null, 0, Path.Combine(Folder, entry.File));
     }
+
+    /// <summary>Names the scenes use for the synthesized sounds, beside their own.</summary>
+    private static string SynthName(string name) => name switch
+    {
+        "blinkerTick" or "tick" or "turnSignal" => SoundSynth.TurnSignalName,
+        "coi" or "Coi" => SoundSynth.HornName,
+        _ => name,
+    };
 
     private AudioClip FromSynth(string name)
     {

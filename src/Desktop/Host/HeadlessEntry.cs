@@ -1,12 +1,14 @@
+using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.Cli;
 using DrivingExam.Engine.Hosting;
+using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Desktop.Host;
 
 /// <summary>
-/// `--headless`: no window, audio or input device. The autopilot's runner (--autopilot, --report,
-/// --inputs, --until) plugs in here; until then a headless run loads the scene and steps it for
-/// --frames frames (default 600) at 60 frames per second.
+/// `--headless`: no window, audio or input device. With --autopilot, --inputs or --report the
+/// game's headless runner plays the test (or --exercise N) and reports; otherwise the scene is
+/// loaded and stepped for --frames frames (default 600) at 60 frames per second.
 /// </summary>
 public static class HeadlessEntry
 {
@@ -14,12 +16,11 @@ public static class HeadlessEntry
     {
         if (options.Autopilot || options.ReportPath is not null || options.InputsPath is not null)
         {
-            Console.Error.WriteLine("--autopilot, --report and --inputs need the game's headless runner, which is not built yet.");
-            return 3;
+            return RunExam(options);
         }
         var host = new HeadlessHost();
         host.World.Log.ToConsole = true;
-        DesktopScenes.RegisterAll(host.World, DrivingExam.Desktop.Audio.ClipLibrary.LoadDefault());
+        DesktopScenes.RegisterAll(host.World, ClipLibrary.LoadDefault());
         var scene = options.Scene ?? DesktopScenes.StartScene(host.World);
         if (!host.World.Scenes.Contains(scene))
         {
@@ -31,5 +32,27 @@ public static class HeadlessEntry
         host.Step(frames);
         Console.WriteLine($"headless: scene {scene} ran {frames} frames, game time {host.GameTime:0.00} s");
         return 0;
+    }
+
+    private static int RunExam(LaunchOptions options)
+    {
+        try
+        {
+            var report = HeadlessRun.Run(new HeadlessRunOptions
+            {
+                Exercise = options.Exercise ?? 0,
+                InputScript = options.InputsPath,
+                UntilSeconds = options.UntilSeconds,
+                ReportPath = options.ReportPath,
+            });
+            Console.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
+                + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time");
+            return 0;
+        }
+        catch (NotImplementedException e)
+        {
+            Console.Error.WriteLine($"the headless runner is not ready: {e.Message}");
+            return 3;
+        }
     }
 }

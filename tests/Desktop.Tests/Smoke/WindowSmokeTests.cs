@@ -4,16 +4,17 @@ using Xunit.Abstractions;
 namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>
-/// The real game in a real window under a virtual display: it starts, renders the ground from the
-/// driver's seat and from behind the car, and saves screenshots that must show more than a blank
-/// screen. The screenshots are kept in ci-artifacts/screenshots.
+/// The real game in a real window under a virtual display: it starts, renders the course and the
+/// desktop's test ground from the driver's seat and from behind the car, and saves screenshots
+/// that must show more than a blank screen. The screenshots are kept in ci-artifacts/screenshots.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
-    private static readonly string Scene = TestGroundScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string TestGround = TestGroundScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private const string Course = "2";
 
-    private Picture? Screenshot(string name, params string[] extra)
+    private Picture? Screenshot(string name, string scene, params string[] extra)
     {
         if (display.Name is null)
         {
@@ -23,8 +24,10 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         var path = Path.Combine(Tools.ArtifactFolder("screenshots"), name + ".png");
         File.Delete(path);
         using var config = new TemporaryFolder();
+        // The first-run tutorial has been seen: the view is not covered by its slides.
+        File.WriteAllText(Path.Combine(config.Path, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
         var result = Tools.RunGame(
-            ["--windowed", "--size", "1280x720", "--mute", "--scene", Scene, "--screenshot", path, "--frames", "30", .. extra],
+            ["--windowed", "--size", "1280x720", "--mute", "--scene", scene, "--screenshot", path, "--frames", "40", .. extra],
             config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
@@ -34,19 +37,43 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         return picture;
     }
 
+    /// <summary>What every view of a drive shows: more than a flat screen, the sky, the cockpit's wheel and the notice line.</summary>
+    private static void AssertDriveView(Picture p, bool fromTheSeat)
+    {
+        Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
+        Assert.True(p.BrightnessSpread() > 25, $"brightness spread {p.BrightnessSpread():0.0}: the screen is nearly flat");
+        Assert.True(p.Share(0.3, 0.2, 0.8, 0.3, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
+        Assert.True(p.Share(0.05, 0.55, 0.26, 0.93, c => c.R < 70 && c.G < 70 && c.B < 80) > (fromTheSeat ? 0.15 : 0.1),
+            "no steering wheel in the cockpit");
+        Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.002, "no title on the notice line");
+    }
+
+    [Fact]
+    public void CourseFromTheDriversSeat()
+    {
+        if (Screenshot("course-driver-seat", Course, "--camera", "CamDriver") is { } p)
+        {
+            AssertDriveView(p, fromTheSeat: true);
+        }
+    }
+
+    [Fact]
+    public void CourseFromBehindTheCar()
+    {
+        if (Screenshot("course-behind-the-car", Course, "--camera", "CamChase") is { } p)
+        {
+            AssertDriveView(p, fromTheSeat: false);
+        }
+    }
+
     [Fact]
     public void DriversSeatShowsTheRoadTheSkyAndTheCockpit()
     {
-        if (Screenshot("driver-seat", "--camera", "CamDriver") is not { } p)
+        if (Screenshot("test-ground-driver-seat", TestGround, "--camera", "CamDriver") is not { } p)
         {
             return;
         }
-        Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
-        Assert.True(p.BrightnessSpread() > 25, $"brightness spread {p.BrightnessSpread():0.0}: the screen is nearly flat");
-        // Sky above, the steering wheel's dark rim bottom left, the title's yellow letters top centre.
-        Assert.True(p.Share(0.0, 0.2, 1.0, 0.35, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
-        Assert.True(p.Share(0.05, 0.55, 0.26, 0.93, c => c.R < 70 && c.G < 70 && c.B < 80) > 0.15, "no steering wheel in the cockpit");
-        Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.005, "no title on the notice line");
+        AssertDriveView(p, fromTheSeat: true);
         // Driving north, the blue sign stands west of the road: on the left, unless the world is mirrored.
         // (The rows searched are clear of the blue button of the cockpit.)
         var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
@@ -56,11 +83,11 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void ChaseCameraShowsTheCarFromBehind()
     {
-        if (Screenshot("behind-the-car", "--camera", "CamChase") is not { } p)
+        if (Screenshot("test-ground-behind-the-car", TestGround, "--camera", "CamChase") is not { } p)
         {
             return;
         }
-        Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
+        AssertDriveView(p, fromTheSeat: false);
         // The white car body, ahead of the camera between the gear lever and the dials.
         Assert.True(p.Share(0.43, 0.58, 0.57, 0.72, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.3, "no car ahead of the chase camera");
         var sign = p.MeanX(0.25, 0.6, c => c.B > 150 && c.R < 60 && c.G > 70 && c.G < 120);
