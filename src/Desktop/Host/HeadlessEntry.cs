@@ -45,14 +45,20 @@ public static class HeadlessEntry
                 UntilSeconds = options.UntilSeconds,
                 ReportPath = options.ReportPath,
             });
-            Console.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
+            // The report may be going to standard output; the summary goes to the error stream.
+            Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
                 + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time");
             return 0;
         }
-        catch (NotImplementedException e)
+        catch (InputScriptException e)
         {
-            Console.Error.WriteLine($"the headless runner is not ready: {e.Message}");
-            return 3;
+            Console.Error.WriteLine($"{options.InputsPath}: {e.Message}");
+            return 2;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
     }
 }

@@ -1,8 +1,9 @@
 // The autopilot and the headless runner live in this folder (src/Game/Autopilot).
-// The autopilot drives the exam through the player's own controls: the pedal axis,
-// the steering-wheel widget, the gear lever and the cockpit buttons. It never sets
-// exam state or moves the car itself, so a clean run is evidence that the course can be passed.
+// The autopilot drives the exam through the player's own controls: the pedal buttons, the
+// steering-wheel widget, the gear lever and the cockpit buttons. It never sets exam state or
+// moves the car itself, so a clean run is evidence that the course can be passed as laid.
 using DrivingExam.Engine;
+using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Game.Autopilot;
 
@@ -22,8 +23,54 @@ public enum Mistake
     SkipExercise10,
 }
 
-/// <summary>Drives the car attached to its object through the exam, one exercise after another.</summary>
+/// <summary>
+/// Drives the car it sits on through the exam: from exercise <see cref="FirstExercise"/> to the
+/// finish in a whole test, or that one exercise. Runs on the physics clock, so it stands still
+/// while the game is frozen.
+/// </summary>
 public sealed class Autopilot : Component
 {
+    private ExamDrive? _drive;
+    private IEnumerator<object?>? _plan;
+
     public Mistake Mistake { get; set; }
+
+    /// <summary>1 to 13; 0 reads the exercise the exam started with.</summary>
+    public int FirstExercise { get; set; }
+
+    /// <summary>Drive on to the finish after the first exercise (the whole test).</summary>
+    public bool WholeTest { get; set; }
+
+    /// <summary>The plan has run to its end and the car stands still.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>The exercise the plan is driving now.</summary>
+    public int CurrentExercise => _drive?.Exercise ?? 0;
+
+    /// <summary>Adds the autopilot to the car of an exam scene.</summary>
+    public static Autopilot Attach(ExamScene scene, int firstExercise, bool wholeTest, Mistake mistake = Mistake.None)
+    {
+        var pilot = scene.Car.Root.AddComponent<Autopilot>();
+        pilot.FirstExercise = firstExercise;
+        pilot.WholeTest = wholeTest;
+        pilot.Mistake = mistake;
+        return pilot;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_plan is null)
+        {
+            var scene = ExamScene.Current;
+            if (scene is null) return;
+            int first = FirstExercise > 0 ? FirstExercise : Math.Max(1, Gamesetting.IDMission);
+            _drive = new ExamDrive(scene, new Driver(scene.Car), Mistake, first, WholeTest);
+            _plan = _drive.Run().GetEnumerator();
+        }
+        if (!Done)
+        {
+            if (!_plan.MoveNext()) Done = true;
+        }
+        _drive!.Driver.Apply();
+    }
 }

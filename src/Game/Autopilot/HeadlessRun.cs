@@ -1,33 +1,278 @@
 // The headless runner: plays a whole test or one exercise without a window, driven by the
 // autopilot or by a script of timed inputs, and reports the outcome.
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game.Course.Scenes;
+
 namespace DrivingExam.Game.Autopilot;
 
 public sealed record HeadlessRunOptions
 {
-    /// <summary>0: the whole test as the menu starts it; 1..13: one exercise by its shortcut.</summary>
+    /// <summary>0: the whole test as the menu starts it; 1 to 13: one exercise by its shortcut.</summary>
     public int Exercise { get; init; }
-    /// <summary>A script of timed inputs; null drives with the autopilot.</summary>
+    /// <summary>A script of timed inputs; null (and no <see cref="InputScript"/>) drives with the autopilot.</summary>
+    public IReadOnlyList<TimedInput>? Inputs { get; init; }
+    /// <summary>Path of an input script to read and parse (see <see cref="global::DrivingExam.Game.Autopilot.InputScript"/>).</summary>
     public string? InputScript { get; init; }
-    public double? UntilSeconds { get; init; }
-    /// <summary>Where the JSON report goes; "-" for standard output.</summary>
+    /// <summary>Where <see cref="HeadlessRun.Run(HeadlessRunOptions)"/> writes the JSON report; "-" for standard output.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Ends the run at this time of the run's clock.</summary>
+    public double? UntilSeconds { get; init; }
     public Mistake Mistake { get; init; }
+    /// <summary>Which emergency marker the exam arms; the game's default draws one for the whole test.</summary>
+    public EmergencyChoice Emergency { get; init; } = EmergencyChoice.Default;
+    /// <summary>Longest run on the run's clock, whatever else happens.</summary>
+    public double LimitSeconds { get; init; } = 1800;
 }
 
-public sealed record RunReport
+/// <summary>
+/// Runs one exam without a window in a fresh world, with an in-memory store so that nothing
+/// reaches the player's settings. The run's clock advances 0.02 s per frame, one physics step
+/// each; it is the game time unless the game is frozen, and script times and the end time are
+/// read on it so that a script can still answer a question that froze the game.
+/// </summary>
+public sealed class HeadlessRun
 {
-    public int Score { get; init; }
-    public bool Passed { get; init; }
-    public bool Disqualified { get; init; }
-    public IReadOnlyList<string> Errors { get; init; } = [];
-    public string Notice { get; init; } = "";
-    public string ErrorLine { get; init; } = "";
-    public double GameSeconds { get; init; }
-    public IReadOnlyList<int> Completed { get; init; } = [];
-}
+    public const float FrameSeconds = 0.02f;
 
-public static class HeadlessRun
-{
-    public static RunReport Run(HeadlessRunOptions options) =>
-        throw new NotImplementedException("headless runner in progress");
+    private readonly HeadlessRunOptions _options;
+    private readonly HeadlessHost _host;
+    private Autopilot? _pilot;
+    private int _nextInput;
+    private bool _flagSeen;
+    private double _frozenSince = -1;
+
+    public HeadlessRun(HeadlessRunOptions options)
+    {
+        if (options.Exercise is < 0 or > 13) throw new ArgumentOutOfRangeException(nameof(options), "exercise must be 0 to 13");
+        _options = options;
+        var store = PersistentStore.InMemory();
+        // A player who has seen the tutorial once.
+        store.SetInt(TutorialScript.SettingKey, 1);
+        _host = new HeadlessHost(store);
+        ResetProcessState(options.Emergency);
+        GameScenes.RegisterAll(_host.World);
+    }
+
+    public World World => _host.World;
+    public Autopilot? Pilot => _pilot;
+
+    /// <summary>Seconds on the run's clock.</summary>
+    public double Clock => _host.World.Time.UnscaledElapsed;
+
+    public static RunReport Execute(HeadlessRunOptions options) => new HeadlessRun(options).Run();
+
+    /// <summary>Reads the script if one is named, runs, and writes the report if a path is given.
+    /// A malformed script throws <see cref="InputScriptException"/> before anything runs.</summary>
+    public static RunReport Run(HeadlessRunOptions options)
+    {
+        if (options.InputScript is { } path && options.Inputs is null)
+        {
+            options = options with { Inputs = global::DrivingExam.Game.Autopilot.InputScript.Parse(File.ReadAllText(path)) };
+        }
+        var report = Execute(options);
+        if (options.ReportPath is { } target) Write(report, target);
+        return report;
+    }
+
+    /// <summary>Static state a fresh process would start with, so runs in one process do not leak.</summary>
+    private static void ResetProcessState(EmergencyChoice emergency)
+    {
+        Gamesetting.Reset();
+        Gamesetting.IDMission = 0;
+        Gamesetting.m_isContinue = false;
+        Gamesetting.isQuaB10 = false;
+        Gamesetting.m_listTestComplete = null;
+        Control.isInsideEdgeB10 = false;
+        EmergencySetting.Choice = emergency;
+        EmergencySetting.Source = new Random(EmergencySetting.DefaultSeed);
+        DemoSetting.Watch = false;
+    }
+
+    public RunReport Run()
+    {
+        Start();
+        string ended = Drive();
+        return Report(ended);
+    }
+
+    /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
+    private void Start()
+    {
+        int n = _options.Exercise;
+        if (n == 0)
+        {
+            _host.LoadScene(GameScenes.MainMenu);
+            Step();
+            Find<Button>("BtnThiCaBai").Press();
+            Step();
+            Step();
+        }
+        else
+        {
+            _host.LoadScene(GameScenes.Course);
+            Step();
+            Step();
+            var key = ShortcutKey(n);
+            _host.Input.SetKey(key, true);
+            Step();
+            _host.Input.SetKey(key, false);
+            Step();
+            if (n >= 12)
+            {
+                Step();
+            }
+        }
+        if (_options.Inputs is null)
+        {
+            var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
+            _pilot = Autopilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
+        }
+    }
+
+    public static Key ShortcutKey(int exercise) => exercise switch
+    {
+        <= 9 => Key.Alpha0 + exercise,
+        10 => Key.F1,
+        11 => Key.F2,
+        12 => Key.F3,
+        _ => Key.F4,
+    };
+
+    private string Drive()
+    {
+        double lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        while (true)
+        {
+            ApplyInputs();
+            Step();
+            double t = Clock;
+            if (_options.UntilSeconds is { } until && t >= until) return "until";
+            if (t >= _options.LimitSeconds) return "time limit";
+            if (ExerciseOver()) return "exercise over";
+            if (_pilot is { Done: true }) return "finished";
+            if (World.Time.TimeScale == 0f)
+            {
+                if (_frozenSince < 0) _frozenSince = t;
+                bool scriptWaits = _options.Inputs is not null && _nextInput < _options.Inputs.Count;
+                if (!scriptWaits && t - _frozenSince >= 2.0) return "frozen";
+            }
+            else
+            {
+                _frozenSince = -1;
+            }
+            if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
+                && t > lastInput + 60) return "inputs done";
+        }
+    }
+
+    /// <summary>Called after every frame of the drive (benchmarks and traces).</summary>
+    public Action<HeadlessRun>? Observe { get; set; }
+
+    private void Step()
+    {
+        _host.World.Step(FrameSeconds);
+        Observe?.Invoke(this);
+    }
+
+    private void ApplyInputs()
+    {
+        var inputs = _options.Inputs;
+        if (inputs is null) return;
+        while (_nextInput < inputs.Count && inputs[_nextInput].Time <= Clock)
+        {
+            Apply(inputs[_nextInput++]);
+        }
+    }
+
+    private void Apply(TimedInput input)
+    {
+        switch (input.Action)
+        {
+            case InputAction.KeyDown: _host.Input.SetKey(input.Key, true); break;
+            case InputAction.KeyUp: _host.Input.SetKey(input.Key, false); break;
+            default:
+                var target = World.FindObject(input.Control)
+                    ?? throw new InputScriptException(input.Line, $"there is no control named '{input.Control}'");
+                if (!Controls.Act(target, input.Action == InputAction.Press))
+                {
+                    throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
+                }
+                break;
+        }
+    }
+
+    /// <summary>Whether the exercise the run was started for is over (the whole test: the finish line passed).</summary>
+    private bool ExerciseOver()
+    {
+        switch (_options.Exercise)
+        {
+            case 0: return Gamesetting.isQuaB11 && _pilot is null;
+            case 1: return Seen(Gamesetting.isBai1) && !Gamesetting.isBai1;
+            case 2: return Gamesetting.isQuaB2;
+            case 3: return Gamesetting.isQuaB3;
+            case 4: return Gamesetting.isKTBai4 && !Gamesetting.isBai4;
+            case 5: return Seen(Gamesetting.isBai5) && !Gamesetting.isBai5;
+            case 6: return Gamesetting.isKTBai6;
+            case 7: return Gamesetting.m_listTestComplete is { Count: > 6 } c && c[6];
+            case 8: return Gamesetting.isQuaB8;
+            case 9: return Gamesetting.isVach20;
+            case 10: return Gamesetting.isQuaB10;
+            case 11: return Gamesetting.isQuaB11;
+            case 12: return Seen(Gamesetting.isBai12) && !Gamesetting.isBai12;
+            default: return false;
+        }
+    }
+
+    private bool Seen(bool flag)
+    {
+        _flagSeen |= flag;
+        return _flagSeen;
+    }
+
+    private T Find<T>(string name) where T : Component =>
+        World.FindObject(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} named {name}");
+
+    private RunReport Report(string ended)
+    {
+        var errors = Gamesetting.LstError.ToArray();
+        int score = Gamesetting.Current_Score;
+        bool disqualified = score < 80 || errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal));
+        var cockpit = ExamScene.Current?.Car.Cockpit;
+        return new RunReport
+        {
+            Exercise = _options.Exercise,
+            Driver = _options.Inputs is null ? "autopilot" : "inputs",
+            Score = score,
+            Passed = !disqualified && score >= 80,
+            Disqualified = disqualified,
+            Errors = errors,
+            Notice = cockpit?.Notice.Value ?? "",
+            ErrorLine = cockpit?.ErrorLine.Value ?? "",
+            GameSeconds = World.Time.Elapsed,
+            Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
+            Ended = ended,
+        };
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static string ToJson(RunReport report) => JsonSerializer.Serialize(report, Json);
+
+    /// <summary>Writes the report to a file, or to standard output for "-".</summary>
+    public static void Write(RunReport report, string path, TextWriter? stdout = null)
+    {
+        var text = ToJson(report) + "\n";
+        if (path == "-") (stdout ?? Console.Out).Write(text);
+        else File.WriteAllText(path, text);
+    }
 }

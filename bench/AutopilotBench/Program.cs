@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Scenes;
+
+// The whole test driven headless by the autopilot: wall time, game seconds per wall second and
+// allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME].
+int exercise = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 0;
+bool trace = args.Contains("--trace");
+var mistake = Mistake.None;
+int mi = Array.IndexOf(args, "--mistake");
+if (mi >= 0) mistake = Enum.Parse<Mistake>(args[mi + 1]);
+
+// Warm-up run so that the measured one is not the JIT's.
+if (!trace) HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+
+var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+var wall = Stopwatch.StartNew();
+long frames = 0, steadyFrames = 0, steadyBytes = 0;
+long before = GC.GetAllocatedBytesForCurrentThread();
+int gen0 = GC.CollectionCount(0);
+run.Observe = r =>
+{
+    frames++;
+    long now = GC.GetAllocatedBytesForCurrentThread();
+    var car = ExamScene.Current?.Car;
+    // Steady driving: moving along, no scene load in this frame.
+    if (car is not null && car.ControlCar.currentSpeed > 3f && r.World.Time.FrameCount > 200)
+    {
+        steadyFrames++;
+        steadyBytes += now - before;
+    }
+    before = now;
+    if (trace && car is not null) Flags.Watch(r.Clock, car);
+    if (trace && car is not null && r.World.Time.FrameCount % 100 == 0)
+    {
+        var p = car.Root.Transform.Position;
+        var pilot = r.Pilot;
+        Console.WriteLine($"{r.Clock,7:0.0} ex{pilot?.CurrentExercise} ({p.X,7:0.00},{p.Z,7:0.00}) v {car.ControlCar.currentSpeed,5:0.0} g {car.ControlCar._gear} " +
+            $"wheel {car.Cockpit.SteeringWheel.GetAngle(),6:0} id {Gamesetting.IDMission} score {Gamesetting.Current_Score} err {Gamesetting.LstError.Count}");
+    }
+};
+if (args.Contains("--dump")) { run.Observe = null; HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 4, UntilSeconds = 1 }); Dump.Lines(DrivingExam.Engine.World.Current, args[^1].Split(",")); return; }
+var report = run.Run();
+wall.Stop();
+Console.WriteLine(HeadlessRun.ToJson(report));
+double wallSeconds = wall.Elapsed.TotalSeconds;
+Console.WriteLine($"wall {wallSeconds:0.000} s, game {report.GameSeconds:0.0} s, {report.GameSeconds / wallSeconds:0} game s per wall s, " +
+    $"{frames} frames, {wallSeconds * 1e6 / frames:0.0} µs per frame");
+Console.WriteLine($"steady driving: {steadyFrames} frames, {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} bytes per frame, gen0 collections {GC.CollectionCount(0) - gen0}");
+
+public static class Dump
+{
+    public static void Lines(DrivingExam.Engine.World world, params string[] names)
+    {
+        foreach (var box in world.FindComponents<DrivingExam.Engine.Physics.BoxCollider>())
+        {
+            if (names.Contains(box.GameObject.Name))
+            {
+                var t = box.Transform;
+                Console.WriteLine($"{box.GameObject.Name} tag {box.GameObject.Tag} at {t.Position} size {box.Size} centre {box.Center} yaw {t.EulerAngles.Y:0}");
+            }
+        }
+    }
+}
+
+public static class Flags
+{
+    private static readonly System.Reflection.FieldInfo[] Fields = typeof(Gamesetting).GetFields()
+        .Where(f => f.IsStatic && f.FieldType == typeof(bool)).ToArray();
+    private static readonly Dictionary<string, bool> Last = new();
+    private static int _errors;
+
+    public static void Watch(double t, Car car)
+    {
+        foreach (var f in Fields)
+        {
+            bool v = (bool)f.GetValue(null)!;
+            if (Last.TryGetValue(f.Name, out var old) && old != v)
+            {
+                var p = car.Root.Transform.Position;
+                Console.WriteLine($"  {t,7:0.00} {f.Name} -> {v}  at ({p.X:0.00},{p.Z:0.00}) h {car.Root.Transform.EulerAngles.Y:0}");
+            }
+            Last[f.Name] = v;
+        }
+        while (_errors < Gamesetting.LstError.Count) Console.WriteLine($"  {t,7:0.00} ERROR {Gamesetting.LstError[_errors++]}");
+    }
+}

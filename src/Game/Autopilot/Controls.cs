@@ -1,0 +1,41 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>Presses and releases a cockpit or menu control the way a finger does.</summary>
+public static class Controls
+{
+    /// <summary>Returns false when the object carries nothing that can be pressed.</summary>
+    public static bool Act(GameObject target, bool press)
+    {
+        if (target.GetComponent<PedalButton>() is { } pedal)
+        {
+            if (press) pedal.Press(); else pedal.Release();
+            return true;
+        }
+        if (target.GetComponent<HornButton>() is { } horn)
+        {
+            if (press) horn.Press(); else horn.Release();
+            return true;
+        }
+        if (!press) return target.GetComponent<Button>() is not null || target.GetComponent<ControlXiNhan>() is not null
+            || target.GetComponent<ChangeState>() is not null;
+        if (target.GetComponent<ControlXiNhan>() is { } signal)
+        {
+            signal.Press();
+            return true;
+        }
+        if (target.GetComponent<ChangeState>() is { } toggle)
+        {
+            toggle.Press();
+            return true;
+        }
+        if (target.GetComponent<Button>() is { } button)
+        {
+            button.Press();
+            return true;
+        }
+        return false;
+    }
+}

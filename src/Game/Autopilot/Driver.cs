@@ -1,0 +1,210 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
+
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>
+/// The autopilot's hands and feet: it works the cockpit exactly as a player does, through the
+/// pedal buttons (the pedals are on or off, so speed is held by how long they are pressed), the
+/// steering-wheel widget, the gear lever and the switch buttons. Each physics step it steers
+/// towards a point ahead on its path (pure pursuit from the rear axle) and works the pedals
+/// towards a target speed.
+/// </summary>
+public sealed class Driver
+{
+    public const float Wheelbase = 2f * CarRig.HalfWheelbase;
+    /// <summary>How fast a hand turns the wheel, degrees of the widget per second.</summary>
+    private const float TurnRate = 600f;
+
+    private readonly Car _car;
+    private readonly Cockpit _cockpit;
+    private DrivePath? _path;
+    private int _hint;
+    private float _progress;
+
+    public Driver(Car car)
+    {
+        _car = car;
+        _cockpit = car.Cockpit;
+    }
+
+    public Cockpit Cockpit => _cockpit;
+    public ControlCar ControlCar => _car.ControlCar;
+
+    /// <summary>Speed in km/h, negative while rolling backwards.</summary>
+    public float SignedSpeed
+    {
+        get
+        {
+            var v = _car.Rig.Body.Velocity;
+            float along = Vector3.Dot(v, _car.Root.Transform.Forward);
+            return along < 0f ? -ControlCar.currentSpeed : ControlCar.currentSpeed;
+        }
+    }
+
+    public float Speed => ControlCar.currentSpeed;
+
+    public Vector2 Position
+    {
+        get
+        {
+            var p = _car.Root.Transform.Position;
+            return new Vector2(p.X, p.Z);
+        }
+    }
+
+    public float Heading
+    {
+        get
+        {
+            var f = _car.Root.Transform.Forward;
+            return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        }
+    }
+
+    public Vector2 Forward => Course.Layout.PathPoint.Direction(Heading);
+
+    public Vector2 RearAxle => Position - Forward * CarRig.HalfWheelbase;
+
+    /// <summary>Target speed in km/h; 0 brakes to a stop and holds.</summary>
+    public float TargetSpeed { get; set; }
+
+    /// <summary>Driving backwards along the path.</summary>
+    public bool Reversing { get; private set; }
+
+    /// <summary>Look-ahead distance of the steering, metres.</summary>
+    public float Lookahead { get; set; } = 2.5f;
+
+    /// <summary>A fixed widget angle instead of following the path (open-loop turns).</summary>
+    public float? HeldSteering { get; set; }
+
+    /// <summary>While a turn signal is on, corrections the other way are kept under the angle that
+    /// would cancel it: −1 limits left turns, +1 right turns, 0 none.</summary>
+    public int SignalGuard { get; set; }
+
+    /// <summary>Progress of the car's origin along the path, metres.</summary>
+    public float Progress => _progress;
+
+    public DrivePath? Path => _path;
+
+    public void Follow(DrivePath path, bool reverse = false)
+    {
+        _path = path;
+        _hint = 0;
+        Reversing = reverse;
+        HeldSteering = null;
+        _progress = path.Project(Position, ref _hint, path.Length + 1f);
+    }
+
+    /// <summary>Runs once per physics step.</summary>
+    public void Apply()
+    {
+        if (_path is not null)
+        {
+            _progress = _path.Project(Position, ref _hint);
+        }
+        Steer();
+        Pedals();
+    }
+
+    private void Steer()
+    {
+        float target = HeldSteering ?? PursuitAngle();
+        if (SignalGuard < 0) target = MathF.Max(target, -4f);
+        if (SignalGuard > 0) target = MathF.Min(target, 4f);
+        var wheel = _cockpit.SteeringWheel;
+        float now = wheel.GetAngle();
+        float step = TurnRate * World.Current.Time.FixedDeltaTime;
+        float delta = Math.Clamp(target - now, -step, step);
+        wheel.TurnByKeys(delta);
+    }
+
+    private float PursuitAngle()
+    {
+        if (_path is null) return 0f;
+        var rear = RearAxle;
+        // The look-ahead point is measured from the rear axle's place on the path.
+        int hint = _hint;
+        float sRear = _path.Project(rear, ref hint);
+        // A path driven backwards is drawn the way the rear travels.
+        var goal = _path.At(sRear + Lookahead);
+        var d = goal - rear;
+        float travelHeading = Reversing ? Heading + 180f : Heading;
+        float alpha = (MathF.Atan2(d.X, d.Y) * 180f / MathF.PI - travelHeading) * MathF.PI / 180f;
+        alpha = MathF.Atan2(MathF.Sin(alpha), MathF.Cos(alpha));
+        float ld = MathF.Max(d.Length(), 0.5f);
+        float curvature = 2f * MathF.Sin(alpha) / ld;
+        float delta = MathF.Atan(curvature * Wheelbase) * 180f / MathF.PI;
+        if (Reversing) delta = -delta;
+        float widget = delta / ControlCar._maxStreer * _cockpit.SteeringWheel.maximumSteeringAngle;
+        return Math.Clamp(widget, -_cockpit.SteeringWheel.maximumSteeringAngle, _cockpit.SteeringWheel.maximumSteeringAngle);
+    }
+
+    private void Pedals()
+    {
+        float v = MathF.Abs(SignedSpeed);
+        bool wrongWay = Reversing ? SignedSpeed > 0.3f : SignedSpeed < -0.3f;
+        if (TargetSpeed <= 0f)
+        {
+            Press(brake: true);
+        }
+        else if (wrongWay)
+        {
+            // Rolling the wrong way (the hill): the accelerator is what climbs back.
+            Press(accelerator: true);
+        }
+        else if (v < TargetSpeed)
+        {
+            Press(accelerator: true);
+        }
+        else if (v > TargetSpeed + 4f)
+        {
+            Press(brake: true);
+        }
+        else
+        {
+            Press();
+        }
+    }
+
+    private void Press(bool accelerator = false, bool brake = false)
+    {
+        var gas = _cockpit.Accelerator;
+        var stop = _cockpit.Brake;
+        if (accelerator && !gas.IsHeld)
+        {
+            if (stop.IsHeld) stop.Release();
+            gas.Press();
+        }
+        else if (brake && !stop.IsHeld)
+        {
+            if (gas.IsHeld) gas.Release();
+            stop.Press();
+        }
+        else if (!accelerator && !brake)
+        {
+            if (gas.IsHeld) gas.Release();
+            if (stop.IsHeld) stop.Release();
+        }
+        else if (accelerator && stop.IsHeld)
+        {
+            stop.Release();
+        }
+        else if (brake && gas.IsHeld)
+        {
+            gas.Release();
+        }
+    }
+
+    /// <summary>Moves the gear lever: −1 reverse (the lever's bottom), 1 to 5 forward.</summary>
+    public void Gear(int gear) => _cockpit.GearLever.Value = gear < 0 ? 0f : gear;
+
+    public int CurrentGear => ControlCar._gear;
+
+    public void ReleaseAll()
+    {
+        Press();
+        _cockpit.SteeringWheel.ReleaseKeys();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace DrivingExam.Game.Autopilot;
+
+public sealed partial class ExamDrive
+{
+    private DrivePath? _east;
+
+    /// <summary>From the bay road through the crossroads westwards, round the perimeter: the
+    /// railway, the gear-change straight, the parking road, the small loop and the finish road.</summary>
+    private DrivePath East => _east ??= BuildEast();
+
+    private DrivePath BuildEast()
+    {
+        var ex7 = Road("Ex7");
+        var path = DrivePath.FromRoad(ex7, 30f, ex7.Path.Length);
+        path.Road(Road("EastIn"), 0f, Road("EastIn").Path.Length);
+        path.Road(Road("WestOut"), 0f, Road("WestOut").Path.Length);
+        path.Road(Road("Perimeter"), 0f, Road("Perimeter").Path.Length);
+        return path;
+    }
+
+    private float PerimeterS(float s) => East.Locate(Road("Perimeter").Path.At(s).Position);
+
+    private IEnumerable<object?> Exercise8()
+    {
+        var p = East;
+        Use(p);
+        if (D.Progress < MarkerS(p, "Vach52", "EastIn"))
+        {
+            foreach (var s in Crossroads(p, "EastIn", "52", "Den2")) yield return s;
+        }
+        float line = MarkerS(p, "VachB8", "Perimeter");
+        float stop = line - 0.15f - 0.9f - HalfBody;
+        foreach (var s in StopAt(p, stop, Cruise)) yield return s;
+        foreach (var s in Wait(1.5f)) yield return s;
+        foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow)) yield return s;
+    }
+
+    private IEnumerable<object?> Exercise9()
+    {
+        var p = East;
+        float gearChange = MarkerS(p, "Tangso", "Perimeter");
+        float speedUp = MarkerS(p, "Tangtoc", "Perimeter");
+        float slowDown = MarkerS(p, "Giamtoc", "Perimeter");
+        foreach (var s in ShiftTo(2)) yield return s;
+        foreach (var s in Drive(p, gearChange - HalfBody, Cruise)) yield return s;
+        float fast = _mistake == Mistake.TooSlowAtSpeedUp ? 18f : 29f;
+        Use(p);
+        D.TargetSpeed = fast;
+        while (D.Progress < speedUp - HalfBody + 0.3f)
+        {
+            if (D.Speed > 14f && D.CurrentGear < 3) D.Gear(3);
+            yield return null;
+        }
+        D.TargetSpeed = 12f;
+        while (D.Progress < slowDown + HalfBody + 1f) yield return null;
+        foreach (var s in ShiftTo(2)) yield return s;
+        foreach (var s in Drive(p, slowDown + HalfBody + 4f, Cruise)) yield return s;
+    }
+
+    private IEnumerable<object?> Exercise10()
+    {
+        var p = East;
+        // Along the parking road to where the reverse begins: the rear axle level with the box's
+        // west part, the body still short of the exit marker.
+        float stopRearX = 39.4f;
+        float stopS = p.Locate(V(stopRearX - 1.275f, -10.44f));
+        foreach (var s in Drive(p, stopS - 14f, Cruise)) yield return s;
+        if (_mistake == Mistake.SkipExercise10)
+        {
+            foreach (var s in Drive(p, PerimeterS(236f), Slow)) yield return s;
+            yield break;
+        }
+        foreach (var s in ShiftTo(1)) yield return s;
+        foreach (var s in StopAt(p, stopS, Slow)) yield return s;
+        foreach (var s in ShiftTo(-1)) yield return s;
+        // Reverse in: right lock until the rear axle is half way across, left lock back to
+        // straight, which leaves it on the box's middle line.
+        float startZ = D.RearAxle.Y;
+        float midZ = (startZ + -7.14f) / 2f;
+        foreach (var s in SetWheel(FullLock)) yield return s;
+        D.TargetSpeed = Creep;
+        while (D.RearAxle.Y < midZ) yield return null;
+        foreach (var s in StopHere()) yield return s;
+        foreach (var s in TurnTo(-FullLock, -90f, Creep)) yield return s;
+        foreach (var s in StopHere()) yield return s;
+        foreach (var s in SetWheel(0f)) yield return s;
+        foreach (var s in ShiftTo(1)) yield return s;
+        // Forward onto the stop line with both rear wheels.
+        var into = new DrivePath(D.RearAxle, -90f).Line(4f);
+        Use(into);
+        D.TargetSpeed = Creep;
+        while (!Gamesetting.isQuaB10 && D.RearAxle.X > 42.9f) yield return null;
+        foreach (var s in StopHere()) yield return s;
+        // Out to the lane: left lock until heading south-west, then back onto the road.
+        foreach (var s in TurnTo(-FullLock, -135f, Creep)) yield return s;
+        Use(p);
+        float look = D.Lookahead;
+        D.Lookahead = 2f;
+        foreach (var s in Drive(p, PerimeterS(236f), Creep + 1f)) yield return s;
+        D.Lookahead = look;
+    }
+
+    private IEnumerable<object?> Exercise11()
+    {
+        var p = East;
+        float finish = MarkerS(p, "VachB11", "Perimeter");
+        foreach (var s in Drive(p, finish - HalfBody - 5f, Cruise)) yield return s;
+        Cockpit.RightSignal.Press();
+        D.SignalGuard = -1;
+        foreach (var s in Drive(p, finish + HalfBody + 2f, Slow)) yield return s;
+        foreach (var s in StopHere()) yield return s;
+        if (Gamesetting.isXinhanPhai) Cockpit.RightSignal.Press();
+        D.SignalGuard = 0;
+    }
+
+    private IEnumerable<object?> RoadVariant(int n)
+    {
+        var leg = _layout.Route[0];
+        var road = Road(leg.Road);
+        var p = DrivePath.FromRoad(road, 0f, leg.To);
+        Use(p);
+        Cockpit.LeftSignal.Press();
+        D.SignalGuard = 1;
+        foreach (var s in Drive(p, p.Locate(new Vector2(4.75f, -110f)), Cruise)) yield return s;
+        foreach (var s in ShiftTo(2)) yield return s;
+        foreach (var s in Drive(p, p.Locate(new Vector2(4.75f, -106f)), Cruise)) yield return s;
+        foreach (var s in ShiftTo(3)) yield return s;
+        foreach (var s in Drive(p, p.Length - 2f, Cruise + 3f)) yield return s;
+        _ = n;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputAction
+{
+    KeyDown,
+    KeyUp,
+    Press,
+    Release,
+}
+
+/// <summary>One timed input: at <see cref="Time"/> seconds, a key goes down or up, or a cockpit
+/// or menu control (by its object name) is pressed or released.</summary>
+public sealed record TimedInput(int Line, double Time, InputAction Action, Key Key, string Control);
+
+/// <summary>The script's text could not be read; the message names the line.</summary>
+public sealed class InputScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// A drive written down as timed inputs, one a line: the time in seconds, then
+/// <c>key NAME down|up</c> (a key of the desktop's keyboard mapping) or <c>press NAME</c> /
+/// <c>release NAME</c> (a control by its object name). Empty lines and lines starting with #
+/// are skipped. Times must not go backwards.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<TimedInput> Parse(string text)
+    {
+        var result = new List<TimedInput>();
+        var lines = text.Split('\n');
+        double last = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time)
+                || double.IsNaN(time) || double.IsInfinity(time) || time < 0)
+            {
+                throw new InputScriptException(number, $"'{parts[0]}' is not a time in seconds");
+            }
+            if (time < last)
+            {
+                throw new InputScriptException(number, $"time {parts[0]} is before the line above");
+            }
+            last = time;
+            if (parts.Length < 2)
+            {
+                throw new InputScriptException(number, "an input is missing after the time");
+            }
+            switch (parts[1])
+            {
+                case "key":
+                    if (parts.Length != 4)
+                    {
+                        throw new InputScriptException(number, "expected 'key NAME down' or 'key NAME up'");
+                    }
+                    if (!Enum.TryParse<Key>(parts[2], ignoreCase: false, out var key) || key == Key.None
+                        || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                    {
+                        throw new InputScriptException(number, $"'{parts[2]}' is not a key name");
+                    }
+                    var action = parts[3] switch
+                    {
+                        "down" => InputAction.KeyDown,
+                        "up" => InputAction.KeyUp,
+                        _ => throw new InputScriptException(number, $"'{parts[3]}' is neither down nor up"),
+                    };
+                    result.Add(new TimedInput(number, time, action, key, ""));
+                    break;
+                case "press":
+                case "release":
+                    if (parts.Length != 3)
+                    {
+                        throw new InputScriptException(number, $"expected '{parts[1]} NAME'");
+                    }
+                    result.Add(new TimedInput(number, time, parts[1] == "press" ? InputAction.Press : InputAction.Release,
+                        Key.None, parts[2]));
+                    break;
+                default:
+                    throw new InputScriptException(number, $"'{parts[1]}' is not key, press or release");
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,22 @@
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>What a headless run ended with, written as JSON.</summary>
+public sealed record RunReport
+{
+    public int Exercise { get; init; }
+    public string Driver { get; init; } = "";
+    public int Score { get; init; }
+    public bool Passed { get; init; }
+    public bool Disqualified { get; init; }
+    /// <summary>The error list, in order.</summary>
+    public IReadOnlyList<string> Errors { get; init; } = [];
+    /// <summary>The notice line's last text.</summary>
+    public string Notice { get; init; } = "";
+    /// <summary>The error line's last text.</summary>
+    public string ErrorLine { get; init; } = "";
+    public double GameSeconds { get; init; }
+    /// <summary>The completion list: entry i for exercise i + 1.</summary>
+    public IReadOnlyList<bool> Completed { get; init; } = [];
+    /// <summary>Why the run ended: "exercise over", "finished", "frozen", "until", "time limit".</summary>
+    public string Ended { get; init; } = "";
+}
