@@ -5,6 +5,7 @@ using DrivingExam.Game.Course.Scenes;
 
 // The whole test driven headless by the autopilot: wall time, game seconds per wall second and
 // allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME].
+int TraceEvery = args.Contains("--fine") ? 10 : 100;
 int exercise = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 0;
 bool trace = args.Contains("--trace");
 var mistake = Mistake.None;
@@ -32,7 +33,7 @@ run.Observe = r =>
     }
     before = now;
     if (trace && car is not null) Flags.Watch(r.Clock, car);
-    if (trace && car is not null && r.World.Time.FrameCount % 100 == 0)
+    if (trace && car is not null && r.World.Time.FrameCount % TraceEvery == 0)
     {
         var p = car.Root.Transform.Position;
         var pilot = r.Pilot;

@@ -15,7 +15,7 @@ public sealed class Driver
 {
     public const float Wheelbase = 2f * CarRig.HalfWheelbase;
     /// <summary>How fast a hand turns the wheel, degrees of the widget per second.</summary>
-    private const float TurnRate = 600f;
+    private const float TurnRate = 800f;
 
     private readonly Car _car;
     private readonly Cockpit _cockpit;
@@ -141,9 +141,24 @@ public sealed class Driver
         return Math.Clamp(widget, -_cockpit.SteeringWheel.maximumSteeringAngle, _cockpit.SteeringWheel.maximumSteeringAngle);
     }
 
+    /// <summary>Slower where the path bends: the heading change over the next few metres.</summary>
+    private float CornerLimit()
+    {
+        if (_path is null || HeldSteering is not null) return float.MaxValue;
+        float s = _progress;
+        var a = _path.At(s);
+        var b = _path.At(s + 3f);
+        var c = _path.At(s + 6f);
+        float h1 = MathF.Atan2(b.X - a.X, b.Y - a.Y);
+        float h2 = MathF.Atan2(c.X - b.X, c.Y - b.Y);
+        float turn = MathF.Abs(MathF.Atan2(MathF.Sin(h2 - h1), MathF.Cos(h2 - h1))) * 180f / MathF.PI;
+        return turn > 25f ? 6f : turn > 10f ? 9f : float.MaxValue;
+    }
+
     private void Pedals()
     {
         float v = MathF.Abs(SignedSpeed);
+        float targetSpeed = MathF.Min(TargetSpeed, CornerLimit());
         bool wrongWay = Reversing ? SignedSpeed > 0.3f : SignedSpeed < -0.3f;
         if (TargetSpeed <= 0f)
         {
@@ -154,11 +169,11 @@ public sealed class Driver
             // Rolling the wrong way (the hill): the accelerator is what climbs back.
             Press(accelerator: true);
         }
-        else if (v < TargetSpeed)
+        else if (v < targetSpeed)
         {
             Press(accelerator: true);
         }
-        else if (v > TargetSpeed + 4f)
+        else if (v > targetSpeed + 4f)
         {
             Press(brake: true);
         }

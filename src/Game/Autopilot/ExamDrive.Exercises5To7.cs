@@ -129,10 +129,6 @@ public sealed partial class ExamDrive
         D.Lookahead = 1.5f;
         foreach (var s in Drive(exit, 6f, Creep)) yield return s;
         D.Lookahead = look;
-        while (Gamesetting.m_listTestComplete is { } done && done.Count > 6 && !done[6] && D.Progress < exit.Length - 2f)
-        {
-            D.TargetSpeed = Slow;
-            yield return null;
-        }
+        foreach (var s in Drive(exit, exit.Length - 1f, Slow)) yield return s;
     }
 }
