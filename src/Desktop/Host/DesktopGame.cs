@@ -169,7 +169,7 @@ public sealed class DesktopGame : IDisposable
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        input.Feed(world.Input, width, height, Raylib.IsWindowFocused() || options.ScreenshotPath is not null);
+        input.Feed(world.Input, width, height);
         if (frame == 2 && options.Exercise is { } exercise)
         {
             // Start the exercise the way a player would: its keyboard shortcut, in the loaded scene.

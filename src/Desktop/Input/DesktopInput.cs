@@ -15,18 +15,19 @@ public sealed class DesktopInput
 
     public DesktopInput(KeyMap keys) => this.keys = keys;
 
-    public void Feed(IInputFeed feed, int screenWidth, int screenHeight, bool focused)
+    /// <remarks>The window system releases held keys and buttons when the window loses focus, so no focus test is needed.</remarks>
+    public void Feed(IInputFeed feed, int screenWidth, int screenHeight)
     {
         feed.SetScreenSize(screenWidth, screenHeight);
         foreach (var (game, keyboard) in keys.Pairs)
         {
             // A press and release within one frame still counts as down for that frame.
-            var down = focused && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
+            var down = Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard);
             feed.SetKey(game, down);
         }
 
         var mouse = Raylib.GetMousePosition();
-        var button = focused && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        var button = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button);
 
         FeedGamepad(feed);
