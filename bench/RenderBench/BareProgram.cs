@@ -92,7 +92,7 @@ public static unsafe class BareProgram
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
         var draws = passes.Sum(p => p.Drawn.Length);
         var triangles = passes.Sum(p => p.Drawn.Sum(i => gpu[i].TriangleCount));
-        Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, draws, triangles).ToLine());
+        Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, 0, draws, triangles).ToLine());
         foreach (var t in targets.Values)
         {
             Raylib.UnloadRenderTexture(t);

@@ -5,7 +5,7 @@ namespace DrivingExam.Bench.Render;
 public sealed record BenchOptions
 {
     public string? Mode { get; init; }
-    public int Scene { get; init; } = 90;
+    public int Scene { get; init; } = 2;
     public string Camera { get; init; } = "CamDriver";
     public int Frames { get; init; } = 600;
     public int Warmup { get; init; } = 120;

@@ -15,6 +15,8 @@ public static class GameSide
     {
         var config = Directory.CreateTempSubdirectory("drivingexam-bench-").FullName;
         Environment.SetEnvironmentVariable("DRIVINGEXAM_CONFIG_DIR", config);
+        // The first-run tutorial is taken as seen, so the course is measured without its slides.
+        File.WriteAllText(Path.Combine(config, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
         var settings = DesktopSettings.Default with { VSync = false };
         // A screenshot path puts the loop in its uncapped mode; the bench never saves one.
         var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = o.Scene, Mute = true, Camera = o.Camera, ScreenshotPath = "unused.png" };
@@ -59,7 +61,7 @@ public static class GameSide
         var draws = passes.Sum(p => p.Drawn.Count);
         var triangles = passes.Sum(p => p.Drawn.Sum(r => r.Mesh!.TriangleCount));
 
-        Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, draws, triangles).ToLine());
+        Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, t.Present.MeanMs, draws, triangles).ToLine());
         Directory.Delete(config, recursive: true);
         return 0;
     }

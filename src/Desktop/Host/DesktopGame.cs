@@ -148,7 +148,8 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Loads the scene of the command line (or the first one) and runs the frame in which it takes effect.</summary>
     public bool LoadStartScene()
     {
-        var start = options.Scene ?? DesktopScenes.StartScene(world);
+        // An exercise is started from the course, where its keyboard shortcut lives.
+        var start = options.Scene ?? (options.Exercise is not null ? DesktopScenes.CourseScene : DesktopScenes.StartScene(world));
         if (!world.Scenes.Contains(start))
         {
             log.Error($"there is no scene {start}");
@@ -200,7 +201,9 @@ public sealed class DesktopGame : IDisposable
             GlFinish.Wait();
         }
         Timings.Interface.Stop();
+        Timings.Present.Start();
         Raylib.EndDrawing();
+        Timings.Present.Stop();
         frame++;
         Timings.Frame.Stop();
     }

@@ -17,6 +17,8 @@ public static class DesktopScenes
         TestGroundScene.Register(world, clips);
     }
 
+    public const int CourseScene = GameScenes.Course;
+
     /// <summary>The scene to open when the command line names none: the first game scene, else the test ground.</summary>
     public static int StartScene(World world)
     {

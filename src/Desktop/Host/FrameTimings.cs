@@ -9,6 +9,7 @@ public sealed class FrameTimings
     public readonly Accumulator Scene = new();
     public readonly Accumulator Interface = new();
     public readonly Accumulator Frame = new();
+    public readonly Accumulator Present = new();
 
     public void Clear()
     {
@@ -16,11 +17,12 @@ public sealed class FrameTimings
         Scene.Clear();
         Interface.Clear();
         Frame.Clear();
+        Present.Clear();
     }
 
     public string Summary() =>
         $"frame {Frame.MeanMs:0.00} ms ({(Frame.MeanMs > 0 ? 1000.0 / Frame.MeanMs : 0):0.0} fps): " +
-        $"step {Step.MeanMs:0.00} ms, scene {Scene.MeanMs:0.00} ms, interface {Interface.MeanMs:0.00} ms over {Frame.Count} frames";
+        $"step {Step.MeanMs:0.00} ms, scene {Scene.MeanMs:0.00} ms, interface {Interface.MeanMs:0.00} ms, present {Present.MeanMs:0.00} ms over {Frame.Count} frames";
 
     public sealed class Accumulator
     {

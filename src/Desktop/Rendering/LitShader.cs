@@ -4,12 +4,16 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Our lighting: one sun (Lambert), ambient, linear distance fog, emission for lamps and lit signs,
+/// Our lighting: one sun (Lambert), ambient, linear fog with depth, emission for lamps and lit signs,
 /// optional world-projected textures for ground surfaces, and a depth bias that lifts painted
 /// markings above the surface beneath them.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex: faces are flat and the sun is directional, so it is exact
+    // for boxes and slabs and close for round parts, and it leaves the fragment stage (where a
+    // software renderer spends its time) little more than raylib's own shader. Fog uses the
+    // fragment's depth in front of the camera, which interpolates exactly across large slabs.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,54 +24,47 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float depthBias;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        uniform float worldUvScale;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out float fragDepth;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragColor = vec4(vertexColor.rgb * mix(light, vec3(1.0), clamp(emission, 0.0, 1.0)), vertexColor.a);
+            // Ground textures are laid out in world metres so they keep their scale on any size of slab.
+            fragTexCoord = worldUvScale > 0.0 ? world.xz * worldUvScale : vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
             gl_Position.z -= depthBias * gl_Position.w;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in float fragDepth;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        uniform float emission;
-        uniform float worldUvScale;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            // Ground textures are laid out in world metres so they keep their scale on any size of slab.
-            vec2 uv = worldUvScale > 0.0 ? fragPosition.xz * worldUvScale : fragTexCoord;
-            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + sunColor * diffuse);
-            vec3 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
-            float distance = length(fragPosition - viewPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            vec4 color = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float fog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
         }
         """;
 
-    private readonly int sunDirection, sunColor, ambientColor, fogColor, fogRange, viewPosition, emission, depthBias, worldUvScale;
+    private readonly int sunDirection, sunColor, ambientColor, fogColor, fogRange, emission, depthBias, worldUvScale;
 
     public LitShader()
     {
@@ -77,7 +74,6 @@ public sealed class LitShader : IDisposable
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         depthBias = Raylib.GetShaderLocation(Shader, "depthBias");
         worldUvScale = Raylib.GetShaderLocation(Shader, "worldUvScale");
@@ -87,14 +83,13 @@ public sealed class LitShader : IDisposable
 
     public bool IsValid => Shader.Id > 0 && sunDirection >= 0;
 
-    public void SetScene(Vector3 sun, Vector3 sunLight, Vector3 ambient, Vector3 fog, Vector2 fogStartEnd, Vector3 eye)
+    public void SetScene(Vector3 sun, Vector3 sunLight, Vector3 ambient, Vector3 fog, Vector2 fogStartEnd)
     {
         Raylib.SetShaderValue(Shader, sunDirection, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sunLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
     private float lastEmission = float.NaN, lastBias = float.NaN, lastUvScale = float.NaN;

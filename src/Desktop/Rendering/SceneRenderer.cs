@@ -146,7 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         currentPass = pass;
         var eye = camera.Transform.Position;
-        SetLighting(light, eye);
+        SetLighting(light);
         CameraHooks.BeforeDrawing(camera);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
@@ -250,17 +250,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += gpu.TriangleCount;
     }
 
-    private void SetLighting(Light? light, Vector3 eye)
+    private void SetLighting(Light? light)
     {
         if (light is null)
         {
             shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
-                Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f), eye);
+                Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f));
             return;
         }
         var sun = Vector3.Normalize(light.Transform.Forward);
         shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
-            new Vector2(light.FogStart, light.FogEnd), eye);
+            new Vector2(light.FogStart, light.FogEnd));
     }
 
     /// <summary>Clears the camera's rectangle (colour and depth, or depth only) and paints the sky
