@@ -42,20 +42,26 @@ public sealed partial class ExamDrive
     /// car waits before the approach marker while the light is green or yellow and enters on red;
     /// it then stops in the zone unless green has come meanwhile, and drives through on green.
     /// </summary>
-    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName)
+    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, string? earlierLight = null)
     {
         var light = GameObject.Find(lightName)?.GetComponent<Control_Time_Light>();
-        float approach = MarkerS(p, "Huong" + n, road);
+        var earlier = earlierLight is null ? null : GameObject.Find(earlierLight)?.GetComponent<Control_Time_Light>();
+        // The exercise marker comes before the approach marker; entering it runs the rule of an
+        // approach already driven, whose light must then be green.
+        float approach = MathF.Min(MarkerS(p, "Huong" + n, road), MarkerS(p, "Bai5", road));
         float line = MarkerS(p, "Vach" + n, road);
         float hold = approach - 0.15f - HalfBody - 0.6f;
         float stop = line - 0.15f - 0.85f - HalfBody;
         bool Green() => light is not null && light.bool_green;
+        // Green with time left on its countdown to reach the line.
+        bool GoGreen() => Green() && light!.limit_green >= 3;
         if (D.Progress < hold)
         {
             foreach (var s in StopAt(p, hold, Cruise)) yield return s;
             if (_mistake != Mistake.RunRedLight)
             {
-                while (Green() || (light is not null && light.bool_yellow)) yield return null;
+                while (Green() || (light is not null && light.bool_yellow)
+                    || (earlier is not null && !(earlier.bool_green && earlier.limit_green >= 2))) yield return null;
             }
         }
         if (_mistake == Mistake.RunRedLight)
@@ -65,16 +71,16 @@ public sealed partial class ExamDrive
             yield break;
         }
         Use(p);
-        while (D.Progress < stop - 0.5f && !Green())
+        while (D.Progress < stop - 0.5f && !GoGreen())
         {
             float d = stop - D.Progress;
             D.TargetSpeed = MathF.Min(Slow, 2.5f + 6f * MathF.Sqrt(MathF.Max(d, 0f)));
             yield return null;
         }
-        if (!Green())
+        if (!GoGreen())
         {
             foreach (var s in StopAt(p, stop, Slow)) yield return s;
-            while (!Green()) yield return null;
+            while (!GoGreen()) yield return null;
         }
         if (_mistake == Mistake.WrongExit && n == "53")
         {

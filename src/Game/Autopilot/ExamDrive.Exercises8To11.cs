@@ -28,7 +28,7 @@ public sealed partial class ExamDrive
         Use(p);
         if (D.Progress < MarkerS(p, "Vach52", "EastIn"))
         {
-            foreach (var s in Crossroads(p, "EastIn", "52", "Den2")) yield return s;
+            foreach (var s in Crossroads(p, "EastIn", "52", "Den2", earlierLight: "Den1")) yield return s;
         }
         float line = MarkerS(p, "VachB8", "Perimeter");
         float stop = line - 0.15f - 0.9f - HalfBody;
@@ -78,7 +78,8 @@ public sealed partial class ExamDrive
         // Reverse in: right lock until the rear axle is half way across, left lock back to
         // straight, which leaves it on the box's middle line.
         float startZ = D.RearAxle.Y;
-        float midZ = (startZ + -7.14f) / 2f;
+        // Aimed a little south of the box's middle: the north side has a line, the south side none.
+        float midZ = (startZ + -7.5f) / 2f;
         foreach (var s in SetWheel(FullLock)) yield return s;
         D.TargetSpeed = Creep;
         while (D.RearAxle.Y < midZ) yield return null;
