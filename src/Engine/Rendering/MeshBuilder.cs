@@ -72,6 +72,26 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A ring (torus) in the local x-y plane around the z axis, like a steering wheel's rim.</summary>
+    public MeshBuilder Torus(Vector3 center, float radius, float tube, int segments, int sides, Color color)
+    {
+        Vector3 P(int s, int t)
+        {
+            float a = s * MathF.Tau / segments, b = t * MathF.Tau / sides;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            return center + dir * (radius + tube * MathF.Cos(b)) + new Vector3(0f, 0f, tube * MathF.Sin(b));
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            for (int t = 0; t < sides; t++)
+            {
+                // Wound so the outside of the tube is the front face.
+                Quad(P(s, t), P(s + 1, t), P(s + 1, t + 1), P(s, t + 1), color);
+            }
+        }
+        return this;
+    }
+
     /// <summary>One triangle, clockwise seen from the front.</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {

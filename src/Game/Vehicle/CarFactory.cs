@@ -34,7 +34,6 @@ public static class CarFactory
     public const string MainCarName = "MainCar";
     public const string SteeringWheel3DName = "VoLang";
 
-    private static readonly Color BodyColor = new(0.92f, 0.92f, 0.95f, 1f);
     private static readonly Color TyreColor = new(0.08f, 0.08f, 0.08f, 1f);
 
     /// <param name="addExamComponents">Adds the exam's components to the car, after the car's own and
@@ -47,9 +46,7 @@ public static class CarFactory
         var rig = CarRig.Build(position, rotation, MainCarName, parent);
         var root = rig.Root;
 
-        var hull = new GameObject("BodyMesh", root.Transform);
-        hull.Transform.LocalPosition = CarRig.HullCenter;
-        hull.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateBox(CarRig.HullSize, BodyColor);
+        CarBodyMeshes.Build(root.Transform);
 
         foreach (var mesh in rig.WheelMeshes)
         {
@@ -62,13 +59,10 @@ public static class CarFactory
         // The cockpit's steering wheel faces the driver: its z axis points back, so a positive
         // angle about it turns the rim clockwise as the driver sees it.
         var wheel3D = new GameObject(SteeringWheel3DName, root.Transform);
-        wheel3D.Transform.LocalPosition = new Vector3(-0.37f, 1.05f, 0.45f);
-        wheel3D.Transform.LocalEulerAngles = new Vector3(-20f, 180f, 0f);
-        var rim = new GameObject("Rim", wheel3D.Transform);
-        rim.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitX, 90f);
-        rim.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateCylinder(0.19f, 0.03f, 24, TyreColor);
-        var spoke = new GameObject("Spoke", wheel3D.Transform);
-        spoke.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateBox(new Vector3(0.36f, 0.04f, 0.04f), BodyColor);
+        // Low in front of the driver's eye, so only the top of the rim shows over the dashboard.
+        wheel3D.Transform.LocalPosition = new Vector3(-0.36f, 0.93f, 0.22f);
+        wheel3D.Transform.LocalEulerAngles = new Vector3(-25f, 180f, 0f);
+        CarBodyMeshes.SteeringWheel(wheel3D);
 
         var hornPlayer = root.AddComponent<AudioSource>();
         var car = root.AddComponent<ControlCar>();

@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 public sealed record CameraPlacement
 {
     public Vector3 DriverEye { get; init; } = new(-0.36f, 1.2f, -0.05f);
-    public Vector3 LeftMirror { get; init; } = new(-0.98f, 1.05f, 0.55f);
+    public Vector3 LeftMirror { get; init; } = new(-1.0f, 1.05f, 0.55f);
     public Vector3 Chase { get; init; } = new(0f, 2.7f, -6.8f);
     public Vector3 Above { get; init; } = new(0f, 13f, -5f);
 }
@@ -36,7 +36,7 @@ public static class CameraRigFactory
 
         // A child of the driver's view: it draws, and its picture shows, only with that view.
         var mirrorObject = CameraObject("CamMirror", driver.Transform, p.LeftMirror - p.DriverEye, pitch: 4f,
-            yaw: 180f - 12f, fov: 40f);
+            yaw: 180f + 20f, fov: 40f);
         var mirrorCamera = mirrorObject.GetComponent<Camera>()!;
         mirrorCamera.TargetTexture = new RenderTexture(MirrorPicture, 480, 208);
         mirrorCamera.NearClip = 0.3f;
