@@ -136,6 +136,8 @@ public static class CourseGeometryBuilder
     {
         var path = road.Path;
         var points = new List<(Vector2, float)>();
+        Vector2? cornerMitre = null;
+        Vector2 cornerForward = Vector2.Zero;
         for (int i = 0; i < path.Segments.Count; i++)
         {
             var seg = path.Segments[i];
@@ -148,7 +150,11 @@ public static class CourseGeometryBuilder
                 var ra = before.Right;
                 var rb = after.Right;
                 var mitre = before.Position + lateral * (ra + rb) / (1f + Vector2.Dot(ra, rb));
+                // On the inner side the line stops at the mitre: drop what runs past it.
+                while (points.Count > 1 && Vector2.Dot(points[^1].Item1 - mitre, before.Forward) > 1e-3f) points.RemoveAt(points.Count - 1);
                 points[^1] = (mitre, s0);
+                cornerMitre = mitre;
+                cornerForward = after.Forward;
                 continue;
             }
             float a = MathF.Max(from, s0), b = MathF.Min(to, s1);
@@ -160,8 +166,12 @@ public static class CourseGeometryBuilder
             {
                 float s = a + (b - a) * k / n;
                 if (k == 0 && points.Count > 0 && MathF.Abs(points[^1].Item2 - s) < 1e-4f) continue;
-                points.Add((path.AtSegment(i, s - s0).Offset(lateral), s));
+                var q = path.AtSegment(i, s - s0).Offset(lateral);
+                // ... and starts again only past it.
+                if (joinsCorner && cornerMitre is { } m && Vector2.Dot(q - m, cornerForward) < 1e-3f) continue;
+                points.Add((q, s));
             }
+            cornerMitre = null;
         }
         return points;
     }
