@@ -45,6 +45,15 @@ public sealed partial class ExamDrive
         float stop = _mistake == Mistake.StopShortOfZone ? zone - 5.5f - HalfBody : zone - 0.9f - HalfBody;
         foreach (var s in StopAt(p, stop, Cruise)) yield return s;
         foreach (var s in Wait(1.5f)) yield return s;
+        if (_mistake == Mistake.HitKerb)
+        {
+            // Pull away steering hard right, up onto the kerb.
+            foreach (var s in SetWheel(FullLock)) yield return s;
+            D.TargetSpeed = Creep;
+            while (Gamesetting.isStart) yield return null;
+            D.TargetSpeed = 0f;
+            yield break;
+        }
         foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow)) yield return s;
     }
 
@@ -60,7 +69,10 @@ public sealed partial class ExamDrive
         {
             // Backwards down the slope instead of moving off.
             foreach (var s in ShiftTo(-1)) yield return s;
-            foreach (var s in Drive(p, stop - 4f, Slow, reverse: true)) yield return s;
+            foreach (var s in SetWheel(0f)) yield return s;
+            D.TargetSpeed = Creep;
+            while (Gamesetting.isStart) yield return null;
+            D.TargetSpeed = 0f;
             yield break;
         }
         // Second gear keeps the roll-back while the throttle builds well inside the limit.
@@ -85,7 +97,7 @@ public sealed partial class ExamDrive
         Use(approach);
         D.TargetSpeed = Creep;
         while (D.RearAxle.X < first.X - 0.4f) yield return null;
-        float lineX = _mistake == Mistake.CrossBoundaryLine ? first.X + 0.9f : first.X;
+        float lineX = _mistake == Mistake.CrossBoundaryLine ? first.X - 0.35f : first.X;
         while (D.RearAxle.X < lineX - 0.05f)
         {
             D.TargetSpeed = 2.5f;

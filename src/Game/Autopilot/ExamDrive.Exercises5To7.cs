@@ -85,9 +85,8 @@ public sealed partial class ExamDrive
         if (_mistake == Mistake.WrongExit && n == "53")
         {
             // Turn left (east) out of the crossroads instead of going straight on.
-            foreach (var s in Drive(p, line + 2.5f, Slow)) yield return s;
-            var wrong = new DrivePath(D.RearAxle, 180f).Line(1f).Arc(4f, -90f).Line(6f);
-            foreach (var s in Drive(wrong, wrong.Length, Slow)) yield return s;
+            var wrong = new DrivePath(V(5.25f, D.RearAxle.Y), 180f).LineTo(V(5.25f, -14.75f)).Arc(4f, -90f).Line(8f);
+            foreach (var s in Drive(wrong, wrong.Length - 1f, Slow)) yield return s;
             yield break;
         }
         foreach (var s in Drive(p, line + 1f, Slow)) yield return s;

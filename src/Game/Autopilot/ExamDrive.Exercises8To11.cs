@@ -116,17 +116,22 @@ public sealed partial class ExamDrive
         D.SignalGuard = 0;
     }
 
+    /// <summary>Road variants: left signal on before the start line and kept on, third gear before
+    /// the 15-metre line. The car leaves its bay straight on and merges left so gently that no
+    /// correction to the right reaches the angle that cancels the signal.</summary>
     private IEnumerable<object?> RoadVariant(int n)
     {
         var leg = _layout.Route[0];
         var road = Road(leg.Road);
-        var p = DrivePath.FromRoad(road, 0f, leg.To);
+        var lane = road.Path.At(leg.To).Position;
+        var p = new DrivePath(D.Position, 0f).LineTo(V(D.Position.X, -96f)).LineTo(V(lane.X, -40f));
+        p.Road(road, road.Path.Project(V(lane.X, -39f)), leg.To);
         Use(p);
         Cockpit.LeftSignal.Press();
         D.SignalGuard = 1;
-        foreach (var s in Drive(p, p.Locate(new Vector2(4.75f, -110f)), Cruise)) yield return s;
+        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -113f)), Slow)) yield return s;
         foreach (var s in ShiftTo(2)) yield return s;
-        foreach (var s in Drive(p, p.Locate(new Vector2(4.75f, -106f)), Cruise)) yield return s;
+        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -108f)), Cruise)) yield return s;
         foreach (var s in ShiftTo(3)) yield return s;
         foreach (var s in Drive(p, p.Length - 2f, Cruise + 3f)) yield return s;
         _ = n;

@@ -1,0 +1,72 @@
+using DrivingExam.Game.Autopilot;
+
+namespace DrivingExam.Autopilot.Tests;
+
+/// <summary>The autopilot on the real scenes, headless: clean drives and one-mistake drives.</summary>
+public class AutopilotDriveTests
+{
+    private static RunReport Drive(int exercise, Mistake mistake = Mistake.None) =>
+        HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+
+    [Fact]
+    public void Whole_test_from_the_menu_ends_with_full_marks_and_the_closing_notice()
+    {
+        var report = Drive(0);
+        Assert.Empty(report.Errors);
+        Assert.Equal(100, report.Score);
+        Assert.True(report.Passed);
+        Assert.Equal("Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát", report.Notice);
+        Assert.All(report.Completed, Assert.True);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void Each_exercise_from_its_shortcut_ends_without_a_penalty(int exercise)
+    {
+        var report = Drive(exercise);
+        Assert.Empty(report.Errors);
+        Assert.Equal(100, report.Score);
+        Assert.Contains(report.Ended, new[] { "exercise over", "finished" });
+    }
+
+    public static TheoryData<int, Mistake, string[]> Faults => new()
+    {
+        { 1, Mistake.NoSeatBelt, ["Bài 1: Lỗi không thắt dây an toàn. Bạn bị trừ 5 điểm."] },
+        { 1, Mistake.NoLeftSignal, ["Bài 1: Lỗi không bật xi nhan trái khi xuất phát. Bạn bị trừ 5 điểm."] },
+        { 2, Mistake.StopShortOfZone, ["Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm."] },
+        { 3, Mistake.RollBackOnHill, ["Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển."] },
+        { 4, Mistake.CrossBoundaryLine, ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm."] },
+        { 5, Mistake.RunRedLight, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."] },
+        { 5, Mistake.WrongExit, ["Bài 5: Lỗi đi sai đường. Bạn bị truất quyền điều khiển."] },
+        { 9, Mistake.TooSlowAtSpeedUp, ["Bài 9: Lỗi không tăng tốc độ theo quy định. Bạn bị trừ 5 điểm."] },
+        { 10, Mistake.SkipExercise10, ["Bỏ bài 10. Bạn bị truất quyền điều khiển."] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_single_mistake_gives_exactly_its_entries(int exercise, Mistake mistake, string[] expected)
+    {
+        var report = Drive(exercise, mistake);
+        Assert.Equal(expected, report.Errors);
+    }
+
+    [Fact]
+    public void Mounting_the_kerb_disqualifies_once_per_wheel_that_touches_it()
+    {
+        var report = Drive(2, Mistake.HitKerb);
+        Assert.NotEmpty(report.Errors);
+        Assert.All(report.Errors, e => Assert.Equal("Lỗi bài 2: Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.", e));
+        Assert.True(report.Disqualified);
+        Assert.InRange(report.Errors.Count, 1, 4);
+    }
+}
