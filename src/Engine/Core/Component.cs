@@ -73,7 +73,10 @@ public abstract class Component : EngineObject
     public void InvokeRepeating(Action method, float firstDelay, float period) =>
         World.Scheduler.Schedule(this, method, firstDelay, period);
 
-    public void CancelInvoke(Action method) => World.Scheduler.Cancel(this, method.Method.Name);
+    public void CancelInvoke(Action method)
+    {
+        if (World.Scheduler.HasTimers) World.Scheduler.Cancel(this, method.Method.Name);
+    }
 
     public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
 

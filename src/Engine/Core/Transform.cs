@@ -43,15 +43,19 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (current is not null)
         {
-            if (current is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part && !child.GameObject.IsDestroyed) { next = child; break; }
+                if (!child.GameObject.IsDestroyed && part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             current = next;
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         return current;
     }

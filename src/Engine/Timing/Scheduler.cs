@@ -31,6 +31,8 @@ public sealed class Scheduler
 
     internal Scheduler(World world) => _world = world;
 
+    internal bool HasTimers => _timers.Count > 0;
+
     public int PendingTimerCount => _timers.Count(t => !t.Cancelled);
     public int RunningRoutineCount => _routines.Count(r => r.IsRunning);
 
@@ -49,6 +51,7 @@ public sealed class Scheduler
 
     internal void Cancel(Component owner, string name)
     {
+        if (_timers.Count == 0) return;
         foreach (var t in _timers)
         {
             if (t.Owner == owner && t.Name == name) t.Cancelled = true;

@@ -98,14 +98,21 @@ public class Control_Time_Light : Component
         }
     }
 
+    // "00" to "99", so the display that runs every frame builds no string.
+    private static readonly string[] TwoDigits =
+        Enumerable.Range(0, 100).Select(i => (i / 10).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (i % 10).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     public void display(int value, Color _color)
     {
         chuc = value / 10 % 10;
         donvi = value % 10;
         if (txt_change is not null)
         {
-            txt_change.Text = chuc.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + donvi.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txt_change.Text = chuc >= 0 && donvi >= 0
+                ? TwoDigits[chuc * 10 + donvi]
+                : chuc.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                  + donvi.ToString(System.Globalization.CultureInfo.InvariantCulture);
             txt_change.Color = _color;
         }
     }

@@ -36,8 +36,9 @@ public partial class ControlCar
         }
         else if (currentSpeed < SpeedLimit)
         {
-            // The tick count is kept, so short bursts of speed add up.
-            CancelInvoke(MinusScoreSpeedToo);
+            // The tick count is kept, so short bursts of speed add up. By name: this runs every
+            // physics step and must not build a delegate each time.
+            CancelInvoke(nameof(MinusScoreSpeedToo));
             _checkSpeedtoo = false;
         }
     }

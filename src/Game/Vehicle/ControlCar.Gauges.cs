@@ -88,11 +88,18 @@ public partial class ControlCar
     private void ShowScore()
     {
         var label = _carControlGUI?.Find(ScoreLabelPath)?.GameObject.GetComponent<Text>();
-        if (label is not null)
+        if (label is null) return;
+        // Runs every physics step: the text is built again only when the score changed.
+        if (_shownScoreText is null || _shownScore != Gamesetting.Current_Score)
         {
-            label.Value = "  Điểm: " + Gamesetting.Current_Score + "/100";
+            _shownScore = Gamesetting.Current_Score;
+            _shownScoreText = "  Điểm: " + _shownScore + "/100";
         }
+        label.Value = _shownScoreText;
     }
+
+    private int _shownScore;
+    private string? _shownScoreText;
 
     /// <summary>Engine pitch from the throttle, and the turn-signal tick following the three signal
     /// flags, while the engine runs.</summary>
