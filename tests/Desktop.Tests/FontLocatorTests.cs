@@ -43,6 +43,55 @@ public class FontLocatorTests
         Assert.Contains("/my/missing.ttf", Assert.Single(log));
     }
 
+    /// <summary>A font's header and table directory (the tables' contents are not looked at).</summary>
+    private static byte[] FontBytes(byte[] signature, string[] tags, int declaredLength = 16, int fileLength = 4096)
+    {
+        var bytes = new byte[Math.Max(fileLength, 12 + 16 * tags.Length)];
+        signature.CopyTo(bytes, 0);
+        bytes[5] = (byte)tags.Length;
+        for (var i = 0; i < tags.Length; i++)
+        {
+            var at = 12 + 16 * i;
+            System.Text.Encoding.ASCII.GetBytes(tags[i]).CopyTo(bytes, at);
+            bytes[at + 10] = 0x02; // offset 512
+            bytes[at + 14] = (byte)(declaredLength >> 8);
+            bytes[at + 15] = (byte)declaredLength;
+        }
+        return bytes;
+    }
+
+    [Fact]
+    public void OnlyWholeTrueTypeOrOpenTypeFilesCount()
+    {
+        using var folder = new TemporaryFolder();
+        string Write(string name, byte[] bytes)
+        {
+            var path = Path.Combine(folder.Path, name);
+            File.WriteAllBytes(path, bytes);
+            return path;
+        }
+        string[] trueTypeTables = ["cmap", "glyf", "head", "hhea", "hmtx", "loca"];
+        var trueType = Write("good.ttf", FontBytes([0, 1, 0, 0], trueTypeTables));
+        var openType = Write("good.otf", FontBytes("OTTO"u8.ToArray(), ["CFF ", "cmap", "head", "hhea", "hmtx"]));
+        var truncated = Write("truncated.ttf", FontBytes([0, 1, 0, 0], trueTypeTables, fileLength: 300));
+        var tableOutside = Write("outside.ttf", FontBytes([0, 1, 0, 0], trueTypeTables, declaredLength: 8000));
+        var noGlyphs = Write("noglyphs.ttf", FontBytes([0, 1, 0, 0], ["cmap", "head", "hhea", "hmtx"]));
+        var garbage = Write("garbage.ttf", [0, 1, 0, 0, .. "garbage garbage garbage"u8.ToArray()]);
+        var text = Write("notes.ttf", "this is not a font"u8.ToArray());
+        var empty = Write("empty.ttf", []);
+
+        Assert.True(FontLocator.IsFontFile(trueType));
+        Assert.True(FontLocator.IsFontFile(openType));
+        foreach (var bad in new[] { truncated, tableOutside, noGlyphs, garbage, text, empty, Path.Combine(folder.Path, "missing.ttf") })
+        {
+            Assert.False(FontLocator.IsFontFile(bad), bad);
+        }
+
+        // A damaged font named in the settings is passed over for the next candidate.
+        var locator = new FontLocator(fontconfigMatch: () => null, wellKnownFiles: [text, trueType]);
+        Assert.Equal(new FontChoice(trueType, FontSource.WellKnownFile), locator.Find(empty));
+    }
+
     [Theory]
     [InlineData("/f/DejaVuSans.ttf", "aa|en|vi|zu", "/f/DejaVuSans.ttf")]
     [InlineData("/f/Noto.ttf", "en|vi-vn", "/f/Noto.ttf")]

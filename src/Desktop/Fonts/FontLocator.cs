@@ -42,10 +42,11 @@ public sealed class FontLocator
     private readonly Func<string?> fontconfigMatch;
     private readonly IReadOnlyList<string> wellKnownFiles;
 
+    /// <param name="fileExists">Whether a path holds a font file; by default: it exists and starts like a TrueType or OpenType font.</param>
     public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
         IReadOnlyList<string>? wellKnownFiles = null)
     {
-        this.fileExists = fileExists ?? File.Exists;
+        this.fileExists = fileExists ?? IsFontFile;
         this.fontconfigMatch = fontconfigMatch ?? AskFontconfig;
         this.wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
     }
@@ -87,6 +88,61 @@ public sealed class FontLocator
         var extension = Path.GetExtension(path).ToLowerInvariant();
         return extension is ".ttf" or ".otf" && fileExists(path);
     }
+
+    /// <summary>
+    /// True for an existing TrueType or OpenType font whose table directory is whole: the font
+    /// rasteriser trusts the file, so a damaged or truncated one must not reach it.
+    /// </summary>
+    public static bool IsFontFile(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var head = new byte[12];
+            if (stream.Read(head, 0, 12) < 12)
+            {
+                return false;
+            }
+            var tables = (head[4] << 8) | head[5];
+            var directory = new byte[tables * 16];
+            if (tables == 0 || stream.Read(directory, 0, directory.Length) < directory.Length)
+            {
+                return false;
+            }
+            return HasWholeTables(head, directory, stream.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool HasWholeTables(byte[] head, byte[] directory, long fileLength)
+    {
+        var signature = head.AsSpan(0, 4);
+        var trueType = signature.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || signature.SequenceEqual("true"u8);
+        var openType = signature.SequenceEqual("OTTO"u8);
+        if (!trueType && !openType)
+        {
+            return false;
+        }
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (var t = 0; t < directory.Length; t += 16)
+        {
+            var tag = System.Text.Encoding.ASCII.GetString(directory, t, 4);
+            var offset = BigEndian(directory, t + 8);
+            var length = BigEndian(directory, t + 12);
+            if (offset + length > fileLength)
+            {
+                return false;
+            }
+            found.Add(tag);
+        }
+        string[] needed = trueType ? ["cmap", "head", "hhea", "hmtx", "loca", "glyf"] : ["cmap", "head", "hhea", "hmtx", "CFF "];
+        return needed.All(found.Contains);
+    }
+
+    private static long BigEndian(byte[] b, int at) => (long)b[at] << 24 | (long)b[at + 1] << 16 | (long)b[at + 2] << 8 | b[at + 3];
 
     /// <summary>
     /// fontconfig's match for ":lang=vi", taken only when the matched font itself claims Vietnamese

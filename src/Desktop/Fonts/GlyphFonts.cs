@@ -32,10 +32,19 @@ public sealed class GlyphFonts : IDisposable
         {
             try
             {
-                fontData = File.ReadAllBytes(choice.Path);
-                fileType = Path.GetExtension(choice.Path).ToLowerInvariant();
-                Choice = choice;
-                log.Info($"font: {choice.Path} ({choice.Source})");
+                var data = File.ReadAllBytes(choice.Path);
+                var type = Path.GetExtension(choice.Path).ToLowerInvariant();
+                if (FontLocator.IsFontFile(choice.Path) && CanRasterise(data, type))
+                {
+                    fontData = data;
+                    fileType = type;
+                    Choice = choice;
+                    log.Info($"font: {choice.Path} ({choice.Source})");
+                }
+                else
+                {
+                    log.Error($"font: {choice.Path} could not be read as a font");
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -51,6 +60,19 @@ public sealed class GlyphFonts : IDisposable
     }
 
     public FontChoice? Choice { get; }
+
+    /// <summary>A trial load of the digits: a damaged file gives no glyph texture.</summary>
+    private static bool CanRasterise(byte[] data, string type)
+    {
+        int[] digits = [48, 49, 50];
+        var font = Raylib.LoadFontFromMemory(type, data, 16, digits, digits.Length);
+        var ok = font.Texture.Id != 0 && font.GlyphCount == digits.Length && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+        return ok;
+    }
 
     /// <summary>True when no font file could be loaded: texts lose their diacritics.</summary>
     public bool Missing => fontData is null;

@@ -18,37 +18,26 @@ public sealed class VirtualDisplay : IDisposable
         }
         if (Tools.Find("Xvfb") is { } program)
         {
-            for (var n = 87; n < 120 && Name is null; n++)
+            // Xvfb picks a free display itself (and clears locks left by dead servers), and
+            // writes its number on the given descriptor once it accepts clients.
+            var start = new ProcessStartInfo(program, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-                {
-                    continue;
-                }
-                var start = new ProcessStartInfo(program, $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                };
-                var process = Process.Start(start)!;
-                process.ErrorDataReceived += (_, _) => { };
-                process.OutputDataReceived += (_, _) => { };
-                process.BeginErrorReadLine();
-                process.BeginOutputReadLine();
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    Thread.Sleep(50);
-                }
-                if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    xvfb = process;
-                    Name = $":{n}";
-                }
-                else if (!process.HasExited)
-                {
-                    process.Kill();
-                }
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var line = process.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result?.Trim(), out var number))
+            {
+                xvfb = process;
+                Name = $":{number}";
+            }
+            else
+            {
+                Stop(process);
             }
         }
         else if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
@@ -62,11 +51,24 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (xvfb is { HasExited: false })
+        if (xvfb is not null)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            Stop(xvfb);
         }
-        xvfb?.Dispose();
+    }
+
+    /// <summary>A polite stop, so the server removes its lock file; a kill if it does not go.</summary>
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            Tools.Run("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        process.Dispose();
     }
 }
