@@ -7,6 +7,8 @@ string folder = args.Length > 0 ? args[0] : "docs";
 Directory.CreateDirectory(folder);
 float scale = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8f;
 Write("course-plan.png", TestGroundLayout.Build());
+Write("road-12-plan.png", RoadSceneLayout.Build(12));
+Write("road-13-plan.png", RoadSceneLayout.Build(13));
 
 void Write(string file, CourseLayout layout)
 {

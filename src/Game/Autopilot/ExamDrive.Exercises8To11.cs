@@ -117,15 +117,14 @@ public sealed partial class ExamDrive
     }
 
     /// <summary>Road variants: left signal on before the start line and kept on, third gear before
-    /// the 15-metre line. The car leaves its bay straight on and merges left so gently that no
-    /// correction to the right reaches the angle that cancels the signal.</summary>
+    /// the 15-metre line. The car starts in its lane and follows it; the road bends only to the
+    /// left, so no correction to the right reaches the angle that cancels the signal.</summary>
     private IEnumerable<object?> RoadVariant(int n)
     {
         var leg = _layout.Route[0];
         var road = Road(leg.Road);
-        var lane = road.Path.At(leg.To).Position;
-        var p = new DrivePath(D.Position, 0f).LineTo(V(D.Position.X, -96f)).LineTo(V(lane.X, -40f));
-        p.Road(road, road.Path.Project(V(lane.X, -39f)), leg.To);
+        var p = new DrivePath(D.Position, 0f);
+        p.Road(road, road.Path.Project(D.Position) + 3f, leg.To);
         Use(p);
         Cockpit.LeftSignal.Press();
         D.SignalGuard = 1;

@@ -80,7 +80,7 @@ public sealed class HeadlessRun
     }
 
     /// <summary>Static state a fresh process would start with, so runs in one process do not leak.</summary>
-    private static void ResetProcessState(EmergencyChoice emergency)
+    public static void ResetProcessState(EmergencyChoice emergency = EmergencyChoice.Default)
     {
         Gamesetting.Reset();
         Gamesetting.IDMission = 0;
@@ -88,6 +88,12 @@ public sealed class HeadlessRun
         Gamesetting.isQuaB10 = false;
         Gamesetting.m_listTestComplete = null;
         Control.isInsideEdgeB10 = false;
+        // The singletons of a world that is gone.
+        IdentifyCarPosition.instance = null;
+        ManageMission.instance = null;
+        Control.instance = null;
+        AudioManage.instance = null;
+        UIManager.Instance = null;
         EmergencySetting.Choice = emergency;
         EmergencySetting.Source = new Random(EmergencySetting.DefaultSeed);
         DemoSetting.Watch = false;

@@ -3,11 +3,11 @@ using static DrivingExam.Game.Course.Layout.PathSegment;
 namespace DrivingExam.Game.Course.Layout;
 
 /// <summary>
-/// The two public-road drives (scenes 3 and 4). The car starts in a parking lane at the right
-/// edge of a two-lane road, south of the course's coordinates so that the start-pose holder,
-/// which keeps the course's place, never touches it. It pulls out to the left past the start
-/// marker, and must be in third gear from the 15-metre marker on. Road 12 is a straight run
-/// that ends at "MOC2"; road 13 bends right and left.
+/// The two public-road drives (scenes 3 and 4). The car starts in the right lane of a two-lane
+/// road, south of the course's coordinates so that the start-pose holder, which keeps the
+/// course's place, never touches it. From the start marker on it signals left, and from the
+/// 15-metre marker on it must be in third gear. Road 12 is a straight run that ends at "MOC2";
+/// road 13 bends to the left (a right-hand wheel would cancel the left signal).
 /// </summary>
 public static class RoadSceneLayout
 {
@@ -22,27 +22,23 @@ public static class RoadSceneLayout
         bool straight = exercise == 12;
         var c = new CourseLayout(straight ? "Road12" : "Road13")
         {
-            Bounds = straight ? (-30f, -140f, 30f, 40f) : (-30f, -140f, 70f, 40f),
-            Spawn = new ExerciseStart(exercise, 4.75f, Level, -120f, 0f),
+            Bounds = straight ? (-30f, -140f, 30f, 40f) : (-70f, -140f, 20f, 20f),
+            Spawn = new ExerciseStart(exercise, 1.75f, Level, -120f, 0f),
         };
         var north = straight
             ? new RoadPath(new PathPoint(1.75f, -135f, 0f), Straight(165f))
-            : new RoadPath(new PathPoint(1.75f, -135f, 0f), Straight(75f), Arc(30f, 90f), Straight(10f), Arc(30f, -90f), Straight(22f));
+            : new RoadPath(new PathPoint(1.75f, -135f, 0f), Straight(70f), Arc(40f, -60f), Straight(40f));
         c.Add(new RoadSpec("LanePhai", north, Lane, Level) { LeftLine = LineStyle.Dashed });
         // The oncoming lane is the same line run backwards, one lane to the left.
         c.Add(new RoadSpec("LaneTrai", Reverse(north, -Lane), Lane, Level) { LeftLine = LineStyle.Dashed });
-        c.Add(new RoadSpec("DoXe", new RoadPath(new PathPoint(4.75f, -126f, 0f), Straight(32f)), 2.5f, Level)
-        {
-            LeftLine = LineStyle.Dashed,
-        });
         c.Terrain.Add(new TerrainSpec(c.Bounds.MinX, c.Bounds.MinZ, c.Bounds.MaxX, c.Bounds.MaxZ, Level - 0.02f));
 
         string n = exercise.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The car stands inside the exercise marker at load, which hands the exam over to it.
-        c.Add(MarkerSpec.World("Bai" + n, "Bai" + n, MarkerKind.Body, 4.75f, -120f, 0f, Level, 7f, 3f) with { Exercise = exercise });
-        c.Add(MarkerSpec.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 3.5f, -115.5f, 0f, Level, 0.3f, 7.5f)
+        c.Add(MarkerSpec.World("Bai" + n, "Bai" + n, MarkerKind.Body, 1.75f, -120f, 0f, Level, 7f, 3.5f) with { Exercise = exercise });
+        c.Add(MarkerSpec.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
             with { Exercise = exercise, Painted = true });
-        c.Add(MarkerSpec.World("15m" + n, "Untagged", MarkerKind.Body, 3.5f, -100.5f, 0f, Level, 0.3f, 7.5f) with { Exercise = exercise });
+        c.Add(MarkerSpec.World("15m" + n, "Untagged", MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
         float end = north.Length;
         if (straight) c.Add(new MarkerSpec("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
         c.Add(new MarkerSpec(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });

@@ -18,10 +18,11 @@ public static class PlanRenderer
 
     public static uint ColourOf(int exercise) => ExerciseColours[Math.Clamp(exercise, 0, ExerciseColours.Length - 1)];
 
-    public static Raster Render(CourseGeometry geometry, float pixelsPerMetre = 8f)
+    public static Raster Render(CourseGeometry geometry, float pixelsPerMetre = 8f,
+        (float MinX, float MinZ, float MaxX, float MaxZ)? window = null)
     {
         var layout = geometry.Layout;
-        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        var (minX, minZ, maxX, maxZ) = window ?? layout.Bounds;
         var r = new Raster(minX, minZ, maxX, maxZ, pixelsPerMetre);
         r.Clear(0x2E5A2A);
         Draw(r, geometry, BoxRole.Terrain, b => b.Center.Y > 0 ? 0x3C7034u : 0x305E2Cu);

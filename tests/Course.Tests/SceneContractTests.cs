@@ -1,0 +1,148 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Scenes;
+
+namespace DrivingExam.Course.Tests;
+
+/// <summary>Every name and tag the exam matches on exists in the built scenes, on objects of the right kind.</summary>
+public class SceneContractTests
+{
+    private static World Load(int scene) => Host(scene).World;
+
+    private static HeadlessHost Host(int scene)
+    {
+        HeadlessRun.ResetProcessState();
+        var store = PersistentStore.InMemory();
+        store.SetInt("Tutorial", 1);
+        var host = new HeadlessHost(store);
+        GameScenes.RegisterAll(host.World);
+        host.LoadScene(scene);
+        host.Step(2, 0.02f);
+        return host;
+    }
+
+    private static List<BoxCollider> Triggers(World world) =>
+        world.FindComponents<BoxCollider>().Where(b => b.IsTrigger).ToList();
+
+    // Course markers by object name (car body and wheels) ...
+    private static readonly string[] CourseNames =
+    [
+        "Vachkeduong", "Bai10", "Dung2", "VachB2", "Vachtbbai3", "Dung3", "VachB3", "Vachtbbai4", "Vachtbbai53", "Vachtbbai6",
+        "Vachtbbai52", "Vachtbbai7", "Vachtbbai51", "Vachtbbai8", "VachB8", "Dung8", "Vachtbbai9", "Tangso", "Tangtoc", "Giamtoc",
+        "Vachtbbai10", "Vachtbbai54", "Vachtbbai11", "VachB11", "Trig_StartNew", "Huong51", "Huong52", "Huong53", "Huong54",
+        "LoiH1", "LoiH2", "LoiH3", "LoiH4", "KT51", "KT52", "KT53", "KT54", "Vachdung51", "Vachdung52", "Vachdung53", "Vachdung54",
+        "Vach51", "Vach52", "Vach53", "Vach54", "KTBai4", "KTBai6", "VachB10", "KTBobai10", "Khancap1", "Khancap2", "Khancap3",
+        "Bai7", "Thanhcau", "CheckB4", "LeftB6", "RightB6", "Left", "Right", "Vachdung7", "Vachdung10",
+    ];
+
+    // ... and by tag.
+    private static readonly string[] CourseTags =
+    [
+        "ThanhCau", "Bai1", "Bai2", "Bai3", "Bai4", "Bai5", "Bai6", "Bai7", "Bai8", "Bai9", "Bai10", "Bai11", "VachXP", "Vach5M",
+        "Vachtbbai2", "SaiHang", "KTBai4", "ViaHe", "Center", "VachGH7", "VachGH10",
+    ];
+
+    [Fact]
+    public void The_course_carries_every_marker_name_and_tag_as_a_trigger_volume()
+    {
+        var world = Load(GameScenes.Course);
+        var triggers = Triggers(world);
+        var names = triggers.Select(t => t.GameObject.Name).ToHashSet();
+        var tags = triggers.Select(t => t.GameObject.Tag).ToHashSet();
+
+        Assert.Equal([], CourseNames.Where(n => !names.Contains(n)));
+        Assert.Equal([], CourseTags.Where(t => !tags.Contains(t)));
+        // Markers matched by name on one event and by tag on another carry both.
+        foreach (var both in new[] { "Bai7", "Bai10", "KTBai4" })
+        {
+            Assert.Contains(triggers, t => t.GameObject.Name == both && t.GameObject.Tag == both);
+        }
+        // The announcement line matched by tag has the digit 2 as its tenth character.
+        Assert.Contains(triggers, t => t.GameObject.Tag == "Vachtbbai2" && t.GameObject.Name.Length > 9 && t.GameObject.Name[9] == '2');
+        // Terrain is solid ground, not a trigger.
+        Assert.Contains(world.FindComponents<BoxCollider>(), b => !b.IsTrigger && b.GameObject.Name == "Diahinh");
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Road12, "XuatPhat12", "15m12", "Bai12", true)]
+    [InlineData(GameScenes.Road13, "XuatPhat13", "15m13", "Bai13", false)]
+    public void A_road_scene_carries_its_start_15_metre_and_exercise_markers(int scene, string start, string fifteen, string tag, bool moc2)
+    {
+        var triggers = Triggers(Load(scene));
+        var names = triggers.Select(t => t.GameObject.Name).ToHashSet();
+
+        Assert.Contains(start, names);
+        Assert.Contains(fifteen, names);
+        Assert.Contains(triggers, t => t.GameObject.Tag == tag);
+        Assert.Equal(moc2, names.Contains("MOC2"));
+        Assert.Contains(triggers, t => t.GameObject.Tag == "ViaHe");
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Course)]
+    [InlineData(GameScenes.Road12)]
+    [InlineData(GameScenes.Road13)]
+    public void Every_exam_scene_has_the_car_holder_start_points_lights_sound_bank_and_cockpit_by_name(int scene)
+    {
+        var world = Load(scene);
+        var exam = ExamScene.Current!;
+
+        Assert.NotNull(world.FindObject("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>());
+        var car = world.FindObject("MainCar")!;
+        Assert.NotNull(car.GetComponent<ControlCar>());
+        Assert.NotNull(car.GetComponent<ManageMission>());
+        Assert.NotNull(car.GetComponent<Manage>());
+        Assert.NotNull(car.GetComponentInChildren<Control>());
+        foreach (var rear in new[] { "BLBox", "BRBox" })
+        {
+            Assert.True(car.Transform.Find(rear)!.GameObject.GetComponent<CollisionWheel>()!.isRear);
+        }
+        var starts = world.FindObject("ViTriCacBaiThi")!.Transform;
+        for (int i = 1; i <= 11; i++) Assert.NotNull(starts.Find("objBai" + i));
+
+        var panel = exam.Car.ControlCar._carControlGUI!;
+        Assert.NotNull(panel.Find("PanelDiem/txtDiem")?.GameObject.GetComponent<Text>());
+        Assert.NotNull(panel.Find("txtThongBao")?.GameObject.GetComponent<Text>());
+        Assert.NotNull(panel.Find("Error_Panel/txtTTLoi")?.GameObject.GetComponent<Text>());
+        Assert.NotNull(panel.Find("Car_Control_Button/Accelerator")?.GameObject.GetComponent<Image>());
+        Assert.NotNull(panel.Find("objControlSteeringWheel")?.GameObject.GetComponent<SteeringWheel>());
+        Assert.NotNull(panel.Find("KhoaXe/Key"));
+        Assert.True(panel.Find("Antoan")!.ChildCount > 0);
+
+        var notifi = exam.Ui.NotificationTemplate.Transform.Find("Notifi_Panel")!;
+        Assert.NotNull(notifi.GetChild(2).GameObject.GetComponent<Button>());
+        Assert.NotNull(notifi.GetChild(3).GameObject.GetComponent<Button>());
+
+        // Every clip index the exam plays has a clip.
+        var clips = exam.Sound.LstSound;
+        foreach (int index in new[] { 0, 1, 2, 6, 7, 12, 25, 30, 32, 39, 46, 53, 57, 62 }) Assert.NotNull(clips[index]);
+
+        if (scene == GameScenes.Course)
+        {
+            var lights = world.FindComponents<Control_Time_Light>();
+            Assert.Equal(4, lights.Count);
+            Assert.Equal(["Den1", "Den2", "Den3", "Den4"], lights.Select(l => l.GameObject.Name).Order());
+            foreach (var board in new[] { "bai4", "bai5", "bai6", "bai7", "bai10" }) Assert.NotNull(exam.Mission.GetType().GetField(board)!.GetValue(exam.Mission));
+        }
+    }
+
+    [Fact]
+    public void Crossing_approaches_never_show_green_together()
+    {
+        var host = Host(GameScenes.Course);
+        var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.GameObject.Name);
+        for (int frame = 0; frame < 3 * 60 * 50; frame++)
+        {
+            host.Step(1, 0.02f);
+            bool eastWest = lights["Den2"].bool_green || lights["Den3"].bool_green;
+            bool northSouth = lights["Den1"].bool_green || lights["Den4"].bool_green;
+            Assert.False(eastWest && northSouth, $"both green at frame {frame}");
+        }
+    }
+}
