@@ -22,4 +22,22 @@ public class SceneSmokeTests(ITestOutputHelper output)
         output.WriteLine($"car at {car.Position}; notice '{ExamScene.Current.Car.Cockpit.Notice.Value}' mission {Gamesetting.IDMission}");
         Assert.InRange(car.Position.Y, 0.1f, 0.3f);
     }
+
+    [Fact]
+    public void With_the_watch_choice_on_the_scene_is_driven_by_the_autopilot()
+    {
+        DrivingExam.Game.Autopilot.HeadlessRun.ResetProcessState();
+        DemoSetting.Watch = true;
+        try
+        {
+            var host = new HeadlessHost();
+            GameScenes.RegisterAll(host.World);
+            host.LoadScene(GameScenes.Road12);
+            Assert.NotNull(ExamScene.Current!.Car.Root.GetComponent<DrivingExam.Game.Autopilot.Autopilot>());
+        }
+        finally
+        {
+            DemoSetting.Watch = false;
+        }
+    }
 }

@@ -26,6 +26,10 @@ public static class GameScenes
     private static void Build(CourseLayout layout)
     {
         var scene = ExamSceneBuilder.Build(layout);
-        _ = scene;
+        // The menu's "watch" choice: a model run of the chosen exercise (the whole test from 1).
+        if (!DemoSetting.Watch) return;
+        int first = layout.Starts.Count >= 11 ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
+        if (first is < 1 or > 13) first = 1;
+        Autopilot.Autopilot.Attach(scene, first, wholeTest: first == 1 && Gamesetting.m_isContinue);
     }
 }
