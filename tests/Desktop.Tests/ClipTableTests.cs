@@ -56,3 +56,31 @@ public class ClipTableTests
         Assert.Contains(message, e.Message);
     }
 }
+
+public class ClipLibraryTests
+{
+    private static readonly ClipLibrary Library = ClipLibrary.LoadDefault();
+
+    [Fact]
+    public void TheBankHoldsEveryTableClipWithItsSound()
+    {
+        Assert.Equal(ClipTable.BankSize, Library.Bank.Length);
+        Assert.Equal("startEngine", Library.Bank[7]!.Name);
+        Assert.NotNull(Library.Bank[0]!.Samples);
+        Assert.True(File.Exists(Library.Bank[13]!.FilePath));
+        Assert.Null(Library.Bank[23]);
+    }
+
+    [Theory]
+    [InlineData("startEngine", true, false)]  // synthesized, by its own name
+    [InlineData("blinkerTick", true, false)]  // the scene's name for the turn-signal tick
+    [InlineData("horn", true, false)]
+    [InlineData("seatBelt", false, true)]     // a voice clip of the table, by name
+    [InlineData("noSuchClip", false, false)]
+    public void ClipsWithOnlyANameFindTheirSound(string name, bool samples, bool file)
+    {
+        var (found, _, path) = Library.Resolve(new DrivingExam.Engine.Audio.AudioClip(name, 1f));
+        Assert.Equal(samples, found is not null);
+        Assert.Equal(file, path is not null && File.Exists(path));
+    }
+}
