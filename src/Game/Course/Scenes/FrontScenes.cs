@@ -36,13 +36,15 @@ public static class FrontScenes
             new Vector2(900f, 60f), bold: true);
         UiKit.Button("BtnThiCaBai", root, "Thi cả bài (bài 1 đến 11)", UiKit.TopCenter, new Vector2(0f, -130f),
             new Vector2(520f, 70f), UiTheme.Primary, menu.ChooseWholeTest, UiTheme.HeadingSize);
+        // Seven tiles of 160 with gaps of 8 make 1168 units: centred on the 1280-unit reference width.
+        const float TileLeft = (1280f - (7 * 160f + 6 * 8f)) / 2f;
         for (int i = 1; i <= 13; i++)
         {
             int n = i;
             int row = (i - 1) / 7, col = (i - 1) % 7;
             string caption = i <= 11 ? "Bài " + i + "\n" + (ExerciseTitle(i) ?? "") : "Bài " + i + "\nTrên đường";
             Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
-            UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(90f + col * 168f + 80f, -250f - row * 120f),
+            UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
         }
         EmergencyPicker.Build(root, new Vector2(0f, 130f));
