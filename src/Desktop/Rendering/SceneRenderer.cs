@@ -138,7 +138,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
+        if (target is null)
+        {
+            // The window's pixels may outnumber its screen units (high-density displays).
+            var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, screenWidth);
+            var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, screenHeight);
+            Rlgl.Viewport((int)(x * sx), (int)(y * sy), (int)(w * sx), (int)(h * sy));
+        }
+        else
+        {
+            Rlgl.Viewport(x, y, w, h);
+        }
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
