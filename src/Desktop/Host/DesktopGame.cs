@@ -126,7 +126,9 @@ public sealed class DesktopGame : IDisposable
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            Frame(Raylib.GetFrameTime());
+            // A screenshot run steps a fixed 1/60 s per frame, so frame N shows the same moment
+            // however fast the machine draws.
+            Frame(options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f);
             if (options.ScreenshotPath is { } path && frame >= (options.Frames ?? DefaultScreenshotFrames))
             {
                 log.Info("timings: " + Timings.Summary());

@@ -51,14 +51,22 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         return true;
     }
 
-    /// <summary>Records the default sink's monitor while the game runs, and returns sox's RMS and peak of the recording.</summary>
+    /// <summary>
+    /// Records the game's sound, and returns sox's RMS and peak of the recording. The game plays
+    /// into a null sink of its own, so other programs on the same server are not heard.
+    /// </summary>
     private (double Rms, double Peak) RecordGame(string server, string name, params string[] gameArguments)
     {
         var wav = Path.Combine(Tools.ArtifactFolder("audio"), name + ".wav");
         File.Delete(wav);
-        var env = new Dictionary<string, string?> { ["PULSE_SERVER"] = server, ["DISPLAY"] = display.Name };
+        var pulse = new Dictionary<string, string?> { ["PULSE_SERVER"] = server };
+        var sink = $"drivingexam_test_{Environment.ProcessId}_{name.Replace('-', '_')}";
+        var load = Tools.Run("pactl", ["load-module", "module-null-sink", $"sink_name={sink}"], pulse);
+        Assert.True(load.ExitCode == 0, "cannot make a null sink: " + load.Output);
+        var module = load.Output.Trim();
+        var env = new Dictionary<string, string?> { ["PULSE_SERVER"] = server, ["PULSE_SINK"] = sink, ["DISPLAY"] = display.Name };
         var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "@DEFAULT_MONITOR@", "--file-format=wav", "--rate=22050", "--channels=1", wav })
+        foreach (var a in new[] { "-d", sink + ".monitor", "--file-format=wav", "--rate=22050", "--channels=1", wav })
         {
             start.ArgumentList.Add(a);
         }
@@ -81,6 +89,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
             {
                 recorder.Kill();
             }
+            Tools.Run("pactl", ["unload-module", module], pulse);
         }
         var stat = Tools.Run("sox", [wav, "-n", "stat"]);
         output.WriteLine(stat.Output);
