@@ -17,6 +17,10 @@ public sealed unsafe class DeviceAudio : IDisposable
     private readonly ClipLibrary library;
     private readonly Log log;
     private readonly Dictionary<AudioClip, LoadedClip?> clips = new(ReferenceEqualityComparer.Instance);
+
+    // Sounds by where they come from: a scene rebuilt on every restart brings new clip objects for
+    // the same files and synthesized sounds, which then share one loaded sound.
+    private readonly Dictionary<string, LoadedClip?> bySource = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Player> players = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<AudioSource> gone = new();
@@ -167,6 +171,13 @@ public sealed unsafe class DeviceAudio : IDisposable
         }
         LoadedClip? loaded = null;
         var (samples, sampleRate, file) = library.Resolve(clip);
+        // Samples of the clip itself are its own; samples found by name are the synthesizer's.
+        var source = file is not null ? "file:" + file : samples is not null && clip.Samples is null ? "synth:" + clip.Name : null;
+        if (source is not null && bySource.TryGetValue(source, out var shared))
+        {
+            clips[clip] = shared;
+            return shared;
+        }
         if (samples is not null)
         {
             loaded = LoadedClip.FromWav(WaveFile.Encode(samples, sampleRate, clip.Channels));
@@ -174,6 +185,10 @@ public sealed unsafe class DeviceAudio : IDisposable
         else if (file is not null && File.Exists(file))
         {
             loaded = LoadedClip.FromFile(file);
+        }
+        if (source is not null)
+        {
+            bySource[source] = loaded;
         }
         if (loaded is null && reported.Add(clip.Name))
         {
@@ -190,11 +205,12 @@ public sealed unsafe class DeviceAudio : IDisposable
             player.Release();
         }
         players.Clear();
-        foreach (var loaded in clips.Values)
+        foreach (var loaded in clips.Values.Concat(bySource.Values).OfType<LoadedClip>().Distinct())
         {
-            loaded?.Dispose();
+            loaded.Dispose();
         }
         clips.Clear();
+        bySource.Clear();
         if (IsReady)
         {
             Raylib.CloseAudioDevice();

@@ -30,7 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
     private readonly TextMeshDrawer textMeshes;
-    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> targets = new(ReferenceEqualityComparer.Instance);
+    private long frame;
     private readonly List<Camera> cameras = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> transparent = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> decals = new();
@@ -59,14 +60,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
-        foreach (var (rt, gpu) in targets)
+        // The newest of that name: a reloaded scene's mirror, not the old scene's.
+        RenderTexture2D? found = null;
+        var newest = long.MinValue;
+        foreach (var (rt, entry) in targets)
         {
-            if (rt.Name == name)
+            if (rt.Name == name && entry.LastUsed > newest)
             {
-                return gpu;
+                found = entry.Gpu;
+                newest = entry.LastUsed;
             }
         }
-        return null;
+        return found;
     }
 
     public void Render(World world, int screenWidth, int screenHeight)
@@ -100,6 +105,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         meshes.EndFrame();
+        FreeUnusedTargets();
+    }
+
+    /// <summary>Textures of cameras that no longer draw (a reloaded scene brings new ones) are freed after a while.</summary>
+    private void FreeUnusedTargets()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+        foreach (var (rt, entry) in targets.Where(t => frame - t.Value.LastUsed > 600).ToList())
+        {
+            Raylib.UnloadRenderTexture(entry.Gpu);
+            rt.BackendHandle = null;
+            targets.Remove(rt);
+        }
     }
 
     private void RenderCamera(World world, Camera camera, List<MeshRenderer> renderers, List<TextMesh> texts, Light? light,
@@ -332,11 +354,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (targets.TryGetValue(rt, out var known))
         {
-            return known;
+            targets[rt] = (known.Gpu, frame);
+            return known.Gpu;
         }
         var gpu = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-        targets[rt] = gpu;
+        targets[rt] = (gpu, frame);
         rt.BackendHandle = gpu;
         return gpu;
     }
@@ -356,9 +379,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var target in targets.Values)
+        foreach (var (gpu, _) in targets.Values)
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(gpu);
         }
         targets.Clear();
         meshes.Dispose();
