@@ -127,7 +127,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void RenderCamera(World world, Camera camera, List<MeshRenderer> renderers, List<TextMesh> texts, Light? light,
         int screenWidth, int screenHeight)
     {
-        CameraHooks.BeforeCulling(camera);
+        camera.NotifyBeforeCulling();
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
@@ -179,7 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         currentPass = pass;
         var eye = camera.Transform.Position;
         SetLighting(light);
-        CameraHooks.BeforeDrawing(camera);
+        camera.NotifyBeforeDrawing();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
 
@@ -251,7 +251,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         currentPass = null;
-        CameraHooks.AfterDrawing(camera);
+        camera.NotifyAfterDrawing();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

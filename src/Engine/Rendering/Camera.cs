@@ -93,4 +93,30 @@ public sealed class Camera : Component
         float vx = input.ScreenWidth * Viewport.X, vy = input.ScreenHeight * Viewport.Y;
         return new Vector3(vx + (ndc.X + 1f) * 0.5f * vw, vy + (ndc.Y + 1f) * 0.5f * vh, clip.W);
     }
+
+    /// <summary>The renderer calls these three around each drawing of this camera: they run the camera
+    /// hooks of every enabled component on the camera's object, in component order.</summary>
+    public void NotifyBeforeCulling() => Notify(static c => c.OnPreCull());
+
+    public void NotifyBeforeDrawing() => Notify(static c => c.OnPreRender());
+
+    public void NotifyAfterDrawing() => Notify(static c => c.OnPostRender());
+
+    private void Notify(Action<Component> hook)
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed in a camera hook: {e}");
+            }
+        }
+    }
 }
