@@ -16,6 +16,12 @@ public sealed partial class World
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // Subsets of _components in the same order, so that each phase of a frame visits only
+    // the components it may call; kept in step by RegisterComponent and Compact.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _unstarted = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private long _nextObjectId;
@@ -82,6 +88,10 @@ public sealed partial class World
         c.HasFixedUpdate = flags.fixedUpdate;
         c.HasLateUpdate = flags.lateUpdate;
         _components.Add(c);
+        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        _unstarted.Add(c);
         if (!runLifecycle) return;
         if (_building) _pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) AwakeAndEnable(c);
@@ -306,6 +316,10 @@ public sealed partial class World
         if (!_componentsDirty) return;
         _componentsDirty = false;
         _components.RemoveAll(c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(c => c.IsDestroyed);
+        _updaters.RemoveAll(c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
+        _unstarted.RemoveAll(c => c.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
     }
 
@@ -369,11 +383,12 @@ public sealed partial class World
                 t.InFixedStep = true;
                 try
                 {
-                    int n = _components.Count;
+                    var fixedUpdaters = _fixedUpdaters;
+                    int n = fixedUpdaters.Count;
                     for (int i = 0; i < n; i++)
                     {
-                        var c = _components[i];
-                        if (c.HasFixedUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FixedUpdate());
+                        var c = fixedUpdaters[i];
+                        if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FixedUpdate());
                     }
                     Physics?.Step(TimeState.FixedStep);
                     t.FixedStepCount++;
@@ -384,21 +399,23 @@ public sealed partial class World
                 }
             }
 
-            int count = _components.Count;
+            var updaters = _updaters;
+            int count = updaters.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
-                if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.Update());
+                var c = updaters[i];
+                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.Update());
             }
 
             Scheduler.RunTimers();
             Scheduler.RunRoutines();
 
-            count = _components.Count;
+            var lateUpdaters = _lateUpdaters;
+            count = lateUpdaters.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = _components[i];
-                if (c.HasLateUpdate && c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.LateUpdate());
+                var c = lateUpdaters[i];
+                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.LateUpdate());
             }
 
             Audio.Advance(unscaled);
@@ -413,15 +430,20 @@ public sealed partial class World
 
     private void RunStarts()
     {
-        int n = _components.Count;
+        // Components added during these calls wait for the next frame, as they are past the count.
+        var unstarted = _unstarted;
+        int n = unstarted.Count;
+        bool anyStarted = false;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = unstarted[i];
             if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
             {
                 c.Started = true;
+                anyStarted = true;
                 Safe(c, static x => x.Start());
             }
         }
+        if (anyStarted) unstarted.RemoveAll(static c => c.Started);
     }
 }
