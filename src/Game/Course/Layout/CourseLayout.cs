@@ -20,6 +20,9 @@ public sealed class CourseLayout
     public List<TerrainSpec> Terrain { get; } = [];
     public List<ExerciseStart> Starts { get; } = [];
 
+    /// <summary>Visual-only surroundings, or null for none.</summary>
+    public SceneryLayout? Scenery { get; set; }
+
     /// <summary>The route in driving order: stretches of carriageways.</summary>
     public List<RouteLeg> Route { get; } = [];
 

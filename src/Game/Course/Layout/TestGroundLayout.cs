@@ -51,6 +51,7 @@ public static class TestGroundLayout
         Exercise10And11(c);
         Emergency(c);
         AddRoute(c);
+        c.Scenery = TestGroundScenery.Build(c);
         return c;
     }
 

@@ -25,6 +25,7 @@ public static class ExamSceneBuilder
         var geometry = CourseGeometryBuilder.For(layout);
         var ground = GroundBuilder.Build(geometry);
         PropBuilder.Build(layout, new GameObject("Props").Transform);
+        SceneryBuilder.Build(layout, geometry, new GameObject("Scenery").Transform);
 
         var holder = BuildHolder();
         var starts = BuildStartPoints(layout);

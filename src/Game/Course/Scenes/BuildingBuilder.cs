@@ -1,0 +1,114 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// The examiners' building: two storeys with windows all round, a flat roof with a parapet, the
+/// control tower with its glazed cabin at one end, a flagpole and the centre's name over the door.
+/// Built in a frame whose +z looks at the front, so the front wall lies on the frame's −z side.
+/// </summary>
+public static class BuildingBuilder
+{
+    private const float Storey = 3.3f, Parapet = 0.7f;
+    private const float TowerSide = 3.6f, TowerHeight = 10f, CabinHeight = 2.4f;
+
+    private static readonly Color Wall = new(0.93f, 0.86f, 0.66f);
+    private static readonly Color Band = new(0.85f, 0.55f, 0.3f);
+    private static readonly Color Roof = new(0.7f, 0.7f, 0.68f);
+    private static readonly Color Glass = new(0.16f, 0.25f, 0.34f);
+    private static readonly Color Door = new(0.35f, 0.22f, 0.12f);
+    private static readonly Color Pole = new(0.8f, 0.8f, 0.82f);
+    private static readonly Color FlagRed = new(0.85f, 0.07f, 0.07f);
+    private static readonly Color FlagYellow = new(1f, 0.87f, 0.05f);
+
+    /// <summary>Radius of the ground the building, its tower and its flagpole take, from <see cref="Centre"/>.</summary>
+    public static float Reach(BuildingSpec b) => MathF.Sqrt(MathF.Pow(b.Width / 2f + TowerSide + 1.5f, 2) + MathF.Pow(b.Depth / 2f + 4f, 2));
+
+    public static void Build(BuildingSpec b, float ground, MeshBatch batch, Transform texts)
+    {
+        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        var foot = new Vector3(b.X, ground, b.Z);
+        Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
+        float height = 2 * Storey + Parapet;
+
+        batch.Box(At(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth), Wall);
+        batch.Box(At(0f, Storey, 0f), frame, new Vector3(b.Width + 0.2f, 0.25f, b.Depth + 0.2f), Band);
+        batch.Box(At(0f, height - 0.05f, 0f), frame, new Vector3(b.Width - 0.5f, 0.1f, b.Depth - 0.5f), Roof);
+        Windows(batch, foot, frame, b.Width, b.Depth);
+
+        // The tower beside the building's right end (seen from the front), its cabin glazed all round.
+        float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
+        batch.Box(At(tx, TowerHeight / 2f, tz), frame, new Vector3(TowerSide, TowerHeight, TowerSide), Wall);
+        float cabin = TowerSide + 0.8f;
+        batch.Box(At(tx, TowerHeight + CabinHeight / 2f, tz), frame, new Vector3(cabin, CabinHeight, cabin), Glass);
+        batch.Box(At(tx, TowerHeight + 0.1f, tz), frame, new Vector3(cabin + 0.3f, 0.2f, cabin + 0.3f), Band);
+        batch.Box(At(tx, TowerHeight + CabinHeight + 0.15f, tz), frame, new Vector3(cabin + 0.6f, 0.3f, cabin + 0.6f), Roof);
+        for (int side = 0; side < 4; side++)
+        {
+            var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var onTower = At(tx, 0f, tz);
+            for (int k = 0; k < 2; k++)
+            {
+                float y = 2.2f + k * 3.6f;
+                batch.Face(onTower, wall, SignBuilder.Rect(1.2f, 1.4f, 0f, y), -TowerSide / 2f - 0.02f, Glass);
+            }
+        }
+
+        // The flagpole in front of the tower.
+        var pole = At(tx, 0f, -b.Depth / 2f - 3f);
+        batch.Prism(pole, 0.06f, 8f, 6, Pole);
+        var flagAt = pole + new Vector3(0f, 7.2f, 0f);
+        Flag(batch, flagAt, frame);
+
+        if (b.Title.Length > 0)
+        {
+            var title = new GameObject(b.Name + "_Ten", texts);
+            title.Transform.SetPositionAndRotation(At(0f, Storey + 0.75f, -b.Depth / 2f - 0.04f), frame);
+            var text = title.AddComponent<TextMesh>();
+            text.Text = b.Title;
+            text.CharacterSize = 0.55f;
+            text.Color = new Color(0.75f, 0.1f, 0.08f);
+        }
+    }
+
+    // Windows on both storeys of all four walls; the front's middle bay holds the door.
+    private static void Windows(MeshBatch batch, Vector3 foot, Quaternion frame, float width, float depth)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            float length = side % 2 == 0 ? width : depth;
+            float distance = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
+            int bays = Math.Max(1, (int)(length / 3f));
+            float bay = length / bays;
+            for (int i = 0; i < bays; i++)
+            {
+                float x = -length / 2f + bay * (i + 0.5f);
+                bool isDoor = side == 0 && i == bays / 2;
+                if (isDoor) batch.Face(foot, wall, SignBuilder.Rect(1.8f, 2.4f, x, 1.2f), -distance, Door);
+                else batch.Face(foot, wall, SignBuilder.Rect(1.4f, 1.5f, x, 1.5f), -distance, Glass);
+                batch.Face(foot, wall, SignBuilder.Rect(1.4f, 1.5f, x, Storey + 1.5f), -distance, Glass);
+            }
+        }
+    }
+
+    // The national flag, red with a yellow five-pointed star, seen from both sides.
+    private static void Flag(MeshBatch batch, Vector3 at, Quaternion frame)
+    {
+        var cloth = SignBuilder.Rect(1.5f, 1f, 0.75f, 0f);
+        var star = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 0.3f : 0.12f;
+            star[i] = new Vector2(0.75f + r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+        batch.Face(at, frame, cloth, 0f, FlagRed);
+        batch.Face(at, frame, cloth, 0f, FlagRed, back: true);
+        batch.Face(at, frame, star, -0.01f, FlagYellow);
+        batch.Face(at, frame, star, 0.01f, FlagYellow, back: true);
+    }
+}

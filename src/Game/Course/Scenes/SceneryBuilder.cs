@@ -1,0 +1,271 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Game.Course.Geometry;
+using DrivingExam.Game.Course.Layout;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// Builds the visual-only surroundings of a layout: signs, buildings, the perimeter fence, lamp
+/// posts and trees, each kind merged into one mesh. Nothing here has a collider, and every piece
+/// is kept off the roads, kerbs and course markers, so the exam and the physics never see it.
+/// </summary>
+public static class SceneryBuilder
+{
+    private static readonly Color Trunk = new(0.4f, 0.27f, 0.16f);
+    private static readonly Color[] Leaves =
+    [
+        new(0.16f, 0.42f, 0.14f), new(0.22f, 0.5f, 0.16f), new(0.13f, 0.36f, 0.16f), new(0.28f, 0.52f, 0.2f),
+    ];
+    private static readonly Color LampGrey = new(0.62f, 0.63f, 0.65f);
+    private static readonly Color LampGlass = new(0.92f, 0.92f, 0.86f);
+    private static readonly Color FenceGreen = new(0.12f, 0.32f, 0.2f);
+    private static readonly Color FieldGreen = new(0.34f, 0.52f, 0.26f);
+
+    private const float TreeRadius = 1.3f, LampRadius = 0.4f;
+
+    /// <summary>What was built, for tests and logs.</summary>
+    public sealed record Summary(int Signs, int Buildings, int Lamps, int Trees, int FencePosts);
+
+    public static Summary Build(CourseLayout layout, CourseGeometry geometry, Transform parent)
+    {
+        var scenery = layout.Scenery ?? new SceneryLayout();
+        var clearance = new Clearance(geometry);
+        foreach (var prop in layout.Props) clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
+        var random = new Random(20261222);
+
+        var texts = new GameObject("Scenery_Texts", parent).Transform;
+        var buildings = new MeshBatch();
+        foreach (var b in scenery.Buildings)
+        {
+            clearance.Take(new Vector2(b.X, b.Z), BuildingBuilder.Reach(b));
+            BuildingBuilder.Build(b, Ground(layout, b.X, b.Z), buildings, texts);
+        }
+
+        var signs = new MeshBatch();
+        int signCount = 0;
+        foreach (var sign in scenery.Signs)
+        {
+            if (Place(layout, clearance, sign) is not { } place) continue;
+            SignBuilder.Build(sign, place.Foot, place.Heading, signs, texts);
+            signCount++;
+        }
+
+        var fence = new MeshBatch();
+        int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, fence) : 0;
+
+        var lamps = new MeshBatch();
+        var trees = new MeshBatch();
+        int lampCount = 0, treeCount = 0;
+        foreach (var road in layout.Roads)
+        {
+            float edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth;
+            for (float s = scenery.LampSpacing / 2f; s < road.Path.Length; s += scenery.LampSpacing)
+            {
+                var p = road.Path.At(s);
+                var at = p.Offset(edge + scenery.LampSetback);
+                if (!clearance.TryTake(at, LampRadius)) continue;
+                Lamp(lamps, new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading - 90f);
+                lampCount++;
+            }
+        }
+        foreach (var road in layout.Roads)
+        {
+            float edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth + scenery.TreeSetback;
+            for (float s = scenery.TreeSpacing / 3f; s < road.Path.Length; s += scenery.TreeSpacing)
+            {
+                var p = road.Path.At(s);
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var at = p.Offset(side * (edge + (float)random.NextDouble() * 1.5f)) + Jitter(random, 1f);
+                    if (TryTree(layout, clearance, trees, random, at)) treeCount++;
+                }
+            }
+        }
+        if (scenery.FenceInset >= 0f && scenery.FenceTreeSpacing > 0f)
+        {
+            foreach (var at in Ring(layout.Bounds, scenery.FenceInset + 3f, scenery.FenceTreeSpacing))
+            {
+                if (TryTree(layout, clearance, trees, random, at + Jitter(random, 1.2f))) treeCount++;
+            }
+            // Two rows of trees outside the fence close the horizon.
+            foreach (float inset in new[] { -3f, -8f })
+            {
+                foreach (var at in Ring(layout.Bounds, inset, scenery.FenceTreeSpacing * 0.7f))
+                {
+                    if (TryTree(layout, clearance, trees, random, at + Jitter(random, 1.5f), inside: false)) treeCount++;
+                }
+            }
+        }
+        var outside = Outside(layout);
+
+        var meshes = new GameObject("Scenery_Meshes", parent).Transform;
+        outside.Attach("Scenery_Outside", meshes);
+        // The examiners' building faces north, away from the sun; a little emission keeps its front readable.
+        buildings.Attach("Scenery_Buildings", meshes, new Material(Color.White) { Emission = 0.25f });
+        signs.Attach("Scenery_Signs", meshes, new Material(Color.White) { Emission = 0.15f });
+        fence.Attach("Scenery_Fence", meshes);
+        lamps.Attach("Scenery_Lamps", meshes);
+        trees.Attach("Scenery_Trees", meshes);
+        return new Summary(signCount, scenery.Buildings.Count, lampCount, treeCount, posts);
+    }
+
+    /// <summary>Where a sign stands and which way its drivers drive: at its place along the road
+    /// when that is clear, else the nearest clear place a few metres earlier or later, on either
+    /// side; null when none is.</summary>
+    public static (Vector3 Foot, float Heading)? Place(CourseLayout layout, Clearance clearance, SignSpec sign)
+    {
+        float half = SignBuilder.HalfWidth(sign.Kind);
+        if (sign.IsWorld)
+        {
+            var at = new Vector2(sign.X, sign.Z);
+            if (!clearance.TryTake(at, half + 0.1f)) return null;
+            return (new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), sign.Heading);
+        }
+        var road = layout.Road(sign.Road);
+        float lateral = road.HalfWidth + CourseGeometryBuilder.KerbWidth + sign.Setback + half;
+        foreach (float ds in Shifts())
+        {
+            foreach (int side in new[] { sign.Side, -sign.Side })
+            {
+                float s = sign.S + ds;
+                if (s < 0f || s > road.Path.Length) continue;
+                var p = road.Path.At(s);
+                var at = p.Offset(side * lateral);
+                if (!clearance.TryTake(at, half + 0.1f)) continue;
+                return (new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading);
+            }
+        }
+        return null;
+    }
+
+    private static IEnumerable<float> Shifts()
+    {
+        yield return 0f;
+        for (int i = 1; i <= 8; i++)
+        {
+            yield return -i;
+            yield return i * 0.5f;
+        }
+    }
+
+    /// <summary>Top of the terrain under a point of the plan: the highest terrain piece there.</summary>
+    public static float Ground(CourseLayout layout, float x, float z)
+    {
+        float? best = null;
+        foreach (var t in layout.Terrain)
+        {
+            if (x >= t.MinX && x <= t.MaxX && z >= t.MinZ && z <= t.MaxZ && (best is null || t.Top > best)) best = t.Top;
+        }
+        return best ?? 0f;
+    }
+
+    private static Vector2 Jitter(Random random, float amount) =>
+        new(((float)random.NextDouble() - 0.5f) * 2f * amount, ((float)random.NextDouble() - 0.5f) * 2f * amount);
+
+    private static bool TryTree(CourseLayout layout, Clearance clearance, MeshBatch trees, Random random, Vector2 at, bool inside = true)
+    {
+        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        float size = 0.75f + (float)random.NextDouble() * 0.5f;
+        var colour = Leaves[random.Next(Leaves.Length)];
+        bool within = at.X >= minX + 3f && at.X <= maxX - 3f && at.Y >= minZ + 3f && at.Y <= maxZ - 3f;
+        if (within != inside) return false;
+        if (!clearance.TryTake(at, TreeRadius * size)) return false;
+        var foot = new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y);
+        float trunk = 1.8f * size;
+        trees.Prism(foot, 0.16f * size, trunk + 0.3f, 5, Trunk);
+        trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 7, colour);
+        return true;
+    }
+
+    /// <summary>A street lamp whose arm reaches towards <paramref name="towards"/> (a heading), over the kerb.</summary>
+    private static void Lamp(MeshBatch lamps, Vector3 foot, float towards)
+    {
+        const float height = 7f;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, towards * MathUtil.Deg2Rad);
+        var reach = Vector3.Transform(Vector3.UnitZ, rotation);
+        lamps.Prism(foot, 0.09f, height, 6, LampGrey);
+        lamps.Box(foot + new Vector3(0f, height - 0.1f, 0f) + reach * 0.55f, rotation, new Vector3(0.08f, 0.08f, 1.1f), LampGrey);
+        var head = foot + new Vector3(0f, height - 0.2f, 0f) + reach * 1.15f;
+        lamps.Box(head, rotation, new Vector3(0.28f, 0.12f, 0.55f), LampGrey);
+        lamps.Box(head - new Vector3(0f, 0.07f, 0f), rotation, new Vector3(0.22f, 0.02f, 0.45f), LampGlass);
+    }
+
+    /// <summary>Fields round the ground to the horizon, a little below its lower level, so that no
+    /// edge of the world shows past the fence.</summary>
+    private static MeshBatch Outside(CourseLayout layout)
+    {
+        const float far = 600f;
+        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        float top = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.03f : -0.05f;
+        var fields = new MeshBatch();
+        void Field(float x0, float z0, float x1, float z1) => fields.Box(new Vector3((x0 + x1) / 2f, top - 0.05f, (z0 + z1) / 2f),
+            Quaternion.Identity, new Vector3(x1 - x0, 0.1f, z1 - z0), FieldGreen, topOnly: true);
+        Field(-far, -far, minX, far);
+        Field(maxX, -far, far, far);
+        Field(minX, -far, maxX, minZ);
+        Field(minX, maxZ, maxX, far);
+        return fields;
+    }
+
+    /// <summary>A green steel fence round the ground: posts, two rails and vertical bars.</summary>
+    private static int Fence(CourseLayout layout, Clearance clearance, float inset, MeshBatch fence)
+    {
+        const float spacing = 2.5f, height = 1.8f, barSpacing = 0.5f;
+        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        var corners = new[]
+        {
+            new Vector2(minX + inset, minZ + inset), new Vector2(minX + inset, maxZ - inset),
+            new Vector2(maxX - inset, maxZ - inset), new Vector2(maxX - inset, minZ + inset),
+        };
+        int posts = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            var a = corners[side];
+            var b = corners[(side + 1) % 4];
+            float length = Vector2.Distance(a, b);
+            var dir = (b - a) / length;
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
+            int spans = (int)MathF.Ceiling(length / spacing);
+            for (int i = 0; i < spans; i++)
+            {
+                var p0 = a + dir * (length * i / spans);
+                var p1 = a + dir * (length * (i + 1) / spans);
+                var mid = (p0 + p1) / 2f;
+                float span = Vector2.Distance(p0, p1);
+                if (!clearance.IsFree(mid, span / 2f)) continue;
+                float y0 = Ground(layout, p0.X, p0.Y), y1 = Ground(layout, p1.X, p1.Y), y = (y0 + y1) / 2f;
+                fence.Box(new Vector3(p0.X, y0 + height / 2f, p0.Y), rotation, new Vector3(0.09f, height, 0.09f), FenceGreen);
+                posts++;
+                foreach (float h in new[] { 0.25f, height - 0.1f })
+                {
+                    fence.Box(new Vector3(mid.X, y + h, mid.Y), rotation, new Vector3(0.05f, 0.05f, span), FenceGreen);
+                }
+                int bars = (int)(span / barSpacing);
+                for (int k = 1; k < bars; k++)
+                {
+                    var q = p0 + dir * (span * k / bars);
+                    fence.Box(new Vector3(q.X, y + height / 2f - 0.1f, q.Y), rotation, new Vector3(0.025f, height - 0.3f, 0.025f), FenceGreen);
+                }
+            }
+        }
+        return posts;
+    }
+
+    /// <summary>Points every <paramref name="spacing"/> metres round the bounds, <paramref name="inset"/> inside them.</summary>
+    private static IEnumerable<Vector2> Ring((float MinX, float MinZ, float MaxX, float MaxZ) bounds, float inset, float spacing)
+    {
+        var (minX, minZ, maxX, maxZ) = bounds;
+        for (float x = minX + inset; x <= maxX - inset; x += spacing)
+        {
+            yield return new Vector2(x, minZ + inset);
+            yield return new Vector2(x, maxZ - inset);
+        }
+        for (float z = minZ + inset + spacing; z <= maxZ - inset - spacing; z += spacing)
+        {
+            yield return new Vector2(minX + inset, z);
+            yield return new Vector2(maxX - inset, z);
+        }
+    }
+}
