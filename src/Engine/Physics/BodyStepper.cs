@@ -22,6 +22,7 @@ internal static class BodyStepper
             body.AngularVelocity = Vector3.Zero;
             body.Force = Vector3.Zero;
             body.Torque = Vector3.Zero;
+            GatherGround(body, ground);
             foreach (var w in body.Wheels) Probe(body, w, ground, out _, out _);
             return;
         }
@@ -30,6 +31,7 @@ internal static class BodyStepper
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
 
         // Suspension: explicit spring and damper, force along the body's up axis at the contact.
+        GatherGround(body, ground);
         foreach (var w in body.Wheels)
         {
             if (!Probe(body, w, ground, out var mount, out var hit))
@@ -73,23 +75,56 @@ internal static class BodyStepper
     /// kerb edge as it rolls against it rather than jumping up when its centre passes it.
     /// The highest ground wins; on a tie the ray under the centre does.
     /// </summary>
+    /// <summary>
+    /// Works out every wheel's mount, heading and probe bounds, and gathers the solid shapes under
+    /// all of them with one broad-phase query; <see cref="Probe"/> then keeps those under its wheel.
+    /// </summary>
+    private static void GatherGround(BodySim body, ShapeGrid ground)
+    {
+        var wheels = body.Wheels;
+        if (wheels.Count == 0) return;
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        Aabb all = default;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            var mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
+            float steer = w.SteerAngle * (MathF.PI / 180f);
+            var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+            float r = w.Radius;
+            var reach = heading * (0.8f * r);
+            var down = -up * (w.SuspensionDistance + r);
+            var a = mount + reach;
+            var b = mount - reach;
+            var bounds = new Aabb(
+                Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + down, b + down)),
+                Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + down, b + down)));
+            w.Mount = mount;
+            w.Heading = heading;
+            w.ProbeBounds = bounds;
+            all = i == 0 ? bounds : Aabb.Union(all, bounds);
+        }
+        var gathered = ground.BodyScratch;
+        gathered.Clear();
+        ground.QuerySolids(all, gathered);
+    }
+
     private static bool Probe(BodySim body, WheelSim w, ShapeGrid ground, out Vector3 mount, out RayHit hit)
     {
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-        mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
-        float steer = w.SteerAngle * (MathF.PI / 180f);
-        var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+        mount = w.Mount;
+        var heading = w.Heading;
         float r = w.Radius;
-        var reach = heading * (0.8f * r);
-        var down = -up * (w.SuspensionDistance + r);
-        var a = mount + reach;
-        var b = mount - reach;
-        var bounds = new Aabb(
-            Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + down, b + down)),
-            Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + down, b + down)));
+        var bounds = w.ProbeBounds;
+        // The same shapes, in the same order, as a query of this wheel's own bounds would give.
+        var gathered = ground.BodyScratch;
         var candidates = ground.Scratch;
         candidates.Clear();
-        ground.QuerySolids(bounds, candidates);
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            int id = gathered[i];
+            if (ground.BoundsOf(id).Overlaps(bounds)) candidates.Add(id);
+        }
 
         hit = default;
         float bestCentre = float.PositiveInfinity;
@@ -133,8 +168,7 @@ internal static class BodyStepper
         {
             if (!w.IsGrounded || w.Load <= 0) continue;
             var n = w.ContactNormal;
-            float steer = w.SteerAngle * (MathF.PI / 180f);
-            var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+            var heading = w.Heading;
             var fwd = heading - Vector3.Dot(heading, n) * n;
             float len = fwd.Length();
             if (len < 1e-6f) continue;

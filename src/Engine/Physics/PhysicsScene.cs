@@ -168,8 +168,8 @@ public sealed class PhysicsScene
             events.Add(new ContactEvent(moving, old[oi], false));
             oi++;
         }
-        moving.Touching.Clear();
-        moving.Touching.AddRange(next);
+        moving.Scratch = old;
+        moving.Touching = next;
     }
 
     private static bool SweptThrough(in OrientedBox before, in OrientedBox now, in OrientedBox other)

@@ -172,6 +172,9 @@ public sealed class ShapeGrid
     /// <summary>Scratch list for callers that gather candidates once and cast several rays among them.</summary>
     internal List<int> Scratch { get; } = [];
 
+    /// <summary>Scratch list of the shapes gathered once for all of a body's wheels.</summary>
+    internal List<int> BodyScratch { get; } = [];
+
     /// <summary>Like <see cref="Query"/>, keeping only solid (non-trigger) shapes.</summary>
     public void QuerySolids(in Aabb bounds, List<int> results)
     {

@@ -9,8 +9,9 @@ namespace DrivingExam.Engine.Physics;
 public sealed class ShapeProxy
 {
     internal int Id;
-    internal readonly List<ShapeProxy> Touching = [];
-    internal readonly List<ShapeProxy> Scratch = [];
+    internal List<ShapeProxy> Touching = [];
+    // Built during a step and then swapped with Touching, so the step copies nothing.
+    internal List<ShapeProxy> Scratch = [];
 
     private readonly Collider? _collider;
     private bool _isTrigger;

@@ -47,6 +47,11 @@ public sealed class WheelSim
     public float Rpm => SpinRate * (60f / (2f * MathF.PI));
     public float Inertia => 0.5f * Mass * Radius * Radius;
 
+    // Probe scratch, valid within one step (the body's rotation and the steer angle do not change in it).
+    internal Vector3 Mount;
+    internal Vector3 Heading;
+    internal Aabb ProbeBounds;
+
     // Solver scratch.
     internal Vector3 Forward;
     internal Vector3 Side;

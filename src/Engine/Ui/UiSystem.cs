@@ -129,7 +129,7 @@ public sealed class UiSystem
             state.PressTarget ??= state.ClickTarget;
             e.PointerPress = state.PressTarget;
             e.PointerDrag = state.DragTarget;
-            Send<IPointerDownHandler>(state.PressTarget, h => h.OnPointerDown(e));
+            Send<IPointerDownHandler>(state.PressTarget, e, static (h, e) => h.OnPointerDown(e));
         }
         else if (pressed && state.Down)
         {
@@ -138,21 +138,21 @@ public sealed class UiSystem
                 if (!e.Dragging)
                 {
                     e.Dragging = true;
-                    Send<IBeginDragHandler>(state.DragTarget, h => h.OnBeginDrag(e));
+                    Send<IBeginDragHandler>(state.DragTarget, e, static (h, e) => h.OnBeginDrag(e));
                 }
-                Send<IDragHandler>(state.DragTarget, h => h.OnDrag(e));
+                Send<IDragHandler>(state.DragTarget, e, static (h, e) => h.OnDrag(e));
             }
         }
         else if (!pressed && state.Down)
         {
             state.Down = false;
-            Send<IPointerUpHandler>(state.PressTarget, h => h.OnPointerUp(e));
-            if (e.Dragging) Send<IEndDragHandler>(state.DragTarget, h => h.OnEndDrag(e));
+            Send<IPointerUpHandler>(state.PressTarget, e, static (h, e) => h.OnPointerUp(e));
+            if (e.Dragging) Send<IEndDragHandler>(state.DragTarget, e, static (h, e) => h.OnEndDrag(e));
             e.Dragging = false;
             if (!cancelled && state.ClickTarget is not null)
             {
                 var releasedOn = FindHandler<IPointerClickHandler>(TopmostHit(position));
-                if (releasedOn == state.ClickTarget) Send<IPointerClickHandler>(state.ClickTarget, h => h.OnPointerClick(e));
+                if (releasedOn == state.ClickTarget) Send<IPointerClickHandler>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
             }
             state.PressTarget = state.ClickTarget = state.DragTarget = null;
         }
@@ -177,7 +177,8 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Send<T>(GameObject? target, Action<T> call) where T : class
+    // The event travels as an argument so that the handlers' lambdas capture nothing: no allocation per frame.
+    private void Send<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         if (target is null || target.IsDestroyed) return;
         foreach (var c in target.Components.ToArray())
@@ -186,7 +187,7 @@ public sealed class UiSystem
             {
                 try
                 {
-                    call(h);
+                    call(h, e);
                 }
                 catch (Exception ex)
                 {
