@@ -1,0 +1,91 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Geometry;
+using DrivingExam.Game.Course.Layout;
+using DrivingExam.Game.Course.Scenes;
+
+namespace DrivingExam.Course.Tests;
+
+/// <summary>The scenery is seen and never felt: no collider, nothing on a road, kerb or marker, and every sign placed.</summary>
+public class SceneryTests
+{
+    private static World LoadCourse()
+    {
+        HeadlessRun.ResetProcessState();
+        var store = PersistentStore.InMemory();
+        store.SetInt("Tutorial", 1);
+        var host = new HeadlessHost(store);
+        GameScenes.RegisterAll(host.World);
+        host.LoadScene(GameScenes.Course);
+        host.Step(2, 0.02f);
+        return host.World;
+    }
+
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            yield return child;
+            foreach (var d in Descendants(child)) yield return d;
+        }
+    }
+
+    [Fact]
+    public void The_scenery_has_meshes_and_texts_but_no_collider()
+    {
+        var world = LoadCourse();
+        var root = GameObject.Find("Scenery");
+        Assert.NotNull(root);
+        var objects = Descendants(root!.Transform).Select(t => t.GameObject).ToList();
+        Assert.Empty(objects.Where(o => o.GetComponent<Collider>() is not null).Select(o => o.Name));
+        Assert.True(objects.Count(o => o.GetComponent<MeshRenderer>() is not null) <= 8, "scenery is batched into a few meshes");
+        var texts = objects.Select(o => o.GetComponent<TextMesh>()?.Text).OfType<string>().ToHashSet();
+        Assert.Equal([], Enumerable.Range(1, 11).Select(n => "BÀI " + n).Where(t => !texts.Contains(t)));
+    }
+
+    [Fact]
+    public void Every_sign_of_the_course_finds_a_clear_place()
+    {
+        var layout = TestGroundLayout.Build();
+        var clearance = new Clearance(CourseGeometryBuilder.For(layout));
+        var missing = layout.Scenery!.Signs.Where(s => SceneryBuilder.Place(layout, clearance, s) is null)
+            .Select(s => $"{s.Kind} {s.Text} on {s.Road} at {s.S}").ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Nothing_of_the_scenery_low_enough_to_be_touched_stands_on_a_road_kerb_or_marker()
+    {
+        var world = LoadCourse();
+        var geometry = CourseGeometryBuilder.For(TestGroundLayout.Build());
+        var obstacles = geometry.Boxes.Where(b => b.Role != BoxRole.Terrain).ToList();
+        var meshes = Descendants(GameObject.Find("Scenery")!.Transform)
+            .Select(t => t.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        Assert.NotEmpty(meshes);
+        var points = new HashSet<(int, int)>();
+        foreach (var r in meshes)
+        {
+            var m = r.Transform.LocalToWorldMatrix;
+            foreach (var v in r.Mesh!.Positions)
+            {
+                var p = Vector3.Transform(v, m);
+                // Lamp arms and tree tops may lean over a road well above any car.
+                if (p.Y < 3f) points.Add(((int)MathF.Round(p.X * 20f), (int)MathF.Round(p.Z * 20f)));
+            }
+        }
+        var offending = new List<string>();
+        foreach (var (x, z) in points)
+        {
+            var at = new Vector2(x / 20f, z / 20f);
+            var hit = obstacles.FirstOrDefault(b => b.Covers(at));
+            if (hit.Name is not null) offending.Add($"({at.X:F2}, {at.Y:F2}) on {hit.Role} {hit.Name}");
+        }
+        Assert.Empty(offending.Take(10));
+    }
+}
