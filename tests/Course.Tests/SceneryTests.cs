@@ -53,10 +53,11 @@ public class SceneryTests
     public void Every_sign_of_the_course_finds_a_clear_place()
     {
         var layout = TestGroundLayout.Build();
-        var clearance = new Clearance(CourseGeometryBuilder.For(layout));
-        var missing = layout.Scenery!.Signs.Where(s => SceneryBuilder.Place(layout, clearance, s) is null)
-            .Select(s => $"{s.Kind} {s.Text} on {s.Road} at {s.S}").ToList();
-        Assert.Empty(missing);
+        new World().MakeCurrent();
+        var built = SceneryBuilder.Build(layout, CourseGeometryBuilder.For(layout), new GameObject("Scenery").Transform);
+        Assert.Equal(layout.Scenery!.Signs.Count, built.Signs);
+        Assert.Equal(layout.Scenery.Buildings.Count, built.Buildings);
+        Assert.True(built.Trees > 100 && built.Lamps > 10 && built.FencePosts > 100, built.ToString());
     }
 
     [Fact]

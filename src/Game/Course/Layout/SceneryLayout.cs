@@ -35,7 +35,7 @@ public sealed record SignSpec(SignKind Kind, string Road, float S)
     public int Side { get; init; } = 1;
 
     /// <summary>Distance of the post from the carriageway's edge.</summary>
-    public float Setback { get; init; } = 1.2f;
+    public float Setback { get; init; } = 0.5f;
 
     /// <summary>The exercise number of a board, the figure of a speed sign.</summary>
     public string Text { get; init; } = "";

@@ -24,8 +24,21 @@ public static class BuildingBuilder
     private static readonly Color FlagRed = new(0.85f, 0.07f, 0.07f);
     private static readonly Color FlagYellow = new(1f, 0.87f, 0.05f);
 
-    /// <summary>Radius of the ground the building, its tower and its flagpole take, from <see cref="Centre"/>.</summary>
-    public static float Reach(BuildingSpec b) => MathF.Sqrt(MathF.Pow(b.Width / 2f + TowerSide + 1.5f, 2) + MathF.Pow(b.Depth / 2f + 4f, 2));
+    /// <summary>Discs covering the ground the building, its tower and its flagpole stand on.</summary>
+    public static IEnumerable<(Vector2 At, float Radius)> Footprint(BuildingSpec b)
+    {
+        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        Vector2 At(float x, float z)
+        {
+            var p = Vector3.Transform(new Vector3(x, 0f, z), frame);
+            return new Vector2(b.X + p.X, b.Z + p.Z);
+        }
+        float r = b.Depth / 2f + 0.5f;
+        for (float x = -b.Width / 2f + r / 2f; x < b.Width / 2f; x += r / 2f) yield return (At(x, 0f), r);
+        float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
+        yield return (At(tx, tz), TowerSide * 0.75f + 0.5f);
+        yield return (At(tx, -b.Depth / 2f - 3f), 0.5f);
+    }
 
     public static void Build(BuildingSpec b, float ground, MeshBatch batch, Transform texts)
     {

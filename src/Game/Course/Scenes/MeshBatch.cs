@@ -31,14 +31,14 @@ public sealed class MeshBatch
     }
 
     /// <summary>A vertical prism of <paramref name="sides"/> faces standing on <paramref name="bottom"/>, with its top cap.</summary>
-    public void Prism(Vector3 bottom, float radius, float height, int sides, Color color)
+    public void Prism(Vector3 bottom, float radius, float height, int sides, Color color, bool cap = true)
     {
         var top = bottom + new Vector3(0f, height, 0f);
         for (int s = 0; s < sides; s++)
         {
             var (d0, d1) = Spokes(s, sides, radius);
             _builder.Quad(bottom + d0, top + d0, top + d1, bottom + d1, color);
-            _builder.Triangle(top, top + d1, top + d0, color);
+            if (cap) _builder.Triangle(top, top + d1, top + d0, color);
         }
         Count++;
     }

@@ -36,10 +36,14 @@ public static class SceneryBuilder
         var random = new Random(20261222);
 
         var texts = new GameObject("Scenery_Texts", parent).Transform;
+        var quarters = new Quarters(layout.Bounds);
+        var fenceMesh = new MeshBatch();
+        int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
+
         var buildings = new MeshBatch();
         foreach (var b in scenery.Buildings)
         {
-            clearance.Take(new Vector2(b.X, b.Z), BuildingBuilder.Reach(b));
+            foreach (var (at, radius) in BuildingBuilder.Footprint(b)) clearance.Take(at, radius);
             BuildingBuilder.Build(b, Ground(layout, b.X, b.Z), buildings, texts);
         }
 
@@ -52,11 +56,6 @@ public static class SceneryBuilder
             signCount++;
         }
 
-        var fence = new MeshBatch();
-        int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, fence) : 0;
-
-        var lamps = new MeshBatch();
-        var trees = new MeshBatch();
         int lampCount = 0, treeCount = 0;
         foreach (var road in layout.Roads)
         {
@@ -66,7 +65,7 @@ public static class SceneryBuilder
                 var p = road.Path.At(s);
                 var at = p.Offset(edge + scenery.LampSetback);
                 if (!clearance.TryTake(at, LampRadius)) continue;
-                Lamp(lamps, new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading - 90f);
+                Lamp(quarters.At(at), new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading - 90f);
                 lampCount++;
             }
         }
@@ -79,7 +78,7 @@ public static class SceneryBuilder
                 foreach (int side in new[] { -1, 1 })
                 {
                     var at = p.Offset(side * (edge + (float)random.NextDouble() * 1.5f)) + Jitter(random, 1f);
-                    if (TryTree(layout, clearance, trees, random, at)) treeCount++;
+                    if (TryTree(layout, clearance, quarters, random, at)) treeCount++;
                 }
             }
         }
@@ -87,14 +86,14 @@ public static class SceneryBuilder
         {
             foreach (var at in Ring(layout.Bounds, scenery.FenceInset + 3f, scenery.FenceTreeSpacing))
             {
-                if (TryTree(layout, clearance, trees, random, at + Jitter(random, 1.2f))) treeCount++;
+                if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.2f))) treeCount++;
             }
             // Two rows of trees outside the fence close the horizon.
             foreach (float inset in new[] { -3f, -8f })
             {
                 foreach (var at in Ring(layout.Bounds, inset, scenery.FenceTreeSpacing * 0.7f))
                 {
-                    if (TryTree(layout, clearance, trees, random, at + Jitter(random, 1.5f), inside: false)) treeCount++;
+                    if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.5f), inside: false)) treeCount++;
                 }
             }
         }
@@ -105,9 +104,9 @@ public static class SceneryBuilder
         // The examiners' building faces north, away from the sun; a little emission keeps its front readable.
         buildings.Attach("Scenery_Buildings", meshes, new Material(Color.White) { Emission = 0.25f });
         signs.Attach("Scenery_Signs", meshes, new Material(Color.White) { Emission = 0.15f });
-        fence.Attach("Scenery_Fence", meshes);
-        lamps.Attach("Scenery_Lamps", meshes);
-        trees.Attach("Scenery_Trees", meshes);
+        quarters.Attach("Scenery_Quarter", meshes);
+        // The fence's wire mesh: seen through, like the real one.
+        fenceMesh.Attach("Scenery_FenceMesh", meshes, new Material(new Color(1f, 1f, 1f, 0.45f)));
         return new Summary(signCount, scenery.Buildings.Count, lampCount, treeCount, posts);
     }
 
@@ -164,7 +163,7 @@ public static class SceneryBuilder
     private static Vector2 Jitter(Random random, float amount) =>
         new(((float)random.NextDouble() - 0.5f) * 2f * amount, ((float)random.NextDouble() - 0.5f) * 2f * amount);
 
-    private static bool TryTree(CourseLayout layout, Clearance clearance, MeshBatch trees, Random random, Vector2 at, bool inside = true)
+    private static bool TryTree(CourseLayout layout, Clearance clearance, Quarters quarters, Random random, Vector2 at, bool inside = true)
     {
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         float size = 0.75f + (float)random.NextDouble() * 0.5f;
@@ -174,8 +173,9 @@ public static class SceneryBuilder
         if (!clearance.TryTake(at, TreeRadius * size)) return false;
         var foot = new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y);
         float trunk = 1.8f * size;
-        trees.Prism(foot, 0.16f * size, trunk + 0.3f, 5, Trunk);
-        trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 7, colour);
+        var trees = quarters.At(at);
+        trees.Prism(foot, 0.16f * size, trunk, 4, Trunk, cap: false);
+        trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 6, colour);
         return true;
     }
 
@@ -209,10 +209,12 @@ public static class SceneryBuilder
         return fields;
     }
 
-    /// <summary>A green steel fence round the ground: posts, two rails and vertical bars.</summary>
-    private static int Fence(CourseLayout layout, Clearance clearance, float inset, MeshBatch fence)
+    /// <summary>A green steel fence round the ground: posts, a top and a bottom rail, and the wire
+    /// mesh between them; it keeps its line clear of later pieces. Stretches where something of the
+    /// ground crosses the line are left open.</summary>
+    private static int Fence(CourseLayout layout, Clearance clearance, float inset, Quarters quarters, MeshBatch wire)
     {
-        const float spacing = 2.5f, height = 1.8f, barSpacing = 0.5f;
+        const float spacing = 3f, height = 1.8f;
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var corners = new[]
         {
@@ -228,29 +230,56 @@ public static class SceneryBuilder
             var dir = (b - a) / length;
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
             int spans = (int)MathF.Ceiling(length / spacing);
-            for (int i = 0; i < spans; i++)
+            Vector2 P(int i) => a + dir * (length * i / spans);
+            float Y(Vector2 p) => Ground(layout, p.X, p.Y);
+            int run = -1;
+            void Close(int end)
             {
-                var p0 = a + dir * (length * i / spans);
-                var p1 = a + dir * (length * (i + 1) / spans);
+                if (run < 0) return;
+                var p0 = P(run);
+                var p1 = P(end);
                 var mid = (p0 + p1) / 2f;
-                float span = Vector2.Distance(p0, p1);
-                if (!clearance.IsFree(mid, span / 2f)) continue;
-                float y0 = Ground(layout, p0.X, p0.Y), y1 = Ground(layout, p1.X, p1.Y), y = (y0 + y1) / 2f;
-                fence.Box(new Vector3(p0.X, y0 + height / 2f, p0.Y), rotation, new Vector3(0.09f, height, 0.09f), FenceGreen);
-                posts++;
-                foreach (float h in new[] { 0.25f, height - 0.1f })
+                float span = Vector2.Distance(p0, p1), y = MathF.Min(Y(p0), Y(p1));
+                var rails = quarters.At(mid);
+                foreach (float h in new[] { 0.2f, height - 0.05f })
                 {
-                    fence.Box(new Vector3(mid.X, y + h, mid.Y), rotation, new Vector3(0.05f, 0.05f, span), FenceGreen);
+                    rails.Box(new Vector3(mid.X, y + h, mid.Y), rotation, new Vector3(0.05f, 0.05f, span), FenceGreen);
                 }
-                int bars = (int)(span / barSpacing);
-                for (int k = 1; k < bars; k++)
-                {
-                    var q = p0 + dir * (span * k / bars);
-                    fence.Box(new Vector3(q.X, y + height / 2f - 0.1f, q.Y), rotation, new Vector3(0.025f, height - 0.3f, 0.025f), FenceGreen);
-                }
+                wire.Box(new Vector3(mid.X, y + height / 2f + 0.05f, mid.Y), rotation, new Vector3(0.01f, height - 0.3f, span), FenceGreen);
+                run = -1;
             }
+            for (int i = 0; i <= spans; i++)
+            {
+                var p = P(i);
+                bool free = clearance.IsFree(p, 0.1f) && (i == spans || clearance.IsFree((p + P(i + 1)) / 2f, 0.1f));
+                if (!free)
+                {
+                    Close(i - 1);
+                    continue;
+                }
+                quarters.At(p).Box(new Vector3(p.X, Y(p) + height / 2f, p.Y), rotation, new Vector3(0.09f, height, 0.09f), FenceGreen);
+                posts++;
+                if (run < 0) run = i;
+                if (i == spans) Close(i);
+            }
+            Close(spans);
+            for (float t = 0f; t <= length; t += 0.5f) clearance.Take(a + dir * t, 0.25f);
         }
         return posts;
+    }
+
+    /// <summary>The ground's four quarters, each its own batch, so that a camera skips those out of its view.</summary>
+    private sealed class Quarters((float MinX, float MinZ, float MaxX, float MaxZ) bounds)
+    {
+        private readonly MeshBatch[] _batches = [new(), new(), new(), new()];
+        private readonly Vector2 _centre = new((bounds.MinX + bounds.MaxX) / 2f, (bounds.MinZ + bounds.MaxZ) / 2f);
+
+        public MeshBatch At(Vector2 p) => _batches[(p.X < _centre.X ? 0 : 1) + (p.Y < _centre.Y ? 0 : 2)];
+
+        public void Attach(string name, Transform parent)
+        {
+            for (int i = 0; i < 4; i++) _batches[i].Attach(name + i, parent);
+        }
     }
 
     /// <summary>Points every <paramref name="spacing"/> metres round the bounds, <paramref name="inset"/> inside them.</summary>

@@ -27,7 +27,7 @@ public static class SignBuilder
     public const float BoardWidth = 2.3f, BoardHeight = 1.15f, BoardCentre = 2.1f;
 
     /// <summary>Half the width a sign takes across the road: what must stay clear around its post.</summary>
-    public static float HalfWidth(SignKind kind) => kind == SignKind.ExerciseBoard ? BoardWidth / 2f : 0.45f;
+    public static float HalfWidth(SignKind kind) => kind == SignKind.ExerciseBoard ? BoardWidth / 2f : 0.42f;
 
     public static void Build(SignSpec sign, Vector3 foot, float heading, MeshBatch batch, Transform texts)
     {
