@@ -78,7 +78,7 @@ public sealed class BodySim
     private Quaternion _preparedFor = new(0, 0, 0, 0);
     private Vector3 _preparedInertia;
 
-    private void PrepareInverseInertia()
+    internal void PrepareInverseInertia()
     {
         if (_preparedFor == Rotation && _preparedInertia == Inertia) return;
         _preparedFor = Rotation;
@@ -102,14 +102,31 @@ public sealed class BodySim
 
     internal void ApplyImpulse(Vector3 impulse, Vector3 arm)
     {
-        Velocity += impulse / Mass;
-        AngularVelocity += ApplyInverseInertia(Vector3.Cross(arm, impulse));
+        PrepareInverseInertia();
+        ApplyImpulsePrepared(impulse, arm);
     }
 
     internal float EffectiveMass(Vector3 arm, Vector3 direction)
     {
+        PrepareInverseInertia();
+        return EffectiveMassPrepared(arm, direction);
+    }
+
+    // The *Prepared forms skip the check for a changed rotation: for loops that call
+    // PrepareInverseInertia once and do not turn the body in between.
+    private Vector3 ApplyPreparedInverseInertia(Vector3 worldVector) =>
+        new(Vector3.Dot(_invI0, worldVector), Vector3.Dot(_invI1, worldVector), Vector3.Dot(_invI2, worldVector));
+
+    internal void ApplyImpulsePrepared(Vector3 impulse, Vector3 arm)
+    {
+        Velocity += impulse / Mass;
+        AngularVelocity += ApplyPreparedInverseInertia(Vector3.Cross(arm, impulse));
+    }
+
+    internal float EffectiveMassPrepared(Vector3 arm, Vector3 direction)
+    {
         var rn = Vector3.Cross(arm, direction);
-        float k = 1f / Mass + Vector3.Dot(rn, ApplyInverseInertia(rn));
+        float k = 1f / Mass + Vector3.Dot(rn, ApplyPreparedInverseInertia(rn));
         return 1f / k;
     }
 }

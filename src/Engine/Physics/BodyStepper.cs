@@ -164,7 +164,10 @@ internal static class BodyStepper
     private static void SolveTyres(BodySim body, float dt)
     {
         var com = body.WorldCenterOfMass;
-        foreach (var w in body.Wheels)
+        // The body does not turn while its tyres are solved: its world inverse inertia holds throughout.
+        body.PrepareInverseInertia();
+        var wheels = body.Wheels;
+        foreach (var w in wheels)
         {
             if (!w.IsGrounded || w.Load <= 0) continue;
             var n = w.ContactNormal;
@@ -176,8 +179,8 @@ internal static class BodyStepper
             w.Forward = fwd;
             w.Side = Vector3.Cross(n, fwd);
             w.Arm = w.ContactPoint - com;
-            w.MassForward = body.EffectiveMass(w.Arm, w.Forward);
-            w.MassSide = body.EffectiveMass(w.Arm, w.Side);
+            w.MassForward = body.EffectiveMassPrepared(w.Arm, w.Forward);
+            w.MassSide = body.EffectiveMassPrepared(w.Arm, w.Side);
 
             float grip = w.Grip * w.Load * dt;
             w.GripImpulse = grip;
@@ -190,7 +193,7 @@ internal static class BodyStepper
             // Drive: the motor's force at the tyre, no more than the tyre can carry.
             float drive = Math.Clamp(w.MotorTorque / w.Radius * dt, -grip, grip);
             w.DriveImpulse = drive;
-            body.ApplyImpulse(fwd * drive, w.Arm);
+            body.ApplyImpulsePrepared(fwd * drive, w.Arm);
 
             // Brakes and rolling resistance act like friction on the rolling direction:
             // they remove longitudinal motion up to their torque, and so hold the car at rest.
@@ -202,8 +205,9 @@ internal static class BodyStepper
 
         for (int it = 0; it < SolverIterations; it++)
         {
-            foreach (var w in body.Wheels)
+            for (int k = 0; k < wheels.Count; k++)
             {
+                var w = wheels[k];
                 if (!w.IsGrounded || w.Load <= 0 || w.GripImpulse <= 0) continue;
                 var vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
 
@@ -214,7 +218,7 @@ internal static class BodyStepper
                 if (d != 0)
                 {
                     w.LongImpulse = acc;
-                    body.ApplyImpulse(w.Forward * d, w.Arm);
+                    body.ApplyImpulsePrepared(w.Forward * d, w.Arm);
                     vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
                 }
 
@@ -226,7 +230,7 @@ internal static class BodyStepper
                 if (d != 0)
                 {
                     w.SideImpulse = side;
-                    body.ApplyImpulse(w.Side * d, w.Arm);
+                    body.ApplyImpulsePrepared(w.Side * d, w.Arm);
                 }
             }
         }

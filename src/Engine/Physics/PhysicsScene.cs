@@ -134,11 +134,13 @@ public sealed class PhysicsScene
         next.Clear();
         var old = moving.Touching;
         var statics = Statics;
+        // Read once: nothing runs that could change it before the events are delivered.
+        bool movingIsTrigger = moving.IsTrigger;
         int oi = 0;
         foreach (int id in _candidates)
         {
             var other = statics[id];
-            if (!moving.IsTrigger && !other.IsTrigger) continue;
+            if (!movingIsTrigger && !other.IsTrigger) continue;
             while (oi < old.Count && old[oi].Id < id)
             {
                 events.Add(new ContactEvent(moving, old[oi], false));
