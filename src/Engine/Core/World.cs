@@ -21,6 +21,7 @@ public sealed partial class World
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    // Awoken but not yet started, by creation order: only these can start.
     private readonly List<Component> _unstarted = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
@@ -91,7 +92,6 @@ public sealed partial class World
         if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
         if (c.HasUpdate) _updaters.Add(c);
         if (c.HasLateUpdate) _lateUpdaters.Add(c);
-        _unstarted.Add(c);
         if (!runLifecycle) return;
         if (_building) _pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) AwakeAndEnable(c);
@@ -118,6 +118,7 @@ public sealed partial class World
         if (!c.Awoken)
         {
             c.Awoken = true;
+            AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnabledCalled && !c.IsDestroyed)
@@ -190,6 +191,7 @@ public sealed partial class World
         {
             if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
             c.Awoken = true;
+            AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
         foreach (var c in pending)
@@ -428,16 +430,34 @@ public sealed partial class World
         Scenes.RunPendingLoad();
     }
 
+    private void AddUnstarted(Component c)
+    {
+        var list = _unstarted;
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Order > c.Order) i--;
+        list.Insert(i, c);
+    }
+
+    /// <summary>
+    /// Starts, in creation order, every awoken component that is enabled on an active object.
+    /// Visits them as a walk over all components would: one awoken by a Start call is started in
+    /// this frame when it comes later in creation order, and one created during these calls waits
+    /// for the next frame.
+    /// </summary>
     private void RunStarts()
     {
-        // Components added during these calls wait for the next frame, as they are past the count.
         var unstarted = _unstarted;
-        int n = unstarted.Count;
+        long limit = _nextComponentOrder;
+        long last = long.MinValue;
         bool anyStarted = false;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < unstarted.Count; i++)
         {
             var c = unstarted[i];
-            if (!c.Started && c.Awoken && c.IsActiveAndEnabled)
+            // Shifted here by an insertion before the cursor: already passed.
+            if (c.Order <= last) continue;
+            if (c.Order >= limit) break;
+            last = c.Order;
+            if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
                 anyStarted = true;
