@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DrivingExam.Engine.Physics;
 
@@ -74,29 +75,31 @@ public readonly struct OrientedBox
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
         int enterAxis = -1;
         float enterSign = 0;
-        for (int i = 0; i < 3; i++)
-        {
-            var axis = i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
-            float h = i == 0 ? HalfExtents.X : i == 1 ? HalfExtents.Y : HalfExtents.Z;
-            float o = Vector3.Dot(rel, axis);
-            float d = Vector3.Dot(direction, axis);
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < -h || o > h) return false;
-                continue;
-            }
-            float t1 = (-h - o) / d, t2 = (h - o) / d;
-            float sign = -1;
-            if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
-            if (t1 > tEnter) { tEnter = t1; enterAxis = i; enterSign = sign; }
-            if (t2 < tExit) tExit = t2;
-            if (tEnter > tExit) return false;
-        }
+        // The three slabs written out rather than looped over: this runs for every suspension ray.
+        if (!Slab(rel, direction, AxisX, HalfExtents.X, 0, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
+        if (!Slab(rel, direction, AxisY, HalfExtents.Y, 1, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
+        if (!Slab(rel, direction, AxisZ, HalfExtents.Z, 2, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
         if (enterAxis < 0 || tEnter < 0 || tEnter > maxDistance) return false;
         distance = tEnter;
         var n = enterAxis == 0 ? AxisX : enterAxis == 1 ? AxisY : AxisZ;
         normal = n * enterSign;
         return true;
+    }
+
+    /// <summary>Clips the ray's entry and exit times by one slab of the box; false when the ray misses it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(Vector3 rel, Vector3 direction, Vector3 axis, float h, int index,
+        ref float tEnter, ref float tExit, ref int enterAxis, ref float enterSign)
+    {
+        float o = Vector3.Dot(rel, axis);
+        float d = Vector3.Dot(direction, axis);
+        if (MathF.Abs(d) < 1e-9f) return !(o < -h || o > h);
+        float t1 = (-h - o) / d, t2 = (h - o) / d;
+        float sign = -1;
+        if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
+        if (t1 > tEnter) { tEnter = t1; enterAxis = index; enterSign = sign; }
+        if (t2 < tExit) tExit = t2;
+        return !(tEnter > tExit);
     }
 
     /// <summary>Separating-axis test of two oriented boxes (touching counts as overlap).</summary>
