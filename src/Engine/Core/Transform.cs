@@ -186,10 +186,12 @@ public sealed class Transform
         Rotation = q * Rotation;
     }
 
+    /// <summary>Both at once: the children hear of one move instead of two (the car does this every step).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     public void LookAt(Vector3 target)
