@@ -43,6 +43,8 @@ public static class RoadSceneLayout
         if (straight) c.Add(new MarkerSpec("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
         c.Add(new MarkerSpec(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
         c.Route.Add(new RouteLeg("LanePhai", 15f, end - 5f));
+        // A public road: trees and street lamps, no fence.
+        c.Scenery = new SceneryLayout { FenceInset = -1f };
         return c;
     }
 

@@ -13,7 +13,7 @@ public sealed class SceneryLayout
     public float FenceInset { get; init; } = 1.5f;
 
     /// <summary>Metres between trees along a road, and their distance from the carriageway's edge.</summary>
-    public float TreeSpacing { get; init; } = 16f;
+    public float TreeSpacing { get; init; } = 18f;
     public float TreeSetback { get; init; } = 4f;
 
     /// <summary>Metres between lamp posts along a road (on its right), and their distance from the edge.</summary>

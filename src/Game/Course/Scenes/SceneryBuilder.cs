@@ -30,12 +30,13 @@ public static class SceneryBuilder
 
     public static Summary Build(CourseLayout layout, CourseGeometry geometry, Transform parent)
     {
-        var scenery = layout.Scenery ?? new SceneryLayout();
+        if (layout.Scenery is not { } scenery) return new Summary(0, 0, 0, 0, 0);
         var clearance = new Clearance(geometry);
         foreach (var prop in layout.Props) clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
         var random = new Random(20261222);
 
         var texts = new GameObject("Scenery_Texts", parent).Transform;
+        texts.GameObject.AddComponent<NearTexts>();
         var quarters = new Quarters(layout.Bounds);
         var fenceMesh = new MeshBatch();
         int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
@@ -175,7 +176,7 @@ public static class SceneryBuilder
         float trunk = 1.8f * size;
         var trees = quarters.At(at);
         trees.Prism(foot, 0.16f * size, trunk, 4, Trunk, cap: false);
-        trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 6, colour);
+        trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 5, colour);
         return true;
     }
 

@@ -102,10 +102,8 @@ public static class SignBuilder
         var lines = Wrap(sign.Caption, 22);
         float titleY = lines.Count > 1 ? 0.22f : 0.15f;
         text(sign.Text, 0f, titleY, 0.42f, White, "BienBai_" + sign.Text);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            text(lines[i], 0f, -0.12f - 0.2f * i, 0.17f, White, "BienBai_" + sign.Text + "_" + i);
-        }
+        // One text for the caption's lines: every text is a draw of its own.
+        if (lines.Count > 0) text(string.Join('\n', lines), 0f, -0.12f - 0.1f * (lines.Count - 1), 0.17f, White, "BienBai_" + sign.Text + "_Ten");
     }
 
     /// <summary>Words joined into lines of at most <paramref name="width"/> characters.</summary>

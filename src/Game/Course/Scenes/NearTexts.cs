@@ -1,0 +1,41 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Rendering;
+
+namespace DrivingExam.Game.Course.Scenes;
+
+/// <summary>
+/// Shows the scenery's 3D texts only near the view: each text is a draw of its own in every camera
+/// pass, and a sign's words are unreadable from farther than a few tens of metres anyway.
+/// </summary>
+public sealed class NearTexts : Component
+{
+    /// <summary>Distance from the main camera within which texts are shown.</summary>
+    public float Range { get; set; } = 45f;
+
+    private readonly List<GameObject> _texts = [];
+    private List<Camera> _cameras = [];
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) _texts.Add(Transform.GetChild(i).GameObject);
+        _cameras = World.FindComponents<Camera>(includeInactive: true).Where(c => c.TargetTexture is null).ToList();
+    }
+
+    protected override void LateUpdate()
+    {
+        Camera? main = null;
+        foreach (var c in _cameras)
+        {
+            if (c && c.IsActiveAndEnabled && (main is null || c.Depth < main.Depth)) main = c;
+        }
+        if (main is null) return;
+        var eye = main.Transform.Position;
+        float range = Range * Range;
+        foreach (var text in _texts)
+        {
+            bool near = Vector3.DistanceSquared(text.Transform.Position, eye) < range;
+            if (text.ActiveSelf != near) text.SetActive(near);
+        }
+    }
+}
