@@ -25,7 +25,7 @@ public sealed class DrivePath
     public Vector2 End => _points[^1];
     public float EndHeading { get; private set; }
 
-    public static DrivePath FromRoad(RoadSpec road, float from, float to)
+    public static DrivePath FromRoad(RoadPlan road, float from, float to)
     {
         var start = road.Path.At(from);
         var path = new DrivePath(start.Position, start.Heading);
@@ -34,7 +34,7 @@ public sealed class DrivePath
     }
 
     /// <summary>Appends a stretch of a carriageway's centre line, offset sideways (positive right).</summary>
-    public DrivePath Road(RoadSpec road, float from, float to, float lateral = 0f)
+    public DrivePath Road(RoadPlan road, float from, float to, float lateral = 0f)
     {
         int n = Math.Max(1, (int)MathF.Ceiling((to - from) / Spacing));
         for (int i = 0; i <= n; i++)

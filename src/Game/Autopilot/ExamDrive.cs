@@ -210,7 +210,7 @@ public sealed partial class ExamDrive
 
     // ---- course places ----------------------------------------------------------------------
 
-    private RoadSpec Road(string name) => _layout.Road(name);
+    private RoadPlan Road(string name) => _layout.Road(name);
 
     private Vector2 MarkerPoint(string name, string road)
     {

@@ -82,7 +82,7 @@ public static class CourseGeometryBuilder
         return Quaternion.Concatenate(pitch, yaw);
     }
 
-    private static void Surfaces(RoadSpec road, List<GroundBox> boxes)
+    private static void Surfaces(RoadPlan road, List<GroundBox> boxes)
     {
         var path = road.Path;
         for (int i = 0; i < path.Segments.Count; i++)
@@ -109,7 +109,7 @@ public static class CourseGeometryBuilder
     }
 
     /// <summary>Pieces of a segment: straights split where the height profile bends, arcs every 6 degrees.</summary>
-    private static IEnumerable<(float A, float B)> Pieces(RoadSpec road, int index)
+    private static IEnumerable<(float A, float B)> Pieces(RoadPlan road, int index)
     {
         var seg = road.Path.Segments[index];
         float s0 = road.Path.SegmentOffset(index);
@@ -132,7 +132,7 @@ public static class CourseGeometryBuilder
 
     /// <summary>Points of a line parallel to the centre line at a sideways offset, with the distance along the
     /// road of each; corners are mitred so that the outer side runs round them and the inner side stops short.</summary>
-    public static List<(Vector2 Point, float S)> Offset(RoadSpec road, float lateral, float from, float to, float step = 1f)
+    public static List<(Vector2 Point, float S)> Offset(RoadPlan road, float lateral, float from, float to, float step = 1f)
     {
         var path = road.Path;
         var points = new List<(Vector2, float)>();
@@ -176,7 +176,7 @@ public static class CourseGeometryBuilder
         return points;
     }
 
-    private static void Sides(CourseLayout layout, RoadSpec road, GroundBox[] surfaces, List<GroundBox> boxes)
+    private static void Sides(CourseLayout layout, RoadPlan road, GroundBox[] surfaces, List<GroundBox> boxes)
     {
         foreach (int side in new[] { -1, 1 })
         {
@@ -213,7 +213,7 @@ public static class CourseGeometryBuilder
         }
     }
 
-    private static bool CoveredByEdgeLine(CourseLayout layout, RoadSpec road, int side, float s)
+    private static bool CoveredByEdgeLine(CourseLayout layout, RoadPlan road, int side, float s)
     {
         foreach (var e in layout.EdgeLines)
         {
@@ -234,7 +234,7 @@ public static class CourseGeometryBuilder
 
     /// <summary>A box between two ground-plan points beside a road, from <paramref name="bottom"/> to
     /// <paramref name="top"/> relative to the road's surface there.</summary>
-    private static GroundBox Strip(string name, string tag, BoxRole role, RoadSpec road, Vector2 p, Vector2 q, float s,
+    private static GroundBox Strip(string name, string tag, BoxRole role, RoadPlan road, Vector2 p, Vector2 q, float s,
         float width, float bottom, float top)
     {
         var d = q - p;
@@ -249,21 +249,21 @@ public static class CourseGeometryBuilder
             rotation, heading);
     }
 
-    private static void EdgeLine(RoadSpec road, EdgeLineSpec spec, List<GroundBox> boxes)
+    private static void EdgeLine(RoadPlan road, EdgeLinePlan edge, List<GroundBox> boxes)
     {
-        float lateral = spec.Side * (road.HalfWidth - spec.Inset - spec.Width / 2f);
-        var pts = Offset(road, lateral, spec.From, spec.To, 1f);
+        float lateral = edge.Side * (road.HalfWidth - edge.Inset - edge.Width / 2f);
+        var pts = Offset(road, lateral, edge.From, edge.To, 1f);
         for (int k = 0; k + 1 < pts.Count; k++)
         {
             var (p, sp) = pts[k];
             var (q, sq) = pts[k + 1];
-            var box = Strip(spec.Name, spec.Tag, BoxRole.WheelMarker, road, p, q, (sp + sq) / 2f, spec.Width,
+            var box = Strip(edge.Name, edge.Tag, BoxRole.WheelMarker, road, p, q, (sp + sq) / 2f, edge.Width,
                 -WheelMarkerHalfHeight, WheelMarkerHalfHeight);
-            boxes.Add(box with { Painted = true, Exercise = spec.Exercise });
+            boxes.Add(box with { Painted = true, Exercise = edge.Exercise });
         }
     }
 
-    private static GroundBox Marker(CourseLayout layout, MarkerSpec m)
+    private static GroundBox Marker(CourseLayout layout, MarkerPlan m)
     {
         Vector2 at;
         float heading, grade, level, across;

@@ -6,18 +6,18 @@ namespace DrivingExam.Game.Course.Layout;
 /// </summary>
 public sealed class CourseLayout
 {
-    private readonly Dictionary<string, RoadSpec> _roads = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RoadPlan> _roads = new(StringComparer.Ordinal);
 
     public CourseLayout(string name) => Name = name;
 
     public string Name { get; }
-    public IEnumerable<RoadSpec> Roads => _roads.Values;
-    public List<PadSpec> Pads { get; } = [];
-    public List<MarkerSpec> Markers { get; } = [];
-    public List<EdgeLineSpec> EdgeLines { get; } = [];
-    public List<PaintSpec> Paint { get; } = [];
-    public List<PropSpec> Props { get; } = [];
-    public List<TerrainSpec> Terrain { get; } = [];
+    public IEnumerable<RoadPlan> Roads => _roads.Values;
+    public List<PadPlan> Pads { get; } = [];
+    public List<MarkerPlan> Markers { get; } = [];
+    public List<EdgeLinePlan> EdgeLines { get; } = [];
+    public List<PaintPlan> Paint { get; } = [];
+    public List<PropPlan> Props { get; } = [];
+    public List<TerrainPlan> Terrain { get; } = [];
     public List<ExerciseStart> Starts { get; } = [];
 
     /// <summary>Visual-only surroundings, or null for none.</summary>
@@ -32,17 +32,17 @@ public sealed class CourseLayout
     /// <summary>Extent of the ground plan: west, south, east, north.</summary>
     public (float MinX, float MinZ, float MaxX, float MaxZ) Bounds { get; set; }
 
-    public RoadSpec Road(string name) => _roads[name];
+    public RoadPlan Road(string name) => _roads[name];
 
     public bool HasRoad(string name) => _roads.ContainsKey(name);
 
-    public RoadSpec Add(RoadSpec road)
+    public RoadPlan Add(RoadPlan road)
     {
         _roads.Add(road.Name, road);
         return road;
     }
 
-    public MarkerSpec Add(MarkerSpec marker)
+    public MarkerPlan Add(MarkerPlan marker)
     {
         Markers.Add(marker);
         return marker;
@@ -52,7 +52,7 @@ public sealed class CourseLayout
 }
 
 /// <summary>A rectangle of terrain ("Diahinh") whose top lies at <paramref name="Top"/>.</summary>
-public sealed record TerrainSpec(float MinX, float MinZ, float MaxX, float MaxZ, float Top);
+public sealed record TerrainPlan(float MinX, float MinZ, float MaxX, float MaxZ, float Top);
 
 /// <summary>A stretch of one carriageway on the route, from <paramref name="From"/> to <paramref name="To"/> metres along it.</summary>
 public sealed record RouteLeg(string Road, float From, float To);

@@ -28,20 +28,20 @@ public static class RoadSceneLayout
         var north = straight
             ? new RoadPath(new PathPoint(1.75f, -135f, 0f), Straight(165f))
             : new RoadPath(new PathPoint(1.75f, -135f, 0f), Straight(70f), Arc(40f, -60f), Straight(40f));
-        c.Add(new RoadSpec("LanePhai", north, Lane, Level) { LeftLine = LineStyle.Dashed });
+        c.Add(new RoadPlan("LanePhai", north, Lane, Level) { LeftLine = LineStyle.Dashed });
         // The oncoming lane is the same line run backwards, one lane to the left.
-        c.Add(new RoadSpec("LaneTrai", Reverse(north, -Lane), Lane, Level) { LeftLine = LineStyle.Dashed });
-        c.Terrain.Add(new TerrainSpec(c.Bounds.MinX, c.Bounds.MinZ, c.Bounds.MaxX, c.Bounds.MaxZ, Level - 0.02f));
+        c.Add(new RoadPlan("LaneTrai", Reverse(north, -Lane), Lane, Level) { LeftLine = LineStyle.Dashed });
+        c.Terrain.Add(new TerrainPlan(c.Bounds.MinX, c.Bounds.MinZ, c.Bounds.MaxX, c.Bounds.MaxZ, Level - 0.02f));
 
         string n = exercise.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The car stands inside the exercise marker at load, which hands the exam over to it.
-        c.Add(MarkerSpec.World("Bai" + n, "Bai" + n, MarkerKind.Body, 1.75f, -120f, 0f, Level, 7f, 3.5f) with { Exercise = exercise });
-        c.Add(MarkerSpec.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
+        c.Add(MarkerPlan.World("Bai" + n, "Bai" + n, MarkerKind.Body, 1.75f, -120f, 0f, Level, 7f, 3.5f) with { Exercise = exercise });
+        c.Add(MarkerPlan.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
             with { Exercise = exercise, Painted = true });
-        c.Add(MarkerSpec.World("15m" + n, "Untagged", MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
+        c.Add(MarkerPlan.World("15m" + n, "Untagged", MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
         float end = north.Length;
-        if (straight) c.Add(new MarkerSpec("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
-        c.Add(new MarkerSpec(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
+        if (straight) c.Add(new MarkerPlan("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
+        c.Add(new MarkerPlan(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
         c.Route.Add(new RouteLeg("LanePhai", 15f, end - 5f));
         // A public road: trees and street lamps, no fence.
         c.Scenery = new SceneryLayout { FenceInset = -1f };

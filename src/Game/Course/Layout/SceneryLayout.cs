@@ -6,8 +6,8 @@ namespace DrivingExam.Game.Course.Layout;
 /// </summary>
 public sealed class SceneryLayout
 {
-    public List<SignSpec> Signs { get; } = [];
-    public List<BuildingSpec> Buildings { get; } = [];
+    public List<SignPlan> Signs { get; } = [];
+    public List<BuildingPlan> Buildings { get; } = [];
 
     /// <summary>Distance of the perimeter fence inside the ground's bounds; negative for no fence.</summary>
     public float FenceInset { get; init; } = 1.5f;
@@ -29,7 +29,7 @@ public sealed class SceneryLayout
 /// come along it; or at a world position (<see cref="Road"/> empty) facing <see cref="Heading"/>'s
 /// oncoming drivers.
 /// </summary>
-public sealed record SignSpec(SignKind Kind, string Road, float S)
+public sealed record SignPlan(SignKind Kind, string Road, float S)
 {
     /// <summary>Side of the road: 1 the driver's right, −1 the left.</summary>
     public int Side { get; init; } = 1;
@@ -51,7 +51,7 @@ public sealed record SignSpec(SignKind Kind, string Road, float S)
 
     public bool IsWorld => Road.Length == 0;
 
-    public static SignSpec World(SignKind kind, float x, float z, float heading) =>
+    public static SignPlan World(SignKind kind, float x, float z, float heading) =>
         new(kind, "", 0f) { X = x, Z = z, Heading = heading };
 }
 
@@ -74,7 +74,7 @@ public enum SignKind
 }
 
 /// <summary>The examiners' building with its control tower; its front faces <paramref name="Facing"/>.</summary>
-public sealed record BuildingSpec(string Name, float X, float Z, float Facing, float Width, float Depth)
+public sealed record BuildingPlan(string Name, float X, float Z, float Facing, float Width, float Depth)
 {
     public string Title { get; init; } = "";
 }

@@ -75,45 +75,45 @@ public static class TestGroundLayout
 
     private static void AddRoads(CourseLayout c)
     {
-        c.Add(new RoadSpec("Top", new RoadPath(new PathPoint(55.55f, 58.2f, -90f),
+        c.Add(new RoadPlan("Top", new RoadPath(new PathPoint(55.55f, 58.2f, -90f),
             Straight(115.55f), Arc(6f, -90f)), LaneWidth, Upper));
 
-        var hill = c.Add(new RoadSpec("Hill", new RoadPath(new PathPoint(-66f, 52.2f, 180f),
+        var hill = c.Add(new RoadPlan("Hill", new RoadPath(new PathPoint(-66f, 52.2f, 180f),
             Straight(19.12f), Arc(4f, -90f)), LaneWidth, Upper));
         hill.Profile.AddRange([(0f, Upper), (1f, Upper), (8.5f, Upper + HillRise), (11f, Upper + HillRise), (18.5f, Upper), (30f, Upper)]);
         hill.BridgeEdges.Add((0.6f, 18.9f));
 
-        c.Add(new RoadSpec("Ex4Track", new RoadPath(new PathPoint(-62f, 29.08f, 90f), Straight(22f)), LaneWidth, Upper));
-        c.Add(new RoadSpec("Ex4Narrow", new RoadPath(new PathPoint(-40f, 29.08f, 90f),
+        c.Add(new RoadPlan("Ex4Track", new RoadPath(new PathPoint(-62f, 29.08f, 90f), Straight(22f)), LaneWidth, Upper));
+        c.Add(new RoadPlan("Ex4Narrow", new RoadPath(new PathPoint(-40f, 29.08f, 90f),
             Straight(3f), Corner(90f), Straight(7f), Corner(-90f), Straight(7f)), NarrowWidth, Upper));
 
         // From the narrow road east, then south into the crossroads, down to the lower level.
-        var north = c.Add(new RoadSpec("NorthIn", new RoadPath(new PathPoint(-30f, 22.08f, 90f),
+        var north = c.Add(new RoadPlan("NorthIn", new RoadPath(new PathPoint(-30f, 22.08f, 90f),
             Straight(31.25f), Arc(4f, 90f), Straight(31.58f)), ArmWidth, Upper));
         north.Profile.AddRange([(38.6f, Upper), (44.6f, Lower)]);
 
-        c.Add(new RoadSpec("NorthOut", new RoadPath(new PathPoint(8.75f, -13.5f, 0f), Straight(10.5f)), ArmWidth, Lower));
-        c.Add(new RoadSpec("EastIn", new RoadPath(new PathPoint(50.73f, -19.75f, 0f),
+        c.Add(new RoadPlan("NorthOut", new RoadPath(new PathPoint(8.75f, -13.5f, 0f), Straight(10.5f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("EastIn", new RoadPath(new PathPoint(50.73f, -19.75f, 0f),
             Arc(4.5f, -90f), Straight(35.73f)), ArmWidth, Lower));
-        c.Add(new RoadSpec("EastOut", new RoadPath(new PathPoint(10.5f, -18.75f, 90f), Straight(19.5f)), ArmWidth, Lower));
-        c.Add(new RoadSpec("WestOut", new RoadPath(new PathPoint(3.5f, -15.25f, -90f),
+        c.Add(new RoadPlan("EastOut", new RoadPath(new PathPoint(10.5f, -18.75f, 90f), Straight(19.5f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("WestOut", new RoadPath(new PathPoint(3.5f, -15.25f, -90f),
             Straight(61.96f), Arc(4.5f, -90f)), ArmWidth, Lower));
-        c.Add(new RoadSpec("WestIn", new RoadPath(new PathPoint(-30f, -18.75f, 90f), Straight(33.5f)), ArmWidth, Lower));
-        c.Add(new RoadSpec("SouthIn", new RoadPath(new PathPoint(8.75f, -30f, 0f), Straight(9.5f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("WestIn", new RoadPath(new PathPoint(-30f, -18.75f, 90f), Straight(33.5f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("SouthIn", new RoadPath(new PathPoint(8.75f, -30f, 0f), Straight(9.5f)), ArmWidth, Lower));
 
         // South exit, the west loop, the winding road and the link down to the southern straight.
-        c.Add(new RoadSpec("Ex6", new RoadPath(new PathPoint(5.25f, -20.5f, 180f),
+        c.Add(new RoadPlan("Ex6", new RoadPath(new PathPoint(5.25f, -20.5f, 180f),
             Straight(2.5f), Arc(4f, 90f), Straight(9.25f), Arc(4f, -90f), Straight(15f), Arc(4f, -90f),
             Straight(5.28f), Arc(4f, -90f), Straight(8.5f),
             Arc(5f, 90f), Straight(4f), Arc(5f, 90f), Straight(3f), Arc(5f, -90f),
             Straight(10.22f), Arc(4.5f, 90f), Straight(3.94f), Arc(4.5f, -90f)), WindingWidth, Lower));
 
-        c.Add(new RoadSpec("Ex7", new RoadPath(new PathPoint(46.23f, -58.44f, 90f),
+        c.Add(new RoadPlan("Ex7", new RoadPath(new PathPoint(46.23f, -58.44f, 90f),
             Arc(4.5f, -90f), Straight(34.19f)), BayRoadWidth, Lower));
 
         // West road south, the southern straight, the east road, the parking road, the small loop
         // and the finish road up to the top road.
-        var perimeter = c.Add(new RoadSpec("Perimeter", new RoadPath(new PathPoint(-62.96f, -19.75f, 180f),
+        var perimeter = c.Add(new RoadPlan("Perimeter", new RoadPath(new PathPoint(-62.96f, -19.75f, 180f),
             Straight(34.19f), Arc(4.5f, -90f), Straight(116.46f), Arc(4.5f, -90f), Straight(39f), Arc(4.5f, -90f),
             Straight(24f), Arc(4.5f, 90f), Straight(5.94f), Arc(4.5f, 90f), Straight(23.05f), Arc(4.5f, -90f),
             Straight(43.2f), Arc(6f, -90f)), LaneWidth, Lower));
@@ -122,43 +122,43 @@ public static class TestGroundLayout
 
     private static void AddPads(CourseLayout c)
     {
-        c.Pads.Add(new PadSpec("NgaTu", CrossX, CrossZ, 0f, 7f, 7f, Lower));
-        c.Pads.Add(new PadSpec("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.2f, Lower));
-        c.Pads.Add(new PadSpec("ChuongBai10", 41.75f, -7.14f, 90f, 7.5f, 2.6f, Lower));
+        c.Pads.Add(new PadPlan("NgaTu", CrossX, CrossZ, 0f, 7f, 7f, Lower));
+        c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.2f, Lower));
+        c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, -7.14f, 90f, 7.5f, 2.6f, Lower));
     }
 
     private static void AddTerrain(CourseLayout c)
     {
         const float low = Lower - 0.02f, high = Upper - 0.02f;
         var (minX, minZ, maxX, maxZ) = c.Bounds;
-        c.Terrain.Add(new TerrainSpec(minX, minZ, maxX, 11f, low));
+        c.Terrain.Add(new TerrainPlan(minX, minZ, maxX, 11f, low));
         // The descent into the crossroads and the finish road stay on the lower level.
-        c.Terrain.Add(new TerrainSpec(1f, 11f, 11f, 18.5f, low));
-        c.Terrain.Add(new TerrainSpec(58.5f, 11f, maxX, 46.5f, low));
-        c.Terrain.Add(new TerrainSpec(minX, 11f, 1f, maxZ, high));
-        c.Terrain.Add(new TerrainSpec(1f, 18.5f, 11f, maxZ, high));
-        c.Terrain.Add(new TerrainSpec(11f, 11f, 58.5f, maxZ, high));
-        c.Terrain.Add(new TerrainSpec(58.5f, 46.5f, maxX, maxZ, high));
+        c.Terrain.Add(new TerrainPlan(1f, 11f, 11f, 18.5f, low));
+        c.Terrain.Add(new TerrainPlan(58.5f, 11f, maxX, 46.5f, low));
+        c.Terrain.Add(new TerrainPlan(minX, 11f, 1f, maxZ, high));
+        c.Terrain.Add(new TerrainPlan(1f, 18.5f, 11f, maxZ, high));
+        c.Terrain.Add(new TerrainPlan(11f, 11f, 58.5f, maxZ, high));
+        c.Terrain.Add(new TerrainPlan(58.5f, 46.5f, maxX, maxZ, high));
     }
 
-    private static MarkerSpec Body(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
+    private static MarkerPlan Body(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
         float along = 0.3f, bool painted = false) =>
-        c.Add(new MarkerSpec(name, tag ?? "Untagged", road, s, MarkerKind.Body) { Along = along, Painted = painted, Exercise = exercise });
+        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Body) { Along = along, Painted = painted, Exercise = exercise });
 
-    private static MarkerSpec Wheel(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
+    private static MarkerPlan Wheel(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
         float along = 0.15f, float across = 0f, float lateral = 0f, bool painted = true) =>
-        c.Add(new MarkerSpec(name, tag ?? "Untagged", road, s, MarkerKind.Wheel)
+        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Wheel)
         {
             Along = along, Across = across, Lateral = lateral, Painted = painted, Exercise = exercise,
         });
 
     /// <summary>Markers matched by name and by tag carry the text as both.</summary>
-    private static MarkerSpec Both(CourseLayout c, string text, string road, float s, int exercise, float along = 0.3f,
+    private static MarkerPlan Both(CourseLayout c, string text, string road, float s, int exercise, float along = 0.3f,
         bool painted = false) =>
         Body(c, text, road, s, exercise, text, along, painted);
 
     private static void Flat(CourseLayout c, string name, string tag, float x, float z, float heading, float along, float across, int exercise) =>
-        c.Add(MarkerSpec.World(name, tag, MarkerKind.Wheel, x, z, heading, Lower, along, across) with { Painted = true, Exercise = exercise });
+        c.Add(MarkerPlan.World(name, tag, MarkerKind.Wheel, x, z, heading, Lower, along, across) with { Painted = true, Exercise = exercise });
 
     private static void Exercise1To3(CourseLayout c)
     {
@@ -173,7 +173,7 @@ public static class TestGroundLayout
         Body(c, "VachB2", "Top", 48.7f, 2, painted: true);
         for (int i = 0; i < 4; i++)
         {
-            c.Paint.Add(new PaintSpec("VachDiBo", 4.75f, 58.2f - 1.5f + i, 90f, 3f, 0.5f, Upper, PaintColor.White));
+            c.Paint.Add(new PaintPlan("VachDiBo", 4.75f, 58.2f - 1.5f + i, 90f, 3f, 0.5f, Upper, PaintColor.White));
         }
         Body(c, "Vachtbbai3", "Top", 103.55f, 3);
         Both(c, "Bai3", "Top", 105.55f, 3);
@@ -181,7 +181,7 @@ public static class TestGroundLayout
         // Hill: z = 52.2 − s; the stop zone lies on the up ramp, the stop line near its top.
         Body(c, "Dung3", "Hill", 4.5f, 3, along: 4f);
         Body(c, "VachB3", "Hill", 6.65f, 3, painted: true);
-        c.Props.Add(new PropSpec("bai4", PropKind.Board, -69f, 40f, 0f, Upper) { Text = "Bài 4" });
+        c.Props.Add(new PropPlan("bai4", PropKind.Board, -69f, 40f, 0f, Upper) { Text = "Bài 4" });
     }
 
     private static void Exercise4(CourseLayout c)
@@ -192,10 +192,10 @@ public static class TestGroundLayout
         Wheel(c, "VetBanhXe", "Ex4Track", 13f, 4, tag: "Center", along: 12f, across: 0.4f, lateral: -0.75f);
         Wheel(c, "CheckB4", "Ex4Track", 19.5f, 4, along: 0.3f, painted: false);
         float narrow = c.Road("Ex4Narrow").Path.Length;
-        c.EdgeLines.Add(new EdgeLineSpec("Left", "Untagged", "Ex4Narrow", 0f, narrow, -1, 4));
-        c.EdgeLines.Add(new EdgeLineSpec("Right", "Untagged", "Ex4Narrow", 0f, narrow, 1, 4));
+        c.EdgeLines.Add(new EdgeLinePlan("Left", "Untagged", "Ex4Narrow", 0f, narrow, -1, 4));
+        c.EdgeLines.Add(new EdgeLinePlan("Right", "Untagged", "Ex4Narrow", 0f, narrow, 1, 4));
         Both(c, "KTBai4", "Ex4Narrow", 16.3f, 4);
-        c.Props.Add(new PropSpec("bai5", PropKind.Board, 1.8f, 6f, 180f, Lower) { Text = "Bài 5" });
+        c.Props.Add(new PropPlan("bai5", PropKind.Board, 1.8f, 6f, 180f, Lower) { Text = "Bài 5" });
     }
 
     private static void Exercise5(CourseLayout c)
@@ -241,11 +241,11 @@ public static class TestGroundLayout
 
         // Lights on the near right corner of each approach, facing it. Den3 serves approach 1,
         // Den2 approach 2, Den1 approach 3, Den4 approach 4.
-        c.Props.Add(new PropSpec("Den3", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
-        c.Props.Add(new PropSpec("Den2", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
-        c.Props.Add(new PropSpec("Den1", PropKind.TrafficLight, 2.6f, -12.8f, 0f, Lower));
-        c.Props.Add(new PropSpec("Den4", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
-        c.Props.Add(new PropSpec("bai6", PropKind.Board, -1f, -40f, 0f, Lower) { Text = "Bài 6" });
+        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
+        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
+        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, 2.6f, -12.8f, 0f, Lower));
+        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
+        c.Props.Add(new PropPlan("bai6", PropKind.Board, -1f, -40f, 0f, Lower) { Text = "Bài 6" });
     }
 
     private static void Exercise6(CourseLayout c)
@@ -253,18 +253,18 @@ public static class TestGroundLayout
         // The winding part runs from s 65.66 (the first bend) to s 96.23 (end of the third).
         Body(c, "Vachtbbai6", "Ex6", 63.4f, 6);
         Both(c, "Bai6", "Ex6", 64.3f, 6);
-        c.EdgeLines.Add(new EdgeLineSpec("LeftB6", "Untagged", "Ex6", 64.8f, 97f, -1, 6));
-        c.EdgeLines.Add(new EdgeLineSpec("RightB6", "Untagged", "Ex6", 64.8f, 97f, 1, 6));
+        c.EdgeLines.Add(new EdgeLinePlan("LeftB6", "Untagged", "Ex6", 64.8f, 97f, -1, 6));
+        c.EdgeLines.Add(new EdgeLinePlan("RightB6", "Untagged", "Ex6", 64.8f, 97f, 1, 6));
         Body(c, "KTBai6", "Ex6", 98.5f, 6);
-        c.Props.Add(new PropSpec("bai7", PropKind.Board, 45.5f, -50f, 0f, Lower) { Text = "Bài 7" });
+        c.Props.Add(new PropPlan("bai7", PropKind.Board, 45.5f, -50f, 0f, Lower) { Text = "Bài 7" });
     }
 
     private static void Exercise7(CourseLayout c)
     {
         // Ex7: z = −53.94 + (s − 7.07); the bay opens east at z −40.
         Body(c, "Vachtbbai7", "Ex7", 11.84f, 7);
-        c.Add(new MarkerSpec("Bai7", "Bai7", "Ex7", 7.07f + 14.94f, MarkerKind.Body) { Along = 18f, Exercise = 7 });
-        c.Add(new MarkerSpec("VachGH7", "VachGH7", "Ex7", 7.07f + 14.94f, MarkerKind.Wheel)
+        c.Add(new MarkerPlan("Bai7", "Bai7", "Ex7", 7.07f + 14.94f, MarkerKind.Body) { Along = 18f, Exercise = 7 });
+        c.Add(new MarkerPlan("VachGH7", "VachGH7", "Ex7", 7.07f + 14.94f, MarkerKind.Wheel)
         {
             Along = 18f, Across = 0.15f, Lateral = -(BayRoadWidth / 2f - 0.15f), Painted = true, Exercise = 7,
         });
@@ -283,17 +283,17 @@ public static class TestGroundLayout
         Body(c, "VachB8", "Perimeter", 15.4f, 8, painted: true);
         foreach (float z in new[] { -37.5f, -38.935f })
         {
-            c.Paint.Add(new PaintSpec("Ray", -62.96f, z, 90f, 12f, 0.08f, Lower, PaintColor.Rail));
+            c.Paint.Add(new PaintPlan("Ray", -62.96f, z, 90f, 12f, 0.08f, Lower, PaintColor.Rail));
         }
-        c.Props.Add(new PropSpec("RaoChan", PropKind.Barrier, -60.2f, -36.4f, 180f, Lower));
-        c.Props.Add(new PropSpec("RaoChan", PropKind.Barrier, -65.7f, -39.9f, 0f, Lower));
+        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -60.2f, -36.4f, 180f, Lower));
+        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -65.7f, -39.9f, 0f, Lower));
         // Southern straight: x = −58.46 + (s − 41.26).
         Body(c, "Vachtbbai9", "Perimeter", 50.72f, 9);
         Both(c, "Bai9", "Perimeter", 51.72f, 9);
         Body(c, "Tangso", "Perimeter", 53.72f, 9, painted: true);
         Body(c, "Tangtoc", "Perimeter", 109.72f, 9, painted: true);
         Body(c, "Giamtoc", "Perimeter", 124.72f, 9, painted: true);
-        c.Props.Add(new PropSpec("bai10", PropKind.Board, 62.5f, -8f, -90f, Lower) { Text = "Bài 10" });
+        c.Props.Add(new PropPlan("bai10", PropKind.Board, 62.5f, -8f, -90f, Lower) { Text = "Bài 10" });
     }
 
     private static void Exercise10And11(CourseLayout c)

@@ -17,15 +17,15 @@ public static class TestGroundScenery
         // Exercise 3: the climb is announced before the top road's last bend.
         s.Signs.Add(Before(c, SignKind.Slope, "Bai3", -4.5f));
         // Exercise 8: warned on the west arm, before the bend down to the rails.
-        s.Signs.Add(new SignSpec(SignKind.RailwayCrossing, "WestOut", 52f));
+        s.Signs.Add(new SignPlan(SignKind.RailwayCrossing, "WestOut", 52f));
         // Exercise 9: at least 24 km/h from the acceleration line, at most 20 from the braking line.
         s.Signs.Add(Before(c, SignKind.MinimumSpeed, "Tangtoc", 2.5f) with { Text = "24" });
         s.Signs.Add(Before(c, SignKind.MaximumSpeed, "Giamtoc", 2.5f) with { Text = "20" });
         // Exercises 7 and 10: beside the bay, seen from the road north, and before the box.
-        s.Signs.Add(SignSpec.World(SignKind.Parking, 57.2f, -43.1f, 0f));
-        s.Signs.Add(SignSpec.World(SignKind.Parking, 47.2f, -6.9f, -90f));
+        s.Signs.Add(SignPlan.World(SignKind.Parking, 57.2f, -43.1f, 0f));
+        s.Signs.Add(SignPlan.World(SignKind.Parking, 47.2f, -6.9f, -90f));
 
-        s.Buildings.Add(new BuildingSpec("NhaDieuHanh", 20f, 44f, 0f, 14f, 8f) { Title = "TRUNG TÂM SÁT HẠCH LÁI XE" });
+        s.Buildings.Add(new BuildingPlan("NhaDieuHanh", 20f, 44f, 0f, 14f, 8f) { Title = "TRUNG TÂM SÁT HẠCH LÁI XE" });
         return s;
     }
 
@@ -44,7 +44,7 @@ public static class TestGroundScenery
         }
     }
 
-    private static SignSpec Board(CourseLayout c, int exercise, string marker, float before) =>
+    private static SignPlan Board(CourseLayout c, int exercise, string marker, float before) =>
         Before(c, SignKind.ExerciseBoard, marker, before) with
         {
             Text = "BÀI " + exercise,
@@ -52,9 +52,9 @@ public static class TestGroundScenery
         };
 
     /// <summary>A sign on the marker's carriageway, <paramref name="before"/> metres before it.</summary>
-    private static SignSpec Before(CourseLayout c, SignKind kind, string marker, float before)
+    private static SignPlan Before(CourseLayout c, SignKind kind, string marker, float before)
     {
         var m = c.Markers.First(x => x.Name == marker && !x.IsWorld);
-        return new SignSpec(kind, m.Road, m.S - before);
+        return new SignPlan(kind, m.Road, m.S - before);
     }
 }

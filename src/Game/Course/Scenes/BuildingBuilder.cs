@@ -25,7 +25,7 @@ public static class BuildingBuilder
     private static readonly Color FlagYellow = new(1f, 0.87f, 0.05f);
 
     /// <summary>Discs covering the ground the building, its tower and its flagpole stand on.</summary>
-    public static IEnumerable<(Vector2 At, float Radius)> Footprint(BuildingSpec b)
+    public static IEnumerable<(Vector2 At, float Radius)> Footprint(BuildingPlan b)
     {
         var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         Vector2 At(float x, float z)
@@ -40,7 +40,7 @@ public static class BuildingBuilder
         yield return (At(tx, -b.Depth / 2f - 3f), 0.5f);
     }
 
-    public static void Build(BuildingSpec b, float ground, MeshBatch batch, Transform texts)
+    public static void Build(BuildingPlan b, float ground, MeshBatch batch, Transform texts)
     {
         var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         var foot = new Vector3(b.X, ground, b.Z);

@@ -39,7 +39,7 @@ public static class PropBuilder
         }
     }
 
-    private static GameObject Placed(string name, PropSpec prop, Transform parent)
+    private static GameObject Placed(string name, PropPlan prop, Transform parent)
     {
         var go = new GameObject(name, parent);
         go.Transform.SetPositionAndRotation(new Vector3(prop.X, prop.Level, prop.Z),
@@ -58,7 +58,7 @@ public static class PropBuilder
     }
 
     /// <summary>A light whose front (local +z) faces the approach it serves.</summary>
-    private static void TrafficLight(PropSpec prop, Transform parent)
+    private static void TrafficLight(PropPlan prop, Transform parent)
     {
         var light = Placed(prop.Name, prop, parent);
         Part("Cot", light.Transform, new Vector3(0f, 1.4f, 0f), MeshBuilder.CreateCylinder(0.07f, 2.8f, 10, Pole));
@@ -89,7 +89,7 @@ public static class PropBuilder
 
     private static Mesh Lamp(Color color) => MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, color);
 
-    private static void Barrier(PropSpec prop, Transform parent)
+    private static void Barrier(PropPlan prop, Transform parent)
     {
         var barrier = Placed(prop.Name, prop, parent);
         Part("Tru", barrier.Transform, new Vector3(0f, 0.5f, 0f), MeshBuilder.CreateBox(new Vector3(0.3f, 1f, 0.3f), Pole));
@@ -101,7 +101,7 @@ public static class PropBuilder
     }
 
     /// <summary>An exercise board ("bai4" …): the supervisor shows the next exercise's board.</summary>
-    private static void Board(PropSpec prop, Transform parent)
+    private static void Board(PropPlan prop, Transform parent)
     {
         var board = Placed(prop.Name, prop, parent);
         Part("Cot", board.Transform, new Vector3(0f, 0.9f, 0f), MeshBuilder.CreateCylinder(0.05f, 1.8f, 8, Pole));

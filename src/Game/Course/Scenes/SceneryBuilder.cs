@@ -114,7 +114,7 @@ public static class SceneryBuilder
     /// <summary>Where a sign stands and which way its drivers drive: at its place along the road
     /// when that is clear, else the nearest clear place a few metres earlier or later, on either
     /// side; null when none is.</summary>
-    public static (Vector3 Foot, float Heading)? Place(CourseLayout layout, Clearance clearance, SignSpec sign)
+    public static (Vector3 Foot, float Heading)? Place(CourseLayout layout, Clearance clearance, SignPlan sign)
     {
         float half = SignBuilder.HalfWidth(sign.Kind);
         if (sign.IsWorld)

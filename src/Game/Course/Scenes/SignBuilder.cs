@@ -29,7 +29,7 @@ public static class SignBuilder
     /// <summary>Half the width a sign takes across the road: what must stay clear around its post.</summary>
     public static float HalfWidth(SignKind kind) => kind == SignKind.ExerciseBoard ? BoardWidth / 2f : 0.42f;
 
-    public static void Build(SignSpec sign, Vector3 foot, float heading, MeshBatch batch, Transform texts)
+    public static void Build(SignPlan sign, Vector3 foot, float heading, MeshBatch batch, Transform texts)
     {
         var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
         var centre = foot + new Vector3(0f, sign.Kind == SignKind.ExerciseBoard ? BoardCentre : SignHeight, 0f);
@@ -88,7 +88,7 @@ public static class SignBuilder
         }
     }
 
-    private static void Board(SignSpec sign, Vector3 foot, Vector3 centre, Quaternion frame, MeshBatch batch,
+    private static void Board(SignPlan sign, Vector3 foot, Vector3 centre, Quaternion frame, MeshBatch batch,
         Action<string, float, float, float, Color, string> text)
     {
         float half = BoardWidth / 2f;

@@ -1,10 +1,10 @@
 namespace DrivingExam.Game.Course.Layout;
 
 /// <summary>A flat rectangle of road surface: the crossroads box, a bay, the parking box.</summary>
-public sealed record PadSpec(string Name, float X, float Z, float Heading, float Length, float Width, float Level);
+public sealed record PadPlan(string Name, float X, float Z, float Heading, float Length, float Width, float Level);
 
 /// <summary>A painted marking with no rule behind it: zebra stripes, rails, text on the road.</summary>
-public sealed record PaintSpec(string Name, float X, float Z, float Heading, float Length, float Width, float Level, PaintColor Color);
+public sealed record PaintPlan(string Name, float X, float Z, float Heading, float Length, float Width, float Level, PaintColor Color);
 
 public enum PaintColor
 {
@@ -14,7 +14,7 @@ public enum PaintColor
 }
 
 /// <summary>Props that carry behaviour or guide the driver: lights, barrier, exercise boards.</summary>
-public sealed record PropSpec(string Name, PropKind Kind, float X, float Z, float Heading, float Level)
+public sealed record PropPlan(string Name, PropKind Kind, float X, float Z, float Heading, float Level)
 {
     public string Text { get; init; } = "";
 }

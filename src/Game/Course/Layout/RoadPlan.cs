@@ -5,9 +5,9 @@ namespace DrivingExam.Game.Course.Layout;
 /// carriageways side by side; kerbs and edge lines are dropped automatically wherever they fall
 /// on another surface, so junctions and shared edges need no special cases.
 /// </summary>
-public sealed class RoadSpec
+public sealed class RoadPlan
 {
-    public RoadSpec(string name, RoadPath path, float width, float level)
+    public RoadPlan(string name, RoadPath path, float width, float level)
     {
         Name = name;
         Path = path;

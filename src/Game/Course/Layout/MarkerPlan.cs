@@ -6,7 +6,7 @@ namespace DrivingExam.Game.Course.Layout;
 /// body's volume crosses them; wheel markers are flat on the road, below the body, so that only
 /// the wheels touch them.
 /// </summary>
-public sealed record MarkerSpec(string Name, string Tag, string Road, float S, MarkerKind Kind)
+public sealed record MarkerPlan(string Name, string Tag, string Road, float S, MarkerKind Kind)
 {
     /// <summary>Sideways offset of the volume's centre from the road's centre line; positive is right.</summary>
     public float Lateral { get; init; }
@@ -31,7 +31,7 @@ public sealed record MarkerSpec(string Name, string Tag, string Road, float S, M
 
     public bool IsWorld => Road.Length == 0;
 
-    public static MarkerSpec World(string name, string tag, MarkerKind kind, float x, float z, float heading, float level,
+    public static MarkerPlan World(string name, string tag, MarkerKind kind, float x, float z, float heading, float level,
         float along, float across) =>
         new(name, tag, "", 0f, kind) { X = x, Z = z, Heading = heading, Level = level, Along = along, Across = across };
 }
@@ -50,7 +50,7 @@ public enum MarkerKind
 /// A boundary line that follows one edge of a carriageway from <paramref name="From"/> to
 /// <paramref name="To"/>, corners included: a flat wheel marker, painted. Side −1 is the left edge.
 /// </summary>
-public sealed record EdgeLineSpec(string Name, string Tag, string Road, float From, float To, int Side, int Exercise)
+public sealed record EdgeLinePlan(string Name, string Tag, string Road, float From, float To, int Side, int Exercise)
 {
     public float Inset { get; init; } = 0.1f;
     public float Width { get; init; } = 0.15f;
