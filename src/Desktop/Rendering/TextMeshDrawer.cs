@@ -32,7 +32,7 @@ public sealed unsafe class TextMeshDrawer
         var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, font.BaseSize, 0f).X).ToArray();
         var blockWidth = widths.Max();
         var blockHeight = lineHeight * lines.Length;
-        var (ax, ay) = AnchorOffsets(text.Anchor);
+        var (ax, ay) = text.Anchor.Offsets();
         var world = text.Transform.LocalToWorldMatrix;
         var c = text.Color;
         var color = new Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
@@ -84,19 +84,6 @@ public sealed unsafe class TextMeshDrawer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Fraction of the block's width and height that lies left of and above the object's origin.</summary>
-    private static (float X, float Y) AnchorOffsets(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

@@ -208,7 +208,7 @@ public sealed class UiRenderer
         Layout(font, text.Value, size, text.WordWrap ? boxWidth : float.PositiveInfinity);
         var lineHeight = size * 1.18f;
         var blockHeight = lineHeight * lines.Count;
-        var (ax, ay) = Anchor(text.Alignment);
+        var (ax, ay) = text.Alignment.Offsets();
 
         // Text is laid out upright in pixels from the rectangle's top-left corner, then turned with the element.
         var topLeft = painter.ToWindow(new Vector2(min.X, max.Y));
@@ -283,18 +283,6 @@ public sealed class UiRenderer
         }
     }
 
-    private static (float X, float Y) Anchor(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     /// <summary>Buttons darken while held and fade when they cannot be used.</summary>
     private static RlColor Tint(Graphic graphic, RlColor color)
