@@ -15,14 +15,6 @@ public class Exercise2And3Tests
     private const string B3F = "Bài 3: Không dừng xe ở vạch dừng qui định. Bạn bị truất quyền điều khiển.";
     private const string Next3 = "Bài thi tiếp theo: Qua vệt bánh xe và đường hẹp vuông góc";
 
-    private static ExamRig Exercise(int n, float speed = 10f)
-    {
-        var rig = new ExamRig(currentMission: 5);
-        rig.Begin(n);
-        rig.Speed = speed;
-        return rig;
-    }
-
     [Theory]
     [InlineData(false, false, false, B2A, "Lỗi: Dừng xe chưa đến vị trí quy định, trừ 5 điểm.", 18)]
     [InlineData(true, false, true, B2B, "Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", 15)]
@@ -31,7 +23,7 @@ public class Exercise2And3Tests
     public void Exercise_2_judges_the_first_stop_by_where_the_car_is(
         bool zone, bool line, bool passed, string? entry, string? shown, int clip)
     {
-        var rig = Exercise(2);
+        var rig = ExamRig.ForExercise(2);
         Gamesetting.isVachdung2 = zone;
         Gamesetting.isVach2 = line;
         Gamesetting.isQuaB2 = passed;
@@ -48,7 +40,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_2_speed_005_is_not_a_stop()
     {
-        var rig = Exercise(2, 0.05f);
+        var rig = ExamRig.ForExercise(2, 0.05f);
         rig.Step(3);
         Assert.False(rig.Mission.isDungbai2);
     }
@@ -56,7 +48,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_2_passing_the_line_without_a_stop_costs_5_points_and_ends_it()
     {
-        var rig = Exercise(2);
+        var rig = ExamRig.ForExercise(2);
         Gamesetting.isVachdung2 = Gamesetting.isVach2 = true;
         rig.Exit(rig.BodyVolume, "VachB2");
         rig.Step();
@@ -70,7 +62,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_2_only_the_first_stop_counts()
     {
-        var rig = Exercise(2, 0f);
+        var rig = ExamRig.ForExercise(2, 0f);
         rig.Step();
         Assert.Equal([B2A], rig.Errors);
         rig.Speed = 3f;
@@ -89,7 +81,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_correct_stop_then_passing_the_line_completes_it()
     {
-        var rig = Exercise(3);
+        var rig = ExamRig.ForExercise(3);
         Gamesetting.isVachdung3 = true;
         rig.Speed = 0.009f;
         rig.Car.Transform.Position = new Vector3(0f, 0f, 10f);
@@ -110,7 +102,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_needs_a_speed_below_001()
     {
-        var rig = Exercise(3, 0.01f);
+        var rig = ExamRig.ForExercise(3, 0.01f);
         rig.Step(3);
         Assert.False(rig.Mission.isDungbai3);
     }
@@ -120,7 +112,7 @@ public class Exercise2And3Tests
     [InlineData(3.01f, true)]
     public void Exercise_3_rolling_back_more_than_3_disqualifies(float rise, bool disqualified)
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         Gamesetting.isVachdung3 = true;
         rig.Car.Transform.Position = new Vector3(0f, 0f, 20f);
         rig.Step();
@@ -140,7 +132,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_stop_short_costs_5_points_and_still_counts_the_30_seconds()
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         rig.Step();
         Assert.Equal([B3B], rig.Errors);
         Assert.Equal("Lỗi: Dừng xe chưa đến vạch dừng quy định, trừ 5 điểm", rig.ErrorLine.Value);
@@ -159,7 +151,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_the_30_seconds_run_on_the_clock_from_the_stop()
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         Gamesetting.isVachdung3 = true;
         rig.Step();
         rig.Speed = 2f;
@@ -172,7 +164,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_stop_on_the_line_disqualifies()
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         Gamesetting.isVachdung3 = Gamesetting.isVach3 = true;
         rig.Step();
         Assert.Equal([B3C], rig.Errors);
@@ -185,7 +177,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_driving_over_the_line_without_a_stop_disqualifies()
     {
-        var rig = Exercise(3);
+        var rig = ExamRig.ForExercise(3);
         Gamesetting.isVachdung3 = Gamesetting.isVach3 = Gamesetting.isQuaB3 = true;
         rig.Step();
         Assert.Equal([B3F], rig.Errors);
@@ -197,7 +189,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_stop_after_leaving_the_line_disqualifies_and_still_wraps_up()
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         Gamesetting.isVachdung3 = Gamesetting.isVach3 = Gamesetting.isQuaB3 = true;
         rig.Step();
         Assert.Equal([B3A], rig.Errors);
@@ -211,7 +203,7 @@ public class Exercise2And3Tests
     [Fact]
     public void Exercise_3_in_the_whole_course_announces_exercise_4_when_the_line_is_passed()
     {
-        var rig = Exercise(3, 0f);
+        var rig = ExamRig.ForExercise(3, 0f);
         Gamesetting.IDMission = 0;
         Gamesetting.isVachdung3 = true;
         rig.Step();

@@ -14,14 +14,6 @@ public class Exercise8To11Tests
     private const string B11B = "Bài 11: Không qua vạch kết thúc. Bạn bị truất quyền điều khiển.";
     private const string Next8 = "Bài thi tiếp theo: Thay đổi số trên đường thẳng.";
 
-    private static ExamRig Exercise(int n, float speed = 10f)
-    {
-        var rig = new ExamRig(currentMission: 5);
-        rig.Begin(n);
-        rig.Speed = speed;
-        return rig;
-    }
-
     [Theory]
     [InlineData(false, false, false, B8A, 18)]
     [InlineData(true, false, true, B8B, 56)]
@@ -29,7 +21,7 @@ public class Exercise8To11Tests
     public void Exercise_8_judges_the_first_stop_with_entry_clip_and_points_only(
         bool zone, bool line, bool passed, string entry, int clip)
     {
-        var rig = Exercise(8, 0f);
+        var rig = ExamRig.ForExercise(8, 0f);
         Gamesetting.isVachdung8 = zone;
         Gamesetting.isVach8 = line;
         Gamesetting.isQuaB8 = passed;
@@ -45,7 +37,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_8_correct_stop_then_the_line_ends_it()
     {
-        var rig = Exercise(8, 0f);
+        var rig = ExamRig.ForExercise(8, 0f);
         Gamesetting.isVachdung8 = true;
         rig.Step();
         Assert.Equal([2], rig.VoiceClips);
@@ -62,7 +54,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_8_driving_over_without_a_stop_costs_5_and_ends_with_the_notice()
     {
-        var rig = Exercise(8);
+        var rig = ExamRig.ForExercise(8);
         Gamesetting.isVachdung8 = Gamesetting.isVach8 = true;
         rig.Exit(rig.BodyVolume, "VachB8");
         rig.Step();
@@ -77,7 +69,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_8_in_the_whole_course_announces_exercise_10()
     {
-        var rig = Exercise(8, 0f);
+        var rig = ExamRig.ForExercise(8, 0f);
         Gamesetting.IDMission = 0;
         Gamesetting.isVachdung8 = true;
         rig.Step();
@@ -92,7 +84,7 @@ public class Exercise8To11Tests
     [InlineData(120.01f, true)]
     public void Exercise_8_over_120_seconds(float time, bool penalised)
     {
-        var rig = Exercise(8);
+        var rig = ExamRig.ForExercise(8);
         rig.Mission._timeBai8 = time;
         rig.StepFrozen();
         Assert.Equal(penalised ? [B8E] : [], rig.Errors);
@@ -107,7 +99,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_8_line_passed_stops_the_over_time_routine()
     {
-        var rig = Exercise(8);
+        var rig = ExamRig.ForExercise(8);
         rig.Mission._timeBai8 = 121f;
         rig.Step();
         var routine = rig.Mission.overTimeRoutine!;
@@ -121,7 +113,7 @@ public class Exercise8To11Tests
     [InlineData(24.1f, false)]
     public void Exercise_9_speed_at_the_acceleration_marker(float speed, bool penalised)
     {
-        var rig = Exercise(9, speed);
+        var rig = ExamRig.ForExercise(9, speed);
         rig.Enter(rig.BodyVolume, "Tangtoc");
         rig.Step();
         rig.Speed = 40f;
@@ -136,7 +128,7 @@ public class Exercise8To11Tests
     [InlineData(20.1f, true)]
     public void Exercise_9_speed_after_the_deceleration_marker_then_exercise_10_takes_over(float speed, bool penalised)
     {
-        var rig = Exercise(9, speed);
+        var rig = ExamRig.ForExercise(9, speed);
         rig.Bai10.SetActive(false);
         rig.Pass(rig.BodyVolume, "Giamtoc");
         rig.Step();
@@ -152,7 +144,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_9_timer_starts_at_Tangso_and_120_seconds_start_the_routine_that_the_deceleration_stops()
     {
-        var rig = Exercise(9);
+        var rig = ExamRig.ForExercise(9);
         rig.Step(10);
         Assert.Equal(0f, rig.Mission._timeBai9);
         rig.Enter(rig.BodyVolume, "Tangso");
@@ -179,7 +171,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_9_in_the_whole_course_announces_exercise_11_ten_seconds_later()
     {
-        var rig = Exercise(9, 15f);
+        var rig = ExamRig.ForExercise(9, 15f);
         Gamesetting.IDMission = 0;
         rig.Pass(rig.BodyVolume, "Giamtoc");
         rig.Step();
@@ -193,7 +185,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_11_right_signal_switched_off_at_the_finish_costs_5_at_that_moment()
     {
-        var rig = Exercise(11);
+        var rig = ExamRig.ForExercise(11);
         Gamesetting.isXinhanPhai = true;
         rig.Enter(rig.BodyVolume, "VachB11");
         rig.Step(3);
@@ -211,7 +203,7 @@ public class Exercise8To11Tests
     [InlineData(false, "Bạn đã bỏ 1 trong các bài thi! Hãy đi xe về điểm xuất phát.")]
     public void Exercise_11_finished_shows_whether_the_test_is_complete(bool exercise7Done, string notice)
     {
-        var rig = Exercise(11);
+        var rig = ExamRig.ForExercise(11);
         Gamesetting.isXinhanPhai = true;
         var list = Gamesetting.m_listTestComplete!;
         list[2] = list[9] = true;
@@ -228,7 +220,7 @@ public class Exercise8To11Tests
     [Fact]
     public void Exercise_11_finished_in_the_whole_course_says_wrong_without_showing_the_line()
     {
-        var rig = Exercise(11);
+        var rig = ExamRig.ForExercise(11);
         Gamesetting.IDMission = 0;
         Gamesetting.isXinhanPhai = true;
         Gamesetting.m_listTestComplete![10] = false;
@@ -246,7 +238,7 @@ public class Exercise8To11Tests
     [InlineData(120.01f, true)]
     public void Exercise_11_over_120_seconds_disqualifies(float time, bool disqualified)
     {
-        var rig = Exercise(11);
+        var rig = ExamRig.ForExercise(11);
         rig.Mission._timeBai11 = time;
         rig.StepFrozen();
         Assert.Equal(disqualified ? [B11B] : [], rig.Errors);

@@ -23,6 +23,15 @@ public sealed class ExamRig
     private readonly Dictionary<string, TestVolume> _markers = new();
     private readonly List<string> _loggedErrors = new();
 
+    /// <summary>A rig already running exercise <paramref name="n"/>, the car moving at <paramref name="speed"/>.</summary>
+    public static ExamRig ForExercise(int n, float speed = 10f)
+    {
+        var rig = new ExamRig(currentMission: 5);
+        rig.Begin(n);
+        rig.Speed = speed;
+        return rig;
+    }
+
     public ExamRig(int currentMission = 1, bool wholeTest = false, Action<ExamRig>? beforeStart = null, bool start = true)
     {
         StaticState.Clear();
