@@ -64,12 +64,12 @@ public static class Dump
 {
     public static void Lines(DrivingExam.Engine.World world, params string[] names)
     {
-        foreach (var box in world.FindComponents<DrivingExam.Engine.Physics.BoxCollider>())
+        foreach (var box in world.FindComponents<DrivingExam.Engine.Physics.BoxVolume>())
         {
-            if (names.Contains(box.GameObject.Name))
+            if (names.Contains(box.Owner.Name))
             {
                 var t = box.Transform;
-                Console.WriteLine($"{box.GameObject.Name} tag {box.GameObject.Tag} at {t.Position} size {box.Size} centre {box.Center} yaw {t.EulerAngles.Y:0}");
+                Console.WriteLine($"{box.Owner.Name} tag {box.Owner.Tag} at {t.Position} size {box.Size} centre {box.Center} yaw {t.EulerAngles.Y:0}");
             }
         }
     }

@@ -4,7 +4,7 @@ using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Physics;
 
-// Cost of one physics step for the test car driving over a course of 500 solid colliders
+// Cost of one physics step for the test car driving over a course of 500 solid volumes
 // and 300 trigger volumes. Prints microseconds per step.
 int steps = args.Length > 0 ? int.Parse(args[0]) : 20000;
 
@@ -14,11 +14,11 @@ int solids = 0, triggers = 0;
 host.Register(0, "Bench", _ =>
 {
     var rng = new Random(7);
-    GameObject Box(string name, Vector3 c, Vector3 size, Quaternion rot, bool trigger)
+    SceneObject Box(string name, Vector3 c, Vector3 size, Quaternion rot, bool trigger)
     {
-        var go = new GameObject(name);
+        var go = new SceneObject(name);
         go.Transform.SetPositionAndRotation(c, rot);
-        var box = go.AddComponent<BoxCollider>();
+        var box = go.AddComponent<BoxVolume>();
         box.Size = size;
         box.IsTrigger = trigger;
         if (trigger) triggers++; else solids++;
@@ -78,7 +78,7 @@ void Drive()
     wheels[3].SteerAngle = steer * 0.9f;
 }
 
-var probe = car.BodyVolume.GameObject.AddComponent<CrossingCounter>();
+var probe = car.BodyVolume.Owner.AddComponent<CrossingCounter>();
 // Warm up and get to speed.
 for (int i = 0; i < 2000; i++)
 {
@@ -104,12 +104,12 @@ gcs = GC.CollectionCount(0) - gcs;
 Array.Sort(times);
 double mean = times.Average();
 var speed = new Vector2(car.Body.Velocity.X, car.Body.Velocity.Z).Length() * 3.6f;
-Console.WriteLine($"colliders: {solids} solid, {triggers} triggers; car at {speed:F1} km/h, {crossings} marker entries by the body volume");
+Console.WriteLine($"volumes: {solids} solid, {triggers} triggers; car at {speed:F1} km/h, {crossings} marker entries by the body volume");
 Console.WriteLine($"physics step: mean {mean:F2} us, median {times[steps / 2]:F2} us, p99 {times[(int)(steps * 0.99)]:F2} us over {steps} steps");
 Console.WriteLine($"allocated {allocated / (double)steps:F0} bytes per step, {gcs} gen-0 collections");
 
 sealed class CrossingCounter : Component
 {
     public int Enters;
-    protected override void OnTriggerEnter(Collider other) => Enters++;
+    protected override void VolumeEntered(Volume other) => Enters++;
 }

@@ -24,7 +24,7 @@ public static unsafe class BareProgram
         DesktopScenes.RegisterAll(host.World, ClipLibrary.LoadDefault());
         host.LoadScene(o.Scene);
         host.Step();
-        var renderers = host.World.FindComponents<MeshRenderer>();
+        var renderers = host.World.FindComponents<MeshView>();
         var worlds = renderers.Select(r => Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix)).ToArray();
         var colors = renderers.Select(r => SceneRenderer.ToRl(r.Material.Color)).ToArray();
 

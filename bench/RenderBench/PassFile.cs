@@ -16,7 +16,7 @@ public static class PassFile
 {
     public static void Write(string path, World world, List<RenderPass> passes)
     {
-        var renderers = world.FindComponents<MeshRenderer>();
+        var renderers = world.FindComponents<MeshView>();
         var index = renderers.Select((r, i) => (r, i)).ToDictionary(p => p.r, p => p.i);
         var b = new StringBuilder();
         foreach (var p in passes)

@@ -27,8 +27,8 @@ public class SceneContractTests
         return host;
     }
 
-    private static List<BoxCollider> Triggers(World world) =>
-        world.FindComponents<BoxCollider>().Where(b => b.IsTrigger).ToList();
+    private static List<BoxVolume> Triggers(World world) =>
+        world.FindComponents<BoxVolume>().Where(b => b.IsTrigger).ToList();
 
     // Course markers by object name (car body and wheels) ...
     private static readonly string[] CourseNames =
@@ -53,20 +53,20 @@ public class SceneContractTests
     {
         var world = Load(GameScenes.Course);
         var triggers = Triggers(world);
-        var names = triggers.Select(t => t.GameObject.Name).ToHashSet();
-        var tags = triggers.Select(t => t.GameObject.Tag).ToHashSet();
+        var names = triggers.Select(t => t.Owner.Name).ToHashSet();
+        var tags = triggers.Select(t => t.Owner.Tag).ToHashSet();
 
         Assert.Equal([], CourseNames.Where(n => !names.Contains(n)));
         Assert.Equal([], CourseTags.Where(t => !tags.Contains(t)));
         // Markers matched by name on one event and by tag on another carry both.
         foreach (var both in new[] { "Bai7", "Bai10", "KTBai4" })
         {
-            Assert.Contains(triggers, t => t.GameObject.Name == both && t.GameObject.Tag == both);
+            Assert.Contains(triggers, t => t.Owner.Name == both && t.Owner.Tag == both);
         }
         // The announcement line matched by tag has the digit 2 as its tenth character.
-        Assert.Contains(triggers, t => t.GameObject.Tag == "Vachtbbai2" && t.GameObject.Name.Length > 9 && t.GameObject.Name[9] == '2');
+        Assert.Contains(triggers, t => t.Owner.Tag == "Vachtbbai2" && t.Owner.Name.Length > 9 && t.Owner.Name[9] == '2');
         // Terrain is solid ground, not a trigger.
-        Assert.Contains(world.FindComponents<BoxCollider>(), b => !b.IsTrigger && b.GameObject.Name == "Diahinh");
+        Assert.Contains(world.FindComponents<BoxVolume>(), b => !b.IsTrigger && b.Owner.Name == "Diahinh");
     }
 
     [Theory]
@@ -75,13 +75,13 @@ public class SceneContractTests
     public void A_road_scene_carries_its_start_15_metre_and_exercise_markers(int scene, string start, string fifteen, string tag, bool moc2)
     {
         var triggers = Triggers(Load(scene));
-        var names = triggers.Select(t => t.GameObject.Name).ToHashSet();
+        var names = triggers.Select(t => t.Owner.Name).ToHashSet();
 
         Assert.Contains(start, names);
         Assert.Contains(fifteen, names);
-        Assert.Contains(triggers, t => t.GameObject.Tag == tag);
+        Assert.Contains(triggers, t => t.Owner.Tag == tag);
         Assert.Equal(moc2, names.Contains("MOC2"));
-        Assert.Contains(triggers, t => t.GameObject.Tag == "ViaHe");
+        Assert.Contains(triggers, t => t.Owner.Tag == "ViaHe");
     }
 
     [Theory]
@@ -101,23 +101,23 @@ public class SceneContractTests
         Assert.NotNull(car.GetComponentInChildren<Control>());
         foreach (var rear in new[] { "BLBox", "BRBox" })
         {
-            Assert.True(car.Transform.Find(rear)!.GameObject.GetComponent<CollisionWheel>()!.isRear);
+            Assert.True(car.Transform.Find(rear)!.Owner.GetComponent<CollisionWheel>()!.isRear);
         }
         var starts = world.FindObject("ViTriCacBaiThi")!.Transform;
         for (int i = 1; i <= 11; i++) Assert.NotNull(starts.Find("objBai" + i));
 
         var panel = exam.Car.ControlCar._carControlGUI!;
-        Assert.NotNull(panel.Find("PanelDiem/txtDiem")?.GameObject.GetComponent<Text>());
-        Assert.NotNull(panel.Find("txtThongBao")?.GameObject.GetComponent<Text>());
-        Assert.NotNull(panel.Find("Error_Panel/txtTTLoi")?.GameObject.GetComponent<Text>());
-        Assert.NotNull(panel.Find("Car_Control_Button/Accelerator")?.GameObject.GetComponent<Image>());
-        Assert.NotNull(panel.Find("objControlSteeringWheel")?.GameObject.GetComponent<SteeringWheel>());
+        Assert.NotNull(panel.Find("PanelDiem/txtDiem")?.Owner.GetComponent<Text>());
+        Assert.NotNull(panel.Find("txtThongBao")?.Owner.GetComponent<Text>());
+        Assert.NotNull(panel.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>());
+        Assert.NotNull(panel.Find("Car_Control_Button/Accelerator")?.Owner.GetComponent<Image>());
+        Assert.NotNull(panel.Find("objControlSteeringWheel")?.Owner.GetComponent<SteeringWheel>());
         Assert.NotNull(panel.Find("KhoaXe/Key"));
         Assert.True(panel.Find("Antoan")!.ChildCount > 0);
 
         var notifi = exam.Ui.NotificationTemplate.Transform.Find("Notifi_Panel")!;
-        Assert.NotNull(notifi.GetChild(2).GameObject.GetComponent<Button>());
-        Assert.NotNull(notifi.GetChild(3).GameObject.GetComponent<Button>());
+        Assert.NotNull(notifi.GetChild(2).Owner.GetComponent<Button>());
+        Assert.NotNull(notifi.GetChild(3).Owner.GetComponent<Button>());
 
         // Every clip index the exam plays has a clip.
         var clips = exam.Sound.LstSound;
@@ -127,7 +127,7 @@ public class SceneContractTests
         {
             var lights = world.FindComponents<Control_Time_Light>();
             Assert.Equal(4, lights.Count);
-            Assert.Equal(["Den1", "Den2", "Den3", "Den4"], lights.Select(l => l.GameObject.Name).Order());
+            Assert.Equal(["Den1", "Den2", "Den3", "Den4"], lights.Select(l => l.Owner.Name).Order());
             foreach (var board in new[] { "bai4", "bai5", "bai6", "bai7", "bai10" }) Assert.NotNull(exam.Mission.GetType().GetField(board)!.GetValue(exam.Mission));
         }
     }
@@ -136,7 +136,7 @@ public class SceneContractTests
     public void Crossing_approaches_never_show_green_together()
     {
         var host = Host(GameScenes.Course);
-        var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.GameObject.Name);
+        var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.Owner.Name);
         for (int frame = 0; frame < 3 * 60 * 50; frame++)
         {
             host.Step(1, 0.02f);

@@ -11,7 +11,7 @@ using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Course.Tests;
 
-/// <summary>The scenery is seen and never felt: no collider, nothing on a road, kerb or marker, and every sign placed.</summary>
+/// <summary>The scenery is seen and never felt: no volume, nothing on a road, kerb or marker, and every sign placed.</summary>
 public class SceneryTests
 {
     private static World LoadCourse()
@@ -40,12 +40,12 @@ public class SceneryTests
     public void The_scenery_has_meshes_and_texts_but_no_collider()
     {
         var world = LoadCourse();
-        var root = GameObject.Find("Scenery");
+        var root = SceneObject.Find("Scenery");
         Assert.NotNull(root);
-        var objects = Descendants(root!.Transform).Select(t => t.GameObject).ToList();
-        Assert.Empty(objects.Where(o => o.GetComponent<Collider>() is not null).Select(o => o.Name));
-        Assert.True(objects.Count(o => o.GetComponent<MeshRenderer>() is not null) <= 8, "scenery is batched into a few meshes");
-        var texts = objects.Select(o => o.GetComponent<TextMesh>()?.Text).OfType<string>().ToHashSet();
+        var objects = Descendants(root!.Transform).Select(t => t.Owner).ToList();
+        Assert.Empty(objects.Where(o => o.GetComponent<Volume>() is not null).Select(o => o.Name));
+        Assert.True(objects.Count(o => o.GetComponent<MeshView>() is not null) <= 8, "scenery is batched into a few meshes");
+        var texts = objects.Select(o => o.GetComponent<WorldText>()?.Text).OfType<string>().ToHashSet();
         Assert.Equal([], Enumerable.Range(1, 11).Select(n => "BÀI " + n).Where(t => !texts.Contains(t)));
     }
 
@@ -54,7 +54,7 @@ public class SceneryTests
     {
         var layout = TestGroundLayout.Build();
         new World().MakeCurrent();
-        var built = SceneryBuilder.Build(layout, CourseGeometryBuilder.For(layout), new GameObject("Scenery").Transform);
+        var built = SceneryBuilder.Build(layout, CourseGeometryBuilder.For(layout), new SceneObject("Scenery").Transform);
         Assert.Equal(layout.Scenery!.Signs.Count, built.Signs);
         Assert.Equal(layout.Scenery.Buildings.Count, built.Buildings);
         Assert.True(built.Trees > 100 && built.Lamps > 10 && built.FencePosts > 100, built.ToString());
@@ -66,8 +66,8 @@ public class SceneryTests
         var world = LoadCourse();
         var geometry = CourseGeometryBuilder.For(TestGroundLayout.Build());
         var obstacles = geometry.Boxes.Where(b => b.Role != BoxRole.Terrain).ToList();
-        var meshes = Descendants(GameObject.Find("Scenery")!.Transform)
-            .Select(t => t.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        var meshes = Descendants(SceneObject.Find("Scenery")!.Transform)
+            .Select(t => t.Owner.GetComponent<MeshView>()).OfType<MeshView>().ToList();
         Assert.NotEmpty(meshes);
         var points = new HashSet<(int, int)>();
         foreach (var r in meshes)

@@ -17,7 +17,7 @@ public class StartPoseTests
     public void A_start_pose_lies_in_a_lane_heading_along_it_at_the_surface_height(int exercise)
     {
         var layout = CourseLayouts.TestGround;
-        var pose = layout.Start(exercise);
+        var pose = layout.StartOf(exercise);
         var at = new Vector2(pose.X, pose.Z);
 
         var fits = layout.Roads.Where(road =>
@@ -49,7 +49,7 @@ public class StartPoseTests
     public void The_car_at_a_start_pose_stands_before_its_announcement_line_and_exercise_marker(int exercise, string line, string marker)
     {
         var layout = CourseLayouts.TestGround;
-        var pose = layout.Start(exercise);
+        var pose = layout.StartOf(exercise);
         var forward = PathPoint.Direction(pose.Heading);
         var front = new Vector2(pose.X, pose.Z) + forward * 2.15f;
         foreach (var name in new[] { line, marker })

@@ -79,7 +79,7 @@ public class ClipLibraryTests
     [InlineData("noSuchClip", false, false)]
     public void ClipsWithOnlyANameFindTheirSound(string name, bool samples, bool file)
     {
-        var (found, _, path) = Library.Resolve(new DrivingExam.Engine.Audio.AudioClip(name, 1f));
+        var (found, _, path) = Library.Resolve(new DrivingExam.Engine.Audio.SoundClip(name, 1f));
         Assert.Equal(samples, found is not null);
         Assert.Equal(file, path is not null && File.Exists(path));
     }

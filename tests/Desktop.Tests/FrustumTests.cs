@@ -11,7 +11,7 @@ public class FrustumTests
     private static Frustum NorthLooking()
     {
         var world = new World();
-        var camera = new GameObject(world, "Cam").AddComponent<Camera>();
+        var camera = new SceneObject(world, "Cam").AddComponent<Camera>();
         camera.NearClip = 0.1f;
         camera.FarClip = 100f;
         return new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix);

@@ -9,16 +9,16 @@ public class CameraTests
     private sealed class HookLog : Component
     {
         public readonly List<string> Calls = new();
-        protected override void OnPreCull() => Calls.Add("cull");
-        protected override void OnPreRender() => Calls.Add("pre");
-        protected override void OnPostRender() => Calls.Add("post");
+        protected override void BeforeCulling() => Calls.Add("cull");
+        protected override void BeforeDrawing() => Calls.Add("pre");
+        protected override void AfterDrawing() => Calls.Add("post");
     }
 
     [Fact]
     public void CameraHooksReachEnabledComponentsOnTheCamerasObjectOnly()
     {
         var host = new HeadlessHost();
-        var go = new GameObject("Cam");
+        var go = new SceneObject("Cam");
         var camera = go.AddComponent<Camera>();
         var on = go.AddComponent<HookLog>();
         var off = go.AddComponent<HookLog>();
@@ -34,7 +34,7 @@ public class CameraTests
     public void TheViewIsRightHandedSoEastStaysOnTheRightOfACameraFacingNorth()
     {
         var host = new HeadlessHost();
-        var camera = new GameObject("Cam").AddComponent<Camera>();
+        var camera = new SceneObject("Cam").AddComponent<Camera>();
         var ahead = camera.WorldToScreenPoint(new Vector3(0, 0, 10));
         var east = camera.WorldToScreenPoint(new Vector3(3, 0, 10));
         Assert.Equal(640f, ahead.X, 2);

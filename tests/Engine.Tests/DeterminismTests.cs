@@ -8,7 +8,7 @@ public class DeterminismTests
     private sealed class Mover : Component
     {
         public Vector3 Velocity;
-        protected override void FixedUpdate()
+        protected override void PhysicsStep()
         {
             float steer = World.Input.GetAxis("Horizontal");
             Velocity = Vector3.Transform(Velocity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * 0.01f));
@@ -21,7 +21,7 @@ public class DeterminismTests
     private static (Vector3, Quaternion, double) Run()
     {
         var host = new HeadlessHost();
-        host.Register(0, "s", w => new GameObject("m").AddComponent<Mover>());
+        host.Register(0, "s", w => new SceneObject("m").AddComponent<Mover>());
         host.LoadScene(0);
         var rng = new Random(7);
         for (int i = 0; i < 600; i++)
@@ -30,7 +30,7 @@ public class DeterminismTests
             host.Input.Virtual.SetAxis("Horizontal", (float)(rng.NextDouble() * 2 - 1));
             host.Step(1, 1f / 60f + (i % 7) * 0.001f);
         }
-        var t = GameObject.Find("m")!.Transform;
+        var t = SceneObject.Find("m")!.Transform;
         return (t.Position, t.Rotation, host.World.Time.Elapsed);
     }
 

@@ -7,7 +7,7 @@ public class InputTests
     private sealed class KeyCounter : Component
     {
         public int Downs, HeldFrames;
-        protected override void Update()
+        protected override void FrameStep()
         {
             if (World.Input.GetKeyDown(Key.P)) Downs++;
             if (World.Input.GetKey(Key.P)) HeldFrames++;
@@ -18,7 +18,7 @@ public class InputTests
     public void AKeyHeldForManyFramesGoesDownExactlyOncePerPress()
     {
         var host = new HeadlessHost();
-        var counter = new GameObject("k").AddComponent<KeyCounter>();
+        var counter = new SceneObject("k").AddComponent<KeyCounter>();
         host.Input.SetKey(Key.P, true);
         host.Step(10);
         host.Input.SetKey(Key.P, false);

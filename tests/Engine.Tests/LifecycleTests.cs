@@ -11,9 +11,9 @@ public class LifecycleTests
         var host = new HeadlessHost();
         host.Register(0, "s", w =>
         {
-            var a = new GameObject("a").AddComponent<Probe>();
+            var a = new SceneObject("a").AddComponent<Probe>();
             a.Journal = journal; a.Label = "a";
-            var b = new GameObject("b").AddComponent<Probe>();
+            var b = new SceneObject("b").AddComponent<Probe>();
             b.Journal = journal; b.Label = "b";
         });
         host.LoadScene(0);
@@ -26,17 +26,17 @@ public class LifecycleTests
     public void DestructionTakesEffectAtTheEndOfTheFrameAndTheObjectThenComparesAsGone()
     {
         var host = new HeadlessHost();
-        GameObject? victim = null;
+        SceneObject? victim = null;
         Probe? probe = null;
         bool aliveDuringFrame = false;
         host.Register(0, "s", w =>
         {
-            victim = new GameObject("victim");
+            victim = new SceneObject("victim");
             probe = victim.AddComponent<Probe>();
-            new GameObject("killer").AddComponent<Killer>().Act = () =>
+            new SceneObject("killer").AddComponent<Killer>().Act = () =>
             {
-                GameObject.Destroy(victim);
-                aliveDuringFrame = victim && GameObject.Find("victim") == victim;
+                SceneObject.Destroy(victim);
+                aliveDuringFrame = victim && SceneObject.Find("victim") == victim;
             };
         });
         host.LoadScene(0);
@@ -45,16 +45,16 @@ public class LifecycleTests
         Assert.False(victim);
         Assert.False(probe);
         Assert.False(EngineObject.IsAlive(victim));
-        Assert.Null(GameObject.Find("victim"));
-        int updates = probe!.Updates;
+        Assert.Null(SceneObject.Find("victim"));
+        int updates = probe!.FrameSteps;
         host.Step(3);
-        Assert.Equal(updates, probe.Updates);
+        Assert.Equal(updates, probe.FrameSteps);
     }
 
     private sealed class Killer : Component
     {
         public Action? Act;
-        protected override void Update()
+        protected override void FrameStep()
         {
             Act?.Invoke();
             Act = null;
@@ -69,22 +69,22 @@ public class LifecycleTests
         Probe? p = null;
         host.Register(0, "s", w =>
         {
-            var parent = new GameObject("parent");
-            p = new GameObject("child", parent.Transform).AddComponent<Probe>();
+            var parent = new SceneObject("parent");
+            p = new SceneObject("child", parent.Transform).AddComponent<Probe>();
             p.Journal = journal; p.Label = "p";
         });
         host.LoadScene(0);
         host.Step();
         p!.StartRoutine(p.WaitThenNote(0.1f, "late"));
-        p.Transform.Parent!.GameObject.SetActive(false);
-        Assert.False(p.GameObject.ActiveInHierarchy);
-        Assert.True(p.GameObject.ActiveSelf);
-        int before = p.Updates;
+        p.Transform.Parent!.Owner.SetActive(false);
+        Assert.False(p.Owner.ActiveInHierarchy);
+        Assert.True(p.Owner.ActiveSelf);
+        int before = p.FrameSteps;
         host.Step(30);
-        Assert.Equal(before, p.Updates);
-        p.Transform.Parent!.GameObject.SetActive(true);
+        Assert.Equal(before, p.FrameSteps);
+        p.Transform.Parent!.Owner.SetActive(true);
         host.Step();
-        Assert.Equal(before + 1, p.Updates);
+        Assert.Equal(before + 1, p.FrameSteps);
         Assert.Contains("p.disable", journal);
         Assert.DoesNotContain(journal, j => j.StartsWith("p.late"));
         Assert.Equal(2, journal.Count(j => j == "p.enable"));
@@ -95,10 +95,10 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         var host = new HeadlessHost();
-        host.Register(0, "s", w => new GameObject("a"));
+        host.Register(0, "s", w => new SceneObject("a"));
         host.LoadScene(0);
         host.Step();
-        var p = GameObject.Find("a")!.AddComponent<Probe>();
+        var p = SceneObject.Find("a")!.AddComponent<Probe>();
         p.Journal = journal; p.Label = "p";
         Assert.Empty(journal); // the journal was attached after OnLoad ran
         host.Step();

@@ -6,13 +6,13 @@ namespace DrivingExam.Engine.Tests;
 
 public class PointerTests
 {
-    private sealed class PointerLog : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IPointerClickHandler
+    private sealed class PointerLog : Component, IPointerDown, IPointerUp, IDrag, IPointerClick
     {
         public readonly List<string> Events = new();
-        public void OnPointerDown(PointerEventData e) => Events.Add($"down{e.PointerId}");
-        public void OnPointerUp(PointerEventData e) => Events.Add($"up{e.PointerId}");
-        public void OnDrag(PointerEventData e) => Events.Add($"drag{e.PointerId}:{e.Position.X}");
-        public void OnPointerClick(PointerEventData e) => Events.Add($"click{e.PointerId}");
+        public void OnPointerDown(PointerEvent e) => Events.Add($"down{e.PointerId}");
+        public void OnPointerUp(PointerEvent e) => Events.Add($"up{e.PointerId}");
+        public void OnDrag(PointerEvent e) => Events.Add($"drag{e.PointerId}:{e.Position.X}");
+        public void OnPointerClick(PointerEvent e) => Events.Add($"click{e.PointerId}");
     }
 
     // A 1280x720 screen and canvas: a back panel over the left half, a front square on top of it,
@@ -20,11 +20,11 @@ public class PointerTests
     private static (HeadlessHost host, PointerLog back, PointerLog front, PointerLog right) Build()
     {
         var host = new HeadlessHost();
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         PointerLog Panel(string name, Vector2 pos, Vector2 size)
         {
-            var go = new GameObject(name, canvas.Transform);
-            go.AddComponent<RectTransform>().Place(Vector2.Zero, pos, size, Vector2.Zero);
+            var go = new SceneObject(name, canvas.Transform);
+            go.AddComponent<UiRect>().Place(Vector2.Zero, pos, size, Vector2.Zero);
             go.AddComponent<Image>();
             return go.AddComponent<PointerLog>();
         }
@@ -74,13 +74,13 @@ public class PointerTests
     public void TwoFingersAtOnceEachDriveTheirOwnObject()
     {
         var (host, _, front, right) = Build();
-        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Began, new Vector2(150, 150)), new Touch(1, TouchPhase.Began, new Vector2(1000, 150)) });
+        host.Input.SetTouches(new[] { new Touch(0, FingerPhase.Began, new Vector2(150, 150)), new Touch(1, FingerPhase.Began, new Vector2(1000, 150)) });
         host.Step();
-        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Moved, new Vector2(160, 150)), new Touch(1, TouchPhase.Moved, new Vector2(1010, 150)) });
+        host.Input.SetTouches(new[] { new Touch(0, FingerPhase.Moved, new Vector2(160, 150)), new Touch(1, FingerPhase.Moved, new Vector2(1010, 150)) });
         host.Step();
-        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Stationary, new Vector2(160, 150)), new Touch(1, TouchPhase.Ended, new Vector2(1010, 150)) });
+        host.Input.SetTouches(new[] { new Touch(0, FingerPhase.Stationary, new Vector2(160, 150)), new Touch(1, FingerPhase.Ended, new Vector2(1010, 150)) });
         host.Step();
-        host.Input.SetTouches(new[] { new Touch(0, TouchPhase.Ended, new Vector2(160, 150)) });
+        host.Input.SetTouches(new[] { new Touch(0, FingerPhase.Ended, new Vector2(160, 150)) });
         host.Step();
         Assert.Equal(new[] { "down0", "drag0:160", "up0", "click0" }, front.Events);
         Assert.Equal(new[] { "down1", "drag1:1010", "up1", "click1" }, right.Events);
@@ -92,7 +92,7 @@ public class PointerTests
         var (host, _, front, _) = Build();
         front.GetComponent<Image>()!.RaycastTarget = false;
         Assert.Equal(new[] { "Back" }, host.World.Ui.RaycastAll(new Vector2(150, 150)).Select(h => h.Name));
-        GameObject.Find("Canvas")!.GetComponent<Canvas>()!.Enabled = false;
+        SceneObject.Find("Canvas")!.GetComponent<Canvas>()!.Enabled = false;
         Assert.Empty(host.World.Ui.RaycastAll(new Vector2(150, 150)));
     }
 
@@ -101,7 +101,7 @@ public class PointerTests
     {
         var (host, _, _, _) = Build();
         host.Input.SetScreenSize(2560, 1440);
-        var front = GameObject.Find("Front")!.GetComponent<RectTransform>()!;
+        var front = SceneObject.Find("Front")!.GetComponent<UiRect>()!;
         var corners = front.GetScreenCorners();
         Assert.Equal(new Vector2(200, 200), corners[0]);
         Assert.Equal(new Vector2(600, 600), corners[2]);

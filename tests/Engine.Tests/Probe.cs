@@ -7,7 +7,7 @@ public sealed class Probe : Component
 {
     public List<string>? Journal;
     public string Label = "";
-    public int Updates, FixedUpdates;
+    public int FrameSteps, PhysicsSteps;
     /// <summary>Records only timers and routines, not lifecycle hooks.</summary>
     public bool Quiet;
 
@@ -19,16 +19,16 @@ public sealed class Probe : Component
     protected override void OnLoad() => Note("load");
     protected override void OnEnable() => Note("enable");
     protected override void OnDisable() => Note("disable");
-    protected override void Start() => Note("start");
-    protected override void Update() { Updates++; if (Updates == 1) Note("update"); }
-    protected override void FixedUpdate() => FixedUpdates++;
+    protected override void FirstFrame() => Note("start");
+    protected override void FrameStep() { FrameSteps++; if (FrameSteps == 1) Note("update"); }
+    protected override void PhysicsStep() => PhysicsSteps++;
     protected override void OnDestroy() => Note("destroy");
 
     public void Tick() => Note("tick@" + World.Time.Elapsed.ToString("0.00"));
 
     public IEnumerator WaitThenNote(float seconds, string what)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         Note(what + "@" + World.Time.Elapsed.ToString("0.00"));
     }
 }
@@ -36,10 +36,10 @@ public sealed class Probe : Component
 /// <summary>Holds references that a copy must remap.</summary>
 public sealed class Linker : Component
 {
-    public GameObject? Target;
+    public SceneObject? Target;
     public Transform? TargetTransform;
     public Probe? TargetProbe;
-    public List<GameObject> Many = new();
-    public GameObject? Outside;
+    public List<SceneObject> Many = new();
+    public SceneObject? Outside;
     public int Number;
 }

@@ -12,30 +12,30 @@ public class SceneTests
         host.Register(2, "Course", w =>
         {
             builds++;
-            new GameObject("Car");
-            if (GameObject.Find("Holder") is null)
+            new SceneObject("Car");
+            if (SceneObject.Find("Holder") is null)
             {
-                var holder = new GameObject("Holder");
-                GameObject.DontDestroyOnLoad(holder);
+                var holder = new SceneObject("Holder");
+                SceneObject.KeepAcrossLoads(holder);
             }
         });
         host.LoadScene(2);
-        var firstCar = GameObject.Find("Car")!;
-        var holder = GameObject.Find("Holder")!;
+        var firstCar = SceneObject.Find("Car")!;
+        var holder = SceneObject.Find("Holder")!;
         bool sameFrameStillOld = false;
-        new GameObject("Reloader").AddComponent<ActOnce>().Act = () =>
+        new SceneObject("Reloader").AddComponent<ActOnce>().Act = () =>
         {
             host.World.Scenes.Reload();
-            sameFrameStillOld = GameObject.Find("Car") == firstCar;
+            sameFrameStillOld = SceneObject.Find("Car") == firstCar;
         };
         host.Step();
         Assert.True(sameFrameStillOld);
         Assert.Equal(2, builds);
         Assert.False(firstCar);
         Assert.True(holder);
-        Assert.Same(holder, GameObject.Find("Holder"));
-        Assert.NotSame(firstCar, GameObject.Find("Car"));
-        Assert.Null(GameObject.Find("Reloader"));
+        Assert.Same(holder, SceneObject.Find("Holder"));
+        Assert.NotSame(firstCar, SceneObject.Find("Car"));
+        Assert.Null(SceneObject.Find("Reloader"));
         Assert.Equal("Course", host.World.Scenes.ActiveName);
         Assert.Equal(2, host.World.Scenes.ActiveIndex);
     }
@@ -44,12 +44,12 @@ public class SceneTests
     public void LoadingAnUnknownSceneIsReportedAndKeepsTheCurrentOne()
     {
         var host = new HeadlessHost();
-        host.Register(0, "Menu", w => new GameObject("MenuRoot"));
+        host.Register(0, "Menu", w => new SceneObject("MenuRoot"));
         host.LoadScene(0);
         host.World.Scenes.Load(7);
         host.World.Scenes.Load("Nowhere");
         host.Step();
-        Assert.NotNull(GameObject.Find("MenuRoot"));
+        Assert.NotNull(SceneObject.Find("MenuRoot"));
         Assert.True(host.World.Log.Contains("build index 7"));
     }
 
@@ -59,24 +59,24 @@ public class SceneTests
         var host = new HeadlessHost();
         host.Register(0, "s", w =>
         {
-            var panel = new GameObject("Panel");
-            var error = new GameObject("Error_Panel", panel.Transform);
-            new GameObject("txtTTLoi", error.Transform);
-            new GameObject("txtDiem", panel.Transform).SetActive(false);
+            var panel = new SceneObject("Panel");
+            var error = new SceneObject("Error_Panel", panel.Transform);
+            new SceneObject("txtTTLoi", error.Transform);
+            new SceneObject("txtDiem", panel.Transform).SetActive(false);
         });
         host.LoadScene(0);
-        var p = GameObject.Find("Panel")!.Transform;
+        var p = SceneObject.Find("Panel")!.Transform;
         Assert.Equal("txtTTLoi", p.Find("Error_Panel/txtTTLoi")!.Name);
         Assert.Equal("Error_Panel", p.GetChild(0).Name);
         Assert.NotNull(p.Find("txtDiem")); // children are found whether active or not
-        Assert.Null(GameObject.Find("txtDiem")); // the global search sees active objects only
+        Assert.Null(SceneObject.Find("txtDiem")); // the global search sees active objects only
         Assert.Null(p.Find("Error_Panel/missing"));
     }
 
     private sealed class ActOnce : Component
     {
         public Action? Act;
-        protected override void Update()
+        protected override void FrameStep()
         {
             Act?.Invoke();
             Act = null;

@@ -14,7 +14,7 @@ public class TimingTests
         Probe? p = null;
         host.Register(0, "s", w =>
         {
-            p = new GameObject("p").AddComponent<Probe>();
+            p = new SceneObject("p").AddComponent<Probe>();
             p.Journal = journal;
             p.Label = "p";
             p.Quiet = true;
@@ -24,21 +24,21 @@ public class TimingTests
     }
 
     [Fact]
-    public void FreezingStopsGameTimePhysicsStepsTimersAndWaitsButNotUpdates()
+    public void FreezingStopsGameTimePhysicsStepsTimersAndWaitsButNotFrameSteps()
     {
         var (host, p, journal) = Setup();
-        p.Invoke(p.Tick, 1f);
+        p.After(p.Tick, 1f);
         p.StartRoutine(p.WaitThenNote(1f, "woke"));
         host.Step(4, F);
         var world = host.World;
         world.Time.TimeScale = 0f;
         double frozenAt = world.Time.Elapsed;
-        int fixedBefore = p.FixedUpdates, updatesBefore = p.Updates;
+        int fixedBefore = p.PhysicsSteps, updatesBefore = p.FrameSteps;
         host.Step(200, F);
         Assert.Equal(frozenAt, world.Time.Elapsed);
         Assert.Equal(0f, world.Time.DeltaTime);
-        Assert.Equal(fixedBefore, p.FixedUpdates);
-        Assert.Equal(updatesBefore + 200, p.Updates);
+        Assert.Equal(fixedBefore, p.PhysicsSteps);
+        Assert.Equal(updatesBefore + 200, p.FrameSteps);
         Assert.Empty(journal);
 
         world.Time.TimeScale = 1f;
@@ -50,13 +50,13 @@ public class TimingTests
     public void RepeatingTimerFiresAtOnceThenEveryPeriodUntilCancelled()
     {
         var (host, p, journal) = Setup();
-        p.InvokeRepeating(p.Tick, 0f, 1f);
+        p.Every(p.Tick, 0f, 1f);
         host.Step(1, F);
         Assert.Equal(new[] { "p.tick@0.13" }, journal);
         host.Step(23, F); // 3.0 s since scheduling
         Assert.Equal(new[] { "p.tick@0.13", "p.tick@1.00", "p.tick@2.00", "p.tick@3.00" }, journal);
-        p.CancelInvoke(nameof(Probe.Tick));
-        Assert.False(p.IsInvoking(p.Tick));
+        p.CancelTimers(nameof(Probe.Tick));
+        Assert.False(p.HasTimer(p.Tick));
         host.Step(200, 0.02f);
         Assert.Equal(4, journal.Count);
     }
@@ -65,8 +65,8 @@ public class TimingTests
     public void ADelayedCallScheduledTwiceFiresTwice()
     {
         var (host, p, journal) = Setup();
-        p.Invoke(p.Tick, 0.5f);
-        p.Invoke(p.Tick, 0.5f);
+        p.After(p.Tick, 0.5f);
+        p.After(p.Tick, 0.5f);
         host.Step(4, F);
         Assert.Equal(new[] { "p.tick@0.50", "p.tick@0.50" }, journal);
     }
@@ -75,9 +75,9 @@ public class TimingTests
     public void CancelAllStopsEveryTimerOfTheComponent()
     {
         var (host, p, journal) = Setup();
-        p.Invoke(p.Tick, 0.5f);
-        p.InvokeRepeating(p.Tick, 0f, 0.1f);
-        p.CancelInvoke();
+        p.After(p.Tick, 0.5f);
+        p.Every(p.Tick, 0f, 0.1f);
+        p.CancelTimers();
         host.Step(8, F);
         Assert.Empty(journal);
     }
@@ -105,7 +105,7 @@ public class TimingTests
         p.StartRoutine(p.WaitThenNote(0.2f, "b"));
         p.StopAllRoutines();
         var q = p.StartRoutine(p.WaitThenNote(0.2f, "c"));
-        GameObject.Destroy(p.GameObject);
+        SceneObject.Destroy(p.Owner);
         host.Step(4, F);
         Assert.False(q.IsRunning);
         Assert.DoesNotContain(journal, j => j.Contains("@"));
@@ -115,10 +115,10 @@ public class TimingTests
     public void FrameTimeIsClampedSoAStallCannotExplodeThePhysics()
     {
         var (host, p, _) = Setup();
-        int before = p.FixedUpdates;
+        int before = p.PhysicsSteps;
         host.Step(1, 5f);
         Assert.Equal(1f / 3f, host.World.Time.FrameDeltaTime, 5);
-        Assert.Equal(16, p.FixedUpdates - before);
+        Assert.Equal(16, p.PhysicsSteps - before);
         Assert.Equal(5f, host.World.Time.UnscaledDeltaTime);
     }
 
@@ -146,7 +146,7 @@ public class TimingTests
     public void WholeSecondTimersFireOnTheirFrameDespiteFloatFrameTimes()
     {
         var (host, p, journal) = Setup();
-        p.InvokeRepeating(p.Tick, 1f, 1f);
+        p.Every(p.Tick, 1f, 1f);
         p.StartRoutine(p.WaitThenNote(1f, "woke"));
         host.Step(50, 0.02f);
         Assert.Equal(2, journal.Count);

@@ -7,7 +7,7 @@ public class ContinueQuestionTests
 {
     private static Button Answer(ExamRig rig, int index) =>
         rig.AllCanvas.GetChild(rig.AllCanvas.ChildCount - 1).Find("Notifi_Panel")!
-            .GetChild(index).GameObject.GetComponent<Button>()!;
+            .GetChild(index).Owner.GetComponent<Button>()!;
 
     private static ExamRig Asked(Func<ExamRig, Transform> startPoint)
     {

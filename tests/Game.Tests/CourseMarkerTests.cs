@@ -87,7 +87,7 @@ public class CourseMarkerTests
         Gamesetting.setTextThongBao("Lỗi: x", 1);
         rig.Exit(rig.BodyVolume, "Vach5M", "Vach5M");
         Assert.Equal("", rig.ErrorLine.Value);
-        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class CourseMarkerTests
         var rig = new ExamRig(currentMission: 5);
         rig.Notice.Value = "";
         rig.ClearRecords();
-        rig.Enter(rig.BodyVolume, "Start", tag);
+        rig.Enter(rig.BodyVolume, "RoadStart", tag);
         Assert.Equal(exercise, Gamesetting.IDMission);
         AssertOnlyExercise(exercise);
         Assert.Empty(rig.World.Audio.Played);
@@ -314,7 +314,7 @@ public class CourseMarkerTests
         Gamesetting.IDMission = 3;
         rig.Enter(rig.BodyVolume, "Vachtbbai4");
         var yes = rig.AllCanvas.GetChild(rig.AllCanvas.ChildCount - 1).Find("Notifi_Panel")!.GetChild(2);
-        yes.GameObject.GetComponent<DrivingExam.Engine.Ui.Button>()!.Press();
+        yes.Owner.GetComponent<DrivingExam.Engine.Ui.Button>()!.Press();
         Assert.Equal(1f, rig.World.Time.TimeScale);
         rig.Step();
         Assert.Equal(0, Panels(rig));
@@ -365,7 +365,7 @@ public class CourseMarkerTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.World.MakeCurrent();
-        rig.ControlCar.rgb = rig.Car.AddComponent<Rigidbody>();
+        rig.ControlCar.rgb = rig.Car.AddComponent<RigidBody>();
         rig.Enter(rig.BodyVolume, "KTBobai10");
         Assert.True(rig.ControlCar.rgb.IsKinematic);
         Assert.True(rig.World.Log.Contains("a"));
@@ -469,7 +469,7 @@ public class CourseMarkerTests
     }
 
     private static int Panels(ExamRig rig) =>
-        rig.AllCanvas.Children.Count(c => c.Find("Notifi_Panel") is not null && !c.GameObject.IsDestroyed);
+        rig.AllCanvas.Children.Count(c => c.Find("Notifi_Panel") is not null && !c.Owner.IsDestroyed);
 
     private static void AssertAsked(ExamRig rig, bool asked)
     {

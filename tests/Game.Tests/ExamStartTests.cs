@@ -10,7 +10,7 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 1);
         Assert.Equal("10", rig.StartText.Value);
-        Assert.True(rig.StartText.GameObject.ActiveSelf);
+        Assert.True(rig.StartText.Owner.ActiveSelf);
         Assert.Equal(1, Gamesetting.IDMission);
         Assert.False(Gamesetting.isStart || Gamesetting.isDayAnToan || Gamesetting.isPlay);
 
@@ -27,8 +27,8 @@ public class ExamStartTests
         Assert.True(Gamesetting.isPlay);
         Assert.True(rig.Accelerator.RaycastTarget);
         rig.Run(1f);
-        Assert.False(rig.StartText.GameObject.ActiveSelf);
-        Assert.False(rig.Manage.IsInvoking());
+        Assert.False(rig.StartText.Owner.ActiveSelf);
+        Assert.False(rig.Manage.HasTimer());
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class ExamStartTests
         Gamesetting.isDayAnToan = belt;
         Gamesetting.isPhanhTay = handBrake;
         rig.Speed = speed;
-        rig.ErrorLine.GameObject.SetActive(false);
+        rig.ErrorLine.Owner.SetActive(false);
         rig.World.Audio.ClearRecord();
 
         rig.Run(1f);
@@ -95,8 +95,8 @@ public class ExamStartTests
         Assert.Equal(entries, rig.Errors);
         Assert.Equal(100 - 5 * entries.Length, Gamesetting.Current_Score);
         Assert.Empty(rig.World.Audio.Played);
-        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
-        Assert.False(rig.StartText.GameObject.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.False(rig.StartText.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class ExamStartTests
         Assert.True(Gamesetting.isPlay && Gamesetting.isStart);
         AssertPose(rig, new Vector3(50.72993f, -0.1f, -51.73f), 0f);
         Assert.Equal(countdown, rig.StartText.Value);
-        Assert.True(rig.Manage.IsInvoking());
+        Assert.True(rig.Manage.HasTimer());
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public class ExamStartTests
         Assert.True(Gamesetting.isBai1);
         Assert.False(Gamesetting.isPlay);
         Assert.Equal("19", rig.StartText.Value);
-        Assert.True(rig.StartText.GameObject.ActiveSelf);
+        Assert.True(rig.StartText.Owner.ActiveSelf);
         rig.Run(18.85f);
         Assert.False(Gamesetting.isPlay);
         rig.Run(0.2f);

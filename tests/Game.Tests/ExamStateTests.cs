@@ -89,14 +89,14 @@ public class ExamStateTests
     public void SetTextThongBao_writes_the_error_line_for_type_1_only(int type, bool errorLine)
     {
         var rig = new ExamRig(currentMission: 5);
-        rig.Notice.GameObject.SetActive(false);
-        rig.ErrorLine.GameObject.SetActive(false);
+        rig.Notice.Owner.SetActive(false);
+        rig.ErrorLine.Owner.SetActive(false);
 
         Gamesetting.setTextThongBao("tin", type);
 
         var (written, other) = errorLine ? (rig.ErrorLine, rig.Notice) : (rig.Notice, rig.ErrorLine);
         Assert.Equal("tin", written.Value);
-        Assert.True(written.GameObject.ActiveSelf);
-        Assert.False(other.GameObject.ActiveSelf);
+        Assert.True(written.Owner.ActiveSelf);
+        Assert.False(other.Owner.ActiveSelf);
     }
 }

@@ -208,11 +208,11 @@ public class Exercise8To11Tests
         var list = Gamesetting.m_listTestComplete!;
         list[2] = list[9] = true;
         list[6] = exercise7Done;
-        rig.Notice.GameObject.SetActive(false);
+        rig.Notice.Owner.SetActive(false);
         rig.Pass(rig.BodyVolume, "VachB11");
         rig.Step();
         Assert.Equal(notice, rig.Notice.Value);
-        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        Assert.True(rig.Notice.Owner.ActiveSelf);
         Assert.True(list[10]);
         Assert.False(Gamesetting.isBai11);
     }
@@ -224,11 +224,11 @@ public class Exercise8To11Tests
         Gamesetting.IDMission = 0;
         Gamesetting.isXinhanPhai = true;
         Gamesetting.m_listTestComplete![10] = false;
-        rig.Notice.GameObject.SetActive(false);
+        rig.Notice.Owner.SetActive(false);
         rig.Pass(rig.BodyVolume, "VachB11");
         rig.Step();
         Assert.Equal("Bạn sai rồi", rig.Notice.Value);
-        Assert.False(rig.Notice.GameObject.ActiveSelf);
+        Assert.False(rig.Notice.Owner.ActiveSelf);
         Assert.False(Gamesetting.m_listTestComplete[10]);
         Assert.False(Gamesetting.isBai11);
     }

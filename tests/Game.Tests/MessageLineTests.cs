@@ -10,10 +10,10 @@ public class MessageLineTests
         rig.Run(3f);
         Gamesetting.setTextThongBao("hai", 1);
         rig.Run(4.9f);
-        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
         Assert.Equal("hai", rig.ErrorLine.Value);
         rig.Run(0.2f);
-        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -24,12 +24,12 @@ public class MessageLineTests
         rig.Run(1f);
         rig.Freeze();
         rig.Run(30f);
-        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        Assert.True(rig.Notice.Owner.ActiveSelf);
         rig.Unfreeze();
         rig.Run(3.9f);
-        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        Assert.True(rig.Notice.Owner.ActiveSelf);
         rig.Run(0.2f);
-        Assert.False(rig.Notice.GameObject.ActiveSelf);
+        Assert.False(rig.Notice.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public class MessageLineTests
         rig.Run(2f);
         Gamesetting.setTextThongBao("tin", 2);
         rig.Run(3.1f);
-        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
-        Assert.True(rig.Notice.GameObject.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.True(rig.Notice.Owner.ActiveSelf);
         rig.Run(2f);
-        Assert.False(rig.Notice.GameObject.ActiveSelf);
+        Assert.False(rig.Notice.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public class MessageLineTests
         var rig = new ExamRig(currentMission: 5);
         Gamesetting.setTextThongBao("một", 1);
         rig.Run(1f);
-        rig.ErrorLine.GameObject.SetActive(false);
+        rig.ErrorLine.Owner.SetActive(false);
         rig.Run(2f);
         Gamesetting.setTextThongBao("hai", 1);
         rig.Run(4.9f);
-        Assert.True(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
         rig.Run(0.2f);
-        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
     }
 }

@@ -129,7 +129,7 @@ public class SoundBankTests
         Assert.Same(rig.Sound, first);
 
         rig.World.MakeCurrent();
-        var extra = new GameObject("SecondBank");
+        var extra = new SceneObject("SecondBank");
         extra.AddComponent<AudioManage>();
         rig.Step(2);
 

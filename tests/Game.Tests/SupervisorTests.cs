@@ -256,14 +256,14 @@ public class SupervisorTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(0);
         ExamRig.OnlyExercise(0);
-        rig.ErrorLine.GameObject.SetActive(false);
+        rig.ErrorLine.Owner.SetActive(false);
         rig.Mission.overTimeRoutine = rig.Mission.StartRoutine(rig.Mission.CheckTime());
         rig.Run(2.9f);
         Assert.Empty(rig.Errors);
         rig.Run(0.2f);
         Assert.Equal(["Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm."], rig.Errors);
         Assert.Equal(99, Gamesetting.Current_Score);
-        Assert.False(rig.ErrorLine.GameObject.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
     }
 
     [Fact]

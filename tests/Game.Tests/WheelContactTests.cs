@@ -142,11 +142,11 @@ public class WheelContactTests
     public void Writing_the_completion_notice_does_not_restart_the_line_hide()
     {
         var rig = Rig(7);
-        rig.Notice.GameObject.SetActive(false);
+        rig.Notice.Owner.SetActive(false);
         Gamesetting.isVachdung7_RL = true;
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
         Assert.Equal("Hoàn thành bài 7", rig.Notice.Value);
-        Assert.False(rig.Notice.GameObject.ActiveSelf);
+        Assert.False(rig.Notice.Owner.ActiveSelf);
     }
 
     [Fact]

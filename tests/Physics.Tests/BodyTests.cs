@@ -78,7 +78,7 @@ public class BodyTests
         for (int i = 0; i < 4; i++)
         {
             Assert.True(s.Car.Wheels[i].GetGroundHit(out var hit));
-            Assert.Equal(expected[i], hit.Collider.GameObject.Name);
+            Assert.Equal(expected[i], hit.Volume.Owner.Name);
             Assert.InRange(hit.Point.Y, -0.001f, 0.001f);
             Assert.InRange(hit.Force, 200f, 450f);
         }

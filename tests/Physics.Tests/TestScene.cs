@@ -13,11 +13,11 @@ public sealed class PedalDriver : Component
     public float Steer;
     public float Motor;
     public bool Active = true;
-    public Rigidbody Body = null!;
-    public WheelCollider[] Wheels = null!;
+    public RigidBody Body = null!;
+    public Wheel[] Wheels = null!;
     public float[] Ratios = CarRig.GearRatios();
 
-    protected override void FixedUpdate()
+    protected override void PhysicsStep()
     {
         if (!Active) return;
         if (Pedal == 1)
@@ -54,8 +54,8 @@ public sealed class TriggerLog : Component, ICloneAware
 
     void ICloneAware.OnCloned(Component source) => Events = [];
 
-    protected override void OnTriggerEnter(Collider other) => Events.Add("+" + other.GameObject.Name);
-    protected override void OnTriggerExit(Collider other) => Events.Add("-" + other.GameObject.Name);
+    protected override void VolumeEntered(Volume other) => Events.Add("+" + other.Owner.Name);
+    protected override void VolumeLeft(Volume other) => Events.Add("-" + other.Owner.Name);
 
     public int Count(string evt) => Events.Count(e => e == evt);
 }
@@ -76,9 +76,9 @@ public sealed class TestScene
     public World World => Host.World;
     public CarRig Car { get; }
     public PedalDriver Driver { get; }
-    public Rigidbody Body => Car.Body;
-    public TriggerLog BodyLog => Car.BodyVolume.GameObject.GetComponent<TriggerLog>()!;
-    public TriggerLog WheelLog(int i) => Car.WheelBoxes[i].GameObject.GetComponent<TriggerLog>()!;
+    public RigidBody Body => Car.Body;
+    public TriggerLog BodyLog => Car.BodyVolume.Owner.GetComponent<TriggerLog>()!;
+    public TriggerLog WheelLog(int i) => Car.WheelBoxes[i].Owner.GetComponent<TriggerLog>()!;
     public float Time { get; private set; }
 
     /// <summary>Horizontal speed in km/h, as the drivetrain measures it.</summary>
@@ -89,12 +89,12 @@ public sealed class TestScene
     /// <summary>A slope of the given grade rising towards −z; its surface passes through the origin.</summary>
     public static Quaternion SlopeRotation(float percent) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan(percent / 100f));
 
-    public static GameObject Box(string name, Vector3 center, Vector3 size, Quaternion? rotation = null, bool trigger = false, string? tag = null)
+    public static SceneObject Box(string name, Vector3 center, Vector3 size, Quaternion? rotation = null, bool trigger = false, string? tag = null)
     {
-        var go = new GameObject(name);
+        var go = new SceneObject(name);
         go.Transform.SetPositionAndRotation(center, rotation ?? Quaternion.Identity);
         if (tag is not null) go.Tag = tag;
-        var box = go.AddComponent<BoxCollider>();
+        var box = go.AddComponent<BoxVolume>();
         box.Size = size;
         box.IsTrigger = trigger;
         return go;
@@ -123,8 +123,8 @@ public sealed class TestScene
             driver = car.Root.AddComponent<PedalDriver>();
             driver.Body = car.Body;
             driver.Wheels = car.Wheels;
-            car.BodyVolume.GameObject.AddComponent<TriggerLog>();
-            foreach (var box in car.WheelBoxes) box.GameObject.AddComponent<TriggerLog>();
+            car.BodyVolume.Owner.AddComponent<TriggerLog>();
+            foreach (var box in car.WheelBoxes) box.Owner.AddComponent<TriggerLog>();
         });
         host.LoadScene(0);
         var scene = new TestScene(host, car!, driver!);

@@ -35,8 +35,8 @@ public class TriggerTests
         Assert.Equal(["+Gate", "-Gate"], Markers(body));
         foreach (var w in wheels) Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(w).OrderBy(e => e[0] == '-').ThenBy(e => e));
         // The markers hear of the car's hull too, by its own object name.
-        var line = GameObject.Find("Line")!.GetComponent<TriggerLog>()!;
-        var gate = GameObject.Find("Gate")!.GetComponent<TriggerLog>()!;
+        var line = SceneObject.Find("Line")!.GetComponent<TriggerLog>()!;
+        var gate = SceneObject.Find("Gate")!.GetComponent<TriggerLog>()!;
         Assert.Equal(["+BLBox", "+BRBox", "+FLBox", "+FRBox"], line.Events.Where(e => e[0] == '+').OrderBy(e => e));
         Assert.Equal(1, gate.Count("+MainCar"));
         Assert.Equal(1, gate.Count("+CarBody"));
@@ -70,7 +70,7 @@ public class TriggerTests
     {
         var s = SceneWithMarkersAt(0);
         var body = s.BodyLog;
-        var gateObject = GameObject.Find("Gate")!;
+        var gateObject = SceneObject.Find("Gate")!;
         var gate = gateObject.GetComponent<TriggerLog>()!;
         Assert.Equal(1, gate.Count("+CarBody"));
         Assert.Equal(["+Gate"], Markers(body));
@@ -83,7 +83,7 @@ public class TriggerTests
         Assert.Equal(2, body.Count("+Gate"));
 
         s.World.Time.TimeScale = 0;
-        GameObject.Destroy(s.Car.BodyVolume.GameObject);
+        SceneObject.Destroy(s.Car.BodyVolume.Owner);
         s.Step(10);
         Assert.Equal(0, gate.Count("-CarBody"));
         s.World.Time.TimeScale = 1;
@@ -95,19 +95,19 @@ public class TriggerTests
     public void Static_colliders_moved_at_run_time_are_seen_at_the_next_step()
     {
         var s = SceneWithMarkersAt(30);
-        var gate = GameObject.Find("Gate")!;
+        var gate = SceneObject.Find("Gate")!;
         gate.Transform.Position = new Vector3(0, 1, 0);
         s.Step();
         Assert.Equal(["+Gate"], Markers(s.BodyLog));
         // A line moved just ahead of the parked front wheels is not touched until it grows under them.
-        GameObject.Find("Line")!.Transform.Position = new Vector3(0, 0, CarRig.HalfWheelbase + 1);
+        SceneObject.Find("Line")!.Transform.Position = new Vector3(0, 0, CarRig.HalfWheelbase + 1);
         s.Step();
         Assert.DoesNotContain("+Line", Markers(s.WheelLog(2)));
-        GameObject.Find("Line")!.GetComponent<BoxCollider>()!.Size = new Vector3(10, 0.1f, 2.2f);
+        SceneObject.Find("Line")!.GetComponent<BoxVolume>()!.Size = new Vector3(10, 0.1f, 2.2f);
         s.Step();
         Assert.Equal(["+Line"], Markers(s.WheelLog(2)).Where(e => e.EndsWith("Line")));
 
-        GameObject.Find("Road")!.Transform.Position = new Vector3(0, -0.5f, 400);
+        SceneObject.Find("Road")!.Transform.Position = new Vector3(0, -0.5f, 400);
         s.Step();
         Assert.All(s.Car.Wheels, w => Assert.False(w.IsGrounded));
     }
@@ -116,13 +116,13 @@ public class TriggerTests
     public void An_instantiated_marker_is_a_collider_of_its_own()
     {
         var s = SceneWithMarkersAt(30);
-        var gate = GameObject.Find("Gate")!;
-        var copy = GameObject.Instantiate(gate);
+        var gate = SceneObject.Find("Gate")!;
+        var copy = SceneObject.Clone(gate);
         copy.Transform.Position = new Vector3(0, 1, 0);
         s.Step();
         Assert.Equal(1, copy.GetComponent<TriggerLog>()!.Count("+CarBody"));
         Assert.Equal(0, gate.GetComponent<TriggerLog>()!.Count("+CarBody"));
-        Assert.Equal(30, gate.GetComponent<BoxCollider>()!.WorldBox.Center.Z);
+        Assert.Equal(30, gate.GetComponent<BoxVolume>()!.WorldBox.Center.Z);
     }
 
     [Fact]
@@ -135,12 +135,12 @@ public class TriggerTests
         flag.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
         s.Step();
         Assert.Equal(["+Gate"], log.Events);
-        Assert.Same(s.Body, flag.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Same(s.Body, flag.GetComponent<BoxVolume>()!.AttachedBody);
 
         flag.Transform.SetParent(null);
         s.Driver.Pedal = 1;
         s.RunUntil(() => s.Body.Position.Z > 6, 20);
-        Assert.Null(flag.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Null(flag.GetComponent<BoxVolume>()!.AttachedBody);
         Assert.InRange(flag.Transform.Position.Z, -0.01f, 0.01f);
         // Off the car it left the gate; now a static volume, the car's top passes through it.
         Assert.Equal(["+Gate", "-Gate"], log.Events.Take(2));

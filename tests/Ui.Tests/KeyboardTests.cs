@@ -25,12 +25,12 @@ public class KeyboardTests
         s.PressKey(Key.F7);
         Assert.True(s.World.Audio.Paused);
         s.PressKey(Key.F8);
-        Assert.True(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
         for (int i = 0; i < s.Ui.Tutorial.m_list_Tutorials.Count; i++)
         {
             s.PressKey(Key.Enter);
         }
-        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 

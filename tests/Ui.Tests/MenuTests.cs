@@ -24,7 +24,7 @@ public class MenuTests
     {
         var s = new MenuScene();
         var menu = s.Menu;
-        // Start from an open menu and exit question on a frozen game with the blocker up.
+        // FirstFrame from an open menu and exit question on a frozen game with the blocker up.
         menu.MenuCanvas.Enabled = true;
         menu.ExitCanvas.Enabled = true;
         menu.Blocker.SetActive(true);
@@ -46,9 +46,9 @@ public class MenuTests
                 s.World.Time.TimeScale = 1f;
             }
             target.Click();
-            var canvas = target._GUIControl!.GameObject.GetComponent<Canvas>()!;
+            var canvas = target._GUIControl!.Owner.GetComponent<Canvas>()!;
             Assert.Equal(canvasOn, canvas.Enabled);
-            Assert.True(canvas.GameObject.ActiveSelf);
+            Assert.True(canvas.Owner.ActiveSelf);
             Assert.Equal(timeScale, s.World.Time.TimeScale);
             Assert.Equal(blocker, menu.Blocker.ActiveSelf);
             Assert.Equal(quit, s.World.QuitRequested);
@@ -77,7 +77,7 @@ public class MenuTests
         var s = new MenuScene();
         // The blocker (up while paused) covers the cockpit's own controls but not the toolbar.
         s.Menu.Blocker.SetActive(true);
-        Assert.Same(s.Menu.Blocker, s.World.Ui.RaycastAll(s.Belt.Rect.ScreenCenter)[0].GameObject);
+        Assert.Same(s.Menu.Blocker, s.World.Ui.RaycastAll(s.Belt.Rect.ScreenCenter)[0].Owner);
         s.Click(s.Menu.MenuButton);
         Assert.True(s.Menu.MenuCanvas.Enabled);
         Assert.Equal(0f, s.World.Time.TimeScale);

@@ -18,20 +18,20 @@ public class NotificationPanelTests
     }
 
     private static Button Answer(Transform panel, int index) =>
-        panel.Find("Notifi_Panel")!.GetChild(index).GameObject.GetComponent<Button>()!;
+        panel.Find("Notifi_Panel")!.GetChild(index).Owner.GetComponent<Button>()!;
 
     [Fact]
     public void The_question_is_shown_as_the_last_canvas_with_its_two_answers()
     {
         var (s, panel) = Raise();
         Assert.Equal("NotificationPanel", panel.Name);
-        Assert.True(panel.GameObject.ActiveInHierarchy);
-        Assert.True(panel.GameObject.GetComponent<Canvas>()!.IsShown);
+        Assert.True(panel.Owner.ActiveInHierarchy);
+        Assert.True(panel.Owner.GetComponent<Canvas>()!.IsShown);
         Assert.Equal(NotificationPanelFactory.YesCaption, Answer(panel, 2).GetComponentInChildren<Text>()!.Value);
         Assert.Equal(NotificationPanelFactory.NoCaption, Answer(panel, 3).GetComponentInChildren<Text>()!.Value);
         // Drawn over everything, the menus included.
-        var hits = s.World.Ui.RaycastAll(Answer(panel, 2).GetComponent<RectTransform>()!.ScreenCenter);
-        Assert.Same(Answer(panel, 2).GameObject, hits[0].GameObject);
+        var hits = s.World.Ui.RaycastAll(Answer(panel, 2).GetComponent<UiRect>()!.ScreenCenter);
+        Assert.Same(Answer(panel, 2).Owner, hits[0].Owner);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class NotificationPanelTests
         int children = s.AllCanvas.ChildCount;
         s.Click(Answer(panel, 2));
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.True(panel.GameObject.IsDestroyed);
+        Assert.True(panel.Owner.IsDestroyed);
         Assert.Equal(children - 1, s.AllCanvas.ChildCount);
         Assert.Equal(1, s.Loads);
         Assert.True(Gamesetting.m_isContinue);

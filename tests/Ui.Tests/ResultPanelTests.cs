@@ -73,10 +73,10 @@ public class ResultPanelTests
         panel.Show("");
         Assert.Equal("1. Lỗi 1", ErrorLines(panel)[0]);
         Assert.Equal("Trang 1/2", panel.txtPage!.Value);
-        Assert.False(panel.btnPrevious!.GameObject.ActiveSelf);
+        Assert.False(panel.btnPrevious!.Owner.ActiveSelf);
         s.Click(panel.btnNext!);
         Assert.Equal(["9. Lỗi 9", "10. Lỗi 10", "", "", "", "", "", ""], ErrorLines(panel));
-        Assert.False(panel.btnNext!.GameObject.ActiveSelf);
+        Assert.False(panel.btnNext!.Owner.ActiveSelf);
         s.Click(panel.btnPrevious!);
         Assert.Equal("8. Lỗi 8", ErrorLines(panel)[7]);
     }
@@ -86,7 +86,7 @@ public class ResultPanelTests
     {
         var s = new GameUiScene();
         s.Holder.currentMission = 5;
-        Button Action(string name) => s.Ui.Result.canvas!.Transform.Find("ResultPanel/" + name)!.GameObject.GetComponent<Button>()!;
+        Button Action(string name) => s.Ui.Result.canvas!.Transform.Find("ResultPanel/" + name)!.Owner.GetComponent<Button>()!;
 
         s.World.Time.TimeScale = 0f;
         s.Ui.Result.Show("");

@@ -13,15 +13,15 @@ public class SceneBehaviourTests
     public void The_camera_button_activates_the_next_camera_object(int count, int[] expected)
     {
         ControlCamera control = null!;
-        GameObject[] cameras = null!;
+        SceneObject[] cameras = null!;
         var rig = new SceneRig(_ =>
         {
-            cameras = Enumerable.Range(0, count).Select(i => new GameObject("Cam" + i)).ToArray();
+            cameras = Enumerable.Range(0, count).Select(i => new SceneObject("Cam" + i)).ToArray();
             foreach (var c in cameras.Skip(1))
             {
                 c.SetActive(false);
             }
-            control = new GameObject("CameraButton").AddComponent<ControlCamera>();
+            control = new SceneObject("CameraButton").AddComponent<ControlCamera>();
             control.objects = cameras;
         });
         foreach (int active in expected)
@@ -38,7 +38,7 @@ public class SceneBehaviourTests
         Camera cam = null!;
         var rig = new SceneRig(_ =>
         {
-            var go = new GameObject("Mirror");
+            var go = new SceneObject("Mirror");
             cam = go.AddComponent<Camera>();
             mirror = go.AddComponent<InvertCamera>();
             mirror.cam = cam;
@@ -48,7 +48,7 @@ public class SceneBehaviourTests
 
         for (int i = 0; i < 2; i++)
         {
-            SceneRig.CallHook(mirror, "OnPreCull");
+            SceneRig.CallHook(mirror, "BeforeCulling");
             // The first column negated, once, however often it renders.
             Assert.Equal(Matrix4x4.CreateScale(-1f, 1f, 1f) * derived, cam.ProjectionMatrix);
             Assert.Equal(cam.DerivedView(), cam.WorldToCameraMatrix);
@@ -58,9 +58,9 @@ public class SceneBehaviourTests
         Assert.True(right.X < rig.World.Input.ScreenWidth / 2f);
 
         Assert.False(rig.World.Render.InvertCulling);
-        SceneRig.CallHook(mirror, "OnPreRender");
+        SceneRig.CallHook(mirror, "BeforeDrawing");
         Assert.True(rig.World.Render.InvertCulling);
-        SceneRig.CallHook(mirror, "OnPostRender");
+        SceneRig.CallHook(mirror, "AfterDrawing");
         Assert.False(rig.World.Render.InvertCulling);
     }
 
@@ -77,13 +77,13 @@ public class SceneBehaviourTests
     public void The_colour_fades_on_game_time(bool repeatable, double seconds, double fraction)
     {
         ChangeColor fade = null!;
-        MeshRenderer renderer = null!;
+        MeshView renderer = null!;
         var start = new Color(0f, 0f, 1f, 0f);
         var end = new Color(1f, 0.5f, 0f, 1f);
         var rig = new SceneRig(_ =>
         {
-            var go = new GameObject("Sign");
-            renderer = go.AddComponent<MeshRenderer>();
+            var go = new SceneObject("Sign");
+            renderer = go.AddComponent<MeshView>();
             fade = go.AddComponent<ChangeColor>();
             fade.startColor = start;
             fade.endColor = end;
@@ -152,7 +152,7 @@ public class SceneBehaviourTests
         {
             Gamesetting.IDMission = 7;
             world.Log.Written += (_, line) => lines.Add(line);
-            new GameObject("Test").AddComponent<TestScript>();
+            new SceneObject("Test").AddComponent<TestScript>();
         });
         Assert.Contains("7", lines);
     }

@@ -32,9 +32,9 @@ public class TrafficLightTests
         /// <summary>Which lamps are lit, in the order green, yellow, red ("G", "GY"... or "").</summary>
         public string Lit => (IsLit(Light.Light_Green!) ? G : "") + (IsLit(Light.Light_Yellow!) ? Y : "") + (IsLit(Light.Light_Red!) ? R : "");
 
-        private static bool IsLit(GameObject lamp)
+        private static bool IsLit(SceneObject lamp)
         {
-            var m = lamp.GetComponent<MeshRenderer>()!.Material;
+            var m = lamp.GetComponent<MeshView>()!.Material;
             bool lit = m.Color == new Color(1f, 1f, 1f, 1f) && m.GetFloat("_Metallic") == 1f && m.GetFloat("_Glossiness") == 1f;
             bool dim = m.Color == new Color(0.2f, 0.2f, 0.2f, 0f) && m.GetFloat("_Metallic") == 0f && m.GetFloat("_Glossiness") == 0f;
             Assert.True(lit || dim, $"lamp {lamp.Name} is neither lit nor dim");
@@ -121,7 +121,7 @@ public class TrafficLightTests
         f.Rig.Step(10);
         Assert.False(Gamesetting.state_den51);
         Assert.Equal("", f.Text);
-        Assert.False(f.Light.Light_Green!.GetComponent<MeshRenderer>()!.Material.HasFloat("_Metallic"));
+        Assert.False(f.Light.Light_Green!.GetComponent<MeshView>()!.Material.HasFloat("_Metallic"));
     }
 
     [Theory]

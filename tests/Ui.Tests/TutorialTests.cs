@@ -6,7 +6,7 @@ namespace DrivingExam.Ui.Tests;
 
 public class TutorialTests
 {
-    private static List<GameObject> Slides(GameUiScene s) => s.Ui.Tutorial.m_list_Tutorials;
+    private static List<SceneObject> Slides(GameUiScene s) => s.Ui.Tutorial.m_list_Tutorials;
 
     private static int[] Shown(GameUiScene s) =>
         Slides(s).Select((slide, i) => (slide, i)).Where(x => x.slide.ActiveSelf).Select(x => x.i).ToArray();
@@ -14,7 +14,7 @@ public class TutorialTests
     private static void Next(GameUiScene s)
     {
         var slide = Slides(s).Single(x => x.ActiveSelf);
-        s.Click(slide.Transform.Find("Next")!.GameObject.GetComponent<Button>()!);
+        s.Click(slide.Transform.Find("Next")!.Owner.GetComponent<Button>()!);
     }
 
     [Fact]
@@ -24,7 +24,7 @@ public class TutorialTests
         var s = new GameUiScene(temp.Open(), tutorialSeen: false);
         int count = Slides(s).Count;
         Assert.True(count >= 2);
-        Assert.True(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Equal([0], Shown(s));
         // Written when first shown: a run that stops here does not show it again.
@@ -37,7 +37,7 @@ public class TutorialTests
             Assert.Equal(0f, s.World.Time.TimeScale);
         }
         Next(s);
-        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.Equal([1], Shown(s));
     }
@@ -48,7 +48,7 @@ public class TutorialTests
         using var temp = new TemporaryStore();
         temp.Open().SetInt(TutorialScript.SettingKey, 1);
         var s = new GameUiScene(temp.Open(), tutorialSeen: false);
-        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
 
         s.World.Time.TimeScale = 0f;
@@ -62,14 +62,14 @@ public class TutorialTests
     {
         var s = new GameUiScene();
         s.Click(s.ToolButton("BtnTutorial"));
-        Assert.True(s.Ui.Tutorial.GameObject.ActiveInHierarchy);
+        Assert.True(s.Ui.Tutorial.Owner.ActiveInHierarchy);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Equal([0], Shown(s));
         for (int i = 0; i < Slides(s).Count; i++)
         {
             Next(s);
         }
-        Assert.False(s.Ui.Tutorial.GameObject.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 

@@ -7,7 +7,7 @@ namespace DrivingExam.Vehicle.Tests;
 
 public class TurnSignalTests
 {
-    private static Animator Blink(ControlXiNhan signal) => ControlXiNhan.BlinkAnimator(signal.GameObject)!;
+    private static Animator Blink(ControlXiNhan signal) => ControlXiNhan.BlinkAnimator(signal.Owner)!;
 
     private static bool Blinking(ControlXiNhan signal) => Blink(signal).Enabled;
 
@@ -27,7 +27,7 @@ public class TurnSignalTests
         s.Touch(CarScene.CentreOf(left));
         Assert.False(left._isPlay || Blinking(left) || Gamesetting.isXinhanTrai);
         Assert.False(s.Blinker.IsPlaying);
-        Assert.Equal(CockpitColors.Released, ControlXiNhan.ArrowOf(left.GameObject)!.Color);
+        Assert.Equal(CockpitColors.Released, ControlXiNhan.ArrowOf(left.Owner)!.Color);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class TurnSignalTests
     {
         var s = new CarScene();
         var left = s.Cockpit.LeftSignal;
-        var arrow = ControlXiNhan.ArrowOf(left.GameObject)!;
+        var arrow = ControlXiNhan.ArrowOf(left.Owner)!;
         left.Press();
         var colours = new HashSet<Color>();
         for (int i = 0; i < 60; i++)
@@ -164,7 +164,7 @@ public class ToggleButtonTests
 
     private sealed class ExamStartAtExercise3 : Component
     {
-        protected override void Start() => Gamesetting.IDMission = 3;
+        protected override void FirstFrame() => Gamesetting.IDMission = 3;
     }
 
     [Fact]

@@ -182,7 +182,7 @@ public class DrivetrainTests
         s.Run(1f);
         s.ControlCar.StopCar("second");
         Assert.Equal("second", s.Cockpit.ErrorLine.Value);
-        Assert.True(s.Cockpit.ErrorLine.GameObject.ActiveSelf);
+        Assert.True(s.Cockpit.ErrorLine.Owner.ActiveSelf);
         s.Run(1.9f);
         Assert.Equal(1f, s.World.Time.TimeScale);
 
@@ -192,7 +192,7 @@ public class DrivetrainTests
         Assert.False(AudioManage._isPlayIdleEngine);
         // Frozen: the second shutdown stays pending.
         s.Run(10f);
-        Assert.True(s.ControlCar.IsInvoking(s.ControlCar.InvokeTurnOffSound));
+        Assert.True(s.ControlCar.HasTimer(s.ControlCar.InvokeTurnOffSound));
     }
 
     // Engine reading: engine state, gear, throttle, wheel rpm, expected EngineRPM, expected reading.

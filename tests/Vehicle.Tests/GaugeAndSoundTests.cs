@@ -6,7 +6,7 @@ namespace DrivingExam.Vehicle.Tests;
 
 public class GaugeAndSoundTests
 {
-    private static float ZAngle(GameObject needle) => MathUtil.WrapSigned(needle.Transform.LocalEulerAngles.Z);
+    private static float ZAngle(SceneObject needle) => MathUtil.WrapSigned(needle.Transform.LocalEulerAngles.Z);
 
     [Fact]
     public void Speed_needle_turns_a_degree_per_kmh_past_3_and_rests_in_reverse()
@@ -202,7 +202,7 @@ public class DrivingFaultTests
         Cruise(s, 10f, 1f);
         Assert.Equal(0, s.ControlCar._countTime);
         Assert.False(s.ControlCar.IsCheckingSpeed);
-        Assert.False(s.ControlCar.IsInvoking(s.ControlCar.MinusScoreSpeedToo));
+        Assert.False(s.ControlCar.HasTimer(s.ControlCar.MinusScoreSpeedToo));
     }
 
     [Fact]

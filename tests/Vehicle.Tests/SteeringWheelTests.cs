@@ -65,7 +65,7 @@ public class SteeringWheelTests
     {
         var (s, wheel, finger, c) = Wheel();
         // The horn in the middle of the wheel would take the press.
-        s.Cockpit.Horn.GameObject.SetActive(false);
+        s.Cockpit.Horn.Owner.SetActive(false);
         finger.Down(c + new Vector2(5f, 5f));
         finger.Move(c + new Vector2(10f, -10f), c + new Vector2(15f, 0.01f));
         Assert.Equal(0f, wheel.GetAngle());
@@ -106,13 +106,13 @@ public class SteeringWheelTests
 
 public class SmallWheelWidgetTests
 {
-    private static (HeadlessHost host, T widget) Scene<T>(int width, int height, Action<GameObject>? build = null) where T : Component, new()
+    private static (HeadlessHost host, T widget) Scene<T>(int width, int height, Action<SceneObject>? build = null) where T : Component, new()
     {
         var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         T? widget = null;
         host.Register(0, "Widgets", _ =>
         {
-            var go = new GameObject("Widget");
+            var go = new SceneObject("Widget");
             build?.Invoke(go);
             widget = go.GetComponent<T>() ?? go.AddComponent<T>();
         });
@@ -132,13 +132,13 @@ public class SmallWheelWidgetTests
         var c = wheel.WheelCenter;
         Assert.Equal(new Vector2(1717f, 203f), c);
 
-        host.Input.SetTouches([new Touch(0, TouchPhase.Began, c + new Vector2(100f, 0.01f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Began, c + new Vector2(100f, 0.01f))]);
         host.Step(1, 0.02f);
-        host.Input.SetTouches([new Touch(0, TouchPhase.Moved, c + new Vector2(70.71f, -70.71f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Moved, c + new Vector2(70.71f, -70.71f))]);
         host.Step(1, 0.02f);
         Assert.Equal(-45f, wheel.GetAngle(), 1);
 
-        host.Input.SetTouches([new Touch(0, TouchPhase.Ended, c + new Vector2(70.71f, -70.71f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Ended, c + new Vector2(70.71f, -70.71f))]);
         host.Step(1, 0.02f);
         host.Input.SetTouches([]);
         host.Step(1, 0.02f);
@@ -149,9 +149,9 @@ public class SmallWheelWidgetTests
     public void Corner_wheel_ignores_touches_that_begin_outside_its_square()
     {
         var (host, wheel) = Scene<ControlSteeringWheel>(1920, 1080);
-        host.Input.SetTouches([new Touch(0, TouchPhase.Began, new Vector2(100f, 100f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Began, new Vector2(100f, 100f))]);
         host.Step(1, 0.02f);
-        host.Input.SetTouches([new Touch(0, TouchPhase.Moved, new Vector2(200f, 100f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Moved, new Vector2(200f, 100f))]);
         host.Step(1, 0.02f);
         Assert.Equal(0f, wheel.GetAngle());
     }
@@ -159,17 +159,17 @@ public class SmallWheelWidgetTests
     [Fact]
     public void Rotator_follows_the_drag_and_shows_the_angle()
     {
-        GameObject? label = null;
+        SceneObject? label = null;
         var (host, rotator) = Scene<RotateSteeringWheel>(1280, 720, go =>
         {
-            label = new GameObject("Label");
+            label = new SceneObject("Label");
             label.AddComponent<Text>();
             go.AddComponent<RotateSteeringWheel>()._textShow = label;
         });
         Assert.Equal("Horizontal", rotator.HorizontalAxis?.Name);
-        host.Input.SetTouches([new Touch(0, TouchPhase.Began, new Vector2(100f, 100f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Began, new Vector2(100f, 100f))]);
         host.Step(1, 0.02f);
-        host.Input.SetTouches([new Touch(0, TouchPhase.Moved, new Vector2(200f, 200f))]);
+        host.Input.SetTouches([new Touch(0, FingerPhase.Moved, new Vector2(200f, 200f))]);
         host.Step(1, 0.02f);
         Assert.Equal(45f, rotator.Transform.LocalEulerAngles.Z, 3);
         Assert.Equal("goc = 0.7853982; 45", label!.GetComponent<Text>()!.Value);
@@ -187,11 +187,11 @@ public class SmallWheelWidgetTests
         var (host, _) = Scene<GraphicRaycasterRaycaster>(1280, 720, go =>
         {
             go.AddComponent<Canvas>();
-            go.AddComponent<RectTransform>().Stretch();
-            var image = new GameObject(name, go.Transform);
-            image.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+            go.AddComponent<UiRect>().Stretch();
+            var image = new SceneObject(name, go.Transform);
+            image.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
             image.AddComponent<Image>();
-            var target = new GameObject("Rotator");
+            var target = new SceneObject("Rotator");
             rotator = target.AddComponent<RotateSteeringWheel>();
             rotator.isMouseOver = !expected;
             go.AddComponent<GraphicRaycasterRaycaster>()._objSteeringWheel = target;

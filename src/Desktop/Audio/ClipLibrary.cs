@@ -15,12 +15,12 @@ public sealed class ClipLibrary
         Table = table;
         Folder = folder;
         synthesized = SoundSynth.All().ToDictionary(s => s.Name, StringComparer.Ordinal);
-        Bank = new AudioClip?[ClipTable.BankSize];
+        Bank = new SoundClip?[ClipTable.BankSize];
         foreach (var entry in table.Entries)
         {
             Bank[entry.Index] = entry.Kind == ClipKind.Synth
                 ? FromSynth(entry.Name)
-                : new AudioClip(entry.Name, entry.Seconds, filePath: Path.Combine(folder, entry.File));
+                : new SoundClip(entry.Name, entry.Seconds, filePath: Path.Combine(folder, entry.File));
         }
         TurnSignalTick = FromSynth(SoundSynth.TurnSignalName);
         Horn = FromSynth(SoundSynth.HornName);
@@ -30,10 +30,10 @@ public sealed class ClipLibrary
     public string Folder { get; }
 
     /// <summary>The sound bank's clip array (63 entries; indices never played stay null).</summary>
-    public AudioClip?[] Bank { get; }
+    public SoundClip?[] Bank { get; }
 
-    public AudioClip TurnSignalTick { get; }
-    public AudioClip Horn { get; }
+    public SoundClip TurnSignalTick { get; }
+    public SoundClip Horn { get; }
 
     public static ClipLibrary LoadDefault() => new(ClipTable.Load(ClipTable.DefaultFolder), ClipTable.DefaultFolder);
 
@@ -41,7 +41,7 @@ public sealed class ClipLibrary
     /// The sound for a clip that carries neither samples nor a file, found by its name: a
     /// synthesized sound or a voice clip of the table. Lets a scene name its clips without data.
     /// </summary>
-    public (float[]? Samples, int SampleRate, string? File) Resolve(AudioClip clip)
+    public (float[]? Samples, int SampleRate, string? File) Resolve(SoundClip clip)
     {
         if (clip.Samples is { } samples)
         {
@@ -67,9 +67,9 @@ public sealed class ClipLibrary
         _ => name,
     };
 
-    private AudioClip FromSynth(string name)
+    private SoundClip FromSynth(string name)
     {
         var sound = synthesized[name];
-        return AudioClip.FromSamples(sound.Name, sound.Samples, sound.SampleRate);
+        return SoundClip.FromSamples(sound.Name, sound.Samples, sound.SampleRate);
     }
 }

@@ -8,7 +8,7 @@ namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
 /// Plays the world's audio players on the real audio device, once per frame after the engine's
-/// step: starts, stops, pauses, loops, pitch and volume follow each <see cref="AudioSource"/>;
+/// step: starts, stops, pauses, loops, pitch and volume follow each <see cref="SoundPlayer"/>;
 /// the world's pause and master volume and the player's volume and mute apply to all. Without a
 /// device the game runs silent.
 /// </summary>
@@ -16,14 +16,14 @@ public sealed unsafe class DeviceAudio : IDisposable
 {
     private readonly ClipLibrary library;
     private readonly Log log;
-    private readonly Dictionary<AudioClip, LoadedClip?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundClip, LoadedClip?> clips = new(ReferenceEqualityComparer.Instance);
 
     // Sounds by where they come from: a scene rebuilt on every restart brings new clip objects for
     // the same files and synthesized sounds, which then share one loaded sound.
     private readonly Dictionary<string, LoadedClip?> bySource = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, Player> players = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundPlayer, Player> players = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    private readonly List<AudioSource> gone = new();
+    private readonly List<SoundPlayer> gone = new();
 
     private DeviceAudio(ClipLibrary library, Log log, bool ready)
     {
@@ -90,7 +90,7 @@ public sealed unsafe class DeviceAudio : IDisposable
         }
     }
 
-    private void SyncMain(AudioSource source, Player player, bool globalPause)
+    private void SyncMain(SoundPlayer source, Player player, bool globalPause)
     {
         var clip = source.Clip;
         var restart = source.IsPlaying && (player.PlayCount != source.PlayCount || !ReferenceEquals(player.Clip, clip));
@@ -120,7 +120,7 @@ public sealed unsafe class DeviceAudio : IDisposable
         player.UpdateMain(paused, volume, pitch, source.Loop);
     }
 
-    private void SyncOneShots(AudioSource source, Player player, bool globalPause)
+    private void SyncOneShots(SoundPlayer source, Player player, bool globalPause)
     {
         foreach (var shot in source.OneShots)
         {
@@ -163,7 +163,7 @@ public sealed unsafe class DeviceAudio : IDisposable
         }
     }
 
-    private LoadedClip? Load(AudioClip clip)
+    private LoadedClip? Load(SoundClip clip)
     {
         if (clips.TryGetValue(clip, out var known))
         {
@@ -280,7 +280,7 @@ public sealed unsafe class DeviceAudio : IDisposable
         private bool paused;
 
         public long PlayCount = -1;
-        public AudioClip? Clip;
+        public SoundClip? Clip;
         public readonly Dictionary<long, Sound> OneShots = new();
         public readonly HashSet<long> PausedShots = new();
 

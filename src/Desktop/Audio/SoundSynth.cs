@@ -145,7 +145,7 @@ public static class SoundSynth
         0.6 * Math.Sin(phase) + 0.35 * Math.Sin(2 * phase + 0.5) + 0.25 * Math.Sin(3 * phase + 1.1)
         + 0.15 * Math.Sin(4 * phase + 0.3) + 0.1 * Math.Sin(6 * phase + 2.0) + 0.05 * Math.Sin(8 * phase);
 
-    private static float[] Bells(float seconds, (float Start, float Frequency)[] notes)
+    private static float[] Bells(float seconds, (float At, float Frequency)[] notes)
     {
         var samples = new float[(int)(seconds * SampleRate)];
         foreach (var (start, frequency) in notes)

@@ -12,8 +12,8 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open fullscreen (overrides the settings)." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720.", HelpName = "WxH" };
         var scene = new Option<int?>("--scene") { Description = "Load scene N at start (2 the course, 3 and 4 the road variants).", HelpName = "N" };
-        var exercise = new Option<int?>("--exercise") { Description = "Start straight into exercise N (1 to 13).", HelpName = "N" };
-        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        var exercise = new Option<int?>("--exercise") { Description = "Go straight into exercise N (1 to 13).", HelpName = "N" };
+        var mute = new Option<bool>("--mute") { Description = "Begin with the sound off." };
         var settings = new Option<string?>("--settings") { Description = "Settings file to read and write instead of the one in the configuration folder.", HelpName = "PATH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save a PNG screenshot to PATH and quit.", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (with --screenshot, default 60; or --headless, default 600).", HelpName = "N" };

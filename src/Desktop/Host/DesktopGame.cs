@@ -168,33 +168,33 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)
     {
-        Timings.Frame.Start();
+        Timings.Frame.Begin();
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         input.Feed(world.Input, width, height);
         if (frame == 2 && options.Exercise is { } exercise)
         {
-            // Start the exercise the way a player would: its keyboard shortcut, in the loaded scene.
+            // FirstFrame the exercise the way a player would: its keyboard shortcut, in the loaded scene.
             world.Input.SetKey(DesktopScenes.ShortcutFor(exercise), true);
         }
 
-        Timings.Step.Start();
+        Timings.Step.Begin();
         world.Step(seconds);
-        Timings.Step.Stop();
+        Timings.Step.End();
         audio.Sync(world);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
-        Timings.Scene.Start();
+        Timings.Scene.Begin();
         scene.Render(world, width, height);
         if (SynchronousTimings)
         {
             Rlgl.DrawRenderBatchActive();
             GlFinish.Wait();
         }
-        Timings.Scene.Stop();
-        Timings.Interface.Start();
+        Timings.Scene.End();
+        Timings.Interface.Begin();
         ui.Render(world, width, height);
         DrawNotices(width, height);
         if (SynchronousTimings)
@@ -202,12 +202,12 @@ public sealed class DesktopGame : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlFinish.Wait();
         }
-        Timings.Interface.Stop();
-        Timings.Present.Start();
+        Timings.Interface.End();
+        Timings.Present.Begin();
         Raylib.EndDrawing();
-        Timings.Present.Stop();
+        Timings.Present.End();
         frame++;
-        Timings.Frame.Stop();
+        Timings.Frame.End();
     }
 
     private void OnSceneLoaded(int index)
@@ -226,24 +226,24 @@ public sealed class DesktopGame : IDisposable
     private void SelectCamera(string name)
     {
         var cameras = world.FindComponents<Camera>(includeInactive: true).Where(c => c.TargetTexture is null).ToList();
-        var chosen = cameras.FirstOrDefault(c => c.GameObject.Name == name);
+        var chosen = cameras.FirstOrDefault(c => c.Owner.Name == name);
         if (chosen is null)
         {
-            log.Warn($"--camera: no camera object named '{name}'; cameras: {string.Join(", ", cameras.Select(c => c.GameObject.Name))}");
+            log.Warn($"--camera: no camera object named '{name}'; cameras: {string.Join(", ", cameras.Select(c => c.Owner.Name))}");
             return;
         }
         foreach (var camera in cameras)
         {
-            camera.GameObject.SetActive(camera == chosen);
+            camera.Owner.SetActive(camera == chosen);
         }
     }
 
     /// <summary>Plays sound-bank clips at start (a voice on one player, loops on another), to check the device.</summary>
     private void PlayClips(IReadOnlyList<int> indices)
     {
-        var holder = new GameObject(world, "SoundCheck");
-        var voice = holder.AddComponent<AudioSource>();
-        var loop = holder.AddComponent<AudioSource>();
+        var holder = new SceneObject(world, "SoundCheck");
+        var voice = holder.AddComponent<SoundPlayer>();
+        var loop = holder.AddComponent<SoundPlayer>();
         foreach (var index in indices)
         {
             var clip = index < clips.Bank.Length ? clips.Bank[index] : null;

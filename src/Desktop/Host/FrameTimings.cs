@@ -32,9 +32,9 @@ public sealed class FrameTimings
         public double TotalMs { get; private set; }
         public double MeanMs => Count == 0 ? 0 : TotalMs / Count;
 
-        public void Start() => started = Stopwatch.GetTimestamp();
+        public void Begin() => started = Stopwatch.GetTimestamp();
 
-        public void Stop()
+        public void End()
         {
             TotalMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             Count++;

@@ -29,13 +29,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial material;
     private readonly GpuMeshCache meshes = new();
     private readonly TextureLibrary textures;
-    private readonly TextMeshDrawer textMeshes;
+    private readonly WorldTextDrawer worldTexts;
     private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> targets = new(ReferenceEqualityComparer.Instance);
     private long frame;
     private readonly List<Camera> cameras = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> transparent = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> decals = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> opaque = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> transparent = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World)> decals = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> opaque = new();
     private readonly Texture2D white;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
@@ -49,7 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         textures = new TextureLibrary(log);
-        textMeshes = new TextMeshDrawer(fonts);
+        worldTexts = new WorldTextDrawer(fonts);
     }
 
     public RenderStats Stats { get; } = new();
@@ -93,8 +93,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return at != bt ? at.CompareTo(bt) : a.Depth.CompareTo(b.Depth);
         });
 
-        var renderers = world.FindComponents<MeshRenderer>();
-        var texts = world.FindComponents<TextMesh>();
+        var renderers = world.FindComponents<MeshView>();
+        var texts = world.FindComponents<WorldText>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
         foreach (var camera in cameras)
         {
@@ -124,7 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void RenderCamera(World world, Camera camera, List<MeshRenderer> renderers, List<TextMesh> texts, Light? light,
+    private void RenderCamera(World world, Camera camera, List<MeshView> renderers, List<WorldText> texts, Light? light,
         int screenWidth, int screenHeight)
     {
         camera.NotifyBeforeCulling();
@@ -154,7 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var top = surfaceHeight - (y + h);
 
         ClearAndPaintSky(world, camera, light, viewProjection, x, top, w, h);
-        var pass = Recorder is null ? null : new RenderPass(view, projection, x, y, w, h, camera.TargetTexture, new List<MeshRenderer>());
+        var pass = Recorder is null ? null : new RenderPass(view, projection, x, y, w, h, camera.TargetTexture, new List<MeshView>());
         Recorder?.Add(pass!);
 
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -245,7 +245,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (text.IsActiveAndEnabled && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
             {
-                textMeshes.Draw(text);
+                worldTexts.Draw(text);
             }
         }
 
@@ -268,7 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderPass? currentPass;
 
-    private void DrawMesh(MeshRenderer r, Matrix4x4 world, float bias)
+    private void DrawMesh(MeshView r, Matrix4x4 world, float bias)
     {
         currentPass?.Drawn.Add(r);
         var m = r.Material;

@@ -6,10 +6,10 @@ namespace DrivingExam.Desktop.TestScene;
 /// <summary>The traffic light's countdown digits, once a second.</summary>
 public sealed class TestCountdown : Component
 {
-    public TextMesh? text;
+    public WorldText? text;
     private float left = 15.99f;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         left -= World.Time.DeltaTime;
         if (left < 0f)

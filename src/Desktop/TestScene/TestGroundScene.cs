@@ -27,7 +27,7 @@ public static class TestGroundScene
 
     public static void Build(World world, ClipLibrary clips)
     {
-        var sun = new GameObject("Sun");
+        var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(35f), Rad(50f), 0f);
         var light = sun.AddComponent<Light>();
         light.FogStart = 90f;
@@ -35,13 +35,13 @@ public static class TestGroundScene
         light.FogColor = new EngineColor(0.78f, 0.86f, 0.95f);
 
         Slab("Grass", new Vector3(0f, -0.05f, 100f), new Vector3(400f, 0.1f, 400f), EngineColor.FromHex("#5f8f3e"), "Grass")
-            .AddComponent<BoxCollider>().Size = new Vector3(400f, 0.1f, 400f);
+            .AddComponent<BoxVolume>().Size = new Vector3(400f, 0.1f, 400f);
         Slab("Road", new Vector3(0f, 0.0f, 100f), new Vector3(8f, 0.04f, 300f), EngineColor.FromHex("#4a4d52"), "Asphalt");
         Slab("KerbWest", new Vector3(-4.15f, 0.07f, 100f), new Vector3(0.3f, 0.15f, 300f), EngineColor.FromHex("#c8c8c0"), "Concrete");
         Slab("KerbEast", new Vector3(4.15f, 0.07f, 100f), new Vector3(0.3f, 0.15f, 300f), EngineColor.FromHex("#c8c8c0"), "Concrete");
 
         var white = EngineColor.FromHex("#f2f2ee");
-        var markings = new GameObject("Markings");
+        var markings = new SceneObject("Markings");
         for (var z = -40f; z < 250f; z += 6f)
         {
             Marking(markings, $"Dash{z}", new Vector3(0f, 0.021f, z + 1.5f), new Vector2(0.15f, 3f), white);
@@ -64,17 +64,17 @@ public static class TestGroundScene
         CameraRigFactory.Build(car.Root.Transform);
         RearMirror(car);
         car.Cockpit.Notice.Value = Title;
-        car.Cockpit.Notice.GameObject.SetActive(true);
+        car.Cockpit.Notice.Owner.SetActive(true);
     }
 
     /// <summary>The sound bank of the course, filled from the clip library.</summary>
     private static void SoundBank(ClipLibrary clips)
     {
-        var bank = new GameObject("AudioManage");
+        var bank = new SceneObject("AudioManage");
         var manage = bank.AddComponent<AudioManage>();
-        manage._sound = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
-        manage._music = new GameObject("Engine", bank.Transform).AddComponent<AudioSource>();
-        manage._xinhan = new GameObject("TurnSignal", bank.Transform).AddComponent<AudioSource>();
+        manage._sound = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
+        manage._music = new SceneObject("Engine", bank.Transform).AddComponent<SoundPlayer>();
+        manage._xinhan = new SceneObject("TurnSignal", bank.Transform).AddComponent<SoundPlayer>();
         manage._xinhan.Clip = clips.TurnSignalTick;
         manage.LstSound = clips.Bank;
     }
@@ -82,7 +82,7 @@ public static class TestGroundScene
     /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
     private static void RearMirror(Car car)
     {
-        var mirror = new GameObject("CameraRearMirror", car.Root.Transform);
+        var mirror = new SceneObject("CameraRearMirror", car.Root.Transform);
         mirror.Transform.LocalPosition = new Vector3(0f, 1.45f, 0.2f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(180f), Rad(3f), 0f);
         var camera = mirror.AddComponent<Camera>();
@@ -91,15 +91,15 @@ public static class TestGroundScene
         camera.NearClip = 0.3f;
         mirror.AddComponent<InvertCamera>().cam = camera;
 
-        var frameObject = new GameObject("RearMirrorFrame", car.Cockpit.Root.Transform);
-        frameObject.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-16f, -184f), new Vector2(316f, 96f));
+        var frameObject = new SceneObject("RearMirrorFrame", car.Cockpit.Root.Transform);
+        frameObject.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-16f, -184f), new Vector2(316f, 96f));
         var frame = frameObject.AddComponent<Image>();
         frame.Shape = ImageShape.RoundedRectangle;
         frame.CornerRadius = 16f;
         frame.Color = EngineColor.FromHex("#111111");
         frame.RaycastTarget = false;
-        var pictureObject = new GameObject("RearMirror", frameObject.Transform);
-        pictureObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304f, 86f));
+        var pictureObject = new SceneObject("RearMirror", frameObject.Transform);
+        pictureObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304f, 86f));
         var picture = pictureObject.AddComponent<Image>();
         picture.Picture = "RearMirror";
         picture.RaycastTarget = false;
@@ -107,24 +107,24 @@ public static class TestGroundScene
 
     private static void TrafficLight(Vector3 foot)
     {
-        var pole = new GameObject("Den1");
+        var pole = new SceneObject("Den1");
         pole.Transform.LocalPosition = foot;
         Part(pole, "Pole", new Vector3(0f, 1.8f, 0f), new Vector3(0.16f, 3.6f, 0.16f), EngineColor.FromHex("#5a5e63"));
         Part(pole, "Head", new Vector3(0f, 3.9f, 0f), new Vector3(0.5f, 1.3f, 0.35f), EngineColor.FromHex("#202226"));
         var lamps = new[] { ("Red", "#ff2a1f", 4.3f, 1f), ("Yellow", "#ffc21a", 3.9f, 0.15f), ("Green", "#27e05a", 3.5f, 0.15f) };
         foreach (var (name, hex, height, lit) in lamps)
         {
-            var lamp = new GameObject(name, pole.Transform);
+            var lamp = new SceneObject(name, pole.Transform);
             lamp.Transform.LocalPosition = new Vector3(0f, height, -0.19f);
             lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rad(90f));
-            var renderer = lamp.AddComponent<MeshRenderer>();
+            var renderer = lamp.AddComponent<MeshView>();
             renderer.Mesh = MeshBuilder.CreateCylinder(0.15f, 0.04f, 18);
             var color = EngineColor.FromHex(hex);
             renderer.Material = new Material(EngineColor.Lerp(EngineColor.Black, color, lit)) { Emission = lit };
         }
-        var countdown = new GameObject("Countdown", pole.Transform);
+        var countdown = new SceneObject("Countdown", pole.Transform);
         countdown.Transform.LocalPosition = new Vector3(0f, 3.0f, -0.2f);
-        var text = countdown.AddComponent<TextMesh>();
+        var text = countdown.AddComponent<WorldText>();
         text.Text = "15";
         text.CharacterSize = 0.32f;
         text.Color = EngineColor.FromHex("#ff3b30");
@@ -133,42 +133,42 @@ public static class TestGroundScene
 
     private static void Sign(Vector3 foot, string caption)
     {
-        var sign = new GameObject("Sign");
+        var sign = new SceneObject("Sign");
         sign.Transform.LocalPosition = foot;
         Part(sign, "Post", new Vector3(0f, 1.1f, 0f), new Vector3(0.1f, 2.2f, 0.1f), EngineColor.FromHex("#8a8d91"));
         Part(sign, "Board", new Vector3(0f, 2.4f, 0f), new Vector3(1.6f, 0.8f, 0.06f), EngineColor.FromHex("#1f5fbf"));
-        var label = new GameObject("Caption", sign.Transform);
+        var label = new SceneObject("Caption", sign.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 2.4f, -0.04f);
-        var text = label.AddComponent<TextMesh>();
+        var text = label.AddComponent<WorldText>();
         text.Text = caption;
         text.CharacterSize = 0.42f;
         text.Color = EngineColor.White;
     }
 
-    private static GameObject Slab(string name, Vector3 center, Vector3 size, EngineColor color, string? texture)
+    private static SceneObject Slab(string name, Vector3 center, Vector3 size, EngineColor color, string? texture)
     {
-        var slab = new GameObject(name);
+        var slab = new SceneObject(name);
         slab.Transform.LocalPosition = center;
-        var renderer = slab.AddComponent<MeshRenderer>();
+        var renderer = slab.AddComponent<MeshView>();
         renderer.Mesh = MeshBuilder.CreateBox(size);
         renderer.Material = new Material(color) { Texture = texture };
         return slab;
     }
 
-    private static void Marking(GameObject parent, string name, Vector3 center, Vector2 size, EngineColor color)
+    private static void Marking(SceneObject parent, string name, Vector3 center, Vector2 size, EngineColor color)
     {
-        var line = new GameObject(name, parent.Transform);
+        var line = new SceneObject(name, parent.Transform);
         line.Transform.LocalPosition = center;
-        var renderer = line.AddComponent<MeshRenderer>();
+        var renderer = line.AddComponent<MeshView>();
         renderer.Mesh = MeshBuilder.CreatePlane(size.X, size.Y);
         renderer.Material = new Material(color) { IsDecal = true };
     }
 
-    private static void Part(GameObject parent, string name, Vector3 center, Vector3 size, EngineColor color)
+    private static void Part(SceneObject parent, string name, Vector3 center, Vector3 size, EngineColor color)
     {
-        var part = new GameObject(name, parent.Transform);
+        var part = new SceneObject(name, parent.Transform);
         part.Transform.LocalPosition = center;
-        var renderer = part.AddComponent<MeshRenderer>();
+        var renderer = part.AddComponent<MeshView>();
         renderer.Mesh = MeshBuilder.CreateBox(size);
         renderer.Material = new Material(color);
     }

@@ -133,7 +133,7 @@ public sealed class ShapePainter
     public Vector2[] RoundedRectPoints(Vector2 min, Vector2 max, float radius, int perCorner)
     {
         radius = Math.Clamp(radius, 0.001f, MathF.Max(0.001f, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f));
-        var corners = new (Vector2 Center, float Start)[]
+        var corners = new (Vector2 Center, float From)[]
         {
             (new Vector2(max.X - radius, max.Y - radius), 0f),
             (new Vector2(min.X + radius, max.Y - radius), 90f),

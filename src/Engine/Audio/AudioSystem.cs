@@ -10,7 +10,7 @@ public readonly record struct PlayRecord(string Clip, string Source, double Game
 public sealed class AudioSystem
 {
     private readonly World _world;
-    private readonly List<AudioSource> _sources = new();
+    private readonly List<SoundPlayer> _sources = new();
     private readonly List<PlayRecord> _played = new();
     private long _oneShotIds;
     private float _masterVolume = 1f;
@@ -26,30 +26,30 @@ public sealed class AudioSystem
         set => _masterVolume = Math.Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<AudioSource> Sources => _sources;
+    public IReadOnlyList<SoundPlayer> Sources => _sources;
     public IReadOnlyList<PlayRecord> Played => _played;
     public int PlayedCapacity { get; set; } = 10000;
 
     public void ClearRecord() => _played.Clear();
 
-    internal void Register(AudioSource s)
+    internal void Register(SoundPlayer s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);
     }
 
-    internal void EnsureRegistered(AudioSource s)
+    internal void EnsureRegistered(SoundPlayer s)
     {
         if (!s.IsDestroyed) Register(s);
     }
 
-    internal void Unregister(AudioSource s) => _sources.Remove(s);
+    internal void Unregister(SoundPlayer s) => _sources.Remove(s);
 
     internal long NextOneShotId() => ++_oneShotIds;
 
-    internal void Record(AudioSource source, AudioClip clip, bool oneShot)
+    internal void Record(SoundPlayer source, SoundClip clip, bool oneShot)
     {
         if (_played.Count >= PlayedCapacity) _played.RemoveAt(0);
-        _played.Add(new PlayRecord(clip.Name, source.GameObject.Name, _world.Time.Elapsed, _world.Time.FrameCount, oneShot));
+        _played.Add(new PlayRecord(clip.Name, source.Owner.Name, _world.Time.Elapsed, _world.Time.FrameCount, oneShot));
     }
 
     internal void Advance(float unscaledSeconds)

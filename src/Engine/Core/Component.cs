@@ -3,19 +3,19 @@ using System.Collections;
 namespace DrivingExam.Engine;
 
 /// <summary>
-/// A behaviour attached to a game object. The world calls the virtual hooks in
+/// A behaviour attached to a scene object. The world calls the virtual hooks in
 /// creation order within each phase of a frame.
 /// </summary>
 public abstract class Component : EngineObject
 {
-    private GameObject? _gameObject;
+    private SceneObject? _owner;
     private bool _enabled = true;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => GameObject.Transform;
-    public World World => GameObject.World;
-    public string Name => GameObject.Name;
-    public string Tag => GameObject.Tag;
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => Owner.Transform;
+    public World World => Owner.World;
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
 
     internal long Order { get; set; }
     internal bool Awoken { get; set; }
@@ -30,61 +30,61 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject is not null) World.OnComponentEnabledChanged(this);
+            if (_owner is not null) World.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled and on an active object: what the frame loop calls.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner is not null && _owner.ActiveInHierarchy;
 
-    internal void Bind(GameObject go) => _gameObject = go;
+    internal void Bind(SceneObject go) => _owner = go;
 
     internal void EnabledSilently(bool value) => _enabled = value;
 
-    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
-    public bool CompareTag(string tag) => GameObject.Tag == tag;
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => Owner.Tag == tag;
 
     // Lifecycle hooks.
-    /// <summary>Called once when the scene is loaded (or when added at run time), before any Start.</summary>
+    /// <summary>Called once when the scene is loaded (or when added at run time), before any FirstFrame.</summary>
     protected internal virtual void OnLoad() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
-    /// <summary>Called once, before the first Update of this component.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
+    /// <summary>Called once, before the first FrameStep of this component.</summary>
+    protected internal virtual void FirstFrame() { }
+    protected internal virtual void FrameStep() { }
+    protected internal virtual void PhysicsStep() { }
+    protected internal virtual void AfterFrame() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void VolumeEntered(Volume other) { }
+    protected internal virtual void VolumeLeft(Volume other) { }
 
     // Camera hooks, called by the renderer for components on a camera's object.
-    protected internal virtual void OnPreCull() { }
-    protected internal virtual void OnPreRender() { }
-    protected internal virtual void OnPostRender() { }
+    protected internal virtual void BeforeCulling() { }
+    protected internal virtual void BeforeDrawing() { }
+    protected internal virtual void AfterDrawing() { }
 
-    internal bool HasUpdate, HasFixedUpdate, HasLateUpdate;
+    internal bool HasFrameStep, HasPhysicsStep, HasAfterFrame;
 
     // Scheduling on the game clock.
-    public void Invoke(Action method, float delay) => World.Scheduler.Schedule(this, method, delay, -1f);
+    public void After(Action method, float delay) => World.Scheduler.Schedule(this, method, delay, -1f);
 
-    public void InvokeRepeating(Action method, float firstDelay, float period) =>
+    public void Every(Action method, float firstDelay, float period) =>
         World.Scheduler.Schedule(this, method, firstDelay, period);
 
-    public void CancelInvoke(Action method)
+    public void CancelTimers(Action method)
     {
         if (World.Scheduler.HasTimers) World.Scheduler.Cancel(this, method.Method.Name);
     }
 
-    public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
+    public void CancelTimers(string methodName) => World.Scheduler.Cancel(this, methodName);
 
-    public void CancelInvoke() => World.Scheduler.CancelAll(this);
+    public void CancelTimers() => World.Scheduler.CancelAll(this);
 
-    public bool IsInvoking(Action method) => World.Scheduler.IsScheduled(this, method.Method.Name);
+    public bool HasTimer(Action method) => World.Scheduler.IsScheduled(this, method.Method.Name);
 
-    public bool IsInvoking() => World.Scheduler.IsScheduled(this, null);
+    public bool HasTimer() => World.Scheduler.IsScheduled(this, null);
 
     public Routine StartRoutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);
 
@@ -96,5 +96,5 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => World.Scheduler.StopAllRoutines(this);
 
-    public override string ToString() => $"{GetType().Name}({_gameObject?.Name})";
+    public override string ToString() => $"{GetType().Name}({_owner?.Name})";
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace DrivingExam.Engine;
 
 /// <summary>
-/// Position, rotation and scale of a game object relative to its parent, and the
-/// ordered list of its children. Every game object owns exactly one.
+/// Position, rotation and scale of a scene object relative to its parent, and the
+/// ordered list of its children. Every scene object owns exactly one.
 /// </summary>
 public sealed class Transform
 {
@@ -13,10 +13,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(SceneObject owner) => Owner = owner;
 
-    public GameObject GameObject { get; }
-    public string Name => GameObject.Name;
+    public SceneObject Owner { get; }
+    public string Name => Owner.Name;
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
@@ -51,7 +51,7 @@ public sealed class Transform
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (!child.GameObject.IsDestroyed && part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
+                if (!child.Owner.IsDestroyed && part.SequenceEqual(child.Owner.Name)) { next = child; break; }
             }
             current = next;
             if (slash < 0) break;
@@ -69,18 +69,18 @@ public sealed class Transform
         }
         var worldPos = Position;
         var worldRot = Rotation;
-        var wasActive = GameObject.ActiveInHierarchy;
+        var wasActive = Owner.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.World.OnParentChanged(GameObject);
+        Owner.World.OnParentChanged(Owner);
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
         }
         Touch();
-        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+        Owner.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
     public Vector3 LocalPosition
@@ -214,7 +214,7 @@ public sealed class Transform
 
     internal void DetachForDestroy() => Parent = null;
 
-    /// <summary>Called after this transform or an ancestor changed; the physics layer watches static colliders with it.</summary>
+    /// <summary>Called after this transform or an ancestor changed; the physics layer watches static volumes with it.</summary>
     internal Action<Transform>? Moved;
 
     private void Touch()
@@ -226,5 +226,5 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-    public override string ToString() => $"Transform({GameObject.Name})";
+    public override string ToString() => $"Transform({Owner.Name})";
 }

@@ -14,13 +14,13 @@ public sealed partial class World
 {
     [ThreadStatic] private static World? _current;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     // Subsets of _components in the same order, so that each phase of a frame visits only
     // the components it may call; kept in step by RegisterComponent and Compact.
-    private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _physicsSteppers = new();
+    private readonly List<Component> _frameSteppers = new();
+    private readonly List<Component> _afterFrameSteppers = new();
     // Awoken but not yet started, by creation order: only these can start.
     private readonly List<Component> _unstarted = new();
     private readonly List<Component> _pendingAwake = new();
@@ -70,43 +70,43 @@ public sealed partial class World
     /// <summary>True while a frame is being stepped; scene loads requested now wait for its end.</summary>
     public bool InFrame { get; private set; }
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 
-    internal long Register(GameObject go)
+    internal long Register(SceneObject go)
     {
         _objects.Add(go);
         return _nextObjectId++;
     }
 
-    internal void OnParentChanged(GameObject go) { }
+    internal void OnParentChanged(SceneObject go) { }
 
     internal void RegisterComponent(Component c, bool runLifecycle)
     {
         c.Order = _nextComponentOrder++;
         var flags = HookFlags(c.GetType());
-        c.HasUpdate = flags.update;
-        c.HasFixedUpdate = flags.fixedUpdate;
-        c.HasLateUpdate = flags.lateUpdate;
+        c.HasFrameStep = flags.frameStep;
+        c.HasPhysicsStep = flags.physicsStep;
+        c.HasAfterFrame = flags.afterFrame;
         _components.Add(c);
-        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
-        if (c.HasUpdate) _updaters.Add(c);
-        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        if (c.HasPhysicsStep) _physicsSteppers.Add(c);
+        if (c.HasFrameStep) _frameSteppers.Add(c);
+        if (c.HasAfterFrame) _afterFrameSteppers.Add(c);
         if (!runLifecycle) return;
         if (_building) _pendingAwake.Add(c);
-        else if (c.GameObject.ActiveInHierarchy) AwakeAndEnable(c);
+        else if (c.Owner.ActiveInHierarchy) AwakeAndEnable(c);
     }
 
-    private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> HookCache = new();
+    private static readonly Dictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
 
-    private static (bool update, bool fixedUpdate, bool lateUpdate) HookFlags(Type t)
+    private static (bool frameStep, bool physicsStep, bool afterFrame) HookFlags(Type t)
     {
         lock (HookCache)
         {
             if (HookCache.TryGetValue(t, out var f)) return f;
             const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
             bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            f = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"));
+            f = (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
             HookCache[t] = f;
             return f;
         }
@@ -121,7 +121,7 @@ public sealed partial class World
             AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
-        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnabledCalled && !c.IsDestroyed)
+        if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledCalled && !c.IsDestroyed)
         {
             c.EnabledCalled = true;
             Physics?.OnComponentActivated(c);
@@ -144,7 +144,7 @@ public sealed partial class World
         else DisableCalls(c);
     }
 
-    internal void PropagateActivation(GameObject root, bool active)
+    internal void PropagateActivation(SceneObject root, bool active)
     {
         if (_building) return;
         var list = new List<Component>();
@@ -161,10 +161,10 @@ public sealed partial class World
             }
         }
 
-        static void Collect(GameObject go, List<Component> into)
+        static void Collect(SceneObject go, List<Component> into)
         {
             into.AddRange(go.Components);
-            foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+            foreach (var child in go.Transform.Children) Collect(child.Owner, into);
         }
     }
 
@@ -189,7 +189,7 @@ public sealed partial class World
         _pendingAwake.Clear();
         foreach (var c in pending)
         {
-            if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+            if (c.IsDestroyed || c.Awoken || !c.Owner.ActiveInHierarchy) continue;
             c.Awoken = true;
             AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
@@ -197,7 +197,7 @@ public sealed partial class World
         foreach (var c in pending)
         {
             if (c.IsDestroyed || !c.Awoken) continue;
-            if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnabledCalled)
+            if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledCalled)
             {
                 c.EnabledCalled = true;
                 Physics?.OnComponentActivated(c);
@@ -206,7 +206,7 @@ public sealed partial class World
         }
     }
 
-    public GameObject? FindObject(string name)
+    public SceneObject? FindObject(string name)
     {
         foreach (var go in _objects)
         {
@@ -215,7 +215,7 @@ public sealed partial class World
         return null;
     }
 
-    public GameObject? FindObjectWithTag(string tag)
+    public SceneObject? FindObjectWithTag(string tag)
     {
         foreach (var go in _objects)
         {
@@ -228,7 +228,7 @@ public sealed partial class World
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+            if (c is T t && !c.IsDestroyed && c.Owner.ActiveInHierarchy) return t;
         }
         return null;
     }
@@ -238,12 +238,12 @@ public sealed partial class World
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) list.Add(t);
         }
         return list;
     }
 
-    public IEnumerable<GameObject> RootObjects()
+    public IEnumerable<SceneObject> RootObjects()
     {
         foreach (var go in _objects)
         {
@@ -251,17 +251,17 @@ public sealed partial class World
         }
     }
 
-    internal void KeepAcrossLoads(GameObject go)
+    internal void KeepAcrossLoads(SceneObject go)
     {
-        var root = go.Transform.Root.GameObject;
-        root.KeepAcrossLoads = true;
+        var root = go.Transform.Root.Owner;
+        root.IsKeptAcrossLoads = true;
     }
 
     /// <summary>Marks an object (with its children) or a component for destruction at the end of the frame.</summary>
     public void Destroy(EngineObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj is GameObject go)
+        if (obj is SceneObject go)
         {
             if (go.PendingDestroy) return;
             go.PendingDestroy = true;
@@ -276,10 +276,10 @@ public sealed partial class World
     }
 
     /// <summary>Destroys at once; used by scene loads and by destruction outside a frame.</summary>
-    private void DestroyNow(GameObject go)
+    private void DestroyNow(SceneObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.Owner);
         foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
         go.IsDestroyed = true;
         go.Transform.Parent?.RemoveChildForDestroy(go.Transform);
@@ -294,7 +294,7 @@ public sealed partial class World
         if (c.Awoken) Safe(c, static x => x.OnDestroy());
         Scheduler.ForgetOwner(c);
         c.IsDestroyed = true;
-        c.GameObject.RemoveComponent(c);
+        c.Owner.RemoveComponent(c);
         _componentsDirty = true;
     }
 
@@ -306,7 +306,7 @@ public sealed partial class World
             _pendingDestroy.Clear();
             foreach (var obj in batch)
             {
-                if (obj is GameObject go) DestroyNow(go);
+                if (obj is SceneObject go) DestroyNow(go);
                 else if (obj is Component c) DestroyComponentNow(c);
             }
         }
@@ -318,9 +318,9 @@ public sealed partial class World
         if (!_componentsDirty) return;
         _componentsDirty = false;
         _components.RemoveAll(c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(c => c.IsDestroyed);
-        _updaters.RemoveAll(c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(c => c.IsDestroyed);
+        _physicsSteppers.RemoveAll(c => c.IsDestroyed);
+        _frameSteppers.RemoveAll(c => c.IsDestroyed);
+        _afterFrameSteppers.RemoveAll(c => c.IsDestroyed);
         _unstarted.RemoveAll(c => c.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
     }
@@ -331,7 +331,7 @@ public sealed partial class World
         foreach (var go in _objects.ToArray())
         {
             if (go.IsDestroyed || go.Transform.Parent is not null) continue;
-            if (go.KeepAcrossLoads) continue;
+            if (go.IsKeptAcrossLoads) continue;
             DestroyNow(go);
         }
         _pendingDestroy.Clear();
@@ -348,14 +348,14 @@ public sealed partial class World
         }
         catch (Exception ex)
         {
-            Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {ex}");
         }
     }
 
     /// <summary>
-    /// One frame: input edges, pending Start calls, pointer events, fixed steps from the accumulator
-    /// (FixedUpdate of each component, then the physics step), Update, timers and routines,
-    /// LateUpdate, then deferred destruction and a pending scene load.
+    /// One frame: input edges, pending FirstFrame calls, pointer events, fixed steps from the accumulator
+    /// (PhysicsStep of each component, then the physics step), FrameStep, timers and routines,
+    /// AfterFrame, then deferred destruction and a pending scene load.
     /// </summary>
     public void Step(float frameSeconds)
     {
@@ -385,12 +385,12 @@ public sealed partial class World
                 t.InFixedStep = true;
                 try
                 {
-                    var fixedUpdaters = _fixedUpdaters;
-                    int n = fixedUpdaters.Count;
+                    var physicsSteppers = _physicsSteppers;
+                    int n = physicsSteppers.Count;
                     for (int i = 0; i < n; i++)
                     {
-                        var c = fixedUpdaters[i];
-                        if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FixedUpdate());
+                        var c = physicsSteppers[i];
+                        if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.PhysicsStep());
                     }
                     Physics?.Step(TimeState.FixedStep);
                     t.FixedStepCount++;
@@ -401,23 +401,23 @@ public sealed partial class World
                 }
             }
 
-            var updaters = _updaters;
+            var updaters = _frameSteppers;
             int count = updaters.Count;
             for (int i = 0; i < count; i++)
             {
                 var c = updaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.Update());
+                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FrameStep());
             }
 
             Scheduler.RunTimers();
             Scheduler.RunRoutines();
 
-            var lateUpdaters = _lateUpdaters;
-            count = lateUpdaters.Count;
+            var afterFrameSteppers = _afterFrameSteppers;
+            count = afterFrameSteppers.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = lateUpdaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.LateUpdate());
+                var c = afterFrameSteppers[i];
+                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.AfterFrame());
             }
 
             Audio.Advance(unscaled);
@@ -440,7 +440,7 @@ public sealed partial class World
 
     /// <summary>
     /// Starts, in creation order, every awoken component that is enabled on an active object.
-    /// Visits them as a walk over all components would: one awoken by a Start call is started in
+    /// Visits them as a walk over all components would: one awoken by a FirstFrame call is started in
     /// this frame when it comes later in creation order, and one created during these calls waits
     /// for the next frame.
     /// </summary>
@@ -461,7 +461,7 @@ public sealed partial class World
             {
                 c.Started = true;
                 anyStarted = true;
-                Safe(c, static x => x.Start());
+                Safe(c, static x => x.FirstFrame());
             }
         }
         if (anyStarted) unstarted.RemoveAll(static c => c.Started);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace DrivingExam.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+public enum FingerPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>One finger on the screen; positions in pixels with the origin at the bottom left.</summary>
-public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
+public readonly record struct Touch(int FingerId, FingerPhase Phase, Vector2 Position);

@@ -8,7 +8,7 @@ namespace DrivingExam.Engine.Physics;
 ///
 /// Hierarchy built under <see cref="Root"/> ("MainCar", rigid body and solid hull):
 /// "CenterOfMass" (marker), "CarBody" (trigger volume of the body), "WheelCol_RL/RR/FL/FR"
-/// (wheel colliders), "Wheel_RL/RR/FL/FR" (empty objects for the wheel meshes) and
+/// (wheel volumes), "Wheel_RL/RR/FL/FR" (empty objects for the wheel meshes) and
 /// "BLBox", "BRBox", "FLBox", "FRBox" (trigger volumes of the rear-left, rear-right,
 /// front-left and front-right wheel).
 /// Arrays are in the drivetrain's order: 0 rear left and 1 rear right (driven),
@@ -46,8 +46,8 @@ public sealed class CarRig
     public static readonly string[] WheelSuffixes = ["RL", "RR", "FL", "FR"];
     public static readonly string[] WheelBoxNames = ["BLBox", "BRBox", "FLBox", "FRBox"];
 
-    private CarRig(GameObject root, Rigidbody body, BoxCollider hull, GameObject centerOfMass, BoxCollider bodyVolume,
-        WheelCollider[] wheels, GameObject[] wheelMeshes, BoxCollider[] wheelBoxes)
+    private CarRig(SceneObject root, RigidBody body, BoxVolume hull, SceneObject centerOfMass, BoxVolume bodyVolume,
+        Wheel[] wheels, SceneObject[] wheelMeshes, BoxVolume[] wheelBoxes)
     {
         Root = root;
         Body = body;
@@ -59,14 +59,14 @@ public sealed class CarRig
         WheelBoxes = wheelBoxes;
     }
 
-    public GameObject Root { get; }
-    public Rigidbody Body { get; }
-    public BoxCollider Hull { get; }
-    public GameObject CenterOfMass { get; }
-    public BoxCollider BodyVolume { get; }
-    public WheelCollider[] Wheels { get; }
-    public GameObject[] WheelMeshes { get; }
-    public BoxCollider[] WheelBoxes { get; }
+    public SceneObject Root { get; }
+    public RigidBody Body { get; }
+    public BoxVolume Hull { get; }
+    public SceneObject CenterOfMass { get; }
+    public BoxVolume BodyVolume { get; }
+    public Wheel[] Wheels { get; }
+    public SceneObject[] WheelMeshes { get; }
+    public BoxVolume[] WheelBoxes { get; }
 
     /// <summary>Local position of wheel i's mount (0 RL, 1 RR, 2 FL, 3 FR).</summary>
     public static Vector3 MountPosition(int i) =>
@@ -75,33 +75,33 @@ public sealed class CarRig
     /// <summary>Builds the car in the current world with its origin at <paramref name="position"/>.</summary>
     public static CarRig Build(Vector3 position, Quaternion rotation, string name = "MainCar", Transform? parent = null)
     {
-        var root = new GameObject(name, parent);
+        var root = new SceneObject(name, parent);
         root.Transform.SetPositionAndRotation(position, rotation);
-        var body = root.AddComponent<Rigidbody>();
+        var body = root.AddComponent<RigidBody>();
         body.Mass = Mass;
         body.CenterOfMass = CenterOfMassLocal;
-        var hull = root.AddComponent<BoxCollider>();
+        var hull = root.AddComponent<BoxVolume>();
         hull.Center = HullCenter;
         hull.Size = HullSize;
 
-        var com = new GameObject("CenterOfMass", root.Transform);
+        var com = new SceneObject("CenterOfMass", root.Transform);
         com.Transform.LocalPosition = CenterOfMassLocal;
 
-        var carBody = new GameObject("CarBody", root.Transform);
-        var volume = carBody.AddComponent<BoxCollider>();
+        var carBody = new SceneObject("CarBody", root.Transform);
+        var volume = carBody.AddComponent<BoxVolume>();
         volume.IsTrigger = true;
         volume.Center = HullCenter;
         volume.Size = HullSize;
 
-        var wheels = new WheelCollider[4];
-        var meshes = new GameObject[4];
-        var boxes = new BoxCollider[4];
+        var wheels = new Wheel[4];
+        var meshes = new SceneObject[4];
+        var boxes = new BoxVolume[4];
         for (int i = 0; i < 4; i++)
         {
             var mount = MountPosition(i);
-            var wheelObject = new GameObject("WheelCol_" + WheelSuffixes[i], root.Transform);
+            var wheelObject = new SceneObject("WheelCol_" + WheelSuffixes[i], root.Transform);
             wheelObject.Transform.LocalPosition = mount;
-            var wheel = wheelObject.AddComponent<WheelCollider>();
+            var wheel = wheelObject.AddComponent<Wheel>();
             wheel.Radius = WheelRadius;
             wheel.Mass = WheelMass;
             wheel.SuspensionDistance = SuspensionDistance;
@@ -112,13 +112,13 @@ public sealed class CarRig
             wheel.RollingResistance = RollingResistance;
             wheels[i] = wheel;
 
-            var mesh = new GameObject("Wheel_" + WheelSuffixes[i], root.Transform);
+            var mesh = new SceneObject("Wheel_" + WheelSuffixes[i], root.Transform);
             mesh.Transform.LocalPosition = new Vector3(mount.X, WheelRadius, mount.Z);
             meshes[i] = mesh;
 
-            var boxObject = new GameObject(WheelBoxNames[i], root.Transform);
+            var boxObject = new SceneObject(WheelBoxNames[i], root.Transform);
             boxObject.Transform.LocalPosition = new Vector3(mount.X, WheelBoxCenterHeight, mount.Z);
-            var box = boxObject.AddComponent<BoxCollider>();
+            var box = boxObject.AddComponent<BoxVolume>();
             box.IsTrigger = true;
             box.Size = WheelBoxSize;
             boxes[i] = box;

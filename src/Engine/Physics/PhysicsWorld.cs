@@ -3,18 +3,18 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// The physics of one <see cref="World"/>: keeps the scene's bodies, colliders and wheels in step
+/// The physics of one <see cref="World"/>: keeps the scene's bodies, volumes and wheels in step
 /// with their components, runs the fixed step and delivers trigger enter and exit to both
 /// sides' components.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsStep
 {
-    private readonly List<Rigidbody> _bodies = [];
-    private readonly List<BoxCollider> _colliders = [];
-    private readonly List<WheelCollider> _wheels = [];
-    private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = [];
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<BoxVolume> _volumes = [];
+    private readonly List<Wheel> _wheels = [];
+    private readonly Dictionary<SceneObject, RigidBody> _bodyByObject = [];
     private readonly List<ContactEvent> _events = [];
-    private readonly List<BoxCollider> _movedStatics = [];
+    private readonly List<BoxVolume> _movedStatics = [];
     private readonly Action<Transform> _onStaticMoved;
     private bool _topologyDirty;
 
@@ -50,14 +50,14 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         switch (component)
         {
-            case Rigidbody rb:
+            case RigidBody rb:
                 Insert(_bodies, rb);
-                _bodyByObject[rb.GameObject] = rb;
+                _bodyByObject[rb.Owner] = rb;
                 break;
-            case BoxCollider box:
-                Insert(_colliders, box);
+            case BoxVolume box:
+                Insert(_volumes, box);
                 break;
-            case WheelCollider wheel:
+            case Wheel wheel:
                 Insert(_wheels, wheel);
                 break;
             default:
@@ -70,20 +70,20 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         switch (component)
         {
-            case Rigidbody rb:
+            case RigidBody rb:
                 if (!_bodies.Remove(rb)) return;
-                if (_bodyByObject.TryGetValue(rb.GameObject, out var same) && same == rb) _bodyByObject.Remove(rb.GameObject);
+                if (_bodyByObject.TryGetValue(rb.Owner, out var same) && same == rb) _bodyByObject.Remove(rb.Owner);
                 foreach (var shape in rb.Sim.Shapes.ToArray()) Scene.DetachShape(shape);
-                foreach (var w in rb.Sim.Wheels) if (w.Owner is WheelCollider wc) wc.Body = null;
+                foreach (var w in rb.Sim.Wheels) if (w.Owner is Wheel wc) wc.Body = null;
                 rb.Sim.Wheels.Clear();
                 Scene.RemoveBody(rb.Sim);
                 rb.InScene = false;
                 break;
-            case BoxCollider box:
-                if (!_colliders.Remove(box)) return;
+            case BoxVolume box:
+                if (!_volumes.Remove(box)) return;
                 Unregister(box);
                 break;
-            case WheelCollider wheel:
+            case Wheel wheel:
                 if (!_wheels.Remove(wheel)) return;
                 wheel.Body?.Sim.Wheels.Remove(wheel.Sim);
                 wheel.Body = null;
@@ -104,7 +104,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         list.Insert(i, item);
     }
 
-    private void Unregister(BoxCollider box)
+    private void Unregister(BoxVolume box)
     {
         if (box.IsStaticRegistered)
         {
@@ -115,7 +115,7 @@ public sealed class PhysicsWorld : IPhysicsStep
                 box.MovePending = false;
                 _movedStatics.Remove(box);
             }
-            if (!HasStaticCollider(box.GameObject)) box.Transform.Moved = null;
+            if (!HasStaticVolume(box.Owner)) box.Transform.Moved = null;
         }
         else if (box.Proxy.Body is not null)
         {
@@ -123,38 +123,38 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
-    private static bool HasStaticCollider(GameObject go)
+    private static bool HasStaticVolume(SceneObject go)
     {
         foreach (var c in go.Components)
         {
-            if (c is BoxCollider { IsStaticRegistered: true }) return true;
+            if (c is BoxVolume { IsStaticRegistered: true }) return true;
         }
         return false;
     }
 
-    /// <summary>A watched transform changed: its static colliders are moved at the next step.</summary>
+    /// <summary>A watched transform changed: its static volumes are moved at the next step.</summary>
     private void OnStaticMoved(Transform t)
     {
-        foreach (var c in t.GameObject.Components)
+        foreach (var c in t.Owner.Components)
         {
-            if (c is BoxCollider box) QueueStaticMove(box);
+            if (c is BoxVolume box) QueueStaticMove(box);
         }
         // Re-parented under a body: it rides with it from the next step.
-        if (FindBody(t.GameObject) is not null) _topologyDirty = true;
+        if (FindBody(t.Owner) is not null) _topologyDirty = true;
     }
 
-    internal void QueueStaticMove(BoxCollider box)
+    internal void QueueStaticMove(BoxVolume box)
     {
         if (!box.IsStaticRegistered || box.MovePending) return;
         box.MovePending = true;
         _movedStatics.Add(box);
     }
 
-    private Rigidbody? FindBody(GameObject go)
+    private RigidBody? FindBody(SceneObject go)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (_bodyByObject.TryGetValue(t.GameObject, out var rb)) return rb;
+            if (_bodyByObject.TryGetValue(t.Owner, out var rb)) return rb;
         }
         return null;
     }
@@ -172,9 +172,9 @@ public sealed class PhysicsWorld : IPhysicsStep
             rb.InScene = true;
             rb.WrittenVersion = rb.Transform.Version;
         }
-        foreach (var box in _colliders)
+        foreach (var box in _volumes)
         {
-            var rb = FindBody(box.GameObject);
+            var rb = FindBody(box.Owner);
             if (rb is not null)
             {
                 if (box.Proxy.Body == rb.Sim) continue;
@@ -198,7 +198,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
         foreach (var wheel in _wheels)
         {
-            var rb = FindBody(wheel.GameObject);
+            var rb = FindBody(wheel.Owner);
             wheel.Body = rb;
             if (rb is null) continue;
             rb.Sim.Wheels.Add(wheel.Sim);
@@ -206,8 +206,8 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
-    /// <summary>Size of the box around a body's solid colliders (in its frame), or a unit box when it has none.</summary>
-    private static Vector3 SolidBoxSize(Rigidbody rb)
+    /// <summary>Size of the box around a body's solid volumes (in its frame), or a unit box when it has none.</summary>
+    private static Vector3 SolidBoxSize(RigidBody rb)
     {
         bool any = false;
         var min = new Vector3(float.MaxValue);
@@ -234,7 +234,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         return m;
     }
 
-    private static void SetLocalPose(BoxCollider box, Rigidbody rb)
+    private static void SetLocalPose(BoxVolume box, RigidBody rb)
     {
         var local = OrientedBox.FromMatrix(RelativeMatrix(box.Transform, rb.Transform), box.Center, box.Size);
         box.Proxy.LocalCenter = local.Center;
@@ -258,15 +258,15 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (rb.Sim.IsKinematic && rb.WrittenVersion == rb.Transform.Version) continue;
             rb.Transform.SetPositionAndRotation(rb.Sim.Position, rb.Sim.Rotation);
             rb.WrittenVersion = rb.Transform.Version;
-            // Our own write touches every child; only later changes mean a collider moved on the body.
+            // Our own write touches every child; only later changes mean a volume moved on the body.
             foreach (var s in rb.Sim.Shapes)
             {
-                var box = (BoxCollider)s.Owner!;
+                var box = (BoxVolume)s.Owner!;
                 if (box.CachedVersion != int.MinValue) box.CachedVersion = box.Transform.Version;
             }
             foreach (var w in rb.Sim.Wheels)
             {
-                var wheel = (WheelCollider)w.Owner!;
+                var wheel = (Wheel)w.Owner!;
                 if (wheel.CachedVersion != int.MinValue) wheel.CachedVersion = wheel.Transform.Version;
             }
         }
@@ -288,7 +288,7 @@ public sealed class PhysicsWorld : IPhysicsStep
             }
             foreach (var s in rb.Sim.Shapes)
             {
-                var box = (BoxCollider)s.Owner!;
+                var box = (BoxVolume)s.Owner!;
                 int version = box.Transform.Version;
                 if (version == box.CachedVersion) continue;
                 if (!box.Transform.IsChildOf(tr))
@@ -303,7 +303,7 @@ public sealed class PhysicsWorld : IPhysicsStep
             }
             foreach (var w in rb.Sim.Wheels)
             {
-                var wheel = (WheelCollider)w.Owner!;
+                var wheel = (Wheel)w.Owner!;
                 int version = wheel.Transform.Version;
                 if (version == wheel.CachedVersion) continue;
                 if (!wheel.Transform.IsChildOf(tr))
@@ -327,43 +327,43 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         foreach (var e in _events)
         {
-            if (e.Moving.Owner is not Collider a || e.Other.Owner is not Collider b) continue;
+            if (e.Moving.Owner is not Volume a || e.Other.Owner is not Volume b) continue;
             Deliver(a, b, e.Enter);
             Deliver(b, a, e.Enter);
         }
     }
 
-    private void Deliver(Collider self, Collider other, bool enter)
+    private void Deliver(Volume self, Volume other, bool enter)
     {
         if (self.IsDestroyed) return;
-        var components = self.GameObject.Components;
+        var components = self.Owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                if (enter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
+                if (enter) c.VolumeEntered(other);
+                else c.VolumeLeft(other);
             }
             catch (Exception ex)
             {
-                World.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed in a trigger event: {ex}");
+                World.Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed in a trigger event: {ex}");
             }
         }
     }
 
-    /// <summary>Nearest solid static collider along a ray.</summary>
+    /// <summary>Nearest solid static volume along a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         if (_topologyDirty) Resolve();
         hit = default;
         float len = direction.Length();
         if (len < 1e-9f) return false;
-        if (!Scene.Statics.Raycast(origin, direction / len, maxDistance, out var h) || h.Shape.Owner is not Collider c) return false;
+        if (!Scene.Statics.Raycast(origin, direction / len, maxDistance, out var h) || h.Shape.Owner is not Volume c) return false;
         hit = new RaycastHit(c, h.Point, h.Normal, h.Distance);
         return true;
     }
 }
 
-public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
+public readonly record struct RaycastHit(Volume Volume, Vector3 Point, Vector3 Normal, float Distance);

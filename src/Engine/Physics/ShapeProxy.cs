@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// The physics-side record of one box collider: its world box, whether it is a trigger,
+/// The physics-side record of one box volume: its world box, whether it is a trigger,
 /// and, when it rides on a body, its pose in that body's frame.
 /// </summary>
 public sealed class ShapeProxy
@@ -13,23 +13,23 @@ public sealed class ShapeProxy
     // Built during a step and then swapped with Touching, so the step copies nothing.
     internal List<ShapeProxy> Scratch = [];
 
-    private readonly Collider? _collider;
+    private readonly Volume? _volume;
     private bool _isTrigger;
 
     public ShapeProxy(object? owner, bool isTrigger)
     {
         Owner = owner;
-        _collider = owner as Collider;
+        _volume = owner as Volume;
         _isTrigger = isTrigger;
     }
 
-    /// <summary>The collider component this proxy stands for (reported back in events and hits).</summary>
+    /// <summary>The volume component this proxy stands for (reported back in events and hits).</summary>
     public object? Owner { get; }
 
-    /// <summary>Read through from the collider when there is one, so a change there counts at once.</summary>
+    /// <summary>Read through from the volume when there is one, so a change there counts at once.</summary>
     public bool IsTrigger
     {
-        get => _collider?.IsTrigger ?? _isTrigger;
+        get => _volume?.IsTrigger ?? _isTrigger;
         set => _isTrigger = value;
     }
 

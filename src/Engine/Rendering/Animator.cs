@@ -34,5 +34,5 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void Update() => StateTime += World.Time.DeltaTime;
+    protected internal override void FrameStep() => StateTime += World.Time.DeltaTime;
 }

@@ -96,15 +96,15 @@ public sealed class Camera : Component
 
     /// <summary>The renderer calls these three around each drawing of this camera: they run the camera
     /// hooks of every enabled component on the camera's object, in component order.</summary>
-    public void NotifyBeforeCulling() => Notify(static c => c.OnPreCull());
+    public void NotifyBeforeCulling() => Notify(static c => c.BeforeCulling());
 
-    public void NotifyBeforeDrawing() => Notify(static c => c.OnPreRender());
+    public void NotifyBeforeDrawing() => Notify(static c => c.BeforeDrawing());
 
-    public void NotifyAfterDrawing() => Notify(static c => c.OnPostRender());
+    public void NotifyAfterDrawing() => Notify(static c => c.AfterDrawing());
 
     private void Notify(Action<Component> hook)
     {
-        var components = GameObject.Components;
+        var components = Owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -115,7 +115,7 @@ public sealed class Camera : Component
             }
             catch (Exception e)
             {
-                World.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed in a camera hook: {e}");
+                World.Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed in a camera hook: {e}");
             }
         }
     }

@@ -4,7 +4,7 @@ namespace DrivingExam.Engine;
 
 /// <summary>
 /// A resumable routine (a C# iterator) run by the world between frames. Yield null for the
-/// next frame, a <see cref="WaitForSeconds"/> for game time, or another routine or iterator to wait for it.
+/// next frame, a <see cref="Wait"/> for game time, or another routine or iterator to wait for it.
 /// </summary>
 public sealed class Routine
 {
@@ -59,8 +59,8 @@ public sealed class Routine
                     ResumeAt = double.NegativeInfinity;
                     WaitingFor = null;
                     return true;
-                case WaitForSeconds w:
-                    ResumeAt = world.Time.Elapsed + w.Seconds;
+                case Wait w:
+                    ResumeAt = world.Time.Elapsed + w.Duration;
                     WaitingFor = null;
                     return true;
                 case Routine other:

@@ -1,7 +1,7 @@
 namespace DrivingExam.Engine.Ui;
 
 /// <summary>A clickable control: a click (press and release over it) invokes <see cref="OnClick"/>.</summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerClick, IPointerDown, IPointerUp
 {
     public UiEvent OnClick { get; private set; } = new();
     public bool Interactable { get; set; } = true;
@@ -12,14 +12,14 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     /// <summary>Invokes the click listeners as a tap would (keyboard shortcuts press buttons this way).</summary>
     public void Press()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (Interactable && IsActiveAndEnabled) OnClick.Raise();
     }
 
-    public void OnPointerClick(PointerEventData e) => Press();
+    public void OnPointerClick(PointerEvent e) => Press();
 
-    public void OnPointerDown(PointerEventData e) => IsPressed = Interactable;
+    public void OnPointerDown(PointerEvent e) => IsPressed = Interactable;
 
-    public void OnPointerUp(PointerEventData e) => IsPressed = false;
+    public void OnPointerUp(PointerEvent e) => IsPressed = false;
 
     protected internal override void OnDisable() => IsPressed = false;
 }

@@ -34,7 +34,7 @@ public sealed class Canvas : Component
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.Owner.GetComponent<Canvas>();
                 if (c is not null) root = c;
             }
             return root;

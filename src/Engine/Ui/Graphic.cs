@@ -1,6 +1,6 @@
 namespace DrivingExam.Engine.Ui;
 
-public enum TextAnchor
+public enum TextAlign
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
@@ -9,7 +9,7 @@ public enum TextAnchor
 
 /// <summary>
 /// Something drawn on a canvas that pointers can hit. It lays itself out through the
-/// <see cref="RectTransform"/> on its object, which it adds when missing.
+/// <see cref="UiRect"/> on its object, which it adds when missing.
 /// </summary>
 public abstract class Graphic : Component
 {
@@ -18,7 +18,7 @@ public abstract class Graphic : Component
     /// <summary>Whether pointer hits land on this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform Rect => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public UiRect Rect => GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 }
@@ -51,7 +51,7 @@ public sealed class Text : Graphic
 
     public string Value { get; set; } = "";
     public int FontSize { get; set; } = 24;
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
     public bool Bold { get; set; }
     public bool WordWrap { get; set; } = true;
 

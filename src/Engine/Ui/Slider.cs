@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DrivingExam.Engine.Ui;
 
 /// <summary>A horizontal slider: pressing or dragging along its rectangle sets the value.</summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Component, IPointerDown, IDrag
 {
     private float _value;
 
@@ -22,7 +22,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             if (WholeNumbers) v = MathF.Round(v);
             if (v == _value) return;
             _value = v;
-            OnValueChanged.Invoke(v);
+            OnValueChanged.Raise(v);
         }
     }
 
@@ -35,14 +35,14 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     public float NormalizedValue => MaxValue == MinValue ? 0f : (_value - MinValue) / (MaxValue - MinValue);
 
-    public void OnPointerDown(PointerEventData e) => SetFromPointer(e.Position);
+    public void OnPointerDown(PointerEvent e) => SetFromPointer(e.Position);
 
-    public void OnDrag(PointerEventData e) => SetFromPointer(e.Position);
+    public void OnDrag(PointerEvent e) => SetFromPointer(e.Position);
 
     private void SetFromPointer(Vector2 screen)
     {
         if (!Interactable) return;
-        var rect = GetComponent<RectTransform>();
+        var rect = GetComponent<UiRect>();
         if (rect is null) return;
         var local = rect.ScreenToLocal(screen);
         var (min, max) = rect.LocalRect;

@@ -16,7 +16,7 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke()
+    public void Raise()
     {
         foreach (var l in _listeners.ToArray()) l();
     }
@@ -51,7 +51,7 @@ public sealed class UiEvent<T>
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke(T value)
+    public void Raise(T value)
     {
         foreach (var l in _listeners.ToArray()) l(value);
     }

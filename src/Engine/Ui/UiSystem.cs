@@ -11,11 +11,11 @@ public sealed class UiSystem
 {
     private sealed class PointerState
     {
-        public readonly PointerEventData Data = new();
+        public readonly PointerEvent Data = new();
         public bool Down;
-        public GameObject? PressTarget;
-        public GameObject? ClickTarget;
-        public GameObject? DragTarget;
+        public SceneObject? PressTarget;
+        public SceneObject? ClickTarget;
+        public SceneObject? DragTarget;
         public Vector2 LastPosition;
     }
 
@@ -56,10 +56,10 @@ public sealed class UiSystem
         // Only top-level canvases start a walk; nested ones are reached through them.
         var roots = canvases.Where(c => c.IsShown && c.RootCanvas == c).ToList();
         roots.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
-        foreach (var canvas in roots) Walk(canvas.GameObject, canvas, result, includeNonTargets);
+        foreach (var canvas in roots) Walk(canvas.Owner, canvas, result, includeNonTargets);
         return result;
 
-        static void Walk(GameObject go, Canvas canvas, List<(Graphic, Canvas)> into, bool all)
+        static void Walk(SceneObject go, Canvas canvas, List<(Graphic, Canvas)> into, bool all)
         {
             if (!go.ActiveSelf) return;
             var nested = go.GetComponent<Canvas>();
@@ -72,7 +72,7 @@ public sealed class UiSystem
             {
                 if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.RaycastTarget)) into.Add((g, canvas));
             }
-            foreach (var child in go.Transform.Children) Walk(child.GameObject, canvas, into, all);
+            foreach (var child in go.Transform.Children) Walk(child.Owner, canvas, into, all);
         }
     }
 
@@ -86,8 +86,8 @@ public sealed class UiSystem
             foreach (var t in input.Touches)
             {
                 _seen.Add(t.FingerId);
-                bool pressed = t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
-                HandlePointer(t.FingerId, t.Position, pressed, cancelled: t.Phase == TouchPhase.Canceled);
+                bool pressed = t.Phase is FingerPhase.Began or FingerPhase.Moved or FingerPhase.Stationary;
+                HandlePointer(t.FingerId, t.Position, pressed, cancelled: t.Phase == FingerPhase.Canceled);
             }
         }
         else
@@ -123,13 +123,13 @@ public sealed class UiSystem
             e.PressPosition = position;
             e.Dragging = false;
             var hit = TopmostHit(position);
-            state.PressTarget = FindHandler<IPointerDownHandler>(hit);
-            state.ClickTarget = FindHandler<IPointerClickHandler>(hit);
-            state.DragTarget = FindHandler<IDragHandler>(hit);
+            state.PressTarget = FindHandler<IPointerDown>(hit);
+            state.ClickTarget = FindHandler<IPointerClick>(hit);
+            state.DragTarget = FindHandler<IDrag>(hit);
             state.PressTarget ??= state.ClickTarget;
             e.PointerPress = state.PressTarget;
             e.PointerDrag = state.DragTarget;
-            Send<IPointerDownHandler>(state.PressTarget, e, static (h, e) => h.OnPointerDown(e));
+            Send<IPointerDown>(state.PressTarget, e, static (h, e) => h.OnPointerDown(e));
         }
         else if (pressed && state.Down)
         {
@@ -138,47 +138,47 @@ public sealed class UiSystem
                 if (!e.Dragging)
                 {
                     e.Dragging = true;
-                    Send<IBeginDragHandler>(state.DragTarget, e, static (h, e) => h.OnBeginDrag(e));
+                    Send<IDragStart>(state.DragTarget, e, static (h, e) => h.OnDragStart(e));
                 }
-                Send<IDragHandler>(state.DragTarget, e, static (h, e) => h.OnDrag(e));
+                Send<IDrag>(state.DragTarget, e, static (h, e) => h.OnDrag(e));
             }
         }
         else if (!pressed && state.Down)
         {
             state.Down = false;
-            Send<IPointerUpHandler>(state.PressTarget, e, static (h, e) => h.OnPointerUp(e));
-            if (e.Dragging) Send<IEndDragHandler>(state.DragTarget, e, static (h, e) => h.OnEndDrag(e));
+            Send<IPointerUp>(state.PressTarget, e, static (h, e) => h.OnPointerUp(e));
+            if (e.Dragging) Send<IDragEnd>(state.DragTarget, e, static (h, e) => h.OnDragEnd(e));
             e.Dragging = false;
             if (!cancelled && state.ClickTarget is not null)
             {
-                var releasedOn = FindHandler<IPointerClickHandler>(TopmostHit(position));
-                if (releasedOn == state.ClickTarget) Send<IPointerClickHandler>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
+                var releasedOn = FindHandler<IPointerClick>(TopmostHit(position));
+                if (releasedOn == state.ClickTarget) Send<IPointerClick>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
             }
             state.PressTarget = state.ClickTarget = state.DragTarget = null;
         }
         state.LastPosition = position;
     }
 
-    private GameObject? TopmostHit(Vector2 position)
+    private SceneObject? TopmostHit(Vector2 position)
     {
         var hits = RaycastAll(position);
-        return hits.Count > 0 ? hits[0].GameObject : null;
+        return hits.Count > 0 ? hits[0].Owner : null;
     }
 
-    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.Owner.Components)
             {
-                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+                if (c is T && c.IsActiveAndEnabled) return t.Owner;
             }
         }
         return null;
     }
 
     // The event travels as an argument so that the handlers' lambdas capture nothing: no allocation per frame.
-    private void Send<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (target is null || target.IsDestroyed) return;
         foreach (var c in target.Components.ToArray())

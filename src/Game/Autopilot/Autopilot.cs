@@ -57,7 +57,7 @@ public sealed class Autopilot : Component
         return pilot;
     }
 
-    protected override void FixedUpdate()
+    protected override void PhysicsStep()
     {
         if (_plan is null)
         {

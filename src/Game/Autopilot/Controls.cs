@@ -7,7 +7,7 @@ namespace DrivingExam.Game.Autopilot;
 public static class Controls
 {
     /// <summary>Returns false when the object carries nothing that can be pressed.</summary>
-    public static bool Act(GameObject target, bool press)
+    public static bool Act(SceneObject target, bool press)
     {
         if (target.GetComponent<PedalButton>() is { } pedal)
         {

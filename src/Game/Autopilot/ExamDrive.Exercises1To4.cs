@@ -84,7 +84,7 @@ public sealed partial class ExamDrive
     {
         var p = Top;
         var narrow = Road("Ex4Narrow");
-        var mouth = narrow.Path.Start.Position;
+        var mouth = narrow.Path.Origin.Position;
         foreach (var s in Drive(p, p.Locate(mouth) - 9f, Slow)) yield return s;
         foreach (var s in ShiftTo(1)) yield return s;
         // Narrow right-angle road: two full-lock turns about centres placed so that the inner

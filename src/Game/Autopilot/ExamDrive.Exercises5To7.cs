@@ -44,8 +44,8 @@ public sealed partial class ExamDrive
     /// </summary>
     private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, string? earlierLight = null)
     {
-        var light = GameObject.Find(lightName)?.GetComponent<Control_Time_Light>();
-        var earlier = earlierLight is null ? null : GameObject.Find(earlierLight)?.GetComponent<Control_Time_Light>();
+        var light = SceneObject.Find(lightName)?.GetComponent<Control_Time_Light>();
+        var earlier = earlierLight is null ? null : SceneObject.Find(earlierLight)?.GetComponent<Control_Time_Light>();
         // The exercise marker comes before the approach marker; entering it runs the rule of an
         // approach already driven, whose light must then be green.
         float approach = MathF.Min(MarkerS(p, "Huong" + n, road), MarkerS(p, "Bai5", road));

@@ -101,13 +101,13 @@ public sealed class HeadlessRun
 
     public RunReport Run()
     {
-        Start();
+        Begin();
         string ended = Drive();
         return Report(ended);
     }
 
     /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
-    private void Start()
+    private void Begin()
     {
         int n = _options.Exercise;
         if (n == 0)

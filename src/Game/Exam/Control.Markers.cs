@@ -6,10 +6,10 @@ namespace DrivingExam.Game;
 // all matching rows act. Markers act during the countdown and after a disqualification too.
 public partial class Control
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void VolumeEntered(Volume other)
     {
-        string name = other.GameObject.Name;
-        string tag = other.GameObject.Tag;
+        string name = other.Owner.Name;
+        string tag = other.Owner.Tag;
 
         if (name == "Vachkeduong")
         {
@@ -332,10 +332,10 @@ public partial class Control
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void VolumeLeft(Volume other)
     {
-        string name = other.GameObject.Name;
-        string tag = other.GameObject.Tag;
+        string name = other.Owner.Name;
+        string tag = other.Owner.Tag;
 
         if (name == "VachB10")
         {

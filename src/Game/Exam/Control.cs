@@ -21,13 +21,13 @@ public partial class Control : Component
     protected override void OnLoad()
     {
         instance = this;
-        var panel = Transform.Parent?.GameObject.GetComponent<ControlCar>()?._carControlGUI;
-        Gamesetting._txtThongBao = panel?.Find("txtThongBao")?.GameObject.GetComponent<Text>();
-        Gamesetting._txtThongBaoLoi = panel?.Find("Error_Panel/txtTTLoi")?.GameObject.GetComponent<Text>();
+        var panel = Transform.Parent?.Owner.GetComponent<ControlCar>()?._carControlGUI;
+        Gamesetting._txtThongBao = panel?.Find("txtThongBao")?.Owner.GetComponent<Text>();
+        Gamesetting._txtThongBaoLoi = panel?.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>();
     }
 
     // Runs after the exam start, which has written the exercise number.
-    protected override void Start()
+    protected override void FirstFrame()
     {
         checkB10 = false;
         if (Gamesetting.IDMission == 0 || Gamesetting.IDMission == 1)
@@ -36,7 +36,7 @@ public partial class Control : Component
         }
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         // Exercise 10 begins once the car body has left its entry volume.
         if (!checkB10 && isInsideEdgeB10)
@@ -153,8 +153,8 @@ public partial class Control : Component
 
     private void RestartWholeTest()
     {
-        var holder = GameObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
-        var start = GameObject.Find("ViTriCacBaiThi")?.Transform.Find("objBai1");
+        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        var start = SceneObject.Find("ViTriCacBaiThi")?.Transform.Find("objBai1");
         if (holder is not null && start is not null)
         {
             holder._initialPosition = start.Position;

@@ -23,8 +23,8 @@ public class DisableText : Component
     private IEnumerator DisableAfterTime(float time)
     {
         m_isDisable = true;
-        yield return new WaitForSeconds(time);
+        yield return Wait.Seconds(time);
         m_isDisable = false;
-        GameObject.SetActive(false);
+        Owner.SetActive(false);
     }
 }

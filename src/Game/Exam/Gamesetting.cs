@@ -275,7 +275,7 @@ public class Gamesetting
         {
             return;
         }
-        line.GameObject.SetActive(true);
+        line.Owner.SetActive(true);
         line.GetComponent<DisableText>()?.Disable();
         line.Value = _mess;
     }

@@ -37,23 +37,23 @@ public class IdentifyCarPosition : Component
     public static string? TitleOf(int mission)
         => mission >= 1 && mission <= Titles.Length ? Titles[mission - 1] : null;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (instance is null)
         {
             instance = this;
-            GameObject.DontDestroyOnLoad(GameObject);
+            SceneObject.KeepAcrossLoads(Owner);
         }
         else if (instance != this)
         {
             // The copy that a reloaded scene brings along.
-            GameObject.Destroy(GameObject);
+            SceneObject.Destroy(Owner);
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void VolumeEntered(Volume other)
     {
-        var car = other.GameObject;
+        var car = other.Owner;
         if (car.Name != "MainCar")
         {
             return;

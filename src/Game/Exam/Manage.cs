@@ -44,27 +44,27 @@ public class Manage : Component
 
     public void QuitGame() => World.Quit();
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         World.Log.Info("Gamesetting.IDMission= " + Gamesetting.IDMission);
         // The supervisor's reset still sees the previous exercise number.
         Gamesetting.Reset();
         manageMission?.Reset();
 
-        var holder = GameObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
         int mission = holder?.currentMission ?? 1;
         // The reset disarms the emergency; the setting arms it again for this exam.
         Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
 
-        CancelInvoke(CountDownXP);
+        CancelTimers(CountDownXP);
         _countTime = 11;
         Gamesetting.IDMission = mission;
-        txtStart?.GameObject.SetActive(true);
+        txtStart?.Owner.SetActive(true);
         if (Gamesetting.IDMission != 1)
         {
             _countTime = 6;
         }
-        InvokeRepeating(CountDownXP, 0f, 1f);
+        Every(CountDownXP, 0f, 1f);
 
         // An exam that starts at exercise 2 or later begins with the engine running and the belt on.
         Gamesetting.isStart = Gamesetting.isDayAnToan = Gamesetting.IDMission > 1;
@@ -91,7 +91,7 @@ public class Manage : Component
                 txtStart.Value = "BẮT ĐẦU";
             }
             Gamesetting.isPlay = true;
-            var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.GameObject.GetComponent<Image>();
+            var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.Owner.GetComponent<Image>();
             if (accelerator is not null)
             {
                 accelerator.RaycastTarget = true;
@@ -99,7 +99,7 @@ public class Manage : Component
             return;
         }
 
-        txtStart?.GameObject.SetActive(false);
+        txtStart?.Owner.SetActive(false);
         if (Gamesetting.IDMission == 12 || Gamesetting.IDMission == 13)
         {
             if (Gamesetting.isPhanhTay)
@@ -107,18 +107,18 @@ public class Manage : Component
                 Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm.");
                 Gamesetting.Current_Score -= 5;
             }
-            float speed = _MainCar?.GameObject.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
+            float speed = _MainCar?.Owner.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
             if (!Gamesetting.isDayAnToan && speed > 1f)
             {
                 Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi không thắt dây an toàn.Trừ 5 điểm.");
                 Gamesetting.Current_Score -= 5;
             }
         }
-        CancelInvoke(CountDownXP);
+        CancelTimers(CountDownXP);
     }
 
     // Exercise shortcuts. Several keys in one frame all act, in table order.
-    protected override void Update()
+    protected override void FrameStep()
     {
         var input = World.Input;
         foreach (var shortcut in CourseShortcuts)
@@ -152,7 +152,7 @@ public class Manage : Component
         bool wholeCourseStart = mission <= 1;
         if (wholeCourseStart)
         {
-            CancelInvoke(CountDownXP);
+            CancelTimers(CountDownXP);
             _countTime = ShortcutCountdown;
         }
 
@@ -165,8 +165,8 @@ public class Manage : Component
         else if (wholeCourseStart)
         {
             Gamesetting.IDMission = mission;
-            txtStart?.GameObject.SetActive(true);
-            InvokeRepeating(CountDownXP, 0f, 1f);
+            txtStart?.Owner.SetActive(true);
+            Every(CountDownXP, 0f, 1f);
             PlaceCar(heading, position);
         }
         else

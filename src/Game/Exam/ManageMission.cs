@@ -18,14 +18,14 @@ public partial class ManageMission : Component
     private const int CourseScene = 2;
 
 #pragma warning disable CS0169, IDE0051 // Kept with the scene's clip list; the sound bank plays every voice.
-    private AudioClip[]? LstSound;
+    private SoundClip[]? LstSound;
 #pragma warning restore CS0169, IDE0051
 
-    public GameObject? bai4;
-    public GameObject? bai5;
-    public GameObject? bai6;
-    public GameObject? bai7;
-    public GameObject? bai10;
+    public SceneObject? bai4;
+    public SceneObject? bai5;
+    public SceneObject? bai6;
+    public SceneObject? bai7;
+    public SceneObject? bai10;
     public bool isActive;
 
     public static ManageMission? instance;
@@ -113,10 +113,10 @@ public partial class ManageMission : Component
         Gamesetting.LstError = new List<string>();
         instance = this;
         var car = GetComponent<ControlCar>();
-        Gamesetting._txtThongBao = car?._carControlGUI?.Find("txtThongBao")?.GameObject.GetComponent<Text>();
+        Gamesetting._txtThongBao = car?._carControlGUI?.Find("txtThongBao")?.Owner.GetComponent<Text>();
     }
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         Reset();
         bai4?.SetActive(false);
@@ -134,7 +134,7 @@ public partial class ManageMission : Component
         Gamesetting.m_listTestComplete = complete;
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (World.Input.GetKeyDown(Key.P))
         {
@@ -287,7 +287,7 @@ public partial class ManageMission : Component
     /// exercise stops it; at 79 points it stops repeating.</summary>
     public IEnumerator CheckTime()
     {
-        yield return new WaitForSeconds(OverTimePeriod);
+        yield return Wait.Seconds(OverTimePeriod);
         Gamesetting.LstError.Add(Gamesetting.IDMission != 0
             ? "Bài " + Gamesetting.IDMission + ": Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm."
             : "Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm.");
@@ -308,7 +308,7 @@ public partial class ManageMission : Component
     /// <summary>Plays an exercise announcement <paramref name="tg"/> seconds of game time later.</summary>
     public IEnumerator PleaseSound(float tg, int id)
     {
-        yield return new WaitForSeconds(tg);
+        yield return Wait.Seconds(tg);
         int announcement = id switch
         {
             1 => 6,

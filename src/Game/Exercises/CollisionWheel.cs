@@ -17,11 +17,11 @@ public class CollisionWheel : Component
     public bool isRear;
 
     // No latches: every entering wheel acts again.
-    protected override void OnTriggerEnter(Collider other)
+    protected override void VolumeEntered(Volume other)
     {
-        string name = other.GameObject.Name;
-        string tag = other.GameObject.Tag;
-        string self = GameObject.Name;
+        string name = other.Owner.Name;
+        string tag = other.Owner.Tag;
+        string self = Owner.Name;
 
         if (tag == "ViaHe")
         {
@@ -121,11 +121,11 @@ public class CollisionWheel : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void VolumeLeft(Volume other)
     {
-        string name = other.GameObject.Name;
-        string tag = other.GameObject.Tag;
-        string self = GameObject.Name;
+        string name = other.Owner.Name;
+        string tag = other.Owner.Tag;
+        string self = Owner.Name;
 
         if (tag == "VachGH10")
         {

@@ -38,7 +38,7 @@ public class KeyboardControls : Component
         horn = cockpit.Horn;
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         var input = World.Input;
         HoldKey(input, KeyboardLayout.Accelerator, accelerator, p => p.Press(), p => p.Release());
@@ -115,7 +115,7 @@ public class KeyboardControls : Component
         {
             return false;
         }
-        var rect = control.GetComponent<RectTransform>();
+        var rect = control.GetComponent<UiRect>();
         if (rect is null)
         {
             return true;

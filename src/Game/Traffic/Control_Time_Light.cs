@@ -16,10 +16,10 @@ public class Control_Time_Light : Component
     private static readonly Color LitColor = new(1f, 1f, 1f, 1f);
     private static readonly Color DimColor = new(0.2f, 0.2f, 0.2f, 0f);
 
-    public GameObject? Light_Green;
-    public GameObject? Light_Red;
-    public GameObject? Light_Yellow;
-    public TextMesh? txt_change;
+    public SceneObject? Light_Green;
+    public SceneObject? Light_Red;
+    public SceneObject? Light_Yellow;
+    public WorldText? txt_change;
     private int chuc;
     private int donvi;
     public bool bool_green;
@@ -40,14 +40,14 @@ public class Control_Time_Light : Component
     // One accumulator for all three phases, so a fraction counted in one carries into the next.
     private float timer;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         temp_green = limit_green;
         temp_yellow = limit_yellow;
         temp_red = limit_red;
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (bool_green)
         {
@@ -204,9 +204,9 @@ public class Control_Time_Light : Component
         SetLamp(Light_Yellow, false);
     }
 
-    private static void SetLamp(GameObject? lamp, bool lit)
+    private static void SetLamp(SceneObject? lamp, bool lit)
     {
-        var renderer = lamp?.GetComponent<MeshRenderer>();
+        var renderer = lamp?.GetComponent<MeshView>();
         if (renderer is null)
         {
             return;

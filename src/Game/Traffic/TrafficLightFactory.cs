@@ -22,7 +22,7 @@ public static class TrafficLightFactory
     public static Control_Time_Light Build(string name, Transform? parent, Vector3 position, float heading,
         LightPhase start, int green, int yellow, int red, float poleHeight = 3.2f)
     {
-        var root = new GameObject(name, parent);
+        var root = new SceneObject(name, parent);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
 
@@ -34,12 +34,12 @@ public static class TrafficLightFactory
         light.Light_Yellow = Lamp("Yellow", head, 0f, new Color(1f, 0.8f, 0.1f));
         light.Light_Green = Lamp("Green", head, -0.33f, new Color(0.15f, 1f, 0.35f));
 
-        var display = new GameObject("Countdown", root.Transform);
+        var display = new SceneObject("Countdown", root.Transform);
         display.Transform.LocalPosition = new Vector3(0f, poleHeight - 0.35f, 0.16f);
         Part("Board", display, new Vector3(0f, 0f, -0.03f), MeshBuilder.CreateBox(new Vector3(0.5f, 0.34f, 0.04f)), Housing);
-        var text = display.AddComponent<TextMesh>();
+        var text = display.AddComponent<WorldText>();
         text.CharacterSize = 0.26f;
-        text.Anchor = TextAnchor.MiddleCenter;
+        text.Anchor = TextAlign.MiddleCenter;
         light.txt_change = text;
 
         light.limit_green = green;
@@ -52,22 +52,22 @@ public static class TrafficLightFactory
     }
 
     // The lamp's hue is in its mesh: the light's writes to the material colour brighten or darken it.
-    private static GameObject Lamp(string name, GameObject head, float height, Color hue)
+    private static SceneObject Lamp(string name, SceneObject head, float height, Color hue)
     {
-        var lamp = new GameObject(name, head.Transform);
+        var lamp = new SceneObject(name, head.Transform);
         lamp.Transform.LocalPosition = new Vector3(0f, height, 0.16f);
         lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var renderer = lamp.AddComponent<MeshRenderer>();
+        var renderer = lamp.AddComponent<MeshView>();
         renderer.Mesh = MeshBuilder.CreateCylinder(0.13f, 0.04f, 20, hue);
         renderer.Material = new Material(new Color(0.2f, 0.2f, 0.2f, 0f));
         return lamp;
     }
 
-    private static GameObject Part(string name, GameObject parent, Vector3 position, Mesh mesh, Color color)
+    private static SceneObject Part(string name, SceneObject parent, Vector3 position, Mesh mesh, Color color)
     {
-        var part = new GameObject(name, parent.Transform);
+        var part = new SceneObject(name, parent.Transform);
         part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
+        var renderer = part.AddComponent<MeshView>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(color);
         return part;

@@ -13,9 +13,9 @@ public class ChangeColor : Component
     public bool repeatable;
     private float startTime;
 
-    protected override void Start() => startTime = (float)World.Time.Elapsed;
+    protected override void FirstFrame() => startTime = (float)World.Time.Elapsed;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         float e = (float)World.Time.Elapsed - startTime;
         if (repeatable)
@@ -28,7 +28,7 @@ public class ChangeColor : Component
             startColor.G + (endColor.G - startColor.G) * t,
             startColor.B + (endColor.B - startColor.B) * t,
             startColor.A + (endColor.A - startColor.A) * t);
-        var renderer = GetComponent<MeshRenderer>();
+        var renderer = GetComponent<MeshView>();
         if (renderer is not null)
         {
             renderer.Material.Color = color;

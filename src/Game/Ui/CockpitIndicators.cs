@@ -19,7 +19,7 @@ public static class CockpitIndicators
 
     private static void SetColor(Transform? target, Color color)
     {
-        var image = target?.GameObject.GetComponent<Image>();
+        var image = target?.Owner.GetComponent<Image>();
         if (image is not null)
         {
             image.Color = color;

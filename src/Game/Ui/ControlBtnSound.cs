@@ -8,16 +8,16 @@ namespace DrivingExam.Game;
 /// </summary>
 public class ControlBtnSound : Component
 {
-    public GameObject? BtnOff;
+    public SceneObject? BtnOff;
 #pragma warning disable IDE0052 // Set by the scene; the button does not use them.
-    public GameObject? txtthongbao;
-    public GameObject? txtloi;
+    public SceneObject? txtthongbao;
+    public SceneObject? txtloi;
 #pragma warning restore IDE0052
 
     /// <summary>True while the sound is off.</summary>
     private bool isButtonActive;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         // The indicator matches what is heard, also after a reload with the sound off.
         isButtonActive = World.Audio.Paused;

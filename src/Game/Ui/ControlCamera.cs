@@ -6,7 +6,7 @@ namespace DrivingExam.Game;
 public class ControlCamera : Component
 {
     /// <summary>The camera objects in cycling order; the scene starts with only the first active.</summary>
-    public GameObject[] objects = [];
+    public SceneObject[] objects = [];
     private int m_CurrentActiveObject;
 
     public void NextCamera()

@@ -23,7 +23,7 @@ public class EmergencyPicker : Component
     /// <summary>One button per option, in the order of <see cref="Options"/>.</summary>
     public Button[] buttons = [];
 
-    protected override void Start() => Refresh();
+    protected override void FirstFrame() => Refresh();
 
     public void Choose(EmergencyChoice choice)
     {
@@ -53,11 +53,11 @@ public class EmergencyPicker : Component
     /// <summary>Builds the row at the bottom of <paramref name="parent"/>.</summary>
     public static EmergencyPicker Build(Transform parent, Vector2 position)
     {
-        var row = new GameObject("KhanCap", parent);
-        row.AddComponent<RectTransform>().Place(UiKit.BottomCenter, position, new Vector2(1080f, 64f));
+        var row = new SceneObject("KhanCap", parent);
+        row.AddComponent<UiRect>().Place(UiKit.BottomCenter, position, new Vector2(1080f, 64f));
         var picker = row.AddComponent<EmergencyPicker>();
         UiKit.Label("Title", row.Transform, "Tình huống khẩn cấp:", UiTheme.SmallSize, new Vector2(0f, 0.5f),
-            Vector2.Zero, new Vector2(230f, 56f), TextAnchor.MiddleLeft, bold: true).Rect.Pivot = new Vector2(0f, 0.5f);
+            Vector2.Zero, new Vector2(230f, 56f), TextAlign.MiddleLeft, bold: true).Rect.Pivot = new Vector2(0f, 0.5f);
         var buttons = new Button[Options.Length];
         for (int i = 0; i < Options.Length; i++)
         {

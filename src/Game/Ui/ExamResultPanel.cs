@@ -35,14 +35,14 @@ public class ExamResultPanel : Component
 
     public bool IsShown => canvas is not null && canvas.Enabled;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (_shown)
         {
             return;
         }
         var notice = Gamesetting._txtThongBao;
-        if (notice is not null && notice.GameObject.ActiveSelf && ExamOutcome.IsFinishNotice(notice.Value))
+        if (notice is not null && notice.Owner.ActiveSelf && ExamOutcome.IsFinishNotice(notice.Value))
         {
             Show(notice.Value);
         }
@@ -132,8 +132,8 @@ public class ExamResultPanel : Component
         SetText(txtPage, errors.Count > LinesPerPage
             ? "Trang " + (_page + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture)
             : "");
-        btnPrevious?.GameObject.SetActive(_page > 0);
-        btnNext?.GameObject.SetActive(_page < PageCount - 1);
+        btnPrevious?.Owner.SetActive(_page > 0);
+        btnNext?.Owner.SetActive(_page < PageCount - 1);
     }
 
     private static void SetText(Text? text, string value)

@@ -5,26 +5,26 @@ namespace DrivingExam.Game;
 /// <summary>Holds the help panels of the exercises; nothing shows or hides them.</summary>
 public class GUIHelp : Component
 {
-    public GameObject? cavas;
+    public SceneObject? cavas;
     public int counter;
     public Transform? _GUICarControl;
-    public GameObject? _MainCar;
-    public GameObject? bai1;
-    public GameObject? bai2;
-    public GameObject? bai3;
-    public GameObject? bai4;
-    public GameObject? bai5;
-    public GameObject? bai6;
-    public GameObject? bai71;
-    public GameObject? bai72;
-    public GameObject? bai8;
-    public GameObject? bai9;
-    public GameObject? bai10;
-    public GameObject? bai11;
+    public SceneObject? _MainCar;
+    public SceneObject? bai1;
+    public SceneObject? bai2;
+    public SceneObject? bai3;
+    public SceneObject? bai4;
+    public SceneObject? bai5;
+    public SceneObject? bai6;
+    public SceneObject? bai71;
+    public SceneObject? bai72;
+    public SceneObject? bai8;
+    public SceneObject? bai9;
+    public SceneObject? bai10;
+    public SceneObject? bai11;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
-        _MainCar = GameObject.Find("MainCar");
+        _MainCar = SceneObject.Find("MainCar");
         _GUICarControl = Transform.Parent;
     }
 

@@ -8,25 +8,25 @@ namespace DrivingExam.Game;
 /// ask to exit, restart), and the exercise buttons call <see cref="ChonBai"/> on it with their
 /// start point.
 /// </summary>
-public class GUIImageEvent : Component, IPointerClickHandler
+public class GUIImageEvent : Component, IPointerClick
 {
     /// <summary>The canvas this button opens or closes.</summary>
     public Transform? _GUIControl;
     private Transform? _GUICarControl;
 #pragma warning disable IDE0052 // Looked up at start like the other menu components; nothing reads it.
-    private GameObject? _MainCar;
+    private SceneObject? _MainCar;
 #pragma warning restore IDE0052
 
     /// <summary>The input blocker shown while the menu is open, so the car controls get no touches.</summary>
-    public GameObject? _stopOtherControls;
+    public SceneObject? _stopOtherControls;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         _GUICarControl = Transform.Parent;
-        _MainCar = GameObject.Find("MainCar");
+        _MainCar = SceneObject.Find("MainCar");
     }
 
-    public void OnPointerClick(PointerEventData eventData) => Click();
+    public void OnPointerClick(PointerEvent eventData) => Click();
 
     /// <summary>What a click does; keyboard shortcuts call it too.</summary>
     public void Click()
@@ -103,7 +103,7 @@ public class GUIImageEvent : Component, IPointerClickHandler
     // The canvas is switched off for drawing and input; its object stays active.
     private void SetCanvas(bool on)
     {
-        var canvas = _GUIControl?.GameObject.GetComponent<Canvas>();
+        var canvas = _GUIControl?.Owner.GetComponent<Canvas>();
         if (canvas is not null)
         {
             canvas.Enabled = on;

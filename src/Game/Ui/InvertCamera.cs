@@ -14,7 +14,7 @@ public class InvertCamera : Component
 
     public Camera? cam;
 
-    protected override void OnPreCull()
+    protected override void BeforeCulling()
     {
         if (cam is null)
         {
@@ -28,7 +28,7 @@ public class InvertCamera : Component
         cam.ProjectionMatrix = FlipX * own.ProjectionMatrix;
     }
 
-    protected override void OnPreRender() => World.Render.InvertCulling = true;
+    protected override void BeforeDrawing() => World.Render.InvertCulling = true;
 
-    protected override void OnPostRender() => World.Render.InvertCulling = false;
+    protected override void AfterDrawing() => World.Render.InvertCulling = false;
 }

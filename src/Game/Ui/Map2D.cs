@@ -5,10 +5,10 @@ namespace DrivingExam.Game;
 /// <summary>The map button: shows or hides the 2D map, freezing the game while it is shown.</summary>
 public class Map2D : Component
 {
-    public GameObject? map;
+    public SceneObject? map;
     private bool isMapActive;
 
-    protected override void Start() => map?.SetActive(false);
+    protected override void FirstFrame() => map?.SetActive(false);
 
     public void Buttonclick()
     {

@@ -5,6 +5,6 @@ namespace DrivingExam.Game;
 /// <summary>Writes the exercise number to the log when its scene starts.</summary>
 public class TestScript : Component
 {
-    protected override void Start() =>
+    protected override void FirstFrame() =>
         World.Log.Info(Gamesetting.IDMission.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

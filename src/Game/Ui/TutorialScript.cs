@@ -11,20 +11,20 @@ public class TutorialScript : Component
     public const string SettingKey = "Tutorial";
 
     /// <summary>The slides in showing order, at least two.</summary>
-    public List<GameObject> m_list_Tutorials = new();
+    public List<SceneObject> m_list_Tutorials = new();
     private int m_now_number_help;
 #pragma warning disable IDE0052 // Set by the scene; the deck does not use it.
     public Manage? m_manage;
 #pragma warning restore IDE0052
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         var store = World.Store;
         if (store.GetInt(SettingKey, 0) != 0)
         {
             // Seen before: every start and reload of the scene runs unfrozen.
             World.Time.TimeScale = 1f;
-            GameObject.SetActive(false);
+            Owner.SetActive(false);
             return;
         }
         // Written when first shown, so leaving halfway does not bring it back.
@@ -45,7 +45,7 @@ public class TutorialScript : Component
         World.Time.TimeScale = 1f;
         m_list_Tutorials[n - 1].SetActive(false);
         m_list_Tutorials[1].SetActive(true);
-        GameObject.SetActive(false);
+        Owner.SetActive(false);
     }
 
     /// <summary>Back to the first slide, for a deck opened again from the tutorial button.</summary>

@@ -18,15 +18,15 @@ public partial class UIManager : Component
     /// <summary>The car-control canvas, holding "Antoan" and "KhoaXe".</summary>
     public Transform? m_Canvas_ControlCar;
 
-    public GameObject? m_Object_NotificationPanel;
-    public GameObject? m_Canvas_Tutorial;
+    public SceneObject? m_Object_NotificationPanel;
+    public SceneObject? m_Canvas_Tutorial;
 
     // Registers before the scene's start steps; a second live manager removes its own object.
     protected override void OnLoad()
     {
         if (IsAlive(Instance) && Instance != this)
         {
-            GameObject.Destroy(GameObject);
+            SceneObject.Destroy(Owner);
         }
         else
         {
@@ -34,7 +34,7 @@ public partial class UIManager : Component
         }
     }
 
-    protected override void Update() => FinishPractice.Apply();
+    protected override void FrameStep() => FinishPractice.Apply();
 
     /// <summary>Creates the continue question's panel. The caller has already frozen the game,
     /// which stays frozen until one of the answers is pressed.</summary>
@@ -44,7 +44,7 @@ public partial class UIManager : Component
         {
             return;
         }
-        var panel = GameObject.Instantiate(m_Object_NotificationPanel, m_parent_AllCanvas);
+        var panel = SceneObject.Clone(m_Object_NotificationPanel, m_parent_AllCanvas);
         panel.Transform.SetAsLastSibling();
         // The template waits hidden in the scene; its copy is shown.
         panel.SetActive(true);
@@ -53,8 +53,8 @@ public partial class UIManager : Component
         {
             return;
         }
-        notifi.GetChild(2).GameObject.GetComponent<Button>()?.OnClick.AddListener(Func_Yes_Button_Event);
-        notifi.GetChild(3).GameObject.GetComponent<Button>()?.OnClick.AddListener(Func_No_Button_Event);
+        notifi.GetChild(2).Owner.GetComponent<Button>()?.OnClick.AddListener(Func_Yes_Button_Event);
+        notifi.GetChild(3).Owner.GetComponent<Button>()?.OnClick.AddListener(Func_No_Button_Event);
     }
 
     public void Func_Click_TutorialButton()
@@ -73,7 +73,7 @@ public partial class UIManager : Component
         World.Time.TimeScale = 1f;
         if (m_parent_AllCanvas is { ChildCount: > 0 } parent)
         {
-            GameObject.Destroy(parent.GetChild(parent.ChildCount - 1).GameObject);
+            SceneObject.Destroy(parent.GetChild(parent.ChildCount - 1).Owner);
         }
     }
 

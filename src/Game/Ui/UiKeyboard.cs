@@ -25,11 +25,11 @@ public class UiKeyboard : Component
     public TutorialScript? tutorial;
     public ExamResultPanel? result;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         var input = World.Input;
         var question = OpenQuestion();
-        bool tutorialShown = tutorial is not null && tutorial.GameObject.ActiveInHierarchy;
+        bool tutorialShown = tutorial is not null && tutorial.Owner.ActiveInHierarchy;
 
         if (input.GetKeyDown(ConfirmKey))
         {
@@ -106,13 +106,13 @@ public class UiKeyboard : Component
             return null;
         }
         var last = parent.GetChild(parent.ChildCount - 1);
-        var panel = last.GameObject.ActiveInHierarchy && !last.GameObject.IsDestroyed ? last.Find("Notifi_Panel") : null;
+        var panel = last.Owner.ActiveInHierarchy && !last.Owner.IsDestroyed ? last.Find("Notifi_Panel") : null;
         if (panel is null || panel.ChildCount < 4)
         {
             return null;
         }
-        var yes = panel.GetChild(2).GameObject.GetComponent<Button>();
-        var no = panel.GetChild(3).GameObject.GetComponent<Button>();
+        var yes = panel.GetChild(2).Owner.GetComponent<Button>();
+        var no = panel.GetChild(3).Owner.GetComponent<Button>();
         return yes is null || no is null ? null : (yes, no);
     }
 }

@@ -25,20 +25,20 @@ public class AudioManage : Component
     /// <summary>Mixer of the scene; no operation uses it.</summary>
     public object? _audioMix;
 
-    public AudioClip?[] LstSound = [];
+    public SoundClip?[] LstSound = [];
 
     /// <summary>The voice player: announcements, chimes and penalty voices.</summary>
-    public AudioSource? _sound;
+    public SoundPlayer? _sound;
 
     /// <summary>The engine player.</summary>
-    public AudioSource? _music;
+    public SoundPlayer? _music;
 
     /// <summary>The turn-signal player; its tick clip comes from the scene.</summary>
-    public AudioSource? _xinhan;
+    public SoundPlayer? _xinhan;
 
     private static readonly int[] AnnouncementClips = [17, 21, 27, 31, 41, 44, 47, 48, 52, 53, 6];
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (!IsAlive(instance))
         {
@@ -46,7 +46,7 @@ public class AudioManage : Component
         }
         else if (instance != this)
         {
-            GameObject.Destroy(GameObject);
+            SceneObject.Destroy(Owner);
         }
     }
 
@@ -142,7 +142,7 @@ public class AudioManage : Component
         PlayVoice(AnnouncementClips[ID - 1]);
     }
 
-    private void PlayLoop(AudioSource? player, int index)
+    private void PlayLoop(SoundPlayer? player, int index)
     {
         if (player is null || index >= LstSound.Length)
         {

@@ -20,9 +20,9 @@ public static class CarBodyMeshes
     private static readonly Color Plate = new(0.95f, 0.95f, 0.9f, 1f);
 
     /// <summary>Builds the meshes under <paramref name="parent"/>, in the car's own space (+z forward).</summary>
-    public static GameObject Build(Transform parent)
+    public static SceneObject Build(Transform parent)
     {
-        var body = new GameObject("BodyMesh", parent);
+        var body = new SceneObject("BodyMesh", parent);
         Part(body, "Lower", new MeshBuilder().Box(new Vector3(0f, 0.62f, 0f), new Vector3(1.7f, 0.64f, 4.3f), Paint));
         Part(body, "Cabin", new MeshBuilder().Box(new Vector3(0f, 1.19f, -0.42f), new Vector3(1.56f, 0.5f, 1.9f), Glass));
         Part(body, "Roof", new MeshBuilder().Box(new Vector3(0f, 1.455f, -0.46f), new Vector3(1.5f, 0.04f, 1.7f), Paint));
@@ -45,7 +45,7 @@ public static class CarBodyMeshes
     }
 
     /// <summary>The steering wheel's rim, spokes and hub, in the wheel's own plane (x-y, facing -z).</summary>
-    public static void SteeringWheel(GameObject wheel)
+    public static void SteeringWheel(SceneObject wheel)
     {
         Part(wheel, "Rim", new MeshBuilder().Torus(Vector3.Zero, 0.18f, 0.022f, 28, 8, Trim));
         Part(wheel, "Spokes", new MeshBuilder()
@@ -54,10 +54,10 @@ public static class CarBodyMeshes
             .Cylinder(Vector3.Zero, 0.05f, 0.04f, 16, Dash));
     }
 
-    private static MeshRenderer Part(GameObject parent, string name, MeshBuilder mesh)
+    private static MeshView Part(SceneObject parent, string name, MeshBuilder mesh)
     {
-        var go = new GameObject(name, parent.Transform);
-        var renderer = go.AddComponent<MeshRenderer>();
+        var go = new SceneObject(name, parent.Transform);
+        var renderer = go.AddComponent<MeshView>();
         renderer.Mesh = mesh.Build(name);
         renderer.Material = new Material(Color.White);
         return renderer;

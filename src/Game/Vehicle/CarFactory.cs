@@ -14,11 +14,11 @@ public sealed class Car
     public required ControlCar ControlCar { get; init; }
     public required Cockpit Cockpit { get; init; }
     /// <summary>The car body's own player; it serves the horn only.</summary>
-    public required AudioSource HornPlayer { get; init; }
-    public required GameObject SteeringWheel3D { get; init; }
+    public required SoundPlayer HornPlayer { get; init; }
+    public required SceneObject SteeringWheel3D { get; init; }
     public required KeyboardControls Keyboard { get; init; }
 
-    public GameObject Root => Rig.Root;
+    public SceneObject Root => Rig.Root;
 }
 
 /// <summary>
@@ -41,7 +41,7 @@ public static class CarFactory
     /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene
     /// (under <paramref name="cockpitParent"/> when given).</param>
     public static Car Build(Vector3 position, Quaternion rotation, Action<CarRig, ControlCar>? addExamComponents = null,
-        Cockpit? cockpit = null, Transform? parent = null, Transform? cockpitParent = null, AudioClip? horn = null)
+        Cockpit? cockpit = null, Transform? parent = null, Transform? cockpitParent = null, SoundClip? horn = null)
     {
         var rig = CarRig.Build(position, rotation, MainCarName, parent);
         var root = rig.Root;
@@ -51,27 +51,27 @@ public static class CarFactory
         foreach (var mesh in rig.WheelMeshes)
         {
             // The tyre's axis is the wheel's x axis, about which the mesh spins.
-            var tyre = new GameObject("Tyre", mesh.Transform);
+            var tyre = new SceneObject("Tyre", mesh.Transform);
             tyre.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, 90f);
-            tyre.AddComponent<MeshRenderer>().Mesh = MeshBuilder.CreateCylinder(CarRig.WheelRadius, 0.22f, 16, TyreColor);
+            tyre.AddComponent<MeshView>().Mesh = MeshBuilder.CreateCylinder(CarRig.WheelRadius, 0.22f, 16, TyreColor);
         }
 
         // The cockpit's steering wheel faces the driver: its z axis points back, so a positive
         // angle about it turns the rim clockwise as the driver sees it.
-        var wheel3D = new GameObject(SteeringWheel3DName, root.Transform);
+        var wheel3D = new SceneObject(SteeringWheel3DName, root.Transform);
         // Low in front of the driver's eye, so only the top of the rim shows over the dashboard.
         wheel3D.Transform.LocalPosition = new Vector3(-0.36f, 0.93f, 0.22f);
         wheel3D.Transform.LocalEulerAngles = new Vector3(-25f, 180f, 0f);
         CarBodyMeshes.SteeringWheel(wheel3D);
 
-        var hornPlayer = root.AddComponent<AudioSource>();
+        var hornPlayer = root.AddComponent<SoundPlayer>();
         var car = root.AddComponent<ControlCar>();
         car.WheelTransform = rig.WheelMeshes;
         car.WheelCol = rig.Wheels;
         car._centerOfMass = rig.CenterOfMass;
         car.streerWheel = wheel3D;
         car.GearRatio = CarRig.GearRatios();
-        car._SoundCoi = horn ?? new AudioClip("horn", 1f);
+        car._SoundCoi = horn ?? new SoundClip("horn", 1f);
         var keyboard = root.AddComponent<KeyboardControls>();
         addExamComponents?.Invoke(rig, car);
 

@@ -8,18 +8,18 @@ namespace DrivingExam.Game;
 /// painted red for off and green for on; on the pause buttons ("Pause", "Play", "PlayPause") it
 /// offers the pause toggle instead.
 /// </summary>
-public class ChangeState : Component, IPointerDownHandler
+public class ChangeState : Component, IPointerDown
 {
     public const string SeatBeltName = "DayAT";
     private static readonly string[] PauseNames = ["Pause", "Play", "PlayPause"];
 
     private Color _currentColor;
-    public GameObject? _stopOtherControls;
+    public SceneObject? _stopOtherControls;
     public static bool _isPauseEnable;
 
     private bool IsPauseButton => Array.IndexOf(PauseNames, Name) >= 0;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         if (IsPauseButton)
         {
@@ -30,7 +30,7 @@ public class ChangeState : Component, IPointerDownHandler
         Paint(_currentColor);
     }
 
-    public void OnPointerDown(PointerEventData e) => Press();
+    public void OnPointerDown(PointerEvent e) => Press();
 
     /// <summary>What a finger on the button does; the desktop keys call it too.</summary>
     public void Press()

@@ -6,7 +6,7 @@ namespace DrivingExam.Game;
 /// <summary>The cockpit panel of the exam car and the controls in it, as built by <see cref="CockpitFactory"/>.</summary>
 public sealed class Cockpit
 {
-    public required GameObject Root { get; init; }
+    public required SceneObject Root { get; init; }
     public required Canvas Canvas { get; init; }
     public required SteeringWheel SteeringWheel { get; init; }
     public required PedalButton Accelerator { get; init; }
@@ -19,9 +19,9 @@ public sealed class Cockpit
     public required ChangeState SeatBelt { get; init; }
     public required HornButton Horn { get; init; }
     public required ChangeState PauseButton { get; init; }
-    public required GameObject StopOtherControls { get; init; }
-    public required GameObject SpeedNeedle { get; init; }
-    public required GameObject RevNeedle { get; init; }
+    public required SceneObject StopOtherControls { get; init; }
+    public required SceneObject SpeedNeedle { get; init; }
+    public required SceneObject RevNeedle { get; init; }
     public required Text ScoreLabel { get; init; }
     /// <summary>The notice line "txtThongBao" (hidden until a message is shown).</summary>
     public required Text Notice { get; init; }

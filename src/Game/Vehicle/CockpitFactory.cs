@@ -25,9 +25,9 @@ public static class CockpitFactory
 
     public static Cockpit Build(Transform? parent = null, string name = RootName)
     {
-        var root = new GameObject(name, parent);
+        var root = new SceneObject(name, parent);
         var canvas = root.AddComponent<Canvas>();
-        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<UiRect>().Stretch();
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
         var bottomCentre = new Vector2(0.5f, 0f);
@@ -95,10 +95,10 @@ public static class CockpitFactory
         AddImage(hazardObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(hazardObject, "Khẩn cấp", 16);
         var hazard = hazardObject.AddComponent<ControlXiNhan>();
-        hazard._XNTrai = left.GameObject;
-        hazard._XNPhai = right.GameObject;
-        left._XNKhac = right.GameObject;
-        right._XNKhac = left.GameObject;
+        hazard._XNTrai = left.Owner;
+        hazard._XNPhai = right.Owner;
+        left._XNKhac = right.Owner;
+        right._XNKhac = left.Owner;
 
         // Ignition key and seat belt.
         var keyHolder = Element("KhoaXe", root, bottomLeft, new Vector2(350f, 30f), new Vector2(105f, 56f), bottomLeft);
@@ -118,7 +118,7 @@ public static class CockpitFactory
         var score = Element("txtDiem", scorePanel, centre, Vector2.Zero, new Vector2(240f, 44f), centre).AddComponent<Text>();
         score.Value = "  Điểm: 100/100";
         score.FontSize = 24;
-        score.Alignment = TextAnchor.MiddleLeft;
+        score.Alignment = TextAlign.MiddleLeft;
         score.Color = LabelColor;
 
         var notice = MessageLine(Element("txtThongBao", root, topCentre, new Vector2(0f, -70f), new Vector2(900f, 48f), topCentre),
@@ -134,7 +134,7 @@ public static class CockpitFactory
 
         // Pause: the overlay above every control blocks them while paused; the button stays on top.
         var overlay = Element("StopOtherControls", root, centre, Vector2.Zero, Vector2.Zero, centre);
-        overlay.GetComponent<RectTransform>()!.Stretch();
+        overlay.GetComponent<UiRect>()!.Stretch();
         AddImage(overlay, null, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rectangle);
         overlay.SetActive(false);
         var pauseObject = Element("Pause", root, topRight, new Vector2(-16f, -16f), new Vector2(64f, 64f), topRight);
@@ -171,7 +171,7 @@ public static class CockpitFactory
 
     /// <summary>A dial with its needle. The needle turns about the dial's centre; its parent sets
     /// where the needle's zero points.</summary>
-    private static GameObject Gauge(string dialName, string needleName, GameObject root, Vector2 position, float zero)
+    private static SceneObject Gauge(string dialName, string needleName, SceneObject root, Vector2 position, float zero)
     {
         var dial = Element(dialName, root, new Vector2(0.5f, 0f), position, new Vector2(170f, 170f), new Vector2(0.5f, 0f));
         var face = AddImage(dial, "Dial", Color.White, ImageShape.Circle);
@@ -183,7 +183,7 @@ public static class CockpitFactory
         return needle;
     }
 
-    private static ControlXiNhan SignalButton(string name, GameObject root, Vector2 position, string arrowPicture)
+    private static ControlXiNhan SignalButton(string name, SceneObject root, Vector2 position, string arrowPicture)
     {
         var button = Element(name, root, new Vector2(0.5f, 0f), position, new Vector2(90f, 54f), new Vector2(0.5f, 0f));
         AddImage(button, null, PanelColor, ImageShape.RoundedRectangle);
@@ -197,7 +197,7 @@ public static class CockpitFactory
         return button.AddComponent<ControlXiNhan>();
     }
 
-    private static Text MessageLine(GameObject go, Color color)
+    private static Text MessageLine(SceneObject go, Color color)
     {
         var text = go.AddComponent<Text>();
         text.FontSize = 26;
@@ -208,14 +208,14 @@ public static class CockpitFactory
         return text;
     }
 
-    private static GameObject Element(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        var go = new SceneObject(name, parent.Transform);
+        go.AddComponent<UiRect>().Place(anchor, position, size, pivot);
         return go;
     }
 
-    private static Image AddImage(GameObject go, string? picture, Color color, ImageShape shape)
+    private static Image AddImage(SceneObject go, string? picture, Color color, ImageShape shape)
     {
         var image = go.AddComponent<Image>();
         image.Picture = picture;
@@ -224,17 +224,17 @@ public static class CockpitFactory
         return image;
     }
 
-    private static Image Picture(string name, GameObject parent, string picture, Color color)
+    private static Image Picture(string name, SceneObject parent, string picture, Color color)
     {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<RectTransform>();
+        var go = new SceneObject(name, parent.Transform);
+        go.AddComponent<UiRect>();
         return AddImage(go, picture, color, ImageShape.Circle);
     }
 
-    private static void Label(GameObject parent, string text, int size)
+    private static void Label(SceneObject parent, string text, int size)
     {
-        var go = new GameObject("Label", parent.Transform);
-        go.AddComponent<RectTransform>().Stretch();
+        var go = new SceneObject("Label", parent.Transform);
+        go.AddComponent<UiRect>().Stretch();
         var label = go.AddComponent<Text>();
         label.Value = text;
         label.FontSize = size;

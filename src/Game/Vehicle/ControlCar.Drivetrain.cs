@@ -39,15 +39,15 @@ public partial class ControlCar
 
     protected override void OnEnable()
     {
-        rgb = GetComponent<Rigidbody>();
-        _sound = GetComponent<AudioSource>();
+        rgb = GetComponent<RigidBody>();
+        _sound = GetComponent<SoundPlayer>();
         if (rgb is not null && _centerOfMass is not null)
         {
             rgb.CenterOfMass = _centerOfMass.Transform.LocalPosition;
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void PhysicsStep()
     {
         if (!IsDriveable)
         {
@@ -123,7 +123,7 @@ public partial class ControlCar
         ControlCarSound();
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (!IsDriveable)
         {
@@ -223,7 +223,7 @@ public partial class ControlCar
     }
 
     private SteeringWheel? SteeringWidget() =>
-        _carControlGUI?.Find(SteeringWheelPath)?.GameObject.GetComponent<SteeringWheel>();
+        _carControlGUI?.Find(SteeringWheelPath)?.Owner.GetComponent<SteeringWheel>();
 
     private void SetBrakeTorque(float torque)
     {

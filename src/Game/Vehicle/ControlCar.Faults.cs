@@ -31,14 +31,14 @@ public partial class ControlCar
         // The score is tested only when the timer starts; a running timer goes on below it.
         if (currentSpeed > SpeedLimit && !_checkSpeedtoo && Gamesetting.Current_Score > 80)
         {
-            InvokeRepeating(MinusScoreSpeedToo, 0f, 1f);
+            Every(MinusScoreSpeedToo, 0f, 1f);
             _checkSpeedtoo = true;
         }
         else if (currentSpeed < SpeedLimit)
         {
             // The tick count is kept, so short bursts of speed add up. By name: this runs every
             // physics step and must not build a delegate each time.
-            CancelInvoke(nameof(MinusScoreSpeedToo));
+            CancelTimers(nameof(MinusScoreSpeedToo));
             _checkSpeedtoo = false;
         }
     }
@@ -50,7 +50,7 @@ public partial class ControlCar
         {
             _countTime = 0;
             _checkSpeedtoo = false;
-            CancelInvoke(MinusScoreSpeedToo);
+            CancelTimers(MinusScoreSpeedToo);
             return;
         }
         _countTime++;
@@ -81,7 +81,7 @@ public partial class ControlCar
         bool onTerrain = false;
         for (int i = 0; i < 4; i++)
         {
-            if (WheelCol[i].GetGroundHit(out WheelHit hit) && hit.Collider.Name == TerrainName)
+            if (WheelCol[i].GetGroundHit(out WheelContact hit) && hit.Volume.Name == TerrainName)
             {
                 onTerrain = true;
             }

@@ -87,7 +87,7 @@ public partial class ControlCar
 
     private void ShowScore()
     {
-        var label = _carControlGUI?.Find(ScoreLabelPath)?.GameObject.GetComponent<Text>();
+        var label = _carControlGUI?.Find(ScoreLabelPath)?.Owner.GetComponent<Text>();
         if (label is null) return;
         // Runs every physics step: the text is built again only when the score changed.
         if (_shownScoreText is null || _shownScore != Gamesetting.Current_Score)

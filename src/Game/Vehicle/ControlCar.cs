@@ -16,18 +16,18 @@ public partial class ControlCar : Component
     private const float ShutdownDelay = 3f;
 
     /// <summary>The car body's rigid body, taken when the car is enabled.</summary>
-    public Rigidbody? rgb;
+    public RigidBody? rgb;
 
     /// <summary>The four wheel meshes, in the order of <see cref="WheelCol"/>.</summary>
-    public GameObject[] WheelTransform = [];
+    public SceneObject[] WheelTransform = [];
 
     /// <summary>The four physics wheels: 0 and 1 driven, 2 and 3 steered; 0's radius feeds the
     /// engine reading.</summary>
-    public WheelCollider[] WheelCol = [];
+    public Wheel[] WheelCol = [];
 
     /// <summary>Marker whose local position becomes the body's centre of mass.</summary>
-    public GameObject? _centerOfMass;
-    public GameObject? streerWheel;
+    public SceneObject? _centerOfMass;
+    public SceneObject? streerWheel;
     public float _maxStreer = 45f;
     public float _motoTorque = 700f;
     public float MaxEngineRPM = 8000f;
@@ -60,14 +60,14 @@ public partial class ControlCar : Component
     public float _voLang;
 
     private bool _checkSpeedtoo;
-    public GameObject? KimTocdo;
-    public GameObject? Kimvongtua;
+    public SceneObject? KimTocdo;
+    public SceneObject? Kimvongtua;
 
     /// <summary>Ratios by gear; index 1 also serves reverse, index 0 neutral.</summary>
     public float[] GearRatio = [];
 
-    public AudioClip? _SoundCoi;
-    private AudioSource? _sound;
+    public SoundClip? _SoundCoi;
+    private SoundPlayer? _sound;
     private float finalDriveRatio = 3.4f;
     private float wheelRPM;
     private float _TanSoAmThanh;
@@ -89,7 +89,7 @@ public partial class ControlCar : Component
     {
         Gamesetting.setTextThongBao(message, 1);
         Gamesetting.isStart = false;
-        Invoke(InvokeTurnOffSound, ShutdownDelay);
+        After(InvokeTurnOffSound, ShutdownDelay);
     }
 
     public void InvokeTurnOffSound()

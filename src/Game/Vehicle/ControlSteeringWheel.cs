@@ -34,7 +34,7 @@ public class ControlSteeringWheel : Component
     /// <summary>The wheel's centre in touch coordinates (origin bottom left).</summary>
     public Vector2 WheelCenter => wheelCenter;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         wheelBeingHeld = false;
         float screenWidth = World.Input.ScreenWidth;
@@ -46,7 +46,7 @@ public class ControlSteeringWheel : Component
         wheelAngle = 0f;
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         var input = World.Input;
         if (wheelBeingHeld)
@@ -57,7 +57,7 @@ public class ControlSteeringWheel : Component
                 if (touch.FingerId == touchId)
                 {
                     p = touch.Position;
-                    if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                    if (touch.Phase is FingerPhase.Ended or FingerPhase.Canceled)
                     {
                         wheelBeingHeld = false;
                     }
@@ -90,7 +90,7 @@ public class ControlSteeringWheel : Component
         float screenHeight = input.ScreenHeight;
         foreach (var touch in input.Touches)
         {
-            if (touch.Phase != TouchPhase.Began)
+            if (touch.Phase != FingerPhase.Began)
             {
                 continue;
             }

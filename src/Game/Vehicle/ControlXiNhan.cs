@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 /// object's name. Keeps the exam's signal flags in step with the driver, blinks the arrows, cancels
 /// a signal when the wheel is turned the other way, and stops the blinking with the engine off.
 /// </summary>
-public class ControlXiNhan : Component, IPointerDownHandler
+public class ControlXiNhan : Component, IPointerDown
 {
     public const string LeftName = "XNTrai";
     public const string RightName = "XNPhai";
@@ -20,12 +20,12 @@ public class ControlXiNhan : Component, IPointerDownHandler
     private const float CancelAngle = 5f;
 
     public bool _isPlay;
-    public GameObject? _XNKhac;
+    public SceneObject? _XNKhac;
     public ControlCar? _objControlCar;
-    public GameObject? _XNTrai;
-    public GameObject? _XNPhai;
+    public SceneObject? _XNTrai;
+    public SceneObject? _XNPhai;
 
-    public void OnPointerDown(PointerEventData e) => Press();
+    public void OnPointerDown(PointerEvent e) => Press();
 
     /// <summary>What a finger on the button does; the desktop keys call it too.</summary>
     public void Press()
@@ -60,12 +60,12 @@ public class ControlXiNhan : Component, IPointerDownHandler
             return;
         }
         _isPlay = !_isPlay;
-        var animator = BlinkAnimator(GameObject);
+        var animator = BlinkAnimator(Owner);
         if (animator is not null)
         {
             animator.Enabled = _isPlay;
         }
-        Paint(ArrowOf(GameObject), CockpitColors.Released);
+        Paint(ArrowOf(Owner), CockpitColors.Released);
         animator?.Play(BlinkState);
         if (_isPlay)
         {
@@ -87,11 +87,11 @@ public class ControlXiNhan : Component, IPointerDownHandler
     public void Cancel()
     {
         _isPlay = false;
-        SetBlinking(GameObject, false);
-        Paint(ArrowOf(GameObject), CockpitColors.Released);
+        SetBlinking(Owner, false);
+        Paint(ArrowOf(Owner), CockpitColors.Released);
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (_isPlay)
         {
@@ -127,13 +127,13 @@ public class ControlXiNhan : Component, IPointerDownHandler
     }
 
     /// <summary>The blink animation of a signal button: on the button or below it.</summary>
-    public static Animator? BlinkAnimator(GameObject? button) => button?.GetComponentInChildren<Animator>(includeInactive: true);
+    public static Animator? BlinkAnimator(SceneObject? button) => button?.GetComponentInChildren<Animator>(includeInactive: true);
 
     /// <summary>The arrow image of a signal button: its first child.</summary>
-    public static Image? ArrowOf(GameObject? button) =>
-        button is not null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+    public static Image? ArrowOf(SceneObject? button) =>
+        button is not null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).Owner.GetComponent<Image>() : null;
 
-    private static void SetBlinking(GameObject? button, bool on)
+    private static void SetBlinking(SceneObject? button, bool on)
     {
         var animator = BlinkAnimator(button);
         if (animator is not null)

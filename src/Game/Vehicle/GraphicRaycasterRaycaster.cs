@@ -11,22 +11,22 @@ public class GraphicRaycasterRaycaster : Component
 
     private Canvas? m_Raycaster;
     private UiSystem? m_EventSystem;
-    private PointerEventData? m_PointerEventData;
-    public GameObject? _objSteeringWheel;
+    private PointerEvent? _pointerEvent;
+    public SceneObject? _objSteeringWheel;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         m_Raycaster = GetComponent<Canvas>();
         m_EventSystem = World.Ui;
     }
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (m_EventSystem is null || !World.Input.GetMouseButton(0))
         {
             return;
         }
-        m_PointerEventData = new PointerEventData();
+        _pointerEvent = new PointerEvent();
         var position = World.Input.MousePosition;
         var results = m_EventSystem.RaycastAll(position);
         var wheel = _objSteeringWheel?.GetComponent<RotateSteeringWheel>();

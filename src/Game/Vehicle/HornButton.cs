@@ -4,15 +4,15 @@ using DrivingExam.Engine.Ui;
 namespace DrivingExam.Game;
 
 /// <summary>The cockpit's horn: the exam's horn request (<c>isCoi</c>) is set while it is held.</summary>
-public class HornButton : Component, IPointerDownHandler, IPointerUpHandler
+public class HornButton : Component, IPointerDown, IPointerUp
 {
     private bool _held;
 
     public bool IsHeld => _held;
 
-    public void OnPointerDown(PointerEventData e) => Press();
+    public void OnPointerDown(PointerEvent e) => Press();
 
-    public void OnPointerUp(PointerEventData e) => Release();
+    public void OnPointerUp(PointerEvent e) => Release();
 
     public void Press()
     {

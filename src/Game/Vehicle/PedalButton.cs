@@ -8,7 +8,7 @@ namespace DrivingExam.Game;
 /// exactly its value and its image is tinted grey. Letting go leaves the axis at another pedal
 /// still held, else exactly 0.
 /// </summary>
-public class PedalButton : Component, IPointerDownHandler, IPointerUpHandler
+public class PedalButton : Component, IPointerDown, IPointerUp
 {
     public const float Accelerator = 1f;
     public const float Brake = -1f;
@@ -22,9 +22,9 @@ public class PedalButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool IsHeld => _held;
 
-    public void OnPointerDown(PointerEventData e) => Press();
+    public void OnPointerDown(PointerEvent e) => Press();
 
-    public void OnPointerUp(PointerEventData e) => Release();
+    public void OnPointerUp(PointerEvent e) => Release();
 
     public void Press()
     {

@@ -11,23 +11,23 @@ public enum PointerEventKind
 }
 
 /// <summary>One callback of a <see cref="PointerEventTrigger"/>.</summary>
-public sealed record PointerTriggerEntry(PointerEventKind Kind, Action<PointerEventData> Callback);
+public sealed record PointerTriggerEntry(PointerEventKind Kind, Action<PointerEvent> Callback);
 
 /// <summary>
 /// Forwards the pointer events of its object to a list of callbacks, so a component can listen to
 /// another object's presses and drags without sitting on it.
 /// </summary>
-public sealed class PointerEventTrigger : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class PointerEventTrigger : Component, IPointerDown, IDrag, IPointerUp
 {
     public List<PointerTriggerEntry>? triggers;
 
-    public void OnPointerDown(PointerEventData e) => Dispatch(PointerEventKind.PointerDown, e);
+    public void OnPointerDown(PointerEvent e) => Dispatch(PointerEventKind.PointerDown, e);
 
-    public void OnDrag(PointerEventData e) => Dispatch(PointerEventKind.Drag, e);
+    public void OnDrag(PointerEvent e) => Dispatch(PointerEventKind.Drag, e);
 
-    public void OnPointerUp(PointerEventData e) => Dispatch(PointerEventKind.PointerUp, e);
+    public void OnPointerUp(PointerEvent e) => Dispatch(PointerEventKind.PointerUp, e);
 
-    private void Dispatch(PointerEventKind kind, PointerEventData e)
+    private void Dispatch(PointerEventKind kind, PointerEvent e)
     {
         if (triggers is null)
         {

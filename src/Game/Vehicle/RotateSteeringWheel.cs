@@ -17,7 +17,7 @@ public class RotateSteeringWheel : Component
     public Vector3 secondPoint;
     private VirtualAxis? m_HorizontalVirtualAxis;
     public bool isMouseOver;
-    public GameObject? _textShow;
+    public SceneObject? _textShow;
 
     /// <summary>The axis this widget registers while enabled. It follows the input settings: the
     /// widget never writes a value into it.</summary>
@@ -27,7 +27,7 @@ public class RotateSteeringWheel : Component
 
     protected override void OnDisable() => m_HorizontalVirtualAxis = null;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         var touches = World.Input.Touches;
         if (touches.Count == 0)
@@ -35,11 +35,11 @@ public class RotateSteeringWheel : Component
             return;
         }
         var touch = touches[0];
-        if (touch.Phase == TouchPhase.Began)
+        if (touch.Phase == FingerPhase.Began)
         {
             firstPoint = new Vector3(touch.Position, 0f);
         }
-        if (touch.Phase == TouchPhase.Moved)
+        if (touch.Phase == FingerPhase.Moved)
         {
             secondPoint = new Vector3(touch.Position, 0f);
             float angle = MathF.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);

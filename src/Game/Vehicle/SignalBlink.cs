@@ -15,9 +15,9 @@ public class SignalBlink : Component
 
     public Color litColor = new(0.2f, 1f, 0.2f, 1f);
 
-    protected override void Start() => GetComponent<Animator>()?.AddBlinkState(ControlXiNhan.BlinkState, Period);
+    protected override void FirstFrame() => GetComponent<Animator>()?.AddBlinkState(ControlXiNhan.BlinkState, Period);
 
-    protected override void LateUpdate()
+    protected override void AfterFrame()
     {
         var animator = GetComponent<Animator>();
         var arrow = GetComponent<Image>();

@@ -16,7 +16,7 @@ public class SteeringWheel : Component
     public const float DeadZone = 20f;
 
     public Graphic? UI_Element;
-    private RectTransform? rectT;
+    private UiRect? rectT;
     private Vector2 centerPoint;
     public float maximumSteeringAngle = 200f;
     public float wheelReleasedSpeed = 200f;
@@ -37,7 +37,7 @@ public class SteeringWheel : Component
     /// <summary>The wheel's centre in screen pixels, as taken at start.</summary>
     public Vector2 CenterPoint => centerPoint;
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
         rectT = UI_Element?.Rect;
         InitEventsSystem();
@@ -50,7 +50,7 @@ public class SteeringWheel : Component
         {
             return;
         }
-        var trigger = UI_Element.GetComponent<PointerEventTrigger>() ?? UI_Element.GameObject.AddComponent<PointerEventTrigger>();
+        var trigger = UI_Element.GetComponent<PointerEventTrigger>() ?? UI_Element.Owner.AddComponent<PointerEventTrigger>();
         trigger.triggers ??= new List<PointerTriggerEntry>();
         trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.PointerDown, PressEvent));
         trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.Drag, DragEvent));
@@ -75,13 +75,13 @@ public class SteeringWheel : Component
         centerPoint = new Vector2(x + width / 2f, y - height / 2f);
     }
 
-    public void PressEvent(PointerEventData eventData)
+    public void PressEvent(PointerEvent eventData)
     {
         wheelBeingHeld = true;
         wheelPrevAngle = PointerAngle.FromUp(centerPoint, eventData.Position);
     }
 
-    public void DragEvent(PointerEventData eventData)
+    public void DragEvent(PointerEvent eventData)
     {
         var p = eventData.Position;
         float wheelNewAngle = PointerAngle.FromUp(centerPoint, p);
@@ -102,7 +102,7 @@ public class SteeringWheel : Component
         wheelPrevAngle = wheelNewAngle;
     }
 
-    public void ReleaseEvent(PointerEventData eventData)
+    public void ReleaseEvent(PointerEvent eventData)
     {
         DragEvent(eventData);
         wheelBeingHeld = false;
@@ -118,7 +118,7 @@ public class SteeringWheel : Component
 
     public void ReleaseKeys() => heldByKeys = false;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         if (!wheelBeingHeld && !heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
         {

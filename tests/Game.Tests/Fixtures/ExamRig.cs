@@ -60,7 +60,7 @@ public sealed class ExamRig
     public HeadlessHost Host { get; }
     public World World => Host.World;
 
-    public GameObject Car { get; private set; } = null!;
+    public SceneObject Car { get; private set; } = null!;
     public ControlCar ControlCar { get; private set; } = null!;
     public ManageMission Mission { get; private set; } = null!;
     public Manage Manage { get; private set; } = null!;
@@ -76,20 +76,20 @@ public sealed class ExamRig
     public Text StartText { get; private set; } = null!;
     public Image Accelerator { get; private set; } = null!;
     public AudioManage Sound { get; private set; } = null!;
-    public AudioSource Voice { get; private set; } = null!;
-    public AudioSource Engine { get; private set; } = null!;
-    public AudioSource Blinker { get; private set; } = null!;
+    public SoundPlayer Voice { get; private set; } = null!;
+    public SoundPlayer Engine { get; private set; } = null!;
+    public SoundPlayer Blinker { get; private set; } = null!;
     public UIManager Menu { get; private set; } = null!;
     public Transform AllCanvas { get; private set; } = null!;
     public Transform StartPoint1 { get; private set; } = null!;
     public Transform StartPoint5 { get; private set; } = null!;
     public Image BeltIndicator { get; private set; } = null!;
     public Image KeyImage { get; private set; } = null!;
-    public GameObject Bai4 { get; private set; } = null!;
-    public GameObject Bai5 { get; private set; } = null!;
-    public GameObject Bai6 { get; private set; } = null!;
-    public GameObject Bai7 { get; private set; } = null!;
-    public GameObject Bai10 { get; private set; } = null!;
+    public SceneObject Bai4 { get; private set; } = null!;
+    public SceneObject Bai5 { get; private set; } = null!;
+    public SceneObject Bai6 { get; private set; } = null!;
+    public SceneObject Bai7 { get; private set; } = null!;
+    public SceneObject Bai10 { get; private set; } = null!;
 
     /// <summary>The live start-pose holder (the first one survives every load).</summary>
     public IdentifyCarPosition Holder =>
@@ -122,7 +122,7 @@ public sealed class ExamRig
     /// active one, running, engine on; the countdown and the records so far are dropped.</summary>
     public void Begin(int mission, bool engineOn = true)
     {
-        Manage.CancelInvoke();
+        Manage.CancelTimers();
         Gamesetting.IDMission = mission;
         Gamesetting.isPlay = true;
         Gamesetting.isStart = engineOn;
@@ -171,37 +171,37 @@ public sealed class ExamRig
         if (!_markers.TryGetValue(key, out var volume) || volume.IsDestroyed)
         {
             World.MakeCurrent();
-            var go = new GameObject(name) { Tag = tag };
+            var go = new SceneObject(name) { Tag = tag };
             volume = go.AddComponent<TestVolume>();
             _markers[key] = volume;
         }
         return volume;
     }
 
-    public void Enter(Collider who, string name, string tag = "Untagged") => Enter(who, Marker(name, tag));
+    public void Enter(Volume who, string name, string tag = "Untagged") => Enter(who, Marker(name, tag));
 
-    public void Exit(Collider who, string name, string tag = "Untagged") => Exit(who, Marker(name, tag));
+    public void Exit(Volume who, string name, string tag = "Untagged") => Exit(who, Marker(name, tag));
 
     /// <summary>The car body enters then leaves a marker.</summary>
-    public void Pass(Collider who, string name, string tag = "Untagged")
+    public void Pass(Volume who, string name, string tag = "Untagged")
     {
         Enter(who, name, tag);
         Exit(who, name, tag);
     }
 
-    public void Enter(Collider who, Collider marker) => Dispatch("OnTriggerEnter", who, marker);
+    public void Enter(Volume who, Volume marker) => Dispatch("VolumeEntered", who, marker);
 
-    public void Exit(Collider who, Collider marker) => Dispatch("OnTriggerExit", who, marker);
+    public void Exit(Volume who, Volume marker) => Dispatch("VolumeLeft", who, marker);
 
     public TestVolume WheelVolume(CollisionWheel wheel) => wheel.GetComponent<TestVolume>()!;
 
-    private static void Dispatch(string hook, Collider a, Collider b)
+    private static void Dispatch(string hook, Volume a, Volume b)
     {
-        Call(hook, a.GameObject, b);
-        Call(hook, b.GameObject, a);
+        Call(hook, a.Owner, b);
+        Call(hook, b.Owner, a);
     }
 
-    private static void Call(string hook, GameObject target, Collider other)
+    private static void Call(string hook, SceneObject target, Volume other)
     {
         var method = typeof(Component).GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic)!;
         foreach (var c in target.Components.ToArray())
@@ -214,69 +214,69 @@ public sealed class ExamRig
     {
         _markers.Clear();
 
-        var holderObject = new GameObject("objIdentifyCarPosition");
+        var holderObject = new SceneObject("objIdentifyCarPosition");
         holderObject.AddComponent<IdentifyCarPosition>();
         holderObject.AddComponent<TestVolume>();
 
-        var bank = new GameObject("SoundBank");
+        var bank = new SceneObject("SoundBank");
         Sound = bank.AddComponent<AudioManage>();
-        Voice = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
-        Engine = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
-        Blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
-        Blinker.Clip = new AudioClip("tick", 0.5f);
+        Voice = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
+        Engine = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
+        Blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();
+        Blinker.Clip = new SoundClip("tick", 0.5f);
         Sound._sound = Voice;
         Sound._music = Engine;
         Sound._xinhan = Blinker;
         Sound.LstSound = Enumerable.Range(0, ClipCount)
-            .Select(i => new AudioClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
             .ToArray();
 
-        var canvas = new GameObject("AllCanvas");
+        var canvas = new SceneObject("AllCanvas");
         AllCanvas = canvas.Transform;
-        var panel = new GameObject("CarControlGUI", AllCanvas);
-        Notice = MessageLine(new GameObject("txtThongBao", panel.Transform));
-        var errorPanel = new GameObject("Error_Panel", panel.Transform);
-        ErrorLine = MessageLine(new GameObject("txtTTLoi", errorPanel.Transform));
-        StartText = new GameObject("txtStart", panel.Transform).AddComponent<Text>();
-        var buttons = new GameObject("Car_Control_Button", panel.Transform);
-        Accelerator = new GameObject("Accelerator", buttons.Transform).AddComponent<Image>();
+        var panel = new SceneObject("CarControlGUI", AllCanvas);
+        Notice = MessageLine(new SceneObject("txtThongBao", panel.Transform));
+        var errorPanel = new SceneObject("Error_Panel", panel.Transform);
+        ErrorLine = MessageLine(new SceneObject("txtTTLoi", errorPanel.Transform));
+        StartText = new SceneObject("txtStart", panel.Transform).AddComponent<Text>();
+        var buttons = new SceneObject("Car_Control_Button", panel.Transform);
+        Accelerator = new SceneObject("Accelerator", buttons.Transform).AddComponent<Image>();
         Accelerator.RaycastTarget = false;
-        var belt = new GameObject("Antoan", panel.Transform);
-        BeltIndicator = new GameObject("Indicator", belt.Transform).AddComponent<Image>();
-        var keySwitch = new GameObject("KhoaXe", panel.Transform);
-        KeyImage = new GameObject("Key", keySwitch.Transform).AddComponent<Image>();
+        var belt = new SceneObject("Antoan", panel.Transform);
+        BeltIndicator = new SceneObject("Indicator", belt.Transform).AddComponent<Image>();
+        var keySwitch = new SceneObject("KhoaXe", panel.Transform);
+        KeyImage = new SceneObject("Key", keySwitch.Transform).AddComponent<Image>();
 
         // Templates wait under a hidden root; their copies come out active.
-        var templates = new GameObject("Templates");
+        var templates = new SceneObject("Templates");
         templates.SetActive(false);
-        var template = new GameObject("NotificationTemplate", templates.Transform);
-        var notifi = new GameObject("Notifi_Panel", template.Transform);
-        new GameObject("Title", notifi.Transform);
-        new GameObject("Question", notifi.Transform);
-        new GameObject("Yes", notifi.Transform).AddComponent<Button>();
-        new GameObject("No", notifi.Transform).AddComponent<Button>();
+        var template = new SceneObject("NotificationTemplate", templates.Transform);
+        var notifi = new SceneObject("Notifi_Panel", template.Transform);
+        new SceneObject("Title", notifi.Transform);
+        new SceneObject("Question", notifi.Transform);
+        new SceneObject("Yes", notifi.Transform).AddComponent<Button>();
+        new SceneObject("No", notifi.Transform).AddComponent<Button>();
 
-        var starts = new GameObject("ViTriCacBaiThi");
-        StartPoint1 = new GameObject("objBai1", starts.Transform).Transform;
+        var starts = new SceneObject("ViTriCacBaiThi");
+        StartPoint1 = new SceneObject("objBai1", starts.Transform).Transform;
         StartPoint1.Position = new Vector3(31f, 0.2f, 58f);
         StartPoint1.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
-        StartPoint5 = new GameObject("objBai5", starts.Transform).Transform;
+        StartPoint5 = new SceneObject("objBai5", starts.Transform).Transform;
         StartPoint5.Position = new Vector3(5.14f, -0.1f, 4.38f);
         StartPoint5.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-        var menu = new GameObject("UIManager");
+        var menu = new SceneObject("UIManager");
         Menu = menu.AddComponent<UIManager>();
         Menu.m_parent_AllCanvas = AllCanvas;
         Menu.m_Object_NotificationPanel = template;
         Menu.m_Canvas_ControlCar = panel.Transform;
 
-        Bai4 = new GameObject("bai4");
-        Bai5 = new GameObject("bai5");
-        Bai6 = new GameObject("bai6");
-        Bai7 = new GameObject("bai7");
-        Bai10 = new GameObject("bai10");
+        Bai4 = new SceneObject("bai4");
+        Bai5 = new SceneObject("bai5");
+        Bai6 = new SceneObject("bai6");
+        Bai7 = new SceneObject("bai7");
+        Bai10 = new SceneObject("bai10");
 
-        Car = new GameObject("MainCar");
+        Car = new SceneObject("MainCar");
         CarVolume = Car.AddComponent<TestVolume>();
         ControlCar = Car.AddComponent<ControlCar>();
         ControlCar._carControlGUI = panel.Transform;
@@ -293,7 +293,7 @@ public sealed class ExamRig
         Manage._MainCar = Car.Transform;
         Manage._carControlGUI = panel.Transform;
 
-        var body = new GameObject("Body", Car.Transform);
+        var body = new SceneObject("Body", Car.Transform);
         BodyVolume = body.AddComponent<TestVolume>();
         Control = body.AddComponent<Control>();
         Control._controlCar = ControlCar;
@@ -307,7 +307,7 @@ public sealed class ExamRig
 
     private CollisionWheel Wheel(string name, bool front)
     {
-        var go = new GameObject(name, Car.Transform);
+        var go = new SceneObject(name, Car.Transform);
         go.AddComponent<TestVolume>();
         var wheel = go.AddComponent<CollisionWheel>();
         wheel._controlCar = ControlCar;
@@ -316,7 +316,7 @@ public sealed class ExamRig
         return wheel;
     }
 
-    private static Text MessageLine(GameObject go)
+    private static Text MessageLine(SceneObject go)
     {
         var text = go.AddComponent<Text>();
         go.AddComponent<DisableText>();

@@ -9,7 +9,7 @@ public sealed class FramePress : Component
 {
     public Button? Target;
 
-    protected override void Update()
+    protected override void FrameStep()
     {
         Target?.Press();
         Target = null;
@@ -18,7 +18,7 @@ public sealed class FramePress : Component
     public static void Press(ExamRig rig, Button button)
     {
         rig.World.MakeCurrent();
-        var presser = new GameObject("Presser").AddComponent<FramePress>();
+        var presser = new SceneObject("Presser").AddComponent<FramePress>();
         presser.Target = button;
         rig.World.Step(ExamRig.Frame);
     }

@@ -35,32 +35,32 @@ public sealed class GameUiScene
     public IdentifyCarPosition Holder => IdentifyCarPosition.instance!;
 
     public void Click(Component target) =>
-        Rig.Host.Click(target.GetComponent<RectTransform>()!.ScreenCenter, Rig.Frame);
+        Rig.Host.Click(target.GetComponent<UiRect>()!.ScreenCenter, Rig.Frame);
 
     public Button ToolButton(string name) =>
-        Ui.Menu.Toolbar.Parent!.Find(name)!.GameObject.GetComponent<Button>()!;
+        Ui.Menu.Toolbar.Parent!.Find(name)!.Owner.GetComponent<Button>()!;
 
     public void PressKey(Key key) => Rig.Host.PressKey(key, Rig.Frame);
 
     private void Build()
     {
         Loads++;
-        new GameObject("objIdentifyCarPosition").AddComponent<IdentifyCarPosition>();
-        StartPoints = new GameObject("ViTriCacBaiThi").Transform;
+        new SceneObject("objIdentifyCarPosition").AddComponent<IdentifyCarPosition>();
+        StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
         for (int i = 1; i <= 11; i++)
         {
-            new GameObject("objBai" + i, StartPoints).Transform.Position = new Vector3(i, 0f, i);
+            new SceneObject("objBai" + i, StartPoints).Transform.Position = new Vector3(i, 0f, i);
         }
-        var all = new GameObject("AllCanvas").Transform;
+        var all = new SceneObject("AllCanvas").Transform;
         var cockpit = UiKit.Canvas("CarControlGUI", all, 0).Transform;
-        var antoan = new GameObject("Antoan", cockpit);
+        var antoan = new SceneObject("Antoan", cockpit);
         UiKit.Panel("DayAT", antoan.Transform, UiKit.BottomLeft, new Vector2(400f, 140f), new Vector2(110f, 60f), Color.White);
-        var khoa = new GameObject("KhoaXe", cockpit);
+        var khoa = new SceneObject("KhoaXe", cockpit);
         UiKit.Panel("Key", khoa.Transform, UiKit.BottomLeft, new Vector2(400f, 60f), new Vector2(110f, 60f), Color.White);
         Notice = UiKit.Label("txtThongBao", cockpit, "", 24, UiKit.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 48f));
-        Notice.GameObject.SetActive(false);
+        Notice.Owner.SetActive(false);
         Gamesetting._txtThongBao = Notice;
-        var car = new GameObject("MainCar").Transform;
+        var car = new SceneObject("MainCar").Transform;
 
         Ui = GameUi.Build(new GameUiParts
         {

@@ -36,38 +36,38 @@ public sealed class MenuScene
 
     public void Click(Component target)
     {
-        var rect = target.GetComponent<RectTransform>()!;
+        var rect = target.GetComponent<UiRect>()!;
         Rig.Host.Click(rect.ScreenCenter, Rig.Frame);
     }
 
     private void Build(bool withSupervisor)
     {
         Loads++;
-        var holder = new GameObject("objIdentifyCarPosition");
+        var holder = new SceneObject("objIdentifyCarPosition");
         holder.AddComponent<IdentifyCarPosition>();
 
-        var bank = new GameObject("SoundBank").AddComponent<AudioManage>();
-        bank._music = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
+        var bank = new SceneObject("SoundBank").AddComponent<AudioManage>();
+        bank._music = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
 
-        StartPoints = new GameObject("ViTriCacBaiThi").Transform;
+        StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
         for (int i = 1; i <= 11; i++)
         {
-            var p = new GameObject("objBai" + i, StartPoints).Transform;
+            var p = new SceneObject("objBai" + i, StartPoints).Transform;
             p.Position = new Vector3(i * 10f, 0.2f, -i * 5f);
             p.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
         }
 
-        AllCanvas = new GameObject("AllCanvas").Transform;
+        AllCanvas = new SceneObject("AllCanvas").Transform;
         var cockpit = UiKit.Canvas("CarControlGUI", AllCanvas, 0);
         Cockpit = cockpit.Transform;
-        var antoan = new GameObject("Antoan", Cockpit);
+        var antoan = new SceneObject("Antoan", Cockpit);
         Belt = UiKit.Panel("DayAT", antoan.Transform, UiKit.BottomLeft, new Vector2(300f, 40f), new Vector2(80f, 50f), Color.White);
-        var khoa = new GameObject("KhoaXe", Cockpit);
+        var khoa = new SceneObject("KhoaXe", Cockpit);
         Key = UiKit.Panel("Key", khoa.Transform, UiKit.BottomLeft, new Vector2(400f, 40f), new Vector2(80f, 50f), Color.White);
 
         Menu = MenuFactory.Build(AllCanvas, Cockpit, StartPoints);
 
-        Manager = new GameObject("UIManager").AddComponent<UIManager>();
+        Manager = new SceneObject("UIManager").AddComponent<UIManager>();
         Manager.m_parent_AllCanvas = AllCanvas;
         Manager.m_Canvas_ControlCar = Cockpit;
         Manager.m_Point_Start = StartPoint(3);
@@ -75,7 +75,7 @@ public sealed class MenuScene
 
         if (withSupervisor)
         {
-            new GameObject("MainCar").AddComponent<ManageMission>();
+            new SceneObject("MainCar").AddComponent<ManageMission>();
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class SceneRig
     public void During(Action action)
     {
         World.MakeCurrent();
-        new GameObject("FrameAction").AddComponent<FrameAction>().Action = action;
+        new SceneObject("FrameAction").AddComponent<FrameAction>().Action = action;
         Step();
     }
 
@@ -61,12 +61,12 @@ public sealed class SceneRig
     {
         public Action? Action;
 
-        protected override void Update()
+        protected override void FrameStep()
         {
             var action = Action;
             Action = null;
             action?.Invoke();
-            GameObject.Destroy(GameObject);
+            SceneObject.Destroy(Owner);
         }
     }
 

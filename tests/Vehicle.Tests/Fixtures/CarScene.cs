@@ -51,12 +51,12 @@ public sealed class CarScene
     public Car Car { get; private set; } = null!;
     public ControlCar ControlCar => Car.ControlCar;
     public Cockpit Cockpit => Car.Cockpit;
-    public Rigidbody Body => Car.Rig.Body;
-    public WheelCollider[] Wheels => Car.Rig.Wheels;
+    public RigidBody Body => Car.Rig.Body;
+    public Wheel[] Wheels => Car.Rig.Wheels;
     public AudioManage Bank { get; private set; } = null!;
-    public AudioSource Voice { get; private set; } = null!;
-    public AudioSource EnginePlayer { get; private set; } = null!;
-    public AudioSource Blinker { get; private set; } = null!;
+    public SoundPlayer Voice { get; private set; } = null!;
+    public SoundPlayer EnginePlayer { get; private set; } = null!;
+    public SoundPlayer Blinker { get; private set; } = null!;
 
     public float Speed => ControlCar.currentSpeed;
 
@@ -105,39 +105,39 @@ public sealed class CarScene
     /// <summary>A finger put on the screen, held for a frame and lifted.</summary>
     public void Touch(Vector2 position)
     {
-        Host.Input.SetTouches([new Touch(1, TouchPhase.Began, position)]);
+        Host.Input.SetTouches([new Touch(1, FingerPhase.Began, position)]);
         Step();
-        Host.Input.SetTouches([new Touch(1, TouchPhase.Ended, position)]);
+        Host.Input.SetTouches([new Touch(1, FingerPhase.Ended, position)]);
         Step();
         Host.Input.SetTouches([]);
         Step();
     }
 
-    public static Vector2 CentreOf(Component control) => control.GetComponent<RectTransform>()!.ScreenCenter;
+    public static Vector2 CentreOf(Component control) => control.GetComponent<UiRect>()!.ScreenCenter;
 
     private void Build(bool terrain, Action<CarRig, ControlCar>? addExamComponents)
     {
-        var ground = new GameObject("Road");
+        var ground = new SceneObject("Road");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 400f);
+        ground.AddComponent<BoxVolume>().Size = new Vector3(100f, 1f, 400f);
         if (terrain)
         {
-            var strip = new GameObject(ControlCar.TerrainName);
+            var strip = new SceneObject(ControlCar.TerrainName);
             strip.Transform.Position = new Vector3(0f, -0.49f, TerrainZ);
-            strip.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 10f);
+            strip.AddComponent<BoxVolume>().Size = new Vector3(100f, 1f, 10f);
         }
 
-        var bank = new GameObject("SoundBank");
+        var bank = new SceneObject("SoundBank");
         Bank = bank.AddComponent<AudioManage>();
-        Voice = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
-        EnginePlayer = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
-        Blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
-        Blinker.Clip = new AudioClip("tick", 0.5f);
+        Voice = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
+        EnginePlayer = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
+        Blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();
+        Blinker.Clip = new SoundClip("tick", 0.5f);
         Bank._sound = Voice;
         Bank._music = EnginePlayer;
         Bank._xinhan = Blinker;
         Bank.LstSound = Enumerable.Range(0, 63)
-            .Select(i => new AudioClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
             .ToArray();
 
         Car = CarFactory.Build(Vector3.Zero, Quaternion.Identity, addExamComponents);

@@ -8,7 +8,7 @@ public sealed class Finger(CarScene scene, int id = 3)
 {
     public void Down(Vector2 at)
     {
-        scene.Host.Input.SetTouches([new Touch(id, TouchPhase.Began, at)]);
+        scene.Host.Input.SetTouches([new Touch(id, FingerPhase.Began, at)]);
         scene.Step();
     }
 
@@ -16,14 +16,14 @@ public sealed class Finger(CarScene scene, int id = 3)
     {
         foreach (var p in path)
         {
-            scene.Host.Input.SetTouches([new Touch(id, TouchPhase.Moved, p)]);
+            scene.Host.Input.SetTouches([new Touch(id, FingerPhase.Moved, p)]);
             scene.Step();
         }
     }
 
     public void Up(Vector2 at)
     {
-        scene.Host.Input.SetTouches([new Touch(id, TouchPhase.Ended, at)]);
+        scene.Host.Input.SetTouches([new Touch(id, FingerPhase.Ended, at)]);
         scene.Step();
         scene.Host.Input.SetTouches([]);
     }

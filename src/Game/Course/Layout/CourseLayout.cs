@@ -48,7 +48,7 @@ public sealed class CourseLayout
         return marker;
     }
 
-    public ExerciseStart Start(int exercise) => Starts.First(p => p.Exercise == exercise);
+    public ExerciseStart StartOf(int exercise) => Starts.First(p => p.Exercise == exercise);
 }
 
 /// <summary>A rectangle of terrain ("Diahinh") whose top lies at <paramref name="Top"/>.</summary>

@@ -30,7 +30,7 @@ public sealed class RoadPath
 
     public float Length { get; }
 
-    public PathPoint Start => _starts[0];
+    public PathPoint Origin => _starts[0];
 
     public PathPoint End => _starts[^1];
 

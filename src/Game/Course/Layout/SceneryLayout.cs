@@ -2,7 +2,7 @@ namespace DrivingExam.Game.Course.Layout;
 
 /// <summary>
 /// What a learner sees around the roads and nothing the exam touches: signs, buildings, the
-/// fence, trees and lamp posts. Built as meshes only, with no collider.
+/// fence, trees and lamp posts. Built as meshes only, with no volume.
 /// </summary>
 public sealed class SceneryLayout
 {

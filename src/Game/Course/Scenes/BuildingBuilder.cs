@@ -78,9 +78,9 @@ public static class BuildingBuilder
 
         if (b.Title.Length > 0)
         {
-            var title = new GameObject(b.Name + "_Ten", texts);
+            var title = new SceneObject(b.Name + "_Ten", texts);
             title.Transform.SetPositionAndRotation(At(0f, Storey + 0.75f, -b.Depth / 2f - 0.04f), frame);
-            var text = title.AddComponent<TextMesh>();
+            var text = title.AddComponent<WorldText>();
             text.Text = b.Title;
             text.CharacterSize = 0.55f;
             text.Color = new Color(0.75f, 0.1f, 0.08f);

@@ -18,7 +18,7 @@ public sealed class ExamScene
     public required Transform StartPoints { get; init; }
     public required Transform AllCanvas { get; init; }
     public required GameUiObjects Ui { get; init; }
-    public required GameObject Ground { get; init; }
+    public required SceneObject Ground { get; init; }
 
     /// <summary>The scene built last in this thread's world, if it is an exam scene.</summary>
     [ThreadStatic] public static ExamScene? Current;

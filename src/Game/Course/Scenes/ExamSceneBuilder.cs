@@ -24,14 +24,14 @@ public static class ExamSceneBuilder
     {
         var geometry = CourseGeometryBuilder.For(layout);
         var ground = GroundBuilder.Build(geometry);
-        PropBuilder.Build(layout, new GameObject("Props").Transform);
-        SceneryBuilder.Build(layout, geometry, new GameObject("Scenery").Transform);
+        PropBuilder.Build(layout, new SceneObject("Props").Transform);
+        SceneryBuilder.Build(layout, geometry, new SceneObject("Scenery").Transform);
 
         var holder = BuildHolder();
         var starts = BuildStartPoints(layout);
         var sound = SoundBankFactory.Build();
 
-        var allCanvas = new GameObject("AllCanvas").Transform;
+        var allCanvas = new SceneObject("AllCanvas").Transform;
         var spawn = layout.Spawn;
         ManageMission? mission = null;
         Manage? manage = null;
@@ -43,10 +43,10 @@ public static class ExamSceneBuilder
         {
             mission = rig.Root.AddComponent<ManageMission>();
             manage = rig.Root.AddComponent<Manage>();
-            control = rig.BodyVolume.GameObject.AddComponent<Control>();
+            control = rig.BodyVolume.Owner.AddComponent<Control>();
             for (int i = 0; i < 4; i++)
             {
-                var w = rig.WheelBoxes[i].GameObject.AddComponent<CollisionWheel>();
+                var w = rig.WheelBoxes[i].Owner.AddComponent<CollisionWheel>();
                 w._controlCar = controlCar;
                 w.isRear = i < 2;
                 w.isFront = i >= 2;
@@ -105,10 +105,10 @@ public static class ExamSceneBuilder
     /// <summary>The start-pose holder with its trigger volume.</summary>
     public static IdentifyCarPosition BuildHolder()
     {
-        var go = new GameObject("objIdentifyCarPosition");
+        var go = new SceneObject("objIdentifyCarPosition");
         go.Transform.Position = HolderCentre;
         var holder = go.AddComponent<IdentifyCarPosition>();
-        var volume = go.AddComponent<BoxCollider>();
+        var volume = go.AddComponent<BoxVolume>();
         volume.IsTrigger = true;
         volume.Size = HolderSize;
         return holder;
@@ -117,27 +117,27 @@ public static class ExamSceneBuilder
     /// <summary>"ViTriCacBaiThi" with the start points "objBai1" to "objBai11" at the course's start poses.</summary>
     public static Transform BuildStartPoints(CourseLayout layout)
     {
-        var parent = new GameObject("ViTriCacBaiThi").Transform;
+        var parent = new SceneObject("ViTriCacBaiThi").Transform;
         var course = layout.Starts.Count >= 11 ? layout : CourseLayouts.TestGround;
         foreach (var start in course.Starts)
         {
-            var point = new GameObject("objBai" + start.Exercise, parent);
+            var point = new SceneObject("objBai" + start.Exercise, parent);
             point.Transform.SetPositionAndRotation(new Vector3(start.X, start.Y, start.Z), Yaw(start.Heading));
         }
         return parent;
     }
 
-    private static GameObject Board(string name) =>
-        GameObject.Find(name) ?? new GameObject(name);
+    private static SceneObject Board(string name) =>
+        SceneObject.Find(name) ?? new SceneObject(name);
 
     // A bright arrow high above the car: only the map's camera, far above, sees it.
     private static void MapMarker(Transform car)
     {
-        var marker = new GameObject("MapMarker", car);
+        var marker = new SceneObject("MapMarker", car);
         marker.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         var mesh = new MeshBuilder()
             .Triangle(new Vector3(0f, 0f, 4.5f), new Vector3(2.6f, 0f, -3f), new Vector3(-2.6f, 0f, -3f), new Color(1f, 0.85f, 0.1f))
             .Build("MapMarker");
-        marker.AddComponent<MeshRenderer>().Mesh = mesh;
+        marker.AddComponent<MeshView>().Mesh = mesh;
     }
 }

@@ -16,7 +16,7 @@ public static class FrontScenes
             new Vector2(1100f, 80f), bold: true);
         UiKit.Label("Subtitle", canvas.Transform, "Sa hình 11 bài thi, 2 bài trên đường giao thông", UiTheme.HeadingSize,
             UiKit.Center, new Vector2(0f, 80f), new Vector2(1100f, 50f), color: UiTheme.TextDim);
-        var menu = canvas.GameObject.AddComponent<TitleScreen>();
+        var menu = canvas.Owner.AddComponent<TitleScreen>();
         UiKit.Button("BtnBatDau", canvas.Transform, "BẮT ĐẦU", UiKit.Center, new Vector2(0f, -40f), new Vector2(320f, 80f),
             UiTheme.Primary, menu.Continue, UiTheme.HeadingSize);
         UiKit.Button("BtnThoat", canvas.Transform, "Thoát", UiKit.Center, new Vector2(0f, -140f), new Vector2(220f, 60f),
@@ -30,7 +30,7 @@ public static class FrontScenes
         var canvas = UiKit.Canvas("MainMenuCanvas", null, 0);
         var root = canvas.Transform;
         UiKit.Cover("Background", root, UiTheme.Card, blocksInput: false);
-        var menu = canvas.GameObject.AddComponent<FrontMenu>();
+        var menu = canvas.Owner.AddComponent<FrontMenu>();
         menu.startPoints = starts;
         UiKit.Label("Title", root, "CHỌN BÀI THI", UiTheme.TitleSize, UiKit.TopCenter, new Vector2(0f, -50f),
             new Vector2(900f, 60f), bold: true);

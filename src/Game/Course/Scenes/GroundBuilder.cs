@@ -7,7 +7,7 @@ using DrivingExam.Game.Course.Layout;
 namespace DrivingExam.Game.Course.Scenes;
 
 /// <summary>
-/// Makes scene objects of built geometry: a static collider per road slab, terrain piece, kerb,
+/// Makes scene objects of built geometry: a static volume per road slab, terrain piece, kerb,
 /// bridge edge and course marker (named and tagged as the exam matches them), and merged meshes
 /// for what is seen.
 /// </summary>
@@ -23,11 +23,11 @@ public static class GroundBuilder
     private static readonly Color KerbRed = new(0.8f, 0.15f, 0.15f, 1f);
     private static readonly Color KerbWhite = new(0.92f, 0.92f, 0.92f, 1f);
 
-    public static GameObject Build(CourseGeometry geometry, string rootName = "SanSatHach")
+    public static SceneObject Build(CourseGeometry geometry, string rootName = "SanSatHach")
     {
-        var root = new GameObject(rootName);
-        var colliders = new GameObject("Colliders", root.Transform).Transform;
-        var markers = new GameObject("CourseMarkers", root.Transform).Transform;
+        var root = new SceneObject(rootName);
+        var volumes = new SceneObject("Volumes", root.Transform).Transform;
+        var markers = new SceneObject("CourseMarkers", root.Transform).Transform;
         var asphalt = new MeshBatch();
         var terrain = new MeshBatch();
         var paint = new MeshBatch();
@@ -39,19 +39,19 @@ public static class GroundBuilder
             switch (b.Role)
             {
                 case BoxRole.Surface:
-                    Collider(b, colliders, trigger: false);
+                    AddVolume(b, volumes, trigger: false);
                     asphalt.Box(b.Center, b.Rotation, b.Size, b.Center.Y > 0.4f ? Concrete : Asphalt);
                     break;
                 case BoxRole.Terrain:
-                    Collider(b, colliders, trigger: false);
+                    AddVolume(b, volumes, trigger: false);
                     terrain.Box(b.Center, b.Rotation, b.Size, b.Center.Y > -0.5f ? GrassHigh : Grass, topOnly: false);
                     break;
                 case BoxRole.Kerb:
-                    Collider(b, colliders, trigger: true);
+                    AddVolume(b, volumes, trigger: true);
                     kerbs.Box(b.Center, b.Rotation, b.Size, (kerbIndex++ & 1) == 0 ? KerbRed : KerbWhite);
                     break;
                 case BoxRole.BridgeEdge:
-                    Collider(b, colliders, trigger: true);
+                    AddVolume(b, volumes, trigger: true);
                     edges.Box(b.Center, b.Rotation, b.Size, Concrete);
                     break;
                 case BoxRole.Line:
@@ -67,13 +67,13 @@ public static class GroundBuilder
                     break;
                 case BoxRole.BodyMarker:
                 case BoxRole.WheelMarker:
-                    Collider(b, markers, trigger: true);
+                    AddVolume(b, markers, trigger: true);
                     if (b.Painted) PaintMarker(b, paint);
                     if (b.Tag == "Center") TrackStrip(b, edges);
                     break;
             }
         }
-        var visuals = new GameObject("Meshes", root.Transform).Transform;
+        var visuals = new SceneObject("Meshes", root.Transform).Transform;
         terrain.Attach("Diahinh_Mesh", visuals);
         asphalt.Attach("MatDuong", visuals);
         paint.Attach("VachSon", visuals);
@@ -82,11 +82,11 @@ public static class GroundBuilder
         return root;
     }
 
-    private static void Collider(GroundBox b, Transform parent, bool trigger)
+    private static void AddVolume(GroundBox b, Transform parent, bool trigger)
     {
-        var go = new GameObject(b.Name, parent) { Tag = b.Tag };
+        var go = new SceneObject(b.Name, parent) { Tag = b.Tag };
         go.Transform.SetPositionAndRotation(b.Center, b.Rotation);
-        var box = go.AddComponent<BoxCollider>();
+        var box = go.AddComponent<BoxVolume>();
         box.Size = b.Size;
         box.IsTrigger = trigger;
     }

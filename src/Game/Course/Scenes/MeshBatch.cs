@@ -85,11 +85,11 @@ public sealed class MeshBatch
     }
 
     /// <summary>An object drawing the batch, or nothing when the batch is empty.</summary>
-    public GameObject? Attach(string name, Transform parent, Material? material = null)
+    public SceneObject? Attach(string name, Transform parent, Material? material = null)
     {
         if (Count == 0) return null;
-        var go = new GameObject(name, parent);
-        var renderer = go.AddComponent<MeshRenderer>();
+        var go = new SceneObject(name, parent);
+        var renderer = go.AddComponent<MeshView>();
         renderer.Mesh = _builder.Build(name);
         renderer.Material = material ?? new Material(Color.White);
         return go;

@@ -13,16 +13,16 @@ public sealed class NearTexts : Component
     /// <summary>Distance from the main camera within which texts are shown.</summary>
     public float Range { get; set; } = 45f;
 
-    private readonly List<GameObject> _texts = [];
+    private readonly List<SceneObject> _texts = [];
     private List<Camera> _cameras = [];
 
-    protected override void Start()
+    protected override void FirstFrame()
     {
-        for (int i = 0; i < Transform.ChildCount; i++) _texts.Add(Transform.GetChild(i).GameObject);
+        for (int i = 0; i < Transform.ChildCount; i++) _texts.Add(Transform.GetChild(i).Owner);
         _cameras = World.FindComponents<Camera>(includeInactive: true).Where(c => c.TargetTexture is null).ToList();
     }
 
-    protected override void LateUpdate()
+    protected override void AfterFrame()
     {
         Camera? main = null;
         foreach (var c in _cameras)

@@ -19,7 +19,7 @@ public static class PropBuilder
 
     public static void Build(CourseLayout layout, Transform parent)
     {
-        var sun = new GameObject("Sun", parent);
+        var sun = new SceneObject("Sun", parent);
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathUtil.Deg2Rad * 30f, MathUtil.Deg2Rad * 50f, 0f);
         sun.AddComponent<Light>();
         foreach (var prop in layout.Props)
@@ -39,19 +39,19 @@ public static class PropBuilder
         }
     }
 
-    private static GameObject Placed(string name, PropPlan prop, Transform parent)
+    private static SceneObject Placed(string name, PropPlan prop, Transform parent)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.Transform.SetPositionAndRotation(new Vector3(prop.X, prop.Level, prop.Z),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Heading * MathUtil.Deg2Rad));
         return go;
     }
 
-    private static GameObject Part(string name, Transform parent, Vector3 at, Mesh mesh, Color? tint = null)
+    private static SceneObject Part(string name, Transform parent, Vector3 at, Mesh mesh, Color? tint = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.Transform.LocalPosition = at;
-        var renderer = go.AddComponent<MeshRenderer>();
+        var renderer = go.AddComponent<MeshView>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(tint ?? Color.White);
         return go;
@@ -66,11 +66,11 @@ public static class PropBuilder
         var red = Part("Light_Red", light.Transform, new Vector3(0f, 3.1f, 0.21f), Lamp(new Color(1f, 0.1f, 0.1f)));
         var yellow = Part("Light_Yellow", light.Transform, new Vector3(0f, 2.75f, 0.21f), Lamp(new Color(1f, 0.8f, 0.05f)));
         var green = Part("Light_Green", light.Transform, new Vector3(0f, 2.4f, 0.21f), Lamp(new Color(0.1f, 1f, 0.2f)));
-        var display = new GameObject("txt_change", light.Transform);
+        var display = new SceneObject("txt_change", light.Transform);
         display.Transform.LocalPosition = new Vector3(0f, 3.55f, 0.2f);
         // Text reads towards the approaching driver, who looks along −z of the light.
         display.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var text = display.AddComponent<TextMesh>();
+        var text = display.AddComponent<WorldText>();
         text.CharacterSize = 0.25f;
         text.Text = "00";
 
@@ -106,10 +106,10 @@ public static class PropBuilder
         var board = Placed(prop.Name, prop, parent);
         Part("Cot", board.Transform, new Vector3(0f, 0.9f, 0f), MeshBuilder.CreateCylinder(0.05f, 1.8f, 8, Pole));
         Part("Bang", board.Transform, new Vector3(0f, 2f, 0f), MeshBuilder.CreateBox(new Vector3(1.2f, 0.7f, 0.06f), new Color(0.1f, 0.3f, 0.8f)));
-        var label = new GameObject("Chu", board.Transform);
+        var label = new SceneObject("Chu", board.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 2f, 0.05f);
         label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var text = label.AddComponent<TextMesh>();
+        var text = label.AddComponent<WorldText>();
         text.Text = prop.Text;
         text.CharacterSize = 0.3f;
     }

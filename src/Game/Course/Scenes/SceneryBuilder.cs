@@ -8,7 +8,7 @@ namespace DrivingExam.Game.Course.Scenes;
 
 /// <summary>
 /// Builds the visual-only surroundings of a layout: signs, buildings, the perimeter fence, lamp
-/// posts and trees, each kind merged into one mesh. Nothing here has a collider, and every piece
+/// posts and trees, each kind merged into one mesh. Nothing here has a volume, and every piece
 /// is kept off the roads, kerbs and course markers, so the exam and the physics never see it.
 /// </summary>
 public static class SceneryBuilder
@@ -35,8 +35,8 @@ public static class SceneryBuilder
         foreach (var prop in layout.Props) clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
         var random = new Random(20261222);
 
-        var texts = new GameObject("Scenery_Texts", parent).Transform;
-        texts.GameObject.AddComponent<NearTexts>();
+        var texts = new SceneObject("Scenery_Texts", parent).Transform;
+        texts.Owner.AddComponent<NearTexts>();
         var quarters = new Quarters(layout.Bounds);
         var fenceMesh = new MeshBatch();
         int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
@@ -100,7 +100,7 @@ public static class SceneryBuilder
         }
         var outside = Outside(layout);
 
-        var meshes = new GameObject("Scenery_Meshes", parent).Transform;
+        var meshes = new SceneObject("Scenery_Meshes", parent).Transform;
         outside.Attach("Scenery_Outside", meshes);
         // The examiners' building faces north, away from the sun; a little emission keeps its front readable.
         buildings.Attach("Scenery_Buildings", meshes, new Material(Color.White) { Emission = 0.25f });

@@ -35,9 +35,9 @@ public static class SignBuilder
         var centre = foot + new Vector3(0f, sign.Kind == SignKind.ExerciseBoard ? BoardCentre : SignHeight, 0f);
         void Text(string value, float x, float y, float size, Color color, string name)
         {
-            var go = new GameObject(name, texts);
+            var go = new SceneObject(name, texts);
             go.Transform.SetPositionAndRotation(centre + Vector3.Transform(new Vector3(x, y, -0.05f), frame), frame);
-            var text = go.AddComponent<TextMesh>();
+            var text = go.AddComponent<WorldText>();
             text.Text = value;
             text.CharacterSize = size;
             text.Color = color;

@@ -14,26 +14,26 @@ public static class SoundBankFactory
     public const int BankSize = 63;
     public const string BlinkerClipName = "blinkerTick";
 
-    private static AudioClip?[]? _clips;
+    private static SoundClip?[]? _clips;
 
     public static AudioManage Build(Transform? parent = null)
     {
-        var bank = new GameObject("SoundBank", parent);
+        var bank = new SceneObject("SoundBank", parent);
         var manage = bank.AddComponent<AudioManage>();
-        manage._sound = new GameObject("Voice", bank.Transform).AddComponent<AudioSource>();
-        manage._music = new GameObject("EngineSound", bank.Transform).AddComponent<AudioSource>();
-        var blinker = new GameObject("Blinker", bank.Transform).AddComponent<AudioSource>();
-        blinker.Clip = new AudioClip(BlinkerClipName, 0.5f);
+        manage._sound = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
+        manage._music = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
+        var blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();
+        blinker.Clip = new SoundClip(BlinkerClipName, 0.5f);
         manage._xinhan = blinker;
         manage.LstSound = Clips();
         return manage;
     }
 
     /// <summary>The clip array by index; indices the table leaves out stay empty.</summary>
-    public static AudioClip?[] Clips()
+    public static SoundClip?[] Clips()
     {
         if (_clips is not null) return _clips;
-        var clips = new AudioClip?[BankSize];
+        var clips = new SoundClip?[BankSize];
         using var stream = typeof(SoundBankFactory).Assembly.GetManifestResourceStream("DrivingExam.Game.clips.tsv")
             ?? throw new InvalidOperationException("the clip table is not embedded in the game");
         using var reader = new StreamReader(stream);
@@ -43,7 +43,7 @@ public static class SoundBankFactory
             var f = line.Split('\t');
             if (f.Length < 5 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out int index) || index is < 0 or >= BankSize) continue;
             float seconds = float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1f;
-            clips[index] = new AudioClip(f[1], seconds);
+            clips[index] = new SoundClip(f[1], seconds);
         }
         _clips = clips;
         return clips;

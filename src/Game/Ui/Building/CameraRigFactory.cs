@@ -15,7 +15,7 @@ public sealed record CameraPlacement
 }
 
 /// <summary>What <see cref="CameraRigFactory"/> built.</summary>
-public sealed record CameraRig(ControlCamera Switch, GameObject Driver, GameObject Chase, GameObject Above, InvertCamera Mirror);
+public sealed record CameraRig(ControlCamera Switch, SceneObject Driver, SceneObject Chase, SceneObject Above, InvertCamera Mirror);
 
 /// <summary>
 /// The car's cameras: the driver's view with the left side mirror, a chase view and a view from
@@ -31,7 +31,7 @@ public static class CameraRigFactory
     public static CameraRig Build(Transform car, CameraPlacement? placement = null)
     {
         var p = placement ?? new CameraPlacement();
-        var rig = new GameObject("CameraRig", car);
+        var rig = new SceneObject("CameraRig", car);
         var driver = CameraObject("CamDriver", rig.Transform, p.DriverEye, pitch: 6f, yaw: 0f, fov: 68f);
 
         // A child of the driver's view: it draws, and its picture shows, only with that view.
@@ -67,9 +67,9 @@ public static class CameraRigFactory
         image.RaycastTarget = false;
     }
 
-    private static GameObject CameraObject(string name, Transform parent, Vector3 position, float pitch, float yaw, float fov)
+    private static SceneObject CameraObject(string name, Transform parent, Vector3 position, float pitch, float yaw, float fov)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         go.Transform.LocalPosition = position;
         go.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
         go.AddComponent<Camera>().FieldOfView = fov;

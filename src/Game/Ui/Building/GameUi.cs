@@ -30,7 +30,7 @@ public sealed record GameUiParts
 public sealed record GameUiObjects(
     UIManager Manager,
     MenuObjects Menu,
-    GameObject NotificationTemplate,
+    SceneObject NotificationTemplate,
     TutorialScript Tutorial,
     ExamResultPanel Result,
     CameraRig Cameras,
@@ -55,12 +55,12 @@ public static class GameUi
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
 
-        var managerObject = new GameObject("UIManager");
+        var managerObject = new SceneObject("UIManager");
         var manager = managerObject.AddComponent<UIManager>();
         manager.m_parent_AllCanvas = parts.AllCanvas;
         manager.m_Canvas_ControlCar = parts.CarControl;
         manager.m_Object_NotificationPanel = template;
-        manager.m_Canvas_Tutorial = tutorial.GameObject;
+        manager.m_Canvas_Tutorial = tutorial.Owner;
         // No restarts the exercise the candidate chose, which the surviving holder still names.
         int chosen = IdentifyCarPosition.instance?.currentMission ?? 1;
         manager.m_Point_Start = parts.StartPoints.Find("objBai" + chosen) ?? parts.StartPoints.Find("objBai1");
@@ -70,12 +70,12 @@ public static class GameUi
         int slot = MenuFactory.FirstFreeSlot;
         MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Camera", slot++, cameras.Switch.NextCamera);
         var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
-        var map = mapButton.GameObject.AddComponent<Map2D>();
+        var map = mapButton.Owner.AddComponent<Map2D>();
         map.map = mapView;
         MapFactory.CloseButton(mapView).OnClick.AddListener(map.Buttonclick);
         mapButton.OnClick.AddListener(map.Buttonclick);
         var soundButton = MenuFactory.AddToolButton(toolbar, car, "BtnSound", "Âm thanh", slot++);
-        var sound = soundButton.GameObject.AddComponent<ControlBtnSound>();
+        var sound = soundButton.Owner.AddComponent<ControlBtnSound>();
         sound.BtnOff = SoundOffIndicator(soundButton.Transform);
         soundButton.OnClick.AddListener(sound.ButtonOff);
         MenuFactory.AddToolButton(toolbar, car, "BtnTutorial", "Hướng dẫn", slot, manager.Func_Click_TutorialButton);
@@ -93,12 +93,12 @@ public static class GameUi
     }
 
     // A red strip over the sound button, shown while the sound is off; clicks pass to the button.
-    private static GameObject SoundOffIndicator(Transform button)
+    private static SceneObject SoundOffIndicator(Transform button)
     {
         var strip = UiKit.Panel("BtnOff", button, UiKit.Center, Vector2.Zero, new Vector2(118f, 46f),
             UiTheme.Danger);
         strip.RaycastTarget = false;
         UiKit.Caption(strip.Transform, "Đã tắt tiếng", UiTheme.SmallSize);
-        return strip.GameObject;
+        return strip.Owner;
     }
 }

@@ -19,13 +19,13 @@ public static class MapFactory
     /// <param name="courseCentre">The point of the course under the middle of the map.</param>
     /// <param name="height">Height of the map camera above it, enough to take in the whole course.</param>
     /// <summary>The overlay button that closes the map, to be bound to the map's toggle.</summary>
-    public static Button CloseButton(GameObject map) =>
-        map.Transform.Find("MapFrame/Overlay")!.GameObject.GetComponent<Button>()!;
+    public static Button CloseButton(SceneObject map) =>
+        map.Transform.Find("MapFrame/Overlay")!.Owner.GetComponent<Button>()!;
 
-    public static GameObject Build(Transform allCanvas, Vector3 courseCentre, float height = 150f)
+    public static SceneObject Build(Transform allCanvas, Vector3 courseCentre, float height = 150f)
     {
-        var map = new GameObject("Map2DView", allCanvas);
-        var cameraObject = new GameObject("MapCamera", map.Transform);
+        var map = new SceneObject("Map2DView", allCanvas);
+        var cameraObject = new SceneObject("MapCamera", map.Transform);
         cameraObject.Transform.Position = courseCentre + new Vector3(0f, height, 0f);
         // Looking straight down with north at the top of the window.
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -39,7 +39,7 @@ public static class MapFactory
         var canvas = UiKit.Canvas("MapFrame", map.Transform, SortOrder);
         var root = canvas.Transform;
         // A tap anywhere closes the map: the overlay is a button, bound with the map's toggle.
-        UiKit.Cover("Overlay", root, UiTheme.Overlay).GameObject.AddComponent<Button>();
+        UiKit.Cover("Overlay", root, UiTheme.Overlay).Owner.AddComponent<Button>();
         var frame = UiKit.Panel("Frame", root, UiKit.Center, new Vector2(0f, -20f), WindowSize + new Vector2(16f, 16f),
             UiTheme.Header);
         frame.RaycastTarget = false;

@@ -7,7 +7,7 @@ namespace DrivingExam.Game;
 /// <summary>What <see cref="MenuFactory"/> built, for wiring and for keyboard play.</summary>
 public sealed class MenuObjects
 {
-    public required GameObject Blocker { get; init; }
+    public required SceneObject Blocker { get; init; }
     public required GUIImageEvent MenuButton { get; init; }
     public required GUIImageEvent ExitButton { get; init; }
     public required GUIImageEvent ResetButton { get; init; }
@@ -45,10 +45,10 @@ public static class MenuFactory
     {
         // The pause button's overlay when the cockpit has one, so menu and pause share one blocker;
         // either way it lies above the driving controls and below the toolbar added after it.
-        var blocker = carControl.Find(BlockerName)?.GameObject;
+        var blocker = carControl.Find(BlockerName)?.Owner;
         if (blocker is null)
         {
-            blocker = UiKit.Cover(BlockerName, carControl, new Color(0f, 0f, 0f, 0.25f)).GameObject;
+            blocker = UiKit.Cover(BlockerName, carControl, new Color(0f, 0f, 0f, 0.25f)).Owner;
             blocker.SetActive(false);
         }
 
@@ -94,7 +94,7 @@ public static class MenuFactory
     /// <summary>Position of toolbar slot <paramref name="slot"/>, counted down from the top, in canvas units.</summary>
     public static Vector2 SlotPosition(Transform toolbar, int slot)
     {
-        var rect = toolbar.GameObject.GetComponent<RectTransform>()!;
+        var rect = toolbar.Owner.GetComponent<UiRect>()!;
         return rect.AnchoredPosition - new Vector2(0f, slot * (ToolSize.Y + ToolGap));
     }
 
@@ -102,7 +102,7 @@ public static class MenuFactory
     public static Button AddToolButton(Transform toolbar, Transform carControl, string name, string caption, int slot,
         Action? onClick = null)
     {
-        var rect = toolbar.GameObject.GetComponent<RectTransform>()!;
+        var rect = toolbar.Owner.GetComponent<UiRect>()!;
         var button = UiKit.Button(name, carControl, caption, rect.AnchorMin, SlotPosition(toolbar, slot), ToolSize,
             UiTheme.ToolButton, onClick, UiTheme.SmallSize);
         button.GetComponent<Image>()!.Rect.Pivot = rect.AnchorMin;
@@ -112,25 +112,25 @@ public static class MenuFactory
     // A toolbar is only an anchor: its buttons are siblings on the car-control canvas.
     private static Transform Toolbar(string name, Transform carControl, Vector2 anchor, Vector2 position)
     {
-        var go = new GameObject(name, carControl);
-        go.AddComponent<RectTransform>().Place(anchor, position, ToolSize);
+        var go = new SceneObject(name, carControl);
+        go.AddComponent<UiRect>().Place(anchor, position, ToolSize);
         return go.Transform;
     }
 
     private static GUIImageEvent ToolButton(string name, Transform carControl, string caption, Transform toolbar,
         int slot, Color color)
     {
-        var rect = toolbar.GameObject.GetComponent<RectTransform>()!;
+        var rect = toolbar.Owner.GetComponent<UiRect>()!;
         var image = UiKit.Panel(name, carControl, rect.AnchorMin, SlotPosition(toolbar, slot), ToolSize, color,
             pivot: rect.AnchorMin);
         image.Outline = new Color(1f, 1f, 1f, 0.25f);
         image.OutlineWidth = 2f;
         UiKit.Caption(image.Transform, caption, UiTheme.SmallSize);
-        return image.GameObject.AddComponent<GUIImageEvent>();
+        return image.Owner.AddComponent<GUIImageEvent>();
     }
 
     private static (GUIImageEvent Close, Button[] Exercises, Button Whole, EmergencyPicker Picker) BuildMenu(
-        Canvas canvas, GUIImageEvent menuButton, GameObject blocker, Transform startPoints)
+        Canvas canvas, GUIImageEvent menuButton, SceneObject blocker, Transform startPoints)
     {
         var root = canvas.Transform;
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
@@ -147,7 +147,7 @@ public static class MenuFactory
             UiTheme.Danger, pivot: UiKit.TopRight);
         close.Shape = ImageShape.Circle;
         UiKit.Caption(close.Transform, "X", UiTheme.HeadingSize);
-        var closeEvent = close.GameObject.AddComponent<GUIImageEvent>();
+        var closeEvent = close.Owner.AddComponent<GUIImageEvent>();
         closeEvent._GUIControl = canvas.Transform;
         closeEvent._stopOtherControls = blocker;
 
@@ -172,9 +172,9 @@ public static class MenuFactory
             UiKit.Caption(number.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 UiTheme.HeadingSize);
             var name = UiKit.Label("Name", tile.Transform, ExerciseNames.Short[i], UiTheme.SmallSize,
-                new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(258f, 76f), TextAnchor.MiddleLeft, bold: true);
+                new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(258f, 76f), TextAlign.MiddleLeft, bold: true);
             name.Rect.Pivot = new Vector2(0f, 0.5f);
-            var button = tile.GameObject.AddComponent<Button>();
+            var button = tile.Owner.AddComponent<Button>();
             if (start is not null)
             {
                 button.OnClick.AddListener(() => menuButton.ChonBai(start));
@@ -214,6 +214,6 @@ public static class MenuFactory
         var image = UiKit.Panel(name, parent, UiKit.BottomCenter, position, new Vector2(220f, 64f), color,
             pivot: new Vector2(0.5f, 0.5f));
         UiKit.Caption(image.Transform, caption, UiTheme.HeadingSize);
-        return image.GameObject.AddComponent<GUIImageEvent>();
+        return image.Owner.AddComponent<GUIImageEvent>();
     }
 }

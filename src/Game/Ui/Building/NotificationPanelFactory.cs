@@ -17,7 +17,7 @@ public static class NotificationPanelFactory
     public const string YesCaption = "Thi tiếp";
     public const string NoCaption = "Thi lại bài";
 
-    public static GameObject Build(Transform? parent)
+    public static SceneObject Build(Transform? parent)
     {
         var canvas = UiKit.Canvas("NotificationPanel", parent, SortOrder);
         var root = canvas.Transform;
@@ -34,8 +34,8 @@ public static class NotificationPanelFactory
         Answer("Yes", c, YesCaption, new Vector2(-150f, 56f), UiTheme.Primary);
         Answer("No", c, NoCaption, new Vector2(150f, 56f), UiTheme.Neutral);
 
-        canvas.GameObject.SetActive(false);
-        return canvas.GameObject;
+        canvas.Owner.SetActive(false);
+        return canvas.Owner;
     }
 
     private static void Answer(string name, Transform parent, string caption, Vector2 position, Color color)

@@ -13,7 +13,7 @@ public static class ResultPanelFactory
     {
         var canvas = UiKit.Canvas("ResultCanvas", allCanvas, SortOrder, shown: false);
         var root = canvas.Transform;
-        var panel = canvas.GameObject.AddComponent<ExamResultPanel>();
+        var panel = canvas.Owner.AddComponent<ExamResultPanel>();
         panel.canvas = canvas;
         panel.menuButton = menuButton;
         panel.wholeTestStart = wholeTestStart;
@@ -43,12 +43,12 @@ public static class ResultPanelFactory
             new Color(0.05f, 0.07f, 0.12f, 1f), pivot: UiKit.TopLeft);
         list.RaycastTarget = false;
         UiKit.Label("ListTitle", list.Transform, "Danh sách lỗi", UiTheme.BodySize, UiKit.TopLeft, new Vector2(16f, -8f),
-            new Vector2(400f, 34f), TextAnchor.MiddleLeft, bold: true).Rect.Pivot = UiKit.TopLeft;
+            new Vector2(400f, 34f), TextAlign.MiddleLeft, bold: true).Rect.Pivot = UiKit.TopLeft;
         panel.errorLines = new Text[ExamResultPanel.LinesPerPage];
         for (int i = 0; i < panel.errorLines.Length; i++)
         {
             var line = UiKit.Label("Loi" + (i + 1), list.Transform, "", UiTheme.SmallSize, UiKit.TopLeft,
-                new Vector2(16f, -46f - i * 36f), new Vector2(630f, 34f), TextAnchor.MiddleLeft);
+                new Vector2(16f, -46f - i * 36f), new Vector2(630f, 34f), TextAlign.MiddleLeft);
             line.Rect.Pivot = UiKit.TopLeft;
             line.WordWrap = false;
             panel.errorLines[i] = line;

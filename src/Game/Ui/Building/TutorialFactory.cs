@@ -67,7 +67,7 @@ public static class TutorialFactory
         var canvas = UiKit.Canvas("TutorialCanvas", allCanvas, SortOrder);
         var root = canvas.Transform;
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
-        var deck = canvas.GameObject.AddComponent<TutorialScript>();
+        var deck = canvas.Owner.AddComponent<TutorialScript>();
         deck.m_manage = manage;
         for (int i = 0; i < slides.Length; i++)
         {
@@ -78,7 +78,7 @@ public static class TutorialFactory
         return deck;
     }
 
-    private static GameObject BuildSlide(Transform root, Slide slide, int index, int count, TutorialScript deck)
+    private static SceneObject BuildSlide(Transform root, Slide slide, int index, int count, TutorialScript deck)
     {
         var card = UiKit.Panel("Slide" + (index + 1), root, UiKit.Center, Vector2.Zero, new Vector2(1000f, 600f), UiTheme.Card);
         card.Outline = UiTheme.CardEdge;
@@ -92,7 +92,7 @@ public static class TutorialFactory
         foreach (var line in slide.Lines)
         {
             UiKit.Label("Line", c, line, UiTheme.BodySize, UiKit.TopCenter, new Vector2(0f, y), new Vector2(920f, 36f),
-                TextAnchor.MiddleLeft).Rect.Pivot = new Vector2(0.5f, 1f);
+                TextAlign.MiddleLeft).Rect.Pivot = new Vector2(0.5f, 1f);
             y -= 40f;
         }
         if (slide.Keys is { } keys)
@@ -106,17 +106,17 @@ public static class TutorialFactory
                 chip.RaycastTarget = false;
                 UiKit.Caption(chip.Transform, key.Keys, size, color: UiTheme.Selected);
                 UiKit.Label("Action", c, key.Action, size, UiKit.TopLeft, new Vector2(300f, y), new Vector2(650f, row - 4f),
-                    TextAnchor.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
+                    TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
                 y -= row;
             }
         }
 
         UiKit.Label("Page", c, (index + 1) + " / " + count, UiTheme.SmallSize, UiKit.BottomLeft, new Vector2(40f, 40f),
-            new Vector2(120f, 40f), TextAnchor.MiddleLeft, color: UiTheme.TextDim).Rect.Pivot = UiKit.BottomLeft;
+            new Vector2(120f, 40f), TextAlign.MiddleLeft, color: UiTheme.TextDim).Rect.Pivot = UiKit.BottomLeft;
         bool last = index == count - 1;
         var next = UiKit.Button("Next", c, last ? "Bắt đầu lái" : "Tiếp theo", UiKit.BottomRight, new Vector2(-30f, 26f),
             new Vector2(240f, 62f), last ? UiTheme.Primary : UiTheme.Header, deck.Click_Button_Help, UiTheme.HeadingSize);
         next.GetComponent<Image>()!.Rect.Pivot = UiKit.BottomRight;
-        return card.GameObject;
+        return card.Owner;
     }
 }

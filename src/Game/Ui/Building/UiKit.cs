@@ -18,7 +18,7 @@ public static class UiKit
     /// <summary>A screen canvas; <paramref name="shown"/> false switches it off with its object left active.</summary>
     public static Canvas Canvas(string name, Transform? parent, int sortOrder, bool shown = true)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.Enabled = shown;
@@ -27,16 +27,16 @@ public static class UiKit
     }
 
     /// <summary>A plain stretched object that groups elements (no drawing, no hits).</summary>
-    public static RectTransform Group(string name, Transform parent)
+    public static UiRect Group(string name, Transform parent)
     {
-        var go = new GameObject(name, parent);
-        return go.AddComponent<RectTransform>().Stretch();
+        var go = new SceneObject(name, parent);
+        return go.AddComponent<UiRect>().Stretch();
     }
 
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         Color color, bool rounded = true, Vector2? pivot = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var image = go.AddComponent<Image>();
         image.Color = color;
         image.Shape = rounded ? ImageShape.RoundedRectangle : ImageShape.Rectangle;
@@ -48,7 +48,7 @@ public static class UiKit
     /// <summary>A full-screen image; with hits on it blocks every control beneath.</summary>
     public static Image Cover(string name, Transform parent, Color color, bool blocksInput = true)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var image = go.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = blocksInput;
@@ -57,9 +57,9 @@ public static class UiKit
     }
 
     public static Text Label(string name, Transform parent, string value, int size, Vector2 anchor, Vector2 position,
-        Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, Color? color = null)
+        Vector2 box, TextAlign align = TextAlign.MiddleCenter, bool bold = false, Color? color = null)
     {
-        var go = new GameObject(name, parent);
+        var go = new SceneObject(name, parent);
         var text = go.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -72,9 +72,9 @@ public static class UiKit
 
     /// <summary>A label filling its parent, for the caption of a button or tile.</summary>
     public static Text Caption(Transform parent, string value, int size, bool bold = true, Color? color = null,
-        TextAnchor align = TextAnchor.MiddleCenter)
+        TextAlign align = TextAlign.MiddleCenter)
     {
-        var go = new GameObject("Text", parent);
+        var go = new SceneObject("Text", parent);
         var text = go.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
@@ -93,7 +93,7 @@ public static class UiKit
         var image = Panel(name, parent, anchor, position, size, color);
         image.Outline = new Color(1f, 1f, 1f, 0.18f);
         image.OutlineWidth = 2f;
-        var button = image.GameObject.AddComponent<Button>();
+        var button = image.Owner.AddComponent<Button>();
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);

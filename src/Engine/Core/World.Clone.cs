@@ -11,13 +11,13 @@ public sealed partial class World
     /// references to objects, components and transforms inside the template are remapped to the copy,
     /// lists and arrays of them too; other references are shared.
     /// </summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    public SceneObject Clone(SceneObject template, Transform? parent = null)
     {
-        var objectMap = new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        var objectMap = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
         var componentMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
         var wasBuilding = _building;
         _building = true;
-        GameObject copy;
+        SceneObject copy;
         try
         {
             copy = CloneTree(template, parent, objectMap, componentMap);
@@ -31,10 +31,10 @@ public sealed partial class World
         return copy;
     }
 
-    private GameObject CloneTree(GameObject source, Transform? parent, Dictionary<GameObject, GameObject> objects,
+    private SceneObject CloneTree(SceneObject source, Transform? parent, Dictionary<SceneObject, SceneObject> objects,
         Dictionary<Component, Component> components)
     {
-        var copy = new GameObject(this, source.Name) { Tag = source.Tag };
+        var copy = new SceneObject(this, source.Name) { Tag = source.Tag };
         if (!source.ActiveSelf) copy.SetActive(false);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -48,7 +48,7 @@ public sealed partial class World
             components[c] = clone;
             copy.Attach(clone);
         }
-        foreach (var child in source.Transform.Children) CloneTree(child.GameObject, copy.Transform, objects, components);
+        foreach (var child in source.Transform.Children) CloneTree(child.Owner, copy.Transform, objects, components);
         return copy;
     }
 
@@ -70,12 +70,12 @@ public sealed partial class World
         }
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<GameObject, GameObject> objects,
+    private static void CopyFields(Component source, Component target, Dictionary<SceneObject, SceneObject> objects,
         Dictionary<Component, Component> components)
     {
         // Engine-side state of the base classes (enabled flag) is copied through the public property.
         target.EnabledSilently(source.Enabled);
-        if (source is Collider sc && target is Collider tc) tc.IsTrigger = sc.IsTrigger;
+        if (source is Volume sc && target is Volume tc) tc.IsTrigger = sc.IsTrigger;
         foreach (var f in CopyableFields(source.GetType()))
         {
             var value = f.GetValue(source);
@@ -84,19 +84,19 @@ public sealed partial class World
         if (target is ICloneAware aware) aware.OnCloned(source);
     }
 
-    private static object? Remap(object? value, Type declared, Dictionary<GameObject, GameObject> objects,
+    private static object? Remap(object? value, Type declared, Dictionary<SceneObject, SceneObject> objects,
         Dictionary<Component, Component> components)
     {
         switch (value)
         {
             case null:
                 return null;
-            case GameObject go:
+            case SceneObject go:
                 return objects.TryGetValue(go, out var g) ? g : go;
             case Component c:
                 return components.TryGetValue(c, out var cc) ? cc : c;
             case Transform tr:
-                return objects.TryGetValue(tr.GameObject, out var tg) ? tg.Transform : tr;
+                return objects.TryGetValue(tr.Owner, out var tg) ? tg.Transform : tr;
             case Array arr when IsEngineRefType(arr.GetType().GetElementType()):
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
@@ -121,7 +121,7 @@ public sealed partial class World
     }
 
     private static bool IsEngineRefType(Type? t) =>
-        t is not null && (typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform));
+        t is not null && (typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform));
 }
 
 /// <summary>Implemented by components that must fix up state after being copied from a template.</summary>

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// Makes its object move under gravity, drag and the forces of its wheels. Colliders on the
+/// Makes its object move under gravity, drag and the forces of its wheels. Volumes on the
 /// object and its children ride with it; the physics step writes the object's transform.
 /// </summary>
-public sealed class Rigidbody : Component, ICloneAware
+public sealed class RigidBody : Component, ICloneAware
 {
     private BodySim _sim;
     private Vector3 _inertiaBox;
 
-    public Rigidbody() => _sim = new BodySim(this);
+    public RigidBody() => _sim = new BodySim(this);
 
     internal BodySim Sim => _sim;
     internal bool InScene;
@@ -28,7 +28,7 @@ public sealed class Rigidbody : Component, ICloneAware
         }
     }
 
-    /// <summary>Size of the solid box whose inertia the body takes; zero (default) takes the box around its solid colliders.</summary>
+    /// <summary>Size of the solid box whose inertia the body takes; zero (default) takes the box around its solid volumes.</summary>
     public Vector3 InertiaBox
     {
         get => _inertiaBox;
@@ -127,7 +127,7 @@ public sealed class Rigidbody : Component, ICloneAware
 
     void ICloneAware.OnCloned(Component source)
     {
-        var from = ((Rigidbody)source)._sim;
+        var from = ((RigidBody)source)._sim;
         _sim = new BodySim(this)
         {
             Mass = from.Mass,

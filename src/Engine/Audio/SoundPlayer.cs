@@ -4,13 +4,13 @@ namespace DrivingExam.Engine.Audio;
 /// A player: one clip at a time with loop, pitch and volume, plus fire-and-forget one-shots.
 /// Playback advances on real frame time; it stands still while the world's audio is paused.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class SoundPlayer : Component
 {
     private readonly List<OneShot> _oneShots = new();
 
     public sealed class OneShot
     {
-        internal OneShot(long id, AudioClip clip, float volume)
+        internal OneShot(long id, SoundClip clip, float volume)
         {
             Id = id;
             Clip = clip;
@@ -18,12 +18,12 @@ public sealed class AudioSource : Component
         }
 
         public long Id { get; }
-        public AudioClip Clip { get; }
+        public SoundClip Clip { get; }
         public float Volume { get; }
         public float Time { get; internal set; }
     }
 
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
     public float Volume { get; set; } = 1f;
@@ -66,7 +66,7 @@ public sealed class AudioSource : Component
         World.Audio.Record(this, Clip, oneShot: false);
     }
 
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
     {
         World.Audio.EnsureRegistered(this);
         if (clip is null) return;

@@ -4,16 +4,16 @@ using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Engine.Tests;
 
-public class InstantiateTests
+public class CloneTests
 {
     [Fact]
     public void ACopyOfATemplateIsDeepAndItsReferencesPointIntoTheCopy()
     {
         var host = new HeadlessHost();
-        var outside = new GameObject("Outside");
-        var template = new GameObject("Template") { Tag = "T" };
+        var outside = new SceneObject("Outside");
+        var template = new SceneObject("Template") { Tag = "T" };
         template.Transform.LocalPosition = new Vector3(1, 2, 3);
-        var child = new GameObject("Child", template.Transform);
+        var child = new SceneObject("Child", template.Transform);
         var probe = child.AddComponent<Probe>();
         var linker = template.AddComponent<Linker>();
         linker.Target = child;
@@ -26,16 +26,16 @@ public class InstantiateTests
         int templateClicks = 0;
         button.OnClick.AddListener(probe.Tick);
         button.OnClick.AddListener(() => templateClicks++);
-        var parent = new GameObject("Parent");
+        var parent = new SceneObject("Parent");
 
-        var copy = GameObject.Instantiate(template, parent.Transform);
+        var copy = SceneObject.Clone(template, parent.Transform);
 
         Assert.NotSame(template, copy);
         Assert.Equal("Template", copy.Name);
         Assert.Equal("T", copy.Tag);
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.LocalPosition);
-        var copyChild = copy.Transform.Find("Child")!.GameObject;
+        var copyChild = copy.Transform.Find("Child")!.Owner;
         var copyLinker = copy.GetComponent<Linker>()!;
         Assert.Same(copyChild, copyLinker.Target);
         Assert.Same(copyChild.Transform, copyLinker.TargetTransform);

@@ -6,7 +6,7 @@ namespace DrivingExam.Engine.Ui;
 /// The rectangle of a user-interface element inside its parent's rectangle: anchors, pivot,
 /// size and position in canvas units. Rotation (about z) and scale come from the object's transform.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UiRect : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
@@ -15,7 +15,7 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
 
     /// <summary>Stretches to fill the parent rectangle.</summary>
-    public RectTransform Stretch()
+    public UiRect Stretch()
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
@@ -24,7 +24,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         AnchorMin = AnchorMax = anchor;
         AnchoredPosition = position;
@@ -66,7 +66,7 @@ public sealed class RectTransform : Component
         return (Vector2.Zero, new Vector2(World.Input.ScreenWidth, World.Input.ScreenHeight) / scale);
     }
 
-    private RectTransform? ParentRect() => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    private UiRect? ParentRect() => Transform.Parent?.Owner.GetComponent<UiRect>();
 
     /// <summary>Maps a point of this element's local space (pivot at the origin, canvas units) to screen pixels.</summary>
     public Matrix3x2 LocalToScreen

@@ -6,13 +6,13 @@ namespace DrivingExam.Engine.Physics;
 /// A box in its object's frame. Static when no rigid body sits on the object or above it
 /// (ground, kerbs, ramps, course markers); otherwise it rides with that body.
 /// </summary>
-public sealed class BoxCollider : Collider, ICloneAware
+public sealed class BoxVolume : Volume, ICloneAware
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
     private ShapeProxy _proxy;
 
-    public BoxCollider() => _proxy = new ShapeProxy(this, false);
+    public BoxVolume() => _proxy = new ShapeProxy(this, false);
 
     internal ShapeProxy Proxy => _proxy;
     internal bool IsStaticRegistered;
@@ -37,8 +37,8 @@ public sealed class BoxCollider : Collider, ICloneAware
         if (IsStaticRegistered) PhysicsWorld.Of(World)?.QueueStaticMove(this);
     }
 
-    /// <summary>The body this collider rides on, if any.</summary>
-    public Rigidbody? AttachedRigidbody => _proxy.Body?.Owner as Rigidbody;
+    /// <summary>The body this volume rides on, if any.</summary>
+    public RigidBody? AttachedBody => _proxy.Body?.Owner as RigidBody;
 
     /// <summary>The box in world space as of now.</summary>
     public OrientedBox WorldBox => OrientedBox.FromMatrix(Transform.LocalToWorldMatrix, _center, _size);

@@ -4,9 +4,9 @@ namespace DrivingExam.Engine.Audio;
 /// A sound: a name, a length in seconds and, when it is known in memory, its samples
 /// (mono or interleaved, -1..1). Backends may instead load it from <see cref="FilePath"/>.
 /// </summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
-    public AudioClip(string name, float length, float[]? samples = null, int sampleRate = 22050, int channels = 1, string? filePath = null)
+    public SoundClip(string name, float length, float[]? samples = null, int sampleRate = 22050, int channels = 1, string? filePath = null)
     {
         Name = name;
         Length = length;
@@ -16,7 +16,7 @@ public sealed class AudioClip
         FilePath = filePath;
     }
 
-    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1) =>
+    public static SoundClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1) =>
         new(name, samples.Length / (float)(sampleRate * channels), samples, sampleRate, channels);
 
     public string Name { get; }
@@ -29,5 +29,5 @@ public sealed class AudioClip
     /// <summary>Free slot for a backend's loaded sound.</summary>
     public object? BackendHandle { get; set; }
 
-    public override string ToString() => $"AudioClip({Name}, {Length:0.00}s)";
+    public override string ToString() => $"SoundClip({Name}, {Length:0.00}s)";
 }

@@ -7,14 +7,14 @@ namespace DrivingExam.Engine.Physics;
 /// the wheel hangs below it along the body's down axis. Torques are newton-metres, the steer
 /// angle is in degrees, positive to the right.
 /// </summary>
-public sealed class WheelCollider : Collider, ICloneAware
+public sealed class Wheel : Volume, ICloneAware
 {
     private WheelSim _sim;
 
-    public WheelCollider() => _sim = new WheelSim(this);
+    public Wheel() => _sim = new WheelSim(this);
 
     internal WheelSim Sim => _sim;
-    internal Rigidbody? Body;
+    internal RigidBody? Body;
     internal int CachedVersion = int.MinValue;
 
     public float Radius { get => _sim.Radius; set => _sim.Radius = MathF.Max(value, 1e-3f); }
@@ -43,17 +43,17 @@ public sealed class WheelCollider : Collider, ICloneAware
     /// <summary>Revolutions per minute, positive rolling forward.</summary>
     public float Rpm => _sim.Rpm;
     public bool IsGrounded => _sim.IsGrounded;
-    public Rigidbody? AttachedRigidbody => Body;
+    public RigidBody? AttachedBody => Body;
 
     /// <summary>The ground under the wheel after the last physics step; false while the wheel is in the air.</summary>
-    public bool GetGroundHit(out WheelHit hit)
+    public bool GetGroundHit(out WheelContact hit)
     {
-        if (!_sim.IsGrounded || _sim.GroundShape?.Owner is not Collider ground)
+        if (!_sim.IsGrounded || _sim.GroundShape?.Owner is not Volume ground)
         {
             hit = default;
             return false;
         }
-        hit = new WheelHit(ground, _sim.ContactPoint, _sim.ContactNormal, _sim.Load, _sim.Forward, _sim.Side,
+        hit = new WheelContact(ground, _sim.ContactPoint, _sim.ContactNormal, _sim.Load, _sim.Forward, _sim.Side,
             _sim.ForwardSlip, _sim.SidewaysSlip);
         return true;
     }
@@ -75,7 +75,7 @@ public sealed class WheelCollider : Collider, ICloneAware
 
     void ICloneAware.OnCloned(Component source)
     {
-        var from = ((WheelCollider)source)._sim;
+        var from = ((Wheel)source)._sim;
         _sim = new WheelSim(this)
         {
             Radius = from.Radius,

@@ -1,7 +1,7 @@
 namespace DrivingExam.Engine.Rendering;
 
 /// <summary>Draws a mesh with the object's own material at the object's transform.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshView : Component
 {
     public Mesh? Mesh { get; set; }
     public Material Material { get; set; } = new(Color.White);

@@ -10,16 +10,16 @@ namespace DrivingExam.Desktop.Rendering;
 /// Text in the 3D world (the traffic lights' countdown): glyph quads in the object's local x-y
 /// plane, readable when looked at along the object's forward axis, unlit like a lamp.
 /// </summary>
-public sealed unsafe class TextMeshDrawer
+public sealed unsafe class WorldTextDrawer
 {
     /// <summary>Pixel size the glyphs are rasterised at; the quads are scaled to the mesh's character size.</summary>
     private const int AtlasPixels = 96;
 
     private readonly GlyphFonts fonts;
 
-    public TextMeshDrawer(GlyphFonts fonts) => this.fonts = fonts;
+    public WorldTextDrawer(GlyphFonts fonts) => this.fonts = fonts;
 
-    public void Draw(TextMesh text)
+    public void Draw(WorldText text)
     {
         if (string.IsNullOrEmpty(text.Text))
         {

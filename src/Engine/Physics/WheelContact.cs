@@ -3,8 +3,8 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>What a wheel stands on after the last physics step.</summary>
-public readonly record struct WheelHit(
-    Collider Collider,
+public readonly record struct WheelContact(
+    Volume Volume,
     Vector3 Point,
     Vector3 Normal,
     /// <summary>Suspension force, newtons.</summary>

@@ -4,14 +4,14 @@ namespace DrivingExam.Engine;
 /// A named object of the scene graph: a tag, an active flag, one transform and
 /// an ordered list of components.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    public GameObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
+    public SceneObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
 
-    public GameObject(World world, string name, Transform? parent = null)
+    public SceneObject(World world, string name, Transform? parent = null)
     {
         World = world;
         Name = name;
@@ -28,7 +28,7 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>True for objects kept across scene loads.</summary>
-    public bool KeepAcrossLoads { get; internal set; }
+    public bool IsKeptAcrossLoads { get; internal set; }
 
     internal bool PendingDestroy { get; set; }
 
@@ -40,7 +40,7 @@ public sealed class GameObject : EngineObject
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.GameObject._activeSelf) return false;
+                if (!t.Owner._activeSelf) return false;
             }
             return true;
         }
@@ -117,7 +117,7 @@ public sealed class GameObject : EngineObject
         if (own is not null) return own;
         foreach (var child in Transform.Children)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -129,14 +129,14 @@ public sealed class GameObject : EngineObject
         Collect(this, list, includeInactive);
         return list;
 
-        static void Collect(GameObject go, List<T> into, bool inactive)
+        static void Collect(SceneObject go, List<T> into, bool inactive)
         {
             if (!inactive && !go.ActiveInHierarchy) return;
             foreach (var c in go._components)
             {
                 if (c is T t && !c.IsDestroyed) into.Add(t);
             }
-            foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
+            foreach (var child in go.Transform.Children) Collect(child.Owner, into, inactive);
         }
     }
 
@@ -144,7 +144,7 @@ public sealed class GameObject : EngineObject
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            var c = t.GameObject.GetComponent<T>();
+            var c = t.Owner.GetComponent<T>();
             if (c is not null) return c;
         }
         return null;
@@ -153,21 +153,21 @@ public sealed class GameObject : EngineObject
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>An active object of the current world with this exact name.</summary>
-    public static GameObject? Find(string name) => World.Current.FindObject(name);
+    public static SceneObject? Find(string name) => World.Current.FindObject(name);
 
-    public static GameObject? FindWithTag(string tag) => World.Current.FindObjectWithTag(tag);
+    public static SceneObject? FindWithTag(string tag) => World.Current.FindObjectWithTag(tag);
 
     public static void Destroy(EngineObject? obj)
     {
-        if (obj is GameObject go) go.World.Destroy(go);
-        else if (obj is Component c) c.GameObject.World.Destroy(c);
+        if (obj is SceneObject go) go.World.Destroy(go);
+        else if (obj is Component c) c.Owner.World.Destroy(c);
     }
 
-    public static void DontDestroyOnLoad(GameObject obj) => obj.World.KeepAcrossLoads(obj);
+    public static void KeepAcrossLoads(SceneObject obj) => obj.World.KeepAcrossLoads(obj);
 
     /// <summary>A deep copy of the template under a parent; references inside the copy point into the copy.</summary>
-    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
-        template.World.Instantiate(template, parent);
+    public static SceneObject Clone(SceneObject template, Transform? parent = null) =>
+        template.World.Clone(template, parent);
 
-    public override string ToString() => $"GameObject({Name})";
+    public override string ToString() => $"SceneObject({Name})";
 }
