@@ -1,7 +1,7 @@
 namespace DrivingExam.Engine;
 
 /// <summary>
-/// The physics layer's seam: the world runs it once per fixed step, right after
+/// The physics layer's seam: the world runs it once per physics step, right after
 /// every component's PhysicsStep, and tells it about components as they come and go.
 /// </summary>
 public interface IPhysicsStep

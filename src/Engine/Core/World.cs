@@ -353,7 +353,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// One frame: input edges, pending FirstFrame calls, pointer events, fixed steps from the accumulator
+    /// One frame: input edges, pending FirstFrame calls, pointer events, physics steps from the accumulator
     /// (PhysicsStep of each component, then the physics step), FrameStep, timers and routines,
     /// AfterFrame, then deferred destruction and a pending scene load.
     /// </summary>
@@ -378,11 +378,11 @@ public sealed partial class World
 
             t.Accumulator += dt;
             const double eps = 1e-7;
-            while (t.Accumulator + eps >= TimeState.FixedStep)
+            while (t.Accumulator + eps >= TimeState.PhysicsStepLength)
             {
-                t.Accumulator -= TimeState.FixedStep;
+                t.Accumulator -= TimeState.PhysicsStepLength;
                 if (t.Accumulator < 0) t.Accumulator = 0;
-                t.InFixedStep = true;
+                t.InPhysicsStep = true;
                 try
                 {
                     var physicsSteppers = _physicsSteppers;
@@ -392,12 +392,12 @@ public sealed partial class World
                         var c = physicsSteppers[i];
                         if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.PhysicsStep());
                     }
-                    Physics?.Step(TimeState.FixedStep);
-                    t.FixedStepCount++;
+                    Physics?.Step(TimeState.PhysicsStepLength);
+                    t.PhysicsStepCount++;
                 }
                 finally
                 {
-                    t.InFixedStep = false;
+                    t.InPhysicsStep = false;
                 }
             }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DrivingExam.Engine.Physics;
 
 /// <summary>
-/// Advances one body by one fixed step: suspension forces, gravity and applied forces,
+/// Advances one body by one physics step: suspension forces, gravity and applied forces,
 /// then the tyre impulses of all grounded wheels solved together, then drag and integration.
 /// </summary>
 internal static class BodyStepper

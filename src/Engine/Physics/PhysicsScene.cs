@@ -90,7 +90,7 @@ public sealed class PhysicsScene
         moving.Touching.Clear();
     }
 
-    /// <summary>One fixed step. Trigger changes of the step (and leaves caused by removals since the last step) are appended to <paramref name="events"/>.</summary>
+    /// <summary>One physics step. Trigger changes of the step (and leaves caused by removals since the last step) are appended to <paramref name="events"/>.</summary>
     public void Step(float dt, List<ContactEvent> events)
     {
         events.AddRange(_pending);

@@ -4,7 +4,7 @@ namespace DrivingExam.Engine.Physics;
 
 /// <summary>
 /// The physics of one <see cref="World"/>: keeps the scene's bodies, volumes and wheels in step
-/// with their components, runs the fixed step and delivers trigger enter and exit to both
+/// with their components, runs the physics step and delivers trigger enter and exit to both
 /// sides' components.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsStep

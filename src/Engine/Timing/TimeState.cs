@@ -6,7 +6,7 @@ namespace DrivingExam.Engine;
 /// </summary>
 public sealed class TimeState
 {
-    public const float FixedStep = 0.02f;
+    public const float PhysicsStepLength = 0.02f;
 
     private float _timeScale = 1f;
 
@@ -19,12 +19,12 @@ public sealed class TimeState
     /// <summary>Longest frame the game clock takes in one go, so a stall cannot explode the physics.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Scaled frame time; inside a fixed step it is the fixed step.</summary>
-    public float DeltaTime => InFixedStep ? FixedStep : FrameDeltaTime;
+    /// <summary>Scaled frame time; inside a physics step it is the physics step.</summary>
+    public float DeltaTime => InPhysicsStep ? PhysicsStepLength : FrameDeltaTime;
 
     public float FrameDeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    public float FixedDeltaTime => FixedStep;
+    public float PhysicsDeltaTime => PhysicsStepLength;
 
     /// <summary>Scaled game seconds since the world started.</summary>
     public double Elapsed { get; internal set; }
@@ -33,8 +33,8 @@ public sealed class TimeState
     public double UnscaledElapsed { get; internal set; }
 
     public long FrameCount { get; internal set; }
-    public long FixedStepCount { get; internal set; }
-    public bool InFixedStep { get; internal set; }
+    public long PhysicsStepCount { get; internal set; }
+    public bool InPhysicsStep { get; internal set; }
 
     internal double Accumulator;
 }

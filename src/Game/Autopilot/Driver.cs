@@ -115,7 +115,7 @@ public sealed class Driver
         if (SignalGuard > 0) target = MathF.Min(target, 4f);
         var wheel = _cockpit.SteeringWheel;
         float now = wheel.GetAngle();
-        float step = TurnRate * World.Current.Time.FixedDeltaTime;
+        float step = TurnRate * World.Current.Time.PhysicsDeltaTime;
         float delta = Math.Clamp(target - now, -step, step);
         wheel.TurnByKeys(delta);
     }

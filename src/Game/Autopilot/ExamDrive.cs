@@ -102,7 +102,7 @@ public sealed partial class ExamDrive
         var held = D.HeldSteering;
         D.TargetSpeed = 0f;
         float t = 0f;
-        float dt = World.Current.Time.FixedDeltaTime;
+        float dt = World.Current.Time.PhysicsDeltaTime;
         bool on = false;
         while (t < 8.5f)
         {
@@ -124,7 +124,7 @@ public sealed partial class ExamDrive
 
     private IEnumerable<object?> Wait(float seconds)
     {
-        float dt = World.Current.Time.FixedDeltaTime;
+        float dt = World.Current.Time.PhysicsDeltaTime;
         for (float t = 0; t < seconds; t += dt) yield return null;
     }
 
