@@ -4,7 +4,7 @@ namespace DrivingExam.Desktop.Audio;
 
 public enum ClipKind
 {
-    /// <summary>A recorded (generated) voice file under assets/sounds.</summary>
+    /// <summary>A recorded (generated) voice _file under assets/sounds.</summary>
     Voice,
 
     /// <summary>Made in code at start-up by <see cref="SoundSynth"/>.</summary>
@@ -15,8 +15,8 @@ public enum ClipKind
 public sealed record ClipEntry(int Index, string Name, ClipKind Kind, string File, float Seconds, string Text);
 
 /// <summary>
-/// The sound bank's clip table, assets/sounds/clips.tsv: index, name, kind, file, length and the
-/// sentence a voice clip speaks. tools/make-voice-clips.sh writes it together with the voice files.
+/// The sound bank's clip table, assets/sounds/_clips.tsv: index, name, kind, _file, length and the
+/// sentence a voice clip speaks. tools/make-voice-_clips.sh writes it together with the voice files.
 /// </summary>
 public sealed class ClipTable
 {
@@ -25,7 +25,7 @@ public sealed class ClipTable
 
     public const string FileName = "clips.tsv";
 
-    private readonly ClipEntry?[] byIndex = new ClipEntry?[BankSize];
+    private readonly ClipEntry?[] _byIndex = new ClipEntry?[BankSize];
 
     public ClipTable(IEnumerable<ClipEntry> entries)
     {
@@ -35,17 +35,17 @@ public sealed class ClipTable
             {
                 throw new FormatException($"clip index {entry.Index} is outside the bank (0 to {BankSize - 1})");
             }
-            if (byIndex[entry.Index] is not null)
+            if (_byIndex[entry.Index] is not null)
             {
                 throw new FormatException($"clip index {entry.Index} is listed twice");
             }
-            byIndex[entry.Index] = entry;
+            _byIndex[entry.Index] = entry;
         }
     }
 
-    public IEnumerable<ClipEntry> Entries => byIndex.OfType<ClipEntry>();
+    public IEnumerable<ClipEntry> Entries => _byIndex.OfType<ClipEntry>();
 
-    public ClipEntry? this[int index] => index is >= 0 and < BankSize ? byIndex[index] : null;
+    public ClipEntry? this[int index] => index is >= 0 and < BankSize ? _byIndex[index] : null;
 
     /// <summary>The sounds folder next to the executable (where the build copies assets/sounds).</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "sounds");

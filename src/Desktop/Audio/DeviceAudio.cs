@@ -7,34 +7,34 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
-/// Plays the world's audio players on the real audio device, once per frame after the engine's
+/// Plays the _world's _audio _players on the real _audio device, once per _frame after the engine's
 /// step: starts, stops, pauses, loops, pitch and volume follow each <see cref="SoundPlayer"/>;
-/// the world's pause and master volume and the player's volume and mute apply to all. Without a
+/// the _world's pause and master volume and the player's volume and mute apply to all. Without a
 /// device the game runs silent.
 /// </summary>
 public sealed unsafe class DeviceAudio : IDisposable
 {
-    private readonly ClipLibrary library;
-    private readonly Log log;
-    private readonly Dictionary<SoundClip, LoadedClip?> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly ClipLibrary _library;
+    private readonly Log _log;
+    private readonly Dictionary<SoundClip, LoadedClip?> _clips = new(ReferenceEqualityComparer.Instance);
 
-    // Sounds by where they come from: a scene rebuilt on every restart brings new clip objects for
-    // the same files and synthesized sounds, which then share one loaded sound.
-    private readonly Dictionary<string, LoadedClip?> bySource = new(StringComparer.Ordinal);
-    private readonly Dictionary<SoundPlayer, Player> players = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    private readonly List<SoundPlayer> gone = new();
+    // Sounds by where they come from: a _scene rebuilt on every restart brings new clip objects for
+    // the same files and _synthesized sounds, which then share one _loaded sound.
+    private readonly Dictionary<string, LoadedClip?> _bySource = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundPlayer, Player> _players = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly List<SoundPlayer> _gone = new();
 
     private DeviceAudio(ClipLibrary library, Log log, bool ready)
     {
-        this.library = library;
-        this.log = log;
+        this._library = library;
+        this._log = log;
         IsReady = ready;
     }
 
     public bool IsReady { get; }
 
-    /// <summary>Volume from the settings (0..1), applied under the world's master volume.</summary>
+    /// <summary>Volume from the _settings (0..1), applied under the _world's master volume.</summary>
     public float Volume { get; set; } = 1f;
 
     public bool Muted { get; set; }
@@ -65,28 +65,28 @@ public sealed unsafe class DeviceAudio : IDisposable
             {
                 continue;
             }
-            if (!players.TryGetValue(source, out var player))
+            if (!_players.TryGetValue(source, out var player))
             {
                 player = new Player();
-                players[source] = player;
+                _players[source] = player;
             }
             SyncMain(source, player, globalPause);
             SyncOneShots(source, player, globalPause);
         }
 
-        // Players whose source is gone (destroyed with its scene) fall silent.
-        gone.Clear();
-        foreach (var (source, player) in players)
+        // Players whose source is _gone (destroyed with its _scene) fall silent.
+        _gone.Clear();
+        foreach (var (source, player) in _players)
         {
             if (source.IsDestroyed || !world.Audio.Sources.Contains(source))
             {
                 player.Release();
-                gone.Add(source);
+                _gone.Add(source);
             }
         }
-        foreach (var source in gone)
+        foreach (var source in _gone)
         {
-            players.Remove(source);
+            _players.Remove(source);
         }
     }
 
@@ -165,17 +165,17 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     private LoadedClip? Load(SoundClip clip)
     {
-        if (clips.TryGetValue(clip, out var known))
+        if (_clips.TryGetValue(clip, out var known))
         {
             return known;
         }
         LoadedClip? loaded = null;
-        var (samples, sampleRate, file) = library.Resolve(clip);
+        var (samples, sampleRate, file) = _library.Resolve(clip);
         // Samples of the clip itself are its own; samples found by name are the synthesizer's.
         var source = file is not null ? "file:" + file : samples is not null && clip.Samples is null ? "synth:" + clip.Name : null;
-        if (source is not null && bySource.TryGetValue(source, out var shared))
+        if (source is not null && _bySource.TryGetValue(source, out var shared))
         {
-            clips[clip] = shared;
+            _clips[clip] = shared;
             return shared;
         }
         if (samples is not null)
@@ -188,29 +188,29 @@ public sealed unsafe class DeviceAudio : IDisposable
         }
         if (source is not null)
         {
-            bySource[source] = loaded;
+            _bySource[source] = loaded;
         }
-        if (loaded is null && reported.Add(clip.Name))
+        if (loaded is null && _reported.Add(clip.Name))
         {
-            log.Warn($"audio: no sound for clip '{clip.Name}'{(file is null ? "" : $" ({file} is missing)")}");
+            _log.Warn($"audio: no sound for clip '{clip.Name}'{(file is null ? "" : $" ({file} is missing)")}");
         }
-        clips[clip] = loaded;
+        _clips[clip] = loaded;
         return loaded;
     }
 
     public void Dispose()
     {
-        foreach (var player in players.Values)
+        foreach (var player in _players.Values)
         {
             player.Release();
         }
-        players.Clear();
-        foreach (var loaded in clips.Values.Concat(bySource.Values).OfType<LoadedClip>().Distinct())
+        _players.Clear();
+        foreach (var loaded in _clips.Values.Concat(_bySource.Values).OfType<LoadedClip>().Distinct())
         {
             loaded.Dispose();
         }
-        clips.Clear();
-        bySource.Clear();
+        _clips.Clear();
+        _bySource.Clear();
         if (IsReady)
         {
             Raylib.CloseAudioDevice();
@@ -220,8 +220,8 @@ public sealed unsafe class DeviceAudio : IDisposable
     /// <summary>A clip on the device: a sound for plain playback and the encoded data for looping streams.</summary>
     private sealed class LoadedClip : IDisposable
     {
-        private byte[]? wav;
-        private string? file;
+        private byte[]? _wav;
+        private string? _file;
 
         public Sound Sound { get; private set; }
 
@@ -234,25 +234,25 @@ public sealed unsafe class DeviceAudio : IDisposable
             }
             var sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
-            return new LoadedClip { Sound = sound, wav = wav };
+            return new LoadedClip { Sound = sound, _wav = wav };
         }
 
         public static LoadedClip? FromFile(string path)
         {
             var sound = Raylib.LoadSound(path);
-            return sound.FrameCount == 0 ? null : new LoadedClip { Sound = sound, file = path };
+            return sound.FrameCount == 0 ? null : new LoadedClip { Sound = sound, _file = path };
         }
 
         /// <summary>A stream that loops without a gap. Memory-backed streams read their data
         /// while they play, so it is copied to unmanaged memory that lives as long as the stream.</summary>
         public (Music Music, IntPtr Data) OpenStream()
         {
-            if (file is not null)
+            if (_file is not null)
             {
-                return (Raylib.LoadMusicStream(file), IntPtr.Zero);
+                return (Raylib.LoadMusicStream(_file), IntPtr.Zero);
             }
-            var data = Marshal.AllocHGlobal(wav!.Length);
-            Marshal.Copy(wav, 0, data, wav.Length);
+            var data = Marshal.AllocHGlobal(_wav!.Length);
+            Marshal.Copy(_wav, 0, data, _wav.Length);
             var type = ".wav"u8;
             fixed (byte* t = type)
             {
@@ -262,7 +262,7 @@ public sealed unsafe class DeviceAudio : IDisposable
                     terminated[i] = (sbyte)t[i];
                 }
                 terminated[4] = 0;
-                return (Raylib.LoadMusicStreamFromMemory(terminated, (byte*)data, wav.Length), data);
+                return (Raylib.LoadMusicStreamFromMemory(terminated, (byte*)data, _wav.Length), data);
             }
         }
 
@@ -272,90 +272,90 @@ public sealed unsafe class DeviceAudio : IDisposable
     /// <summary>What one engine player is doing on the device.</summary>
     private sealed class Player
     {
-        private Sound alias;
-        private bool hasAlias;
-        private Music music;
-        private IntPtr musicData;
-        private bool hasMusic;
-        private bool paused;
+        private Sound _alias;
+        private bool _hasAlias;
+        private Music _music;
+        private IntPtr _musicData;
+        private bool _hasMusic;
+        private bool _paused;
 
         public long PlayCount = -1;
         public SoundClip? Clip;
         public readonly Dictionary<long, Sound> OneShots = new();
         public readonly HashSet<long> PausedShots = new();
 
-        public bool HasMain => hasAlias || hasMusic;
+        public bool HasMain => _hasAlias || _hasMusic;
 
         public void StartMain(LoadedClip loaded, bool loop)
         {
-            paused = false;
+            _paused = false;
             if (loop)
             {
-                (music, musicData) = loaded.OpenStream();
-                if (music.FrameCount > 0)
+                (_music, _musicData) = loaded.OpenStream();
+                if (_music.FrameCount > 0)
                 {
-                    hasMusic = true;
-                    music.Looping = true;
-                    Raylib.PlayMusicStream(music);
+                    _hasMusic = true;
+                    _music.Looping = true;
+                    Raylib.PlayMusicStream(_music);
                     return;
                 }
                 FreeMusicData();
             }
-            alias = Raylib.LoadSoundAlias(loaded.Sound);
-            hasAlias = true;
-            Raylib.PlaySound(alias);
+            _alias = Raylib.LoadSoundAlias(loaded.Sound);
+            _hasAlias = true;
+            Raylib.PlaySound(_alias);
         }
 
         public void UpdateMain(bool pause, float volume, float pitch, bool loop)
         {
-            if (pause != paused)
+            if (pause != _paused)
             {
-                paused = pause;
-                if (hasMusic)
+                _paused = pause;
+                if (_hasMusic)
                 {
-                    if (pause) Raylib.PauseMusicStream(music); else Raylib.ResumeMusicStream(music);
+                    if (pause) Raylib.PauseMusicStream(_music); else Raylib.ResumeMusicStream(_music);
                 }
-                if (hasAlias)
+                if (_hasAlias)
                 {
-                    if (pause) Raylib.PauseSound(alias); else Raylib.ResumeSound(alias);
+                    if (pause) Raylib.PauseSound(_alias); else Raylib.ResumeSound(_alias);
                 }
             }
-            if (hasMusic)
+            if (_hasMusic)
             {
-                Raylib.SetMusicVolume(music, volume);
-                Raylib.SetMusicPitch(music, pitch);
-                if (!loop && music.Looping)
+                Raylib.SetMusicVolume(_music, volume);
+                Raylib.SetMusicPitch(_music, pitch);
+                if (!loop && _music.Looping)
                 {
-                    music.Looping = false;
+                    _music.Looping = false;
                 }
-                Raylib.UpdateMusicStream(music);
+                Raylib.UpdateMusicStream(_music);
             }
-            else if (hasAlias)
+            else if (_hasAlias)
             {
-                Raylib.SetSoundVolume(alias, volume);
-                Raylib.SetSoundPitch(alias, pitch);
+                Raylib.SetSoundVolume(_alias, volume);
+                Raylib.SetSoundPitch(_alias, pitch);
                 // Loop switched on after the start: replay as the sound ends.
-                if (loop && !pause && !Raylib.IsSoundPlaying(alias))
+                if (loop && !pause && !Raylib.IsSoundPlaying(_alias))
                 {
-                    Raylib.PlaySound(alias);
+                    Raylib.PlaySound(_alias);
                 }
             }
         }
 
         public void StopMain()
         {
-            if (hasMusic)
+            if (_hasMusic)
             {
-                Raylib.StopMusicStream(music);
-                Raylib.UnloadMusicStream(music);
+                Raylib.StopMusicStream(_music);
+                Raylib.UnloadMusicStream(_music);
                 FreeMusicData();
-                hasMusic = false;
+                _hasMusic = false;
             }
-            if (hasAlias)
+            if (_hasAlias)
             {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
-                hasAlias = false;
+                Raylib.StopSound(_alias);
+                Raylib.UnloadSoundAlias(_alias);
+                _hasAlias = false;
             }
         }
 
@@ -373,10 +373,10 @@ public sealed unsafe class DeviceAudio : IDisposable
 
         private void FreeMusicData()
         {
-            if (musicData != IntPtr.Zero)
+            if (_musicData != IntPtr.Zero)
             {
-                Marshal.FreeHGlobal(musicData);
-                musicData = IntPtr.Zero;
+                Marshal.FreeHGlobal(_musicData);
+                _musicData = IntPtr.Zero;
             }
         }
     }

@@ -13,12 +13,12 @@ public enum FontSource
 public sealed record FontChoice(string Path, FontSource Source);
 
 /// <summary>
-/// Finds a TrueType font with the Vietnamese letters: the path from the settings first, then
+/// Finds a TrueType font with the Vietnamese letters: the path from the _settings first, then
 /// fontconfig's best match for the Vietnamese language, then a list of well-known font files.
 /// </summary>
 public sealed class FontLocator
 {
-    /// <summary>Well-known fonts that carry every Vietnamese diacritic, in order of preference.</summary>
+    /// <summary>Well-known _fonts that carry every Vietnamese diacritic, in order of preference.</summary>
     public static readonly IReadOnlyList<string> WellKnownFiles =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -38,17 +38,17 @@ public sealed class FontLocator
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    private readonly Func<string, bool> fileExists;
-    private readonly Func<string?> fontconfigMatch;
-    private readonly IReadOnlyList<string> wellKnownFiles;
+    private readonly Func<string, bool> _fileExists;
+    private readonly Func<string?> _fontconfigMatch;
+    private readonly IReadOnlyList<string> _wellKnownFiles;
 
-    /// <param name="fileExists">Whether a path holds a font file; by default: it exists and starts like a TrueType or OpenType font.</param>
+    /// <param name="fileExists">Whether a path holds a font _file; by default: it exists and starts like a TrueType or OpenType font.</param>
     public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
         IReadOnlyList<string>? wellKnownFiles = null)
     {
-        this.fileExists = fileExists ?? IsFontFile;
-        this.fontconfigMatch = fontconfigMatch ?? AskFontconfig;
-        this.wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
+        this._fileExists = fileExists ?? IsFontFile;
+        this._fontconfigMatch = fontconfigMatch ?? AskFontconfig;
+        this._wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
     }
 
     /// <summary>The font to load, or null when none was found; <paramref name="log"/> hears every candidate passed over.</summary>
@@ -63,7 +63,7 @@ public sealed class FontLocator
             log?.Invoke($"font: the font in the settings, {settingsPath}, is missing or not a TrueType/OpenType file; looking further");
         }
 
-        var matched = fontconfigMatch();
+        var matched = _fontconfigMatch();
         if (!string.IsNullOrEmpty(matched))
         {
             if (IsLoadable(matched))
@@ -73,7 +73,7 @@ public sealed class FontLocator
             log?.Invoke($"font: fontconfig's match {matched} cannot be loaded; looking further");
         }
 
-        foreach (var path in wellKnownFiles)
+        foreach (var path in _wellKnownFiles)
         {
             if (IsLoadable(path))
             {
@@ -86,12 +86,12 @@ public sealed class FontLocator
     private bool IsLoadable(string path)
     {
         var extension = Path.GetExtension(path).ToLowerInvariant();
-        return extension is ".ttf" or ".otf" && fileExists(path);
+        return extension is ".ttf" or ".otf" && _fileExists(path);
     }
 
     /// <summary>
     /// True for an existing TrueType or OpenType font whose table directory is whole: the font
-    /// rasteriser trusts the file, so a damaged or truncated one must not reach it.
+    /// rasteriser trusts the _file, so a damaged or truncated one must not reach it.
     /// </summary>
     public static bool IsFontFile(string path)
     {

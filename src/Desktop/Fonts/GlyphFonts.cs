@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Fonts;
 
 /// <summary>
-/// The interface font rasterised at exactly the pixel sizes in use, each holding only the glyphs
+/// The interface font rasterised at exactly the pixel _sizes in use, each holding only the glyphs
 /// that texts have asked for so far. A text with a new letter rebuilds the atlas of its size once.
-/// Without a font file the built-in font is used (no Vietnamese letters) and <see cref="Missing"/> is set.
+/// Without a font _file the built-in font is used (no Vietnamese letters) and <see cref="Missing"/> is set.
 /// </summary>
 public sealed class GlyphFonts : IDisposable
 {
@@ -16,17 +16,17 @@ public sealed class GlyphFonts : IDisposable
     private const int MinPixels = 6;
     private const int MaxPixels = 256;
 
-    private readonly byte[]? fontData;
-    private readonly string fileType;
-    private readonly HashSet<int> codepoints = new();
-    private readonly Dictionary<int, SizedFont> sizes = new();
-    private long useClock;
+    private readonly byte[]? _fontData;
+    private readonly string _fileType;
+    private readonly HashSet<int> _codepoints = new();
+    private readonly Dictionary<int, SizedFont> _sizes = new();
+    private long _useClock;
 
     public GlyphFonts(FontChoice? choice, Log log)
     {
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            _codepoints.Add(c);
         }
         if (choice is not null)
         {
@@ -36,8 +36,8 @@ public sealed class GlyphFonts : IDisposable
                 var type = Path.GetExtension(choice.Path).ToLowerInvariant();
                 if (FontLocator.IsFontFile(choice.Path) && CanRasterise(data, type))
                 {
-                    fontData = data;
-                    fileType = type;
+                    _fontData = data;
+                    _fileType = type;
                     Choice = choice;
                     log.Info($"font: {choice.Path} ({choice.Source})");
                 }
@@ -51,8 +51,8 @@ public sealed class GlyphFonts : IDisposable
                 log.Error($"font: cannot read {choice.Path}: {e.Message}");
             }
         }
-        fileType ??= ".ttf";
-        if (fontData is null)
+        _fileType ??= ".ttf";
+        if (_fontData is null)
         {
             log.Error("font: no font with Vietnamese letters was found; set [font] path in the settings "
                 + "(for example /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf) or install fonts-dejavu-core");
@@ -61,7 +61,7 @@ public sealed class GlyphFonts : IDisposable
 
     public FontChoice? Choice { get; }
 
-    /// <summary>A trial load of the digits: a damaged file gives no glyph texture.</summary>
+    /// <summary>A trial load of the digits: a damaged _file gives no glyph texture.</summary>
     private static bool CanRasterise(byte[] data, string type)
     {
         int[] digits = [48, 49, 50];
@@ -74,38 +74,38 @@ public sealed class GlyphFonts : IDisposable
         return ok;
     }
 
-    /// <summary>True when no font file could be loaded: texts lose their diacritics.</summary>
-    public bool Missing => fontData is null;
+    /// <summary>True when no font _file could be _loaded: texts lose their diacritics.</summary>
+    public bool Missing => _fontData is null;
 
-    public int LoadedSizes => sizes.Count;
+    public int LoadedSizes => _sizes.Count;
 
     /// <summary>The font to draw <paramref name="text"/> at <paramref name="pixels"/> pixels high.</summary>
     public Font Get(float pixels, string text)
     {
         var size = Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
-        if (fontData is null)
+        if (_fontData is null)
         {
             return Raylib.GetFontDefault();
         }
         var grew = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value >= 32 && codepoints.Add(rune.Value))
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value))
             {
                 grew = true;
             }
         }
-        if (!sizes.TryGetValue(size, out var sized))
+        if (!_sizes.TryGetValue(size, out var sized))
         {
             EvictIfFull();
             sized = new SizedFont();
-            sizes[size] = sized;
+            _sizes[size] = sized;
         }
-        if (grew || sized.CodepointCount != codepoints.Count)
+        if (grew || sized.CodepointCount != _codepoints.Count)
         {
-            sized.Rebuild(fontData, fileType, size, codepoints);
+            sized.Rebuild(_fontData, _fileType, size, _codepoints);
         }
-        sized.LastUsed = ++useClock;
+        sized.LastUsed = ++_useClock;
         return sized.Font;
     }
 
@@ -113,22 +113,22 @@ public sealed class GlyphFonts : IDisposable
 
     private void EvictIfFull()
     {
-        if (sizes.Count < MaxSizes)
+        if (_sizes.Count < MaxSizes)
         {
             return;
         }
-        var oldest = sizes.MinBy(kv => kv.Value.LastUsed);
+        var oldest = _sizes.MinBy(kv => kv.Value.LastUsed);
         oldest.Value.Dispose();
-        sizes.Remove(oldest.Key);
+        _sizes.Remove(oldest.Key);
     }
 
     public void Dispose()
     {
-        foreach (var sized in sizes.Values)
+        foreach (var sized in _sizes.Values)
         {
             sized.Dispose();
         }
-        sizes.Clear();
+        _sizes.Clear();
     }
 
     private sealed class SizedFont : IDisposable
@@ -136,7 +136,7 @@ public sealed class GlyphFonts : IDisposable
         public Font Font;
         public int CodepointCount = -1;
         public long LastUsed;
-        private bool loaded;
+        private bool _loaded;
 
         public void Rebuild(byte[] data, string type, int size, HashSet<int> codepoints)
         {
@@ -149,15 +149,15 @@ public sealed class GlyphFonts : IDisposable
             // Exact-size glyphs: bilinear only softens rotated text (the wheel's labels, 3D digits).
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             CodepointCount = codepoints.Count;
-            loaded = true;
+            _loaded = true;
         }
 
         public void Dispose()
         {
-            if (loaded)
+            if (_loaded)
             {
                 Raylib.UnloadFont(Font);
-                loaded = false;
+                _loaded = false;
             }
         }
     }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace DrivingExam.Desktop.Host;
 
-/// <summary>Where each frame's time went: the engine's step, drawing the scene, drawing the interface, and the whole frame.</summary>
+/// <summary>Where each _frame's time went: the engine's step, drawing the _scene, drawing the interface, and the whole _frame.</summary>
 public sealed class FrameTimings
 {
     public readonly Accumulator Step = new();
@@ -26,17 +26,17 @@ public sealed class FrameTimings
 
     public sealed class Accumulator
     {
-        private long started;
+        private long _started;
 
         public long Count { get; private set; }
         public double TotalMs { get; private set; }
         public double MeanMs => Count == 0 ? 0 : TotalMs / Count;
 
-        public void Begin() => started = Stopwatch.GetTimestamp();
+        public void Begin() => _started = Stopwatch.GetTimestamp();
 
         public void End()
         {
-            TotalMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            TotalMs += Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
             Count++;
         }
 

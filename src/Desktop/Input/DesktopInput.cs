@@ -5,23 +5,23 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, the mouse and the first gamepad each frame and writes their state into the
-/// engine's input feed before the world steps. Positions go over with the origin at the bottom left.
+/// Reads the keyboard, the mouse and the first gamepad each _frame and writes their _state into the
+/// engine's _input feed before the _world steps. Positions go over with the origin at the bottom _left.
 /// </summary>
 public sealed class DesktopInput
 {
-    private readonly KeyMap keys;
-    private bool gamepadSeen;
+    private readonly KeyMap _keys;
+    private bool _gamepadSeen;
 
-    public DesktopInput(KeyMap keys) => this.keys = keys;
+    public DesktopInput(KeyMap keys) => this._keys = keys;
 
-    /// <remarks>The window system releases held keys and buttons when the window loses focus, so no focus test is needed.</remarks>
+    /// <remarks>The window system releases held _keys and buttons when the window loses focus, so no focus test is needed.</remarks>
     public void Feed(IInputFeed feed, int screenWidth, int screenHeight)
     {
         feed.SetScreenSize(screenWidth, screenHeight);
-        foreach (var (game, keyboard) in keys.Pairs)
+        foreach (var (game, keyboard) in _keys.Pairs)
         {
-            // A press and release within one frame still counts as down for that frame.
+            // A press and release within one _frame still counts as down for that _frame.
             var down = Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard);
             feed.SetKey(game, down);
         }
@@ -38,16 +38,16 @@ public sealed class DesktopInput
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad))
         {
-            if (gamepadSeen)
+            if (_gamepadSeen)
             {
                 // Unplugged: let go of the wheel and the pedals.
                 feed.SetAxis(GamepadMapping.SteeringAxis, 0f);
                 feed.SetAxis(GamepadMapping.PedalAxis, 0f);
-                gamepadSeen = false;
+                _gamepadSeen = false;
             }
             return;
         }
-        gamepadSeen = true;
+        _gamepadSeen = true;
         var steer = GamepadMapping.Steering(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
         var accelerator = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
         var brake = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));

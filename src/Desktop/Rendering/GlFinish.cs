@@ -5,15 +5,15 @@ namespace DrivingExam.Desktop.Rendering;
 /// <summary>
 /// Waits for the GPU to finish the commands sent so far. Only the benchmark's timed mode uses it:
 /// without it a software renderer does the drawing whenever the next command needs the result, and
-/// the time lands in the wrong part of the frame.
+/// the time lands in the wrong part of the _frame.
 /// </summary>
 public static partial class GlFinish
 {
-    private static bool available = OperatingSystem.IsLinux();
+    private static bool _available = OperatingSystem.IsLinux();
 
     public static void Wait()
     {
-        if (!available)
+        if (!_available)
         {
             return;
         }
@@ -23,7 +23,7 @@ public static partial class GlFinish
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            available = false;
+            _available = false;
         }
     }
 

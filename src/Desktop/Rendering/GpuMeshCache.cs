@@ -5,57 +5,57 @@ using RlMesh = Raylib_cs.Mesh;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Engine meshes uploaded to the GPU once, on first draw. Meshes up to 65535 vertices keep their
-/// 16-bit index buffer; bigger ones are sent as plain triangles. Meshes no scene has drawn for a
-/// while (those of an unloaded scene) are freed, so reloading the course does not pile them up.
+/// Engine _meshes _uploaded to the GPU once, on first draw. Meshes up to 65535 vertices keep their
+/// 16-bit index buffer; bigger ones are sent as plain triangles. Meshes no _scene has drawn for a
+/// while (those of an unloaded _scene) are freed, so reloading the course does not pile them up.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     private const long EvictAfterFrames = 600;
 
-    private readonly List<GpuMesh> uploaded = new();
-    private long frame;
+    private readonly List<GpuMesh> _uploaded = new();
+    private long _frame;
 
-    public int Count => uploaded.Count;
+    public int Count => _uploaded.Count;
 
     public RlMesh Get(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh known)
         {
-            known.LastUsed = frame;
+            known.LastUsed = _frame;
             return known.Mesh;
         }
-        var gpu = new GpuMesh(mesh, Upload(mesh)) { LastUsed = frame };
+        var gpu = new GpuMesh(mesh, Upload(mesh)) { LastUsed = _frame };
         mesh.BackendHandle = gpu;
-        uploaded.Add(gpu);
+        _uploaded.Add(gpu);
         return gpu.Mesh;
     }
 
-    /// <summary>Keeps an uploaded mesh that was not drawn this frame (outside the view) from being freed.</summary>
+    /// <summary>Keeps an _uploaded mesh that was not drawn this _frame (outside the view) from being freed.</summary>
     public void Keep(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh known)
         {
-            known.LastUsed = frame;
+            known.LastUsed = _frame;
         }
     }
 
-    /// <summary>Called once per rendered frame.</summary>
+    /// <summary>Called once per rendered _frame.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % 120 != 0)
+        _frame++;
+        if (_frame % 120 != 0)
         {
             return;
         }
-        for (var i = uploaded.Count - 1; i >= 0; i--)
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
         {
-            var gpu = uploaded[i];
-            if (frame - gpu.LastUsed > EvictAfterFrames)
+            var gpu = _uploaded[i];
+            if (_frame - gpu.LastUsed > EvictAfterFrames)
             {
                 Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
                 gpu.Source.BackendHandle = null;
-                uploaded.RemoveAt(i);
+                _uploaded.RemoveAt(i);
             }
         }
     }
@@ -113,12 +113,12 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in uploaded)
+        foreach (var gpu in _uploaded)
         {
             Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
             gpu.Source.BackendHandle = null;
         }
-        uploaded.Clear();
+        _uploaded.Clear();
     }
 
     private sealed class GpuMesh(Mesh source, RlMesh mesh)

@@ -4,15 +4,15 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Our lighting: one sun (Lambert), ambient, linear fog with depth, emission for lamps and lit signs,
-/// optional world-projected textures for ground surfaces, and a depth bias that lifts painted
+/// Our lighting: one sun (Lambert), ambient, linear fog with depth, _emission for lamps and lit signs,
+/// optional _world-projected _textures for ground surfaces, and a depth bias that lifts painted
 /// markings above the surface beneath them.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     // Lighting is worked out per vertex: faces are flat and the sun is directional, so it is exact
     // for boxes and slabs and close for round parts, and it leaves the fragment stage (where a
-    // software renderer spends its time) little more than raylib's own shader. Fog uses the
+    // software renderer spends its time) little more than raylib's own _shader. Fog uses the
     // fragment's depth in front of the camera, which interpolates exactly across large slabs.
     private const string VertexSource = """
         #version 330
@@ -64,53 +64,53 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int sunDirection, sunColor, ambientColor, fogColor, fogRange, emission, depthBias, worldUvScale;
+    private readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _emission, _depthBias, _worldUvScale;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        emission = Raylib.GetShaderLocation(Shader, "emission");
-        depthBias = Raylib.GetShaderLocation(Shader, "depthBias");
-        worldUvScale = Raylib.GetShaderLocation(Shader, "worldUvScale");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _depthBias = Raylib.GetShaderLocation(Shader, "depthBias");
+        _worldUvScale = Raylib.GetShaderLocation(Shader, "worldUvScale");
     }
 
     public Shader Shader { get; }
 
-    public bool IsValid => Shader.Id > 0 && sunDirection >= 0;
+    public bool IsValid => Shader.Id > 0 && _sunDirection >= 0;
 
     public void SetScene(Vector3 sun, Vector3 sunLight, Vector3 ambient, Vector3 fog, Vector2 fogStartEnd)
     {
-        Raylib.SetShaderValue(Shader, sunDirection, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, sunLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
     }
 
-    private float lastEmission = float.NaN, lastBias = float.NaN, lastUvScale = float.NaN;
+    private float _lastEmission = float.NaN, _lastBias = float.NaN, _lastUvScale = float.NaN;
 
     /// <summary>Per-draw values; only changed ones go to the GPU.</summary>
     public void SetSurface(float emissionAmount, float bias, float uvScale)
     {
-        if (emissionAmount != lastEmission)
+        if (emissionAmount != _lastEmission)
         {
-            Raylib.SetShaderValue(Shader, emission, emissionAmount, ShaderUniformDataType.Float);
-            lastEmission = emissionAmount;
+            Raylib.SetShaderValue(Shader, _emission, emissionAmount, ShaderUniformDataType.Float);
+            _lastEmission = emissionAmount;
         }
-        if (bias != lastBias)
+        if (bias != _lastBias)
         {
-            Raylib.SetShaderValue(Shader, depthBias, bias, ShaderUniformDataType.Float);
-            lastBias = bias;
+            Raylib.SetShaderValue(Shader, _depthBias, bias, ShaderUniformDataType.Float);
+            _lastBias = bias;
         }
-        if (uvScale != lastUvScale)
+        if (uvScale != _lastUvScale)
         {
-            Raylib.SetShaderValue(Shader, worldUvScale, uvScale, ShaderUniformDataType.Float);
-            lastUvScale = uvScale;
+            Raylib.SetShaderValue(Shader, _worldUvScale, uvScale, ShaderUniformDataType.Float);
+            _lastUvScale = uvScale;
         }
     }
 

@@ -10,10 +10,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through each enabled camera, in depth order, cameras with a target texture
-/// (the mirrors) first: sky, opaque meshes, painted markings, transparent meshes back to front,
-/// then 3D text. The camera hooks run around each camera's drawing, and the world's inverted-culling
-/// switch is honoured. Engine data is left-handed; the camera's view matrix flips z for the GPU, so
+/// Draws the _world through each enabled camera, in depth order, _cameras with a target texture
+/// (the mirrors) first: sky, _opaque _meshes, painted markings, _transparent _meshes back to front,
+/// then 3D text. The camera hooks run around each camera's drawing, and the _world's inverted-culling
+/// switch is honoured. Engine data is _left-handed; the camera's view matrix flips z for the GPU, so
 /// the engine's front faces (clockwise seen from outside) reach the GPU anticlockwise-reversed and
 /// the GPU's "front" side is the one culled.
 /// </summary>
@@ -25,31 +25,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Depth bias of painted markings, in normalised depth; enough to beat the road at 150 m.</summary>
     private const float DecalBias = 0.00004f;
 
-    private readonly LitShader shader;
-    private readonly RlMaterial material;
-    private readonly GpuMeshCache meshes = new();
-    private readonly TextureLibrary textures;
-    private readonly WorldTextDrawer worldTexts;
-    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> targets = new(ReferenceEqualityComparer.Instance);
-    private long frame;
-    private readonly List<Camera> cameras = new();
-    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> transparent = new();
-    private readonly List<(MeshView Renderer, Matrix4x4 World)> decals = new();
-    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> opaque = new();
-    private readonly Texture2D white;
+    private readonly LitShader _shader;
+    private readonly RlMaterial _material;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureLibrary _textures;
+    private readonly WorldTextDrawer _worldTexts;
+    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World)> _decals = new();
+    private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _opaque = new();
+    private readonly Texture2D _white;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        shader = new LitShader();
-        if (!shader.IsValid)
+        _shader = new LitShader();
+        if (!_shader.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
         }
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        textures = new TextureLibrary(log);
-        worldTexts = new WorldTextDrawer(fonts);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _textures = new TextureLibrary(log);
+        _worldTexts = new WorldTextDrawer(fonts);
     }
 
     public RenderStats Stats { get; } = new();
@@ -60,10 +60,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
-        // The newest of that name: a reloaded scene's mirror, not the old scene's.
+        // The newest of that name: a reloaded _scene's mirror, not the old _scene's.
         RenderTexture2D? found = null;
         var newest = long.MinValue;
-        foreach (var (rt, entry) in targets)
+        foreach (var (rt, entry) in _targets)
         {
             if (rt.Name == name && entry.LastUsed > newest)
             {
@@ -77,16 +77,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int screenWidth, int screenHeight)
     {
         Stats.Clear();
-        cameras.Clear();
+        _cameras.Clear();
         foreach (var camera in world.FindComponents<Camera>())
         {
             if (camera.IsActiveAndEnabled)
             {
-                cameras.Add(camera);
+                _cameras.Add(camera);
             }
         }
-        // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
-        cameras.Sort((a, b) =>
+        // Mirrors first, so the cockpit overlay shows this _frame's picture; then by depth.
+        _cameras.Sort((a, b) =>
         {
             var at = a.TargetTexture is null ? 1 : 0;
             var bt = b.TargetTexture is null ? 1 : 0;
@@ -96,7 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.FindComponents<MeshView>();
         var texts = world.FindComponents<WorldText>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
-        foreach (var camera in cameras)
+        foreach (var camera in _cameras)
         {
             if (camera.IsActiveAndEnabled)
             {
@@ -104,23 +104,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Stats.Cameras++;
             }
         }
-        meshes.EndFrame();
+        _meshes.EndFrame();
         FreeUnusedTargets();
     }
 
-    /// <summary>Textures of cameras that no longer draw (a reloaded scene brings new ones) are freed after a while.</summary>
+    /// <summary>Textures of _cameras that no longer draw (a reloaded _scene brings new ones) are freed after a while.</summary>
     private void FreeUnusedTargets()
     {
-        frame++;
-        if (frame % 120 != 0)
+        _frame++;
+        if (_frame % 120 != 0)
         {
             return;
         }
-        foreach (var (rt, entry) in targets.Where(t => frame - t.Value.LastUsed > 600).ToList())
+        foreach (var (rt, entry) in _targets.Where(t => _frame - t.Value.LastUsed > 600).ToList())
         {
             Raylib.UnloadRenderTexture(entry.Gpu);
             rt.BackendHandle = null;
-            targets.Remove(rt);
+            _targets.Remove(rt);
         }
     }
 
@@ -133,7 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
 
-        // Target rectangle: in pixels with the origin at the bottom left (GL) and at the top left (2D).
+        // Target rectangle: in pixels with the origin at the bottom _left (GL) and at the top _left (2D).
         int x, y, w, h;
         RenderTexture2D? target = null;
         if (camera.TargetTexture is { } rt)
@@ -176,16 +176,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
-        currentPass = pass;
+        _currentPass = pass;
         var eye = camera.Transform.Position;
         SetLighting(light);
         camera.NotifyBeforeDrawing();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
 
-        transparent.Clear();
-        decals.Clear();
-        opaque.Clear();
+        _transparent.Clear();
+        _decals.Clear();
+        _opaque.Clear();
         foreach (var r in renderers)
         {
             if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
@@ -198,29 +198,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
             if (!frustum.Intersects(center, radius))
             {
-                meshes.Keep(mesh);
+                _meshes.Keep(mesh);
                 Stats.Culled++;
                 continue;
             }
             var m = r.Material;
             if (m.IsDecal)
             {
-                decals.Add((r, worldMatrix));
+                _decals.Add((r, worldMatrix));
             }
             else if (m.Color.A < 0.999f)
             {
-                transparent.Add((r, worldMatrix, Vector3.DistanceSquared(center, eye)));
+                _transparent.Add((r, worldMatrix, Vector3.DistanceSquared(center, eye)));
             }
             else
             {
-                opaque.Add((r, worldMatrix, Vector3.DistanceSquared(eye, center)));
+                _opaque.Add((r, worldMatrix, Vector3.DistanceSquared(eye, center)));
             }
         }
 
         // Near to far by centre (the huge ground slab goes last): what is hidden behind the dashboard
         // or a house is rejected by the depth test before it is shaded.
-        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (r, m, _) in opaque)
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (r, m, _) in _opaque)
         {
             DrawMesh(r, m, bias: 0f);
         }
@@ -228,29 +228,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Markings: over the surface, without writing depth, so neighbouring markings never fight.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (r, m) in decals)
+        foreach (var (r, m) in _decals)
         {
             DrawMesh(r, m, DecalBias);
         }
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (r, m, _) in transparent)
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, m, _) in _transparent)
         {
             DrawMesh(r, m, bias: 0f);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        shader.SetSurface(0f, 0f, 0f);
+        _shader.SetSurface(0f, 0f, 0f);
 
         foreach (var text in texts)
         {
             if (text.IsActiveAndEnabled && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
             {
-                worldTexts.Draw(text);
+                _worldTexts.Draw(text);
             }
         }
 
         Rlgl.DrawRenderBatchActive();
-        currentPass = null;
+        _currentPass = null;
         camera.NotifyAfterDrawing();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -266,18 +266,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private RenderPass? currentPass;
+    private RenderPass? _currentPass;
 
     private void DrawMesh(MeshView r, Matrix4x4 world, float bias)
     {
-        currentPass?.Drawn.Add(r);
+        _currentPass?.Drawn.Add(r);
         var m = r.Material;
-        var gpu = meshes.Get(r.Mesh!);
-        var texture = m.Texture is { } name ? textures.Get(name) : null;
-        shader.SetSurface(m.Emission, bias, texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!));
-        material.Maps[0].Color = ToRl(m.Color);
-        material.Maps[0].Texture = texture ?? white;
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        var gpu = _meshes.Get(r.Mesh!);
+        var texture = m.Texture is { } name ? _textures.Get(name) : null;
+        _shader.SetSurface(m.Emission, bias, texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!));
+        _material.Maps[0].Color = ToRl(m.Color);
+        _material.Maps[0].Texture = texture ?? _white;
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         Stats.DrawCalls++;
         Stats.Triangles += gpu.TriangleCount;
     }
@@ -286,12 +286,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (light is null)
         {
-            shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
+            _shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
                 Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f));
             return;
         }
         var sun = Vector3.Normalize(light.Transform.Forward);
-        shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
+        _shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
             new Vector2(light.FogStart, light.FogEnd));
     }
 
@@ -331,7 +331,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Screen row (top-left origin) of the horizon: a far point straight ahead at eye height.</summary>
+    /// <summary>Screen row (top-_left origin) of the horizon: a far point straight ahead at eye height.</summary>
     private static float HorizonRow(Camera camera, Matrix4x4 viewProjection, int top, int h)
     {
         var forward = camera.Transform.Forward;
@@ -352,14 +352,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D TargetFor(RenderTexture rt)
     {
-        if (targets.TryGetValue(rt, out var known))
+        if (_targets.TryGetValue(rt, out var known))
         {
-            targets[rt] = (known.Gpu, frame);
+            _targets[rt] = (known.Gpu, _frame);
             return known.Gpu;
         }
         var gpu = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-        targets[rt] = (gpu, frame);
+        _targets[rt] = (gpu, _frame);
         rt.BackendHandle = gpu;
         return gpu;
     }
@@ -379,13 +379,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in targets.Values)
+        foreach (var (gpu, _) in _targets.Values)
         {
             Raylib.UnloadRenderTexture(gpu);
         }
-        targets.Clear();
-        meshes.Dispose();
-        textures.Dispose();
-        shader.Dispose();
+        _targets.Clear();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
     }
 }

@@ -6,19 +6,19 @@ namespace DrivingExam.Desktop.Rendering;
 /// <summary>
 /// Textures the materials name ("Asphalt", "Grass", ...), generated at first use with mipmaps and
 /// trilinear, anisotropic filtering so surfaces seen at a grazing angle from the driver's seat stay
-/// calm. Ground textures tile in world metres (<see cref="WorldScale"/>).
+/// calm. Ground _textures tile in _world metres (<see cref="WorldScale"/>).
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Log log;
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Log _log;
 
-    public TextureLibrary(Log log) => this.log = log;
+    public TextureLibrary(Log log) => this._log = log;
 
-    /// <summary>The texture, or null for a name that is not known (the material is drawn plain).</summary>
+    /// <summary>The texture, or null for a name that is not known (the _material is drawn plain).</summary>
     public Texture2D? Get(string name)
     {
-        if (textures.TryGetValue(name, out var known))
+        if (_textures.TryGetValue(name, out var known))
         {
             return known;
         }
@@ -38,13 +38,13 @@ public sealed class TextureLibrary : IDisposable
         }
         else
         {
-            log.Warn($"render: no texture named '{name}'; the material is drawn in its plain colour");
+            _log.Warn($"render: no texture named '{name}'; the material is drawn in its plain colour");
         }
-        textures[name] = texture;
+        _textures[name] = texture;
         return texture;
     }
 
-    /// <summary>Texture repeats per metre for a world-projected texture; 0 for one laid out by the mesh.</summary>
+    /// <summary>Texture repeats per metre for a _world-projected texture; 0 for one laid out by the mesh.</summary>
     public static float WorldScale(string name) => name.ToLowerInvariant() switch
     {
         "asphalt" or "road" => 1f / 3f,
@@ -92,13 +92,13 @@ public sealed class TextureLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in _textures.Values)
         {
             if (texture is { } t)
             {
                 Raylib.UnloadTexture(t);
             }
         }
-        textures.Clear();
+        _textures.Clear();
     }
 }

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Text in the 3D world (the traffic lights' countdown): glyph quads in the object's local x-y
+/// Text in the 3D _world (the traffic lights' countdown): glyph quads in the object's local x-y
 /// plane, readable when looked at along the object's forward axis, unlit like a lamp.
 /// </summary>
 public sealed unsafe class WorldTextDrawer
@@ -15,9 +15,9 @@ public sealed unsafe class WorldTextDrawer
     /// <summary>Pixel size the glyphs are rasterised at; the quads are scaled to the mesh's character size.</summary>
     private const int AtlasPixels = 96;
 
-    private readonly GlyphFonts fonts;
+    private readonly GlyphFonts _fonts;
 
-    public WorldTextDrawer(GlyphFonts fonts) => this.fonts = fonts;
+    public WorldTextDrawer(GlyphFonts fonts) => this._fonts = fonts;
 
     public void Draw(WorldText text)
     {
@@ -25,7 +25,7 @@ public sealed unsafe class WorldTextDrawer
         {
             return;
         }
-        var font = fonts.Get(AtlasPixels, text.Text);
+        var font = _fonts.Get(AtlasPixels, text.Text);
         var scale = text.CharacterSize / font.BaseSize;
         var lines = text.Text.Split('\n');
         var lineHeight = font.BaseSize;

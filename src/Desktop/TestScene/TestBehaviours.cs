@@ -7,18 +7,18 @@ namespace DrivingExam.Desktop.TestScene;
 public sealed class TestCountdown : Component
 {
     public WorldText? text;
-    private float left = 15.99f;
+    private float _left = 15.99f;
 
     protected override void FrameStep()
     {
-        left -= World.Time.DeltaTime;
-        if (left < 0f)
+        _left -= World.Time.DeltaTime;
+        if (_left < 0f)
         {
-            left += 15f;
+            _left += 15f;
         }
         if (text is not null)
         {
-            text.Text = ((int)left).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Text = ((int)_left).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

@@ -10,30 +10,30 @@ namespace DrivingExam.Desktop.Ui;
 /// </summary>
 public sealed class ShapePainter
 {
-    private Matrix3x2 toScreen;
-    private float screenHeight;
-    private Color color;
+    private Matrix3x2 _toScreen;
+    private float _screenHeight;
+    private Color _color;
 
     /// <summary>Pixels per canvas unit of the current element.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
     public void Begin(Matrix3x2 localToScreen, int windowHeight)
     {
-        toScreen = localToScreen;
-        screenHeight = windowHeight;
+        _toScreen = localToScreen;
+        _screenHeight = windowHeight;
         PixelsPerUnit = new Vector2(localToScreen.M11, localToScreen.M12).Length();
     }
 
-    /// <summary>A local point in window pixels (top-left origin).</summary>
+    /// <summary>A local point in window pixels (top-_left origin).</summary>
     public Vector2 ToWindow(Vector2 local)
     {
-        var p = Vector2.Transform(local, toScreen);
-        return new Vector2(p.X, screenHeight - p.Y);
+        var p = Vector2.Transform(local, _toScreen);
+        return new Vector2(p.X, _screenHeight - p.Y);
     }
 
     public ShapePainter Color(Color c)
     {
-        color = c;
+        _color = c;
         return this;
     }
 
@@ -41,7 +41,7 @@ public sealed class ShapePainter
     {
         Rlgl.CheckRenderBatchLimit(6);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
         Vertex(a); Vertex(b); Vertex(c);
         Vertex(a); Vertex(c); Vertex(d);
         Rlgl.End();
@@ -66,7 +66,7 @@ public sealed class ShapePainter
     {
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
         Vertex(a); Vertex(b); Vertex(c);
         Rlgl.End();
     }
@@ -80,7 +80,7 @@ public sealed class ShapePainter
         }
         Rlgl.CheckRenderBatchLimit(points.Length * 3);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
         for (var i = 1; i + 1 < points.Length; i++)
         {
             Vertex(points[0]); Vertex(points[i]); Vertex(points[i + 1]);
@@ -94,7 +94,7 @@ public sealed class ShapePainter
         var n = Math.Min(outer.Length, inner.Length);
         Rlgl.CheckRenderBatchLimit(n * 6);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;

@@ -18,18 +18,18 @@ namespace DrivingExam.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer
 {
-    private readonly GlyphFonts fonts;
-    private readonly SceneRenderer scene;
-    private readonly Log log;
-    private readonly ShapePainter painter = new();
-    private readonly HashSet<string> unknownPictures = new(StringComparer.Ordinal);
-    private readonly List<string> lines = new();
+    private readonly GlyphFonts _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly Log _log;
+    private readonly ShapePainter _painter = new();
+    private readonly HashSet<string> _unknownPictures = new(StringComparer.Ordinal);
+    private readonly List<string> _lines = new();
 
     public UiRenderer(GlyphFonts fonts, SceneRenderer scene, Log log)
     {
-        this.fonts = fonts;
-        this.scene = scene;
-        this.log = log;
+        this._fonts = fonts;
+        this._scene = scene;
+        this._log = log;
     }
 
     public int Drawn { get; private set; }
@@ -60,17 +60,17 @@ public sealed class UiRenderer
     {
         var rect = image.Rect;
         var (min, max) = rect.LocalRect;
-        painter.Begin(rect.LocalToScreen, screenHeight);
+        _painter.Begin(rect.LocalToScreen, screenHeight);
         var color = Tint(image, SceneRenderer.ToRl(image.Color));
 
         if (image.Picture is { } picture)
         {
-            if (scene.TargetNamed(picture) is { } target)
+            if (_scene.TargetNamed(picture) is { } target)
             {
                 DrawTexture(target.Texture, min, max, color, flipV: true);
                 return;
             }
-            if (Pictures.Draw(picture, painter, min, max, color))
+            if (Pictures.Draw(picture, _painter, min, max, color))
             {
                 if (image.GetComponent<Slider>() is { } pictureSlider)
                 {
@@ -78,9 +78,9 @@ public sealed class UiRenderer
                 }
                 return;
             }
-            if (unknownPictures.Add(picture))
+            if (_unknownPictures.Add(picture))
             {
-                log.Warn($"ui: no picture named '{picture}'; drawing its shape instead");
+                _log.Warn($"ui: no picture named '{picture}'; drawing its shape instead");
             }
         }
 
@@ -95,11 +95,11 @@ public sealed class UiRenderer
             case ImageShape.Rectangle:
                 if (fill > 0f)
                 {
-                    painter.Color(color).Rect(min, filledMax);
+                    _painter.Color(color).Rect(min, filledMax);
                 }
                 if (border > 0f)
                 {
-                    var o = painter.Color(outline);
+                    var o = _painter.Color(outline);
                     o.Rect(min, new Vector2(max.X, min.Y + border));
                     o.Rect(new Vector2(min.X, max.Y - border), max);
                     o.Rect(new Vector2(min.X, min.Y + border), new Vector2(min.X + border, max.Y - border));
@@ -108,31 +108,31 @@ public sealed class UiRenderer
                 break;
             case ImageShape.RoundedRectangle:
             {
-                var perCorner = Math.Max(3, painter.SegmentsFor(image.CornerRadius, 90f));
+                var perCorner = Math.Max(3, _painter.SegmentsFor(image.CornerRadius, 90f));
                 if (fill > 0f)
                 {
-                    painter.Color(color).Polygon(painter.RoundedRectPoints(min, filledMax, image.CornerRadius, perCorner));
+                    _painter.Color(color).Polygon(_painter.RoundedRectPoints(min, filledMax, image.CornerRadius, perCorner));
                 }
                 if (border > 0f)
                 {
-                    var outer = painter.RoundedRectPoints(min, max, image.CornerRadius, perCorner);
-                    var inner = painter.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border),
+                    var outer = _painter.RoundedRectPoints(min, max, image.CornerRadius, perCorner);
+                    var inner = _painter.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border),
                         MathF.Max(0.001f, image.CornerRadius - border), perCorner);
-                    painter.Color(outline).Band(outer, inner);
+                    _painter.Color(outline).Band(outer, inner);
                 }
                 break;
             }
             case ImageShape.Circle:
-                painter.Color(color).Ellipse(center, half);
+                _painter.Color(color).Ellipse(center, half);
                 if (border > 0f)
                 {
-                    painter.Color(outline).Ring(center, half, half - new Vector2(border));
+                    _painter.Color(outline).Ring(center, half, half - new Vector2(border));
                 }
                 break;
             case ImageShape.Ring:
             {
                 var thickness = border > 0f ? border : MathF.Min(half.X, half.Y) * 0.15f;
-                painter.Color(color).Ring(center, half, half - new Vector2(thickness));
+                _painter.Color(color).Ring(center, half, half - new Vector2(thickness));
                 break;
             }
         }
@@ -157,26 +157,26 @@ public sealed class UiRenderer
             var knob = height * 0.9f;
             var xs = min.X + knob * 0.5f + (max.X - min.X - knob) * t;
             var cy = (min.Y + max.Y) * 0.5f;
-            var perCorner = Math.Max(3, painter.SegmentsFor(knob * 0.3f, 90f));
-            painter.Color(new RlColor((byte)30, (byte)30, (byte)34, (byte)255))
-                .Polygon(painter.RoundedRectPoints(new Vector2(xs - knob * 0.5f, cy - knob * 0.5f), new Vector2(xs + knob * 0.5f, cy + knob * 0.5f), knob * 0.3f, perCorner));
-            painter.Color(new RlColor((byte)200, (byte)200, (byte)205, (byte)255)).Ellipse(new Vector2(xs, cy), new Vector2(knob * 0.22f));
+            var perCorner = Math.Max(3, _painter.SegmentsFor(knob * 0.3f, 90f));
+            _painter.Color(new RlColor((byte)30, (byte)30, (byte)34, (byte)255))
+                .Polygon(_painter.RoundedRectPoints(new Vector2(xs - knob * 0.5f, cy - knob * 0.5f), new Vector2(xs + knob * 0.5f, cy + knob * 0.5f), knob * 0.3f, perCorner));
+            _painter.Color(new RlColor((byte)200, (byte)200, (byte)205, (byte)255)).Ellipse(new Vector2(xs, cy), new Vector2(knob * 0.22f));
             return;
         }
         var x = min.X + (max.X - min.X) * t;
         var fill = new RlColor((byte)Math.Min(255, track.R / 3 + 40), (byte)Math.Min(255, track.G / 3 + 120), (byte)Math.Min(255, track.B / 3 + 200), track.A);
-        painter.Color(fill).Rect(new Vector2(min.X, min.Y + height * 0.25f), new Vector2(x, max.Y - height * 0.25f));
-        painter.Color(new RlColor((byte)245, (byte)245, (byte)245, track.A)).Ellipse(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f));
-        painter.Color(new RlColor((byte)90, (byte)90, (byte)90, track.A)).Ring(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f), new Vector2(height * 0.42f));
+        _painter.Color(fill).Rect(new Vector2(min.X, min.Y + height * 0.25f), new Vector2(x, max.Y - height * 0.25f));
+        _painter.Color(new RlColor((byte)245, (byte)245, (byte)245, track.A)).Ellipse(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f));
+        _painter.Color(new RlColor((byte)90, (byte)90, (byte)90, track.A)).Ring(new Vector2(x, (min.Y + max.Y) * 0.5f), new Vector2(height * 0.5f), new Vector2(height * 0.42f));
     }
 
     private void DrawTexture(Texture2D texture, Vector2 min, Vector2 max, RlColor color, bool flipV)
     {
-        // Render textures come out upside down in GL; their rows are read bottom-up.
-        var a = painter.ToWindow(new Vector2(min.X, max.Y));
-        var b = painter.ToWindow(min);
-        var c = painter.ToWindow(new Vector2(max.X, min.Y));
-        var d = painter.ToWindow(max);
+        // Render _textures come out upside down in GL; their rows are read bottom-up.
+        var a = _painter.ToWindow(new Vector2(min.X, max.Y));
+        var b = _painter.ToWindow(min);
+        var c = _painter.ToWindow(new Vector2(max.X, min.Y));
+        var d = _painter.ToWindow(max);
         float vTop = flipV ? 1f : 0f, vBottom = flipV ? 0f : 1f;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -197,30 +197,30 @@ public sealed class UiRenderer
         }
         var rect = text.Rect;
         var (min, max) = rect.LocalRect;
-        painter.Begin(rect.LocalToScreen, screenHeight);
-        var scale = painter.PixelsPerUnit;
+        _painter.Begin(rect.LocalToScreen, screenHeight);
+        var scale = _painter.PixelsPerUnit;
         var pixels = MathF.Max(1f, text.FontSize * scale);
-        var font = fonts.Get(pixels, text.Value);
+        var font = _fonts.Get(pixels, text.Value);
         var size = MathF.Round(pixels);
         var boxWidth = (max.X - min.X) * scale;
         var boxHeight = (max.Y - min.Y) * scale;
 
         Layout(font, text.Value, size, text.WordWrap ? boxWidth : float.PositiveInfinity);
         var lineHeight = size * 1.18f;
-        var blockHeight = lineHeight * lines.Count;
+        var blockHeight = lineHeight * _lines.Count;
         var (ax, ay) = text.Alignment.Offsets();
 
-        // Text is laid out upright in pixels from the rectangle's top-left corner, then turned with the element.
-        var topLeft = painter.ToWindow(new Vector2(min.X, max.Y));
+        // Text is laid out upright in pixels from the rectangle's top-_left corner, then turned with the element.
+        var topLeft = _painter.ToWindow(new Vector2(min.X, max.Y));
         var rotation = -rect.RotationZRadians * 180f / MathF.PI;
         var upright = MathF.Abs(rotation) < 0.01f;
         var color = Tint(text, SceneRenderer.ToRl(text.Color));
         var shadow = text.Shadow.A > 0f ? Tint(text, SceneRenderer.ToRl(text.Shadow)) : (RlColor?)null;
         var offset = MathF.Max(1f, MathF.Round(size / 18f));
 
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < _lines.Count; i++)
         {
-            var width = Raylib.MeasureTextEx(font, lines[i], size, 0f).X;
+            var width = Raylib.MeasureTextEx(font, _lines[i], size, 0f).X;
             var x = (boxWidth - width) * ax;
             var y = (boxHeight - blockHeight) * ay + i * lineHeight + (lineHeight - size) * 0.5f;
             if (upright)
@@ -231,38 +231,38 @@ public sealed class UiRenderer
                 {
                     foreach (var d in Outline)
                     {
-                        Raylib.DrawTextEx(font, lines[i], p + d * offset, size, 0f, s);
+                        Raylib.DrawTextEx(font, _lines[i], p + d * offset, size, 0f, s);
                     }
                 }
-                Raylib.DrawTextEx(font, lines[i], p, size, 0f, color);
+                Raylib.DrawTextEx(font, _lines[i], p, size, 0f, color);
                 if (text.Bold)
                 {
-                    Raylib.DrawTextEx(font, lines[i], p + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, 0f, color);
+                    Raylib.DrawTextEx(font, _lines[i], p + new Vector2(MathF.Max(1f, MathF.Round(size / 28f)), 0f), size, 0f, color);
                 }
             }
             else
             {
                 if (shadow is { } s)
                 {
-                    Raylib.DrawTextPro(font, lines[i], topLeft + new Vector2(offset), new Vector2(-x, -y), rotation, size, 0f, s);
+                    Raylib.DrawTextPro(font, _lines[i], topLeft + new Vector2(offset), new Vector2(-x, -y), rotation, size, 0f, s);
                 }
-                Raylib.DrawTextPro(font, lines[i], topLeft, new Vector2(-x, -y), rotation, size, 0f, color);
+                Raylib.DrawTextPro(font, _lines[i], topLeft, new Vector2(-x, -y), rotation, size, 0f, color);
             }
         }
     }
 
     private static readonly Vector2[] Outline = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1)];
 
-    /// <summary>Splits the text into lines: at line breaks, and between words where a line would overflow.</summary>
+    /// <summary>Splits the text into _lines: at line breaks, and between words where a line would overflow.</summary>
     private void Layout(Font font, string value, float size, float maxWidth)
     {
-        lines.Clear();
+        _lines.Clear();
         foreach (var paragraph in value.Split('\n'))
         {
             var rest = paragraph.TrimEnd('\r');
             if (float.IsPositiveInfinity(maxWidth) || Raylib.MeasureTextEx(font, rest, size, 0f).X <= maxWidth)
             {
-                lines.Add(rest);
+                _lines.Add(rest);
                 continue;
             }
             var current = "";
@@ -271,7 +271,7 @@ public sealed class UiRenderer
                 var candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, 0f).X > maxWidth)
                 {
-                    lines.Add(current);
+                    _lines.Add(current);
                     current = word;
                 }
                 else
@@ -279,7 +279,7 @@ public sealed class UiRenderer
                     current = candidate;
                 }
             }
-            lines.Add(current);
+            _lines.Add(current);
         }
     }
 

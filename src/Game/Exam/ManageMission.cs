@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using System.Collections;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Audio;

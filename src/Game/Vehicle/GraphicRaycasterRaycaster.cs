@@ -9,26 +9,26 @@ public class GraphicRaycasterRaycaster : Component
 {
     public const string SteeringWheelName = "SteeringWheel";
 
-    private Canvas? m_Raycaster;
-    private UiSystem? m_EventSystem;
+    private Canvas? _raycaster;
+    private UiSystem? _eventSystem;
     private PointerEvent? _pointerEvent;
     public SceneObject? _objSteeringWheel;
 
     protected override void FirstFrame()
     {
-        m_Raycaster = GetComponent<Canvas>();
-        m_EventSystem = World.Ui;
+        _raycaster = GetComponent<Canvas>();
+        _eventSystem = World.Ui;
     }
 
     protected override void FrameStep()
     {
-        if (m_EventSystem is null || !World.Input.GetMouseButton(0))
+        if (_eventSystem is null || !World.Input.GetMouseButton(0))
         {
             return;
         }
         _pointerEvent = new PointerEvent();
         var position = World.Input.MousePosition;
-        var results = m_EventSystem.RaycastAll(position);
+        var results = _eventSystem.RaycastAll(position);
         var wheel = _objSteeringWheel?.GetComponent<RotateSteeringWheel>();
         if (wheel is null)
         {
@@ -38,7 +38,7 @@ public class GraphicRaycasterRaycaster : Component
         foreach (var hit in results)
         {
             // Like a raycaster of one canvas: graphics of other canvases are not seen.
-            if (m_Raycaster is not null && hit.Canvas?.RootCanvas != m_Raycaster.RootCanvas)
+            if (_raycaster is not null && hit.Canvas?.RootCanvas != _raycaster.RootCanvas)
             {
                 continue;
             }

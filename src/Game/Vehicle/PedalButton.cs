@@ -18,7 +18,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
 
     private bool _held;
     private long _pressOrder;
-    private static long s_pressCount;
+    private static long _pressCount;
 
     public bool IsHeld => _held;
 
@@ -29,7 +29,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
     public void Press()
     {
         _held = true;
-        _pressOrder = ++s_pressCount;
+        _pressOrder = ++_pressCount;
         Paint(CockpitColors.Pressed);
         World.Input.Virtual.SetAxis(ControlCar.PedalAxis, axisValue);
     }

@@ -15,17 +15,17 @@ public class RotateSteeringWheel : Component
 
     public Vector3 firstPoint;
     public Vector3 secondPoint;
-    private VirtualAxis? m_HorizontalVirtualAxis;
+    private VirtualAxis? _horizontalVirtualAxis;
     public bool isMouseOver;
     public SceneObject? _textShow;
 
     /// <summary>The axis this widget registers while enabled. It follows the input settings: the
     /// widget never writes a value into it.</summary>
-    public VirtualAxis? HorizontalAxis => m_HorizontalVirtualAxis;
+    public VirtualAxis? HorizontalAxis => _horizontalVirtualAxis;
 
-    protected override void OnEnable() => m_HorizontalVirtualAxis = new VirtualAxis(HorizontalAxisName, MatchWithInputManager: true);
+    protected override void OnEnable() => _horizontalVirtualAxis = new VirtualAxis(HorizontalAxisName, MatchWithInputManager: true);
 
-    protected override void OnDisable() => m_HorizontalVirtualAxis = null;
+    protected override void OnDisable() => _horizontalVirtualAxis = null;
 
     protected override void FrameStep()
     {

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
@@ -25,14 +26,14 @@ public class SteeringWheel : Component
     private bool wheelBeingHeld;
 
     // Held by the desktop's steering keys rather than a finger.
-    private bool heldByKeys;
+    private bool _heldByKeys;
 
     public float GetAngle() => wheelAngle;
 
     public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
 
     /// <summary>Whether a finger or the steering keys hold the wheel.</summary>
-    public bool IsHeld => wheelBeingHeld || heldByKeys;
+    public bool IsHeld => wheelBeingHeld || _heldByKeys;
 
     /// <summary>The wheel's centre in screen pixels, as taken at start.</summary>
     public Vector2 CenterPoint => centerPoint;
@@ -112,15 +113,15 @@ public class SteeringWheel : Component
     /// <see cref="ReleaseKeys"/>; the desktop's steering keys use it.</summary>
     public void TurnByKeys(float degrees)
     {
-        heldByKeys = true;
+        _heldByKeys = true;
         wheelAngle = Math.Clamp(wheelAngle + degrees, -maximumSteeringAngle, maximumSteeringAngle);
     }
 
-    public void ReleaseKeys() => heldByKeys = false;
+    public void ReleaseKeys() => _heldByKeys = false;
 
     protected override void FrameStep()
     {
-        if (!wheelBeingHeld && !heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
+        if (!wheelBeingHeld && !_heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
         {
             float deltaAngle = wheelReleasedSpeed * World.Time.DeltaTime;
             if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))

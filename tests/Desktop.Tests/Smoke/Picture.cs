@@ -2,16 +2,16 @@ using Raylib_cs;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
 
-/// <summary>A screenshot's pixels, for checking what the player would see.</summary>
+/// <summary>A screenshot's _pixels, for checking what the player would see.</summary>
 public sealed class Picture
 {
-    private readonly Color[] pixels;
+    private readonly Color[] _pixels;
 
     private Picture(int width, int height, Color[] pixels)
     {
         Width = width;
         Height = height;
-        this.pixels = pixels;
+        this._pixels = pixels;
     }
 
     public int Width { get; }
@@ -38,13 +38,13 @@ public sealed class Picture
         }
     }
 
-    public Color this[int x, int y] => pixels[y * Width + x];
+    public Color this[int x, int y] => _pixels[y * Width + x];
 
     /// <summary>Distinct colours after rounding each channel to 16 levels: a blank or flat screen has a handful.</summary>
     public int ColourCount()
     {
         var seen = new HashSet<int>();
-        foreach (var c in pixels)
+        foreach (var c in _pixels)
         {
             seen.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4);
         }
@@ -55,17 +55,17 @@ public sealed class Picture
     public double BrightnessSpread()
     {
         double sum = 0, squares = 0;
-        foreach (var c in pixels)
+        foreach (var c in _pixels)
         {
             var y = 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
             sum += y;
             squares += y * y;
         }
-        var mean = sum / pixels.Length;
-        return Math.Sqrt(Math.Max(0, squares / pixels.Length - mean * mean));
+        var mean = sum / _pixels.Length;
+        return Math.Sqrt(Math.Max(0, squares / _pixels.Length - mean * mean));
     }
 
-    /// <summary>Share of the pixels of a region (fractions of the picture, top-left origin) that match.</summary>
+    /// <summary>Share of the _pixels of a region (fractions of the picture, top-left origin) that match.</summary>
     public double Share(double left, double top, double right, double bottom, Func<Color, bool> match)
     {
         int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
@@ -84,7 +84,7 @@ public sealed class Picture
         return all == 0 ? 0 : hits / (double)all;
     }
 
-    /// <summary>Mean x (fraction of the width) of the pixels of a band of rows that match, or NaN when none does.</summary>
+    /// <summary>Mean x (fraction of the width) of the _pixels of a band of rows that match, or NaN when none does.</summary>
     public double MeanX(double top, double bottom, Func<Color, bool> match)
     {
         double sum = 0;

@@ -8,7 +8,7 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process? xvfb;
+    private readonly Process? _xvfb;
 
     public VirtualDisplay()
     {
@@ -32,7 +32,7 @@ public sealed class VirtualDisplay : IDisposable
             var line = process.StandardOutput.ReadLineAsync();
             if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result?.Trim(), out var number))
             {
-                xvfb = process;
+                _xvfb = process;
                 Name = $":{number}";
             }
             else
@@ -51,9 +51,9 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (xvfb is not null)
+        if (_xvfb is not null)
         {
-            Stop(xvfb);
+            Stop(_xvfb);
         }
     }
 
