@@ -5,27 +5,33 @@ using DrivingExam.Game.Course.Scenes;
 
 // The whole test driven headless by the autopilot: wall time, game seconds per wall second and
 // allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME].
-int TraceEvery = args.Contains("--fine") ? 10 : 100;
-int exercise = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 0;
-bool trace = args.Contains("--trace");
+var TraceEvery = args.Contains("--fine") ? 10 : 100;
+var exercise = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 0;
+var trace = args.Contains("--trace");
 var mistake = Mistake.None;
-int mi = Array.IndexOf(args, "--mistake");
-if (mi >= 0) mistake = Enum.Parse<Mistake>(args[mi + 1]);
+var mi = Array.IndexOf(args, "--mistake");
+if (mi >= 0)
+{
+    mistake = Enum.Parse<Mistake>(args[mi + 1]);
+}
 
 // Warm-up run so that the measured one is not the JIT's.
-if (!trace) HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+if (!trace)
+{
+    HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+}
 
 var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
 var wall = Stopwatch.StartNew();
 long frames = 0, steadyFrames = 0, steadyBytes = 0;
-long before = GC.GetAllocatedBytesForCurrentThread();
-int gen0 = GC.CollectionCount(0);
+var before = GC.GetAllocatedBytesForCurrentThread();
+var gen0 = GC.CollectionCount(0);
 // Fingerprint of the car's path, frame by frame: a speed-up must leave it unchanged.
-ulong pathHash = 14695981039346656037UL;
+var pathHash = 14695981039346656037UL;
 run.Observe = r =>
 {
     frames++;
-    long now = GC.GetAllocatedBytesForCurrentThread();
+    var now = GC.GetAllocatedBytesForCurrentThread();
     var car = ExamScene.Current?.Car;
     if (car is not null)
     {
@@ -41,7 +47,11 @@ run.Observe = r =>
         steadyBytes += now - before;
     }
     before = now;
-    if (trace && car is not null) Flags.Watch(r.Clock, car);
+    if (trace && car is not null)
+    {
+        Flags.Watch(r.Clock, car);
+    }
+
     if (trace && car is not null && r.World.Time.FrameCount % TraceEvery == 0)
     {
         var p = car.Root.Transform.Position;
@@ -54,7 +64,7 @@ if (args.Contains("--dump")) { run.Observe = null; HeadlessRun.Execute(new Headl
 var report = run.Run();
 wall.Stop();
 Console.WriteLine(HeadlessRun.ToJson(report));
-double wallSeconds = wall.Elapsed.TotalSeconds;
+var wallSeconds = wall.Elapsed.TotalSeconds;
 Console.WriteLine($"wall {wallSeconds:0.000} s, game {report.GameSeconds:0.0} s, {report.GameSeconds / wallSeconds:0} game s per wall s, " +
     $"{frames} frames, {wallSeconds * 1e6 / frames:0.0} µs per frame");
 Console.WriteLine($"path fingerprint {pathHash:x16}");
@@ -86,7 +96,7 @@ public static class Flags
     {
         foreach (var f in Fields)
         {
-            bool v = (bool)f.GetValue(null)!;
+            var v = (bool)f.GetValue(null)!;
             if (Last.TryGetValue(f.Name, out var old) && old != v)
             {
                 var p = car.Root.Transform.Position;
@@ -94,6 +104,9 @@ public static class Flags
             }
             Last[f.Name] = v;
         }
-        while (_errors < Gamesetting.LstError.Count) Console.WriteLine($"  {t,7:0.00} ERROR {Gamesetting.LstError[_errors++]}");
+        while (_errors < Gamesetting.LstError.Count)
+        {
+            Console.WriteLine($"  {t,7:0.00} ERROR {Gamesetting.LstError[_errors++]}");
+        }
     }
 }

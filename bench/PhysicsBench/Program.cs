@@ -6,7 +6,7 @@ using DrivingExam.Engine.Physics;
 
 // Cost of one physics step for the test car driving over a course of 500 solid volumes
 // and 300 trigger volumes. Prints microseconds per step.
-int steps = args.Length > 0 ? int.Parse(args[0]) : 20000;
+var steps = args.Length > 0 ? int.Parse(args[0]) : 20000;
 
 var host = new HeadlessHost();
 CarRig? car = null;
@@ -21,32 +21,52 @@ host.Register(0, "Bench", _ =>
         var box = go.AddComponent<BoxVolume>();
         box.Size = size;
         box.IsTrigger = trigger;
-        if (trigger) triggers++; else solids++;
+        if (trigger)
+        {
+            triggers++;
+        }
+        else
+        {
+            solids++;
+        }
+
         return go;
     }
     // The terrain under everything, then 20 x 20 road tiles of 8 m.
     Box("Diahinh", new Vector3(0, -1.5f, 0), new Vector3(400, 1, 400), Quaternion.Identity, false);
-    for (int x = 0; x < 20; x++)
-        for (int z = 0; z < 20; z++)
+    for (var x = 0; x < 20; x++)
+    {
+        for (var z = 0; z < 20; z++)
+        {
             Box($"Road{x}_{z}", new Vector3(-80 + 8 * x + 4, -0.5f, -80 + 8 * z + 4), new Vector3(8, 1, 8), Quaternion.Identity, false);
+        }
+    }
     // Kerbs and gentle ramps scattered about, away from the driven ring.
     while (solids < 500)
     {
         var p = new Vector3(rng.NextSingle() * 150 - 75, 0, rng.NextSingle() * 150 - 75);
-        if (MathF.Abs(new Vector2(p.X, p.Z).Length() - 25) < 6) continue;
+        if (MathF.Abs(new Vector2(p.X, p.Z).Length() - 25) < 6)
+        {
+            continue;
+        }
+
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * MathF.PI);
         if (solids % 3 == 0)
+        {
             Box("Ramp", p + new Vector3(0, -0.4f, 0), new Vector3(3, 1, 6), yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f), false);
+        }
         else
+        {
             Box("Kerb", p + new Vector3(0, 0.075f, 0), new Vector3(0.3f, 0.15f, 6), yaw, false);
+        }
     }
     // Course markers: one in five across the ring (a line every 2.6 m of the drive, denser than
     // on the course), the others scattered over the ground.
-    for (int i = 0; i < 300; i++)
+    for (var i = 0; i < 300; i++)
     {
-        float a = i * (2 * MathF.PI / 300);
-        bool onRing = i % 5 == 0;
-        float r = onRing ? 25 : 10 + rng.NextSingle() * 60;
+        var a = i * (2 * MathF.PI / 300);
+        var onRing = i % 5 == 0;
+        var r = onRing ? 25 : 10 + rng.NextSingle() * 60;
         var p = new Vector3(MathF.Cos(a) * r, 1, MathF.Sin(a) * r);
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         Box(onRing ? "Vach" + i : "Gate" + i, p, new Vector3(8, 2, 0.1f), yaw, true);
@@ -63,34 +83,45 @@ void Drive()
 {
     // Hold about 30 km/h round a circle of some 25 m radius, steering left.
     var v = car.Body.Velocity;
-    float kmh = new Vector2(v.X, v.Z).Length() * 3.6f;
-    bool accelerate = kmh < 30;
-    if (accelerate) motor += 0.0005f * 4;
-    else motor = MathF.Max(0, motor - 0.0085f);
+    var kmh = new Vector2(v.X, v.Z).Length() * 3.6f;
+    var accelerate = kmh < 30;
+    if (accelerate)
+    {
+        motor += 0.0005f * 4;
+    }
+    else
+    {
+        motor = MathF.Max(0, motor - 0.0085f);
+    }
+
     car.Body.Drag = accelerate ? 0.2f : 0.3f;
-    foreach (var w in wheels) w.BrakeTorque = 0;
+    foreach (var w in wheels)
+    {
+        w.BrakeTorque = 0;
+    }
+
     wheels[0].MotorTorque = wheels[1].MotorTorque = 700f / ratios[3] * motor;
     // Counter-clockwise round the ring: steer left, more when drifting outwards.
     var p = car.Body.Position;
-    float error = new Vector2(p.X, p.Z).Length() - 25;
-    float steer = Math.Clamp(-6f - 4f * error, -20f, 5f);
+    var error = new Vector2(p.X, p.Z).Length() - 25;
+    var steer = Math.Clamp(-6f - 4f * error, -20f, 5f);
     wheels[2].SteerAngle = steer;
     wheels[3].SteerAngle = steer * 0.9f;
 }
 
 var probe = car.BodyVolume.Owner.AddComponent<CrossingCounter>();
 // Warm up and get to speed.
-for (int i = 0; i < 2000; i++)
+for (var i = 0; i < 2000; i++)
 {
     Drive();
     physics.Step(0.02f);
 }
 
-long allocated = GC.GetAllocatedBytesForCurrentThread();
-int gcs = GC.CollectionCount(0);
+var allocated = GC.GetAllocatedBytesForCurrentThread();
+var gcs = GC.CollectionCount(0);
 var times = new double[steps];
 var sw = new Stopwatch();
-for (int i = 0; i < steps; i++)
+for (var i = 0; i < steps; i++)
 {
     Drive();
     sw.Restart();
@@ -98,11 +129,11 @@ for (int i = 0; i < steps; i++)
     sw.Stop();
     times[i] = sw.Elapsed.TotalMicroseconds;
 }
-int crossings = probe.Enters;
+var crossings = probe.Enters;
 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 gcs = GC.CollectionCount(0) - gcs;
 Array.Sort(times);
-double mean = times.Average();
+var mean = times.Average();
 var speed = new Vector2(car.Body.Velocity.X, car.Body.Velocity.Z).Length() * 3.6f;
 Console.WriteLine($"volumes: {solids} solid, {triggers} triggers; car at {speed:F1} km/h, {crossings} marker entries by the body volume");
 Console.WriteLine($"physics step: mean {mean:F2} us, median {times[steps / 2]:F2} us, p99 {times[(int)(steps * 0.99)]:F2} us over {steps} steps");

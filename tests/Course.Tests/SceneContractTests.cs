@@ -104,7 +104,10 @@ public class SceneContractTests
             Assert.True(car.Transform.Find(rear)!.Owner.GetComponent<CollisionWheel>()!.isRear);
         }
         var starts = world.FindObject("ViTriCacBaiThi")!.Transform;
-        for (int i = 1; i <= 11; i++) Assert.NotNull(starts.Find("objBai" + i));
+        for (var i = 1; i <= 11; i++)
+        {
+            Assert.NotNull(starts.Find("objBai" + i));
+        }
 
         var panel = exam.Car.ControlCar._carControlGUI!;
         Assert.NotNull(panel.Find("PanelDiem/txtDiem")?.Owner.GetComponent<Text>());
@@ -121,14 +124,20 @@ public class SceneContractTests
 
         // Every clip index the exam plays has a clip.
         var clips = exam.Sound.LstSound;
-        foreach (int index in new[] { 0, 1, 2, 6, 7, 12, 25, 30, 32, 39, 46, 53, 57, 62 }) Assert.NotNull(clips[index]);
+        foreach (var index in new[] { 0, 1, 2, 6, 7, 12, 25, 30, 32, 39, 46, 53, 57, 62 })
+        {
+            Assert.NotNull(clips[index]);
+        }
 
         if (scene == GameScenes.Course)
         {
             var lights = world.FindComponents<Control_Time_Light>();
             Assert.Equal(4, lights.Count);
             Assert.Equal(["Den1", "Den2", "Den3", "Den4"], lights.Select(l => l.Owner.Name).Order());
-            foreach (var board in new[] { "bai4", "bai5", "bai6", "bai7", "bai10" }) Assert.NotNull(exam.Mission.GetType().GetField(board)!.GetValue(exam.Mission));
+            foreach (var board in new[] { "bai4", "bai5", "bai6", "bai7", "bai10" })
+            {
+                Assert.NotNull(exam.Mission.GetType().GetField(board)!.GetValue(exam.Mission));
+            }
         }
     }
 
@@ -137,11 +146,11 @@ public class SceneContractTests
     {
         var host = Host(GameScenes.Course);
         var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.Owner.Name);
-        for (int frame = 0; frame < 3 * 60 * 50; frame++)
+        for (var frame = 0; frame < 3 * 60 * 50; frame++)
         {
             host.Step(1, 0.02f);
-            bool eastWest = lights["Den2"].bool_green || lights["Den3"].bool_green;
-            bool northSouth = lights["Den1"].bool_green || lights["Den4"].bool_green;
+            var eastWest = lights["Den2"].bool_green || lights["Den3"].bool_green;
+            var northSouth = lights["Den1"].bool_green || lights["Den4"].bool_green;
             Assert.False(eastWest && northSouth, $"both green at frame {frame}");
         }
     }

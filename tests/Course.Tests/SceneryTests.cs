@@ -28,11 +28,14 @@ public class SceneryTests
 
     private static IEnumerable<Transform> Descendants(Transform t)
     {
-        for (int i = 0; i < t.ChildCount; i++)
+        for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
             yield return child;
-            foreach (var d in Descendants(child)) yield return d;
+            foreach (var d in Descendants(child))
+            {
+                yield return d;
+            }
         }
     }
 
@@ -77,7 +80,10 @@ public class SceneryTests
             {
                 var p = Vector3.Transform(v, m);
                 // Lamp arms and tree tops may lean over a road well above any car.
-                if (p.Y < 3f) points.Add(((int)MathF.Round(p.X * 20f), (int)MathF.Round(p.Z * 20f)));
+                if (p.Y < 3f)
+                {
+                    points.Add(((int)MathF.Round(p.X * 20f), (int)MathF.Round(p.Z * 20f)));
+                }
             }
         }
         var offending = new List<string>();
@@ -85,7 +91,10 @@ public class SceneryTests
         {
             var at = new Vector2(x / 20f, z / 20f);
             var hit = obstacles.FirstOrDefault(b => b.Covers(at));
-            if (hit.Name is not null) offending.Add($"({at.X:F2}, {at.Y:F2}) on {hit.Role} {hit.Name}");
+            if (hit.Name is not null)
+            {
+                offending.Add($"({at.X:F2}, {at.Y:F2}) on {hit.Role} {hit.Name}");
+            }
         }
         Assert.Empty(offending.Take(10));
     }

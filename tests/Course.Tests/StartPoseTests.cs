@@ -22,15 +22,15 @@ public class StartPoseTests
 
         var fits = layout.Roads.Where(road =>
         {
-            float s = road.Path.Project(at, 0.1f);
+            var s = road.Path.Project(at, 0.1f);
             var p = road.Path.At(s);
-            float lateral = MathF.Abs(Vector2.Dot(at - p.Position, p.Right));
-            float turn = MathF.Abs(((pose.Heading - p.Heading) % 360f + 540f) % 360f - 180f);
+            var lateral = MathF.Abs(Vector2.Dot(at - p.Position, p.Right));
+            var turn = MathF.Abs(((pose.Heading - p.Heading) % 360f + 540f) % 360f - 180f);
             return lateral + HalfCar <= road.HalfWidth && turn < 5f;
         }).ToList();
         Assert.NotEmpty(fits);
 
-        float? ground = CourseGeometryBuilder.For(layout).SurfaceHeight(pose.X, pose.Z);
+        var ground = CourseGeometryBuilder.For(layout).SurfaceHeight(pose.X, pose.Z);
         Assert.NotNull(ground);
         Assert.InRange(pose.Y - ground!.Value, -0.02f, 0.02f);
     }
@@ -56,7 +56,7 @@ public class StartPoseTests
         {
             var m = layout.Markers.First(x => x.Name == name && !x.IsWorld && x.Tag != "Bai5" || x.Name == name && x.Tag == "Bai5" && x.Road == "NorthIn");
             var p = layout.Road(m.Road).Path.At(m.S).Position;
-            float ahead = Vector2.Dot(p - front, forward) - m.Along / 2f;
+            var ahead = Vector2.Dot(p - front, forward) - m.Along / 2f;
             Assert.InRange(ahead, 0.2f, 120f);
         }
     }

@@ -22,8 +22,16 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Equal(new LaunchOptions
         {
-            Fullscreen = false, Scene = 2, Exercise = 3, Mute = true, ScreenshotPath = "/tmp/a.png", Frames = 30,
-            Camera = "CameraChase", Width = 800, Height = 600, PlayClips = options!.PlayClips,
+            Fullscreen = false,
+            Scene = 2,
+            Exercise = 3,
+            Mute = true,
+            ScreenshotPath = "/tmp/a.png",
+            Frames = 30,
+            Camera = "CameraChase",
+            Width = 800,
+            Height = 600,
+            PlayClips = options!.PlayClips,
         }, options);
         Assert.Equal([13, 6], options.PlayClips);
     }

@@ -9,8 +9,15 @@ public class SettingsFileTests
     {
         var settings = new DesktopSettings
         {
-            WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, Antialiasing = false, Volume = 0.25f, Mute = true,
-            FontPath = "/fonts/a \"quoted\" \\ path.ttf", Emergency = "2",
+            WindowWidth = 1600,
+            WindowHeight = 900,
+            Fullscreen = true,
+            VSync = false,
+            Antialiasing = false,
+            Volume = 0.25f,
+            Mute = true,
+            FontPath = "/fonts/a \"quoted\" \\ path.ttf",
+            Emergency = "2",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
         };
         var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");

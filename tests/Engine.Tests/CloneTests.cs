@@ -23,7 +23,7 @@ public class CloneTests
         linker.Outside = outside;
         linker.Number = 42;
         var button = child.AddComponent<Button>();
-        int templateClicks = 0;
+        var templateClicks = 0;
         button.OnClick.AddListener(probe.Tick);
         button.OnClick.AddListener(() => templateClicks++);
         var parent = new SceneObject("Parent");

@@ -10,7 +10,7 @@ public class DeterminismTests
         public Vector3 Velocity;
         protected override void PhysicsStep()
         {
-            float steer = World.Input.GetAxis("Horizontal");
+            var steer = World.Input.GetAxis("Horizontal");
             Velocity = Vector3.Transform(Velocity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * 0.01f));
             Velocity += Transform.Forward * World.Input.GetAxis("Vertical") * World.Time.DeltaTime;
             Transform.Position += Velocity * World.Time.DeltaTime;
@@ -24,7 +24,7 @@ public class DeterminismTests
         host.Register(0, "s", w => new SceneObject("m").AddComponent<Mover>());
         host.LoadScene(0);
         var rng = new Random(7);
-        for (int i = 0; i < 600; i++)
+        for (var i = 0; i < 600; i++)
         {
             host.Input.Virtual.SetAxis("Vertical", i % 90 < 60 ? 1f : -1f);
             host.Input.Virtual.SetAxis("Horizontal", (float)(rng.NextDouble() * 2 - 1));

@@ -9,8 +9,15 @@ public class InputTests
         public int Downs, HeldFrames;
         protected override void FrameStep()
         {
-            if (World.Input.GetKeyDown(Key.P)) Downs++;
-            if (World.Input.GetKey(Key.P)) HeldFrames++;
+            if (World.Input.GetKeyDown(Key.P))
+            {
+                Downs++;
+            }
+
+            if (World.Input.GetKey(Key.P))
+            {
+                HeldFrames++;
+            }
         }
     }
 

@@ -28,7 +28,7 @@ public class LifecycleTests
         var host = new HeadlessHost();
         SceneObject? victim = null;
         Probe? probe = null;
-        bool aliveDuringFrame = false;
+        var aliveDuringFrame = false;
         host.Register(0, "s", w =>
         {
             victim = new SceneObject("victim");
@@ -46,7 +46,7 @@ public class LifecycleTests
         Assert.False(probe);
         Assert.False(EngineObject.IsAlive(victim));
         Assert.Null(SceneObject.Find("victim"));
-        int updates = probe!.FrameSteps;
+        var updates = probe!.FrameSteps;
         host.Step(3);
         Assert.Equal(updates, probe.FrameSteps);
     }
@@ -79,7 +79,7 @@ public class LifecycleTests
         p.Transform.Parent!.Owner.SetActive(false);
         Assert.False(p.Owner.ActiveInHierarchy);
         Assert.True(p.Owner.ActiveSelf);
-        int before = p.FrameSteps;
+        var before = p.FrameSteps;
         host.Step(30);
         Assert.Equal(before, p.FrameSteps);
         p.Transform.Parent!.Owner.SetActive(true);

@@ -13,14 +13,23 @@ public sealed class Probe : Component
 
     private void Note(string what)
     {
-        if (!Quiet || what.Contains('@')) Journal?.Add($"{Label}.{what}");
+        if (!Quiet || what.Contains('@'))
+        {
+            Journal?.Add($"{Label}.{what}");
+        }
     }
 
     protected override void OnLoad() => Note("load");
     protected override void OnEnable() => Note("enable");
     protected override void OnDisable() => Note("disable");
     protected override void FirstFrame() => Note("start");
-    protected override void FrameStep() { FrameSteps++; if (FrameSteps == 1) Note("update"); }
+    protected override void FrameStep()
+    {
+        FrameSteps++; if (FrameSteps == 1)
+        {
+            Note("update");
+        }
+    }
     protected override void PhysicsStep() => PhysicsSteps++;
     protected override void OnDestroy() => Note("destroy");
 

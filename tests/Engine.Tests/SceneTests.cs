@@ -8,7 +8,7 @@ public class SceneTests
     public void ReloadRebuildsTheSceneAfterTheFrameWhileAKeptObjectSurvives()
     {
         var host = new HeadlessHost();
-        int builds = 0;
+        var builds = 0;
         host.Register(2, "Course", w =>
         {
             builds++;
@@ -22,7 +22,7 @@ public class SceneTests
         host.LoadScene(2);
         var firstCar = SceneObject.Find("Car")!;
         var holder = SceneObject.Find("Holder")!;
-        bool sameFrameStillOld = false;
+        var sameFrameStillOld = false;
         new SceneObject("Reloader").AddComponent<ActOnce>().Act = () =>
         {
             host.World.Scenes.Reload();

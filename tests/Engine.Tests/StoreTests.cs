@@ -10,7 +10,10 @@ public sealed class StoreTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
     }
 
     [Fact]
@@ -32,7 +35,11 @@ public sealed class StoreTests : IDisposable
     public void WritesLeaveNoTemporaryFileAndReplaceTheOldContentWhole()
     {
         var store = PersistentStore.Open(FilePath);
-        for (int i = 0; i < 20; i++) store.SetInt("k" + i, i);
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetInt("k" + i, i);
+        }
+
         Assert.Equal(new[] { "store.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
         // A stale temporary file from a crash mid-write does not disturb the saved file.
         File.WriteAllText(Path.Combine(_dir, ".store.json.999.tmp"), "{ half");

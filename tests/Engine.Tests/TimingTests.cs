@@ -32,7 +32,7 @@ public class TimingTests
         host.Step(4, F);
         var world = host.World;
         world.Time.TimeScale = 0f;
-        double frozenAt = world.Time.Elapsed;
+        var frozenAt = world.Time.Elapsed;
         int fixedBefore = p.PhysicsSteps, updatesBefore = p.FrameSteps;
         host.Step(200, F);
         Assert.Equal(frozenAt, world.Time.Elapsed);
@@ -115,7 +115,7 @@ public class TimingTests
     public void FrameTimeIsClampedSoAStallCannotExplodeThePhysics()
     {
         var (host, p, _) = Setup();
-        int before = p.PhysicsSteps;
+        var before = p.PhysicsSteps;
         host.Step(1, 5f);
         Assert.Equal(1f / 3f, host.World.Time.FrameDeltaTime, 5);
         Assert.Equal(16, p.PhysicsSteps - before);

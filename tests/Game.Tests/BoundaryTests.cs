@@ -133,7 +133,7 @@ public class BoundaryTests
         var whole = Exercise(4);
         Gamesetting.IDMission = 0;
         Gamesetting.isKTBai4 = true;
-        float time = whole.Mission._timeQuabai4;
+        var time = whole.Mission._timeQuabai4;
         whole.Step();
         Assert.Equal([31], whole.VoiceClips);
         Assert.False(Gamesetting.isBai4);

@@ -23,7 +23,7 @@ public class ContinueQuestionTests
     public void Yes_resumes_and_removes_the_panel()
     {
         var rig = Asked(r => r.StartPoint5);
-        int children = rig.AllCanvas.ChildCount;
+        var children = rig.AllCanvas.ChildCount;
         Answer(rig, 2).Press();
         rig.Step();
         Assert.Equal(1f, rig.World.Time.TimeScale);
@@ -37,7 +37,7 @@ public class ContinueQuestionTests
         var rig = Asked(r => r.StartPoint5);
         var position = rig.StartPoint5.Position;
         Gamesetting.isQuaB10 = true;
-        int loads = rig.World.Scenes.LoadCount;
+        var loads = rig.World.Scenes.LoadCount;
         var key = rig.KeyImage;
 
         FramePress.Press(rig, Answer(rig, 3));

@@ -386,7 +386,7 @@ public class CourseMarkerTests
     public void The_restart_marker_stores_the_start_of_exercise_1_and_reloads()
     {
         var rig = new ExamRig(currentMission: 5);
-        int loads = rig.World.Scenes.LoadCount;
+        var loads = rig.World.Scenes.LoadCount;
         var start = rig.StartPoint1;
         var position = start.Position;
         var rotation = start.Rotation;
@@ -409,13 +409,13 @@ public class CourseMarkerTests
     public void Only_the_armed_emergency_marker_raises_the_emergency(int armed, int[] raising)
     {
         var rig = new ExamRig(currentMission: 5);
-        for (int marker = 1; marker <= 3; marker++)
+        for (var marker = 1; marker <= 3; marker++)
         {
             Gamesetting.IDKhanCap = armed;
             Gamesetting.BaiKhanCap = false;
             rig.ClearRecords();
             rig.Enter(rig.BodyVolume, "Khancap" + marker);
-            bool raised = raising.Contains(marker);
+            var raised = raising.Contains(marker);
             Assert.Equal(raised, Gamesetting.BaiKhanCap);
             Assert.Equal(raised ? [39] : [], rig.VoiceClips);
         }
@@ -462,7 +462,7 @@ public class CourseMarkerTests
 
     private static void AssertOnlyExercise(int exercise)
     {
-        for (int i = 1; i <= 13; i++)
+        for (var i = 1; i <= 13; i++)
         {
             Assert.Equal(i == exercise, Flag("isBai" + i));
         }

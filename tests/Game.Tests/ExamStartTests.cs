@@ -104,7 +104,7 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 1);
         rig.Run(2.5f);
-        string countdown = rig.StartText.Value;
+        var countdown = rig.StartText.Value;
         Press(rig, Key.Alpha7);
 
         Assert.Equal(7, Gamesetting.IDMission);
@@ -251,7 +251,7 @@ public class ExamStartTests
     public void The_random_marker_comes_from_the_seeded_source()
     {
         var picks = new List<int>();
-        for (int seed = 0; seed < 2; seed++)
+        for (var seed = 0; seed < 2; seed++)
         {
             StaticState.Clear();
             EmergencySetting.Source = new Random(77);

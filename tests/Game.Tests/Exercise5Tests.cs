@@ -95,7 +95,7 @@ public class Exercise5Tests
         Assert.Empty(rig.Errors);
         Green(2, false);
         rig.Step();
-        float t = rig.Mission._timeDoneMission5;
+        var t = rig.Mission._timeDoneMission5;
         rig.Step();
         Assert.True(rig.Mission._timeDoneMission5 > t);
     }
@@ -200,8 +200,8 @@ public class Exercise5Tests
         var rig = Approach(approach);
         rig.Enter(rig.BodyVolume, exit);
         rig.Step();
-        string entry = approach == 4 ? "Lỗi đi sai đường. Bạn bị truất quyền điều khiển." : Wrong;
-        string message = approach == 3 ? "Lỗi: Đi sai đường. Bạn bị truất quyền điều khiển." : entry;
+        var entry = approach == 4 ? "Lỗi đi sai đường. Bạn bị truất quyền điều khiển." : Wrong;
+        var message = approach == 3 ? "Lỗi: Đi sai đường. Bạn bị truất quyền điều khiển." : entry;
         Assert.Equal([entry], rig.Errors);
         Assert.Equal(message, rig.ErrorLine.Value);
         Assert.Equal([32], rig.VoiceClips);

@@ -58,7 +58,7 @@ public class SupervisorTests
         rig.Step();
         rig.Host.Input.SetKey(Key.Alpha8, false);
         Assert.Equal(100, Gamesetting.Current_Score);
-        float before = rig.Mission._timeBai8;
+        var before = rig.Mission._timeBai8;
         rig.Step(10);
         Assert.Equal(before, rig.Mission._timeBai8);
         Assert.Equal(0f, rig.Mission._timeMission);
@@ -175,7 +175,7 @@ public class SupervisorTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(mission);
         Arm(rig);
-        for (int i = 1; i <= 13; i++)
+        for (var i = 1; i <= 13; i++)
         {
             typeof(Gamesetting).GetField("isBai" + i)!.SetValue(null, true);
         }
@@ -353,7 +353,7 @@ public class SupervisorTests
         rig.Step();
         Gamesetting.Current_Score = 85;
         Gamesetting.isBai4 = true;
-        int loads = rig.World.Scenes.LoadCount;
+        var loads = rig.World.Scenes.LoadCount;
 
         rig.Host.Input.SetKey(Key.P, true);
         rig.Step();

@@ -11,7 +11,11 @@ public class BodyTests
     {
         var s = TestScene.OnSlope(15);
         s.Driver.Active = false;
-        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+
         s.Body.IsKinematic = true;
         var at = s.Body.Position;
         s.Run(2);
@@ -55,7 +59,11 @@ public class BodyTests
     {
         var s = TestScene.OnFlat();
         s.Driver.Active = false;
-        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+
         s.Body.Drag = 0;
         s.Body.Velocity = new Vector3(0, 0, 5);
         s.Step();
@@ -75,7 +83,7 @@ public class BodyTests
         }, Vector3.Zero, Quaternion.Identity);
 
         string[] expected = ["Diahinh", "Road", "Diahinh", "Road"];
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             Assert.True(s.Car.Wheels[i].GetGroundHit(out var hit));
             Assert.Equal(expected[i], hit.Volume.Owner.Name);
@@ -104,11 +112,19 @@ public class BodyTests
             var path = new List<Vector3>();
             s.Driver.Pedal = 1;
             s.Driver.Gear = 3;
-            for (int i = 0; i < 1500; i++)
+            for (var i = 0; i < 1500; i++)
             {
                 s.Driver.Steer = MathF.Sin(i * 0.01f) * 0.6f;
-                if (i == 900) s.Driver.Pedal = 0;
-                if (i == 1000) s.Driver.Pedal = 1;
+                if (i == 900)
+                {
+                    s.Driver.Pedal = 0;
+                }
+
+                if (i == 1000)
+                {
+                    s.Driver.Pedal = 1;
+                }
+
                 s.Step();
                 path.Add(s.Body.Position);
             }

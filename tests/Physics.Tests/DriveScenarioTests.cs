@@ -58,7 +58,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
     [MemberData(nameof(Table))]
     public void Drive(string scenario, float min, float max)
     {
-        float value = Scenarios[scenario]();
+        var value = Scenarios[scenario]();
         output.WriteLine($"{scenario}: {value}");
         Assert.True(value >= min && value <= max, $"{scenario}: {value} not in [{min}, {max}]");
     }
@@ -117,7 +117,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
         s.Run(1);
         var at = s.Body.Position;
         float max = 0;
-        for (int i = 0; i < 250; i++)
+        for (var i = 0; i < 250; i++)
         {
             s.Step();
             max = MathF.Max(max, s.SpeedKmh);
@@ -139,8 +139,12 @@ public class DriveScenarioTests(ITestOutputHelper output)
     {
         var s = TestScene.OnSlope(percent);
         s.Driver.Active = false;
-        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
-        float z = s.Body.Position.Z;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+
+        var z = s.Body.Position.Z;
         s.Run(2);
         return s.Body.Position.Z - z;
     }
@@ -151,10 +155,10 @@ public class DriveScenarioTests(ITestOutputHelper output)
         s.Driver.Gear = gear;
         s.Driver.Pedal = 0;
         s.Run(1);
-        float z = s.Body.Position.Z;
+        var z = s.Body.Position.Z;
         float back = 0;
         s.Driver.Pedal = 1;
-        for (int i = 0; i < 1500; i++)
+        for (var i = 0; i < 1500; i++)
         {
             s.Step();
             back = MathF.Max(back, s.Body.Position.Z - z);
@@ -171,7 +175,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
         var s = TestScene.OnFlat();
         s.Driver.Steer = steer;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < 2000; i++)
+        for (var i = 0; i < 2000; i++)
         {
             s.Driver.Pedal = s.SpeedKmh < 5 ? 1 : 0;
             s.Step();
@@ -179,7 +183,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
-        float radius = ((maxX - minX) + (maxZ - minZ)) / 4;
+        var radius = ((maxX - minX) + (maxZ - minZ)) / 4;
         return maxX > -minX ? radius : -radius;
     }
 
@@ -201,7 +205,11 @@ public class DriveScenarioTests(ITestOutputHelper output)
     {
         var s = TestScene.Create(layout ?? (() => TestScene.FlatGround()), Vector3.Zero, Quaternion.Identity);
         s.Driver.Active = false;
-        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+
         s.Body.Drag = 0;
         s.Body.Velocity = new Vector3(0, 0, kmh / 3.6f);
         return s;
@@ -228,7 +236,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
             TestScene.Box("Kerb", new Vector3(0, height / 2, 10), new Vector3(10, height, 2));
         });
         float pitch = 0;
-        for (int i = 0; i < 200; i++)
+        for (var i = 0; i < 200; i++)
         {
             s.Step();
             var forward = Vector3.Transform(Vector3.UnitZ, s.Body.Rotation);

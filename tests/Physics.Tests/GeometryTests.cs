@@ -31,7 +31,7 @@ public class GeometryTests
     {
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.1f);
         var slab = new OrientedBox(Vector3.Zero, tilt, new Vector3(5, 0.5f, 5));
-        Assert.True(slab.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out float d, out var n));
+        Assert.True(slab.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var d, out var n));
         Assert.Equal(3 - 0.5f / MathF.Cos(0.1f), d, 4);
         Assert.Equal(Vector3.Transform(Vector3.UnitY, tilt).Y, n.Y, 5);
         Assert.False(slab.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2, out _, out _));

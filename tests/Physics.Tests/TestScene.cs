@@ -19,29 +19,51 @@ public sealed class PedalDriver : Component
 
     protected override void PhysicsStep()
     {
-        if (!Active) return;
+        if (!Active)
+        {
+            return;
+        }
+
         if (Pedal == 1)
         {
             Motor += 0.0005f;
             Body.Drag = 0.2f;
             Body.IsKinematic = false;
-            foreach (var w in Wheels) w.BrakeTorque = 0;
+            foreach (var w in Wheels)
+            {
+                w.BrakeTorque = 0;
+            }
+
             Wheels[0].MotorTorque = Wheels[1].MotorTorque = 0.1f;
         }
         else if (Pedal == 0)
         {
-            if (Motor > 0) Motor = MathF.Max(0, Motor - 0.0085f);
+            if (Motor > 0)
+            {
+                Motor = MathF.Max(0, Motor - 0.0085f);
+            }
+
             Body.Drag = 0.3f;
-            foreach (var w in Wheels) w.BrakeTorque = 100000;
+            foreach (var w in Wheels)
+            {
+                w.BrakeTorque = 100000;
+            }
         }
         else if (Pedal == -1)
         {
-            foreach (var w in Wheels) w.BrakeTorque = 3000000;
-            if (Motor > 0) Motor = MathF.Max(0, Motor - 0.01f);
+            foreach (var w in Wheels)
+            {
+                w.BrakeTorque = 3000000;
+            }
+
+            if (Motor > 0)
+            {
+                Motor = MathF.Max(0, Motor - 0.01f);
+            }
         }
-        float torque = Gear > 0 ? 700f / Ratios[Gear] * Motor : -700f / Ratios[1] * Motor;
+        var torque = Gear > 0 ? 700f / Ratios[Gear] * Motor : -700f / Ratios[1] * Motor;
         Wheels[0].MotorTorque = Wheels[1].MotorTorque = torque;
-        float a = 45f * Steer;
+        var a = 45f * Steer;
         Wheels[2].SteerAngle = Steer > 0 ? a * 0.9f : a;
         Wheels[3].SteerAngle = Steer < 0 ? a * 0.9f : a;
     }
@@ -93,7 +115,11 @@ public sealed class TestScene
     {
         var go = new SceneObject(name);
         go.Transform.SetPositionAndRotation(center, rotation ?? Quaternion.Identity);
-        if (tag is not null) go.Tag = tag;
+        if (tag is not null)
+        {
+            go.Tag = tag;
+        }
+
         var box = go.AddComponent<BoxVolume>();
         box.Size = size;
         box.IsTrigger = trigger;
@@ -124,11 +150,18 @@ public sealed class TestScene
             driver.Body = car.Body;
             driver.Wheels = car.Wheels;
             car.BodyVolume.Owner.AddComponent<TriggerLog>();
-            foreach (var box in car.WheelBoxes) box.Owner.AddComponent<TriggerLog>();
+            foreach (var box in car.WheelBoxes)
+            {
+                box.Owner.AddComponent<TriggerLog>();
+            }
         });
         host.LoadScene(0);
         var scene = new TestScene(host, car!, driver!);
-        if (settle) scene.Run(1.5f);
+        if (settle)
+        {
+            scene.Run(1.5f);
+        }
+
         scene.Time = 0;
         return scene;
     }
@@ -142,7 +175,7 @@ public sealed class TestScene
 
     public void Step(int steps = 1)
     {
-        for (int i = 0; i < steps; i++)
+        for (var i = 0; i < steps; i++)
         {
             Host.Step(1, Dt);
             Time += Dt;
@@ -154,10 +187,14 @@ public sealed class TestScene
     /// <summary>Steps until the condition holds; returns the time it took, or +∞ past the limit.</summary>
     public float RunUntil(Func<bool> condition, float limitSeconds)
     {
-        float start = Time;
+        var start = Time;
         while (!condition())
         {
-            if (Time - start > limitSeconds) return float.PositiveInfinity;
+            if (Time - start > limitSeconds)
+            {
+                return float.PositiveInfinity;
+            }
+
             Step();
         }
         return Time - start;

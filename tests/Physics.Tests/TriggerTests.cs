@@ -26,14 +26,21 @@ public class TriggerTests
         var body = s.BodyLog;
         var wheels = Enumerable.Range(0, 4).Select(s.WheelLog).ToArray();
         s.Driver.Active = false;
-        foreach (var w in s.Car.Wheels) w.BrakeTorque = 0;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+
         s.Body.Drag = 0;
         s.Body.Velocity = new Vector3(0, 0, 30 / 3.6f);
         s.Run(3);
 
         Assert.True(s.SpeedKmh > 28, $"speed {s.SpeedKmh}");
         Assert.Equal(["+Gate", "-Gate"], Markers(body));
-        foreach (var w in wheels) Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(w).OrderBy(e => e[0] == '-').ThenBy(e => e));
+        foreach (var w in wheels)
+        {
+            Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(w).OrderBy(e => e[0] == '-').ThenBy(e => e));
+        }
         // The markers hear of the car's hull too, by its own object name.
         var line = SceneObject.Find("Line")!.GetComponent<TriggerLog>()!;
         var gate = SceneObject.Find("Gate")!.GetComponent<TriggerLog>()!;
@@ -158,7 +165,11 @@ public class TriggerTests
         scene.AttachShape(body, shape);
         scene.AddBody(body);
         var events = new List<ContactEvent>();
-        for (int i = 0; i < 20; i++) scene.Step(0.02f, events);
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Step(0.02f, events);
+        }
+
         Assert.Equal([true, false], events.Select(e => e.Enter));
         Assert.All(events, e => Assert.Same(trigger, e.Other));
     }

@@ -26,7 +26,7 @@ public class KeyboardTests
         Assert.True(s.World.Audio.Paused);
         s.PressKey(Key.F8);
         Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
-        for (int i = 0; i < s.Ui.Tutorial.m_list_Tutorials.Count; i++)
+        for (var i = 0; i < s.Ui.Tutorial.m_list_Tutorials.Count; i++)
         {
             s.PressKey(Key.Enter);
         }

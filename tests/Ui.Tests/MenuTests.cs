@@ -149,7 +149,7 @@ public class MenuTests
     {
         var s = new MenuScene();
         var picker = s.Menu.EmergencyPicker;
-        int marker2 = Array.FindIndex(EmergencyPicker.Options, o => o.Choice == EmergencyChoice.Marker2);
+        var marker2 = Array.FindIndex(EmergencyPicker.Options, o => o.Choice == EmergencyChoice.Marker2);
         s.Menu.MenuButton.Click();
         s.Click(picker.buttons[marker2]);
         Assert.Equal(EmergencyChoice.Marker2, EmergencySetting.Choice);

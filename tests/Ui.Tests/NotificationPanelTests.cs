@@ -38,7 +38,7 @@ public class NotificationPanelTests
     public void Yes_resumes_and_removes_exactly_the_panel()
     {
         var (s, panel) = Raise();
-        int children = s.AllCanvas.ChildCount;
+        var children = s.AllCanvas.ChildCount;
         s.Click(Answer(panel, 2));
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.True(panel.Owner.IsDestroyed);

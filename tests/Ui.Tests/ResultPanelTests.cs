@@ -66,7 +66,7 @@ public class ResultPanelTests
     {
         var s = new GameUiScene();
         var panel = s.Ui.Result;
-        for (int i = 1; i <= 10; i++)
+        for (var i = 1; i <= 10; i++)
         {
             Gamesetting.LstError.Add("Lỗi " + i);
         }

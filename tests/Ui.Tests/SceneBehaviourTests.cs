@@ -24,7 +24,7 @@ public class SceneBehaviourTests
             control = new SceneObject("CameraButton").AddComponent<ControlCamera>();
             control.objects = cameras;
         });
-        foreach (int active in expected)
+        foreach (var active in expected)
         {
             control.NextCamera();
             Assert.Equal(Enumerable.Range(0, count).Select(i => i == active), cameras.Select(c => c.ActiveSelf));
@@ -46,7 +46,7 @@ public class SceneBehaviourTests
         var derived = cam.DerivedProjection();
         cam.WorldToCameraMatrix = Matrix4x4.CreateTranslation(5f, 0f, 0f);
 
-        for (int i = 0; i < 2; i++)
+        for (var i = 0; i < 2; i++)
         {
             SceneRig.CallHook(mirror, "BeforeCulling");
             // The first column negated, once, however often it renders.

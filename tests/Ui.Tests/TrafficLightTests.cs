@@ -35,8 +35,8 @@ public class TrafficLightTests
         private static bool IsLit(SceneObject lamp)
         {
             var m = lamp.GetComponent<MeshView>()!.Material;
-            bool lit = m.Color == new Color(1f, 1f, 1f, 1f) && m.GetFloat("_Metallic") == 1f && m.GetFloat("_Glossiness") == 1f;
-            bool dim = m.Color == new Color(0.2f, 0.2f, 0.2f, 0f) && m.GetFloat("_Metallic") == 0f && m.GetFloat("_Glossiness") == 0f;
+            var lit = m.Color == new Color(1f, 1f, 1f, 1f) && m.GetFloat("_Metallic") == 1f && m.GetFloat("_Glossiness") == 1f;
+            var dim = m.Color == new Color(0.2f, 0.2f, 0.2f, 0f) && m.GetFloat("_Metallic") == 0f && m.GetFloat("_Glossiness") == 0f;
             Assert.True(lit || dim, $"lamp {lamp.Name} is neither lit nor dim");
             return lit;
         }
@@ -61,7 +61,7 @@ public class TrafficLightTests
             ("01", RedText, false, R),
             ("01", GreenText, true, G),
         };
-        for (int i = 0; i < expected.Length; i++)
+        for (var i = 0; i < expected.Length; i++)
         {
             f.Rig.Step();
             var e = expected[i];
@@ -75,7 +75,7 @@ public class TrafficLightTests
     {
         var f = new Fixture("Den2", green: 20, yellow: 3, red: 25, frame: 0.125f);
         var shown = new List<string>();
-        int greenFrames = 0;
+        var greenFrames = 0;
         while (f.Light.bool_green || greenFrames == 0)
         {
             f.Rig.Step();
@@ -108,7 +108,7 @@ public class TrafficLightTests
         var fields = new[] { "state_den51", "state_den52", "state_den53", "state_den54" };
         foreach (var field in fields)
         {
-            bool value = (bool)typeof(Gamesetting).GetField(field)!.GetValue(null)!;
+            var value = (bool)typeof(Gamesetting).GetField(field)!.GetValue(null)!;
             Assert.Equal(field == flag, value);
         }
     }

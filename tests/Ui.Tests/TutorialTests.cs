@@ -22,7 +22,7 @@ public class TutorialTests
     {
         using var temp = new TemporaryStore();
         var s = new GameUiScene(temp.Open(), tutorialSeen: false);
-        int count = Slides(s).Count;
+        var count = Slides(s).Count;
         Assert.True(count >= 2);
         Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
         Assert.Equal(0f, s.World.Time.TimeScale);
@@ -30,7 +30,7 @@ public class TutorialTests
         // Written when first shown: a run that stops here does not show it again.
         Assert.Equal(1, temp.Open().GetInt(TutorialScript.SettingKey));
 
-        for (int i = 1; i < count; i++)
+        for (var i = 1; i < count; i++)
         {
             Next(s);
             Assert.Equal([i], Shown(s));
@@ -65,7 +65,7 @@ public class TutorialTests
         Assert.True(s.Ui.Tutorial.Owner.ActiveInHierarchy);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Equal([0], Shown(s));
-        for (int i = 0; i < Slides(s).Count; i++)
+        for (var i = 0; i < Slides(s).Count; i++)
         {
             Next(s);
         }

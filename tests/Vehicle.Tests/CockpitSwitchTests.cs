@@ -136,7 +136,7 @@ public class TurnSignalTests
         var arrow = ControlXiNhan.ArrowOf(left.Owner)!;
         left.Press();
         var colours = new HashSet<Color>();
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             s.Step();
             colours.Add(arrow.Color);

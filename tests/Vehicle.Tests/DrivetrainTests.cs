@@ -88,7 +88,7 @@ public class DrivetrainTests
         s.Step();
 
         Assert.Equal(gear, s.ControlCar._gear);
-        float expected = float.IsNaN(perThrottle) ? 0.1f : perThrottle * s.ControlCar.Motor;
+        var expected = float.IsNaN(perThrottle) ? 0.1f : perThrottle * s.ControlCar.Motor;
         Assert.Equal(expected, s.Wheels[0].MotorTorque, 3);
         Assert.Equal(expected, s.Wheels[1].MotorTorque, 3);
         Assert.Equal(0f, s.Wheels[2].MotorTorque);
@@ -212,7 +212,7 @@ public class DrivetrainTests
         Fields.Set(s.ControlCar, "motor", motor);
         Fields.Set(s.ControlCar, "wheelRPM", wheelRpm);
 
-        float result = s.ControlCar.CalcEngine();
+        var result = s.ControlCar.CalcEngine();
 
         Assert.Equal(engineRpm, Math.Min(s.ControlCar.EngineRPM, 8000f), 1);
         Assert.Equal(reading, result, 1);

@@ -27,10 +27,10 @@ public class DrivingFeelTests(ITestOutputHelper output)
         var s = new CarScene();
         s.Pedal = 1f;
         Assert.True(s.RunUntil(() => s.Speed >= 15f, 20f));
-        float z = s.Body.Position.Z;
+        var z = s.Body.Position.Z;
         s.Pedal = pedal;
         Assert.True(s.RunUntil(() => s.Speed < 0.05f, 6f));
-        float distance = s.Body.Position.Z - z;
+        var distance = s.Body.Position.Z - z;
         output.WriteLine($"stopped in {distance:F2} m");
         Assert.InRange(distance, 0f, 2f);
     }

@@ -47,7 +47,7 @@ public class GaugeAndSoundTests
         var s = new CarScene();
         s.Run(1f);
         Assert.Equal(-30f, ZAngle(s.Cockpit.RevNeedle), 3);
-        for (int i = 0; i < 100; i++)
+        for (var i = 0; i < 100; i++)
         {
             Fields.Set(s.ControlCar, "motor", 10f);
             s.Body.Velocity = new Vector3(0f, s.Body.Velocity.Y, kmh / 3.6f);
@@ -118,7 +118,7 @@ public class DrivingFaultTests
     private static void Cruise(CarScene s, float kmh, float seconds, Action? eachFrame = null)
     {
         s.Pedal = 1f;
-        for (int i = 0; i < (int)MathF.Round(seconds / CarScene.Frame); i++)
+        for (var i = 0; i < (int)MathF.Round(seconds / CarScene.Frame); i++)
         {
             s.Body.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
             s.Step();
@@ -137,8 +137,8 @@ public class DrivingFaultTests
         var s = new CarScene(engineOn: false, idMission: 4);
         SetExercise(4);
         var lost = new List<double>();
-        double start = s.World.Time.Elapsed + CarScene.Frame;
-        int score = Gamesetting.Current_Score;
+        var start = s.World.Time.Elapsed + CarScene.Frame;
+        var score = Gamesetting.Current_Score;
         Cruise(s, 25f, 8.5f, () =>
         {
             if (Gamesetting.Current_Score != score)

@@ -68,12 +68,12 @@ public class KeyboardTests
         var s = new CarScene();
         s.Tap(Key.A);
         Assert.Equal(2, s.ControlCar._gear);
-        for (int i = 0; i < 6; i++)
+        for (var i = 0; i < 6; i++)
         {
             s.Tap(Key.A);
         }
         Assert.Equal(5, s.ControlCar._gear);
-        for (int i = 0; i < 7; i++)
+        for (var i = 0; i < 7; i++)
         {
             s.Tap(Key.Z);
         }

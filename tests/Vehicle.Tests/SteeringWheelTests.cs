@@ -36,7 +36,7 @@ public class SteeringWheelTests
     {
         var (s, wheel, finger, c) = Wheel();
         finger.Down(Finger.Arc(c, Radius, clock[0], clock[0])[0]);
-        for (int i = 1; i < clock.Length; i++)
+        for (var i = 1; i < clock.Length; i++)
         {
             finger.Move(Finger.Arc(c, Radius, clock[i - 1], clock[i]));
         }
@@ -44,7 +44,7 @@ public class SteeringWheelTests
         Assert.True(wheel.IsHeld);
         // The image turns clockwise on screen by the wheel angle.
         Assert.Equal(0f, MathUtil.WrapSigned(Rotation(wheel) + expected), 1);
-        float last = clock[^1];
+        var last = clock[^1];
         finger.Up(Finger.Arc(c, Radius, last, last)[0]);
         Assert.False(wheel.IsHeld);
     }

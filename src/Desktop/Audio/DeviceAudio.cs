@@ -27,8 +27,8 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     private DeviceAudio(ClipLibrary library, Log log, bool ready)
     {
-        this._library = library;
-        this._log = log;
+        _library = library;
+        _log = log;
         IsReady = ready;
     }
 
@@ -313,11 +313,25 @@ public sealed unsafe class DeviceAudio : IDisposable
                 _paused = pause;
                 if (_hasMusic)
                 {
-                    if (pause) Raylib.PauseMusicStream(_music); else Raylib.ResumeMusicStream(_music);
+                    if (pause)
+                    {
+                        Raylib.PauseMusicStream(_music);
+                    }
+                    else
+                    {
+                        Raylib.ResumeMusicStream(_music);
+                    }
                 }
                 if (_hasAlias)
                 {
-                    if (pause) Raylib.PauseSound(_alias); else Raylib.ResumeSound(_alias);
+                    if (pause)
+                    {
+                        Raylib.PauseSound(_alias);
+                    }
+                    else
+                    {
+                        Raylib.ResumeSound(_alias);
+                    }
                 }
             }
             if (_hasMusic)

@@ -46,9 +46,9 @@ public sealed class FontLocator
     public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
         IReadOnlyList<string>? wellKnownFiles = null)
     {
-        this._fileExists = fileExists ?? IsFontFile;
-        this._fontconfigMatch = fontconfigMatch ?? AskFontconfig;
-        this._wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
+        _fileExists = fileExists ?? IsFontFile;
+        _fontconfigMatch = fontconfigMatch ?? AskFontconfig;
+        _wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
     }
 
     /// <summary>The font to load, or null when none was found; <paramref name="log"/> hears every candidate passed over.</summary>

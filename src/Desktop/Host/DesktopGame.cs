@@ -46,10 +46,10 @@ public sealed class DesktopGame : IDisposable
 
     public DesktopGame(DesktopSettings settings, string settingsPath, LaunchOptions options, IReadOnlyList<string> settingsProblems)
     {
-        this._options = options;
-        this._settingsPath = settingsPath;
+        _options = options;
+        _settingsPath = settingsPath;
         _loadedSettings = settings;
-        this._settings = settings with
+        _settings = settings with
         {
             Fullscreen = options.Fullscreen ?? settings.Fullscreen,
             WindowWidth = options.Width ?? settings.WindowWidth,
@@ -63,25 +63,25 @@ public sealed class DesktopGame : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (this._settings.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
-        if (this._settings.VSync && options.ScreenshotPath is null)
+        var flags = ConfigFlags.ResizableWindow | (_settings.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
+        if (_settings.VSync && options.ScreenshotPath is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(this._settings.WindowWidth, this._settings.WindowHeight, WindowTitle);
+        Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus.
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSize, DesktopSettings.MinWindowSize);
         // Vsync may be missing (virtual displays, some drivers): a _frame cap keeps the loop from
         // spinning. Screenshot runs go as fast as they can.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.ScreenshotPath is not null ? 0 : refresh >= 30 ? refresh : 60);
-        if (this._settings.Fullscreen)
+        if (_settings.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var choice = new FontLocator().Find(this._settings.FontPath, _log.Warn);
+        var choice = new FontLocator().Find(_settings.FontPath, _log.Warn);
         _fonts = new GlyphFonts(choice, _log);
         if (_fonts.Missing)
         {
@@ -92,19 +92,19 @@ public sealed class DesktopGame : IDisposable
 
         _clips = ClipLibrary.LoadDefault();
         _audio = DeviceAudio.Open(_clips, _log);
-        _audio.Volume = this._settings.Volume;
-        _audio.Muted = this._settings.Mute || options.Mute;
+        _audio.Volume = _settings.Volume;
+        _audio.Muted = _settings.Mute || options.Mute;
         if (!_audio.IsReady)
         {
             Notice("No audio device: the game runs silent");
         }
 
-        _input = new DesktopInput(new KeyMap(this._settings.Keys));
-        KeyNames.TryParse(this._settings.Keys.ToggleFullscreen, out _fullscreenKey);
-        KeyNames.TryParse(this._settings.Keys.Screenshot, out _screenshotKey);
+        _input = new DesktopInput(new KeyMap(_settings.Keys));
+        KeyNames.TryParse(_settings.Keys.ToggleFullscreen, out _fullscreenKey);
+        KeyNames.TryParse(_settings.Keys.Screenshot, out _screenshotKey);
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
-        ApplyEmergencySetting(this._settings.Emergency);
+        ApplyEmergencySetting(_settings.Emergency);
         DesktopScenes.RegisterAll(_world, _clips);
         _world.Scenes.Loaded += OnSceneLoaded;
     }

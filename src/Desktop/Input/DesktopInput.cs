@@ -13,7 +13,7 @@ public sealed class DesktopInput
     private readonly KeyMap _keys;
     private bool _gamepadSeen;
 
-    public DesktopInput(KeyMap keys) => this._keys = keys;
+    public DesktopInput(KeyMap keys) => _keys = keys;
 
     /// <remarks>The window system releases held _keys and buttons when the window loses focus, so no focus test is needed.</remarks>
     public void Feed(IInputFeed feed, int screenWidth, int screenHeight)

@@ -13,7 +13,7 @@ public sealed class TextureLibrary : IDisposable
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.OrdinalIgnoreCase);
     private readonly Log _log;
 
-    public TextureLibrary(Log log) => this._log = log;
+    public TextureLibrary(Log log) => _log = log;
 
     /// <summary>The texture, or null for a name that is not known (the _material is drawn plain).</summary>
     public Texture2D? Get(string name)

@@ -17,7 +17,7 @@ public sealed unsafe class WorldTextDrawer
 
     private readonly GlyphFonts _fonts;
 
-    public WorldTextDrawer(GlyphFonts fonts) => this._fonts = fonts;
+    public WorldTextDrawer(GlyphFonts fonts) => _fonts = fonts;
 
     public void Draw(WorldText text)
     {

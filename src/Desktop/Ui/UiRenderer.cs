@@ -27,9 +27,9 @@ public sealed class UiRenderer
 
     public UiRenderer(GlyphFonts fonts, SceneRenderer scene, Log log)
     {
-        this._fonts = fonts;
-        this._scene = scene;
-        this._log = log;
+        _fonts = fonts;
+        _scene = scene;
+        _log = log;
     }
 
     public int Drawn { get; private set; }
@@ -107,21 +107,21 @@ public sealed class UiRenderer
                 }
                 break;
             case ImageShape.RoundedRectangle:
-            {
-                var perCorner = Math.Max(3, _painter.SegmentsFor(image.CornerRadius, 90f));
-                if (fill > 0f)
                 {
-                    _painter.Color(color).Polygon(_painter.RoundedRectPoints(min, filledMax, image.CornerRadius, perCorner));
+                    var perCorner = Math.Max(3, _painter.SegmentsFor(image.CornerRadius, 90f));
+                    if (fill > 0f)
+                    {
+                        _painter.Color(color).Polygon(_painter.RoundedRectPoints(min, filledMax, image.CornerRadius, perCorner));
+                    }
+                    if (border > 0f)
+                    {
+                        var outer = _painter.RoundedRectPoints(min, max, image.CornerRadius, perCorner);
+                        var inner = _painter.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border),
+                            MathF.Max(0.001f, image.CornerRadius - border), perCorner);
+                        _painter.Color(outline).Band(outer, inner);
+                    }
+                    break;
                 }
-                if (border > 0f)
-                {
-                    var outer = _painter.RoundedRectPoints(min, max, image.CornerRadius, perCorner);
-                    var inner = _painter.RoundedRectPoints(min + new Vector2(border), max - new Vector2(border),
-                        MathF.Max(0.001f, image.CornerRadius - border), perCorner);
-                    _painter.Color(outline).Band(outer, inner);
-                }
-                break;
-            }
             case ImageShape.Circle:
                 _painter.Color(color).Ellipse(center, half);
                 if (border > 0f)
@@ -130,11 +130,11 @@ public sealed class UiRenderer
                 }
                 break;
             case ImageShape.Ring:
-            {
-                var thickness = border > 0f ? border : MathF.Min(half.X, half.Y) * 0.15f;
-                _painter.Color(color).Ring(center, half, half - new Vector2(thickness));
-                break;
-            }
+                {
+                    var thickness = border > 0f ? border : MathF.Min(half.X, half.Y) * 0.15f;
+                    _painter.Color(color).Ring(center, half, half - new Vector2(thickness));
+                    break;
+                }
         }
 
         if (image.GetComponent<Slider>() is { } slider)

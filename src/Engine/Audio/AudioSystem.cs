@@ -34,12 +34,18 @@ public sealed class AudioSystem
 
     internal void Register(SoundPlayer s)
     {
-        if (!_sources.Contains(s)) _sources.Add(s);
+        if (!_sources.Contains(s))
+        {
+            _sources.Add(s);
+        }
     }
 
     internal void EnsureRegistered(SoundPlayer s)
     {
-        if (!s.IsDestroyed) Register(s);
+        if (!s.IsDestroyed)
+        {
+            Register(s);
+        }
     }
 
     internal void Unregister(SoundPlayer s) => _sources.Remove(s);
@@ -48,14 +54,22 @@ public sealed class AudioSystem
 
     internal void Record(SoundPlayer source, SoundClip clip, bool oneShot)
     {
-        if (_played.Count >= PlayedCapacity) _played.RemoveAt(0);
+        if (_played.Count >= PlayedCapacity)
+        {
+            _played.RemoveAt(0);
+        }
+
         _played.Add(new PlayRecord(clip.Name, source.Owner.Name, _world.Time.Elapsed, _world.Time.FrameCount, oneShot));
     }
 
     internal void Advance(float unscaledSeconds)
     {
-        if (Paused) return;
-        for (int i = _sources.Count - 1; i >= 0; i--)
+        if (Paused)
+        {
+            return;
+        }
+
+        for (var i = _sources.Count - 1; i >= 0; i--)
         {
             var s = _sources[i];
             if (s.IsDestroyed) { _sources.RemoveAt(i); continue; }

@@ -44,7 +44,10 @@ public sealed class SoundPlayer : Component
     protected internal override void OnLoad()
     {
         World.Audio.Register(this);
-        if (PlayOnLoad && Clip is not null) Play();
+        if (PlayOnLoad && Clip is not null)
+        {
+            Play();
+        }
     }
 
     protected internal override void OnDisable() => Stop();
@@ -58,7 +61,11 @@ public sealed class SoundPlayer : Component
     public void Play()
     {
         World.Audio.EnsureRegistered(this);
-        if (Clip is null) return;
+        if (Clip is null)
+        {
+            return;
+        }
+
         IsPlaying = true;
         IsPaused = false;
         PlaybackTime = 0f;
@@ -69,7 +76,11 @@ public sealed class SoundPlayer : Component
     public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
     {
         World.Audio.EnsureRegistered(this);
-        if (clip is null) return;
+        if (clip is null)
+        {
+            return;
+        }
+
         _oneShots.Add(new OneShot(World.Audio.NextOneShotId(), clip, volumeScale));
         World.Audio.Record(this, clip, oneShot: true);
     }
@@ -84,7 +95,10 @@ public sealed class SoundPlayer : Component
 
     public void Pause()
     {
-        if (IsPlaying) IsPaused = true;
+        if (IsPlaying)
+        {
+            IsPaused = true;
+        }
     }
 
     public void UnPause() => IsPaused = false;
@@ -96,7 +110,10 @@ public sealed class SoundPlayer : Component
             PlaybackTime += seconds * MathF.Abs(Pitch);
             if (PlaybackTime >= Clip.Length)
             {
-                if (Loop && Clip.Length > 0f) PlaybackTime %= Clip.Length;
+                if (Loop && Clip.Length > 0f)
+                {
+                    PlaybackTime %= Clip.Length;
+                }
                 else
                 {
                     IsPlaying = false;
@@ -104,11 +121,14 @@ public sealed class SoundPlayer : Component
                 }
             }
         }
-        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var s = _oneShots[i];
             s.Time += seconds * MathF.Abs(Pitch);
-            if (s.Time >= s.Clip.Length) _oneShots.RemoveAt(i);
+            if (s.Time >= s.Clip.Length)
+            {
+                _oneShots.RemoveAt(i);
+            }
         }
     }
 }

@@ -28,9 +28,16 @@ public abstract class Component : EngineObject
         get => _enabled;
         set
         {
-            if (_enabled == value) return;
+            if (_enabled == value)
+            {
+                return;
+            }
+
             _enabled = value;
-            if (_owner is not null) World.OnComponentEnabledChanged(this);
+            if (_owner is not null)
+            {
+                World.OnComponentEnabledChanged(this);
+            }
         }
     }
 
@@ -75,7 +82,10 @@ public abstract class Component : EngineObject
 
     public void CancelTimers(Action method)
     {
-        if (World.Scheduler.HasTimers) World.Scheduler.Cancel(this, method.Method.Name);
+        if (World.Scheduler.HasTimers)
+        {
+            World.Scheduler.Cancel(this, method.Method.Name);
+        }
     }
 
     public void CancelTimers(string methodName) => World.Scheduler.Cancel(this, methodName);
@@ -90,8 +100,14 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && routine.Owner == this) routine.Stop();
-        else routine?.Stop();
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+        else
+        {
+            routine?.Stop();
+        }
     }
 
     public void StopAllRoutines() => World.Scheduler.StopAllRoutines(this);

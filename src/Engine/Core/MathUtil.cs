@@ -25,7 +25,7 @@ public static class MathUtil
     {
         q = Quaternion.Normalize(q);
         // Rotation matrix elements of R = Ry * Rx * Rz (column-vector form).
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
         float x, y, z;
         if (MathF.Abs(sinX) >= 0.99999f)
         {
@@ -44,8 +44,11 @@ public static class MathUtil
 
     public static float Wrap360(float degrees)
     {
-        float d = degrees % 360f;
-        if (d < 0f) d += 360f;
+        var d = degrees % 360f;
+        if (d < 0f)
+        {
+            d += 360f;
+        }
         // Keep values like 359.99997 from flickering between 0 and 360.
         return d >= 359.9999f ? 0f : d;
     }
@@ -53,7 +56,7 @@ public static class MathUtil
     /// <summary>Signed angle in (-180, 180].</summary>
     public static float WrapSigned(float degrees)
     {
-        float d = Wrap360(degrees);
+        var d = Wrap360(degrees);
         return d > 180f ? d - 360f : d;
     }
 

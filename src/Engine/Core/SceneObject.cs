@@ -17,7 +17,10 @@ public sealed class SceneObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         Id = world.Register(this);
-        if (parent is not null) Transform.SetParent(parent, worldPositionStays: false);
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
     }
 
     public string Name { get; set; }
@@ -40,7 +43,10 @@ public sealed class SceneObject : EngineObject
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.Owner._activeSelf) return false;
+                if (!t.Owner._activeSelf)
+                {
+                    return false;
+                }
             }
             return true;
         }
@@ -48,7 +54,11 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value) return;
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
         var was = ActiveInHierarchy;
         _activeSelf = value;
         OnHierarchyActiveMaybeChanged(was);
@@ -57,7 +67,11 @@ public sealed class SceneObject : EngineObject
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         var now = ActiveInHierarchy;
-        if (now == wasActive) return;
+        if (now == wasActive)
+        {
+            return;
+        }
+
         World.PropagateActivation(this, now);
     }
 
@@ -88,7 +102,10 @@ public sealed class SceneObject : EngineObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed) return t;
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
         }
         return null;
     }
@@ -105,20 +122,34 @@ public sealed class SceneObject : EngineObject
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+            if (c is T t && !c.IsDestroyed)
+            {
+                list.Add(t);
+            }
         }
         return list;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
         var own = GetComponent<T>();
-        if (own is not null) return own;
+        if (own is not null)
+        {
+            return own;
+        }
+
         foreach (var child in Transform.Children)
         {
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
+            if (found is not null)
+            {
+                return found;
+            }
         }
         return null;
     }
@@ -131,12 +162,22 @@ public sealed class SceneObject : EngineObject
 
         static void Collect(SceneObject go, List<T> into, bool inactive)
         {
-            if (!inactive && !go.ActiveInHierarchy) return;
+            if (!inactive && !go.ActiveInHierarchy)
+            {
+                return;
+            }
+
             foreach (var c in go._components)
             {
-                if (c is T t && !c.IsDestroyed) into.Add(t);
+                if (c is T t && !c.IsDestroyed)
+                {
+                    into.Add(t);
+                }
             }
-            foreach (var child in go.Transform.Children) Collect(child.Owner, into, inactive);
+            foreach (var child in go.Transform.Children)
+            {
+                Collect(child.Owner, into, inactive);
+            }
         }
     }
 
@@ -145,7 +186,10 @@ public sealed class SceneObject : EngineObject
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var c = t.Owner.GetComponent<T>();
-            if (c is not null) return c;
+            if (c is not null)
+            {
+                return c;
+            }
         }
         return null;
     }
@@ -159,8 +203,14 @@ public sealed class SceneObject : EngineObject
 
     public static void Destroy(EngineObject? obj)
     {
-        if (obj is SceneObject go) go.World.Destroy(go);
-        else if (obj is Component c) c.Owner.World.Destroy(c);
+        if (obj is SceneObject go)
+        {
+            go.World.Destroy(go);
+        }
+        else if (obj is Component c)
+        {
+            c.Owner.World.Destroy(c);
+        }
     }
 
     public static void KeepAcrossLoads(SceneObject obj) => obj.World.KeepAcrossLoads(obj);

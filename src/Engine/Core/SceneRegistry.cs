@@ -30,7 +30,10 @@ public sealed class SceneRegistry
     {
         foreach (var (index, scene) in _byIndex)
         {
-            if (scene.name == name) return index;
+            if (scene.name == name)
+            {
+                return index;
+            }
         }
         return -1;
     }
@@ -43,12 +46,15 @@ public sealed class SceneRegistry
             return;
         }
         _pending = buildIndex;
-        if (!_world.InFrame) RunPendingLoad();
+        if (!_world.InFrame)
+        {
+            RunPendingLoad();
+        }
     }
 
     public void Load(string name)
     {
-        int index = IndexOf(name);
+        var index = IndexOf(name);
         if (index < 0)
         {
             _world.Log.Error($"No scene is named '{name}'.");
@@ -62,7 +68,11 @@ public sealed class SceneRegistry
 
     internal void RunPendingLoad()
     {
-        if (_pending is not int index) return;
+        if (_pending is not int index)
+        {
+            return;
+        }
+
         _pending = null;
         var (name, build) = _byIndex[index];
         ActiveIndex = index;

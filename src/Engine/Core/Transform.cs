@@ -32,7 +32,11 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (Parent is null) return;
+        if (Parent is null)
+        {
+            return;
+        }
+
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -42,11 +46,11 @@ public sealed class Transform
     /// <summary>A direct child by name, or a path of child names separated by '/'.</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
+        var current = (Transform?)this;
         var rest = path.AsSpan();
         while (current is not null)
         {
-            int slash = rest.IndexOf('/');
+            var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
@@ -54,7 +58,11 @@ public sealed class Transform
                 if (!child.Owner.IsDestroyed && part.SequenceEqual(child.Owner.Name)) { next = child; break; }
             }
             current = next;
-            if (slash < 0) break;
+            if (slash < 0)
+            {
+                break;
+            }
+
             rest = rest[(slash + 1)..];
         }
         return current;
@@ -62,10 +70,17 @@ public sealed class Transform
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == Parent) return;
+        if (parent == Parent)
+        {
+            return;
+        }
+
         for (var p = parent; p is not null; p = p.Parent)
         {
-            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+            if (p == this)
+            {
+                throw new InvalidOperationException("A transform cannot become its own descendant.");
+            }
         }
         var worldPos = Position;
         var worldRot = Rotation;
@@ -168,15 +183,27 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.FromEuler(eulerDegrees);
-        if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        if (worldSpace)
+        {
+            Rotation = q * Rotation;
+        }
+        else
+        {
+            LocalRotation = _localRotation * q;
+        }
     }
 
     public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
     {
         var q = MathUtil.AxisAngle(axis, degrees);
-        if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        if (worldSpace)
+        {
+            Rotation = q * Rotation;
+        }
+        else
+        {
+            LocalRotation = _localRotation * q;
+        }
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
@@ -197,16 +224,27 @@ public sealed class Transform
     public void LookAt(Vector3 target)
     {
         var dir = target - Position;
-        if (dir.LengthSquared() < 1e-12f) return;
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
         dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z);
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        var yaw = MathF.Atan2(dir.X, dir.Z);
+        var pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
         Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     public bool IsChildOf(Transform other)
     {
-        for (var p = this; p is not null; p = p.Parent) if (p == other) return true;
+        for (var p = this; p is not null; p = p.Parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -221,7 +259,10 @@ public sealed class Transform
     {
         Version++;
         Moved?.Invoke(this);
-        foreach (var c in _children) c.Touch();
+        foreach (var c in _children)
+        {
+            c.Touch();
+        }
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

@@ -21,13 +21,20 @@ public sealed partial class World
         try
         {
             copy = CloneTree(template, parent, objectMap, componentMap);
-            foreach (var (source, target) in componentMap) CopyFields(source, target, objectMap, componentMap);
+            foreach (var (source, target) in componentMap)
+            {
+                CopyFields(source, target, objectMap, componentMap);
+            }
         }
         finally
         {
             _building = wasBuilding;
         }
-        if (!wasBuilding) FlushPendingAwake();
+        if (!wasBuilding)
+        {
+            FlushPendingAwake();
+        }
+
         return copy;
     }
 
@@ -35,20 +42,36 @@ public sealed partial class World
         Dictionary<Component, Component> components)
     {
         var copy = new SceneObject(this, source.Name) { Tag = source.Tag };
-        if (!source.ActiveSelf) copy.SetActive(false);
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
-        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
         objects[source] = copy;
         foreach (var c in source.Components)
         {
-            if (c.IsDestroyed) continue;
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
             var clone = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
             components[c] = clone;
             copy.Attach(clone);
         }
-        foreach (var child in source.Transform.Children) CloneTree(child.Owner, copy.Transform, objects, components);
+        foreach (var child in source.Transform.Children)
+        {
+            CloneTree(child.Owner, copy.Transform, objects, components);
+        }
+
         return copy;
     }
 
@@ -58,7 +81,11 @@ public sealed partial class World
     {
         lock (FieldCache)
         {
-            if (FieldCache.TryGetValue(t, out var cached)) return cached;
+            if (FieldCache.TryGetValue(t, out var cached))
+            {
+                return cached;
+            }
+
             var fields = new List<FieldInfo>();
             for (var type = t; type is not null && type != typeof(Component) && type != typeof(EngineObject); type = type.BaseType)
             {
@@ -75,13 +102,20 @@ public sealed partial class World
     {
         // Engine-side state of the base classes (enabled flag) is copied through the public property.
         target.EnabledSilently(source.Enabled);
-        if (source is Volume sc && target is Volume tc) tc.IsTrigger = sc.IsTrigger;
+        if (source is Volume sc && target is Volume tc)
+        {
+            tc.IsTrigger = sc.IsTrigger;
+        }
+
         foreach (var f in CopyableFields(source.GetType()))
         {
             var value = f.GetValue(source);
             f.SetValue(target, Remap(value, f.FieldType, objects, components));
         }
-        if (target is ICloneAware aware) aware.OnCloned(source);
+        if (target is ICloneAware aware)
+        {
+            aware.OnCloned(source);
+        }
     }
 
     private static object? Remap(object? value, Type declared, Dictionary<SceneObject, SceneObject> objects,
@@ -98,17 +132,25 @@ public sealed partial class World
             case Transform tr:
                 return objects.TryGetValue(tr.Owner, out var tg) ? tg.Transform : tr;
             case Array arr when IsEngineRefType(arr.GetType().GetElementType()):
-            {
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), typeof(object), objects, components), i);
-                return copy;
-            }
+                {
+                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    for (var i = 0; i < arr.Length; i++)
+                    {
+                        copy.SetValue(Remap(arr.GetValue(i), typeof(object), objects, components), i);
+                    }
+
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && IsEngineRefType(value.GetType().GetGenericArguments()[0]):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, typeof(object), objects, components));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(Remap(item, typeof(object), objects, components));
+                    }
+
+                    return copy;
+                }
             case Ui.UiEvent ev:
                 return ev.CloneRemapped(target => Remap(target, typeof(object), objects, components));
             case Ui.UiEvent<float> fev:

@@ -89,12 +89,34 @@ public sealed partial class World
         c.HasPhysicsStep = flags.physicsStep;
         c.HasAfterFrame = flags.afterFrame;
         _components.Add(c);
-        if (c.HasPhysicsStep) _physicsSteppers.Add(c);
-        if (c.HasFrameStep) _frameSteppers.Add(c);
-        if (c.HasAfterFrame) _afterFrameSteppers.Add(c);
-        if (!runLifecycle) return;
-        if (_building) _pendingAwake.Add(c);
-        else if (c.Owner.ActiveInHierarchy) AwakeAndEnable(c);
+        if (c.HasPhysicsStep)
+        {
+            _physicsSteppers.Add(c);
+        }
+
+        if (c.HasFrameStep)
+        {
+            _frameSteppers.Add(c);
+        }
+
+        if (c.HasAfterFrame)
+        {
+            _afterFrameSteppers.Add(c);
+        }
+
+        if (!runLifecycle)
+        {
+            return;
+        }
+
+        if (_building)
+        {
+            _pendingAwake.Add(c);
+        }
+        else if (c.Owner.ActiveInHierarchy)
+        {
+            AwakeAndEnable(c);
+        }
     }
 
     private static readonly Dictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
@@ -103,7 +125,11 @@ public sealed partial class World
     {
         lock (HookCache)
         {
-            if (HookCache.TryGetValue(t, out var f)) return f;
+            if (HookCache.TryGetValue(t, out var f))
+            {
+                return f;
+            }
+
             const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
             bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
             f = (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
@@ -114,7 +140,11 @@ public sealed partial class World
 
     private void AwakeAndEnable(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -131,7 +161,11 @@ public sealed partial class World
 
     private void DisableCalls(Component c)
     {
-        if (!c.EnabledCalled) return;
+        if (!c.EnabledCalled)
+        {
+            return;
+        }
+
         c.EnabledCalled = false;
         Physics?.OnComponentDeactivated(c);
         Safe(c, static x => x.OnDisable());
@@ -139,20 +173,37 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (_building && !c.Awoken) return;
-        if (c.Enabled) AwakeAndEnable(c);
-        else DisableCalls(c);
+        if (_building && !c.Awoken)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            AwakeAndEnable(c);
+        }
+        else
+        {
+            DisableCalls(c);
+        }
     }
 
     internal void PropagateActivation(SceneObject root, bool active)
     {
-        if (_building) return;
+        if (_building)
+        {
+            return;
+        }
+
         var list = new List<Component>();
         Collect(root, list);
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         foreach (var c in list)
         {
-            if (active) AwakeAndEnable(c);
+            if (active)
+            {
+                AwakeAndEnable(c);
+            }
             else
             {
                 DisableCalls(c);
@@ -164,7 +215,10 @@ public sealed partial class World
         static void Collect(SceneObject go, List<Component> into)
         {
             into.AddRange(go.Components);
-            foreach (var child in go.Transform.Children) Collect(child.Owner, into);
+            foreach (var child in go.Transform.Children)
+            {
+                Collect(child.Owner, into);
+            }
         }
     }
 
@@ -189,14 +243,22 @@ public sealed partial class World
         _pendingAwake.Clear();
         foreach (var c in pending)
         {
-            if (c.IsDestroyed || c.Awoken || !c.Owner.ActiveInHierarchy) continue;
+            if (c.IsDestroyed || c.Awoken || !c.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             c.Awoken = true;
             AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
         foreach (var c in pending)
         {
-            if (c.IsDestroyed || !c.Awoken) continue;
+            if (c.IsDestroyed || !c.Awoken)
+            {
+                continue;
+            }
+
             if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledCalled)
             {
                 c.EnabledCalled = true;
@@ -210,7 +272,10 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy) return go;
+            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy)
+            {
+                return go;
+            }
         }
         return null;
     }
@@ -219,7 +284,10 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy) return go;
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy)
+            {
+                return go;
+            }
         }
         return null;
     }
@@ -228,7 +296,10 @@ public sealed partial class World
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && c.Owner.ActiveInHierarchy) return t;
+            if (c is T t && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
+            {
+                return t;
+            }
         }
         return null;
     }
@@ -238,7 +309,10 @@ public sealed partial class World
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) list.Add(t);
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy))
+            {
+                list.Add(t);
+            }
         }
         return list;
     }
@@ -247,7 +321,10 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (!go.IsDestroyed && go.Transform.Parent is null) yield return go;
+            if (!go.IsDestroyed && go.Transform.Parent is null)
+            {
+                yield return go;
+            }
         }
     }
 
@@ -260,27 +337,54 @@ public sealed partial class World
     /// <summary>Marks an object (with its children) or a component for destruction at the end of the frame.</summary>
     public void Destroy(EngineObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
         if (obj is SceneObject go)
         {
-            if (go.PendingDestroy) return;
+            if (go.PendingDestroy)
+            {
+                return;
+            }
+
             go.PendingDestroy = true;
         }
         else if (obj is Component c)
         {
-            if (c.PendingDestroy) return;
+            if (c.PendingDestroy)
+            {
+                return;
+            }
+
             c.PendingDestroy = true;
         }
         _pendingDestroy.Add(obj);
-        if (!InFrame) FlushDestroy();
+        if (!InFrame)
+        {
+            FlushDestroy();
+        }
     }
 
     /// <summary>Destroys at once; used by scene loads and by destruction outside a frame.</summary>
     private void DestroyNow(SceneObject go)
     {
-        if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyNow(child.Owner);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroyNow(child.Owner);
+        }
+
+        foreach (var c in go.Components.ToArray())
+        {
+            DestroyComponentNow(c);
+        }
+
         go.IsDestroyed = true;
         go.Transform.Parent?.RemoveChildForDestroy(go.Transform);
         go.Transform.DetachForDestroy();
@@ -289,9 +393,17 @@ public sealed partial class World
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
         DisableCalls(c);
-        if (c.Awoken) Safe(c, static x => x.OnDestroy());
+        if (c.Awoken)
+        {
+            Safe(c, static x => x.OnDestroy());
+        }
+
         Scheduler.ForgetOwner(c);
         c.IsDestroyed = true;
         c.Owner.RemoveComponent(c);
@@ -306,8 +418,14 @@ public sealed partial class World
             _pendingDestroy.Clear();
             foreach (var obj in batch)
             {
-                if (obj is SceneObject go) DestroyNow(go);
-                else if (obj is Component c) DestroyComponentNow(c);
+                if (obj is SceneObject go)
+                {
+                    DestroyNow(go);
+                }
+                else if (obj is Component c)
+                {
+                    DestroyComponentNow(c);
+                }
             }
         }
         Compact();
@@ -315,7 +433,11 @@ public sealed partial class World
 
     private void Compact()
     {
-        if (!_componentsDirty) return;
+        if (!_componentsDirty)
+        {
+            return;
+        }
+
         _componentsDirty = false;
         _components.RemoveAll(c => c.IsDestroyed);
         _physicsSteppers.RemoveAll(c => c.IsDestroyed);
@@ -330,8 +452,16 @@ public sealed partial class World
     {
         foreach (var go in _objects.ToArray())
         {
-            if (go.IsDestroyed || go.Transform.Parent is not null) continue;
-            if (go.IsKeptAcrossLoads) continue;
+            if (go.IsDestroyed || go.Transform.Parent is not null)
+            {
+                continue;
+            }
+
+            if (go.IsKeptAcrossLoads)
+            {
+                continue;
+            }
+
             DestroyNow(go);
         }
         _pendingDestroy.Clear();
@@ -364,10 +494,10 @@ public sealed partial class World
         try
         {
             var t = Time;
-            float unscaled = Math.Max(0f, frameSeconds);
+            var unscaled = Math.Max(0f, frameSeconds);
             t.UnscaledDeltaTime = unscaled;
             t.UnscaledElapsed += unscaled;
-            float dt = Math.Min(unscaled, t.MaximumDeltaTime) * t.TimeScale;
+            var dt = Math.Min(unscaled, t.MaximumDeltaTime) * t.TimeScale;
             t.FrameDeltaTime = dt;
             t.Elapsed += dt;
             t.FrameCount++;
@@ -381,16 +511,23 @@ public sealed partial class World
             while (t.Accumulator + eps >= TimeState.PhysicsStepLength)
             {
                 t.Accumulator -= TimeState.PhysicsStepLength;
-                if (t.Accumulator < 0) t.Accumulator = 0;
+                if (t.Accumulator < 0)
+                {
+                    t.Accumulator = 0;
+                }
+
                 t.InPhysicsStep = true;
                 try
                 {
                     var physicsSteppers = _physicsSteppers;
-                    int n = physicsSteppers.Count;
-                    for (int i = 0; i < n; i++)
+                    var n = physicsSteppers.Count;
+                    for (var i = 0; i < n; i++)
                     {
                         var c = physicsSteppers[i];
-                        if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.PhysicsStep());
+                        if (c.Started && c.IsActiveAndEnabled)
+                        {
+                            Safe(c, static x => x.PhysicsStep());
+                        }
                     }
                     Physics?.Step(TimeState.PhysicsStepLength);
                     t.PhysicsStepCount++;
@@ -402,11 +539,14 @@ public sealed partial class World
             }
 
             var updaters = _frameSteppers;
-            int count = updaters.Count;
-            for (int i = 0; i < count; i++)
+            var count = updaters.Count;
+            for (var i = 0; i < count; i++)
             {
                 var c = updaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.FrameStep());
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Safe(c, static x => x.FrameStep());
+                }
             }
 
             Scheduler.RunTimers();
@@ -414,10 +554,13 @@ public sealed partial class World
 
             var afterFrameSteppers = _afterFrameSteppers;
             count = afterFrameSteppers.Count;
-            for (int i = 0; i < count; i++)
+            for (var i = 0; i < count; i++)
             {
                 var c = afterFrameSteppers[i];
-                if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.AfterFrame());
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Safe(c, static x => x.AfterFrame());
+                }
             }
 
             Audio.Advance(unscaled);
@@ -433,8 +576,12 @@ public sealed partial class World
     private void AddUnstarted(Component c)
     {
         var list = _unstarted;
-        int i = list.Count;
-        while (i > 0 && list[i - 1].Order > c.Order) i--;
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Order > c.Order)
+        {
+            i--;
+        }
+
         list.Insert(i, c);
     }
 
@@ -447,15 +594,23 @@ public sealed partial class World
     private void RunStarts()
     {
         var unstarted = _unstarted;
-        long limit = _nextComponentOrder;
-        long last = long.MinValue;
-        bool anyStarted = false;
-        for (int i = 0; i < unstarted.Count; i++)
+        var limit = _nextComponentOrder;
+        var last = long.MinValue;
+        var anyStarted = false;
+        for (var i = 0; i < unstarted.Count; i++)
         {
             var c = unstarted[i];
             // Shifted here by an insertion before the cursor: already passed.
-            if (c.Order <= last) continue;
-            if (c.Order >= limit) break;
+            if (c.Order <= last)
+            {
+                continue;
+            }
+
+            if (c.Order >= limit)
+            {
+                break;
+            }
+
             last = c.Order;
             if (!c.Started && c.IsActiveAndEnabled)
             {
@@ -464,6 +619,9 @@ public sealed partial class World
                 Safe(c, static x => x.FirstFrame());
             }
         }
-        if (anyStarted) unstarted.RemoveAll(static c => c.Started);
+        if (anyStarted)
+        {
+            unstarted.RemoveAll(static c => c.Started);
+        }
     }
 }

@@ -18,7 +18,13 @@ public sealed class Log
 
     public IReadOnlyCollection<string> Tail
     {
-        get { lock (_gate) return _tail.ToArray(); }
+        get
+        {
+            lock (_gate)
+            {
+                return _tail.ToArray();
+            }
+        }
     }
 
     public event Action<LogLevel, string>? Written;
@@ -52,7 +58,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        string line = level switch
+        var line = level switch
         {
             LogLevel.Warning => "warning: " + message,
             LogLevel.Error => "error: " + message,
@@ -61,19 +67,32 @@ public sealed class Log
         lock (_gate)
         {
             _tail.Enqueue(line);
-            while (_tail.Count > TailCapacity) _tail.Dequeue();
+            while (_tail.Count > TailCapacity)
+            {
+                _tail.Dequeue();
+            }
+
             _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
         }
         if (ToConsole && level >= MinimumConsoleLevel)
         {
-            if (level == LogLevel.Info) Console.WriteLine(line);
-            else Console.Error.WriteLine(line);
+            if (level == LogLevel.Info)
+            {
+                Console.WriteLine(line);
+            }
+            else
+            {
+                Console.Error.WriteLine(line);
+            }
         }
         Written?.Invoke(level, line);
     }
 
     public bool Contains(string fragment)
     {
-        lock (_gate) return _tail.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+        lock (_gate)
+        {
+            return _tail.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+        }
     }
 }

@@ -34,22 +34,29 @@ public sealed class HeadlessHost
     /// <summary>Steps whole frames of the given frame time (default 1/60 s).</summary>
     public void Step(int frames = 1, float frameSeconds = 1f / 60f)
     {
-        for (int i = 0; i < frames; i++) World.Step(frameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(frameSeconds);
+        }
     }
 
     /// <summary>Steps until the given amount of real (unscaled) time has passed.</summary>
     public void RunFor(float seconds, float frameSeconds = 1f / 60f)
     {
-        int frames = (int)MathF.Round(seconds / frameSeconds);
+        var frames = (int)MathF.Round(seconds / frameSeconds);
         Step(frames, frameSeconds);
     }
 
     /// <summary>Steps frames until the condition holds or the frame budget is spent; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
+            if (condition())
+            {
+                return true;
+            }
+
             World.Step(frameSeconds);
         }
         return condition();

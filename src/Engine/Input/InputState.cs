@@ -36,7 +36,14 @@ public sealed class InputState : IInputFeed
 
     public bool AnyKeyDown()
     {
-        foreach (var d in _down) if (d) return true;
+        foreach (var d in _down)
+        {
+            if (d)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -47,7 +54,11 @@ public sealed class InputState : IInputFeed
     /// <summary>A named axis: the virtual axis when something drives it, else the hardware axis, else 0.</summary>
     public float GetAxis(string name)
     {
-        if (Virtual.HasAxis(name)) return Virtual.GetAxis(name);
+        if (Virtual.HasAxis(name))
+        {
+            return Virtual.GetAxis(name);
+        }
+
         return _hardwareAxes.TryGetValue(name, out var v) ? v : 0f;
     }
 
@@ -86,7 +97,7 @@ public sealed class InputState : IInputFeed
 
     internal void BeginFrame()
     {
-        for (int i = 0; i < _raw.Length; i++)
+        for (var i = 0; i < _raw.Length; i++)
         {
             _down[i] = _raw[i] && !_held[i];
             _up[i] = !_raw[i] && _held[i];

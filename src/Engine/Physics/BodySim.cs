@@ -38,7 +38,7 @@ public sealed class BodySim
     /// <summary>Sets an inertia tensor of a solid box of the body's mass.</summary>
     public void SetBoxInertia(Vector3 size)
     {
-        float k = Mass / 12f;
+        var k = Mass / 12f;
         Inertia = new Vector3(
             k * (size.Y * size.Y + size.Z * size.Z),
             k * (size.X * size.X + size.Z * size.Z),
@@ -65,7 +65,11 @@ public sealed class BodySim
         AngularVelocity = Vector3.Zero;
         Force = Vector3.Zero;
         Torque = Vector3.Zero;
-        foreach (var w in Wheels) w.ResetState();
+        foreach (var w in Wheels)
+        {
+            w.ResetState();
+        }
+
         foreach (var s in Shapes)
         {
             s.UpdateFromBody(Position, Rotation);
@@ -80,7 +84,11 @@ public sealed class BodySim
 
     internal void PrepareInverseInertia()
     {
-        if (_preparedFor == Rotation && _preparedInertia == Inertia) return;
+        if (_preparedFor == Rotation && _preparedInertia == Inertia)
+        {
+            return;
+        }
+
         _preparedFor = Rotation;
         _preparedInertia = Inertia;
         var r = Matrix4x4.CreateFromQuaternion(Rotation);
@@ -126,7 +134,7 @@ public sealed class BodySim
     internal float EffectiveMassPrepared(Vector3 arm, Vector3 direction)
     {
         var rn = Vector3.Cross(arm, direction);
-        float k = 1f / Mass + Vector3.Dot(rn, ApplyPreparedInverseInertia(rn));
+        var k = 1f / Mass + Vector3.Dot(rn, ApplyPreparedInverseInertia(rn));
         return 1f / k;
     }
 }

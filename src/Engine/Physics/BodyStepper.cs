@@ -23,7 +23,11 @@ internal static class BodyStepper
             body.Force = Vector3.Zero;
             body.Torque = Vector3.Zero;
             GatherGround(body, ground);
-            foreach (var w in body.Wheels) Probe(body, w, ground, out _, out _);
+            foreach (var w in body.Wheels)
+            {
+                Probe(body, w, ground, out _, out _);
+            }
+
             return;
         }
 
@@ -39,17 +43,25 @@ internal static class BodyStepper
                 w.Load = 0;
                 continue;
             }
-            float compressionSpeed = -Vector3.Dot(body.PointVelocity(mount), up);
-            float f = w.Spring * w.Compression + w.Damper * compressionSpeed;
-            float over = w.Compression - w.SuspensionDistance;
-            if (over > 0) f += 10f * w.Spring * over;
+            var compressionSpeed = -Vector3.Dot(body.PointVelocity(mount), up);
+            var f = w.Spring * w.Compression + w.Damper * compressionSpeed;
+            var over = w.Compression - w.SuspensionDistance;
+            if (over > 0)
+            {
+                f += 10f * w.Spring * over;
+            }
+
             f = MathF.Max(f, 0f);
             w.Load = f;
             body.ApplyImpulse(up * (f * dt), hit.Point - com);
         }
 
         var accel = body.Force / body.Mass;
-        if (body.UseGravity) accel += gravity;
+        if (body.UseGravity)
+        {
+            accel += gravity;
+        }
+
         body.Velocity += accel * dt;
         body.AngularVelocity += body.ApplyInverseInertia(body.Torque) * dt;
         body.Force = Vector3.Zero;
@@ -82,16 +94,20 @@ internal static class BodyStepper
     private static void GatherGround(BodySim body, ShapeGrid ground)
     {
         var wheels = body.Wheels;
-        if (wheels.Count == 0) return;
+        if (wheels.Count == 0)
+        {
+            return;
+        }
+
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         Aabb all = default;
-        for (int i = 0; i < wheels.Count; i++)
+        for (var i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
             var mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
-            float steer = w.SteerAngle * (MathF.PI / 180f);
+            var steer = w.SteerAngle * (MathF.PI / 180f);
             var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
-            float r = w.Radius;
+            var r = w.Radius;
             var reach = heading * (0.8f * r);
             var down = -up * (w.SuspensionDistance + r);
             var a = mount + reach;
@@ -114,31 +130,41 @@ internal static class BodyStepper
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         mount = w.Mount;
         var heading = w.Heading;
-        float r = w.Radius;
+        var r = w.Radius;
         var bounds = w.ProbeBounds;
         // The same shapes, in the same order, as a query of this wheel's own bounds would give.
         var gathered = ground.BodyScratch;
         var candidates = ground.Scratch;
         candidates.Clear();
-        for (int i = 0; i < gathered.Count; i++)
+        for (var i = 0; i < gathered.Count; i++)
         {
-            int id = gathered[i];
-            if (ground.BoundsOf(id).Overlaps(bounds)) candidates.Add(id);
+            var id = gathered[i];
+            if (ground.BoundsOf(id).Overlaps(bounds))
+            {
+                candidates.Add(id);
+            }
         }
 
         hit = default;
-        float bestCentre = float.PositiveInfinity;
+        var bestCentre = float.PositiveInfinity;
         if (candidates.Count > 0)
         {
-            foreach (float f in ProbeOffsets)
+            foreach (var f in ProbeOffsets)
             {
                 // One flat-enough surface under the centre: no point along it can stand higher.
-                if (f != 0 && candidates.Count == 1 && bestCentre < float.PositiveInfinity && Vector3.Dot(hit.Normal, up) > FlatEnough) break;
-                float u = f * r;
-                float half = MathF.Sqrt(r * r - u * u);
-                if (!ground.RaycastAmong(candidates, mount + heading * u, -up, w.SuspensionDistance + half, out var h)) continue;
+                if (f != 0 && candidates.Count == 1 && bestCentre < float.PositiveInfinity && Vector3.Dot(hit.Normal, up) > FlatEnough)
+                {
+                    break;
+                }
+
+                var u = f * r;
+                var half = MathF.Sqrt(r * r - u * u);
+                if (!ground.RaycastAmong(candidates, mount + heading * u, -up, w.SuspensionDistance + half, out var h))
+                {
+                    continue;
+                }
                 // Distance from the mount down to where the wheel's centre would sit on this point.
-                float centre = h.Distance - half;
+                var centre = h.Distance - half;
                 if (centre < bestCentre)
                 {
                     bestCentre = centre;
@@ -169,12 +195,20 @@ internal static class BodyStepper
         var wheels = body.Wheels;
         foreach (var w in wheels)
         {
-            if (!w.IsGrounded || w.Load <= 0) continue;
+            if (!w.IsGrounded || w.Load <= 0)
+            {
+                continue;
+            }
+
             var n = w.ContactNormal;
             var heading = w.Heading;
             var fwd = heading - Vector3.Dot(heading, n) * n;
-            float len = fwd.Length();
-            if (len < 1e-6f) continue;
+            var len = fwd.Length();
+            if (len < 1e-6f)
+            {
+                continue;
+            }
+
             fwd /= len;
             w.Forward = fwd;
             w.Side = Vector3.Cross(n, fwd);
@@ -182,16 +216,16 @@ internal static class BodyStepper
             w.MassForward = body.EffectiveMassPrepared(w.Arm, w.Forward);
             w.MassSide = body.EffectiveMassPrepared(w.Arm, w.Side);
 
-            float grip = w.Grip * w.Load * dt;
+            var grip = w.Grip * w.Load * dt;
             w.GripImpulse = grip;
             var vc = body.PointVelocity(w.ContactPoint);
-            float vLong = Vector3.Dot(vc, fwd);
-            float vSide = Vector3.Dot(vc, w.Side);
-            float alpha = MathF.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed));
+            var vLong = Vector3.Dot(vc, fwd);
+            var vSide = Vector3.Dot(vc, w.Side);
+            var alpha = MathF.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed));
             w.SidewaysSlip = alpha;
 
             // Drive: the motor's force at the tyre, no more than the tyre can carry.
-            float drive = Math.Clamp(w.MotorTorque / w.Radius * dt, -grip, grip);
+            var drive = Math.Clamp(w.MotorTorque / w.Radius * dt, -grip, grip);
             w.DriveImpulse = drive;
             body.ApplyImpulsePrepared(fwd * drive, w.Arm);
 
@@ -203,18 +237,22 @@ internal static class BodyStepper
             w.SideImpulse = 0;
         }
 
-        for (int it = 0; it < SolverIterations; it++)
+        for (var it = 0; it < SolverIterations; it++)
         {
-            for (int k = 0; k < wheels.Count; k++)
+            for (var k = 0; k < wheels.Count; k++)
             {
                 var w = wheels[k];
-                if (!w.IsGrounded || w.Load <= 0 || w.GripImpulse <= 0) continue;
+                if (!w.IsGrounded || w.Load <= 0 || w.GripImpulse <= 0)
+                {
+                    continue;
+                }
+
                 var vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
 
-                float lo = MathF.Max(-w.LongLimit, -w.GripImpulse - w.DriveImpulse);
-                float hi = MathF.Min(w.LongLimit, w.GripImpulse - w.DriveImpulse);
-                float acc = Math.Clamp(w.LongImpulse - Vector3.Dot(vc, w.Forward) * w.MassForward, lo, hi);
-                float d = acc - w.LongImpulse;
+                var lo = MathF.Max(-w.LongLimit, -w.GripImpulse - w.DriveImpulse);
+                var hi = MathF.Min(w.LongLimit, w.GripImpulse - w.DriveImpulse);
+                var acc = Math.Clamp(w.LongImpulse - Vector3.Dot(vc, w.Forward) * w.MassForward, lo, hi);
+                var d = acc - w.LongImpulse;
                 if (d != 0)
                 {
                     w.LongImpulse = acc;
@@ -222,10 +260,10 @@ internal static class BodyStepper
                     vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
                 }
 
-                float longTotal = w.DriveImpulse + w.LongImpulse;
-                float circle = MathF.Sqrt(MathF.Max(0f, w.GripImpulse * w.GripImpulse - longTotal * longTotal));
-                float sideMax = MathF.Min(w.SideLimit, circle);
-                float side = Math.Clamp(w.SideImpulse - Vector3.Dot(vc, w.Side) * w.MassSide, -sideMax, sideMax);
+                var longTotal = w.DriveImpulse + w.LongImpulse;
+                var circle = MathF.Sqrt(MathF.Max(0f, w.GripImpulse * w.GripImpulse - longTotal * longTotal));
+                var sideMax = MathF.Min(w.SideLimit, circle);
+                var side = Math.Clamp(w.SideImpulse - Vector3.Dot(vc, w.Side) * w.MassSide, -sideMax, sideMax);
                 d = side - w.SideImpulse;
                 if (d != 0)
                 {
@@ -243,24 +281,28 @@ internal static class BodyStepper
             if (w.IsGrounded && w.Load > 0 && w.GripImpulse > 0)
             {
                 var vc = body.PointVelocity(w.ContactPoint);
-                float vLong = Vector3.Dot(vc, w.Forward);
-                bool canLock = MathF.Abs(w.BrakeTorque) / w.Radius * dt >= w.GripImpulse;
+                var vLong = Vector3.Dot(vc, w.Forward);
+                var canLock = MathF.Abs(w.BrakeTorque) / w.Radius * dt >= w.GripImpulse;
                 w.SpinRate = canLock && MathF.Abs(vLong) > LockSpeed ? 0f : vLong / w.Radius;
                 w.ForwardSlip = w.SpinRate * w.Radius - vLong;
             }
             else
             {
                 // In the air the wheel spins up under its motor and is slowed by its brake.
-                float spin = w.SpinRate + w.MotorTorque / w.Inertia * dt;
-                float brake = MathF.Abs(w.BrakeTorque) / w.Inertia * dt;
+                var spin = w.SpinRate + w.MotorTorque / w.Inertia * dt;
+                var brake = MathF.Abs(w.BrakeTorque) / w.Inertia * dt;
                 spin = spin > 0 ? MathF.Max(0, spin - brake) : MathF.Min(0, spin + brake);
                 w.SpinRate = spin;
                 w.ForwardSlip = 0;
                 w.SidewaysSlip = 0;
             }
-            float angle = w.SpinAngle + w.SpinRate * dt;
+            var angle = w.SpinAngle + w.SpinRate * dt;
             const float tau = 2f * MathF.PI;
-            if (angle > tau || angle < -tau) angle %= tau;
+            if (angle > tau || angle < -tau)
+            {
+                angle %= tau;
+            }
+
             w.SpinAngle = angle;
         }
     }

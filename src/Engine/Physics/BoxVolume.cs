@@ -34,7 +34,10 @@ public sealed class BoxVolume : Volume, ICloneAware
     private void ShapeChanged()
     {
         CachedVersion = int.MinValue;
-        if (IsStaticRegistered) PhysicsWorld.Of(World)?.QueueStaticMove(this);
+        if (IsStaticRegistered)
+        {
+            PhysicsWorld.Of(World)?.QueueStaticMove(this);
+        }
     }
 
     /// <summary>The body this volume rides on, if any.</summary>

@@ -96,7 +96,7 @@ public sealed class CarRig
         var wheels = new Wheel[4];
         var meshes = new SceneObject[4];
         var boxes = new BoxVolume[4];
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             var mount = MountPosition(i);
             var wheelObject = new SceneObject("WheelCol_" + WheelSuffixes[i], root.Transform);

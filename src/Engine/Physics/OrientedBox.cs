@@ -73,13 +73,29 @@ public readonly struct OrientedBox
         normal = default;
         var rel = origin - Center;
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
-        int enterAxis = -1;
+        var enterAxis = -1;
         float enterSign = 0;
         // The three slabs written out rather than looped over: this runs for every suspension ray.
-        if (!Slab(rel, direction, AxisX, HalfExtents.X, 0, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
-        if (!Slab(rel, direction, AxisY, HalfExtents.Y, 1, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
-        if (!Slab(rel, direction, AxisZ, HalfExtents.Z, 2, ref tEnter, ref tExit, ref enterAxis, ref enterSign)) return false;
-        if (enterAxis < 0 || tEnter < 0 || tEnter > maxDistance) return false;
+        if (!Slab(rel, direction, AxisX, HalfExtents.X, 0, ref tEnter, ref tExit, ref enterAxis, ref enterSign))
+        {
+            return false;
+        }
+
+        if (!Slab(rel, direction, AxisY, HalfExtents.Y, 1, ref tEnter, ref tExit, ref enterAxis, ref enterSign))
+        {
+            return false;
+        }
+
+        if (!Slab(rel, direction, AxisZ, HalfExtents.Z, 2, ref tEnter, ref tExit, ref enterAxis, ref enterSign))
+        {
+            return false;
+        }
+
+        if (enterAxis < 0 || tEnter < 0 || tEnter > maxDistance)
+        {
+            return false;
+        }
+
         distance = tEnter;
         var n = enterAxis == 0 ? AxisX : enterAxis == 1 ? AxisY : AxisZ;
         normal = n * enterSign;
@@ -91,14 +107,22 @@ public readonly struct OrientedBox
     private static bool Slab(Vector3 rel, Vector3 direction, Vector3 axis, float h, int index,
         ref float tEnter, ref float tExit, ref int enterAxis, ref float enterSign)
     {
-        float o = Vector3.Dot(rel, axis);
-        float d = Vector3.Dot(direction, axis);
-        if (MathF.Abs(d) < 1e-9f) return !(o < -h || o > h);
+        var o = Vector3.Dot(rel, axis);
+        var d = Vector3.Dot(direction, axis);
+        if (MathF.Abs(d) < 1e-9f)
+        {
+            return !(o < -h || o > h);
+        }
+
         float t1 = (-h - o) / d, t2 = (h - o) / d;
         float sign = -1;
         if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
         if (t1 > tEnter) { tEnter = t1; enterAxis = index; enterSign = sign; }
-        if (t2 < tExit) tExit = t2;
+        if (t2 < tExit)
+        {
+            tExit = t2;
+        }
+
         return !(tEnter > tExit);
     }
 
@@ -112,8 +136,11 @@ public readonly struct OrientedBox
 
         // Cheap rejection and acceptance on bounding spheres first: most candidate pairs are clear-cut.
         float ra = MathF.Sqrt(a0 * a0 + a1 * a1 + a2 * a2), rb = MathF.Sqrt(b0 * b0 + b1 * b1 + b2 * b2);
-        float dist2 = d.LengthSquared();
-        if (dist2 > (ra + rb) * (ra + rb)) return false;
+        var dist2 = d.LengthSquared();
+        if (dist2 > (ra + rb) * (ra + rb))
+        {
+            return false;
+        }
 
         float t0 = Vector3.Dot(d, AxisX), t1 = Vector3.Dot(d, AxisY), t2 = Vector3.Dot(d, AxisZ);
         float r00 = Vector3.Dot(AxisX, b.AxisX), r01 = Vector3.Dot(AxisX, b.AxisY), r02 = Vector3.Dot(AxisX, b.AxisZ);
@@ -124,23 +151,81 @@ public readonly struct OrientedBox
         float q20 = MathF.Abs(r20) + eps, q21 = MathF.Abs(r21) + eps, q22 = MathF.Abs(r22) + eps;
 
         // Face axes of this box.
-        if (MathF.Abs(t0) > a0 + b0 * q00 + b1 * q01 + b2 * q02) return false;
-        if (MathF.Abs(t1) > a1 + b0 * q10 + b1 * q11 + b2 * q12) return false;
-        if (MathF.Abs(t2) > a2 + b0 * q20 + b1 * q21 + b2 * q22) return false;
+        if (MathF.Abs(t0) > a0 + b0 * q00 + b1 * q01 + b2 * q02)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t1) > a1 + b0 * q10 + b1 * q11 + b2 * q12)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t2) > a2 + b0 * q20 + b1 * q21 + b2 * q22)
+        {
+            return false;
+        }
         // Face axes of the other box.
-        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > a0 * q00 + a1 * q10 + a2 * q20 + b0) return false;
-        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > a0 * q01 + a1 * q11 + a2 * q21 + b1) return false;
-        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > a0 * q02 + a1 * q12 + a2 * q22 + b2) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > a0 * q00 + a1 * q10 + a2 * q20 + b0)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > a0 * q01 + a1 * q11 + a2 * q21 + b1)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > a0 * q02 + a1 * q12 + a2 * q22 + b2)
+        {
+            return false;
+        }
         // Edge cross products.
-        if (MathF.Abs(t2 * r10 - t1 * r20) > a1 * q20 + a2 * q10 + b1 * q02 + b2 * q01) return false;
-        if (MathF.Abs(t2 * r11 - t1 * r21) > a1 * q21 + a2 * q11 + b0 * q02 + b2 * q00) return false;
-        if (MathF.Abs(t2 * r12 - t1 * r22) > a1 * q22 + a2 * q12 + b0 * q01 + b1 * q00) return false;
-        if (MathF.Abs(t0 * r20 - t2 * r00) > a0 * q20 + a2 * q00 + b1 * q12 + b2 * q11) return false;
-        if (MathF.Abs(t0 * r21 - t2 * r01) > a0 * q21 + a2 * q01 + b0 * q12 + b2 * q10) return false;
-        if (MathF.Abs(t0 * r22 - t2 * r02) > a0 * q22 + a2 * q02 + b0 * q11 + b1 * q10) return false;
-        if (MathF.Abs(t1 * r00 - t0 * r10) > a0 * q10 + a1 * q00 + b1 * q22 + b2 * q21) return false;
-        if (MathF.Abs(t1 * r01 - t0 * r11) > a0 * q11 + a1 * q01 + b0 * q22 + b2 * q20) return false;
-        if (MathF.Abs(t1 * r02 - t0 * r12) > a0 * q12 + a1 * q02 + b0 * q21 + b1 * q20) return false;
+        if (MathF.Abs(t2 * r10 - t1 * r20) > a1 * q20 + a2 * q10 + b1 * q02 + b2 * q01)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t2 * r11 - t1 * r21) > a1 * q21 + a2 * q11 + b0 * q02 + b2 * q00)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t2 * r12 - t1 * r22) > a1 * q22 + a2 * q12 + b0 * q01 + b1 * q00)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t0 * r20 - t2 * r00) > a0 * q20 + a2 * q00 + b1 * q12 + b2 * q11)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t0 * r21 - t2 * r01) > a0 * q21 + a2 * q01 + b0 * q12 + b2 * q10)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t0 * r22 - t2 * r02) > a0 * q22 + a2 * q02 + b0 * q11 + b1 * q10)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t1 * r00 - t0 * r10) > a0 * q10 + a1 * q00 + b1 * q22 + b2 * q21)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t1 * r01 - t0 * r11) > a0 * q11 + a1 * q01 + b0 * q22 + b2 * q20)
+        {
+            return false;
+        }
+
+        if (MathF.Abs(t1 * r02 - t0 * r12) > a0 * q12 + a1 * q02 + b0 * q21 + b1 * q20)
+        {
+            return false;
+        }
+
         return true;
     }
 }

@@ -38,19 +38,30 @@ public sealed class PhysicsScene
 
     public void RemoveStatic(ShapeProxy shape)
     {
-        if (!Statics.Remove(shape)) return;
+        if (!Statics.Remove(shape))
+        {
+            return;
+        }
+
         foreach (var body in _bodies)
         {
             foreach (var moving in body.Shapes)
             {
-                if (moving.Touching.Remove(shape)) _pending.Add(new ContactEvent(moving, shape, false));
+                if (moving.Touching.Remove(shape))
+                {
+                    _pending.Add(new ContactEvent(moving, shape, false));
+                }
             }
         }
     }
 
     public void AddBody(BodySim body)
     {
-        if (_bodies.Contains(body)) return;
+        if (_bodies.Contains(body))
+        {
+            return;
+        }
+
         _bodies.Add(body);
         foreach (var s in body.Shapes)
         {
@@ -62,14 +73,25 @@ public sealed class PhysicsScene
 
     public void RemoveBody(BodySim body)
     {
-        if (!_bodies.Remove(body)) return;
-        foreach (var s in body.Shapes) LeaveAll(s);
+        if (!_bodies.Remove(body))
+        {
+            return;
+        }
+
+        foreach (var s in body.Shapes)
+        {
+            LeaveAll(s);
+        }
     }
 
     /// <summary>Attaches a shape to a body; its first overlaps are reported at the next step.</summary>
     public void AttachShape(BodySim body, ShapeProxy shape)
     {
-        if (body.Shapes.Contains(shape)) return;
+        if (body.Shapes.Contains(shape))
+        {
+            return;
+        }
+
         body.Shapes.Add(shape);
         shape.Body = body;
         shape.UpdateFromBody(body.Position, body.Rotation);
@@ -79,14 +101,22 @@ public sealed class PhysicsScene
     public void DetachShape(ShapeProxy shape)
     {
         var body = shape.Body;
-        if (body is null || !body.Shapes.Remove(shape)) return;
+        if (body is null || !body.Shapes.Remove(shape))
+        {
+            return;
+        }
+
         shape.Body = null;
         LeaveAll(shape);
     }
 
     private void LeaveAll(ShapeProxy moving)
     {
-        foreach (var other in moving.Touching) _pending.Add(new ContactEvent(moving, other, false));
+        foreach (var other in moving.Touching)
+        {
+            _pending.Add(new ContactEvent(moving, other, false));
+        }
+
         moving.Touching.Clear();
     }
 
@@ -97,19 +127,36 @@ public sealed class PhysicsScene
         _pending.Clear();
         foreach (var body in _bodies)
         {
-            foreach (var s in body.Shapes) s.PreviousBox = s.Box;
+            foreach (var s in body.Shapes)
+            {
+                s.PreviousBox = s.Box;
+            }
+
             BodyStepper.Step(body, Statics, Gravity, dt);
-            foreach (var s in body.Shapes) s.UpdateFromBody(body.Position, body.Rotation);
+            foreach (var s in body.Shapes)
+            {
+                s.UpdateFromBody(body.Position, body.Rotation);
+            }
         }
         foreach (var body in _bodies)
         {
-            if (body.Shapes.Count == 0) continue;
+            if (body.Shapes.Count == 0)
+            {
+                continue;
+            }
             // One broad-phase query for all of a body's shapes, then a bounds filter per shape.
             var all = SweptBounds(body.Shapes[0]);
-            for (int i = 1; i < body.Shapes.Count; i++) all = Aabb.Union(all, SweptBounds(body.Shapes[i]));
+            for (var i = 1; i < body.Shapes.Count; i++)
+            {
+                all = Aabb.Union(all, SweptBounds(body.Shapes[i]));
+            }
+
             _bodyCandidates.Clear();
             Statics.Query(all, _bodyCandidates);
-            foreach (var s in body.Shapes) UpdateTouching(s, events);
+            foreach (var s in body.Shapes)
+            {
+                UpdateTouching(s, events);
+            }
         }
     }
 
@@ -120,14 +167,17 @@ public sealed class PhysicsScene
     {
         var now = moving.Box;
         var nowBounds = moving.Bounds;
-        bool jumped = moving.Jumped;
+        var jumped = moving.Jumped;
         var before = jumped ? now : moving.PreviousBox;
         var sweptBounds = SweptBounds(moving);
         moving.Jumped = false;
         _candidates.Clear();
-        foreach (int id in _bodyCandidates)
+        foreach (var id in _bodyCandidates)
         {
-            if (Statics.BoundsOf(id).Overlaps(sweptBounds)) _candidates.Add(id);
+            if (Statics.BoundsOf(id).Overlaps(sweptBounds))
+            {
+                _candidates.Add(id);
+            }
         }
 
         var next = moving.Scratch;
@@ -135,24 +185,35 @@ public sealed class PhysicsScene
         var old = moving.Touching;
         var statics = Statics;
         // Read once: nothing runs that could change it before the events are delivered.
-        bool movingIsTrigger = moving.IsTrigger;
-        int oi = 0;
-        foreach (int id in _candidates)
+        var movingIsTrigger = moving.IsTrigger;
+        var oi = 0;
+        foreach (var id in _candidates)
         {
             var other = statics[id];
-            if (!movingIsTrigger && !other.IsTrigger) continue;
+            if (!movingIsTrigger && !other.IsTrigger)
+            {
+                continue;
+            }
+
             while (oi < old.Count && old[oi].Id < id)
             {
                 events.Add(new ContactEvent(moving, old[oi], false));
                 oi++;
             }
-            bool wasTouching = oi < old.Count && old[oi] == other;
-            if (wasTouching) oi++;
+            var wasTouching = oi < old.Count && old[oi] == other;
+            if (wasTouching)
+            {
+                oi++;
+            }
+
             ref readonly var otherBox = ref statics.BoxOf(id);
             if (nowBounds.Overlaps(statics.BoundsOf(id)) && now.Overlaps(otherBox))
             {
                 next.Add(other);
-                if (!wasTouching) events.Add(new ContactEvent(moving, other, true));
+                if (!wasTouching)
+                {
+                    events.Add(new ContactEvent(moving, other, true));
+                }
             }
             else if (wasTouching)
             {
@@ -183,26 +244,33 @@ public sealed class PhysicsScene
         {
             return false;
         }
-        float travel = Vector3.Distance(before.Center, now.Center);
-        float thin = MathF.Min(before.HalfExtents.X, MathF.Min(before.HalfExtents.Y, before.HalfExtents.Z))
+        var travel = Vector3.Distance(before.Center, now.Center);
+        var thin = MathF.Min(before.HalfExtents.X, MathF.Min(before.HalfExtents.Y, before.HalfExtents.Z))
                    + MathF.Min(other.HalfExtents.X, MathF.Min(other.HalfExtents.Y, other.HalfExtents.Z));
-        if (travel <= thin) return before.Overlaps(other);
-        int samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(travel / MathF.Max(thin, 1e-3f)));
-        for (int i = 0; i < samples; i++)
+        if (travel <= thin)
         {
-            float t = (float)i / samples;
+            return before.Overlaps(other);
+        }
+
+        var samples = Math.Min(MaxSweepSamples, (int)MathF.Ceiling(travel / MathF.Max(thin, 1e-3f)));
+        for (var i = 0; i < samples; i++)
+        {
+            var t = (float)i / samples;
             var box = new OrientedBox(
                 Vector3.Lerp(before.Center, now.Center, t),
                 Quaternion.Slerp(before.Rotation, now.Rotation, t),
                 now.HalfExtents);
-            if (box.Overlaps(other)) return true;
+            if (box.Overlaps(other))
+            {
+                return true;
+            }
         }
         return false;
     }
 
     private static bool SeparatedAlong(Vector3 axis, float otherHalf, in OrientedBox before, in OrientedBox now, Vector3 otherCenter)
     {
-        float c = Vector3.Dot(otherCenter, axis);
+        var c = Vector3.Dot(otherCenter, axis);
         float r0 = Radius(before, axis), r1 = Radius(now, axis);
         float p0 = Vector3.Dot(before.Center, axis), p1 = Vector3.Dot(now.Center, axis);
         float lo = MathF.Min(p0 - r0, p1 - r1), hi = MathF.Max(p0 + r0, p1 + r1);

@@ -38,7 +38,11 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Creates the physics of a world and plugs it into the world's step.</summary>
     public static PhysicsWorld Install(World world)
     {
-        if (world.Physics is PhysicsWorld existing) return existing;
+        if (world.Physics is PhysicsWorld existing)
+        {
+            return existing;
+        }
+
         var physics = new PhysicsWorld(world);
         world.Physics = physics;
         return physics;
@@ -71,20 +75,47 @@ public sealed class PhysicsWorld : IPhysicsStep
         switch (component)
         {
             case RigidBody rb:
-                if (!_bodies.Remove(rb)) return;
-                if (_bodyByObject.TryGetValue(rb.Owner, out var same) && same == rb) _bodyByObject.Remove(rb.Owner);
-                foreach (var shape in rb.Sim.Shapes.ToArray()) Scene.DetachShape(shape);
-                foreach (var w in rb.Sim.Wheels) if (w.Owner is Wheel wc) wc.Body = null;
+                if (!_bodies.Remove(rb))
+                {
+                    return;
+                }
+
+                if (_bodyByObject.TryGetValue(rb.Owner, out var same) && same == rb)
+                {
+                    _bodyByObject.Remove(rb.Owner);
+                }
+
+                foreach (var shape in rb.Sim.Shapes.ToArray())
+                {
+                    Scene.DetachShape(shape);
+                }
+
+                foreach (var w in rb.Sim.Wheels)
+                {
+                    if (w.Owner is Wheel wc)
+                    {
+                        wc.Body = null;
+                    }
+                }
+
                 rb.Sim.Wheels.Clear();
                 Scene.RemoveBody(rb.Sim);
                 rb.InScene = false;
                 break;
             case BoxVolume box:
-                if (!_volumes.Remove(box)) return;
+                if (!_volumes.Remove(box))
+                {
+                    return;
+                }
+
                 Unregister(box);
                 break;
             case Wheel wheel:
-                if (!_wheels.Remove(wheel)) return;
+                if (!_wheels.Remove(wheel))
+                {
+                    return;
+                }
+
                 wheel.Body?.Sim.Wheels.Remove(wheel.Sim);
                 wheel.Body = null;
                 wheel.Sim.ResetState();
@@ -97,10 +128,17 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private static void Insert<T>(List<T> list, T item) where T : Component
     {
-        if (list.Contains(item)) return;
+        if (list.Contains(item))
+        {
+            return;
+        }
         // Keep creation order so that every run visits things in the same order.
-        int i = list.Count;
-        while (i > 0 && list[i - 1].Order > item.Order) i--;
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Order > item.Order)
+        {
+            i--;
+        }
+
         list.Insert(i, item);
     }
 
@@ -115,7 +153,10 @@ public sealed class PhysicsWorld : IPhysicsStep
                 box.MovePending = false;
                 _movedStatics.Remove(box);
             }
-            if (!HasStaticVolume(box.Owner)) box.Transform.Moved = null;
+            if (!HasStaticVolume(box.Owner))
+            {
+                box.Transform.Moved = null;
+            }
         }
         else if (box.Proxy.Body is not null)
         {
@@ -127,7 +168,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         foreach (var c in go.Components)
         {
-            if (c is BoxVolume { IsStaticRegistered: true }) return true;
+            if (c is BoxVolume { IsStaticRegistered: true })
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -137,15 +181,25 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         foreach (var c in t.Owner.Components)
         {
-            if (c is BoxVolume box) QueueStaticMove(box);
+            if (c is BoxVolume box)
+            {
+                QueueStaticMove(box);
+            }
         }
         // Re-parented under a body: it rides with it from the next step.
-        if (FindBody(t.Owner) is not null) _topologyDirty = true;
+        if (FindBody(t.Owner) is not null)
+        {
+            _topologyDirty = true;
+        }
     }
 
     internal void QueueStaticMove(BoxVolume box)
     {
-        if (!box.IsStaticRegistered || box.MovePending) return;
+        if (!box.IsStaticRegistered || box.MovePending)
+        {
+            return;
+        }
+
         box.MovePending = true;
         _movedStatics.Add(box);
     }
@@ -154,7 +208,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (_bodyByObject.TryGetValue(t.Owner, out var rb)) return rb;
+            if (_bodyByObject.TryGetValue(t.Owner, out var rb))
+            {
+                return rb;
+            }
         }
         return null;
     }
@@ -165,7 +222,11 @@ public sealed class PhysicsWorld : IPhysicsStep
         _topologyDirty = false;
         foreach (var rb in _bodies)
         {
-            if (rb.InScene) continue;
+            if (rb.InScene)
+            {
+                continue;
+            }
+
             rb.Sim.Position = rb.Transform.Position;
             rb.Sim.Rotation = rb.Transform.Rotation;
             Scene.AddBody(rb.Sim);
@@ -177,14 +238,22 @@ public sealed class PhysicsWorld : IPhysicsStep
             var rb = FindBody(box.Owner);
             if (rb is not null)
             {
-                if (box.Proxy.Body == rb.Sim) continue;
+                if (box.Proxy.Body == rb.Sim)
+                {
+                    continue;
+                }
+
                 Unregister(box);
                 SetLocalPose(box, rb);
                 Scene.AttachShape(rb.Sim, box.Proxy);
             }
             else
             {
-                if (box.IsStaticRegistered) continue;
+                if (box.IsStaticRegistered)
+                {
+                    continue;
+                }
+
                 Unregister(box);
                 Scene.AddStatic(box.Proxy, box.WorldBox);
                 box.IsStaticRegistered = true;
@@ -194,13 +263,20 @@ public sealed class PhysicsWorld : IPhysicsStep
         foreach (var rb in _bodies)
         {
             rb.Sim.Wheels.Clear();
-            if (rb.InertiaBox == Vector3.Zero) rb.Sim.SetBoxInertia(SolidBoxSize(rb));
+            if (rb.InertiaBox == Vector3.Zero)
+            {
+                rb.Sim.SetBoxInertia(SolidBoxSize(rb));
+            }
         }
         foreach (var wheel in _wheels)
         {
             var rb = FindBody(wheel.Owner);
             wheel.Body = rb;
-            if (rb is null) continue;
+            if (rb is null)
+            {
+                continue;
+            }
+
             rb.Sim.Wheels.Add(wheel.Sim);
             wheel.Sim.MountLocal = RelativeMatrix(wheel.Transform, rb.Transform).Translation;
         }
@@ -209,12 +285,16 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Size of the box around a body's solid volumes (in its frame), or a unit box when it has none.</summary>
     private static Vector3 SolidBoxSize(RigidBody rb)
     {
-        bool any = false;
+        var any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var shape in rb.Sim.Shapes)
         {
-            if (shape.IsTrigger) continue;
+            if (shape.IsTrigger)
+            {
+                continue;
+            }
+
             var local = new OrientedBox(shape.LocalCenter, shape.LocalRotation, shape.HalfExtents).Bounds;
             min = Vector3.Min(min, local.Min);
             max = Vector3.Max(max, local.Max);
@@ -244,7 +324,11 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     public void Step(float dt)
     {
-        if (_topologyDirty) Resolve();
+        if (_topologyDirty)
+        {
+            Resolve();
+        }
+
         SyncFromComponents();
         if (_topologyDirty)
         {
@@ -255,19 +339,29 @@ public sealed class PhysicsWorld : IPhysicsStep
         Scene.Step(dt, _events);
         foreach (var rb in _bodies)
         {
-            if (rb.Sim.IsKinematic && rb.WrittenVersion == rb.Transform.Version) continue;
+            if (rb.Sim.IsKinematic && rb.WrittenVersion == rb.Transform.Version)
+            {
+                continue;
+            }
+
             rb.Transform.SetPositionAndRotation(rb.Sim.Position, rb.Sim.Rotation);
             rb.WrittenVersion = rb.Transform.Version;
             // Our own write touches every child; only later changes mean a volume moved on the body.
             foreach (var s in rb.Sim.Shapes)
             {
                 var box = (BoxVolume)s.Owner!;
-                if (box.CachedVersion != int.MinValue) box.CachedVersion = box.Transform.Version;
+                if (box.CachedVersion != int.MinValue)
+                {
+                    box.CachedVersion = box.Transform.Version;
+                }
             }
             foreach (var w in rb.Sim.Wheels)
             {
                 var wheel = (Wheel)w.Owner!;
-                if (wheel.CachedVersion != int.MinValue) wheel.CachedVersion = wheel.Transform.Version;
+                if (wheel.CachedVersion != int.MinValue)
+                {
+                    wheel.CachedVersion = wheel.Transform.Version;
+                }
             }
         }
         Dispatch();
@@ -283,14 +377,22 @@ public sealed class PhysicsWorld : IPhysicsStep
                 // Moved from outside (a transform write): take the new pose, keep the velocity, do not sweep.
                 rb.Sim.Position = tr.Position;
                 rb.Sim.Rotation = tr.Rotation;
-                foreach (var s in rb.Sim.Shapes) s.Jumped = true;
+                foreach (var s in rb.Sim.Shapes)
+                {
+                    s.Jumped = true;
+                }
+
                 rb.WrittenVersion = tr.Version;
             }
             foreach (var s in rb.Sim.Shapes)
             {
                 var box = (BoxVolume)s.Owner!;
-                int version = box.Transform.Version;
-                if (version == box.CachedVersion) continue;
+                var version = box.Transform.Version;
+                if (version == box.CachedVersion)
+                {
+                    continue;
+                }
+
                 if (!box.Transform.IsChildOf(tr))
                 {
                     // Taken off the body: sorted out by the resolve after this pass.
@@ -304,8 +406,12 @@ public sealed class PhysicsWorld : IPhysicsStep
             foreach (var w in rb.Sim.Wheels)
             {
                 var wheel = (Wheel)w.Owner!;
-                int version = wheel.Transform.Version;
-                if (version == wheel.CachedVersion) continue;
+                var version = wheel.Transform.Version;
+                if (version == wheel.CachedVersion)
+                {
+                    continue;
+                }
+
                 if (!wheel.Transform.IsChildOf(tr))
                 {
                     _topologyDirty = true;
@@ -318,7 +424,10 @@ public sealed class PhysicsWorld : IPhysicsStep
         foreach (var box in _movedStatics)
         {
             box.MovePending = false;
-            if (box.IsStaticRegistered) Scene.MoveStatic(box.Proxy, box.WorldBox);
+            if (box.IsStaticRegistered)
+            {
+                Scene.MoveStatic(box.Proxy, box.WorldBox);
+            }
         }
         _movedStatics.Clear();
     }
@@ -327,7 +436,11 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         foreach (var e in _events)
         {
-            if (e.Moving.Owner is not Volume a || e.Other.Owner is not Volume b) continue;
+            if (e.Moving.Owner is not Volume a || e.Other.Owner is not Volume b)
+            {
+                continue;
+            }
+
             Deliver(a, b, e.Enter);
             Deliver(b, a, e.Enter);
         }
@@ -335,16 +448,30 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private void Deliver(Volume self, Volume other, bool enter)
     {
-        if (self.IsDestroyed) return;
+        if (self.IsDestroyed)
+        {
+            return;
+        }
+
         var components = self.Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             try
             {
-                if (enter) c.VolumeEntered(other);
-                else c.VolumeLeft(other);
+                if (enter)
+                {
+                    c.VolumeEntered(other);
+                }
+                else
+                {
+                    c.VolumeLeft(other);
+                }
             }
             catch (Exception ex)
             {
@@ -356,11 +483,23 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Nearest solid static volume along a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
-        if (_topologyDirty) Resolve();
+        if (_topologyDirty)
+        {
+            Resolve();
+        }
+
         hit = default;
-        float len = direction.Length();
-        if (len < 1e-9f) return false;
-        if (!Scene.Statics.Raycast(origin, direction / len, maxDistance, out var h) || h.Shape.Owner is not Volume c) return false;
+        var len = direction.Length();
+        if (len < 1e-9f)
+        {
+            return false;
+        }
+
+        if (!Scene.Statics.Raycast(origin, direction / len, maxDistance, out var h) || h.Shape.Owner is not Volume c)
+        {
+            return false;
+        }
+
         hit = new RaycastHit(c, h.Point, h.Normal, h.Distance);
         return true;
     }

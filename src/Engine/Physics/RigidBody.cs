@@ -24,7 +24,10 @@ public sealed class RigidBody : Component, ICloneAware
         set
         {
             _sim.Mass = MathF.Max(value, 1e-4f);
-            if (_inertiaBox != Vector3.Zero) _sim.SetBoxInertia(_inertiaBox);
+            if (_inertiaBox != Vector3.Zero)
+            {
+                _sim.SetBoxInertia(_inertiaBox);
+            }
         }
     }
 
@@ -35,7 +38,10 @@ public sealed class RigidBody : Component, ICloneAware
         set
         {
             _inertiaBox = Vector3.Abs(value);
-            if (_inertiaBox != Vector3.Zero) _sim.SetBoxInertia(_inertiaBox);
+            if (_inertiaBox != Vector3.Zero)
+            {
+                _sim.SetBoxInertia(_inertiaBox);
+            }
         }
     }
 
@@ -91,7 +97,10 @@ public sealed class RigidBody : Component, ICloneAware
         get => _sim.Velocity;
         set
         {
-            if (!_sim.IsKinematic) _sim.Velocity = value;
+            if (!_sim.IsKinematic)
+            {
+                _sim.Velocity = value;
+            }
         }
     }
 
@@ -101,7 +110,10 @@ public sealed class RigidBody : Component, ICloneAware
         get => _sim.AngularVelocity;
         set
         {
-            if (!_sim.IsKinematic) _sim.AngularVelocity = value;
+            if (!_sim.IsKinematic)
+            {
+                _sim.AngularVelocity = value;
+            }
         }
     }
 

@@ -39,7 +39,11 @@ public sealed class ShapeGrid
 
     public bool Remove(ShapeProxy shape)
     {
-        if (!_all.Remove(shape)) return false;
+        if (!_all.Remove(shape))
+        {
+            return false;
+        }
+
         _dirty = true;
         return true;
     }
@@ -56,13 +60,13 @@ public sealed class ShapeGrid
     private void Rebuild()
     {
         _dirty = false;
-        int n = _all.Count;
+        var n = _all.Count;
         _boxes = new OrientedBox[n];
         _bounds = new Aabb[n];
         _stamps = new int[n];
         _stamp = 0;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
             var s = _all[i];
             // Ids keep registration order so that queries come out in a fixed order.
@@ -71,14 +75,17 @@ public sealed class ShapeGrid
             _bounds[i] = s.Bounds;
         }
 
-        float cell = _preferredCell;
+        var cell = _preferredCell;
         var large = new List<int>();
         var small = new List<int>();
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
             var b = _bounds[i];
             float cx = MathF.Ceiling((b.Max.X - b.Min.X) / cell) + 1, cz = MathF.Ceiling((b.Max.Z - b.Min.Z) / cell) + 1;
-            if (cx * cz > MaxCellsPerShape) large.Add(i);
+            if (cx * cz > MaxCellsPerShape)
+            {
+                large.Add(i);
+            }
             else
             {
                 small.Add(i);
@@ -103,22 +110,34 @@ public sealed class ShapeGrid
         _nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) * _inverseCell) + 1);
 
         var counts = new int[_nx * _nz + 1];
-        foreach (int i in small)
+        foreach (var i in small)
         {
-            Cells(_bounds[i], out int x0, out int z0, out int x1, out int z1);
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+            Cells(_bounds[i], out var x0, out var z0, out var x1, out var z1);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
                     counts[x * _nz + z + 1]++;
+                }
+            }
         }
-        for (int c = 1; c < counts.Length; c++) counts[c] += counts[c - 1];
+        for (var c = 1; c < counts.Length; c++)
+        {
+            counts[c] += counts[c - 1];
+        }
+
         _cellStart = (int[])counts.Clone();
         _cellItems = new int[counts[^1]];
-        foreach (int i in small)
+        foreach (var i in small)
         {
-            Cells(_bounds[i], out int x0, out int z0, out int x1, out int z1);
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+            Cells(_bounds[i], out var x0, out var z0, out var x1, out var z1);
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
                     _cellItems[counts[x * _nz + z]++] = i;
+                }
+            }
         }
     }
 
@@ -133,38 +152,55 @@ public sealed class ShapeGrid
     /// <summary>Appends the ids of every shape whose bounds overlap <paramref name="bounds"/>, each once, in increasing id order.</summary>
     public void Query(in Aabb bounds, List<int> results)
     {
-        if (_dirty) Rebuild();
-        int start = results.Count;
-        int stamp = ++_stamp;
-        foreach (int i in _large)
+        if (_dirty)
         {
-            if (_bounds[i].Overlaps(bounds)) results.Add(i);
+            Rebuild();
+        }
+
+        var start = results.Count;
+        var stamp = ++_stamp;
+        foreach (var i in _large)
+        {
+            if (_bounds[i].Overlaps(bounds))
+            {
+                results.Add(i);
+            }
         }
         if (_nx > 0
             && bounds.Max.X >= _originX && bounds.Max.Z >= _originZ
             && bounds.Min.X <= _originX + _nx / _inverseCell && bounds.Min.Z <= _originZ + _nz / _inverseCell)
         {
-            Cells(bounds, out int x0, out int z0, out int x1, out int z1);
-            bool single = x0 == x1 && z0 == z1;
-            for (int x = x0; x <= x1; x++)
+            Cells(bounds, out var x0, out var z0, out var x1, out var z1);
+            var single = x0 == x1 && z0 == z1;
+            for (var x = x0; x <= x1; x++)
             {
-                for (int z = z0; z <= z1; z++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    int c = x * _nz + z;
+                    var c = x * _nz + z;
                     for (int k = _cellStart[c], end = _cellStart[c + 1]; k < end; k++)
                     {
-                        int i = _cellItems[k];
+                        var i = _cellItems[k];
                         if (!single)
                         {
-                            if (_stamps[i] == stamp) continue;
+                            if (_stamps[i] == stamp)
+                            {
+                                continue;
+                            }
+
                             _stamps[i] = stamp;
                         }
-                        if (_bounds[i].Overlaps(bounds)) results.Add(i);
+                        if (_bounds[i].Overlaps(bounds))
+                        {
+                            results.Add(i);
+                        }
                     }
                 }
             }
         }
-        if (results.Count - start > 1) results.Sort(start, results.Count - start, null);
+        if (results.Count - start > 1)
+        {
+            results.Sort(start, results.Count - start, null);
+        }
     }
 
     private readonly List<int> _rayScratch = [];
@@ -178,12 +214,15 @@ public sealed class ShapeGrid
     /// <summary>Like <see cref="Query"/>, keeping only solid (non-trigger) shapes.</summary>
     public void QuerySolids(in Aabb bounds, List<int> results)
     {
-        int start = results.Count;
+        var start = results.Count;
         Query(bounds, results);
-        int keep = start;
-        for (int k = start; k < results.Count; k++)
+        var keep = start;
+        for (var k = start; k < results.Count; k++)
         {
-            if (!_all[results[k]].IsTrigger) results[keep++] = results[k];
+            if (!_all[results[k]].IsTrigger)
+            {
+                results[keep++] = results[k];
+            }
         }
         results.RemoveRange(keep, results.Count - keep);
     }
@@ -201,11 +240,15 @@ public sealed class ShapeGrid
     public bool RaycastAmong(List<int> ids, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;
-        bool found = false;
-        float best = float.PositiveInfinity;
-        foreach (int i in ids)
+        var found = false;
+        var best = float.PositiveInfinity;
+        foreach (var i in ids)
         {
-            if (!_boxes[i].Raycast(origin, direction, maxDistance, out float d, out var n)) continue;
+            if (!_boxes[i].Raycast(origin, direction, maxDistance, out var d, out var n))
+            {
+                continue;
+            }
+
             if (d < best)
             {
                 best = d;

@@ -64,7 +64,7 @@ public sealed class Wheel : Volume, ICloneAware
         var bodyRotation = Body?.Rotation ?? Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         var mount = Transform.Position;
-        float drop = _sim.IsGrounded
+        var drop = _sim.IsGrounded
             ? MathF.Max(0, _sim.SuspensionDistance - _sim.Compression)
             : _sim.SuspensionDistance;
         position = mount - up * drop;

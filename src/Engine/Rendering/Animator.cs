@@ -28,8 +28,16 @@ public sealed class Animator : Component
     {
         get
         {
-            if (!Enabled) return false;
-            if (!_blinkPeriods.TryGetValue(CurrentState, out var period) || period <= 0f) return true;
+            if (!Enabled)
+            {
+                return false;
+            }
+
+            if (!_blinkPeriods.TryGetValue(CurrentState, out var period) || period <= 0f)
+            {
+                return true;
+            }
+
             return StateTime % period < period * 0.5f;
         }
     }

@@ -38,7 +38,11 @@ public sealed class Camera : Component
     {
         get
         {
-            if (TargetTexture is not null) return TargetTexture.Width / (float)Math.Max(1, TargetTexture.Height);
+            if (TargetTexture is not null)
+            {
+                return TargetTexture.Width / (float)Math.Max(1, TargetTexture.Height);
+            }
+
             var input = World.Input;
             float w = input.ScreenWidth * Viewport.Z, h = input.ScreenHeight * Viewport.W;
             return h <= 0 ? 1f : w / h;
@@ -73,7 +77,7 @@ public sealed class Camera : Component
     /// <summary>OpenGL-style perspective: depth -1 at the near plane, +1 at the far plane.</summary>
     public Matrix4x4 DerivedProjection()
     {
-        float f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float n = NearClip, fa = FarClip;
         return new Matrix4x4(
             f / Aspect, 0, 0, 0,
@@ -86,7 +90,11 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), WorldToCameraMatrix * ProjectionMatrix);
-        if (clip.W == 0) return new Vector3(float.NaN);
+        if (clip.W == 0)
+        {
+            return new Vector3(float.NaN);
+        }
+
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         var input = World.Input;
         float vw = input.ScreenWidth * Viewport.Z, vh = input.ScreenHeight * Viewport.W;
@@ -105,10 +113,14 @@ public sealed class Camera : Component
     private void Notify(Action<Component> hook)
     {
         var components = Owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
             try
             {
                 hook(c);

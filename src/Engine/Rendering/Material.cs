@@ -27,7 +27,11 @@ public sealed class Material
     public Material Clone()
     {
         var m = new Material(Color) { Texture = Texture, Emission = Emission, IsDecal = IsDecal };
-        foreach (var (k, v) in _floats) m._floats[k] = v;
+        foreach (var (k, v) in _floats)
+        {
+            m._floats[k] = v;
+        }
+
         return m;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Mesh
     private static Vector3[] ComputeNormals(Vector3[] positions, int[] indices)
     {
         var n = new Vector3[positions.Length];
-        for (int i = 0; i + 2 < indices.Length; i += 3)
+        for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             var a = positions[indices[i]];
             var b = positions[indices[i + 1]];
@@ -43,13 +43,21 @@ public sealed class Mesh
             n[indices[i + 1]] += f;
             n[indices[i + 2]] += f;
         }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        for (var i = 0; i < n.Length; i++)
+        {
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        }
+
         return n;
     }
 
     private static (Vector3, Vector3) ComputeBounds(Vector3[] positions)
     {
-        if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        if (positions.Length == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
         var min = positions[0];
         var max = positions[0];
         foreach (var p in positions)

@@ -23,7 +23,7 @@ public sealed class MeshBuilder
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        int i = _positions.Count;
+        var i = _positions.Count;
         _positions.AddRange(new[] { a, b, c, d });
         _normals.AddRange(new[] { normal, normal, normal, normal });
         _colors.AddRange(new[] { color, color, color, color });
@@ -58,8 +58,8 @@ public sealed class MeshBuilder
     /// <summary>A cylinder along the local y axis.</summary>
     public MeshBuilder Cylinder(Vector3 center, float radius, float height, int segments, Color color)
     {
-        float h = height * 0.5f;
-        for (int s = 0; s < segments; s++)
+        var h = height * 0.5f;
+        for (var s = 0; s < segments; s++)
         {
             float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
@@ -81,9 +81,9 @@ public sealed class MeshBuilder
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             return center + dir * (radius + tube * MathF.Cos(b)) + new Vector3(0f, 0f, tube * MathF.Sin(b));
         }
-        for (int s = 0; s < segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            for (int t = 0; t < sides; t++)
+            for (var t = 0; t < sides; t++)
             {
                 // Wound so the outside of the tube is the front face.
                 Quad(P(s, t), P(s + 1, t), P(s + 1, t + 1), P(s, t + 1), color);
@@ -97,7 +97,7 @@ public sealed class MeshBuilder
     {
         var normal = Vector3.Cross(b - a, c - a);
         normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
-        int i = _positions.Count;
+        var i = _positions.Count;
         _positions.AddRange(new[] { a, b, c });
         _normals.AddRange(new[] { normal, normal, normal });
         _colors.AddRange(new[] { color, color, color });

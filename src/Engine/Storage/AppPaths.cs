@@ -13,12 +13,22 @@ public static class AppPaths
         get
         {
             var over = Environment.GetEnvironmentVariable(OverrideVariable);
-            if (!string.IsNullOrWhiteSpace(over)) return over;
+            if (!string.IsNullOrWhiteSpace(over))
+            {
+                return over;
+            }
+
             if (OperatingSystem.IsWindows())
+            {
                 return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
+            }
+
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             if (OperatingSystem.IsMacOS())
+            {
                 return Path.Combine(home, "Library", "Application Support", AppFolderName);
+            }
+
             var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
             var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
             return Path.Combine(baseDir, AppFolderName);
@@ -45,8 +55,12 @@ public static class AppPaths
     public static string MoveAside(string path)
     {
         var target = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        int n = 1;
-        while (File.Exists(target)) target = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n++;
+        var n = 1;
+        while (File.Exists(target))
+        {
+            target = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n++;
+        }
+
         File.Move(path, target);
         return target;
     }

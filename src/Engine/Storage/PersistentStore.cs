@@ -42,15 +42,30 @@ public sealed class PersistentStore
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null || !File.Exists(FilePath))
+        {
+            return;
+        }
+
         try
         {
             var model = JsonSerializer.Deserialize<FileModel>(File.ReadAllText(FilePath));
-            if (model is null) throw new JsonException("empty document");
-            foreach (var (k, v) in model.Ints ?? new()) _ints[k] = v;
+            if (model is null)
+            {
+                throw new JsonException("empty document");
+            }
+
+            foreach (var (k, v) in model.Ints ?? new())
+            {
+                _ints[k] = v;
+            }
+
             foreach (var (k, v) in model.Strings ?? new())
             {
-                if (v is not null) _strings[k] = v;
+                if (v is not null)
+                {
+                    _strings[k] = v;
+                }
             }
         }
         catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
@@ -77,26 +92,41 @@ public sealed class PersistentStore
 
     public void SetInt(string key, int value)
     {
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        if (_ints.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
         _ints[key] = value;
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        if (_strings.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
         _strings[key] = value;
         Save();
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _strings.Remove(key)) Save();
+        if (_ints.Remove(key) | _strings.Remove(key))
+        {
+            Save();
+        }
     }
 
     public void Save()
     {
-        if (FilePath is null) return;
+        if (FilePath is null)
+        {
+            return;
+        }
+
         var json = JsonSerializer.Serialize(new FileModel { Ints = new(_ints), Strings = new(_strings) },
             new JsonSerializerOptions { WriteIndented = true });
         try

@@ -47,7 +47,11 @@ public sealed class Routine
                 Stop();
                 return false;
             }
-            if (!IsRunning) return false;
+            if (!IsRunning)
+            {
+                return false;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

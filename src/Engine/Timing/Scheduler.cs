@@ -51,10 +51,17 @@ public sealed class Scheduler
 
     internal void Cancel(Component owner, string name)
     {
-        if (_timers.Count == 0) return;
+        if (_timers.Count == 0)
+        {
+            return;
+        }
+
         foreach (var t in _timers)
         {
-            if (t.Owner == owner && t.Name == name) t.Cancelled = true;
+            if (t.Owner == owner && t.Name == name)
+            {
+                t.Cancelled = true;
+            }
         }
     }
 
@@ -62,7 +69,10 @@ public sealed class Scheduler
     {
         foreach (var t in _timers)
         {
-            if (t.Owner == owner) t.Cancelled = true;
+            if (t.Owner == owner)
+            {
+                t.Cancelled = true;
+            }
         }
     }
 
@@ -70,7 +80,10 @@ public sealed class Scheduler
     {
         foreach (var t in _timers)
         {
-            if (!t.Cancelled && t.Owner == owner && (name is null || t.Name == name)) return true;
+            if (!t.Cancelled && t.Owner == owner && (name is null || t.Name == name))
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -88,7 +101,10 @@ public sealed class Scheduler
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner) r.Stop();
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
         }
     }
 
@@ -101,23 +117,41 @@ public sealed class Scheduler
     /// <summary>Fires every timer that is due at the current game time.</summary>
     internal void RunTimers()
     {
-        double now = _world.Time.Elapsed + DueTolerance;
+        var now = _world.Time.Elapsed + DueTolerance;
         while (true)
         {
             TimerEntry? next = null;
             foreach (var t in _timers)
             {
-                if (t.Cancelled || t.Due > now) continue;
-                if (next is null || t.Due < next.Due || (t.Due == next.Due && t.Seq < next.Seq)) next = t;
+                if (t.Cancelled || t.Due > now)
+                {
+                    continue;
+                }
+
+                if (next is null || t.Due < next.Due || (t.Due == next.Due && t.Seq < next.Seq))
+                {
+                    next = t;
+                }
             }
-            if (next is null) break;
+            if (next is null)
+            {
+                break;
+            }
+
             if (next.Owner.IsDestroyed)
             {
                 next.Cancelled = true;
                 continue;
             }
-            if (next.Period > 0f) next.Due += next.Period;
-            else next.Cancelled = true;
+            if (next.Period > 0f)
+            {
+                next.Due += next.Period;
+            }
+            else
+            {
+                next.Cancelled = true;
+            }
+
             try
             {
                 next.Method();
@@ -133,17 +167,24 @@ public sealed class Scheduler
     /// <summary>Resumes every routine whose wait is over.</summary>
     internal void RunRoutines()
     {
-        long frame = _world.Time.FrameCount;
-        double now = _world.Time.Elapsed + DueTolerance;
+        var frame = _world.Time.FrameCount;
+        var now = _world.Time.Elapsed + DueTolerance;
         _routineScratch.Clear();
         _routineScratch.AddRange(_routines);
         foreach (var r in _routineScratch)
         {
-            if (!r.IsRunning || r.LastFrame == frame) continue;
+            if (!r.IsRunning || r.LastFrame == frame)
+            {
+                continue;
+            }
+
             if (r.Owner.IsDestroyed) { r.Stop(); continue; }
             if (r.WaitingFor is not null)
             {
-                if (r.WaitingFor.IsRunning) continue;
+                if (r.WaitingFor.IsRunning)
+                {
+                    continue;
+                }
             }
             else if (r.ResumeAt > now)
             {

@@ -12,7 +12,10 @@ public sealed class Button : Component, IPointerClick, IPointerDown, IPointerUp
     /// <summary>Invokes the click listeners as a tap would (keyboard shortcuts press buttons this way).</summary>
     public void Press()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Raise();
+        if (Interactable && IsActiveAndEnabled)
+        {
+            OnClick.Raise();
+        }
     }
 
     public void OnPointerClick(PointerEvent e) => Press();

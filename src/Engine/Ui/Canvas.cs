@@ -16,8 +16,8 @@ public sealed class Canvas : Component
 
     public float ScaleFactorFor(int screenWidth, int screenHeight)
     {
-        float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
-        float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        var lw = MathF.Log2(screenWidth / ReferenceResolution.X);
+        var lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
     }
 
@@ -35,7 +35,10 @@ public sealed class Canvas : Component
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
                 var c = t.Owner.GetComponent<Canvas>();
-                if (c is not null) root = c;
+                if (c is not null)
+                {
+                    root = c;
+                }
             }
             return root;
         }

@@ -19,8 +19,16 @@ public sealed class Slider : Component, IPointerDown, IDrag
         set
         {
             var v = Math.Clamp(value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
-            if (WholeNumbers) v = MathF.Round(v);
-            if (v == _value) return;
+            if (WholeNumbers)
+            {
+                v = MathF.Round(v);
+            }
+
+            if (v == _value)
+            {
+                return;
+            }
+
             _value = v;
             OnValueChanged.Raise(v);
         }
@@ -41,12 +49,20 @@ public sealed class Slider : Component, IPointerDown, IDrag
 
     private void SetFromPointer(Vector2 screen)
     {
-        if (!Interactable) return;
+        if (!Interactable)
+        {
+            return;
+        }
+
         var rect = GetComponent<UiRect>();
-        if (rect is null) return;
+        if (rect is null)
+        {
+            return;
+        }
+
         var local = rect.ScreenToLocal(screen);
         var (min, max) = rect.LocalRect;
-        float t = max.X == min.X ? 0f : Math.Clamp((local.X - min.X) / (max.X - min.X), 0f, 1f);
+        var t = max.X == min.X ? 0f : Math.Clamp((local.X - min.X) / (max.X - min.X), 0f, 1f);
         Value = MinValue + (MaxValue - MinValue) * t;
     }
 }

@@ -18,13 +18,20 @@ public sealed class UiEvent
 
     public void Raise()
     {
-        foreach (var l in _listeners.ToArray()) l();
+        foreach (var l in _listeners.ToArray())
+        {
+            l();
+        }
     }
 
     internal UiEvent CloneRemapped(Func<object?, object?> remap)
     {
         var copy = new UiEvent();
-        foreach (var l in _listeners) copy._listeners.Add(Rebind(l, remap));
+        foreach (var l in _listeners)
+        {
+            copy._listeners.Add(Rebind(l, remap));
+        }
+
         return copy;
     }
 
@@ -53,13 +60,20 @@ public sealed class UiEvent<T>
 
     public void Raise(T value)
     {
-        foreach (var l in _listeners.ToArray()) l(value);
+        foreach (var l in _listeners.ToArray())
+        {
+            l(value);
+        }
     }
 
     internal UiEvent<T> CloneRemapped(Func<object?, object?> remap)
     {
         var copy = new UiEvent<T>();
-        foreach (var l in _listeners) copy._listeners.Add(UiEvent.Rebind(l, remap));
+        foreach (var l in _listeners)
+        {
+            copy._listeners.Add(UiEvent.Rebind(l, remap));
+        }
+
         return copy;
     }
 }

@@ -58,11 +58,19 @@ public sealed class UiRect : Component
     private (Vector2 min, Vector2 max) ParentLocalRect()
     {
         var parent = ParentRect();
-        if (parent is not null) return parent.LocalRect;
+        if (parent is not null)
+        {
+            return parent.LocalRect;
+        }
+
         var canvas = GetComponentInParent<Canvas>();
-        if (canvas is null) return (Vector2.Zero, new Vector2(World.Input.ScreenWidth, World.Input.ScreenHeight));
+        if (canvas is null)
+        {
+            return (Vector2.Zero, new Vector2(World.Input.ScreenWidth, World.Input.ScreenHeight));
+        }
+
         var root = canvas.RootCanvas;
-        float scale = root.ScaleFactor;
+        var scale = root.ScaleFactor;
         return (Vector2.Zero, new Vector2(World.Input.ScreenWidth, World.Input.ScreenHeight) / scale);
     }
 
@@ -81,9 +89,13 @@ public sealed class UiRect : Component
             var local = Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(RotationZRadians) *
                         Matrix3x2.CreateTranslation(pivotPos);
             var parent = ParentRect();
-            if (parent is not null) return local * parent.LocalToScreen;
+            if (parent is not null)
+            {
+                return local * parent.LocalToScreen;
+            }
+
             var canvas = GetComponentInParent<Canvas>();
-            float scale = canvas is null ? 1f : canvas.RootCanvas.ScaleFactor;
+            var scale = canvas is null ? 1f : canvas.RootCanvas.ScaleFactor;
             return local * Matrix3x2.CreateScale(scale);
         }
     }
@@ -127,7 +139,11 @@ public sealed class UiRect : Component
 
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        if (!Matrix3x2.Invert(LocalToScreen, out var inv)) return false;
+        if (!Matrix3x2.Invert(LocalToScreen, out var inv))
+        {
+            return false;
+        }
+
         var p = Vector2.Transform(screenPoint, inv);
         var (min, max) = LocalRect;
         return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;

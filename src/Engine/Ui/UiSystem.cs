@@ -39,7 +39,10 @@ public sealed class UiSystem
         var list = new List<Graphic>();
         foreach (var (g, _) in DrawOrder(includeNonTargets: false))
         {
-            if (g.Rect.ContainsScreenPoint(screenPoint)) list.Add(g);
+            if (g.Rect.ContainsScreenPoint(screenPoint))
+            {
+                list.Add(g);
+            }
         }
         list.Reverse();
         return list;
@@ -56,29 +59,51 @@ public sealed class UiSystem
         // Only top-level canvases start a walk; nested ones are reached through them.
         var roots = canvases.Where(c => c.IsShown && c.RootCanvas == c).ToList();
         roots.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
-        foreach (var canvas in roots) Walk(canvas.Owner, canvas, result, includeNonTargets);
+        foreach (var canvas in roots)
+        {
+            Walk(canvas.Owner, canvas, result, includeNonTargets);
+        }
+
         return result;
 
         static void Walk(SceneObject go, Canvas canvas, List<(Graphic, Canvas)> into, bool all)
         {
-            if (!go.ActiveSelf) return;
+            if (!go.ActiveSelf)
+            {
+                return;
+            }
+
             var nested = go.GetComponent<Canvas>();
             if (nested is not null && nested != canvas)
             {
-                if (!nested.Enabled) return;
+                if (!nested.Enabled)
+                {
+                    return;
+                }
+
                 canvas = nested;
             }
             foreach (var c in go.Components)
             {
-                if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.RaycastTarget)) into.Add((g, canvas));
+                if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.RaycastTarget))
+                {
+                    into.Add((g, canvas));
+                }
             }
-            foreach (var child in go.Transform.Children) Walk(child.Owner, canvas, into, all);
+            foreach (var child in go.Transform.Children)
+            {
+                Walk(child.Owner, canvas, into, all);
+            }
         }
     }
 
     internal void ProcessPointers()
     {
-        if (!Enabled) return;
+        if (!Enabled)
+        {
+            return;
+        }
+
         var input = _world.Input;
         _seen.Clear();
         if (input.TouchCount > 0)
@@ -86,7 +111,7 @@ public sealed class UiSystem
             foreach (var t in input.Touches)
             {
                 _seen.Add(t.FingerId);
-                bool pressed = t.Phase is FingerPhase.Began or FingerPhase.Moved or FingerPhase.Stationary;
+                var pressed = t.Phase is FingerPhase.Began or FingerPhase.Moved or FingerPhase.Stationary;
                 HandlePointer(t.FingerId, t.Position, pressed, cancelled: t.Phase == FingerPhase.Canceled);
             }
         }
@@ -99,9 +124,15 @@ public sealed class UiSystem
         _vanished.Clear();
         foreach (var (id, state) in _pointers)
         {
-            if (state.Down && !_seen.Contains(id)) _vanished.Add(id);
+            if (state.Down && !_seen.Contains(id))
+            {
+                _vanished.Add(id);
+            }
         }
-        foreach (var id in _vanished) HandlePointer(id, _pointers[id].LastPosition, false, cancelled: true);
+        foreach (var id in _vanished)
+        {
+            HandlePointer(id, _pointers[id].LastPosition, false, cancelled: true);
+        }
     }
 
     private void HandlePointer(int id, Vector2 position, bool pressed, bool cancelled)
@@ -147,12 +178,19 @@ public sealed class UiSystem
         {
             state.Down = false;
             Send<IPointerUp>(state.PressTarget, e, static (h, e) => h.OnPointerUp(e));
-            if (e.Dragging) Send<IDragEnd>(state.DragTarget, e, static (h, e) => h.OnDragEnd(e));
+            if (e.Dragging)
+            {
+                Send<IDragEnd>(state.DragTarget, e, static (h, e) => h.OnDragEnd(e));
+            }
+
             e.Dragging = false;
             if (!cancelled && state.ClickTarget is not null)
             {
                 var releasedOn = FindHandler<IPointerClick>(TopmostHit(position));
-                if (releasedOn == state.ClickTarget) Send<IPointerClick>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
+                if (releasedOn == state.ClickTarget)
+                {
+                    Send<IPointerClick>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
+                }
             }
             state.PressTarget = state.ClickTarget = state.DragTarget = null;
         }
@@ -171,7 +209,10 @@ public sealed class UiSystem
         {
             foreach (var c in t.Owner.Components)
             {
-                if (c is T && c.IsActiveAndEnabled) return t.Owner;
+                if (c is T && c.IsActiveAndEnabled)
+                {
+                    return t.Owner;
+                }
             }
         }
         return null;
@@ -180,7 +221,11 @@ public sealed class UiSystem
     // The event travels as an argument so that the handlers' lambdas capture nothing: no allocation per frame.
     private void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
-        if (target is null || target.IsDestroyed) return;
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
         foreach (var c in target.Components.ToArray())
         {
             if (c is T h && c.IsActiveAndEnabled)

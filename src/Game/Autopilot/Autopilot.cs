@@ -62,14 +62,21 @@ public sealed class Autopilot : Component
         if (_plan is null)
         {
             var scene = ExamScene.Current;
-            if (scene is null) return;
-            int first = FirstExercise > 0 ? FirstExercise : Math.Max(1, Gamesetting.IDMission);
+            if (scene is null)
+            {
+                return;
+            }
+
+            var first = FirstExercise > 0 ? FirstExercise : Math.Max(1, Gamesetting.IDMission);
             _drive = new ExamDrive(scene, new Driver(scene.Car), Mistake, first, WholeTest);
             _plan = _drive.Run().GetEnumerator();
         }
         if (!Done)
         {
-            if (!_plan.MoveNext()) Done = true;
+            if (!_plan.MoveNext())
+            {
+                Done = true;
+            }
         }
         _drive!.Driver.Apply();
     }

@@ -11,16 +11,36 @@ public static class Controls
     {
         if (target.GetComponent<PedalButton>() is { } pedal)
         {
-            if (press) pedal.Press(); else pedal.Release();
+            if (press)
+            {
+                pedal.Press();
+            }
+            else
+            {
+                pedal.Release();
+            }
+
             return true;
         }
         if (target.GetComponent<HornButton>() is { } horn)
         {
-            if (press) horn.Press(); else horn.Release();
+            if (press)
+            {
+                horn.Press();
+            }
+            else
+            {
+                horn.Release();
+            }
+
             return true;
         }
-        if (!press) return target.GetComponent<Button>() is not null || target.GetComponent<ControlXiNhan>() is not null
+        if (!press)
+        {
+            return target.GetComponent<Button>() is not null || target.GetComponent<ControlXiNhan>() is not null
             || target.GetComponent<ChangeState>() is not null;
+        }
+
         if (target.GetComponent<ControlXiNhan>() is { } signal)
         {
             signal.Press();

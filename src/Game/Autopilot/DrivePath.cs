@@ -36,12 +36,15 @@ public sealed class DrivePath
     /// <summary>Appends a stretch of a carriageway's centre line, offset sideways (positive right).</summary>
     public DrivePath Road(RoadPlan road, float from, float to, float lateral = 0f)
     {
-        int n = Math.Max(1, (int)MathF.Ceiling((to - from) / Spacing));
-        for (int i = 0; i <= n; i++)
+        var n = Math.Max(1, (int)MathF.Ceiling((to - from) / Spacing));
+        for (var i = 0; i <= n; i++)
         {
             var p = road.Path.At(from + (to - from) * i / n);
             Add(p.Offset(lateral));
-            if (i == n) EndHeading = p.Heading;
+            if (i == n)
+            {
+                EndHeading = p.Heading;
+            }
         }
         return this;
     }
@@ -50,8 +53,12 @@ public sealed class DrivePath
     {
         var dir = PathPoint.Direction(EndHeading);
         var start = End;
-        int n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
-        for (int i = 1; i <= n; i++) Add(start + dir * (length * i / n));
+        var n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
+        for (var i = 1; i <= n; i++)
+        {
+            Add(start + dir * (length * i / n));
+        }
+
         return this;
     }
 
@@ -59,7 +66,11 @@ public sealed class DrivePath
     public DrivePath LineTo(Vector2 target)
     {
         var d = target - End;
-        if (d.Length() < 1e-4f) return this;
+        if (d.Length() < 1e-4f)
+        {
+            return this;
+        }
+
         EndHeading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
         return Line(d.Length());
     }
@@ -70,11 +81,11 @@ public sealed class DrivePath
         var start = new PathPoint(End.X, End.Y, EndHeading);
         float sign = MathF.Sign(degrees);
         var centre = start.Position + start.Right * (sign * radius);
-        float length = MathF.Abs(degrees) * MathF.PI / 180f * radius;
-        int n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
-        for (int i = 1; i <= n; i++)
+        var length = MathF.Abs(degrees) * MathF.PI / 180f * radius;
+        var n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
+        for (var i = 1; i <= n; i++)
         {
-            float h = EndHeading + degrees * i / n;
+            var h = EndHeading + degrees * i / n;
             var toCar = -PathPoint.Direction(h + 90f) * (sign * radius);
             Add(centre + toCar);
         }
@@ -84,8 +95,12 @@ public sealed class DrivePath
 
     private void Add(Vector2 p)
     {
-        float d = Vector2.Distance(p, _points[^1]);
-        if (d < 1e-4f) return;
+        var d = Vector2.Distance(p, _points[^1]);
+        if (d < 1e-4f)
+        {
+            return;
+        }
+
         _points.Add(p);
         _s.Add(_s[^1] + d);
     }
@@ -94,12 +109,12 @@ public sealed class DrivePath
     /// from a hint so that a line crossing itself is not confused.</summary>
     public float Project(Vector2 p, ref int hint, float window = 12f)
     {
-        int best = hint;
-        float bestD = float.MaxValue;
-        float limit = _s[Math.Clamp(hint, 0, _s.Count - 1)] + window;
-        for (int i = Math.Max(0, hint - 8); i < _points.Count && _s[i] <= limit; i++)
+        var best = hint;
+        var bestD = float.MaxValue;
+        var limit = _s[Math.Clamp(hint, 0, _s.Count - 1)] + window;
+        for (var i = Math.Max(0, hint - 8); i < _points.Count && _s[i] <= limit; i++)
         {
-            float d = Vector2.DistanceSquared(_points[i], p);
+            var d = Vector2.DistanceSquared(_points[i], p);
             if (d < bestD)
             {
                 bestD = d;
@@ -108,19 +123,23 @@ public sealed class DrivePath
         }
         hint = best;
         // Refine on the segment after or before the nearest point.
-        int j = best < _points.Count - 1 ? best : best - 1;
-        if (j < 0) return 0f;
+        var j = best < _points.Count - 1 ? best : best - 1;
+        if (j < 0)
+        {
+            return 0f;
+        }
+
         var a = _points[j];
         var b = _points[j + 1];
         var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return _s[j] + t * (_s[j + 1] - _s[j]);
     }
 
     /// <summary>Distance along the line of the point nearest to <paramref name="p"/>, over the whole line.</summary>
     public float Locate(Vector2 p)
     {
-        int hint = 0;
+        var hint = 0;
         return Project(p, ref hint, Length + 1f);
     }
 
@@ -131,14 +150,25 @@ public sealed class DrivePath
         {
             return End + PathPoint.Direction(EndHeading) * (s - Length);
         }
-        if (s <= 0f) return _points[0];
+        if (s <= 0f)
+        {
+            return _points[0];
+        }
+
         int lo = 0, hi = _s.Count - 1;
         while (hi - lo > 1)
         {
-            int mid = (lo + hi) / 2;
-            if (_s[mid] <= s) lo = mid; else hi = mid;
+            var mid = (lo + hi) / 2;
+            if (_s[mid] <= s)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
         }
-        float t = (s - _s[lo]) / (_s[hi] - _s[lo]);
+        var t = (s - _s[lo]) / (_s[hi] - _s[lo]);
         return Vector2.Lerp(_points[lo], _points[hi], t);
     }
 }

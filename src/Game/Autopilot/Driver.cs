@@ -38,7 +38,7 @@ public sealed class Driver
         get
         {
             var v = _car.Rig.Body.Velocity;
-            float along = Vector3.Dot(v, _car.Root.Transform.Forward);
+            var along = Vector3.Dot(v, _car.Root.Transform.Forward);
             return along < 0f ? -ControlCar.currentSpeed : ControlCar.currentSpeed;
         }
     }
@@ -110,56 +110,76 @@ public sealed class Driver
 
     private void Steer()
     {
-        float target = HeldSteering ?? PursuitAngle();
-        if (SignalGuard < 0) target = MathF.Max(target, -4f);
-        if (SignalGuard > 0) target = MathF.Min(target, 4f);
+        var target = HeldSteering ?? PursuitAngle();
+        if (SignalGuard < 0)
+        {
+            target = MathF.Max(target, -4f);
+        }
+
+        if (SignalGuard > 0)
+        {
+            target = MathF.Min(target, 4f);
+        }
+
         var wheel = _cockpit.SteeringWheel;
-        float now = wheel.GetAngle();
-        float step = TurnRate * World.Current.Time.PhysicsDeltaTime;
-        float delta = Math.Clamp(target - now, -step, step);
+        var now = wheel.GetAngle();
+        var step = TurnRate * World.Current.Time.PhysicsDeltaTime;
+        var delta = Math.Clamp(target - now, -step, step);
         wheel.TurnByKeys(delta);
     }
 
     private float PursuitAngle()
     {
-        if (_path is null) return 0f;
+        if (_path is null)
+        {
+            return 0f;
+        }
+
         var rear = RearAxle;
         // The look-ahead point is measured from the rear axle's place on the path.
-        int hint = _hint;
-        float sRear = _path.Project(rear, ref hint);
+        var hint = _hint;
+        var sRear = _path.Project(rear, ref hint);
         // A path driven backwards is drawn the way the rear travels.
         var goal = _path.At(sRear + Lookahead);
         var d = goal - rear;
-        float travelHeading = Reversing ? Heading + 180f : Heading;
-        float alpha = (MathF.Atan2(d.X, d.Y) * 180f / MathF.PI - travelHeading) * MathF.PI / 180f;
+        var travelHeading = Reversing ? Heading + 180f : Heading;
+        var alpha = (MathF.Atan2(d.X, d.Y) * 180f / MathF.PI - travelHeading) * MathF.PI / 180f;
         alpha = MathF.Atan2(MathF.Sin(alpha), MathF.Cos(alpha));
-        float ld = MathF.Max(d.Length(), 0.5f);
-        float curvature = 2f * MathF.Sin(alpha) / ld;
-        float delta = MathF.Atan(curvature * Wheelbase) * 180f / MathF.PI;
-        if (Reversing) delta = -delta;
-        float widget = delta / ControlCar._maxStreer * _cockpit.SteeringWheel.maximumSteeringAngle;
+        var ld = MathF.Max(d.Length(), 0.5f);
+        var curvature = 2f * MathF.Sin(alpha) / ld;
+        var delta = MathF.Atan(curvature * Wheelbase) * 180f / MathF.PI;
+        if (Reversing)
+        {
+            delta = -delta;
+        }
+
+        var widget = delta / ControlCar._maxStreer * _cockpit.SteeringWheel.maximumSteeringAngle;
         return Math.Clamp(widget, -_cockpit.SteeringWheel.maximumSteeringAngle, _cockpit.SteeringWheel.maximumSteeringAngle);
     }
 
     /// <summary>Slower where the path bends: the heading change over the next few metres.</summary>
     private float CornerLimit()
     {
-        if (_path is null || HeldSteering is not null) return float.MaxValue;
-        float s = _progress;
+        if (_path is null || HeldSteering is not null)
+        {
+            return float.MaxValue;
+        }
+
+        var s = _progress;
         var a = _path.At(s);
         var b = _path.At(s + 3f);
         var c = _path.At(s + 6f);
-        float h1 = MathF.Atan2(b.X - a.X, b.Y - a.Y);
-        float h2 = MathF.Atan2(c.X - b.X, c.Y - b.Y);
-        float turn = MathF.Abs(MathF.Atan2(MathF.Sin(h2 - h1), MathF.Cos(h2 - h1))) * 180f / MathF.PI;
+        var h1 = MathF.Atan2(b.X - a.X, b.Y - a.Y);
+        var h2 = MathF.Atan2(c.X - b.X, c.Y - b.Y);
+        var turn = MathF.Abs(MathF.Atan2(MathF.Sin(h2 - h1), MathF.Cos(h2 - h1))) * 180f / MathF.PI;
         return turn > 25f ? 6f : turn > 10f ? 9f : float.MaxValue;
     }
 
     private void Pedals()
     {
-        float v = MathF.Abs(SignedSpeed);
-        float targetSpeed = MathF.Min(TargetSpeed, CornerLimit());
-        bool wrongWay = Reversing ? SignedSpeed > 0.3f : SignedSpeed < -0.3f;
+        var v = MathF.Abs(SignedSpeed);
+        var targetSpeed = MathF.Min(TargetSpeed, CornerLimit());
+        var wrongWay = Reversing ? SignedSpeed > 0.3f : SignedSpeed < -0.3f;
         if (TargetSpeed <= 0f)
         {
             Press(brake: true);
@@ -189,18 +209,33 @@ public sealed class Driver
         var stop = _cockpit.Brake;
         if (accelerator && !gas.IsHeld)
         {
-            if (stop.IsHeld) stop.Release();
+            if (stop.IsHeld)
+            {
+                stop.Release();
+            }
+
             gas.Press();
         }
         else if (brake && !stop.IsHeld)
         {
-            if (gas.IsHeld) gas.Release();
+            if (gas.IsHeld)
+            {
+                gas.Release();
+            }
+
             stop.Press();
         }
         else if (!accelerator && !brake)
         {
-            if (gas.IsHeld) gas.Release();
-            if (stop.IsHeld) stop.Release();
+            if (gas.IsHeld)
+            {
+                gas.Release();
+            }
+
+            if (stop.IsHeld)
+            {
+                stop.Release();
+            }
         }
         else if (accelerator && stop.IsHeld)
         {

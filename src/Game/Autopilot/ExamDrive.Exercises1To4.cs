@@ -22,8 +22,8 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> Exercise1()
     {
         var p = Top;
-        float line = MarkerS(p, "VachXP", "Top");
-        float fiveMetres = MarkerS(p, "Vach5M", "Top");
+        var line = MarkerS(p, "VachXP", "Top");
+        var fiveMetres = MarkerS(p, "Vach5M", "Top");
         Use(p);
         if (_mistake != Mistake.NoLeftSignal)
         {
@@ -31,53 +31,114 @@ public sealed partial class ExamDrive
             D.SignalGuard = 1;
         }
         yield return null;
-        foreach (var s in Drive(p, line - HalfBody + 1.2f, Slow)) yield return s;
-        if (Gamesetting.isXinhanTrai) Cockpit.LeftSignal.Press();
+        foreach (var s in Drive(p, line - HalfBody + 1.2f, Slow))
+        {
+            yield return s;
+        }
+
+        if (Gamesetting.isXinhanTrai)
+        {
+            Cockpit.LeftSignal.Press();
+        }
+
         D.SignalGuard = 0;
-        foreach (var s in Drive(p, fiveMetres - HalfBody + 0.5f, Slow)) yield return s;
+        foreach (var s in Drive(p, fiveMetres - HalfBody + 0.5f, Slow))
+        {
+            yield return s;
+        }
     }
 
     private IEnumerable<object?> Exercise2()
     {
         var p = Top;
-        float line = MarkerS(p, "VachB2", "Top");
-        float zone = line - 0.15f;
-        float stop = _mistake == Mistake.StopShortOfZone ? zone - 5.5f - HalfBody : zone - 0.9f - HalfBody;
-        foreach (var s in StopAt(p, stop, Cruise)) yield return s;
-        foreach (var s in Wait(1.5f)) yield return s;
+        var line = MarkerS(p, "VachB2", "Top");
+        var zone = line - 0.15f;
+        var stop = _mistake == Mistake.StopShortOfZone ? zone - 5.5f - HalfBody : zone - 0.9f - HalfBody;
+        foreach (var s in StopAt(p, stop, Cruise))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Wait(1.5f))
+        {
+            yield return s;
+        }
+
         if (_mistake == Mistake.HitKerb)
         {
             // Pull away steering hard right, up onto the kerb.
-            foreach (var s in SetWheel(FullLock)) yield return s;
+            foreach (var s in SetWheel(FullLock))
+            {
+                yield return s;
+            }
+
             D.TargetSpeed = Creep;
-            while (Gamesetting.isStart) yield return null;
+            while (Gamesetting.isStart)
+            {
+                yield return null;
+            }
+
             D.TargetSpeed = 0f;
             yield break;
         }
-        foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow)) yield return s;
+        foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow))
+        {
+            yield return s;
+        }
     }
 
     private IEnumerable<object?> Exercise3()
     {
         var p = Top;
-        float line = MarkerS(p, "VachB3", "Hill");
-        float stop = line - 0.15f - 0.85f - HalfBody;
-        foreach (var s in Drive(p, stop - 12f, Cruise)) yield return s;
-        foreach (var s in StopAt(p, stop, Slow)) yield return s;
-        foreach (var s in Wait(1f)) yield return s;
+        var line = MarkerS(p, "VachB3", "Hill");
+        var stop = line - 0.15f - 0.85f - HalfBody;
+        foreach (var s in Drive(p, stop - 12f, Cruise))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopAt(p, stop, Slow))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Wait(1f))
+        {
+            yield return s;
+        }
+
         if (_mistake == Mistake.RollBackOnHill)
         {
             // Backwards down the slope instead of moving off.
-            foreach (var s in ShiftTo(-1)) yield return s;
-            foreach (var s in SetWheel(0f)) yield return s;
+            foreach (var s in ShiftTo(-1))
+            {
+                yield return s;
+            }
+
+            foreach (var s in SetWheel(0f))
+            {
+                yield return s;
+            }
+
             D.TargetSpeed = Creep;
-            while (Gamesetting.isStart) yield return null;
+            while (Gamesetting.isStart)
+            {
+                yield return null;
+            }
+
             D.TargetSpeed = 0f;
             yield break;
         }
         // Second gear keeps the roll-back while the throttle builds well inside the limit.
-        foreach (var s in ShiftTo(2)) yield return s;
-        foreach (var s in Drive(p, line + HalfBody + 0.6f, Slow)) yield return s;
+        foreach (var s in ShiftTo(2))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, line + HalfBody + 0.6f, Slow))
+        {
+            yield return s;
+        }
     }
 
     private IEnumerable<object?> Exercise4()
@@ -85,8 +146,15 @@ public sealed partial class ExamDrive
         var p = Top;
         var narrow = Road("Ex4Narrow");
         var mouth = narrow.Path.Origin.Position;
-        foreach (var s in Drive(p, p.Locate(mouth) - 9f, Slow)) yield return s;
-        foreach (var s in ShiftTo(1)) yield return s;
+        foreach (var s in Drive(p, p.Locate(mouth) - 9f, Slow))
+        {
+            yield return s;
+        }
+
+        foreach (var s in ShiftTo(1))
+        {
+            yield return s;
+        }
         // Narrow right-angle road: two full-lock turns about centres placed so that the inner
         // wheels clear the inside corner and the outer ones the far edge.
         const float rearRadius = 3.04f;
@@ -96,27 +164,63 @@ public sealed partial class ExamDrive
         // The rear axle reaches the turn-in point with the front wheels still straight.
         Use(approach);
         D.TargetSpeed = Creep;
-        while (D.RearAxle.X < first.X - 0.4f) yield return null;
-        float lineX = _mistake == Mistake.CrossBoundaryLine ? first.X - 0.35f : first.X;
+        while (D.RearAxle.X < first.X - 0.4f)
+        {
+            yield return null;
+        }
+
+        var lineX = _mistake == Mistake.CrossBoundaryLine ? first.X - 0.35f : first.X;
         while (D.RearAxle.X < lineX - 0.05f)
         {
             D.TargetSpeed = 2.5f;
             yield return null;
         }
-        foreach (var s in StopHere()) yield return s;
-        foreach (var s in TurnTo(FullLock, 180f, Creep)) yield return s;
-        foreach (var s in StopHere()) yield return s;
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
+        foreach (var s in TurnTo(FullLock, 180f, Creep))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
         var south = new DrivePath(V(first.X + rearRadius, D.RearAxle.Y + 0.5f), 180f).LineTo(V(second.X - rearRadius, second.Y - 3f));
         Use(south);
         D.TargetSpeed = 2.5f;
-        while (D.RearAxle.Y > second.Y + 0.05f) yield return null;
-        foreach (var s in StopHere()) yield return s;
-        foreach (var s in TurnTo(-FullLock, 90f, Creep)) yield return s;
-        foreach (var s in StopHere()) yield return s;
+        while (D.RearAxle.Y > second.Y + 0.05f)
+        {
+            yield return null;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
+        foreach (var s in TurnTo(-FullLock, 90f, Creep))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
         var east = new DrivePath(D.RearAxle, 90f).LineTo(V(-30f, 22.08f)).Road(Road("NorthIn"), 0f, 12f);
         Use(east);
-        float end = east.Locate(MarkerPoint("KTBai4", "Ex4Narrow")) + HalfBody + 0.6f;
-        foreach (var s in Drive(east, end, Creep + 1f)) yield return s;
+        var end = east.Locate(MarkerPoint("KTBai4", "Ex4Narrow")) + HalfBody + 0.6f;
+        foreach (var s in Drive(east, end, Creep + 1f))
+        {
+            yield return s;
+        }
+
         _ = CarRig.HalfWheelbase;
     }
 }

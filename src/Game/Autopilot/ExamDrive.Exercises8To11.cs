@@ -28,35 +28,72 @@ public sealed partial class ExamDrive
         Use(p);
         if (D.Progress < MarkerS(p, "Vach52", "EastIn"))
         {
-            foreach (var s in Crossroads(p, "EastIn", "52", "Den2", earlierLight: "Den1")) yield return s;
+            foreach (var s in Crossroads(p, "EastIn", "52", "Den2", earlierLight: "Den1"))
+            {
+                yield return s;
+            }
         }
-        float line = MarkerS(p, "VachB8", "Perimeter");
-        float stop = line - 0.15f - 0.9f - HalfBody;
-        foreach (var s in StopAt(p, stop, Cruise)) yield return s;
-        foreach (var s in Wait(1.5f)) yield return s;
-        foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow)) yield return s;
+        var line = MarkerS(p, "VachB8", "Perimeter");
+        var stop = line - 0.15f - 0.9f - HalfBody;
+        foreach (var s in StopAt(p, stop, Cruise))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Wait(1.5f))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow))
+        {
+            yield return s;
+        }
     }
 
     private IEnumerable<object?> Exercise9()
     {
         var p = East;
-        float gearChange = MarkerS(p, "Tangso", "Perimeter");
-        float speedUp = MarkerS(p, "Tangtoc", "Perimeter");
-        float slowDown = MarkerS(p, "Giamtoc", "Perimeter");
-        foreach (var s in ShiftTo(2)) yield return s;
-        foreach (var s in Drive(p, gearChange - HalfBody, Cruise)) yield return s;
-        float fast = _mistake == Mistake.TooSlowAtSpeedUp ? 18f : 29f;
+        var gearChange = MarkerS(p, "Tangso", "Perimeter");
+        var speedUp = MarkerS(p, "Tangtoc", "Perimeter");
+        var slowDown = MarkerS(p, "Giamtoc", "Perimeter");
+        foreach (var s in ShiftTo(2))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, gearChange - HalfBody, Cruise))
+        {
+            yield return s;
+        }
+
+        var fast = _mistake == Mistake.TooSlowAtSpeedUp ? 18f : 29f;
         Use(p);
         D.TargetSpeed = fast;
         while (D.Progress < speedUp - HalfBody + 0.3f)
         {
-            if (D.Speed > 14f && D.CurrentGear < 3) D.Gear(3);
+            if (D.Speed > 14f && D.CurrentGear < 3)
+            {
+                D.Gear(3);
+            }
+
             yield return null;
         }
         D.TargetSpeed = 12f;
-        while (D.Progress < slowDown + HalfBody + 1f) yield return null;
-        foreach (var s in ShiftTo(2)) yield return s;
-        foreach (var s in Drive(p, slowDown + HalfBody + 4f, Cruise)) yield return s;
+        while (D.Progress < slowDown + HalfBody + 1f)
+        {
+            yield return null;
+        }
+
+        foreach (var s in ShiftTo(2))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, slowDown + HalfBody + 4f, Cruise))
+        {
+            yield return s;
+        }
     }
 
     private IEnumerable<object?> Exercise10()
@@ -64,55 +101,132 @@ public sealed partial class ExamDrive
         var p = East;
         // Along the parking road to where the reverse begins: the rear axle level with the box's
         // west part, the body still short of the exit marker.
-        float stopRearX = 39.4f;
-        float stopS = p.Locate(V(stopRearX - 1.275f, -10.44f));
-        foreach (var s in Drive(p, stopS - 14f, Cruise)) yield return s;
+        var stopRearX = 39.4f;
+        var stopS = p.Locate(V(stopRearX - 1.275f, -10.44f));
+        foreach (var s in Drive(p, stopS - 14f, Cruise))
+        {
+            yield return s;
+        }
+
         if (_mistake == Mistake.SkipExercise10)
         {
-            foreach (var s in Drive(p, PerimeterS(236f), Slow)) yield return s;
+            foreach (var s in Drive(p, PerimeterS(236f), Slow))
+            {
+                yield return s;
+            }
+
             yield break;
         }
-        foreach (var s in ShiftTo(1)) yield return s;
-        foreach (var s in StopAt(p, stopS, Slow)) yield return s;
-        foreach (var s in ShiftTo(-1)) yield return s;
+        foreach (var s in ShiftTo(1))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopAt(p, stopS, Slow))
+        {
+            yield return s;
+        }
+
+        foreach (var s in ShiftTo(-1))
+        {
+            yield return s;
+        }
         // Reverse in: right lock until the rear axle is half way across, left lock back to
         // straight, which leaves it on the box's middle line.
-        float startZ = D.RearAxle.Y;
+        var startZ = D.RearAxle.Y;
         // Aimed a little south of the box's middle: the north side has a line, the south side none.
-        float midZ = (startZ + -7.5f) / 2f;
-        foreach (var s in SetWheel(FullLock)) yield return s;
+        var midZ = (startZ + -7.5f) / 2f;
+        foreach (var s in SetWheel(FullLock))
+        {
+            yield return s;
+        }
+
         D.TargetSpeed = Creep;
-        while (D.RearAxle.Y < midZ) yield return null;
-        foreach (var s in StopHere()) yield return s;
-        foreach (var s in TurnTo(-FullLock, -90f, Creep)) yield return s;
-        foreach (var s in StopHere()) yield return s;
-        foreach (var s in SetWheel(0f)) yield return s;
-        foreach (var s in ShiftTo(1)) yield return s;
+        while (D.RearAxle.Y < midZ)
+        {
+            yield return null;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
+        foreach (var s in TurnTo(-FullLock, -90f, Creep))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
+        foreach (var s in SetWheel(0f))
+        {
+            yield return s;
+        }
+
+        foreach (var s in ShiftTo(1))
+        {
+            yield return s;
+        }
         // Forward onto the stop line with both rear wheels.
         var into = new DrivePath(D.RearAxle, -90f).Line(4f);
         Use(into);
         D.TargetSpeed = Creep;
-        while (!Gamesetting.isQuaB10 && D.RearAxle.X > 42.9f) yield return null;
-        foreach (var s in StopHere()) yield return s;
+        while (!Gamesetting.isQuaB10 && D.RearAxle.X > 42.9f)
+        {
+            yield return null;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
         // Out to the lane: left lock until heading south-west, then back onto the road.
-        foreach (var s in TurnTo(-FullLock, -135f, Creep)) yield return s;
+        foreach (var s in TurnTo(-FullLock, -135f, Creep))
+        {
+            yield return s;
+        }
+
         Use(p);
-        float look = D.Lookahead;
+        var look = D.Lookahead;
         D.Lookahead = 2f;
-        foreach (var s in Drive(p, PerimeterS(236f), Creep + 1f)) yield return s;
+        foreach (var s in Drive(p, PerimeterS(236f), Creep + 1f))
+        {
+            yield return s;
+        }
+
         D.Lookahead = look;
     }
 
     private IEnumerable<object?> Exercise11()
     {
         var p = East;
-        float finish = MarkerS(p, "VachB11", "Perimeter");
-        foreach (var s in Drive(p, finish - HalfBody - 5f, Cruise)) yield return s;
+        var finish = MarkerS(p, "VachB11", "Perimeter");
+        foreach (var s in Drive(p, finish - HalfBody - 5f, Cruise))
+        {
+            yield return s;
+        }
+
         Cockpit.RightSignal.Press();
         D.SignalGuard = -1;
-        foreach (var s in Drive(p, finish + HalfBody + 2f, Slow)) yield return s;
-        foreach (var s in StopHere()) yield return s;
-        if (Gamesetting.isXinhanPhai) Cockpit.RightSignal.Press();
+        foreach (var s in Drive(p, finish + HalfBody + 2f, Slow))
+        {
+            yield return s;
+        }
+
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+
+        if (Gamesetting.isXinhanPhai)
+        {
+            Cockpit.RightSignal.Press();
+        }
+
         D.SignalGuard = 0;
     }
 
@@ -128,11 +242,31 @@ public sealed partial class ExamDrive
         Use(p);
         Cockpit.LeftSignal.Press();
         D.SignalGuard = 1;
-        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -113f)), Slow)) yield return s;
-        foreach (var s in ShiftTo(2)) yield return s;
-        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -108f)), Cruise)) yield return s;
-        foreach (var s in ShiftTo(3)) yield return s;
-        foreach (var s in Drive(p, p.Length - 2f, Cruise + 3f)) yield return s;
+        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -113f)), Slow))
+        {
+            yield return s;
+        }
+
+        foreach (var s in ShiftTo(2))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, p.Locate(V(D.Position.X, -108f)), Cruise))
+        {
+            yield return s;
+        }
+
+        foreach (var s in ShiftTo(3))
+        {
+            yield return s;
+        }
+
+        foreach (var s in Drive(p, p.Length - 2f, Cruise + 3f))
+        {
+            yield return s;
+        }
+
         _ = n;
     }
 }

@@ -40,15 +40,26 @@ public sealed partial class ExamDrive
 
     public IEnumerable<object?> Run()
     {
-        int last = _whole ? 11 : _first;
-        foreach (var step in Prepare()) yield return step;
-        for (int n = _first; n <= last; n++)
+        var last = _whole ? 11 : _first;
+        foreach (var step in Prepare())
+        {
+            yield return step;
+        }
+
+        for (var n = _first; n <= last; n++)
         {
             Exercise = n;
-            foreach (var step in WithEmergency(ExerciseSteps(n))) yield return step;
+            foreach (var step in WithEmergency(ExerciseSteps(n)))
+            {
+                yield return step;
+            }
         }
         D.HeldSteering = 0f;
-        foreach (var step in StopHere()) yield return step;
+        foreach (var step in StopHere())
+        {
+            yield return step;
+        }
+
         D.ReleaseAll();
         D.TargetSpeed = 0f;
     }
@@ -73,12 +84,23 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> Prepare()
     {
         yield return null;
-        if (!Gamesetting.isDayAnToan && _mistake != Mistake.NoSeatBelt) Cockpit.SeatBelt.Press();
+        if (!Gamesetting.isDayAnToan && _mistake != Mistake.NoSeatBelt)
+        {
+            Cockpit.SeatBelt.Press();
+        }
+
         yield return null;
-        if (!Gamesetting.isStart) Cockpit.IgnitionKey.Press();
+        if (!Gamesetting.isStart)
+        {
+            Cockpit.IgnitionKey.Press();
+        }
+
         D.Gear(1);
         D.TargetSpeed = 0f;
-        while (!Gamesetting.isPlay) yield return null;
+        while (!Gamesetting.isPlay)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>The emergency alarm interrupts whatever is being driven: stop, hazard lights on,
@@ -90,7 +112,10 @@ public sealed partial class ExamDrive
             if (Gamesetting.BaiKhanCap && !_emergencyHandled)
             {
                 _emergencyHandled = true;
-                foreach (var e in Emergency()) yield return e;
+                foreach (var e in Emergency())
+                {
+                    yield return e;
+                }
             }
             yield return step;
         }
@@ -98,12 +123,12 @@ public sealed partial class ExamDrive
 
     private IEnumerable<object?> Emergency()
     {
-        float speed = D.TargetSpeed;
+        var speed = D.TargetSpeed;
         var held = D.HeldSteering;
         D.TargetSpeed = 0f;
-        float t = 0f;
-        float dt = World.Current.Time.PhysicsDeltaTime;
-        bool on = false;
+        var t = 0f;
+        var dt = World.Current.Time.PhysicsDeltaTime;
+        var on = false;
         while (t < 8.5f)
         {
             if (!on && t > 0.5f && Gamesetting.isStart)
@@ -114,7 +139,11 @@ public sealed partial class ExamDrive
             t += dt;
             yield return null;
         }
-        if (Gamesetting.isDenKhanCap) Cockpit.Hazard.Press();
+        if (Gamesetting.isDenKhanCap)
+        {
+            Cockpit.Hazard.Press();
+        }
+
         yield return null;
         D.HeldSteering = held;
         D.TargetSpeed = speed;
@@ -124,18 +153,27 @@ public sealed partial class ExamDrive
 
     private IEnumerable<object?> Wait(float seconds)
     {
-        float dt = World.Current.Time.PhysicsDeltaTime;
-        for (float t = 0; t < seconds; t += dt) yield return null;
+        var dt = World.Current.Time.PhysicsDeltaTime;
+        for (float t = 0; t < seconds; t += dt)
+        {
+            yield return null;
+        }
     }
 
     private IEnumerable<object?> Until(Func<bool> condition)
     {
-        while (!condition()) yield return null;
+        while (!condition())
+        {
+            yield return null;
+        }
     }
 
     private void Use(DrivePath path, bool reverse = false)
     {
-        if (D.Path != path || D.Reversing != reverse || D.HeldSteering is not null) D.Follow(path, reverse);
+        if (D.Path != path || D.Reversing != reverse || D.HeldSteering is not null)
+        {
+            D.Follow(path, reverse);
+        }
     }
 
     /// <summary>Follows the path until the car's origin is <paramref name="toS"/> along it.</summary>
@@ -143,7 +181,10 @@ public sealed partial class ExamDrive
     {
         Use(path, reverse);
         D.TargetSpeed = kmh;
-        while (D.Progress < toS) yield return null;
+        while (D.Progress < toS)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>Follows the path and stops with the car's origin at <paramref name="atS"/>.</summary>
@@ -152,19 +193,26 @@ public sealed partial class ExamDrive
         Use(path, reverse);
         while (true)
         {
-            float d = atS - D.Progress;
-            float v = D.Speed / 3.6f;
-            if (d <= v * v / 16f + 0.03f) break;
+            var d = atS - D.Progress;
+            var v = D.Speed / 3.6f;
+            if (d <= v * v / 16f + 0.03f)
+            {
+                break;
+            }
+
             D.TargetSpeed = MathF.Min(kmh, 2.5f + 6f * MathF.Sqrt(MathF.Max(d, 0f)));
             yield return null;
         }
-        foreach (var step in StopHere()) yield return step;
+        foreach (var step in StopHere())
+        {
+            yield return step;
+        }
     }
 
     private IEnumerable<object?> StopHere()
     {
         D.TargetSpeed = 0f;
-        int n = 0;
+        var n = 0;
         while (D.Speed >= 0.005f || n < 10)
         {
             n++;
@@ -176,15 +224,22 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> SetWheel(float widget)
     {
         D.HeldSteering = widget;
-        while (MathF.Abs(Cockpit.SteeringWheel.GetAngle() - widget) > 0.5f) yield return null;
+        while (MathF.Abs(Cockpit.SteeringWheel.GetAngle() - widget) > 0.5f)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>Drives with the wheel held until the heading reaches <paramref name="heading"/>.</summary>
     private IEnumerable<object?> TurnTo(float widget, float heading, float kmh, bool reverse = false)
     {
-        foreach (var step in SetWheel(widget)) yield return step;
+        foreach (var step in SetWheel(widget))
+        {
+            yield return step;
+        }
+
         D.TargetSpeed = kmh;
-        float start = AngleDiff(heading, D.Heading);
+        var start = AngleDiff(heading, D.Heading);
         while (MathF.Sign(AngleDiff(heading, D.Heading)) == MathF.Sign(start) && MathF.Abs(AngleDiff(heading, D.Heading)) > 0.5f)
         {
             yield return null;
@@ -195,16 +250,27 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> ShiftTo(int gear)
     {
         D.Gear(gear);
-        while (D.CurrentGear != gear) yield return null;
+        while (D.CurrentGear != gear)
+        {
+            yield return null;
+        }
     }
 
     private float FullLock => Cockpit.SteeringWheel.maximumSteeringAngle;
 
     private static float AngleDiff(float a, float b)
     {
-        float d = (a - b) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d <= -180f) d += 360f;
+        var d = (a - b) % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+
+        if (d <= -180f)
+        {
+            d += 360f;
+        }
+
         return d;
     }
 

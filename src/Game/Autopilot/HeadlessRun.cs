@@ -48,7 +48,11 @@ public sealed class HeadlessRun
 
     public HeadlessRun(HeadlessRunOptions options)
     {
-        if (options.Exercise is < 0 or > 13) throw new ArgumentOutOfRangeException(nameof(options), "exercise must be 0 to 13");
+        if (options.Exercise is < 0 or > 13)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "exercise must be 0 to 13");
+        }
+
         _options = options;
         var store = PersistentStore.InMemory();
         // A player who has seen the tutorial once.
@@ -75,7 +79,11 @@ public sealed class HeadlessRun
             options = options with { Inputs = global::DrivingExam.Game.Autopilot.InputScript.Parse(File.ReadAllText(path)) };
         }
         var report = Execute(options);
-        if (options.ReportPath is { } target) Write(report, target);
+        if (options.ReportPath is { } target)
+        {
+            Write(report, target);
+        }
+
         return report;
     }
 
@@ -102,14 +110,14 @@ public sealed class HeadlessRun
     public RunReport Run()
     {
         Begin();
-        string ended = Drive();
+        var ended = Drive();
         return Report(ended);
     }
 
     /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
     private void Begin()
     {
-        int n = _options.Exercise;
+        var n = _options.Exercise;
         if (n == 0)
         {
             _host.LoadScene(GameScenes.MainMenu);
@@ -151,28 +159,54 @@ public sealed class HeadlessRun
 
     private string Drive()
     {
-        double lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        var lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
         while (true)
         {
             ApplyInputs();
             Step();
-            double t = Clock;
-            if (_options.UntilSeconds is { } until && t >= until) return "until";
-            if (t >= _options.LimitSeconds) return "time limit";
-            if (ExerciseOver()) return "exercise over";
-            if (_pilot is { Done: true }) return "finished";
+            var t = Clock;
+            if (_options.UntilSeconds is { } until && t >= until)
+            {
+                return "until";
+            }
+
+            if (t >= _options.LimitSeconds)
+            {
+                return "time limit";
+            }
+
+            if (ExerciseOver())
+            {
+                return "exercise over";
+            }
+
+            if (_pilot is { Done: true })
+            {
+                return "finished";
+            }
+
             if (World.Time.TimeScale == 0f)
             {
-                if (_frozenSince < 0) _frozenSince = t;
-                bool scriptWaits = _options.Inputs is not null && _nextInput < _options.Inputs.Count;
-                if (!scriptWaits && t - _frozenSince >= 2.0) return "frozen";
+                if (_frozenSince < 0)
+                {
+                    _frozenSince = t;
+                }
+
+                var scriptWaits = _options.Inputs is not null && _nextInput < _options.Inputs.Count;
+                if (!scriptWaits && t - _frozenSince >= 2.0)
+                {
+                    return "frozen";
+                }
             }
             else
             {
                 _frozenSince = -1;
             }
             if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
-                && t > lastInput + 60) return "inputs done";
+                && t > lastInput + 60)
+            {
+                return "inputs done";
+            }
         }
     }
 
@@ -188,7 +222,11 @@ public sealed class HeadlessRun
     private void ApplyInputs()
     {
         var inputs = _options.Inputs;
-        if (inputs is null) return;
+        if (inputs is null)
+        {
+            return;
+        }
+
         while (_nextInput < inputs.Count && inputs[_nextInput].Time <= Clock)
         {
             Apply(inputs[_nextInput++]);
@@ -246,8 +284,8 @@ public sealed class HeadlessRun
     private RunReport Report(string ended)
     {
         var errors = Gamesetting.LstError.ToArray();
-        int score = Gamesetting.Current_Score;
-        bool disqualified = score < 80 || errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal));
+        var score = Gamesetting.Current_Score;
+        var disqualified = score < 80 || errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal));
         var cockpit = ExamScene.Current?.Car.Cockpit;
         return new RunReport
         {
@@ -278,7 +316,13 @@ public sealed class HeadlessRun
     public static void Write(RunReport report, string path, TextWriter? stdout = null)
     {
         var text = ToJson(report) + "\n";
-        if (path == "-") (stdout ?? Console.Out).Write(text);
-        else File.WriteAllText(path, text);
+        if (path == "-")
+        {
+            (stdout ?? Console.Out).Write(text);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
     }
 }

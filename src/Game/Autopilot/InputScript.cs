@@ -35,11 +35,15 @@ public static class InputScript
         var result = new List<TimedInput>();
         var lines = text.Split('\n');
         double last = 0;
-        for (int i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            int number = i + 1;
+            var number = i + 1;
             var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time)
                 || double.IsNaN(time) || double.IsInfinity(time) || time < 0)

@@ -8,8 +8,8 @@ public partial class Control
 {
     protected override void VolumeEntered(Volume other)
     {
-        string name = other.Owner.Name;
-        string tag = other.Owner.Tag;
+        var name = other.Owner.Name;
+        var tag = other.Owner.Tag;
 
         if (name == "Vachkeduong")
         {
@@ -198,7 +198,7 @@ public partial class Control
             case "15m13": Gamesetting.is15m13 = true; break;
         }
 
-        int armed = Gamesetting.IDKhanCap;
+        var armed = Gamesetting.IDKhanCap;
         if (armed >= 1 && armed <= 3 && name == "Khancap" + armed)
         {
             Gamesetting.BaiKhanCap = true;
@@ -334,8 +334,8 @@ public partial class Control
 
     protected override void VolumeLeft(Volume other)
     {
-        string name = other.Owner.Name;
-        string tag = other.Owner.Tag;
+        var name = other.Owner.Name;
+        var tag = other.Owner.Tag;
 
         if (name == "VachB10")
         {

@@ -56,7 +56,7 @@ public partial class Control : Component
         {
             return;
         }
-        int active = idMission;
+        var active = idMission;
         if (idMission == 0 || idMission == 1)
         {
             Gamesetting.IDMission = 1;

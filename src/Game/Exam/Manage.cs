@@ -52,7 +52,7 @@ public class Manage : Component
         manageMission?.Reset();
 
         var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
-        int mission = holder?.currentMission ?? 1;
+        var mission = holder?.currentMission ?? 1;
         // The reset disarms the emergency; the setting arms it again for this exam.
         Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
 
@@ -74,7 +74,7 @@ public class Manage : Component
     private void CountDownXP()
     {
         _countTime -= 1;
-        int n = _countTime;
+        var n = _countTime;
         if (n >= 1)
         {
             if (txtStart is not null)
@@ -107,7 +107,7 @@ public class Manage : Component
                 Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm.");
                 Gamesetting.Current_Score -= 5;
             }
-            float speed = _MainCar?.Owner.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
+            var speed = _MainCar?.Owner.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
             if (!Gamesetting.isDayAnToan && speed > 1f)
             {
                 Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi không thắt dây an toàn.Trừ 5 điểm.");
@@ -149,7 +149,7 @@ public class Manage : Component
     private void CourseShortcut(int mission, float heading, Vector3 position)
     {
         ResetForShortcut(mission);
-        bool wholeCourseStart = mission <= 1;
+        var wholeCourseStart = mission <= 1;
         if (wholeCourseStart)
         {
             CancelTimers(CountDownXP);

@@ -185,31 +185,65 @@ public partial class ManageMission : Component
         switch (Gamesetting.IDMission)
         {
             case 0:
-                if (Gamesetting.isBai1) Mission1();
-                else if (Gamesetting.isBai2) Mission2();
-                else if (Gamesetting.isBai3) Mission3();
-                else if (Gamesetting.isBai4) Mission4();
-                else if (Gamesetting.isBai5) Mission5();
-                else if (Gamesetting.isBai6) Mission6();
-                else if (Gamesetting.isBai7) Mission7();
-                else if (Gamesetting.isBai8) Mission8();
-                else if (Gamesetting.isBai9) Mission9();
-                else if (Gamesetting.isBai10) Mission10();
-                else if (Gamesetting.isBai11) Mission11();
+                if (Gamesetting.isBai1)
+                {
+                    Mission1();
+                }
+                else if (Gamesetting.isBai2)
+                {
+                    Mission2();
+                }
+                else if (Gamesetting.isBai3)
+                {
+                    Mission3();
+                }
+                else if (Gamesetting.isBai4)
+                {
+                    Mission4();
+                }
+                else if (Gamesetting.isBai5)
+                {
+                    Mission5();
+                }
+                else if (Gamesetting.isBai6)
+                {
+                    Mission6();
+                }
+                else if (Gamesetting.isBai7)
+                {
+                    Mission7();
+                }
+                else if (Gamesetting.isBai8)
+                {
+                    Mission8();
+                }
+                else if (Gamesetting.isBai9)
+                {
+                    Mission9();
+                }
+                else if (Gamesetting.isBai10)
+                {
+                    Mission10();
+                }
+                else if (Gamesetting.isBai11)
+                {
+                    Mission11();
+                }
+
                 break;
             case 1: Mission1(); break;
-            case 2: if (Gamesetting.isBai2) Mission2(); break;
-            case 3: if (Gamesetting.isBai3) Mission3(); break;
-            case 4: if (Gamesetting.isBai4) Mission4(); break;
-            case 5: if (Gamesetting.isBai5) Mission5(); break;
-            case 6: if (Gamesetting.isBai6) Mission6(); break;
-            case 7: if (Gamesetting.isBai7) Mission7(); break;
-            case 8: if (Gamesetting.isBai8) Mission8(); break;
-            case 9: if (Gamesetting.isBai9) Mission9(); break;
-            case 10: if (Gamesetting.isBai10) Mission10(); break;
-            case 11: if (Gamesetting.isBai11) Mission11(); break;
-            case 12: if (Gamesetting.isBai12) Mission12(); break;
-            case 13: if (Gamesetting.isBai13) Mission13(); break;
+            case 2: if (Gamesetting.isBai2) { Mission2(); } break;
+            case 3: if (Gamesetting.isBai3) { Mission3(); } break;
+            case 4: if (Gamesetting.isBai4) { Mission4(); } break;
+            case 5: if (Gamesetting.isBai5) { Mission5(); } break;
+            case 6: if (Gamesetting.isBai6) { Mission6(); } break;
+            case 7: if (Gamesetting.isBai7) { Mission7(); } break;
+            case 8: if (Gamesetting.isBai8) { Mission8(); } break;
+            case 9: if (Gamesetting.isBai9) { Mission9(); } break;
+            case 10: if (Gamesetting.isBai10) { Mission10(); } break;
+            case 11: if (Gamesetting.isBai11) { Mission11(); } break;
+            case 12: if (Gamesetting.isBai12) { Mission12(); } break;
+            case 13: if (Gamesetting.isBai13) { Mission13(); } break;
         }
     }
 
@@ -310,7 +344,7 @@ public partial class ManageMission : Component
     public IEnumerator PleaseSound(float tg, int id)
     {
         yield return Wait.Seconds(tg);
-        int announcement = id switch
+        var announcement = id switch
         {
             1 => 6,
             2 => 7,

@@ -19,9 +19,9 @@ public class CollisionWheel : Component
     // No latches: every entering wheel acts again.
     protected override void VolumeEntered(Volume other)
     {
-        string name = other.Owner.Name;
-        string tag = other.Owner.Tag;
-        string self = Owner.Name;
+        var name = other.Owner.Name;
+        var tag = other.Owner.Tag;
+        var self = Owner.Name;
 
         if (tag == "ViaHe")
         {
@@ -123,9 +123,9 @@ public class CollisionWheel : Component
 
     protected override void VolumeLeft(Volume other)
     {
-        string name = other.Owner.Name;
-        string tag = other.Owner.Tag;
-        string self = Owner.Name;
+        var name = other.Owner.Name;
+        var tag = other.Owner.Tag;
+        var self = Owner.Name;
 
         if (tag == "VachGH10")
         {
@@ -163,7 +163,7 @@ public class CollisionWheel : Component
         if (name == "Vachdung7")
         {
             // Once both rear wheels have stood on the line together, the flags stay.
-            bool parked = Gamesetting.isVachdung7_RL && Gamesetting.isVachdung7_RR;
+            var parked = Gamesetting.isVachdung7_RL && Gamesetting.isVachdung7_RR;
             if (self == RearLeft && !parked)
             {
                 Gamesetting.isVachdung7_RL = false;

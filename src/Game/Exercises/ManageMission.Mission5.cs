@@ -49,7 +49,7 @@ public partial class ManageMission
 
     private void Mission5()
     {
-        int approach = Gamesetting.isHuong51 ? 1
+        var approach = Gamesetting.isHuong51 ? 1
             : Gamesetting.isHuong52 ? 2
             : Gamesetting.isHuong53 ? 3
             : Gamesetting.isHuong54 ? 4
@@ -65,35 +65,35 @@ public partial class ManageMission
             4 => Approach4Texts,
             _ => Approach12Texts,
         };
-        bool wrongExit = approach switch
+        var wrongExit = approach switch
         {
             1 => Gamesetting.isLoiH1 || Gamesetting.isLoiH4,
             2 => Gamesetting.isLoiH1 || Gamesetting.isLoiH2,
             3 => Gamesetting.isLoiH3 || Gamesetting.isLoiH4,
             _ => Gamesetting.isLoiH2 || Gamesetting.isLoiH3,
         };
-        bool green = approach switch
+        var green = approach switch
         {
             1 => Gamesetting.state_den51,
             2 => Gamesetting.state_den52,
             3 => Gamesetting.state_den53,
             _ => Gamesetting.state_den54,
         };
-        bool zone = approach switch
+        var zone = approach switch
         {
             1 => Gamesetting.isVachdung51,
             2 => Gamesetting.isVachdung52,
             3 => Gamesetting.isVachdung53,
             _ => Gamesetting.isVachdung54,
         };
-        bool line = approach switch
+        var line = approach switch
         {
             1 => Gamesetting.isVach51,
             2 => Gamesetting.isVach52,
             3 => Gamesetting.isVach53,
             _ => Gamesetting.isVach54,
         };
-        bool endLine = approach switch
+        var endLine = approach switch
         {
             1 => Gamesetting.isKT51,
             2 => Gamesetting.isKT52,
@@ -116,9 +116,9 @@ public partial class ManageMission
             _timeDoneMission5 += World.Time.DeltaTime;
         }
 
-        float speed = Speed;
-        bool stopped = speed < StopSpeedBai5;
-        bool moving = speed > StopSpeedBai5;
+        var speed = Speed;
+        var stopped = speed < StopSpeedBai5;
+        var moving = speed > StopSpeedBai5;
         if (!green)
         {
             if (line)

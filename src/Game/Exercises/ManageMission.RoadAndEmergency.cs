@@ -32,7 +32,7 @@ public partial class ManageMission
             signalLatch = true;
         }
 
-        int gear = _controlCar?._gear ?? 0;
+        var gear = _controlCar?._gear ?? 0;
         if (past15m && gear < MinGearAfter15m && !gearLatch)
         {
             Penalize("Bài " + exercise + ": Lỗi không tăng số theo quy định. Trừ 5 điểm.", 5);

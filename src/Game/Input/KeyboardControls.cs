@@ -70,8 +70,8 @@ public class KeyboardControls : Component
         {
             return;
         }
-        int direction = (input.GetKey(KeyboardLayout.SteerRight) ? 1 : 0) - (input.GetKey(KeyboardLayout.SteerLeft) ? 1 : 0);
-        bool held = input.GetKey(KeyboardLayout.SteerRight) || input.GetKey(KeyboardLayout.SteerLeft);
+        var direction = (input.GetKey(KeyboardLayout.SteerRight) ? 1 : 0) - (input.GetKey(KeyboardLayout.SteerLeft) ? 1 : 0);
+        var held = input.GetKey(KeyboardLayout.SteerRight) || input.GetKey(KeyboardLayout.SteerLeft);
         if (held)
         {
             // On the frame clock, so the wheel stands still while the game is frozen.

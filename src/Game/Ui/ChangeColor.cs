@@ -18,12 +18,12 @@ public class ChangeColor : Component
 
     protected override void FrameStep()
     {
-        float e = (float)World.Time.Elapsed - startTime;
+        var e = (float)World.Time.Elapsed - startTime;
         if (repeatable)
         {
             e = MathF.Sin(e);
         }
-        float t = Math.Clamp(e * speed, 0f, 1f);
+        var t = Math.Clamp(e * speed, 0f, 1f);
         var color = new Color(
             startColor.R + (endColor.R - startColor.R) * t,
             startColor.G + (endColor.G - startColor.G) * t,

@@ -27,7 +27,7 @@ public class ControlBtnSound : Component
 
     public void ButtonOff()
     {
-        bool wasOff = isButtonActive;
+        var wasOff = isButtonActive;
         isButtonActive = !isButtonActive;
         if (wasOff)
         {

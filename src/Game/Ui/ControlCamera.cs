@@ -12,14 +12,14 @@ public class ControlCamera : Component
 
     public void NextCamera()
     {
-        int next = m_CurrentActiveObject + 1;
+        var next = m_CurrentActiveObject + 1;
         if (next >= objects.Length)
         {
             next = 0;
         }
         World.Log.Info(objects.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Log.Info(m_CurrentActiveObject.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        for (int i = 0; i < objects.Length; i++)
+        for (var i = 0; i < objects.Length; i++)
         {
             objects[i].SetActive(i == next);
         }

@@ -34,9 +34,9 @@ public class EmergencyPicker : Component
     /// <summary>Highlights the button of the current choice.</summary>
     public void Refresh()
     {
-        for (int i = 0; i < buttons.Length && i < Options.Length; i++)
+        for (var i = 0; i < buttons.Length && i < Options.Length; i++)
         {
-            bool on = Options[i].Choice == EmergencySetting.Choice;
+            var on = Options[i].Choice == EmergencySetting.Choice;
             var image = buttons[i].GetComponent<Image>();
             if (image is not null)
             {
@@ -59,7 +59,7 @@ public class EmergencyPicker : Component
         UiKit.Label("Title", row.Transform, "Tình huống khẩn cấp:", UiTheme.SmallSize, new Vector2(0f, 0.5f),
             Vector2.Zero, new Vector2(230f, 56f), TextAlign.MiddleLeft, bold: true).Rect.Pivot = new Vector2(0f, 0.5f);
         var buttons = new Button[Options.Length];
-        for (int i = 0; i < Options.Length; i++)
+        for (var i = 0; i < Options.Length; i++)
         {
             var choice = Options[i].Choice;
             buttons[i] = UiKit.Button("KC_" + choice, row.Transform, Options[i].Caption, new Vector2(0f, 0.5f),

@@ -56,7 +56,7 @@ public class ExamResultPanel : Component
     {
         _shown = true;
         _page = 0;
-        bool passed = ExamOutcome.Passed;
+        var passed = ExamOutcome.Passed;
         SetText(txtTitle, passed ? "KẾT QUẢ: ĐẠT" : "KẾT QUẢ: KHÔNG ĐẠT");
         if (txtTitle is not null)
         {
@@ -121,10 +121,10 @@ public class ExamResultPanel : Component
     private void ShowPage()
     {
         var errors = Gamesetting.LstError;
-        for (int i = 0; i < errorLines.Length; i++)
+        for (var i = 0; i < errorLines.Length; i++)
         {
-            int index = _page * LinesPerPage + i;
-            string line = index < errors.Count
+            var index = _page * LinesPerPage + i;
+            var line = index < errors.Count
                 ? (index + 1).ToString(CultureInfo.InvariantCulture) + ". " + errors[index].Replace("\n", "", StringComparison.Ordinal)
                 : (index == 0 ? "Không có lỗi nào. Xuất sắc!" : "");
             SetText(errorLines[i], line);

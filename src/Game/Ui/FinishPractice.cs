@@ -21,7 +21,7 @@ public static class FinishPractice
         {
             return;
         }
-        foreach (int i in SkippedEntries)
+        foreach (var i in SkippedEntries)
         {
             if (i < list.Count)
             {

@@ -74,7 +74,7 @@ public class GUIImageEvent : Component, IPointerClick
     public void ChonBai(Transform _vitri)
     {
         World.Time.TimeScale = 1f;
-        bool finish = _vitri.Name == "objBai11";
+        var finish = _vitri.Name == "objBai11";
         Gamesetting.isQuaB10 = finish;
         if (finish)
         {

@@ -36,7 +36,7 @@ public static class StartPose
 
     public static int? MissionOf(string startPointName) =>
         startPointName.Length > NamePrefixLength
-        && int.TryParse(startPointName.AsSpan(NamePrefixLength), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+        && int.TryParse(startPointName.AsSpan(NamePrefixLength), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : null;
 }

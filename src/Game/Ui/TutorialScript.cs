@@ -36,7 +36,7 @@ public class TutorialScript : Component
     public void Click_Button_Help()
     {
         m_now_number_help++;
-        int n = m_now_number_help;
+        var n = m_now_number_help;
         if (n < m_list_Tutorials.Count)
         {
             m_list_Tutorials[n - 1].SetActive(false);
@@ -53,7 +53,7 @@ public class TutorialScript : Component
     public void Rewind()
     {
         m_now_number_help = 0;
-        for (int i = 0; i < m_list_Tutorials.Count; i++)
+        for (var i = 0; i < m_list_Tutorials.Count; i++)
         {
             m_list_Tutorials[i].SetActive(i == 0);
         }

@@ -29,7 +29,7 @@ public class UiKeyboard : Component
     {
         var input = World.Input;
         var question = OpenQuestion();
-        bool tutorialShown = tutorial is not null && tutorial.Owner.ActiveInHierarchy;
+        var tutorialShown = tutorial is not null && tutorial.Owner.ActiveInHierarchy;
 
         if (input.GetKeyDown(ConfirmKey))
         {

@@ -73,9 +73,9 @@ public static class CockpitFactory
         // (0.9 of the lever's height) inside either end, so the labels sit where the knob stops.
         string[] gears = ["R", "1", "2", "3", "4", "5"];
         const float LeverWidth = 300f, Knob = 0.9f * 40f;
-        for (int i = 0; i < gears.Length; i++)
+        for (var i = 0; i < gears.Length; i++)
         {
-            float stop = (Knob * 0.5f + (LeverWidth - Knob) * i / 5f) / LeverWidth;
+            var stop = (Knob * 0.5f + (LeverWidth - Knob) * i / 5f) / LeverWidth;
             var gearLabel = Element("So" + gears[i], lever, new Vector2(stop, 1f), new Vector2(0f, 2f), new Vector2(30f, 28f),
                 new Vector2(0.5f, 0f)).AddComponent<Text>();
             gearLabel.Value = gears[i];

@@ -186,7 +186,7 @@ public partial class ControlCar
             EngineRPM = Math.Clamp(EngineRPM, MinEngineRPM, MaxEngineRPM);
             return 0f;
         }
-        float ratio = _gear < 0 ? GearRatio[1] : GearRatio[_gear];
+        var ratio = _gear < 0 ? GearRatio[1] : GearRatio[_gear];
         EngineRPM = ratio * wheelRPM * finalDriveRatio;
         if (EngineRPM < MinEngineRPM)
         {
@@ -194,8 +194,8 @@ public partial class ControlCar
         }
         if (EngineRPM < MaxEngineRPM)
         {
-            float t = 2f * EngineRPM / MaxEngineRPM - 1f;
-            float reading = ratio * finalDriveRatio / WheelCol[0].Radius * (2f - t * t) * 0.3f * motor * _motoTorque;
+            var t = 2f * EngineRPM / MaxEngineRPM - 1f;
+            var reading = ratio * finalDriveRatio / WheelCol[0].Radius * (2f - t * t) * 0.3f * motor * _motoTorque;
             return Math.Clamp(reading, MinEngineRPM, MaxEngineRPM);
         }
         return EngineRPM > MaxEngineRPM ? MaxEngineRPM : 0f;
@@ -203,9 +203,9 @@ public partial class ControlCar
 
     public void WheelRotateAndSteerAngle()
     {
-        float dt = World.Time.DeltaTime;
-        float left = WheelCol[2].Rpm * MeshSpin * dt;
-        float right = WheelCol[3].Rpm * MeshSpin * dt;
+        var dt = World.Time.DeltaTime;
+        var left = WheelCol[2].Rpm * MeshSpin * dt;
+        var right = WheelCol[3].Rpm * MeshSpin * dt;
         WheelTransform[0].Transform.Rotate(new Vector3(left, 0f, 0f));
         WheelTransform[2].Transform.Rotate(new Vector3(left, 0f, 0f));
         WheelTransform[1].Transform.Rotate(new Vector3(right, 0f, 0f));
@@ -227,7 +227,7 @@ public partial class ControlCar
 
     private void SetBrakeTorque(float torque)
     {
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             WheelCol[i].BrakeTorque = torque;
         }

@@ -78,10 +78,10 @@ public partial class ControlCar
     // wheel has left it, so a long stay (even frozen) does not fill the error list.
     private void CheckTerrain()
     {
-        bool onTerrain = false;
-        for (int i = 0; i < 4; i++)
+        var onTerrain = false;
+        for (var i = 0; i < 4; i++)
         {
-            if (WheelCol[i].GetGroundHit(out WheelContact hit) && hit.Volume.Name == TerrainName)
+            if (WheelCol[i].GetGroundHit(out var hit) && hit.Volume.Name == TerrainName)
             {
                 onTerrain = true;
             }

@@ -74,21 +74,24 @@ public partial class ControlCar
         {
             return;
         }
-        float target = RevNeedleEngineOff;
+        var target = RevNeedleEngineOff;
         if (Gamesetting.isStart)
         {
-            float lower = currentSpeed <= 100f ? RevNeedleLimit : RevNeedleLimitFast;
+            var lower = currentSpeed <= 100f ? RevNeedleLimit : RevNeedleLimitFast;
             target = Math.Clamp((CalcEngine() - 700f) * RevNeedleScale, lower, RevNeedleIdle);
         }
-        float current = Kimvongtua.Transform.LocalEulerAngles.Z;
-        float angle = MoveTowardsAngle(current, target, RevNeedleStep);
+        var current = Kimvongtua.Transform.LocalEulerAngles.Z;
+        var angle = MoveTowardsAngle(current, target, RevNeedleStep);
         Kimvongtua.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, angle);
     }
 
     private void ShowScore()
     {
         var label = _carControlGUI?.Find(ScoreLabelPath)?.Owner.GetComponent<Text>();
-        if (label is null) return;
+        if (label is null)
+        {
+            return;
+        }
         // Runs every physics step: the text is built again only when the score changed.
         if (_shownScoreText is null || _shownScore != Gamesetting.Current_Score)
         {
@@ -135,7 +138,7 @@ public partial class ControlCar
     // Along the shorter arc, by at most maxDelta degrees.
     private static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
-        float delta = MathUtil.WrapSigned(target - current);
+        var delta = MathUtil.WrapSigned(target - current);
         if (MathF.Abs(delta) <= maxDelta)
         {
             return target;

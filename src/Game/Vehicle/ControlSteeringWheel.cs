@@ -64,7 +64,7 @@ public class ControlSteeringWheel : Component
                     }
                 }
             }
-            float a = PointerAngle.FromUp(wheelCenter, p);
+            var a = PointerAngle.FromUp(wheelCenter, p);
             if (Vector2.Distance(p, wheelCenter) > SteeringWheel.DeadZone)
             {
                 if (p.X > wheelCenter.X)
@@ -95,8 +95,8 @@ public class ControlSteeringWheel : Component
             {
                 continue;
             }
-            float x = touch.Position.X;
-            float yFromTop = screenHeight - touch.Position.Y;
+            var x = touch.Position.X;
+            var yFromTop = screenHeight - touch.Position.Y;
             if (x >= wheelPosition.X && x <= wheelPosition.X + wheelPosition.Z
                 && yFromTop >= wheelPosition.Y && yFromTop <= wheelPosition.Y + wheelPosition.W)
             {
@@ -108,7 +108,7 @@ public class ControlSteeringWheel : Component
 
         if (MathF.Abs(wheelAngle) > float.Epsilon)
         {
-            float deltaAngle = wheelFreeSpeed * World.Time.DeltaTime;
+            var deltaAngle = wheelFreeSpeed * World.Time.DeltaTime;
             if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))
             {
                 wheelAngle = 0f;

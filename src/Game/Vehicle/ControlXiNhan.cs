@@ -37,7 +37,7 @@ public class ControlXiNhan : Component, IPointerDown
         if (Name == HazardName)
         {
             Gamesetting.isDenKhanCap = !Gamesetting.isDenKhanCap;
-            bool on = Gamesetting.isDenKhanCap;
+            var on = Gamesetting.isDenKhanCap;
             SetBlinking(_XNTrai, on);
             SetBlinking(_XNPhai, on);
             Paint(ArrowOf(_XNTrai), CockpitColors.Released);
@@ -95,7 +95,7 @@ public class ControlXiNhan : Component, IPointerDown
     {
         if (_isPlay)
         {
-            float wheel = _objControlCar?.gocquayvl ?? 0f;
+            var wheel = _objControlCar?.gocquayvl ?? 0f;
             if (Name == LeftName && wheel > CancelAngle)
             {
                 Cancel();

@@ -34,7 +34,7 @@ public class GraphicRaycasterRaycaster : Component
         {
             return;
         }
-        bool any = false;
+        var any = false;
         foreach (var hit in results)
         {
             // Like a raycaster of one canvas: graphics of other canvases are not seen.

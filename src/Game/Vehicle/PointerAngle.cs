@@ -10,12 +10,12 @@ public static class PointerAngle
     public static float FromUp(Vector2 center, Vector2 pointer)
     {
         var d = pointer - center;
-        float length = d.Length();
+        var length = d.Length();
         if (length < 1e-15f)
         {
             return 0f;
         }
-        float cos = Math.Clamp(d.Y / length, -1f, 1f);
+        var cos = Math.Clamp(d.Y / length, -1f, 1f);
         return MathF.Acos(cos) * (180f / MathF.PI);
     }
 }

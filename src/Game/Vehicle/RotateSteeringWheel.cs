@@ -42,8 +42,8 @@ public class RotateSteeringWheel : Component
         if (touch.Phase == FingerPhase.Moved)
         {
             secondPoint = new Vector3(touch.Position, 0f);
-            float angle = MathF.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);
-            float degrees = angle * MathUtil.Rad2Deg;
+            var angle = MathF.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);
+            var degrees = angle * MathUtil.Rad2Deg;
             Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, degrees);
             var label = _textShow?.GetComponent<Text>();
             if (label is not null)

@@ -69,10 +69,10 @@ public class SteeringWheel : Component
         var corners = rectT.GetScreenCorners();
         var c0 = corners[0];
         var c2 = corners[2];
-        float x = c0.X;
-        float y = c2.Y;
-        float width = c2.X - c0.X;
-        float height = c2.Y - c0.Y;
+        var x = c0.X;
+        var y = c2.Y;
+        var width = c2.X - c0.X;
+        var height = c2.Y - c0.Y;
         centerPoint = new Vector2(x + width / 2f, y - height / 2f);
     }
 
@@ -85,7 +85,7 @@ public class SteeringWheel : Component
     public void DragEvent(PointerEvent eventData)
     {
         var p = eventData.Position;
-        float wheelNewAngle = PointerAngle.FromUp(centerPoint, p);
+        var wheelNewAngle = PointerAngle.FromUp(centerPoint, p);
         if (Vector2.Distance(p, centerPoint) > DeadZone)
         {
             // The direction angle only says how far from 12 o'clock; the side decides the sign,
@@ -123,7 +123,7 @@ public class SteeringWheel : Component
     {
         if (!wheelBeingHeld && !_heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
         {
-            float deltaAngle = wheelReleasedSpeed * World.Time.DeltaTime;
+            var deltaAngle = wheelReleasedSpeed * World.Time.DeltaTime;
             if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))
             {
                 wheelAngle = 0f;

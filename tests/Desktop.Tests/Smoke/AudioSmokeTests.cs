@@ -37,7 +37,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     {
         server = Server() ?? "";
         var missing = new[] { "parec", "pactl", "sox" }.Where(t => Tools.Find(t) is null).ToList();
-        string? why = display.Name is null ? "no X display" : missing.Count > 0 ? "missing " + string.Join(", ", missing)
+        var why = display.Name is null ? "no X display" : missing.Count > 0 ? "missing " + string.Join(", ", missing)
             : server.Length == 0 ? "no PulseAudio server" : null;
         if (why is null && Tools.Run("pactl", ["info"], new Dictionary<string, string?> { ["PULSE_SERVER"] = server }).ExitCode != 0)
         {

@@ -11,7 +11,7 @@ public sealed class Picture
     {
         Width = width;
         Height = height;
-        this._pixels = pixels;
+        _pixels = pixels;
     }
 
     public int Width { get; }

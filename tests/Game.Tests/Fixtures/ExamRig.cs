@@ -44,7 +44,7 @@ public sealed class ExamRig
                 _loggedErrors.Add(message);
             }
         };
-        for (int scene = 2; scene <= 4; scene++)
+        for (var scene = 2; scene <= 4; scene++)
         {
             Host.Register(scene, "Scene" + scene, Build);
         }
@@ -133,7 +133,7 @@ public sealed class ExamRig
     /// <summary>Sets isBai<paramref name="exercise"/> and clears the twelve other exercise flags.</summary>
     public static void OnlyExercise(int exercise)
     {
-        for (int i = 1; i <= 13; i++)
+        for (var i = 1; i <= 13; i++)
         {
             typeof(Gamesetting).GetField("isBai" + i)!.SetValue(null, i == exercise);
         }
@@ -143,7 +143,7 @@ public sealed class ExamRig
     /// clock set by the test is judged at exactly its value.</summary>
     public void StepFrozen()
     {
-        float scale = World.Time.TimeScale;
+        var scale = World.Time.TimeScale;
         World.Time.TimeScale = 0f;
         Step();
         World.Time.TimeScale = scale;
@@ -167,7 +167,7 @@ public sealed class ExamRig
 
     public TestVolume Marker(string name, string tag = "Untagged")
     {
-        string key = name + "|" + tag;
+        var key = name + "|" + tag;
         if (!_markers.TryGetValue(key, out var volume) || volume.IsDestroyed)
         {
             World.MakeCurrent();

@@ -47,7 +47,7 @@ public sealed class GameUiScene
         Loads++;
         new SceneObject("objIdentifyCarPosition").AddComponent<IdentifyCarPosition>();
         StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
-        for (int i = 1; i <= 11; i++)
+        for (var i = 1; i <= 11; i++)
         {
             new SceneObject("objBai" + i, StartPoints).Transform.Position = new Vector3(i, 0f, i);
         }

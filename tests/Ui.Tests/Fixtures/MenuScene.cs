@@ -50,7 +50,7 @@ public sealed class MenuScene
         bank._music = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
 
         StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
-        for (int i = 1; i <= 11; i++)
+        for (var i = 1; i <= 11; i++)
         {
             var p = new SceneObject("objBai" + i, StartPoints).Transform;
             p.Position = new Vector3(i * 10f, 0.2f, -i * 5f);

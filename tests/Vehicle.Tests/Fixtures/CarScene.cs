@@ -80,7 +80,7 @@ public sealed class CarScene
     /// <summary>Steps until the condition holds, at most <paramref name="limitSeconds"/>.</summary>
     public bool RunUntil(Func<bool> condition, float limitSeconds)
     {
-        for (int i = 0; i < (int)(limitSeconds / Frame); i++)
+        for (var i = 0; i < (int)(limitSeconds / Frame); i++)
         {
             if (condition())
             {

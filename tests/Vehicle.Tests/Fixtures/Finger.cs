@@ -32,11 +32,11 @@ public sealed class Finger(CarScene scene, int id = 3)
     /// (degrees clockwise from 12 o'clock), in steps of at most 10 degrees.</summary>
     public static Vector2[] Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees)
     {
-        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / 10f));
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / 10f));
         var points = new Vector2[steps];
-        for (int i = 1; i <= steps; i++)
+        for (var i = 1; i <= steps; i++)
         {
-            float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
+            var a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
             points[i - 1] = centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius;
         }
         return points;

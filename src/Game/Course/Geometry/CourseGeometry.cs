@@ -23,15 +23,22 @@ public sealed class CourseGeometry
         var p = new System.Numerics.Vector2(x, z);
         foreach (var b in Boxes)
         {
-            if (!b.IsSolid || !b.Covers(p)) continue;
+            if (!b.IsSolid || !b.Covers(p))
+            {
+                continue;
+            }
+
             var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, b.Rotation);
             var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, b.Rotation);
             // The top face's height at the point, following the box's pitch.
             var top = b.Center + up * (b.Size.Y / 2f);
-            float along = (x - top.X) * fwd.X + (z - top.Z) * fwd.Z;
-            float flat = MathF.Sqrt(fwd.X * fwd.X + fwd.Z * fwd.Z);
-            float y = top.Y + (flat > 1e-6f ? along / flat * (fwd.Y / flat) : 0f);
-            if (best is null || y > best) best = y;
+            var along = (x - top.X) * fwd.X + (z - top.Z) * fwd.Z;
+            var flat = MathF.Sqrt(fwd.X * fwd.X + fwd.Z * fwd.Z);
+            var y = top.Y + (flat > 1e-6f ? along / flat * (fwd.Y / flat) : 0f);
+            if (best is null || y > best)
+            {
+                best = y;
+            }
         }
         return best;
     }

@@ -38,7 +38,11 @@ public static class CourseGeometryBuilder
     public static CourseGeometry Build(CourseLayout layout)
     {
         var boxes = new List<GroundBox>();
-        foreach (var road in layout.Roads) Surfaces(road, boxes);
+        foreach (var road in layout.Roads)
+        {
+            Surfaces(road, boxes);
+        }
+
         foreach (var pad in layout.Pads)
         {
             boxes.Add(Slab(pad.Name, BoxRole.Surface, new Vector2(pad.X, pad.Z), pad.Heading, 0f, pad.Level, pad.Width, pad.Length));
@@ -54,13 +58,22 @@ public static class CourseGeometryBuilder
         {
             Sides(layout, road, surfaces, boxes);
         }
-        foreach (var edge in layout.EdgeLines) EdgeLine(layout.Road(edge.Road), edge, boxes);
+        foreach (var edge in layout.EdgeLines)
+        {
+            EdgeLine(layout.Road(edge.Road), edge, boxes);
+        }
+
         foreach (var paint in layout.Paint)
         {
             boxes.Add(Slab(paint.Name, BoxRole.Paint, new Vector2(paint.X, paint.Z), paint.Heading, 0f, paint.Level + 0.012f,
-                paint.Width, paint.Length, 0.01f) with { Paint = paint.Color });
+                paint.Width, paint.Length, 0.01f) with
+            { Paint = paint.Color });
         }
-        foreach (var marker in layout.Markers) boxes.Add(Marker(layout, marker));
+        foreach (var marker in layout.Markers)
+        {
+            boxes.Add(Marker(layout, marker));
+        }
+
         return new CourseGeometry(layout, boxes);
     }
 
@@ -70,7 +83,7 @@ public static class CourseGeometryBuilder
         var rotation = Orientation(heading, grade);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var center = new Vector3(at.X, top, at.Y) - up * (thickness / 2f);
-        float slopeLength = length * MathF.Sqrt(1f + grade * grade);
+        var slopeLength = length * MathF.Sqrt(1f + grade * grade);
         return new GroundBox(name, "Untagged", role, center, new Vector3(width, thickness, slopeLength), rotation, heading);
     }
 
@@ -85,23 +98,31 @@ public static class CourseGeometryBuilder
     private static void Surfaces(RoadPlan road, List<GroundBox> boxes)
     {
         var path = road.Path;
-        for (int i = 0; i < path.Segments.Count; i++)
+        for (var i = 0; i < path.Segments.Count; i++)
         {
             var seg = path.Segments[i];
-            float s0 = path.SegmentOffset(i);
-            if (seg.Kind == SegmentKind.Corner) continue;
-            bool cornerBefore = i > 0 && path.Segments[i - 1].Kind == SegmentKind.Corner;
-            bool cornerAfter = i + 1 < path.Segments.Count && path.Segments[i + 1].Kind == SegmentKind.Corner;
+            var s0 = path.SegmentOffset(i);
+            if (seg.Kind == SegmentKind.Corner)
+            {
+                continue;
+            }
+
+            var cornerBefore = i > 0 && path.Segments[i - 1].Kind == SegmentKind.Corner;
+            var cornerAfter = i + 1 < path.Segments.Count && path.Segments[i + 1].Kind == SegmentKind.Corner;
             foreach (var (a, b) in Pieces(road, i))
             {
-                float extendStart = cornerBefore && a == 0f ? road.HalfWidth : 0.02f;
-                float extendEnd = cornerAfter && b >= seg.Length - 1e-4f ? road.HalfWidth : 0.02f;
+                var extendStart = cornerBefore && a == 0f ? road.HalfWidth : 0.02f;
+                var extendEnd = cornerAfter && b >= seg.Length - 1e-4f ? road.HalfWidth : 0.02f;
                 var mid = path.AtSegment(i, (a + b) / 2f);
-                float grade = (road.HeightAt(s0 + b) - road.HeightAt(s0 + a)) / MathF.Max(b - a, 1e-4f);
-                float length = b - a;
-                if (seg.Kind == SegmentKind.Arc) length *= (seg.Radius + road.HalfWidth) / seg.Radius;
+                var grade = (road.HeightAt(s0 + b) - road.HeightAt(s0 + a)) / MathF.Max(b - a, 1e-4f);
+                var length = b - a;
+                if (seg.Kind == SegmentKind.Arc)
+                {
+                    length *= (seg.Radius + road.HalfWidth) / seg.Radius;
+                }
+
                 var center = mid.Position + mid.Forward * ((extendEnd - extendStart) / 2f);
-                float top = road.HeightAt(s0 + (a + b) / 2f);
+                var top = road.HeightAt(s0 + (a + b) / 2f);
                 boxes.Add(Slab(road.Name, BoxRole.Surface, center, mid.Heading, grade, top, road.Width,
                     length + extendStart + extendEnd));
             }
@@ -112,21 +133,30 @@ public static class CourseGeometryBuilder
     private static IEnumerable<(float A, float B)> Pieces(RoadPlan road, int index)
     {
         var seg = road.Path.Segments[index];
-        float s0 = road.Path.SegmentOffset(index);
+        var s0 = road.Path.SegmentOffset(index);
         var cuts = new List<float> { 0f, seg.Length };
         if (seg.Kind == SegmentKind.Arc)
         {
-            int n = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(seg.TurnDegrees) / 6f));
-            for (int k = 1; k < n; k++) cuts.Add(seg.Length * k / n);
+            var n = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(seg.TurnDegrees) / 6f));
+            for (var k = 1; k < n; k++)
+            {
+                cuts.Add(seg.Length * k / n);
+            }
         }
         foreach (var (s, _) in road.Profile)
         {
-            if (s > s0 && s < s0 + seg.Length) cuts.Add(s - s0);
+            if (s > s0 && s < s0 + seg.Length)
+            {
+                cuts.Add(s - s0);
+            }
         }
         cuts.Sort();
-        for (int k = 0; k + 1 < cuts.Count; k++)
+        for (var k = 0; k + 1 < cuts.Count; k++)
         {
-            if (cuts[k + 1] - cuts[k] > 1e-3f) yield return (cuts[k], cuts[k + 1]);
+            if (cuts[k + 1] - cuts[k] > 1e-3f)
+            {
+                yield return (cuts[k], cuts[k + 1]);
+            }
         }
     }
 
@@ -137,38 +167,58 @@ public static class CourseGeometryBuilder
         var path = road.Path;
         var points = new List<(Vector2, float)>();
         Vector2? cornerMitre = null;
-        Vector2 cornerForward = Vector2.Zero;
-        for (int i = 0; i < path.Segments.Count; i++)
+        var cornerForward = Vector2.Zero;
+        for (var i = 0; i < path.Segments.Count; i++)
         {
             var seg = path.Segments[i];
             float s0 = path.SegmentOffset(i), s1 = s0 + seg.Length;
             if (seg.Kind == SegmentKind.Corner)
             {
-                if (s0 < from || s0 > to || points.Count == 0) continue;
+                if (s0 < from || s0 > to || points.Count == 0)
+                {
+                    continue;
+                }
+
                 var before = path.AtSegment(i - 1, path.Segments[i - 1].Length);
                 var after = path.AtSegment(i + 1, 0f);
                 var ra = before.Right;
                 var rb = after.Right;
                 var mitre = before.Position + lateral * (ra + rb) / (1f + Vector2.Dot(ra, rb));
                 // On the inner side the line stops at the mitre: drop what runs past it.
-                while (points.Count > 1 && Vector2.Dot(points[^1].Item1 - mitre, before.Forward) > 1e-3f) points.RemoveAt(points.Count - 1);
+                while (points.Count > 1 && Vector2.Dot(points[^1].Item1 - mitre, before.Forward) > 1e-3f)
+                {
+                    points.RemoveAt(points.Count - 1);
+                }
+
                 points[^1] = (mitre, s0);
                 cornerMitre = mitre;
                 cornerForward = after.Forward;
                 continue;
             }
             float a = MathF.Max(from, s0), b = MathF.Min(to, s1);
-            if (b - a < 1e-4f) continue;
-            float segStep = seg.Kind == SegmentKind.Arc ? MathF.Min(step, seg.Radius * 6f * MathF.PI / 180f) : step;
-            int n = Math.Max(1, (int)MathF.Ceiling((b - a) / segStep));
-            bool joinsCorner = i > 0 && path.Segments[i - 1].Kind == SegmentKind.Corner && a == s0 && points.Count > 0;
-            for (int k = joinsCorner ? 1 : 0; k <= n; k++)
+            if (b - a < 1e-4f)
             {
-                float s = a + (b - a) * k / n;
-                if (k == 0 && points.Count > 0 && MathF.Abs(points[^1].Item2 - s) < 1e-4f) continue;
+                continue;
+            }
+
+            var segStep = seg.Kind == SegmentKind.Arc ? MathF.Min(step, seg.Radius * 6f * MathF.PI / 180f) : step;
+            var n = Math.Max(1, (int)MathF.Ceiling((b - a) / segStep));
+            var joinsCorner = i > 0 && path.Segments[i - 1].Kind == SegmentKind.Corner && a == s0 && points.Count > 0;
+            for (var k = joinsCorner ? 1 : 0; k <= n; k++)
+            {
+                var s = a + (b - a) * k / n;
+                if (k == 0 && points.Count > 0 && MathF.Abs(points[^1].Item2 - s) < 1e-4f)
+                {
+                    continue;
+                }
+
                 var q = path.AtSegment(i, s - s0).Offset(lateral);
                 // ... and starts again only past it.
-                if (joinsCorner && cornerMitre is { } m && Vector2.Dot(q - m, cornerForward) < 1e-3f) continue;
+                if (joinsCorner && cornerMitre is { } m && Vector2.Dot(q - m, cornerForward) < 1e-3f)
+                {
+                    continue;
+                }
+
                 points.Add((q, s));
             }
             cornerMitre = null;
@@ -178,36 +228,60 @@ public static class CourseGeometryBuilder
 
     private static void Sides(CourseLayout layout, RoadPlan road, GroundBox[] surfaces, List<GroundBox> boxes)
     {
-        foreach (int side in new[] { -1, 1 })
+        foreach (var side in new[] { -1, 1 })
         {
-            bool kerb = side < 0 ? road.LeftKerb : road.RightKerb;
+            var kerb = side < 0 ? road.LeftKerb : road.RightKerb;
             var line = side < 0 ? road.LeftLine : road.RightLine;
-            float edge = road.HalfWidth + KerbWidth / 2f + 0.02f;
+            var edge = road.HalfWidth + KerbWidth / 2f + 0.02f;
             var pts = Offset(road, side * edge, 0f, road.Path.Length);
-            for (int k = 0; k + 1 < pts.Count; k++)
+            for (var k = 0; k + 1 < pts.Count; k++)
             {
                 var (p, sp) = pts[k];
                 var (q, sq) = pts[k + 1];
                 var mid = (p + q) / 2f;
-                float s = (sp + sq) / 2f;
-                if (Covered(surfaces, mid, 0.01f, null)) continue;
-                bool bridge = road.IsBridgeEdge(s);
-                if (!kerb && !bridge) continue;
+                var s = (sp + sq) / 2f;
+                if (Covered(surfaces, mid, 0.01f, null))
+                {
+                    continue;
+                }
+
+                var bridge = road.IsBridgeEdge(s);
+                if (!kerb && !bridge)
+                {
+                    continue;
+                }
+
                 boxes.Add(Strip(bridge ? "Thanhcau" : "ViaHe", bridge ? "ThanhCau" : "ViaHe",
                     bridge ? BoxRole.BridgeEdge : BoxRole.Kerb, road, p, q, s, KerbWidth,
                     bridge ? -WheelMarkerHalfHeight : -WheelMarkerHalfHeight, bridge ? EdgeHeight : KerbHeight));
             }
-            if (line == LineStyle.None) continue;
-            float inset = road.HalfWidth - LineInset;
+            if (line == LineStyle.None)
+            {
+                continue;
+            }
+
+            var inset = road.HalfWidth - LineInset;
             var linePts = Offset(road, side * inset, 0f, road.Path.Length, 0.75f);
-            for (int k = 0; k + 1 < linePts.Count; k++)
+            for (var k = 0; k + 1 < linePts.Count; k++)
             {
                 var (p, sp) = linePts[k];
                 var (q, sq) = linePts[k + 1];
-                float s = (sp + sq) / 2f;
-                if (line == LineStyle.Dashed && ((int)(s / 1.5f)) % 2 == 1) continue;
-                if (CoveredByEdgeLine(layout, road, side, s)) continue;
-                if (Covered(surfaces, (p + q) / 2f, 0.05f, road.Name)) continue;
+                var s = (sp + sq) / 2f;
+                if (line == LineStyle.Dashed && ((int)(s / 1.5f)) % 2 == 1)
+                {
+                    continue;
+                }
+
+                if (CoveredByEdgeLine(layout, road, side, s))
+                {
+                    continue;
+                }
+
+                if (Covered(surfaces, (p + q) / 2f, 0.05f, road.Name))
+                {
+                    continue;
+                }
+
                 boxes.Add(Strip("VachSon", "Untagged", BoxRole.Line, road, p, q, s, LineWidth, 0.002f, 0.012f));
             }
         }
@@ -217,7 +291,10 @@ public static class CourseGeometryBuilder
     {
         foreach (var e in layout.EdgeLines)
         {
-            if (e.Road == road.Name && e.Side == side && s >= e.From - 0.5f && s <= e.To + 0.5f) return true;
+            if (e.Road == road.Name && e.Side == side && s >= e.From - 0.5f && s <= e.To + 0.5f)
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -226,8 +303,15 @@ public static class CourseGeometryBuilder
     {
         foreach (var b in surfaces)
         {
-            if (exceptRoad is not null && b.Name == exceptRoad) continue;
-            if (b.Covers(point, margin)) return true;
+            if (exceptRoad is not null && b.Name == exceptRoad)
+            {
+                continue;
+            }
+
+            if (b.Covers(point, margin))
+            {
+                return true;
+            }
         }
         return false;
     }
@@ -238,9 +322,9 @@ public static class CourseGeometryBuilder
         float width, float bottom, float top)
     {
         var d = q - p;
-        float length = d.Length();
-        float heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-        float grade = road.GradeAt(s);
+        var length = d.Length();
+        var heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+        var grade = road.GradeAt(s);
         var rotation = Orientation(heading, grade);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var mid = (p + q) / 2f;
@@ -251,9 +335,9 @@ public static class CourseGeometryBuilder
 
     private static void EdgeLine(RoadPlan road, EdgeLinePlan edge, List<GroundBox> boxes)
     {
-        float lateral = edge.Side * (road.HalfWidth - edge.Inset - edge.Width / 2f);
+        var lateral = edge.Side * (road.HalfWidth - edge.Inset - edge.Width / 2f);
         var pts = Offset(road, lateral, edge.From, edge.To, 1f);
-        for (int k = 0; k + 1 < pts.Count; k++)
+        for (var k = 0; k + 1 < pts.Count; k++)
         {
             var (p, sp) = pts[k];
             var (q, sq) = pts[k + 1];

@@ -14,7 +14,7 @@ public readonly record struct PathPoint(float X, float Z, float Heading)
 
     public static Vector2 Direction(float headingDegrees)
     {
-        float h = headingDegrees * MathF.PI / 180f;
+        var h = headingDegrees * MathF.PI / 180f;
         return new Vector2(MathF.Sin(h), MathF.Cos(h));
     }
 

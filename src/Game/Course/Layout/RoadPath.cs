@@ -16,7 +16,7 @@ public sealed class RoadPath
         _offsets = new float[segments.Length + 1];
         var p = start;
         float s = 0;
-        for (int i = 0; i < segments.Length; i++)
+        for (var i = 0; i < segments.Length; i++)
         {
             _starts[i] = p;
             _offsets[i] = s;
@@ -44,12 +44,23 @@ public sealed class RoadPath
     /// corner the heading is the new one).</summary>
     public PathPoint At(float s)
     {
-        if (s <= 0) return _starts[0];
-        for (int i = 0; i < _segments.Length; i++)
+        if (s <= 0)
         {
-            if (_segments[i].Kind == SegmentKind.Corner) continue;
-            float end = _offsets[i] + _segments[i].Length;
-            if (s <= end) return Advance(_starts[i], _segments[i], s - _offsets[i]);
+            return _starts[0];
+        }
+
+        for (var i = 0; i < _segments.Length; i++)
+        {
+            if (_segments[i].Kind == SegmentKind.Corner)
+            {
+                continue;
+            }
+
+            var end = _offsets[i] + _segments[i].Length;
+            if (s <= end)
+            {
+                return Advance(_starts[i], _segments[i], s - _offsets[i]);
+            }
         }
         return _starts[^1];
     }
@@ -70,8 +81,8 @@ public sealed class RoadPath
                 float sign = MathF.Sign(segment.TurnDegrees);
                 var side = sign > 0 ? p.Right : -p.Right;
                 var center = p.Position + side * segment.Radius;
-                float turned = segment.TurnDegrees * (segment.Length > 0 ? t / segment.Length : 1);
-                float h = p.Heading + turned;
+                var turned = segment.TurnDegrees * (segment.Length > 0 ? t / segment.Length : 1);
+                var h = p.Heading + turned;
                 var sideNow = sign > 0 ? PathPoint.Direction(h + 90f) : -PathPoint.Direction(h + 90f);
                 var pos = center - sideNow * segment.Radius;
                 return new PathPoint(pos.X, pos.Y, h);
@@ -84,7 +95,7 @@ public sealed class RoadPath
         float best = 0, bestDistance = float.MaxValue;
         for (float s = 0; s <= Length + step * 0.5f; s += step)
         {
-            float d = Vector2.DistanceSquared(At(s).Position, point);
+            var d = Vector2.DistanceSquared(At(s).Position, point);
             if (d < bestDistance)
             {
                 bestDistance = d;

@@ -37,9 +37,17 @@ public sealed class RoadPlan
 
     public float HeightAt(float s)
     {
-        if (Profile.Count == 0) return Level;
-        if (s <= Profile[0].S) return Profile[0].Y;
-        for (int i = 1; i < Profile.Count; i++)
+        if (Profile.Count == 0)
+        {
+            return Level;
+        }
+
+        if (s <= Profile[0].S)
+        {
+            return Profile[0].Y;
+        }
+
+        for (var i = 1; i < Profile.Count; i++)
         {
             if (s <= Profile[i].S)
             {
@@ -58,7 +66,10 @@ public sealed class RoadPlan
     {
         foreach (var (from, to) in BridgeEdges)
         {
-            if (s >= from && s <= to) return true;
+            if (s >= from && s <= to)
+            {
+                return true;
+            }
         }
         return false;
     }

@@ -19,7 +19,7 @@ public static class RoadSceneLayout
 
     public static CourseLayout Build(int exercise)
     {
-        bool straight = exercise == 12;
+        var straight = exercise == 12;
         var c = new CourseLayout(straight ? "Road12" : "Road13")
         {
             Bounds = straight ? (-30f, -140f, 30f, 40f) : (-70f, -140f, 20f, 20f),
@@ -33,14 +33,19 @@ public static class RoadSceneLayout
         c.Add(new RoadPlan("LaneTrai", Reverse(north, -Lane), Lane, Level) { LeftLine = LineStyle.Dashed });
         c.Terrain.Add(new TerrainPlan(c.Bounds.MinX, c.Bounds.MinZ, c.Bounds.MaxX, c.Bounds.MaxZ, Level - 0.02f));
 
-        string n = exercise.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var n = exercise.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The car stands inside the exercise marker at load, which hands the exam over to it.
         c.Add(MarkerPlan.World("Bai" + n, "Bai" + n, MarkerKind.Body, 1.75f, -120f, 0f, Level, 7f, 3.5f) with { Exercise = exercise });
         c.Add(MarkerPlan.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
-            with { Exercise = exercise, Painted = true });
+            with
+        { Exercise = exercise, Painted = true });
         c.Add(MarkerPlan.World("15m" + n, "Untagged", MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
-        float end = north.Length;
-        if (straight) c.Add(new MarkerPlan("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
+        var end = north.Length;
+        if (straight)
+        {
+            c.Add(new MarkerPlan("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
+        }
+
         c.Add(new MarkerPlan(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
         c.Route.Add(new RouteLeg("LanePhai", 15f, end - 5f));
         // A public road: trees and street lamps, no fence.

@@ -149,7 +149,11 @@ public static class TestGroundLayout
         float along = 0.15f, float across = 0f, float lateral = 0f, bool painted = true) =>
         c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Wheel)
         {
-            Along = along, Across = across, Lateral = lateral, Painted = painted, Exercise = exercise,
+            Along = along,
+            Across = across,
+            Lateral = lateral,
+            Painted = painted,
+            Exercise = exercise,
         });
 
     /// <summary>Markers matched by name and by tag carry the text as both.</summary>
@@ -171,7 +175,7 @@ public static class TestGroundLayout
         Both(c, "Bai2", "Top", 42.05f, 2);
         Body(c, "Dung2", "Top", 46.05f, 2, along: 5f);
         Body(c, "VachB2", "Top", 48.7f, 2, painted: true);
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             c.Paint.Add(new PaintPlan("VachDiBo", 4.75f, 58.2f - 1.5f + i, 90f, 3f, 0.5f, Upper, PaintColor.White));
         }
@@ -191,7 +195,7 @@ public static class TestGroundLayout
         Both(c, "Bai4", "Ex4Track", 4.5f, 4);
         Wheel(c, "VetBanhXe", "Ex4Track", 13f, 4, tag: "Center", along: 12f, across: 0.4f, lateral: -0.75f);
         Wheel(c, "CheckB4", "Ex4Track", 19.5f, 4, along: 0.3f, painted: false);
-        float narrow = c.Road("Ex4Narrow").Path.Length;
+        var narrow = c.Road("Ex4Narrow").Path.Length;
         c.EdgeLines.Add(new EdgeLinePlan("Left", "Untagged", "Ex4Narrow", 0f, narrow, -1, 4));
         c.EdgeLines.Add(new EdgeLinePlan("Right", "Untagged", "Ex4Narrow", 0f, narrow, 1, 4));
         Both(c, "KTBai4", "Ex4Narrow", 16.3f, 4);
@@ -266,7 +270,11 @@ public static class TestGroundLayout
         c.Add(new MarkerPlan("Bai7", "Bai7", "Ex7", 7.07f + 14.94f, MarkerKind.Body) { Along = 18f, Exercise = 7 });
         c.Add(new MarkerPlan("VachGH7", "VachGH7", "Ex7", 7.07f + 14.94f, MarkerKind.Wheel)
         {
-            Along = 18f, Across = 0.15f, Lateral = -(BayRoadWidth / 2f - 0.15f), Painted = true, Exercise = 7,
+            Along = 18f,
+            Across = 0.15f,
+            Lateral = -(BayRoadWidth / 2f - 0.15f),
+            Painted = true,
+            Exercise = 7,
         });
         // Bay side lines and, across the bay, the line both rear wheels must reach.
         Flat(c, "VachGH7", "VachGH7", 56.98f, -41.6f, 90f, 5.5f, 0.15f, 7);
@@ -281,7 +289,7 @@ public static class TestGroundLayout
         Both(c, "Bai8", "Perimeter", 8.25f, 8);
         Body(c, "Dung8", "Perimeter", 12.75f, 8, along: 5f);
         Body(c, "VachB8", "Perimeter", 15.4f, 8, painted: true);
-        foreach (float z in new[] { -37.5f, -38.935f })
+        foreach (var z in new[] { -37.5f, -38.935f })
         {
             c.Paint.Add(new PaintPlan("Ray", -62.96f, z, 90f, 12f, 0.08f, Lower, PaintColor.Rail));
         }

@@ -38,13 +38,16 @@ public static class PlanRenderer
         Draw(r, geometry, BoxRole.BridgeEdge, _ => 0xFF9000u);
         foreach (var b in geometry.Boxes)
         {
-            if (b.Role == BoxRole.WheelMarker) r.FillPolygon(b.Footprint(), ColourOf(b.Exercise), b.Painted ? (byte)255 : (byte)200);
+            if (b.Role == BoxRole.WheelMarker)
+            {
+                r.FillPolygon(b.Footprint(), ColourOf(b.Exercise), b.Painted ? (byte)255 : (byte)200);
+            }
         }
         foreach (var b in geometry.Boxes)
         {
             if (b.Role == BoxRole.BodyMarker)
             {
-                bool zone = b.Size.Z > 1f;
+                var zone = b.Size.Z > 1f;
                 r.FillPolygon(b.Footprint(), ColourOf(b.Exercise), zone ? (byte)90 : (byte)235);
             }
         }
@@ -66,7 +69,11 @@ public static class PlanRenderer
                     break;
             }
         }
-        foreach (var pose in layout.Starts) DrawPose(r, pose);
+        foreach (var pose in layout.Starts)
+        {
+            DrawPose(r, pose);
+        }
+
         return r;
     }
 
@@ -80,7 +87,10 @@ public static class PlanRenderer
     {
         foreach (var b in geometry.Boxes)
         {
-            if (b.Role == role) r.FillPolygon(b.Footprint(), colour(b));
+            if (b.Role == role)
+            {
+                r.FillPolygon(b.Footprint(), colour(b));
+            }
         }
     }
 
@@ -91,10 +101,14 @@ public static class PlanRenderer
         {
             var path = layout.Road(leg.Road).Path;
             Vector2? last = null;
-            for (float s = leg.From; s <= leg.To + 0.01f; s += 0.5f)
+            for (var s = leg.From; s <= leg.To + 0.01f; s += 0.5f)
             {
                 var p = path.At(MathF.Min(s, leg.To)).Position;
-                if (last is { } q && ((int)(travelled / 2f)) % 2 == 0) r.Line(q, p, 0.25f, 0x40C8FF, 200);
+                if (last is { } q && ((int)(travelled / 2f)) % 2 == 0)
+                {
+                    r.Line(q, p, 0.25f, 0x40C8FF, 200);
+                }
+
                 last = p;
                 travelled += 0.5f;
             }

@@ -27,12 +27,15 @@ public sealed class Raster
 
     public void Clear(uint rgb)
     {
-        for (int i = 0; i < Width * Height; i++) Set(i, rgb, 255);
+        for (var i = 0; i < Width * Height; i++)
+        {
+            Set(i, rgb, 255);
+        }
     }
 
     private void Set(int index, uint rgb, byte alpha)
     {
-        int o = index * 4;
+        var o = index * 4;
         if (alpha == 255)
         {
             _pixels[o] = (byte)(rgb >> 16);
@@ -41,7 +44,7 @@ public sealed class Raster
             _pixels[o + 3] = 255;
             return;
         }
-        float a = alpha / 255f;
+        var a = alpha / 255f;
         _pixels[o] = (byte)(_pixels[o] * (1 - a) + (byte)(rgb >> 16) * a);
         _pixels[o + 1] = (byte)(_pixels[o + 1] * (1 - a) + (byte)(rgb >> 8) * a);
         _pixels[o + 2] = (byte)(_pixels[o + 2] * (1 - a) + (byte)rgb * a);
@@ -53,7 +56,7 @@ public sealed class Raster
     {
         Span<Vector2> p = stackalloc Vector2[world.Length];
         float minY = float.MaxValue, maxY = float.MinValue, minX = float.MaxValue, maxX = float.MinValue;
-        for (int i = 0; i < world.Length; i++)
+        for (var i = 0; i < world.Length; i++)
         {
             p[i] = ToPixel(world[i]);
             minY = MathF.Min(minY, p[i].Y); maxY = MathF.Max(maxY, p[i].Y);
@@ -62,28 +65,41 @@ public sealed class Raster
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY));
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
         // Thin shapes still cover at least the pixel under their centre.
-        bool tiny = maxX - minX < 1f || maxY - minY < 1f;
-        for (int y = y0; y <= y1; y++)
+        var tiny = maxX - minX < 1f || maxY - minY < 1f;
+        for (var y = y0; y <= y1; y++)
         {
-            for (int x = x0; x <= x1; x++)
+            for (var x = x0; x <= x1; x++)
             {
-                if (tiny || Inside(p, new Vector2(x + 0.5f, y + 0.5f))) Set(y * Width + x, rgb, alpha);
+                if (tiny || Inside(p, new Vector2(x + 0.5f, y + 0.5f)))
+                {
+                    Set(y * Width + x, rgb, alpha);
+                }
             }
         }
     }
 
     private static bool Inside(ReadOnlySpan<Vector2> poly, Vector2 q)
     {
-        int sign = 0;
-        for (int i = 0; i < poly.Length; i++)
+        var sign = 0;
+        for (var i = 0; i < poly.Length; i++)
         {
             var a = poly[i];
             var b = poly[(i + 1) % poly.Length];
-            float cross = (b.X - a.X) * (q.Y - a.Y) - (b.Y - a.Y) * (q.X - a.X);
-            int s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
-            if (s == 0) continue;
-            if (sign == 0) sign = s;
-            else if (s != sign) return false;
+            var cross = (b.X - a.X) * (q.Y - a.Y) - (b.Y - a.Y) * (q.X - a.X);
+            var s = cross > 0 ? 1 : cross < 0 ? -1 : 0;
+            if (s == 0)
+            {
+                continue;
+            }
+
+            if (sign == 0)
+            {
+                sign = s;
+            }
+            else if (s != sign)
+            {
+                return false;
+            }
         }
         return true;
     }
@@ -91,7 +107,11 @@ public sealed class Raster
     public void Line(Vector2 a, Vector2 b, float widthMetres, uint rgb, byte alpha = 255)
     {
         var d = b - a;
-        if (d.LengthSquared() < 1e-8f) return;
+        if (d.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
         var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * (widthMetres / 2f);
         FillPolygon([a - n, a + n, b + n, b - n], rgb, alpha);
     }
@@ -99,9 +119,9 @@ public sealed class Raster
     public void Dot(Vector2 c, float radiusMetres, uint rgb)
     {
         Span<Vector2> poly = stackalloc Vector2[16];
-        for (int i = 0; i < 16; i++)
+        for (var i = 0; i < 16; i++)
         {
-            float t = i * MathF.Tau / 16;
+            var t = i * MathF.Tau / 16;
             poly[i] = c + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radiusMetres;
         }
         FillPolygon(poly, rgb);
@@ -116,17 +136,21 @@ public sealed class Raster
     /// <summary>Block digits, <paramref name="cellMetres"/> per glyph cell, centred on a world point.</summary>
     public void Number(int value, Vector2 center, float cellMetres, uint rgb)
     {
-        string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        float glyphWidth = 4 * cellMetres;
+        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var glyphWidth = 4 * cellMetres;
         var origin = center + new Vector2(-(text.Length * glyphWidth - cellMetres) / 2f, 2.5f * cellMetres);
-        for (int g = 0; g < text.Length; g++)
+        for (var g = 0; g < text.Length; g++)
         {
-            string bits = Glyphs[text[g] - '0'];
-            for (int r = 0; r < 5; r++)
+            var bits = Glyphs[text[g] - '0'];
+            for (var r = 0; r < 5; r++)
             {
-                for (int col = 0; col < 3; col++)
+                for (var col = 0; col < 3; col++)
                 {
-                    if (bits[r * 3 + col] != '1') continue;
+                    if (bits[r * 3 + col] != '1')
+                    {
+                        continue;
+                    }
+
                     var tl = origin + new Vector2(g * glyphWidth + col * cellMetres, -r * cellMetres);
                     FillPolygon([tl, tl + new Vector2(cellMetres, 0), tl + new Vector2(cellMetres, -cellMetres), tl + new Vector2(0, -cellMetres)], rgb);
                 }

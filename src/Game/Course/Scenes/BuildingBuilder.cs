@@ -33,8 +33,12 @@ public static class BuildingBuilder
             var p = Vector3.Transform(new Vector3(x, 0f, z), frame);
             return new Vector2(b.X + p.X, b.Z + p.Z);
         }
-        float r = b.Depth / 2f + 0.5f;
-        for (float x = -b.Width / 2f + r / 2f; x < b.Width / 2f; x += r / 2f) yield return (At(x, 0f), r);
+        var r = b.Depth / 2f + 0.5f;
+        for (var x = -b.Width / 2f + r / 2f; x < b.Width / 2f; x += r / 2f)
+        {
+            yield return (At(x, 0f), r);
+        }
+
         float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
         yield return (At(tx, tz), TowerSide * 0.75f + 0.5f);
         yield return (At(tx, -b.Depth / 2f - 3f), 0.5f);
@@ -45,7 +49,7 @@ public static class BuildingBuilder
         var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         var foot = new Vector3(b.X, ground, b.Z);
         Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
-        float height = 2 * Storey + Parapet;
+        var height = 2 * Storey + Parapet;
 
         batch.Box(At(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth), Wall);
         batch.Box(At(0f, Storey, 0f), frame, new Vector3(b.Width + 0.2f, 0.25f, b.Depth + 0.2f), Band);
@@ -55,17 +59,17 @@ public static class BuildingBuilder
         // The tower beside the building's right end (seen from the front), its cabin glazed all round.
         float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
         batch.Box(At(tx, TowerHeight / 2f, tz), frame, new Vector3(TowerSide, TowerHeight, TowerSide), Wall);
-        float cabin = TowerSide + 0.8f;
+        var cabin = TowerSide + 0.8f;
         batch.Box(At(tx, TowerHeight + CabinHeight / 2f, tz), frame, new Vector3(cabin, CabinHeight, cabin), Glass);
         batch.Box(At(tx, TowerHeight + 0.1f, tz), frame, new Vector3(cabin + 0.3f, 0.2f, cabin + 0.3f), Band);
         batch.Box(At(tx, TowerHeight + CabinHeight + 0.15f, tz), frame, new Vector3(cabin + 0.6f, 0.3f, cabin + 0.6f), Roof);
-        for (int side = 0; side < 4; side++)
+        for (var side = 0; side < 4; side++)
         {
             var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             var onTower = At(tx, 0f, tz);
-            for (int k = 0; k < 2; k++)
+            for (var k = 0; k < 2; k++)
             {
-                float y = 2.2f + k * 3.6f;
+                var y = 2.2f + k * 3.6f;
                 batch.Face(onTower, wall, SignBuilder.Rect(1.2f, 1.4f, 0f, y), -TowerSide / 2f - 0.02f, Glass);
             }
         }
@@ -90,19 +94,26 @@ public static class BuildingBuilder
     // Windows on both storeys of all four walls; the front's middle bay holds the door.
     private static void Windows(MeshBatch batch, Vector3 foot, Quaternion frame, float width, float depth)
     {
-        for (int side = 0; side < 4; side++)
+        for (var side = 0; side < 4; side++)
         {
             var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
-            float length = side % 2 == 0 ? width : depth;
-            float distance = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
-            int bays = Math.Max(1, (int)(length / 3f));
-            float bay = length / bays;
-            for (int i = 0; i < bays; i++)
+            var length = side % 2 == 0 ? width : depth;
+            var distance = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
+            var bays = Math.Max(1, (int)(length / 3f));
+            var bay = length / bays;
+            for (var i = 0; i < bays; i++)
             {
-                float x = -length / 2f + bay * (i + 0.5f);
-                bool isDoor = side == 0 && i == bays / 2;
-                if (isDoor) batch.Face(foot, wall, SignBuilder.Rect(1.8f, 2.4f, x, 1.2f), -distance, Door);
-                else batch.Face(foot, wall, SignBuilder.Rect(1.4f, 1.5f, x, 1.5f), -distance, Glass);
+                var x = -length / 2f + bay * (i + 0.5f);
+                var isDoor = side == 0 && i == bays / 2;
+                if (isDoor)
+                {
+                    batch.Face(foot, wall, SignBuilder.Rect(1.8f, 2.4f, x, 1.2f), -distance, Door);
+                }
+                else
+                {
+                    batch.Face(foot, wall, SignBuilder.Rect(1.4f, 1.5f, x, 1.5f), -distance, Glass);
+                }
+
                 batch.Face(foot, wall, SignBuilder.Rect(1.4f, 1.5f, x, Storey + 1.5f), -distance, Glass);
             }
         }
@@ -113,10 +124,10 @@ public static class BuildingBuilder
     {
         var cloth = SignBuilder.Rect(1.5f, 1f, 0.75f, 0f);
         var star = new Vector2[10];
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
-            float a = MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = i % 2 == 0 ? 0.3f : 0.12f;
+            var a = MathF.PI / 2f + i * MathF.PI / 5f;
+            var r = i % 2 == 0 ? 0.3f : 0.12f;
             star[i] = new Vector2(0.75f + r * MathF.Cos(a), r * MathF.Sin(a));
         }
         batch.Face(at, frame, cloth, 0f, FlagRed);

@@ -19,13 +19,17 @@ public sealed class Clearance
     {
         foreach (var b in geometry.Boxes)
         {
-            if (b.Role == BoxRole.Terrain) continue;
+            if (b.Role == BoxRole.Terrain)
+            {
+                continue;
+            }
+
             var corners = b.Footprint();
             var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
             var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
-            for (int i = CellOf(min.X); i <= CellOf(max.X); i++)
+            for (var i = CellOf(min.X); i <= CellOf(max.X); i++)
             {
-                for (int j = CellOf(min.Y); j <= CellOf(max.Y); j++)
+                for (var j = CellOf(min.Y); j <= CellOf(max.Y); j++)
                 {
                     Bucket(_boxes, (i, j)).Add(b);
                 }
@@ -36,24 +40,30 @@ public sealed class Clearance
     /// <summary>Whether a disc of <paramref name="radius"/> around the point touches nothing of the ground or of the scenery.</summary>
     public bool IsFree(Vector2 at, float radius)
     {
-        int reach = (int)MathF.Ceiling(radius / Cell) + 1;
+        var reach = (int)MathF.Ceiling(radius / Cell) + 1;
         int ci = CellOf(at.X), cj = CellOf(at.Y);
-        for (int i = ci - reach; i <= ci + reach; i++)
+        for (var i = ci - reach; i <= ci + reach; i++)
         {
-            for (int j = cj - reach; j <= cj + reach; j++)
+            for (var j = cj - reach; j <= cj + reach; j++)
             {
                 if (_boxes.TryGetValue((i, j), out var boxes))
                 {
                     foreach (var b in boxes)
                     {
-                        if (b.Covers(at, -radius)) return false;
+                        if (b.Covers(at, -radius))
+                        {
+                            return false;
+                        }
                     }
                 }
                 if (_taken.TryGetValue((i, j), out var taken))
                 {
                     foreach (var (p, r) in taken)
                     {
-                        if (Vector2.DistanceSquared(p, at) < (r + radius) * (r + radius)) return false;
+                        if (Vector2.DistanceSquared(p, at) < (r + radius) * (r + radius))
+                        {
+                            return false;
+                        }
                     }
                 }
             }
@@ -64,9 +74,9 @@ public sealed class Clearance
     /// <summary>Marks a disc as occupied, so later pieces keep clear of it.</summary>
     public void Take(Vector2 at, float radius)
     {
-        for (int i = CellOf(at.X - radius); i <= CellOf(at.X + radius); i++)
+        for (var i = CellOf(at.X - radius); i <= CellOf(at.X + radius); i++)
         {
-            for (int j = CellOf(at.Y - radius); j <= CellOf(at.Y + radius); j++)
+            for (var j = CellOf(at.Y - radius); j <= CellOf(at.Y + radius); j++)
             {
                 Bucket(_taken, (i, j)).Add((at, radius));
             }
@@ -76,7 +86,11 @@ public sealed class Clearance
     /// <summary>Takes the disc when it is free; tells whether it was.</summary>
     public bool TryTake(Vector2 at, float radius)
     {
-        if (!IsFree(at, radius)) return false;
+        if (!IsFree(at, radius))
+        {
+            return false;
+        }
+
         Take(at, radius);
         return true;
     }

@@ -44,7 +44,7 @@ public static class ExamSceneBuilder
             mission = rig.Root.AddComponent<ManageMission>();
             manage = rig.Root.AddComponent<Manage>();
             control = rig.BodyVolume.Owner.AddComponent<Control>();
-            for (int i = 0; i < 4; i++)
+            for (var i = 0; i < 4; i++)
             {
                 var w = rig.WheelBoxes[i].Owner.AddComponent<CollisionWheel>();
                 w._controlCar = controlCar;

@@ -20,7 +20,11 @@ public class FrontMenu : Component
         World.Time.TimeScale = 1f;
         var point = startPoints?.Find("objBai" + exercise);
         var holder = StartPose.Holder(World);
-        if (point is null || holder is null) return;
+        if (point is null || holder is null)
+        {
+            return;
+        }
+
         Gamesetting.isQuaB10 = exercise == 11;
         StartPose.Store(holder, point);
         StartPose.StoreMission(holder, point);

@@ -38,11 +38,11 @@ public static class FrontScenes
             new Vector2(520f, 70f), UiTheme.Primary, menu.ChooseWholeTest, UiTheme.HeadingSize);
         // Seven tiles of 160 with gaps of 8 make 1168 units: centred on the 1280-unit reference width.
         const float TileLeft = (1280f - (7 * 160f + 6 * 8f)) / 2f;
-        for (int i = 1; i <= 13; i++)
+        for (var i = 1; i <= 13; i++)
         {
-            int n = i;
+            var n = i;
             int row = (i - 1) / 7, col = (i - 1) % 7;
-            string caption = i <= 11 ? "Bài " + i + "\n" + (ExerciseTitle(i) ?? "") : "Bài " + i + "\nTrên đường";
+            var caption = i <= 11 ? "Bài " + i + "\n" + (ExerciseTitle(i) ?? "") : "Bài " + i + "\nTrên đường";
             Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
             UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
@@ -63,7 +63,7 @@ public static class FrontScenes
 
     private static string? ExerciseTitle(int exercise)
     {
-        string? title = IdentifyCarPosition.TitleOf(exercise);
+        var title = IdentifyCarPosition.TitleOf(exercise);
         const string prefix = "Bài thi: ";
         return title is not null && title.StartsWith(prefix, StringComparison.Ordinal) ? title[prefix.Length..] : title;
     }

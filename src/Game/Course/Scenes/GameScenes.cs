@@ -27,9 +27,17 @@ public static class GameScenes
     {
         var scene = ExamSceneBuilder.Build(layout);
         // The menu's "watch" choice: a model run of the chosen exercise (the whole test from 1).
-        if (!DemoSetting.Watch) return;
-        int first = layout.Starts.Count >= 11 ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
-        if (first is < 1 or > 13) first = 1;
+        if (!DemoSetting.Watch)
+        {
+            return;
+        }
+
+        var first = layout.Starts.Count >= 11 ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
+        if (first is < 1 or > 13)
+        {
+            first = 1;
+        }
+
         Autopilot.Autopilot.Attach(scene, first, wholeTest: first == 1 && Gamesetting.m_isContinue);
     }
 }

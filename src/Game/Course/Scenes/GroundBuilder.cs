@@ -33,7 +33,7 @@ public static class GroundBuilder
         var paint = new MeshBatch();
         var kerbs = new MeshBatch();
         var edges = new MeshBatch();
-        int kerbIndex = 0;
+        var kerbIndex = 0;
         foreach (var b in geometry.Boxes)
         {
             switch (b.Role)
@@ -68,8 +68,16 @@ public static class GroundBuilder
                 case BoxRole.BodyMarker:
                 case BoxRole.WheelMarker:
                     AddVolume(b, markers, trigger: true);
-                    if (b.Painted) PaintMarker(b, paint);
-                    if (b.Tag == "Center") TrackStrip(b, edges);
+                    if (b.Painted)
+                    {
+                        PaintMarker(b, paint);
+                    }
+
+                    if (b.Tag == "Center")
+                    {
+                        TrackStrip(b, edges);
+                    }
+
                     break;
             }
         }
@@ -97,7 +105,7 @@ public static class GroundBuilder
         var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
         var bottom = b.Role == BoxRole.BodyMarker ? b.Center - up * (b.Size.Y / 2f) : b.Center;
         var size = new Vector3(b.Size.X, 0.01f, MathF.Min(b.Size.Z, 0.3f));
-        bool stopLine = b.Name.StartsWith("Vachdung", StringComparison.Ordinal) || b.Name is "VachB2" or "VachB3" or "VachB8";
+        var stopLine = b.Name.StartsWith("Vachdung", StringComparison.Ordinal) || b.Name is "VachB2" or "VachB3" or "VachB8";
         paint.Box(bottom + up * 0.012f, b.Rotation, size, stopLine ? Yellow : Paint, topOnly: true);
     }
 

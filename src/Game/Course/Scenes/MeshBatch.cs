@@ -17,7 +17,11 @@ public sealed class MeshBatch
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rotation);
         _builder.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);
         Count++;
-        if (topOnly) return;
+        if (topOnly)
+        {
+            return;
+        }
+
         _builder.Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), color);
         _builder.Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), color);
         _builder.Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), color);
@@ -34,11 +38,14 @@ public sealed class MeshBatch
     public void Prism(Vector3 bottom, float radius, float height, int sides, Color color, bool cap = true)
     {
         var top = bottom + new Vector3(0f, height, 0f);
-        for (int s = 0; s < sides; s++)
+        for (var s = 0; s < sides; s++)
         {
             var (d0, d1) = Spokes(s, sides, radius);
             _builder.Quad(bottom + d0, top + d0, top + d1, bottom + d1, color);
-            if (cap) _builder.Triangle(top, top + d1, top + d0, color);
+            if (cap)
+            {
+                _builder.Triangle(top, top + d1, top + d0, color);
+            }
         }
         Count++;
     }
@@ -48,7 +55,7 @@ public sealed class MeshBatch
     {
         var top = bottom + new Vector3(0f, height, 0f);
         var middle = bottom + new Vector3(0f, height * ring, 0f);
-        for (int s = 0; s < sides; s++)
+        for (var s = 0; s < sides; s++)
         {
             var (d0, d1) = Spokes(s, sides, radius);
             _builder.Triangle(top, middle + d1, middle + d0, color);
@@ -66,14 +73,24 @@ public sealed class MeshBatch
     {
         Vector3 P(Vector2 p) => origin + Vector3.Transform(new Vector3(p.X, p.Y, depth), rotation);
         var centre = Vector2.Zero;
-        foreach (var p in outline) centre += p;
+        foreach (var p in outline)
+        {
+            centre += p;
+        }
+
         var c = P(centre / outline.Length);
-        for (int i = 0; i < outline.Length; i++)
+        for (var i = 0; i < outline.Length; i++)
         {
             var a = P(outline[i]);
             var b = P(outline[(i + 1) % outline.Length]);
-            if (back) _builder.Triangle(c, a, b, color);
-            else _builder.Triangle(c, b, a, color);
+            if (back)
+            {
+                _builder.Triangle(c, a, b, color);
+            }
+            else
+            {
+                _builder.Triangle(c, b, a, color);
+            }
         }
         Count++;
     }
@@ -87,7 +104,11 @@ public sealed class MeshBatch
     /// <summary>An object drawing the batch, or nothing when the batch is empty.</summary>
     public SceneObject? Attach(string name, Transform parent, Material? material = null)
     {
-        if (Count == 0) return null;
+        if (Count == 0)
+        {
+            return null;
+        }
+
         var go = new SceneObject(name, parent);
         var renderer = go.AddComponent<MeshView>();
         renderer.Mesh = _builder.Build(name);

@@ -18,7 +18,11 @@ public sealed class NearTexts : Component
 
     protected override void FirstFrame()
     {
-        for (int i = 0; i < Transform.ChildCount; i++) _texts.Add(Transform.GetChild(i).Owner);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            _texts.Add(Transform.GetChild(i).Owner);
+        }
+
         _cameras = World.FindComponents<Camera>(includeInactive: true).Where(c => c.TargetTexture is null).ToList();
     }
 
@@ -27,15 +31,25 @@ public sealed class NearTexts : Component
         Camera? main = null;
         foreach (var c in _cameras)
         {
-            if (c && c.IsActiveAndEnabled && (main is null || c.Depth < main.Depth)) main = c;
+            if (c && c.IsActiveAndEnabled && (main is null || c.Depth < main.Depth))
+            {
+                main = c;
+            }
         }
-        if (main is null) return;
+        if (main is null)
+        {
+            return;
+        }
+
         var eye = main.Transform.Position;
-        float range = Range * Range;
+        var range = Range * Range;
         foreach (var text in _texts)
         {
-            bool near = Vector3.DistanceSquared(text.Transform.Position, eye) < range;
-            if (text.ActiveSelf != near) text.SetActive(near);
+            var near = Vector3.DistanceSquared(text.Transform.Position, eye) < range;
+            if (text.ActiveSelf != near)
+            {
+                text.SetActive(near);
+            }
         }
     }
 }

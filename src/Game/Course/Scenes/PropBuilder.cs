@@ -82,7 +82,7 @@ public static class PropBuilder
         control.limit_green = Green;
         control.limit_yellow = Yellow;
         control.limit_red = Red;
-        bool eastWest = prop.Name is "Den2" or "Den3";
+        var eastWest = prop.Name is "Den2" or "Den3";
         control.bool_green = eastWest;
         control.bool_red = !eastWest;
     }

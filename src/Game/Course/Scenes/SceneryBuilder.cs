@@ -30,29 +30,45 @@ public static class SceneryBuilder
 
     public static Summary Build(CourseLayout layout, CourseGeometry geometry, Transform parent)
     {
-        if (layout.Scenery is not { } scenery) return new Summary(0, 0, 0, 0, 0);
+        if (layout.Scenery is not { } scenery)
+        {
+            return new Summary(0, 0, 0, 0, 0);
+        }
+
         var clearance = new Clearance(geometry);
-        foreach (var prop in layout.Props) clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
+        foreach (var prop in layout.Props)
+        {
+            clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
+        }
+
         var random = new Random(20261222);
 
         var texts = new SceneObject("Scenery_Texts", parent).Transform;
         texts.Owner.AddComponent<NearTexts>();
         var quarters = new Quarters(layout.Bounds);
         var fenceMesh = new MeshBatch();
-        int posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
+        var posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
 
         var buildings = new MeshBatch();
         foreach (var b in scenery.Buildings)
         {
-            foreach (var (at, radius) in BuildingBuilder.Footprint(b)) clearance.Take(at, radius);
+            foreach (var (at, radius) in BuildingBuilder.Footprint(b))
+            {
+                clearance.Take(at, radius);
+            }
+
             BuildingBuilder.Build(b, Ground(layout, b.X, b.Z), buildings, texts);
         }
 
         var signs = new MeshBatch();
-        int signCount = 0;
+        var signCount = 0;
         foreach (var sign in scenery.Signs)
         {
-            if (Place(layout, clearance, sign) is not { } place) continue;
+            if (Place(layout, clearance, sign) is not { } place)
+            {
+                continue;
+            }
+
             SignBuilder.Build(sign, place.Foot, place.Heading, signs, texts);
             signCount++;
         }
@@ -60,26 +76,33 @@ public static class SceneryBuilder
         int lampCount = 0, treeCount = 0;
         foreach (var road in layout.Roads)
         {
-            float edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth;
-            for (float s = scenery.LampSpacing / 2f; s < road.Path.Length; s += scenery.LampSpacing)
+            var edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth;
+            for (var s = scenery.LampSpacing / 2f; s < road.Path.Length; s += scenery.LampSpacing)
             {
                 var p = road.Path.At(s);
                 var at = p.Offset(edge + scenery.LampSetback);
-                if (!clearance.TryTake(at, LampRadius)) continue;
+                if (!clearance.TryTake(at, LampRadius))
+                {
+                    continue;
+                }
+
                 Lamp(quarters.At(at), new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading - 90f);
                 lampCount++;
             }
         }
         foreach (var road in layout.Roads)
         {
-            float edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth + scenery.TreeSetback;
-            for (float s = scenery.TreeSpacing / 3f; s < road.Path.Length; s += scenery.TreeSpacing)
+            var edge = road.HalfWidth + CourseGeometryBuilder.KerbWidth + scenery.TreeSetback;
+            for (var s = scenery.TreeSpacing / 3f; s < road.Path.Length; s += scenery.TreeSpacing)
             {
                 var p = road.Path.At(s);
-                foreach (int side in new[] { -1, 1 })
+                foreach (var side in new[] { -1, 1 })
                 {
                     var at = p.Offset(side * (edge + (float)random.NextDouble() * 1.5f)) + Jitter(random, 1f);
-                    if (TryTree(layout, clearance, quarters, random, at)) treeCount++;
+                    if (TryTree(layout, clearance, quarters, random, at))
+                    {
+                        treeCount++;
+                    }
                 }
             }
         }
@@ -87,14 +110,20 @@ public static class SceneryBuilder
         {
             foreach (var at in Ring(layout.Bounds, scenery.FenceInset + 3f, scenery.FenceTreeSpacing))
             {
-                if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.2f))) treeCount++;
+                if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.2f)))
+                {
+                    treeCount++;
+                }
             }
             // Two rows of trees outside the fence close the horizon.
-            foreach (float inset in new[] { -3f, -8f })
+            foreach (var inset in new[] { -3f, -8f })
             {
                 foreach (var at in Ring(layout.Bounds, inset, scenery.FenceTreeSpacing * 0.7f))
                 {
-                    if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.5f), inside: false)) treeCount++;
+                    if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.5f), inside: false))
+                    {
+                        treeCount++;
+                    }
                 }
             }
         }
@@ -116,24 +145,36 @@ public static class SceneryBuilder
     /// side; null when none is.</summary>
     public static (Vector3 Foot, float Heading)? Place(CourseLayout layout, Clearance clearance, SignPlan sign)
     {
-        float half = SignBuilder.HalfWidth(sign.Kind);
+        var half = SignBuilder.HalfWidth(sign.Kind);
         if (sign.IsWorld)
         {
             var at = new Vector2(sign.X, sign.Z);
-            if (!clearance.TryTake(at, half + 0.1f)) return null;
+            if (!clearance.TryTake(at, half + 0.1f))
+            {
+                return null;
+            }
+
             return (new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), sign.Heading);
         }
         var road = layout.Road(sign.Road);
-        float lateral = road.HalfWidth + CourseGeometryBuilder.KerbWidth + sign.Setback + half;
-        foreach (float ds in Shifts())
+        var lateral = road.HalfWidth + CourseGeometryBuilder.KerbWidth + sign.Setback + half;
+        foreach (var ds in Shifts())
         {
-            foreach (int side in new[] { sign.Side, -sign.Side })
+            foreach (var side in new[] { sign.Side, -sign.Side })
             {
-                float s = sign.S + ds;
-                if (s < 0f || s > road.Path.Length) continue;
+                var s = sign.S + ds;
+                if (s < 0f || s > road.Path.Length)
+                {
+                    continue;
+                }
+
                 var p = road.Path.At(s);
                 var at = p.Offset(side * lateral);
-                if (!clearance.TryTake(at, half + 0.1f)) continue;
+                if (!clearance.TryTake(at, half + 0.1f))
+                {
+                    continue;
+                }
+
                 return (new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading);
             }
         }
@@ -143,7 +184,7 @@ public static class SceneryBuilder
     private static IEnumerable<float> Shifts()
     {
         yield return 0f;
-        for (int i = 1; i <= 8; i++)
+        for (var i = 1; i <= 8; i++)
         {
             yield return -i;
             yield return i * 0.5f;
@@ -156,7 +197,10 @@ public static class SceneryBuilder
         float? best = null;
         foreach (var t in layout.Terrain)
         {
-            if (x >= t.MinX && x <= t.MaxX && z >= t.MinZ && z <= t.MaxZ && (best is null || t.Top > best)) best = t.Top;
+            if (x >= t.MinX && x <= t.MaxX && z >= t.MinZ && z <= t.MaxZ && (best is null || t.Top > best))
+            {
+                best = t.Top;
+            }
         }
         return best ?? 0f;
     }
@@ -167,13 +211,21 @@ public static class SceneryBuilder
     private static bool TryTree(CourseLayout layout, Clearance clearance, Quarters quarters, Random random, Vector2 at, bool inside = true)
     {
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
-        float size = 0.75f + (float)random.NextDouble() * 0.5f;
+        var size = 0.75f + (float)random.NextDouble() * 0.5f;
         var colour = Leaves[random.Next(Leaves.Length)];
-        bool within = at.X >= minX + 3f && at.X <= maxX - 3f && at.Y >= minZ + 3f && at.Y <= maxZ - 3f;
-        if (within != inside) return false;
-        if (!clearance.TryTake(at, TreeRadius * size)) return false;
+        var within = at.X >= minX + 3f && at.X <= maxX - 3f && at.Y >= minZ + 3f && at.Y <= maxZ - 3f;
+        if (within != inside)
+        {
+            return false;
+        }
+
+        if (!clearance.TryTake(at, TreeRadius * size))
+        {
+            return false;
+        }
+
         var foot = new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y);
-        float trunk = 1.8f * size;
+        var trunk = 1.8f * size;
         var trees = quarters.At(at);
         trees.Prism(foot, 0.16f * size, trunk, 4, Trunk, cap: false);
         trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 5, colour);
@@ -199,7 +251,7 @@ public static class SceneryBuilder
     {
         const float far = 600f;
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
-        float top = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.03f : -0.05f;
+        var top = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.03f : -0.05f;
         var fields = new MeshBatch();
         void Field(float x0, float z0, float x1, float z1) => fields.Box(new Vector3((x0 + x1) / 2f, top - 0.05f, (z0 + z1) / 2f),
             Quaternion.Identity, new Vector3(x1 - x0, 0.1f, z1 - z0), FieldGreen, topOnly: true);
@@ -222,37 +274,41 @@ public static class SceneryBuilder
             new Vector2(minX + inset, minZ + inset), new Vector2(minX + inset, maxZ - inset),
             new Vector2(maxX - inset, maxZ - inset), new Vector2(maxX - inset, minZ + inset),
         };
-        int posts = 0;
-        for (int side = 0; side < 4; side++)
+        var posts = 0;
+        for (var side = 0; side < 4; side++)
         {
             var a = corners[side];
             var b = corners[(side + 1) % 4];
-            float length = Vector2.Distance(a, b);
+            var length = Vector2.Distance(a, b);
             var dir = (b - a) / length;
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
-            int spans = (int)MathF.Ceiling(length / spacing);
+            var spans = (int)MathF.Ceiling(length / spacing);
             Vector2 P(int i) => a + dir * (length * i / spans);
             float Y(Vector2 p) => Ground(layout, p.X, p.Y);
-            int run = -1;
+            var run = -1;
             void Close(int end)
             {
-                if (run < 0) return;
+                if (run < 0)
+                {
+                    return;
+                }
+
                 var p0 = P(run);
                 var p1 = P(end);
                 var mid = (p0 + p1) / 2f;
                 float span = Vector2.Distance(p0, p1), y = MathF.Min(Y(p0), Y(p1));
                 var rails = quarters.At(mid);
-                foreach (float h in new[] { 0.2f, height - 0.05f })
+                foreach (var h in new[] { 0.2f, height - 0.05f })
                 {
                     rails.Box(new Vector3(mid.X, y + h, mid.Y), rotation, new Vector3(0.05f, 0.05f, span), FenceGreen);
                 }
                 wire.Box(new Vector3(mid.X, y + height / 2f + 0.05f, mid.Y), rotation, new Vector3(0.01f, height - 0.3f, span), FenceGreen);
                 run = -1;
             }
-            for (int i = 0; i <= spans; i++)
+            for (var i = 0; i <= spans; i++)
             {
                 var p = P(i);
-                bool free = clearance.IsFree(p, 0.1f) && (i == spans || clearance.IsFree((p + P(i + 1)) / 2f, 0.1f));
+                var free = clearance.IsFree(p, 0.1f) && (i == spans || clearance.IsFree((p + P(i + 1)) / 2f, 0.1f));
                 if (!free)
                 {
                     Close(i - 1);
@@ -260,11 +316,21 @@ public static class SceneryBuilder
                 }
                 quarters.At(p).Box(new Vector3(p.X, Y(p) + height / 2f, p.Y), rotation, new Vector3(0.09f, height, 0.09f), FenceGreen);
                 posts++;
-                if (run < 0) run = i;
-                if (i == spans) Close(i);
+                if (run < 0)
+                {
+                    run = i;
+                }
+
+                if (i == spans)
+                {
+                    Close(i);
+                }
             }
             Close(spans);
-            for (float t = 0f; t <= length; t += 0.5f) clearance.Take(a + dir * t, 0.25f);
+            for (var t = 0f; t <= length; t += 0.5f)
+            {
+                clearance.Take(a + dir * t, 0.25f);
+            }
         }
         return posts;
     }
@@ -279,7 +345,10 @@ public static class SceneryBuilder
 
         public void Attach(string name, Transform parent)
         {
-            for (int i = 0; i < 4; i++) _batches[i].Attach(name + i, parent);
+            for (var i = 0; i < 4; i++)
+            {
+                _batches[i].Attach(name + i, parent);
+            }
         }
     }
 
@@ -287,12 +356,12 @@ public static class SceneryBuilder
     private static IEnumerable<Vector2> Ring((float MinX, float MinZ, float MaxX, float MaxZ) bounds, float inset, float spacing)
     {
         var (minX, minZ, maxX, maxZ) = bounds;
-        for (float x = minX + inset; x <= maxX - inset; x += spacing)
+        for (var x = minX + inset; x <= maxX - inset; x += spacing)
         {
             yield return new Vector2(x, minZ + inset);
             yield return new Vector2(x, maxZ - inset);
         }
-        for (float z = minZ + inset + spacing; z <= maxZ - inset - spacing; z += spacing)
+        for (var z = minZ + inset + spacing; z <= maxZ - inset - spacing; z += spacing)
         {
             yield return new Vector2(minX + inset, z);
             yield return new Vector2(maxX - inset, z);

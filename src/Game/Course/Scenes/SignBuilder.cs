@@ -91,8 +91,8 @@ public static class SignBuilder
     private static void Board(SignPlan sign, Vector3 foot, Vector3 centre, Quaternion frame, MeshBatch batch,
         Action<string, float, float, float, Color, string> text)
     {
-        float half = BoardWidth / 2f;
-        foreach (float x in new[] { -half + 0.25f, half - 0.25f })
+        var half = BoardWidth / 2f;
+        foreach (var x in new[] { -half + 0.25f, half - 0.25f })
         {
             batch.Prism(foot + Vector3.Transform(new Vector3(x, 0f, 0.06f), frame), 0.05f, BoardCentre + 0.3f, 6, Post);
         }
@@ -100,10 +100,13 @@ public static class SignBuilder
         batch.Face(centre, frame, Rect(BoardWidth, BoardHeight, 0f, 0f), -0.03f, White);
         batch.Face(centre, frame, Rect(BoardWidth - 0.1f, BoardHeight - 0.1f, 0f, 0f), -0.035f, Blue);
         var lines = Wrap(sign.Caption, 22);
-        float titleY = lines.Count > 1 ? 0.22f : 0.15f;
+        var titleY = lines.Count > 1 ? 0.22f : 0.15f;
         text(sign.Text, 0f, titleY, 0.42f, White, "BienBai_" + sign.Text);
         // One text for the caption's lines: every text is a draw of its own.
-        if (lines.Count > 0) text(string.Join('\n', lines), 0f, -0.12f - 0.1f * (lines.Count - 1), 0.17f, White, "BienBai_" + sign.Text + "_Ten");
+        if (lines.Count > 0)
+        {
+            text(string.Join('\n', lines), 0f, -0.12f - 0.1f * (lines.Count - 1), 0.17f, White, "BienBai_" + sign.Text + "_Ten");
+        }
     }
 
     /// <summary>Words joined into lines of at most <paramref name="width"/> characters.</summary>
@@ -123,7 +126,11 @@ public static class SignBuilder
                 line = line.Length == 0 ? word : line + " " + word;
             }
         }
-        if (line.Length > 0) lines.Add(line);
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
         return lines;
     }
 
@@ -162,9 +169,9 @@ public static class SignBuilder
     public static Vector2[] Circle(float radius, int sides = 24, float x = 0f, float y = 0f)
     {
         var points = new Vector2[sides];
-        for (int i = 0; i < sides; i++)
+        for (var i = 0; i < sides; i++)
         {
-            float a = i * MathF.Tau / sides;
+            var a = i * MathF.Tau / sides;
             points[i] = new Vector2(x + radius * MathF.Cos(a), y + radius * MathF.Sin(a));
         }
         return points;

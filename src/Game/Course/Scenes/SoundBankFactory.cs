@@ -32,17 +32,29 @@ public static class SoundBankFactory
     /// <summary>The clip array by index; indices the table leaves out stay empty.</summary>
     public static SoundClip?[] Clips()
     {
-        if (_clips is not null) return _clips;
+        if (_clips is not null)
+        {
+            return _clips;
+        }
+
         var clips = new SoundClip?[BankSize];
         using var stream = typeof(SoundBankFactory).Assembly.GetManifestResourceStream("DrivingExam.Game.clips.tsv")
             ?? throw new InvalidOperationException("the clip table is not embedded in the game");
         using var reader = new StreamReader(stream);
         while (reader.ReadLine() is { } line)
         {
-            if (line.Length == 0 || line[0] == '#') continue;
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
             var f = line.Split('\t');
-            if (f.Length < 5 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out int index) || index is < 0 or >= BankSize) continue;
-            float seconds = float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1f;
+            if (f.Length < 5 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out var index) || index is < 0 or >= BankSize)
+            {
+                continue;
+            }
+
+            var seconds = float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 1f;
             clips[index] = new SoundClip(f[1], seconds);
         }
         _clips = clips;

@@ -62,12 +62,12 @@ public static class GameUi
         manager.m_Object_NotificationPanel = template;
         manager.m_Canvas_Tutorial = tutorial.Owner;
         // No restarts the exercise the candidate chose, which the surviving holder still names.
-        int chosen = IdentifyCarPosition.instance?.currentMission ?? 1;
+        var chosen = IdentifyCarPosition.instance?.currentMission ?? 1;
         manager.m_Point_Start = parts.StartPoints.Find("objBai" + chosen) ?? parts.StartPoints.Find("objBai1");
 
         var toolbar = menu.Toolbar;
         var car = parts.CarControl;
-        int slot = MenuFactory.FirstFreeSlot;
+        var slot = MenuFactory.FirstFreeSlot;
         MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Camera", slot++, cameras.Switch.NextCamera);
         var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
         var map = mapButton.Owner.AddComponent<Map2D>();

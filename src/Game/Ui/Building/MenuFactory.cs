@@ -157,7 +157,7 @@ public static class MenuFactory
         // Three columns of exercise tiles, then the whole test in the last cell.
         var exercises = new Button[11];
         var tileSize = new Vector2(352f, 84f);
-        for (int i = 0; i < 11; i++)
+        for (var i = 0; i < 11; i++)
         {
             int col = i % 3, row = i / 3;
             var pos = new Vector2(-362f + col * 362f, -160f - row * 94f);

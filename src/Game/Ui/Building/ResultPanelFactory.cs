@@ -45,7 +45,7 @@ public static class ResultPanelFactory
         UiKit.Label("ListTitle", list.Transform, "Danh sách lỗi", UiTheme.BodySize, UiKit.TopLeft, new Vector2(16f, -8f),
             new Vector2(400f, 34f), TextAlign.MiddleLeft, bold: true).Rect.Pivot = UiKit.TopLeft;
         panel.errorLines = new Text[ExamResultPanel.LinesPerPage];
-        for (int i = 0; i < panel.errorLines.Length; i++)
+        for (var i = 0; i < panel.errorLines.Length; i++)
         {
             var line = UiKit.Label("Loi" + (i + 1), list.Transform, "", UiTheme.SmallSize, UiKit.TopLeft,
                 new Vector2(16f, -46f - i * 36f), new Vector2(630f, 34f), TextAlign.MiddleLeft);

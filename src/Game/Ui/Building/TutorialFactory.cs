@@ -69,7 +69,7 @@ public static class TutorialFactory
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
         var deck = canvas.Owner.AddComponent<TutorialScript>();
         deck.m_manage = manage;
-        for (int i = 0; i < slides.Length; i++)
+        for (var i = 0; i < slides.Length; i++)
         {
             var slide = BuildSlide(root, slides[i], i, slides.Length, deck);
             slide.SetActive(i == 0);
@@ -88,7 +88,7 @@ public static class TutorialFactory
             pivot: UiKit.TopCenter);
         UiKit.Caption(header.Transform, slide.Title, UiTheme.TitleSize);
 
-        float y = -110f;
+        var y = -110f;
         foreach (var line in slide.Lines)
         {
             UiKit.Label("Line", c, line, UiTheme.BodySize, UiKit.TopCenter, new Vector2(0f, y), new Vector2(920f, 36f),
@@ -97,8 +97,8 @@ public static class TutorialFactory
         }
         if (slide.Keys is { } keys)
         {
-            float row = keys.Length > 10 ? 30f : 36f;
-            int size = keys.Length > 10 ? UiTheme.SmallSize : UiTheme.BodySize;
+            var row = keys.Length > 10 ? 30f : 36f;
+            var size = keys.Length > 10 ? UiTheme.SmallSize : UiTheme.BodySize;
             foreach (var key in keys)
             {
                 var chip = UiKit.Panel("Key", c, UiKit.TopLeft, new Vector2(50f, y), new Vector2(230f, row - 4f),
@@ -113,7 +113,7 @@ public static class TutorialFactory
 
         UiKit.Label("Page", c, (index + 1) + " / " + count, UiTheme.SmallSize, UiKit.BottomLeft, new Vector2(40f, 40f),
             new Vector2(120f, 40f), TextAlign.MiddleLeft, color: UiTheme.TextDim).Rect.Pivot = UiKit.BottomLeft;
-        bool last = index == count - 1;
+        var last = index == count - 1;
         var next = UiKit.Button("Next", c, last ? "Bắt đầu lái" : "Tiếp theo", UiKit.BottomRight, new Vector2(-30f, 26f),
             new Vector2(240f, 62f), last ? UiTheme.Primary : UiTheme.Header, deck.Click_Button_Help, UiTheme.HeadingSize);
         next.GetComponent<Image>()!.Rect.Pivot = UiKit.BottomRight;
