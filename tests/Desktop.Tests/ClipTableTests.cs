@@ -14,7 +14,7 @@ public class ClipTableTests
     private static readonly ClipTable Table = ClipTable.Load(ClipTable.DefaultFolder);
 
     [Fact]
-    public void EveryPlayedIndexHasAClipAndNoOtherIndexHasOne()
+    public void Every_played_index_has_a_clip_and_no_other_index_has_one()
     {
         Assert.Equal(PlayedIndices, Table.Entries.Select(e => e.Index));
         Assert.Equal("startEngine", Table[7]!.Name);
@@ -22,7 +22,7 @@ public class ClipTableTests
     }
 
     [Fact]
-    public void VoiceClipsAreSmallFilesWithTheirSentence()
+    public void Voice_clips_are_small_files_with_their_sentence()
     {
         foreach (var entry in Table.Entries.Where(e => e.Kind == ClipKind.Voice))
         {
@@ -35,7 +35,7 @@ public class ClipTableTests
     }
 
     [Fact]
-    public void SynthesizedClipsMatchTheirRowsInTheTable()
+    public void Synthesized_clips_match_their_rows_in_the_table()
     {
         var made = SoundSynth.All().ToDictionary(s => s.Name);
         foreach (var entry in Table.Entries.Where(e => e.Kind == ClipKind.Synth))
@@ -50,7 +50,7 @@ public class ClipTableTests
     [InlineData("63\tx\tvoice\tf.ogg\t1.0\tt", "outside the bank")]
     [InlineData("1\tx\tvoice\tf.ogg\tlong\tt", "line 1")]
     [InlineData("1\tx\tsung\tf.ogg\t1.0\tt", "line 1")]
-    public void MalformedTablesAreRejected(string text, string message)
+    public void Malformed_tables_are_rejected(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => ClipTable.Parse(text.Split('\n')));
         Assert.Contains(message, e.Message);
@@ -62,7 +62,7 @@ public class ClipLibraryTests
     private static readonly ClipLibrary Library = ClipLibrary.LoadDefault();
 
     [Fact]
-    public void TheBankHoldsEveryTableClipWithItsSound()
+    public void The_bank_holds_every_table_clip_with_its_sound()
     {
         Assert.Equal(ClipTable.BankSize, Library.Bank.Length);
         Assert.Equal("startEngine", Library.Bank[7]!.Name);
@@ -77,7 +77,7 @@ public class ClipLibraryTests
     [InlineData("horn", true, false)]
     [InlineData("seatBelt", false, true)]     // a voice clip of the table, by name
     [InlineData("noSuchClip", false, false)]
-    public void ClipsWithOnlyANameFindTheirSound(string name, bool samples, bool file)
+    public void Clips_with_only_a_name_find_their_sound(string name, bool samples, bool file)
     {
         var (found, _, path) = Library.Resolve(new DrivingExam.Engine.Audio.SoundClip(name, 1f));
         Assert.Equal(samples, found is not null);

@@ -15,7 +15,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ScreenshotRunOptionsAreParsed()
+    public void Screenshot_run_options_are_parsed()
     {
         var (exit, options, _) = Run("--windowed", "--scene", "2", "--exercise", "3", "--mute", "--screenshot", "/tmp/a.png",
             "--frames", "30", "--camera", "CameraChase", "--size", "800x600", "--play", "13, 6");
@@ -37,7 +37,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void NoOptionsLeaveEverythingToTheSettings()
+    public void No_options_leave_everything_to_the_settings()
     {
         var (exit, options, _) = Run();
         Assert.Equal(0, exit);
@@ -47,7 +47,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HeadlessOptionsAreParsed()
+    public void Headless_options_are_parsed()
     {
         var (_, options, _) = Run("--headless", "--autopilot", "--exercise", "5", "--report", "r.json", "--inputs", "i.txt", "--until", "90.5");
         Assert.True(options!.Headless);
@@ -66,7 +66,7 @@ public class CommandLineTests
     [InlineData("--scene", "two")]
     [InlineData("--until", "0")]
     [InlineData("--no-such-option")]
-    public void InvalidCommandLinesAreRejectedWithoutRunning(params string[] args)
+    public void Invalid_command_lines_are_rejected_without_running(params string[] args)
     {
         var (exit, options, _) = Run(args);
         Assert.NotEqual(0, exit);
@@ -74,7 +74,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void Help_lists_every_option()
     {
         var (exit, options, output) = Run("--help");
         Assert.Equal(0, exit);

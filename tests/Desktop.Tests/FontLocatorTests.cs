@@ -27,7 +27,7 @@ public class FontLocatorTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void FindsTheFirstLoadableCandidateInOrder(string? settingsPath, string? fontconfig, string[] existing,
+    public void Finds_the_first_loadable_candidate_in_order(string? settingsPath, string? fontconfig, string[] existing,
         string? expectedPath, FontSource? expectedSource)
     {
         var choice = Find(settingsPath, fontconfig, existing);
@@ -36,7 +36,7 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void ABadSettingsPathIsLogged()
+    public void A_bad_settings_path_is_logged()
     {
         var log = new List<string>();
         new FontLocator(_ => false, () => null, WellKnown).Find("/my/missing.ttf", log.Add);
@@ -61,7 +61,7 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void OnlyWholeTrueTypeOrOpenTypeFilesCount()
+    public void Only_whole_true_type_or_open_type_files_count()
     {
         using var folder = new TemporaryFolder();
         string Write(string name, byte[] bytes)
@@ -97,6 +97,6 @@ public class FontLocatorTests
     [InlineData("/f/Noto.ttf", "en|vi-vn", "/f/Noto.ttf")]
     [InlineData("/f/Latin.ttf", "en|fr|vo", null)] // fontconfig's fallback when nothing covers Vietnamese
     [InlineData("", "vi", null)]
-    public void FontconfigMatchCountsOnlyWhenTheFontClaimsVietnamese(string file, string languages, string? expected) =>
+    public void Fontconfig_match_counts_only_when_the_font_claims_vietnamese(string file, string languages, string? expected) =>
         Assert.Equal(expected, FontLocator.ParseFontconfigMatch(file, languages));
 }

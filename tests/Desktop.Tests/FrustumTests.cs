@@ -24,6 +24,6 @@ public class FrustumTests
     [InlineData(40f, 0f, 10f, 1f, false)]    // far off to the east
     [InlineData(0f, 0f, 150f, 10f, false)]   // past the far plane
     [InlineData(0f, 0f, 0.05f, 0.01f, false)] // nearer than the near plane
-    public void ObjectsOutsideTheViewAreSkipped(float x, float y, float z, float radius, bool visible) =>
+    public void Objects_outside_the_view_are_skipped(float x, float y, float z, float radius, bool visible) =>
         Assert.Equal(visible, NorthLooking().Intersects(new Vector3(x, y, z), radius));
 }

@@ -11,7 +11,7 @@ public class GamepadMappingTests
     [InlineData(0f, 1f, -1f)]
     [InlineData(1f, 1f, -1f)] // both pedals: the brake wins
     [InlineData(0.2f, 0.2f, 0f)] // resting feet do nothing
-    public void PedalsGiveOnlyTheExactValuesTheCarCompares(float accelerator, float brake, float expected) =>
+    public void Pedals_give_only_the_exact_values_the_car_compares(float accelerator, float brake, float expected) =>
         Assert.Equal(expected, GamepadMapping.Pedals(accelerator, brake));
 
     [Theory]
@@ -21,11 +21,11 @@ public class GamepadMappingTests
     [InlineData(-1f, -1f)]
     [InlineData(1.3f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void SteeringHasADeadZoneAndStaysWithinFullLock(float stick, float expected) =>
+    public void Steering_has_a_dead_zone_and_stays_within_full_lock(float stick, float expected) =>
         Assert.Equal(expected, GamepadMapping.Steering(stick), 5);
 
     [Fact]
-    public void SteeringRisesSmoothlyPastTheDeadZone()
+    public void Steering_rises_smoothly_past_the_dead_zone()
     {
         var justPast = GamepadMapping.Steering(GamepadMapping.SteeringDeadZone + 0.01f);
         Assert.InRange(justPast, 0f, 0.02f);
@@ -36,5 +36,5 @@ public class GamepadMappingTests
     [InlineData(-1f, 0f)]
     [InlineData(1f, 1f)]
     [InlineData(0f, 0.5f)]
-    public void TriggersAtRestReadAsPedalUp(float raw, float travel) => Assert.Equal(travel, GamepadMapping.TriggerTravel(raw));
+    public void Triggers_at_rest_read_as_pedal_up(float raw, float travel) => Assert.Equal(travel, GamepadMapping.TriggerTravel(raw));
 }

@@ -21,15 +21,15 @@ public class KeyMapTests
     [InlineData(Key.Comma, KeyboardKey.Comma)]
     [InlineData(Key.Period, KeyboardKey.Period)]
     [InlineData(Key.Up, KeyboardKey.Up)]
-    public void EachGameKeyIsTheKeyboardKeyOfTheSameName(Key game, KeyboardKey keyboard) =>
+    public void Each_game_key_is_the_keyboard_key_of_the_same_name(Key game, KeyboardKey keyboard) =>
         Assert.Equal(keyboard, KeyboardFor(new KeyMap(KeyBindings.Default), game));
 
     [Fact]
-    public void EveryGameKeyHasAKeyboardKey() =>
+    public void Every_game_key_has_a_keyboard_key() =>
         Assert.Equal(Enum.GetValues<Key>().Length - 1, new KeyMap(KeyBindings.Default).Pairs.Length);
 
     [Fact]
-    public void TheSettingsMoveAKeyOntoAnother()
+    public void The_settings_move_a_key_onto_another()
     {
         var bindings = new KeyBindings { Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Comma", "Q") };
         var map = new KeyMap(bindings);

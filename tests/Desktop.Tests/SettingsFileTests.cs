@@ -5,7 +5,7 @@ namespace DrivingExam.Desktop.Tests;
 public class SettingsFileTests
 {
     [Fact]
-    public void WrittenSettingsReadBackUnchanged()
+    public void Written_settings_read_back_unchanged()
     {
         var settings = new DesktopSettings
         {
@@ -26,7 +26,7 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void DefaultsFormatAndParseWithoutProblems()
+    public void Defaults_format_and_parse_without_problems()
     {
         var load = SettingsFile.Parse(SettingsFile.Format(DesktopSettings.Default), "test");
         Assert.Empty(load.Problems);
@@ -55,7 +55,7 @@ public class SettingsFileTests
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void InvalidValueIsReportedAndReplacedByItsDefault(string toml, string problem)
+    public void Invalid_value_is_reported_and_replaced_by_its_default(string toml, string problem)
     {
         var load = SettingsFile.Parse(toml, "test");
         Assert.Equal("settings: " + problem, Assert.Single(load.Problems));
@@ -63,7 +63,7 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void GoodValuesBesideABadOneAreKept()
+    public void Good_values_beside_a_bad_one_are_kept()
     {
         var load = SettingsFile.Parse("[window]\nwidth = -5\nheight = 600\n[audio]\nvolume = 0.5\nmute = \"yes\"\n", "test");
         Assert.Equal(2, load.Problems.Count);
@@ -71,7 +71,7 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void BrokenFileGivesDefaultsAndIsKeptAside()
+    public void Broken_file_gives_defaults_and_is_kept_aside()
     {
         using var folder = new TemporaryFolder();
         var path = Path.Combine(folder.Path, "settings.toml");
@@ -86,7 +86,7 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void MissingFileGivesDefaultsSilently()
+    public void Missing_file_gives_defaults_silently()
     {
         using var folder = new TemporaryFolder();
         var load = SettingsFile.Load(Path.Combine(folder.Path, "none.toml"));
@@ -95,7 +95,7 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void SaveCreatesTheFolderReplacesTheFileAndLeavesNoTemporaryFile()
+    public void Save_creates_the_folder_replaces_the_file_and_leaves_no_temporary_file()
     {
         using var folder = new TemporaryFolder();
         var path = Path.Combine(folder.Path, "nested", "settings.toml");
@@ -107,14 +107,14 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void EmergencyTakesAMarkerNumberOrAWord()
+    public void Emergency_takes_a_marker_number_or_a_word()
     {
         Assert.Equal("3", SettingsFile.Parse("[exam]\nemergency = 3", "t").Settings.Emergency);
         Assert.Equal("random", SettingsFile.Parse("[exam]\nemergency = \"Random\"", "t").Settings.Emergency);
     }
 
     [Fact]
-    public void RemapChecksGameKeyNamesAgainstTheGivenSet()
+    public void Remap_checks_game_key_names_against_the_given_set()
     {
         var load = SettingsFile.Parse("[keys.remap]\nUp = \"W\"\nF1 = \"Q\"\n", "test", new HashSet<string> { "Up" });
         Assert.Equal("W", Assert.Single(load.Settings.Keys.Remap).Value);

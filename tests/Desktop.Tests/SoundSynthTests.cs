@@ -5,7 +5,7 @@ namespace DrivingExam.Desktop.Tests;
 public class SoundSynthTests
 {
     [Fact]
-    public void EverySoundIsAudibleAndWithinRange()
+    public void Every_sound_is_audible_and_within_range()
     {
         foreach (var sound in SoundSynth.All())
         {
@@ -19,7 +19,7 @@ public class SoundSynthTests
     [InlineData(SoundSynth.EngineRunningName)]
     [InlineData(SoundSynth.TurnSignalName)]
     [InlineData(SoundSynth.HornName)]
-    public void LoopsJoinWithoutAClick(string name)
+    public void Loops_join_without_a_click(string name)
     {
         var samples = SoundSynth.All().Single(s => s.Name == name).Samples;
         // The jump from the last sample back to the first is no bigger than the steepest step inside the loop.
@@ -28,6 +28,6 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void SameSoundsEveryStart() =>
+    public void Same_sounds_every_start() =>
         Assert.Equal(SoundSynth.StartEngine().Samples, SoundSynth.StartEngine().Samples);
 }

@@ -15,7 +15,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void CameraHooksReachEnabledComponentsOnTheCamerasObjectOnly()
+    public void Camera_hooks_reach_enabled_components_on_the_cameras_object_only()
     {
         var host = new HeadlessHost();
         var go = new SceneObject("Cam");
@@ -31,7 +31,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheViewIsRightHandedSoEastStaysOnTheRightOfACameraFacingNorth()
+    public void The_view_is_right_handed_so_east_stays_on_the_right_of_a_camera_facing_north()
     {
         var host = new HeadlessHost();
         var camera = new SceneObject("Cam").AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace DrivingExam.Engine.Tests;
 public class CloneTests
 {
     [Fact]
-    public void ACopyOfATemplateIsDeepAndItsReferencesPointIntoTheCopy()
+    public void A_copy_of_a_template_is_deep_and_its_references_point_into_the_copy()
     {
         var host = new HeadlessHost();
         var outside = new SceneObject("Outside");

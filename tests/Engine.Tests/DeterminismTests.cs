@@ -35,7 +35,7 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void TwoIdenticalRunsGiveIdenticalResultsBitForBit()
+    public void Two_identical_runs_give_identical_results_bit_for_bit()
     {
         var a = Run();
         var b = Run();

@@ -22,7 +22,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AKeyHeldForManyFramesGoesDownExactlyOncePerPress()
+    public void A_key_held_for_many_frames_goes_down_exactly_once_per_press()
     {
         var host = new HeadlessHost();
         var counter = new SceneObject("k").AddComponent<KeyCounter>();
@@ -41,7 +41,7 @@ public class InputTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(0.5f)]
-    public void TheVirtualVerticalAxisReadsExactlyWhatWasSet(float value)
+    public void The_virtual_vertical_axis_reads_exactly_what_was_set(float value)
     {
         var host = new HeadlessHost();
         host.Input.SetAxis("Vertical", 0.3f); // a hardware axis is overridden once the virtual one is driven
@@ -52,7 +52,7 @@ public class InputTests
     }
 
     [Fact]
-    public void UnknownAxesReadZeroAndHardwareAxesReadThrough()
+    public void Unknown_axes_read_zero_and_hardware_axes_read_through()
     {
         var host = new HeadlessHost();
         host.Input.SetAxis("Clutch", 0.25f);

@@ -5,7 +5,7 @@ namespace DrivingExam.Engine.Tests;
 public class LifecycleTests
 {
     [Fact]
-    public void SceneLoadCallsEveryOnLoadBeforeAnyStartAndStartBeforeTheFirstUpdate()
+    public void Scene_load_calls_every_on_load_before_any_first_frame_and_that_before_the_first_frame_step()
     {
         var journal = new List<string>();
         var host = new HeadlessHost();
@@ -23,7 +23,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestructionTakesEffectAtTheEndOfTheFrameAndTheObjectThenComparesAsGone()
+    public void Destruction_takes_effect_at_the_end_of_the_frame_and_the_object_then_compares_as_gone()
     {
         var host = new HeadlessHost();
         SceneObject? victim = null;
@@ -62,7 +62,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DeactivationStopsUpdatesAndRoutinesAndReactivationEnablesAgain()
+    public void Deactivation_stops_frame_steps_and_routines_and_reactivation_enables_again()
     {
         var journal = new List<string>();
         var host = new HeadlessHost();
@@ -91,7 +91,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ComponentsAddedAtRunTimeLoadAtOnceAndStartOnTheNextFrame()
+    public void Components_added_at_run_time_load_at_once_and_start_on_the_next_frame()
     {
         var journal = new List<string>();
         var host = new HeadlessHost();

@@ -36,7 +36,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void RaycastReturnsTheTopmostGraphicFirst()
+    public void Raycast_returns_the_topmost_graphic_first()
     {
         var (host, _, _, _) = Build();
         var hits = host.World.Ui.RaycastAll(new Vector2(150, 150));
@@ -45,7 +45,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void MouseDownDragUpAndClickGoToTheTopmostHitObject()
+    public void Mouse_down_drag_up_and_click_go_to_the_topmost_hit_object()
     {
         var (host, back, front, _) = Build();
         host.Input.SetMouse(new Vector2(150, 150), true);
@@ -59,7 +59,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void ReleasingOutsideThePressedObjectGivesUpButNoClick()
+    public void Releasing_outside_the_pressed_object_gives_up_but_no_click()
     {
         var (host, back, front, _) = Build();
         host.Input.SetMouse(new Vector2(150, 150), true);
@@ -71,7 +71,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void TwoFingersAtOnceEachDriveTheirOwnObject()
+    public void Two_fingers_at_once_each_drive_their_own_object()
     {
         var (host, _, front, right) = Build();
         host.Input.SetTouches(new[] { new Touch(0, FingerPhase.Began, new Vector2(150, 150)), new Touch(1, FingerPhase.Began, new Vector2(1000, 150)) });
@@ -87,7 +87,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void HiddenCanvasesAndNonTargetGraphicsTakeNoHits()
+    public void Hidden_canvases_and_non_target_graphics_take_no_hits()
     {
         var (host, _, front, _) = Build();
         front.GetComponent<Image>()!.RaycastTarget = false;
@@ -97,7 +97,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void TheCanvasScalesWithTheScreenAroundItsReferenceResolution()
+    public void The_canvas_scales_with_the_screen_around_its_reference_resolution()
     {
         var (host, _, _, _) = Build();
         host.Input.SetScreenSize(2560, 1440);

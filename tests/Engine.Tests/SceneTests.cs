@@ -5,7 +5,7 @@ namespace DrivingExam.Engine.Tests;
 public class SceneTests
 {
     [Fact]
-    public void ReloadRebuildsTheSceneAfterTheFrameWhileAKeptObjectSurvives()
+    public void Reload_rebuilds_the_scene_after_the_frame_while_a_kept_object_survives()
     {
         var host = new HeadlessHost();
         var builds = 0;
@@ -41,7 +41,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadingAnUnknownSceneIsReportedAndKeepsTheCurrentOne()
+    public void Loading_an_unknown_scene_is_reported_and_keeps_the_current_one()
     {
         var host = new HeadlessHost();
         host.Register(0, "Menu", w => new SceneObject("MenuRoot"));
@@ -54,7 +54,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindsObjectsByNameChildrenByNameIndexAndPath()
+    public void Finds_objects_by_name_children_by_name_index_and_path()
     {
         var host = new HeadlessHost();
         host.Register(0, "s", w =>

@@ -17,7 +17,7 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveAReopen()
+    public void Values_survive_a_reopen()
     {
         var store = PersistentStore.Open(FilePath);
         Assert.Equal(0, store.GetInt("Tutorial"));
@@ -32,7 +32,7 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesLeaveNoTemporaryFileAndReplaceTheOldContentWhole()
+    public void Writes_leave_no_temporary_file_and_replace_the_old_content_whole()
     {
         var store = PersistentStore.Open(FilePath);
         for (var i = 0; i < 20; i++)
@@ -51,7 +51,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("null")]
     [InlineData("\u0000\u0001binary")]
     [InlineData("{ \"Ints\": { \"Tutorial\": \"one\" } }")]
-    public void ACorruptedFileIsMovedAsideWithAWarningAndDefaultsAreUsed(string content)
+    public void A_corrupted_file_is_moved_aside_with_a_warning_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, content);

@@ -24,7 +24,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void FreezingStopsGameTimePhysicsStepsTimersAndWaitsButNotFrameSteps()
+    public void Freezing_stops_game_time_physics_steps_timers_and_waits_but_not_frame_steps()
     {
         var (host, p, journal) = Setup();
         p.After(p.Tick, 1f);
@@ -47,7 +47,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void RepeatingTimerFiresAtOnceThenEveryPeriodUntilCancelled()
+    public void Repeating_timer_fires_at_once_then_every_period_until_cancelled()
     {
         var (host, p, journal) = Setup();
         p.Every(p.Tick, 0f, 1f);
@@ -62,7 +62,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void ADelayedCallScheduledTwiceFiresTwice()
+    public void A_delayed_call_scheduled_twice_fires_twice()
     {
         var (host, p, journal) = Setup();
         p.After(p.Tick, 0.5f);
@@ -72,7 +72,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void CancelAllStopsEveryTimerOfTheComponent()
+    public void Cancel_all_stops_every_timer_of_the_component()
     {
         var (host, p, journal) = Setup();
         p.After(p.Tick, 0.5f);
@@ -83,7 +83,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void StoppingAndRestartingARoutineStartsAFreshWait()
+    public void Stopping_and_restarting_a_routine_starts_a_fresh_wait()
     {
         var (host, p, journal) = Setup();
         var r = p.StartRoutine(p.WaitThenNote(1f, "first"));
@@ -98,7 +98,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void StopAllRoutinesAndDestructionEndRoutines()
+    public void Stop_all_routines_and_destruction_end_routines()
     {
         var (host, p, journal) = Setup();
         p.StartRoutine(p.WaitThenNote(0.2f, "a"));
@@ -112,7 +112,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void FrameTimeIsClampedSoAStallCannotExplodeThePhysics()
+    public void Frame_time_is_clamped_so_a_stall_cannot_explode_the_physics()
     {
         var (host, p, _) = Setup();
         var before = p.PhysicsSteps;
@@ -123,7 +123,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void RoutinesCanWaitForAFrameAndForAnotherRoutine()
+    public void Routines_can_wait_for_a_frame_and_for_another_routine()
     {
         var (host, p, journal) = Setup();
         var inner = p.StartRoutine(p.WaitThenNote(0.25f, "inner"));
@@ -143,7 +143,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void WholeSecondTimersFireOnTheirFrameDespiteFloatFrameTimes()
+    public void Whole_second_timers_fire_on_their_frame_despite_float_frame_times()
     {
         var (host, p, journal) = Setup();
         p.Every(p.Tick, 1f, 1f);

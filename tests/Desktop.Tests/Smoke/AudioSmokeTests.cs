@@ -106,7 +106,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     private static partial Regex PeakLine();
 
     [Fact]
-    public void PenaltyVoiceAndEngineSoundReachTheDevice()
+    public void Penalty_voice_and_engine_sound_reach_the_device()
     {
         if (!CanRun(out var server))
         {
@@ -117,7 +117,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     }
 
     [Fact]
-    public void MutedGameIsSilent()
+    public void Muted_game_is_silent()
     {
         if (!CanRun(out var server))
         {
@@ -129,7 +129,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     }
 
     [Fact]
-    public void WithoutAnAudioServerTheGameStillRuns()
+    public void Without_an_audio_server_the_game_still_runs()
     {
         if (display.Name is null)
         {

@@ -49,7 +49,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     }
 
     [Fact]
-    public void CourseFromTheDriversSeat()
+    public void Course_from_the_drivers_seat()
     {
         if (Screenshot("course-driver-seat", Course, "--camera", "CamDriver") is { } p)
         {
@@ -58,7 +58,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     }
 
     [Fact]
-    public void CourseFromBehindTheCar()
+    public void Course_from_behind_the_car()
     {
         if (Screenshot("course-behind-the-car", Course, "--camera", "CamChase") is { } p)
         {
@@ -67,7 +67,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     }
 
     [Fact]
-    public void DriversSeatShowsTheRoadTheSkyAndTheCockpit()
+    public void Drivers_seat_shows_the_road_the_sky_and_the_cockpit()
     {
         if (Screenshot("test-ground-driver-seat", TestGround, "--camera", "CamDriver") is not { } p)
         {
@@ -81,7 +81,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     }
 
     [Fact]
-    public void ChaseCameraShowsTheCarFromBehind()
+    public void Chase_camera_shows_the_car_from_behind()
     {
         if (Screenshot("test-ground-behind-the-car", TestGround, "--camera", "CamChase") is not { } p)
         {
