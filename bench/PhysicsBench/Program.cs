@@ -3,6 +3,7 @@ using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Game;
 
 // Cost of one physics step for the test car driving over a course of 500 solid volumes
 // and 300 trigger volumes. Prints microseconds per step.

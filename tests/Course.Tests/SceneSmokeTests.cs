@@ -1,5 +1,6 @@
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Course.Scenes;
 using Xunit.Abstractions;
 
@@ -33,7 +34,7 @@ public class SceneSmokeTests(ITestOutputHelper output)
             var host = new HeadlessHost();
             GameScenes.RegisterAll(host.World);
             host.LoadScene(GameScenes.Road12);
-            Assert.NotNull(ExamScene.Current!.Car.Root.GetComponent<DrivingExam.Game.Autopilot.Autopilot>());
+            Assert.NotNull(ExamScene.Current!.Car.Root.GetComponent<ExamPilot>());
         }
         finally
         {

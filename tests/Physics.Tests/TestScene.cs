@@ -2,6 +2,7 @@ using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Game;
 
 namespace DrivingExam.Physics.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Game;
 
 namespace DrivingExam.Physics.Tests;
 

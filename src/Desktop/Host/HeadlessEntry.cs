@@ -41,7 +41,7 @@ public static class HeadlessEntry
             var report = HeadlessRun.Run(new HeadlessRunOptions
             {
                 Exercise = options.Exercise ?? 0,
-                InputScript = options.InputsPath,
+                InputScriptPath = options.InputsPath,
                 UntilSeconds = options.UntilSeconds,
                 ReportPath = options.ReportPath,
             });

@@ -14,10 +14,10 @@ public sealed record HeadlessRunOptions
 {
     /// <summary>0: the whole test as the menu starts it; 1 to 13: one exercise by its shortcut.</summary>
     public int Exercise { get; init; }
-    /// <summary>A script of timed inputs; null (and no <see cref="InputScript"/>) drives with the autopilot.</summary>
+    /// <summary>A script of timed inputs; null (and no <see cref="InputScriptPath"/>) drives with the autopilot.</summary>
     public IReadOnlyList<TimedInput>? Inputs { get; init; }
-    /// <summary>Path of an input script to read and parse (see <see cref="global::DrivingExam.Game.Autopilot.InputScript"/>).</summary>
-    public string? InputScript { get; init; }
+    /// <summary>Path of an input script to read and parse (see <see cref="InputScript"/>).</summary>
+    public string? InputScriptPath { get; init; }
     /// <summary>Where <see cref="HeadlessRun.Run(HeadlessRunOptions)"/> writes the JSON report; "-" for standard output.</summary>
     public string? ReportPath { get; init; }
     /// <summary>Ends the run at this time of the run's clock.</summary>
@@ -41,7 +41,7 @@ public sealed class HeadlessRun
 
     private readonly HeadlessRunOptions _options;
     private readonly HeadlessHost _host;
-    private Autopilot? _pilot;
+    private ExamPilot? _pilot;
     private int _nextInput;
     private bool _flagSeen;
     private double _frozenSince = -1;
@@ -63,7 +63,7 @@ public sealed class HeadlessRun
     }
 
     public World World => _host.World;
-    public Autopilot? Pilot => _pilot;
+    public ExamPilot? Pilot => _pilot;
 
     /// <summary>Seconds on the run's clock.</summary>
     public double Clock => _host.World.Time.UnscaledElapsed;
@@ -74,9 +74,9 @@ public sealed class HeadlessRun
     /// A malformed script throws <see cref="InputScriptException"/> before anything runs.</summary>
     public static RunReport Run(HeadlessRunOptions options)
     {
-        if (options.InputScript is { } path && options.Inputs is null)
+        if (options.InputScriptPath is { } path && options.Inputs is null)
         {
-            options = options with { Inputs = global::DrivingExam.Game.Autopilot.InputScript.Parse(File.ReadAllText(path)) };
+            options = options with { Inputs = InputScript.Parse(File.ReadAllText(path)) };
         }
         var report = Execute(options);
         if (options.ReportPath is { } target)
@@ -144,7 +144,7 @@ public sealed class HeadlessRun
         if (_options.Inputs is null)
         {
             var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
-            _pilot = Autopilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
+            _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class CourseLayout
     public CourseLayout(string name) => Name = name;
 
     public string Name { get; }
+
+    /// <summary>True for the test ground of exercises 1 to 11; false for a road variant's scene.</summary>
+    public bool IsTestGround { get; init; }
     public IEnumerable<RoadPlan> Roads => _roads.Values;
     public List<PadPlan> Pads { get; } = [];
     public List<MarkerPlan> Markers { get; } = [];

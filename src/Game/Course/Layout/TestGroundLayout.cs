@@ -35,6 +35,7 @@ public static class TestGroundLayout
     {
         var c = new CourseLayout("Course")
         {
+            IsTestGround = true,
             Bounds = (-72f, -64f, 70f, 64f),
             Spawn = new ExerciseStart(1, 31f, 0.193677f, 58.32999f, -90f),
         };

@@ -118,7 +118,7 @@ public static class ExamSceneBuilder
     public static Transform BuildStartPoints(CourseLayout layout)
     {
         var parent = new SceneObject("ViTriCacBaiThi").Transform;
-        var course = layout.Starts.Count >= 11 ? layout : CourseLayouts.TestGround;
+        var course = layout.IsTestGround ? layout : CourseLayouts.TestGround;
         foreach (var start in course.Starts)
         {
             var point = new SceneObject("objBai" + start.Exercise, parent);

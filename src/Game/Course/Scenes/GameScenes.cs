@@ -1,6 +1,8 @@
 using DrivingExam.Engine;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Course.Layout;
+using DrivingExam.Game.Front;
 
 namespace DrivingExam.Game.Course.Scenes;
 
@@ -32,12 +34,12 @@ public static class GameScenes
             return;
         }
 
-        var first = layout.Starts.Count >= 11 ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
+        var first = layout.IsTestGround ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
         if (first is < 1 or > 13)
         {
             first = 1;
         }
 
-        Autopilot.Autopilot.Attach(scene, first, wholeTest: first == 1 && Gamesetting.m_isContinue);
+        ExamPilot.Attach(scene, first, wholeTest: first == 1 && Gamesetting.m_isContinue);
     }
 }

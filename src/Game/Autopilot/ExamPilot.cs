@@ -1,4 +1,4 @@
-// The autopilot and the headless runner live in this folder (src/Game/Autopilot).
+// The autopilot and the headless runner live in this folder (src/Game/ExamPilot).
 // The autopilot drives the exam through the player's own controls: the pedal buttons, the
 // steering-wheel widget, the gear lever and the cockpit buttons. It never sets exam state or
 // moves the car itself, so a clean run is evidence that the course can be passed as laid.
@@ -28,7 +28,7 @@ public enum Mistake
 /// finish in a whole test, or that one exercise. Runs on the physics clock, so it stands still
 /// while the game is frozen.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed class ExamPilot : Component
 {
     private ExamDrive? _drive;
     private IEnumerator<object?>? _plan;
@@ -48,9 +48,9 @@ public sealed class Autopilot : Component
     public int CurrentExercise => _drive?.Exercise ?? 0;
 
     /// <summary>Adds the autopilot to the car of an exam scene.</summary>
-    public static Autopilot Attach(ExamScene scene, int firstExercise, bool wholeTest, Mistake mistake = Mistake.None)
+    public static ExamPilot Attach(ExamScene scene, int firstExercise, bool wholeTest, Mistake mistake = Mistake.None)
     {
-        var pilot = scene.Car.Root.AddComponent<Autopilot>();
+        var pilot = scene.Car.Root.AddComponent<ExamPilot>();
         pilot.FirstExercise = firstExercise;
         pilot.WholeTest = wholeTest;
         pilot.Mistake = mistake;

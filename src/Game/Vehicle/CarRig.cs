@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace DrivingExam.Engine.Physics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
+
+namespace DrivingExam.Game;
 
 /// <summary>
 /// The exam car's physical set-up: body, centre of mass, four wheels, the body volume and a

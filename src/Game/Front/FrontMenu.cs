@@ -1,7 +1,8 @@
 using DrivingExam.Engine;
 using DrivingExam.Game.Course.Layout;
+using DrivingExam.Game.Course.Scenes;
 
-namespace DrivingExam.Game.Course.Scenes;
+namespace DrivingExam.Game.Front;
 
 /// <summary>
 /// The main menu's choices (scene 1). An exercise or the whole test is stored in the start-pose
@@ -47,10 +48,4 @@ public class FrontMenu : Component
     public void ToggleWatch() => DemoSetting.Watch = !DemoSetting.Watch;
 
     public void Quit() => World.Quit();
-}
-
-/// <summary>Whether the next exam scene is driven by the autopilot (the menu's "watch" choice).</summary>
-public static class DemoSetting
-{
-    public static bool Watch;
 }

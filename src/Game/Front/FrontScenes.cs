@@ -2,8 +2,9 @@ using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
 using DrivingExam.Game.Course.Layout;
+using DrivingExam.Game.Course.Scenes;
 
-namespace DrivingExam.Game.Course.Scenes;
+namespace DrivingExam.Game.Front;
 
 /// <summary>Scenes 0 and 1: the title screen and the main menu, laid out for 1280 × 720.</summary>
 public static class FrontScenes
@@ -67,10 +68,4 @@ public static class FrontScenes
         const string prefix = "Bài thi: ";
         return title is not null && title.StartsWith(prefix, StringComparison.Ordinal) ? title[prefix.Length..] : title;
     }
-}
-
-/// <summary>The title screen's button: on to the main menu.</summary>
-public class TitleScreen : Component
-{
-    public void Continue() => World.Scenes.Load(GameScenes.MainMenu);
 }
