@@ -17,7 +17,7 @@ public class SceneContractTests
 
     private static HeadlessHost Host(int scene)
     {
-        HeadlessRun.ResetProcessState();
+        ExamProcessState.Reset();
         var store = PersistentStore.InMemory();
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);

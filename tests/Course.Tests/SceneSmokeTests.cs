@@ -27,7 +27,7 @@ public class SceneSmokeTests(ITestOutputHelper output)
     [Fact]
     public void With_the_watch_choice_on_the_scene_is_driven_by_the_autopilot()
     {
-        DrivingExam.Game.Autopilot.HeadlessRun.ResetProcessState();
+        ExamProcessState.Reset();
         DemoSetting.Watch = true;
         try
         {

@@ -16,7 +16,7 @@ public class SceneryTests
 {
     private static World LoadCourse()
     {
-        HeadlessRun.ResetProcessState();
+        ExamProcessState.Reset();
         var store = PersistentStore.InMemory();
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);

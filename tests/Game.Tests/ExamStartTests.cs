@@ -253,7 +253,7 @@ public class ExamStartTests
         var picks = new List<int>();
         for (var seed = 0; seed < 2; seed++)
         {
-            StaticState.Clear();
+            ExamProcessState.Reset();
             EmergencySetting.Source = new Random(77);
             picks.Add(EmergencySetting.MarkerFor(wholeTest: true));
         }

@@ -5,7 +5,7 @@ public class ExamStateTests
     [Fact]
     public void Reset_starts_a_fresh_exam_and_keeps_what_the_menu_set()
     {
-        StaticState.Clear();
+        ExamProcessState.Reset();
         Gamesetting.IDMission = 7;
         Gamesetting.isQuaB10 = true;
         Gamesetting.m_isContinue = true;
@@ -44,7 +44,7 @@ public class ExamStateTests
     [Fact]
     public void Initial_values_are_those_of_a_fresh_process()
     {
-        StaticState.Clear();
+        ExamProcessState.Reset();
         Assert.Equal(100, Gamesetting.Current_Score);
         Assert.Equal(0, Gamesetting.IDMission);
         Assert.Equal(3, Gamesetting.maxTimeSpeedtoo);
@@ -62,7 +62,7 @@ public class ExamStateTests
     [InlineData(new[] { 2, 6, 9 }, true)]
     public void CheckAllComplete_needs_exercises_3_7_and_10(int[] completed, bool expected)
     {
-        StaticState.Clear();
+        ExamProcessState.Reset();
         var list = new List<bool>(Enumerable.Repeat(true, 11));
         list[2] = list[6] = list[9] = false;
         foreach (var i in completed)
@@ -76,7 +76,7 @@ public class ExamStateTests
     [Fact]
     public void CheckAllComplete_of_an_empty_list_is_true()
     {
-        StaticState.Clear();
+        ExamProcessState.Reset();
         Gamesetting.m_listTestComplete = [];
         Assert.True(Gamesetting.CheckAllComplete());
     }

@@ -58,7 +58,7 @@ public sealed class HeadlessRun
         // A player who has seen the tutorial once.
         store.SetInt(TutorialScript.SettingKey, 1);
         _host = new HeadlessHost(store);
-        ResetProcessState(options.Emergency);
+        ExamProcessState.Reset(options.Emergency);
         GameScenes.RegisterAll(_host.World);
     }
 
@@ -85,26 +85,6 @@ public sealed class HeadlessRun
         }
 
         return report;
-    }
-
-    /// <summary>Static state a fresh process would start with, so runs in one process do not leak.</summary>
-    public static void ResetProcessState(EmergencyChoice emergency = EmergencyChoice.Default)
-    {
-        Gamesetting.Reset();
-        Gamesetting.IDMission = 0;
-        Gamesetting.m_isContinue = false;
-        Gamesetting.isQuaB10 = false;
-        Gamesetting.m_listTestComplete = null;
-        Control.isInsideEdgeB10 = false;
-        // The singletons of a world that is gone.
-        IdentifyCarPosition.instance = null;
-        ManageMission.instance = null;
-        Control.instance = null;
-        AudioManage.instance = null;
-        UIManager.Instance = null;
-        EmergencySetting.Choice = emergency;
-        EmergencySetting.Source = new Random(EmergencySetting.DefaultSeed);
-        DemoSetting.Watch = false;
     }
 
     public RunReport Run()

@@ -15,6 +15,9 @@ public static class FinishPractice
 
     private static List<bool>? _marked;
 
+    /// <summary>Forgets which completion list was marked (a new process has marked none).</summary>
+    internal static void ForgetMarks() => _marked = null;
+
     public static void MarkSkippedComplete(List<bool>? list)
     {
         if (list is null)

@@ -20,6 +20,9 @@ public class PedalButton : Component, IPointerDown, IPointerUp
     private long _pressOrder;
     private static long _pressCount;
 
+    /// <summary>Starts the press order again, as a new process does.</summary>
+    internal static void ResetPressOrder() => _pressCount = 0;
+
     public bool IsHeld => _held;
 
     public void OnPointerDown(PointerEvent e) => Press();

@@ -34,7 +34,7 @@ public sealed class ExamRig
 
     public ExamRig(int currentMission = 1, bool wholeTest = false, Action<ExamRig>? beforeStart = null, bool start = true)
     {
-        StaticState.Clear();
+        ExamProcessState.Reset();
         Gamesetting.m_isContinue = wholeTest;
         Host = new HeadlessHost();
         World.Log.Written += (level, message) =>

@@ -3,6 +3,7 @@ using DrivingExam.Engine;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Storage;
+using DrivingExam.Game;
 
 namespace DrivingExam.Ui.Tests;
 
@@ -17,7 +18,7 @@ public sealed class SceneRig
 
     public SceneRig(Action<World> build, PersistentStore? store = null, bool start = true, float frame = 0.02f)
     {
-        ProcessState.Clear();
+        ExamProcessState.Reset();
         Frame = frame;
         Host = new HeadlessHost(store);
         World.Log.Written += (level, message) =>

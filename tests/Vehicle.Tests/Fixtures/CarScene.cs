@@ -24,7 +24,7 @@ public sealed class CarScene
     public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true,
         Action<CarRig, ControlCar>? addExamComponents = null)
     {
-        ExamState.Clear();
+        ExamProcessState.Reset();
         Gamesetting.IDMission = idMission;
         Host = new HeadlessHost();
         World.Log.Written += (level, message) =>
