@@ -3,8 +3,8 @@ using DrivingExam.Engine.Audio;
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
-/// Turns the clip table into engine _clips: the sound bank's array by index (voice _clips point at
-/// their files, _synthesized ones carry their samples) plus the turn-signal tick and the horn.
+/// Turns the clip table into engine clips: the sound bank's array by index (voice clips point at
+/// their files, synthesized ones carry their samples) plus the turn-signal tick and the horn.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -38,8 +38,8 @@ public sealed class ClipLibrary
     public static ClipLibrary LoadDefault() => new(ClipTable.Load(ClipTable.DefaultFolder), ClipTable.DefaultFolder);
 
     /// <summary>
-    /// The sound for a clip that carries neither samples nor a _file, found by its name: a
-    /// _synthesized sound or a voice clip of the table. Lets a _scene name its _clips without data.
+    /// The sound for a clip that carries neither samples nor a file, found by its name: a
+    /// synthesized sound or a voice clip of the table. Lets a scene name its clips without data.
     /// </summary>
     public (float[]? Samples, int SampleRate, string? File) Resolve(SoundClip clip)
     {
@@ -59,7 +59,7 @@ public sealed class ClipLibrary
         return entry is null ? (null, 0, null) : (null, 0, Path.Combine(Folder, entry.File));
     }
 
-    /// <summary>Names the scenes use for the _synthesized sounds, beside their own.</summary>
+    /// <summary>Names the scenes use for the synthesized sounds, beside their own.</summary>
     private static string SynthName(string name) => name switch
     {
         "blinkerTick" or "tick" or "turnSignal" => SoundSynth.TurnSignalName,

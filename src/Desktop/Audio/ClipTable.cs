@@ -4,7 +4,7 @@ namespace DrivingExam.Desktop.Audio;
 
 public enum ClipKind
 {
-    /// <summary>A recorded (generated) voice _file under assets/sounds.</summary>
+    /// <summary>A recorded (generated) voice file under assets/sounds.</summary>
     Voice,
 
     /// <summary>Made in code at start-up by <see cref="SoundSynth"/>.</summary>
@@ -15,8 +15,8 @@ public enum ClipKind
 public sealed record ClipEntry(int Index, string Name, ClipKind Kind, string File, float Seconds, string Text);
 
 /// <summary>
-/// The sound bank's clip table, assets/sounds/_clips.tsv: index, name, kind, _file, length and the
-/// sentence a voice clip speaks. tools/make-voice-_clips.sh writes it together with the voice files.
+/// The sound bank's clip table, assets/sounds/clips.tsv: index, name, kind, file, length and the
+/// sentence a voice clip speaks. tools/make-voice-clips.sh writes it together with the voice files.
 /// </summary>
 public sealed class ClipTable
 {

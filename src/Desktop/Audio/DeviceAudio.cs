@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
-/// Plays the _world's _audio _players on the real _audio device, once per _frame after the engine's
+/// Plays the world's audio players on the real audio device, once per frame after the engine's
 /// step: starts, stops, pauses, loops, pitch and volume follow each <see cref="SoundPlayer"/>;
-/// the _world's pause and master volume and the player's volume and mute apply to all. Without a
+/// the world's pause and master volume and the player's volume and mute apply to all. Without a
 /// device the game runs silent.
 /// </summary>
 public sealed unsafe class DeviceAudio : IDisposable
@@ -18,8 +18,8 @@ public sealed unsafe class DeviceAudio : IDisposable
     private readonly Log _log;
     private readonly Dictionary<SoundClip, LoadedClip?> _clips = new(ReferenceEqualityComparer.Instance);
 
-    // Sounds by where they come from: a _scene rebuilt on every restart brings new clip objects for
-    // the same files and _synthesized sounds, which then share one _loaded sound.
+    // Sounds by where they come from: a scene rebuilt on every restart brings new clip objects for
+    // the same files and synthesized sounds, which then share one loaded sound.
     private readonly Dictionary<string, LoadedClip?> _bySource = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundPlayer, Player> _players = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -34,7 +34,7 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     public bool IsReady { get; }
 
-    /// <summary>Volume from the _settings (0..1), applied under the _world's master volume.</summary>
+    /// <summary>Volume from the settings (0..1), applied under the world's master volume.</summary>
     public float Volume { get; set; } = 1f;
 
     public bool Muted { get; set; }
@@ -74,7 +74,7 @@ public sealed unsafe class DeviceAudio : IDisposable
             SyncOneShots(source, player, globalPause);
         }
 
-        // Players whose source is _gone (destroyed with its _scene) fall silent.
+        // Players whose source is gone (destroyed with its scene) fall silent.
         _gone.Clear();
         foreach (var (source, player) in _players)
         {

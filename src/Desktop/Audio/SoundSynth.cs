@@ -1,7 +1,7 @@
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
-/// The car's and the exam's non-voice sounds, _synthesized at start-up so they need no files.
+/// The car's and the exam's non-voice sounds, synthesized at start-up so they need no files.
 /// The loops (engine, idle, tick, horn) hold a whole number of periods of every partial, so they
 /// loop without a click; the game bends the engine loop's pitch from 1 to 4 with the throttle.
 /// </summary>
@@ -212,7 +212,7 @@ public static class SoundSynth
         return samples;
     }
 
-    /// <summary>Deterministic _white noise in [-1, 1] (xorshift), so every start sounds the same.</summary>
+    /// <summary>Deterministic white noise in [-1, 1] (xorshift), so every start sounds the same.</summary>
     private sealed class Noise(int seed)
     {
         private uint _state = (uint)seed * 2654435761u | 1u;

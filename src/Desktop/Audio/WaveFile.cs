@@ -1,6 +1,6 @@
 namespace DrivingExam.Desktop.Audio;
 
-/// <summary>Writes samples as a 16-bit PCM WAV _file in memory, the form the _audio device loads from memory.</summary>
+/// <summary>Writes samples as a 16-bit PCM WAV file in memory, the form the audio device loads from memory.</summary>
 public static class WaveFile
 {
     public static byte[] Encode(float[] samples, int sampleRate, int channels = 1)

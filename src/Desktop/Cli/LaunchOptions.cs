@@ -1,9 +1,9 @@
 namespace DrivingExam.Desktop.Cli;
 
-/// <summary>What the command line asked for; null fields leave the _settings' value.</summary>
+/// <summary>What the command line asked for; null fields leave the settings' value.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>true: fullscreen, false: windowed, null: as in the _settings.</summary>
+    /// <summary>true: fullscreen, false: windowed, null: as in the settings.</summary>
     public bool? Fullscreen { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
@@ -21,7 +21,7 @@ public sealed record LaunchOptions
     /// <summary>Name of the camera object to look through (the others are switched off).</summary>
     public string? Camera { get; init; }
 
-    /// <summary>Clip indices of the sound bank to play at start, for checking the _audio device.</summary>
+    /// <summary>Clip indices of the sound bank to play at start, for checking the audio device.</summary>
     public IReadOnlyList<int> PlayClips { get; init; } = [];
 
     public bool Headless { get; init; }

@@ -13,12 +13,12 @@ public enum FontSource
 public sealed record FontChoice(string Path, FontSource Source);
 
 /// <summary>
-/// Finds a TrueType font with the Vietnamese letters: the path from the _settings first, then
+/// Finds a TrueType font with the Vietnamese letters: the path from the settings first, then
 /// fontconfig's best match for the Vietnamese language, then a list of well-known font files.
 /// </summary>
 public sealed class FontLocator
 {
-    /// <summary>Well-known _fonts that carry every Vietnamese diacritic, in order of preference.</summary>
+    /// <summary>Well-known fonts that carry every Vietnamese diacritic, in order of preference.</summary>
     public static readonly IReadOnlyList<string> WellKnownFiles =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -42,7 +42,7 @@ public sealed class FontLocator
     private readonly Func<string?> _fontconfigMatch;
     private readonly IReadOnlyList<string> _wellKnownFiles;
 
-    /// <param name="fileExists">Whether a path holds a font _file; by default: it exists and starts like a TrueType or OpenType font.</param>
+    /// <param name="fileExists">Whether a path holds a font file; by default: it exists and starts like a TrueType or OpenType font.</param>
     public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
         IReadOnlyList<string>? wellKnownFiles = null)
     {
@@ -91,7 +91,7 @@ public sealed class FontLocator
 
     /// <summary>
     /// True for an existing TrueType or OpenType font whose table directory is whole: the font
-    /// rasteriser trusts the _file, so a damaged or truncated one must not reach it.
+    /// rasteriser trusts the file, so a damaged or truncated one must not reach it.
     /// </summary>
     public static bool IsFontFile(string path)
     {

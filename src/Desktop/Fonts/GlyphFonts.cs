@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Fonts;
 
 /// <summary>
-/// The interface font rasterised at exactly the pixel _sizes in use, each holding only the glyphs
+/// The interface font rasterised at exactly the pixel sizes in use, each holding only the glyphs
 /// that texts have asked for so far. A text with a new letter rebuilds the atlas of its size once.
-/// Without a font _file the built-in font is used (no Vietnamese letters) and <see cref="Missing"/> is set.
+/// Without a font file the built-in font is used (no Vietnamese letters) and <see cref="Missing"/> is set.
 /// </summary>
 public sealed class GlyphFonts : IDisposable
 {
@@ -61,7 +61,7 @@ public sealed class GlyphFonts : IDisposable
 
     public FontChoice? Choice { get; }
 
-    /// <summary>A trial load of the digits: a damaged _file gives no glyph texture.</summary>
+    /// <summary>A trial load of the digits: a damaged file gives no glyph texture.</summary>
     private static bool CanRasterise(byte[] data, string type)
     {
         int[] digits = [48, 49, 50];
@@ -74,7 +74,7 @@ public sealed class GlyphFonts : IDisposable
         return ok;
     }
 
-    /// <summary>True when no font _file could be _loaded: texts lose their diacritics.</summary>
+    /// <summary>True when no font file could be loaded: texts lose their diacritics.</summary>
     public bool Missing => _fontData is null;
 
     public int LoadedSizes => _sizes.Count;

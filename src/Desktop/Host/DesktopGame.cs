@@ -16,10 +16,10 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Host;
 
 /// <summary>
-/// The desktop game: opens the window, the _audio device and the font, and runs the _frame loop:
-/// _input into the engine, one engine step with the real _frame time, the _audio _players onto the
-/// device, then the _scene and the interface drawn. Ends on the window's close button or the
-/// game's quit request, and writes changed _settings back.
+/// The desktop game: opens the window, the audio device and the font, and runs the frame loop:
+/// input into the engine, one engine step with the real frame time, the audio players onto the
+/// device, then the scene and the interface drawn. Ends on the window's close button or the
+/// game's quit request, and writes changed settings back.
 /// </summary>
 public sealed class DesktopGame : IDisposable
 {
@@ -72,7 +72,7 @@ public sealed class DesktopGame : IDisposable
         Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus.
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSize, DesktopSettings.MinWindowSize);
-        // Vsync may be missing (virtual displays, some drivers): a _frame cap keeps the loop from
+        // Vsync may be missing (virtual displays, some drivers): a frame cap keeps the loop from
         // spinning. Screenshot runs go as fast as they can.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.ScreenshotPath is not null ? 0 : refresh >= 30 ? refresh : 60);
@@ -111,7 +111,7 @@ public sealed class DesktopGame : IDisposable
 
     public World World => _world;
 
-    /// <summary>Waits for the GPU after each part of the _frame, so the timings split truly (benchmark only).</summary>
+    /// <summary>Waits for the GPU after each part of the frame, so the timings split truly (benchmark only).</summary>
     public bool SynchronousTimings { get; set; } = Environment.GetEnvironmentVariable("DRIVINGEXAM_SYNC_TIMINGS") == "1";
     public FrameTimings Timings { get; } = new();
     public RenderStats RenderStats => _scene.Stats;
@@ -126,7 +126,7 @@ public sealed class DesktopGame : IDisposable
 
         while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
         {
-            // A screenshot run steps a fixed 1/60 s per _frame, so _frame N shows the same moment
+            // A screenshot run steps a fixed 1/60 s per frame, so frame N shows the same moment
             // however fast the machine draws.
             Frame(_options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f);
             if (_options.ScreenshotPath is { } path && _frame >= (_options.Frames ?? DefaultScreenshotFrames))
@@ -147,10 +147,10 @@ public sealed class DesktopGame : IDisposable
         return 0;
     }
 
-    /// <summary>Loads the _scene of the command line (or the first one) and runs the _frame in which it takes effect.</summary>
+    /// <summary>Loads the scene of the command line (or the first one) and runs the frame in which it takes effect.</summary>
     public bool LoadStartScene()
     {
-        // An exercise is _started from the course, where its keyboard shortcut lives.
+        // An exercise is started from the course, where its keyboard shortcut lives.
         var start = _options.Scene ?? (_options.Exercise is not null ? DesktopScenes.CourseScene : DesktopScenes.StartScene(_world));
         if (!_world.Scenes.Contains(start))
         {
@@ -165,7 +165,7 @@ public sealed class DesktopGame : IDisposable
 
     public SceneRenderer Renderer => _scene;
 
-    /// <summary>One _frame of the loop; public for the benchmark, which drives the same loop.</summary>
+    /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)
     {
         Timings.Frame.Begin();
@@ -175,7 +175,7 @@ public sealed class DesktopGame : IDisposable
         _input.Feed(_world.Input, width, height);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
-            // FirstFrame the exercise the way a player would: its keyboard shortcut, in the _loaded _scene.
+            // FirstFrame the exercise the way a player would: its keyboard shortcut, in the loaded scene.
             _world.Input.SetKey(DesktopScenes.ShortcutFor(exercise), true);
         }
 
@@ -222,7 +222,7 @@ public sealed class DesktopGame : IDisposable
         }
     }
 
-    /// <summary>Looks through the named camera object: it is switched on, the other screen _cameras off.</summary>
+    /// <summary>Looks through the named camera object: it is switched on, the other screen cameras off.</summary>
     private void SelectCamera(string name)
     {
         var cameras = _world.FindComponents<Camera>(includeInactive: true).Where(c => c.TargetTexture is null).ToList();
@@ -238,7 +238,7 @@ public sealed class DesktopGame : IDisposable
         }
     }
 
-    /// <summary>Plays sound-bank _clips at start (a voice on one player, loops on another), to check the device.</summary>
+    /// <summary>Plays sound-bank clips at start (a voice on one player, loops on another), to check the device.</summary>
     private void PlayClips(IReadOnlyList<int> indices)
     {
         var holder = new SceneObject(_world, "SoundCheck");
@@ -286,7 +286,7 @@ public sealed class DesktopGame : IDisposable
 
     private bool SaveScreenshot(string path)
     {
-        // Reads the _frame just presented (the front buffer after EndDrawing).
+        // Reads the frame just presented (the front buffer after EndDrawing).
         var image = Raylib.LoadImageFromScreen();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
@@ -319,7 +319,7 @@ public sealed class DesktopGame : IDisposable
         {
             return;
         }
-        // Low on the screen, clear of the exam's message _lines at the top.
+        // Low on the screen, clear of the exam's message lines at the top.
         var y = height - 40 - 34 * (_notices.Count - 1);
         foreach (var text in _notices)
         {

@@ -19,7 +19,7 @@ public static class DesktopScenes
 
     public const int CourseScene = GameScenes.Course;
 
-    /// <summary>The _scene to open when the command line names none: the first game _scene, else the test ground.</summary>
+    /// <summary>The scene to open when the command line names none: the first game scene, else the test ground.</summary>
     public static int StartScene(World world)
     {
         foreach (var index in new[] { 0, 1, 2 })

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace DrivingExam.Desktop.Host;
 
-/// <summary>Where each _frame's time went: the engine's step, drawing the _scene, drawing the interface, and the whole _frame.</summary>
+/// <summary>Where each frame's time went: the engine's step, drawing the scene, drawing the interface, and the whole frame.</summary>
 public sealed class FrameTimings
 {
     public readonly Accumulator Step = new();

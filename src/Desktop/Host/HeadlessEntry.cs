@@ -6,9 +6,9 @@ using DrivingExam.Game.Autopilot;
 namespace DrivingExam.Desktop.Host;
 
 /// <summary>
-/// `--headless`: no window, _audio or _input device. With --autopilot, --inputs or --report the
-/// game's headless runner plays the test (or --exercise N) and reports; otherwise the _scene is
-/// _loaded and stepped for --frames frames (default 600) at 60 frames per second.
+/// `--headless`: no window, audio or input device. With --autopilot, --inputs or --report the
+/// game's headless runner plays the test (or --exercise N) and reports; otherwise the scene is
+/// loaded and stepped for --frames frames (default 600) at 60 frames per second.
 /// </summary>
 public static class HeadlessEntry
 {

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, the mouse and the first gamepad each _frame and writes their _state into the
-/// engine's _input feed before the _world steps. Positions go over with the origin at the bottom _left.
+/// Reads the keyboard, the mouse and the first gamepad each frame and writes their state into the
+/// engine's input feed before the world steps. Positions go over with the origin at the bottom left.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -15,13 +15,13 @@ public sealed class DesktopInput
 
     public DesktopInput(KeyMap keys) => _keys = keys;
 
-    /// <remarks>The window system releases held _keys and buttons when the window loses focus, so no focus test is needed.</remarks>
+    /// <remarks>The window system releases held keys and buttons when the window loses focus, so no focus test is needed.</remarks>
     public void Feed(IInputFeed feed, int screenWidth, int screenHeight)
     {
         feed.SetScreenSize(screenWidth, screenHeight);
         foreach (var (game, keyboard) in _keys.Pairs)
         {
-            // A press and release within one _frame still counts as down for that _frame.
+            // A press and release within one frame still counts as down for that frame.
             var down = Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard);
             feed.SetKey(game, down);
         }

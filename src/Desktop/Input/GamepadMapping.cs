@@ -2,7 +2,7 @@ namespace DrivingExam.Desktop.Input;
 
 /// <summary>
 /// Turns a gamepad's or wheel's raw axes into the game's axes. Steering is the stick or wheel,
-/// -1 (_left) to 1 (right), with a small dead zone. The pedal axis "Vertical" takes only the exact
+/// -1 (left) to 1 (right), with a small dead zone. The pedal axis "Vertical" takes only the exact
 /// values the car compares against: 1 accelerator, -1 brake, 0 neither (the brake wins when both).
 /// </summary>
 public static class GamepadMapping

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace DrivingExam.Desktop.Input;
 
-/// <summary>Which keyboard key presses each of the game's _keys: the key of the same name unless the _settings move it.</summary>
+/// <summary>Which keyboard key presses each of the game's keys: the key of the same name unless the settings move it.</summary>
 public sealed class KeyMap
 {
     private readonly (Key Game, KeyboardKey Keyboard)[] _pairs;
@@ -33,7 +33,7 @@ public sealed class KeyMap
 
     public ReadOnlySpan<(Key Game, KeyboardKey Keyboard)> Pairs => _pairs;
 
-    /// <summary>Names of the game's _keys, for checking the _settings' remap table.</summary>
+    /// <summary>Names of the game's keys, for checking the settings' remap table.</summary>
     public static IReadOnlySet<string> GameKeyNames { get; } =
         Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => k.ToString()).ToHashSet(StringComparer.Ordinal);
 

@@ -7,7 +7,7 @@ public readonly struct Frustum
 {
     private readonly Vector4 _p0, _p1, _p2, _p3, _p4, _p5;
 
-    /// <summary>From a row-vector _world-to-clip matrix (clip = _world * m).</summary>
+    /// <summary>From a row-vector world-to-clip matrix (clip = world * m).</summary>
     public Frustum(Matrix4x4 m)
     {
         var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);

@@ -5,7 +5,7 @@ namespace DrivingExam.Desktop.Rendering;
 /// <summary>
 /// Waits for the GPU to finish the commands sent so far. Only the benchmark's timed mode uses it:
 /// without it a software renderer does the drawing whenever the next command needs the result, and
-/// the time lands in the wrong part of the _frame.
+/// the time lands in the wrong part of the frame.
 /// </summary>
 public static partial class GlFinish
 {

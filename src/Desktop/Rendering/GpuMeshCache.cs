@@ -5,9 +5,9 @@ using RlMesh = Raylib_cs.Mesh;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Engine _meshes _uploaded to the GPU once, on first draw. Meshes up to 65535 vertices keep their
-/// 16-bit index buffer; bigger ones are sent as plain triangles. Meshes no _scene has drawn for a
-/// while (those of an unloaded _scene) are freed, so reloading the course does not pile them up.
+/// Engine meshes uploaded to the GPU once, on first draw. Meshes up to 65535 vertices keep their
+/// 16-bit index buffer; bigger ones are sent as plain triangles. Meshes no scene has drawn for a
+/// while (those of an unloaded scene) are freed, so reloading the course does not pile them up.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -31,7 +31,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return gpu.Mesh;
     }
 
-    /// <summary>Keeps an _uploaded mesh that was not drawn this _frame (outside the view) from being freed.</summary>
+    /// <summary>Keeps an uploaded mesh that was not drawn this frame (outside the view) from being freed.</summary>
     public void Keep(Mesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh known)
@@ -40,7 +40,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    /// <summary>Called once per rendered _frame.</summary>
+    /// <summary>Called once per rendered frame.</summary>
     public void EndFrame()
     {
         _frame++;

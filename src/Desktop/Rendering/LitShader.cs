@@ -4,15 +4,15 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Our lighting: one sun (Lambert), ambient, linear fog with depth, _emission for lamps and lit signs,
-/// optional _world-projected _textures for ground surfaces, and a depth bias that lifts painted
+/// Our lighting: one sun (Lambert), ambient, linear fog with depth, emission for lamps and lit signs,
+/// optional world-projected textures for ground surfaces, and a depth bias that lifts painted
 /// markings above the surface beneath them.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     // Lighting is worked out per vertex: faces are flat and the sun is directional, so it is exact
     // for boxes and slabs and close for round parts, and it leaves the fragment stage (where a
-    // software renderer spends its time) little more than raylib's own _shader. Fog uses the
+    // software renderer spends its time) little more than raylib's own shader. Fog uses the
     // fragment's depth in front of the camera, which interpolates exactly across large slabs.
     private const string VertexSource = """
         #version 330

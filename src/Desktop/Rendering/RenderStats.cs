@@ -1,6 +1,6 @@
 namespace DrivingExam.Desktop.Rendering;
 
-/// <summary>What the last _frame drew, for the benchmark and the diagnostics overlay.</summary>
+/// <summary>What the last frame drew, for the benchmark and the diagnostics overlay.</summary>
 public sealed class RenderStats
 {
     public int Cameras;

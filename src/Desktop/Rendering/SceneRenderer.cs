@@ -10,10 +10,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Draws the _world through each enabled camera, in depth order, _cameras with a target texture
-/// (the mirrors) first: sky, _opaque _meshes, painted markings, _transparent _meshes back to front,
-/// then 3D text. The camera hooks run around each camera's drawing, and the _world's inverted-culling
-/// switch is honoured. Engine data is _left-handed; the camera's view matrix flips z for the GPU, so
+/// Draws the world through each enabled camera, in depth order, cameras with a target texture
+/// (the mirrors) first: sky, opaque meshes, painted markings, transparent meshes back to front,
+/// then 3D text. The camera hooks run around each camera's drawing, and the world's inverted-culling
+/// switch is honoured. Engine data is left-handed; the camera's view matrix flips z for the GPU, so
 /// the engine's front faces (clockwise seen from outside) reach the GPU anticlockwise-reversed and
 /// the GPU's "front" side is the one culled.
 /// </summary>
@@ -60,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
-        // The newest of that name: a reloaded _scene's mirror, not the old _scene's.
+        // The newest of that name: a reloaded scene's mirror, not the old scene's.
         RenderTexture2D? found = null;
         var newest = long.MinValue;
         foreach (var (rt, entry) in _targets)
@@ -85,7 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _cameras.Add(camera);
             }
         }
-        // Mirrors first, so the cockpit overlay shows this _frame's picture; then by depth.
+        // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
         _cameras.Sort((a, b) =>
         {
             var at = a.TargetTexture is null ? 1 : 0;
@@ -108,7 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         FreeUnusedTargets();
     }
 
-    /// <summary>Textures of _cameras that no longer draw (a reloaded _scene brings new ones) are freed after a while.</summary>
+    /// <summary>Textures of cameras that no longer draw (a reloaded scene brings new ones) are freed after a while.</summary>
     private void FreeUnusedTargets()
     {
         _frame++;
@@ -133,7 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
 
-        // Target rectangle: in pixels with the origin at the bottom _left (GL) and at the top _left (2D).
+        // Target rectangle: in pixels with the origin at the bottom left (GL) and at the top left (2D).
         int x, y, w, h;
         RenderTexture2D? target = null;
         if (camera.TargetTexture is { } rt)
@@ -331,7 +331,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Screen row (top-_left origin) of the horizon: a far point straight ahead at eye height.</summary>
+    /// <summary>Screen row (top-left origin) of the horizon: a far point straight ahead at eye height.</summary>
     private static float HorizonRow(Camera camera, Matrix4x4 viewProjection, int top, int h)
     {
         var forward = camera.Transform.Forward;

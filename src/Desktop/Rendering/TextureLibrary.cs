@@ -6,7 +6,7 @@ namespace DrivingExam.Desktop.Rendering;
 /// <summary>
 /// Textures the materials name ("Asphalt", "Grass", ...), generated at first use with mipmaps and
 /// trilinear, anisotropic filtering so surfaces seen at a grazing angle from the driver's seat stay
-/// calm. Ground _textures tile in _world metres (<see cref="WorldScale"/>).
+/// calm. Ground textures tile in world metres (<see cref="WorldScale"/>).
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class TextureLibrary : IDisposable
 
     public TextureLibrary(Log log) => _log = log;
 
-    /// <summary>The texture, or null for a name that is not known (the _material is drawn plain).</summary>
+    /// <summary>The texture, or null for a name that is not known (the material is drawn plain).</summary>
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var known))
@@ -44,7 +44,7 @@ public sealed class TextureLibrary : IDisposable
         return texture;
     }
 
-    /// <summary>Texture repeats per metre for a _world-projected texture; 0 for one laid out by the mesh.</summary>
+    /// <summary>Texture repeats per metre for a world-projected texture; 0 for one laid out by the mesh.</summary>
     public static float WorldScale(string name) => name.ToLowerInvariant() switch
     {
         "asphalt" or "road" => 1f / 3f,

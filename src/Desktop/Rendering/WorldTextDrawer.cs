@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Text in the 3D _world (the traffic lights' countdown): glyph quads in the object's local x-y
+/// Text in the 3D world (the traffic lights' countdown): glyph quads in the object's local x-y
 /// plane, readable when looked at along the object's forward axis, unlit like a lamp.
 /// </summary>
 public sealed unsafe class WorldTextDrawer

@@ -11,7 +11,7 @@ public sealed record DesktopSettings
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
 
-    /// <summary>Multisampling (4x): smooth edges and calm thin _lines, at a cost on slow graphics.</summary>
+    /// <summary>Multisampling (4x): smooth edges and calm thin lines, at a cost on slow graphics.</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>Master volume, 0 to 1.</summary>
@@ -21,7 +21,7 @@ public sealed record DesktopSettings
     /// <summary>A TrueType font to use before any other; empty means look one up.</summary>
     public string FontPath { get; init; } = "";
 
-    /// <summary>Keyboard _keys of the desktop's own actions (fullscreen, screenshot).</summary>
+    /// <summary>Keyboard keys of the desktop's own actions (fullscreen, screenshot).</summary>
     public KeyBindings Keys { get; init; } = KeyBindings.Default;
 
     /// <summary>

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace DrivingExam.Desktop.Settings;
 
-/// <summary>Names of the keyboard's _keys as written in the _settings _file ("W", "F11", "Up", "Space").</summary>
+/// <summary>Names of the keyboard's keys as written in the settings file ("W", "F11", "Up", "Space").</summary>
 public static class KeyNames
 {
     private static readonly Dictionary<string, KeyboardKey> ByName = BuildTable();
@@ -22,7 +22,7 @@ public static class KeyNames
             }
             table[key.ToString()] = key;
         }
-        // Digits read as the characters on the _keys, like the game's exercise shortcuts.
+        // Digits read as the characters on the keys, like the game's exercise shortcuts.
         string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
         for (var i = 0; i < digits.Length; i++)
         {

@@ -6,21 +6,21 @@ using Tomlyn.Model;
 
 namespace DrivingExam.Desktop.Settings;
 
-/// <summary>Result of reading the _settings _file: the _settings in force and every problem found on the way.</summary>
-/// <param name="Unreadable">The _file was there but was not TOML; it has been kept aside as "*.invalid".</param>
+/// <summary>Result of reading the settings file: the settings in force and every problem found on the way.</summary>
+/// <param name="Unreadable">The file was there but was not TOML; it has been kept aside as "*.invalid".</param>
 public sealed record SettingsLoad(DesktopSettings Settings, IReadOnlyList<string> Problems, bool Unreadable = false);
 
 /// <summary>
-/// The _settings _file (TOML) in the user's configuration folder. Reading never fails: unknown _keys and
-/// invalid values are _reported and replaced by their defaults. Writing goes through a temporary _file
-/// and a rename, so a crash leaves either the old _file or the new one.
+/// The settings file (TOML) in the user's configuration folder. Reading never fails: unknown keys and
+/// invalid values are reported and replaced by their defaults. Writing goes through a temporary file
+/// and a rename, so a crash leaves either the old file or the new one.
 /// </summary>
 public static class SettingsFile
 {
     /// <summary>Beside the game's other files in the user's configuration folder.</summary>
     public static string DefaultPath => Path.Combine(DrivingExam.Engine.Storage.AppPaths.ConfigDirectory, "settings.toml");
 
-    /// <param name="gameKeys">Names of the game's _keys that [_keys.remap] may move; null accepts any keyboard key name.</param>
+    /// <param name="gameKeys">Names of the game's keys that [keys.remap] may move; null accepts any keyboard key name.</param>
     public static SettingsLoad Load(string path, IReadOnlySet<string>? gameKeys = null)
     {
         if (!File.Exists(path))
@@ -39,7 +39,7 @@ public static class SettingsFile
         var load = Parse(text, path, gameKeys);
         if (load.Unreadable)
         {
-            // Keep what the player wrote: the next save replaces the _file with defaults.
+            // Keep what the player wrote: the next save replaces the file with defaults.
             try
             {
                 File.Copy(path, path + ".invalid", overwrite: true);

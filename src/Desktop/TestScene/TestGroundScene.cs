@@ -12,10 +12,10 @@ using Image = DrivingExam.Engine.Ui.Image;
 namespace DrivingExam.Desktop.TestScene;
 
 /// <summary>
-/// The desktop's own small _scene: a road slab with painted _lines and a stop line, a traffic light
+/// The desktop's own small scene: a road slab with painted lines and a stop line, a traffic light
 /// with its countdown, a sign, houses, and the game's car with its cockpit, camera rig and sound
-/// bank (the _clips of the clip _library), plus a rear-view mirror drawn through a target texture.
-/// It checks the window, renderer, interface, _input and _audio without the course.
+/// bank (the clips of the clip library), plus a rear-view mirror drawn through a target texture.
+/// It checks the window, renderer, interface, input and audio without the course.
 /// </summary>
 public static class TestGroundScene
 {
@@ -67,7 +67,7 @@ public static class TestGroundScene
         car.Cockpit.Notice.Owner.SetActive(true);
     }
 
-    /// <summary>The sound bank of the course, filled from the clip _library.</summary>
+    /// <summary>The sound bank of the course, filled from the clip library.</summary>
     private static void SoundBank(ClipLibrary clips)
     {
         var bank = new SceneObject("AudioManage");
@@ -79,7 +79,7 @@ public static class TestGroundScene
         manage.LstSound = clips.Bank;
     }
 
-    /// <summary>A rear-view mirror on the right of the cockpit, below the message _lines: a camera drawing into a texture, mirrored.</summary>
+    /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
     private static void RearMirror(Car car)
     {
         var mirror = new SceneObject("CameraRearMirror", car.Root.Transform);

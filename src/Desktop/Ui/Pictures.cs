@@ -74,7 +74,7 @@ public static class Pictures
         var rim = Multiply(new Color(46, 46, 50, 255), tint);
         var grip = Multiply(new Color(30, 30, 33, 255), tint);
         var metal = Multiply(new Color(150, 152, 158, 255), tint);
-        // Spokes to the _left, right and bottom, as on a car's wheel.
+        // Spokes to the left, right and bottom, as on a car's wheel.
         p.Color(rim);
         p.Bar(c, c + new Vector2(-r * 0.86f, -r * 0.08f), r * 0.2f);
         p.Bar(c, c + new Vector2(r * 0.86f, -r * 0.08f), r * 0.2f);

@@ -24,7 +24,7 @@ public sealed class ShapePainter
         PixelsPerUnit = new Vector2(localToScreen.M11, localToScreen.M12).Length();
     }
 
-    /// <summary>A local point in window pixels (top-_left origin).</summary>
+    /// <summary>A local point in window pixels (top-left origin).</summary>
     public Vector2 ToWindow(Vector2 local)
     {
         var p = Vector2.Transform(local, _toScreen);

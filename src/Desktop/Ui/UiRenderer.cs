@@ -172,7 +172,7 @@ public sealed class UiRenderer
 
     private void DrawTexture(Texture2D texture, Vector2 min, Vector2 max, RlColor color, bool flipV)
     {
-        // Render _textures come out upside down in GL; their rows are read bottom-up.
+        // Render textures come out upside down in GL; their rows are read bottom-up.
         var a = _painter.ToWindow(new Vector2(min.X, max.Y));
         var b = _painter.ToWindow(min);
         var c = _painter.ToWindow(new Vector2(max.X, min.Y));
@@ -210,7 +210,7 @@ public sealed class UiRenderer
         var blockHeight = lineHeight * _lines.Count;
         var (ax, ay) = text.Alignment.Offsets();
 
-        // Text is laid out upright in pixels from the rectangle's top-_left corner, then turned with the element.
+        // Text is laid out upright in pixels from the rectangle's top-left corner, then turned with the element.
         var topLeft = _painter.ToWindow(new Vector2(min.X, max.Y));
         var rotation = -rect.RotationZRadians * 180f / MathF.PI;
         var upright = MathF.Abs(rotation) < 0.01f;
@@ -253,7 +253,7 @@ public sealed class UiRenderer
 
     private static readonly Vector2[] Outline = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, 1)];
 
-    /// <summary>Splits the text into _lines: at line breaks, and between words where a line would overflow.</summary>
+    /// <summary>Splits the text into lines: at line breaks, and between words where a line would overflow.</summary>
     private void Layout(Font font, string value, float size, float maxWidth)
     {
         _lines.Clear();

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
 
-/// <summary>A screenshot's _pixels, for checking what the player would see.</summary>
+/// <summary>A screenshot's pixels, for checking what the player would see.</summary>
 public sealed class Picture
 {
     private readonly Color[] _pixels;
@@ -65,7 +65,7 @@ public sealed class Picture
         return Math.Sqrt(Math.Max(0, squares / _pixels.Length - mean * mean));
     }
 
-    /// <summary>Share of the _pixels of a region (fractions of the picture, top-left origin) that match.</summary>
+    /// <summary>Share of the pixels of a region (fractions of the picture, top-left origin) that match.</summary>
     public double Share(double left, double top, double right, double bottom, Func<Color, bool> match)
     {
         int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
@@ -84,7 +84,7 @@ public sealed class Picture
         return all == 0 ? 0 : hits / (double)all;
     }
 
-    /// <summary>Mean x (fraction of the width) of the _pixels of a band of rows that match, or NaN when none does.</summary>
+    /// <summary>Mean x (fraction of the width) of the pixels of a band of rows that match, or NaN when none does.</summary>
     public double MeanX(double top, double bottom, Func<Color, bool> match)
     {
         double sum = 0;
