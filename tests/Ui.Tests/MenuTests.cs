@@ -24,7 +24,7 @@ public class MenuTests
     {
         var s = new MenuScene();
         var menu = s.Menu;
-        // FirstFrame from an open menu and exit question on a frozen game with the blocker up.
+        // Begin from an open menu and exit question on a frozen game with the blocker up.
         menu.MenuCanvas.Enabled = true;
         menu.ExitCanvas.Enabled = true;
         menu.Blocker.SetActive(true);

@@ -159,7 +159,7 @@ public sealed class DesktopGame : IDisposable
         }
         _world.MakeCurrent();
         _world.Scenes.Load(start);
-        Frame(1f / 60f); // the load takes effect at the end of the first _frame
+        Frame(1f / 60f); // the load takes effect at the end of the first frame
         return true;
     }
 
@@ -175,7 +175,7 @@ public sealed class DesktopGame : IDisposable
         _input.Feed(_world.Input, width, height);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
-            // FirstFrame the exercise the way a player would: its keyboard shortcut, in the loaded scene.
+            // Begin the exercise the way a player would: its keyboard shortcut, in the loaded scene.
             _world.Input.SetKey(DesktopScenes.ShortcutFor(exercise), true);
         }
 
