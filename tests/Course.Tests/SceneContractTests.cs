@@ -51,7 +51,7 @@ public class SceneContractTests
     [Fact]
     public void The_course_carries_every_marker_name_and_tag_as_a_trigger_volume()
     {
-        var world = Load(GameScenes.Course);
+        var world = Load(SceneIndex.Course);
         var triggers = Triggers(world);
         var names = triggers.Select(t => t.Owner.Name).ToHashSet();
         var tags = triggers.Select(t => t.Owner.Tag).ToHashSet();
@@ -70,8 +70,8 @@ public class SceneContractTests
     }
 
     [Theory]
-    [InlineData(GameScenes.Road12, "XuatPhat12", "15m12", "Bai12", true)]
-    [InlineData(GameScenes.Road13, "XuatPhat13", "15m13", "Bai13", false)]
+    [InlineData(SceneIndex.Road12, "XuatPhat12", "15m12", "Bai12", true)]
+    [InlineData(SceneIndex.Road13, "XuatPhat13", "15m13", "Bai13", false)]
     public void A_road_scene_carries_its_start_15_metre_and_exercise_markers(int scene, string start, string fifteen, string tag, bool moc2)
     {
         var triggers = Triggers(Load(scene));
@@ -85,9 +85,9 @@ public class SceneContractTests
     }
 
     [Theory]
-    [InlineData(GameScenes.Course)]
-    [InlineData(GameScenes.Road12)]
-    [InlineData(GameScenes.Road13)]
+    [InlineData(SceneIndex.Course)]
+    [InlineData(SceneIndex.Road12)]
+    [InlineData(SceneIndex.Road13)]
     public void Every_exam_scene_has_the_car_holder_start_points_lights_sound_bank_and_cockpit_by_name(int scene)
     {
         var world = Load(scene);
@@ -129,7 +129,7 @@ public class SceneContractTests
             Assert.NotNull(clips[index]);
         }
 
-        if (scene == GameScenes.Course)
+        if (scene == SceneIndex.Course)
         {
             var lights = world.FindComponents<Control_Time_Light>();
             Assert.Equal(4, lights.Count);
@@ -144,7 +144,7 @@ public class SceneContractTests
     [Fact]
     public void Crossing_approaches_never_show_green_together()
     {
-        var host = Host(GameScenes.Course);
+        var host = Host(SceneIndex.Course);
         var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.Owner.Name);
         for (var frame = 0; frame < 3 * 60 * 50; frame++)
         {

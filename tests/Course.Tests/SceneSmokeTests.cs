@@ -14,7 +14,7 @@ public class SceneSmokeTests(ITestOutputHelper output)
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         var t0 = DateTime.UtcNow;
-        host.LoadScene(GameScenes.Course);
+        host.LoadScene(SceneIndex.Course);
         output.WriteLine($"load {(DateTime.UtcNow - t0).TotalMilliseconds} ms, roots {host.World.RootObjects().Count()}");
         t0 = DateTime.UtcNow;
         host.Step(200, 0.02f);
@@ -33,7 +33,7 @@ public class SceneSmokeTests(ITestOutputHelper output)
         {
             var host = new HeadlessHost();
             GameScenes.RegisterAll(host.World);
-            host.LoadScene(GameScenes.Road12);
+            host.LoadScene(SceneIndex.Road12);
             Assert.NotNull(ExamScene.Current!.Car.Root.GetComponent<ExamPilot>());
         }
         finally

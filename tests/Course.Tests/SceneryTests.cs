@@ -21,7 +21,7 @@ public class SceneryTests
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);
         GameScenes.RegisterAll(host.World);
-        host.LoadScene(GameScenes.Course);
+        host.LoadScene(SceneIndex.Course);
         host.Step(2, 0.02f);
         return host.World;
     }

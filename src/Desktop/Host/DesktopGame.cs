@@ -11,6 +11,7 @@ using DrivingExam.Engine.Audio;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Storage;
+using DrivingExam.Game;
 using Raylib_cs;
 
 namespace DrivingExam.Desktop.Host;
@@ -151,7 +152,7 @@ public sealed class DesktopGame : IDisposable
     public bool LoadStartScene()
     {
         // An exercise is started from the course, where its keyboard shortcut lives.
-        var start = _options.Scene ?? (_options.Exercise is not null ? DesktopScenes.CourseScene : DesktopScenes.StartScene(_world));
+        var start = _options.Scene ?? (_options.Exercise is not null ? SceneIndex.Course : DesktopScenes.StartScene(_world));
         if (!_world.Scenes.Contains(start))
         {
             _log.Error($"there is no scene {start}");
@@ -176,7 +177,7 @@ public sealed class DesktopGame : IDisposable
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
             // Begin the exercise the way a player would: its keyboard shortcut, in the loaded scene.
-            _world.Input.SetKey(DesktopScenes.ShortcutFor(exercise), true);
+            _world.Input.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
         }
 
         Timings.Step.Begin();

@@ -17,8 +17,6 @@ public static class DesktopScenes
         TestGroundScene.Register(world, clips);
     }
 
-    public const int CourseScene = GameScenes.Course;
-
     /// <summary>The scene to open when the command line names none: the first game scene, else the test ground.</summary>
     public static int StartScene(World world)
     {
@@ -31,12 +29,4 @@ public static class DesktopScenes
         }
         return TestGroundScene.Index;
     }
-
-    /// <summary>The keyboard shortcut that starts an exercise (0 to 9, then F1 to F4 for 10 to 13).</summary>
-    public static Key ShortcutFor(int exercise) => exercise switch
-    {
-        >= 0 and <= 9 => Key.Alpha0 + exercise,
-        >= 10 and <= 13 => Key.F1 + (exercise - 10),
-        _ => Key.None,
-    };
 }

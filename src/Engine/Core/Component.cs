@@ -100,14 +100,7 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && routine.Owner == this)
-        {
-            routine.Stop();
-        }
-        else
-        {
-            routine?.Stop();
-        }
+        routine?.Stop();
     }
 
     public void StopAllRoutines() => World.Scheduler.StopAllRoutines(this);

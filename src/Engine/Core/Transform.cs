@@ -88,7 +88,6 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        Owner.World.OnParentChanged(Owner);
         if (worldPositionStays)
         {
             Position = worldPos;

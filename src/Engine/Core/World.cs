@@ -47,8 +47,6 @@ public sealed partial class World
     /// <summary>The world of this thread; components and static helpers use it.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is current on this thread.");
 
-    public static World? CurrentOrNull => _current;
-
     public void MakeCurrent() => _current = this;
 
     public TimeState Time { get; }
@@ -78,8 +76,6 @@ public sealed partial class World
         _objects.Add(go);
         return _nextObjectId++;
     }
-
-    internal void OnParentChanged(SceneObject go) { }
 
     internal void RegisterComponent(Component c, bool runLifecycle)
     {

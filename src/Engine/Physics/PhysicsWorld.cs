@@ -35,19 +35,6 @@ public sealed class PhysicsWorld : IPhysicsStep
         set => Scene.Gravity = value;
     }
 
-    /// <summary>Creates the physics of a world and plugs it into the world's step.</summary>
-    public static PhysicsWorld Install(World world)
-    {
-        if (world.Physics is PhysicsWorld existing)
-        {
-            return existing;
-        }
-
-        var physics = new PhysicsWorld(world);
-        world.Physics = physics;
-        return physics;
-    }
-
     public static PhysicsWorld? Of(World world) => world.Physics as PhysicsWorld;
 
     public void OnComponentActivated(Component component)

@@ -220,7 +220,5 @@ public sealed partial class ExamDrive
         {
             yield return s;
         }
-
-        _ = CarRig.HalfWheelbase;
     }
 }

@@ -233,7 +233,7 @@ public sealed partial class ExamDrive
     /// <summary>Road variants: left signal on before the start line and kept on, third gear before
     /// the 15-metre line. The car starts in its lane and follows it; the road bends only to the
     /// left, so no correction to the right reaches the angle that cancels the signal.</summary>
-    private IEnumerable<object?> RoadVariant(int n)
+    private IEnumerable<object?> RoadVariant()
     {
         var leg = _layout.Route[0];
         var road = Road(leg.Road);
@@ -266,7 +266,5 @@ public sealed partial class ExamDrive
         {
             yield return s;
         }
-
-        _ = n;
     }
 }

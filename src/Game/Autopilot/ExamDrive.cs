@@ -77,7 +77,7 @@ public sealed partial class ExamDrive
         9 => Exercise9(),
         10 => Exercise10(),
         11 => Exercise11(),
-        _ => RoadVariant(n),
+        _ => RoadVariant(),
     };
 
     /// <summary>Belt, engine and first gear before the start signal; the accelerator answers only after it.</summary>
@@ -231,7 +231,7 @@ public sealed partial class ExamDrive
     }
 
     /// <summary>Drives with the wheel held until the heading reaches <paramref name="heading"/>.</summary>
-    private IEnumerable<object?> TurnTo(float widget, float heading, float kmh, bool reverse = false)
+    private IEnumerable<object?> TurnTo(float widget, float heading, float kmh)
     {
         foreach (var step in SetWheel(widget))
         {
@@ -244,7 +244,6 @@ public sealed partial class ExamDrive
         {
             yield return null;
         }
-        _ = reverse;
     }
 
     private IEnumerable<object?> ShiftTo(int gear)

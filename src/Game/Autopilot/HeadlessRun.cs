@@ -100,7 +100,7 @@ public sealed class HeadlessRun
         var n = _options.Exercise;
         if (n == 0)
         {
-            _host.LoadScene(GameScenes.MainMenu);
+            _host.LoadScene(SceneIndex.MainMenu);
             Step();
             Find<Button>("BtnThiCaBai").Press();
             Step();
@@ -108,10 +108,10 @@ public sealed class HeadlessRun
         }
         else
         {
-            _host.LoadScene(GameScenes.Course);
+            _host.LoadScene(SceneIndex.Course);
             Step();
             Step();
-            var key = ShortcutKey(n);
+            var key = ExerciseShortcuts.KeyOf(n);
             _host.Input.SetKey(key, true);
             Step();
             _host.Input.SetKey(key, false);
@@ -127,15 +127,6 @@ public sealed class HeadlessRun
             _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
         }
     }
-
-    public static Key ShortcutKey(int exercise) => exercise switch
-    {
-        <= 9 => Key.Alpha0 + exercise,
-        10 => Key.F1,
-        11 => Key.F2,
-        12 => Key.F3,
-        _ => Key.F4,
-    };
 
     private string Drive()
     {
@@ -265,14 +256,14 @@ public sealed class HeadlessRun
     {
         var errors = Gamesetting.LstError.ToArray();
         var score = Gamesetting.Current_Score;
-        var disqualified = score < 80 || errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal));
+        var disqualified = score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
         var cockpit = ExamScene.Current?.Car.Cockpit;
         return new RunReport
         {
             Exercise = _options.Exercise,
             Driver = _options.Inputs is null ? "autopilot" : "inputs",
             Score = score,
-            Passed = !disqualified && score >= 80,
+            Passed = !disqualified && score >= ExamOutcome.PassMark,
             Disqualified = disqualified,
             Errors = errors,
             Notice = cockpit?.Notice.Value ?? "",

@@ -223,28 +223,28 @@ public partial class Control
                 break;
             case "Bai2":
                 Chime();
-                Title("Bài thi: Dừng xe nhường đường cho người đi bộ");
+                Title(2);
                 SetCallMission(2);
                 break;
             case "Bai3":
                 Chime();
-                Title("Bài thi: Dừng xe và khởi hành ngang dốc");
+                Title(3);
                 SetCallMission(3);
                 break;
             case "Bai4":
                 Chime();
-                Title("Bài thi: Qua vệt bánh xe và đường hẹp vuông góc");
+                Title(4);
                 SetCallMission(4);
                 break;
             case "Bai5":
                 Chime();
-                Title("Bài thi: Qua ngã tư có tín hiệu điều khiển giao thông");
+                Title(5);
                 World.Log.Info("Case bài 5 " + Gamesetting.IDMission);
                 SetCallMission(5);
                 break;
             case "Bai6":
                 Chime();
-                Title("Bài thi: Qua đường vòng quanh co");
+                Title(6);
                 SetCallMission(6);
                 break;
             case "Bai7":
@@ -253,7 +253,7 @@ public partial class Control
                     // Handing over makes exercise 7 judged (and completable) in the whole test too.
                     Chime();
                     Gamesetting.isBai7 = true;
-                    Title("Bài thi: Ghép xe dọc vào nơi đỗ");
+                    Title(7);
                     SetCallMission(7);
                 }
                 else
@@ -267,21 +267,21 @@ public partial class Control
                 break;
             case "Bai8":
                 Chime();
-                Title("Bài thi: Dừng xe nơi giao nhau với đường sắt");
+                Title(8);
                 SetCallMission(8);
                 break;
             case "Bai9":
                 Chime();
-                Title("Bài thi: Thay đổi số trên đường thẳng");
+                Title(9);
                 SetCallMission(9);
                 break;
             case "Bai10":
                 // The hand-over comes once the car body has left this volume.
-                Title("Bài thi: Ghép xe ngang vào nơi đỗ");
+                Title(10);
                 break;
             case "Bai11":
                 Chime();
-                Title("Bài thi: Kết thúc");
+                Title(11);
                 SetCallMission(11);
                 break;
             case "Bai12":

@@ -136,7 +136,8 @@ public partial class Control : Component
     private static int NumberInName(string markerName)
         => markerName.Length > 9 && char.IsAsciiDigit(markerName[9]) ? markerName[9] - '0' : -1;
 
-    private static void Title(string text) => Gamesetting.setTextThongBao(text, 2);
+    /// <summary>Shows the exercise's title on the notice line.</summary>
+    private static void Title(int exercise) => Gamesetting.setTextThongBao(ExerciseNames.TitleOf(exercise)!, 2);
 
     private static void Chime() => AudioManage.instance?.PlaySoundBegin();
 

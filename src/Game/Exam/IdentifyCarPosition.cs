@@ -18,24 +18,8 @@ public class IdentifyCarPosition : Component
     public static IdentifyCarPosition? instance;
     public int currentMission = 1;
 
-    private static readonly string[] Titles =
-    [
-        "Bài thi: Xuất phát",
-        "Bài thi: Dừng xe nhường đường cho người đi bộ",
-        "Bài thi: Dừng xe và khởi hành ngang dốc",
-        "Bài thi: Qua vệt bánh xe và đường hẹp vuông góc",
-        "Bài thi: Qua ngã tư có tín hiệu điều khiển giao thông",
-        "Bài thi: Qua đường vòng quanh co",
-        "Bài thi: Ghép xe dọc vào nơi đỗ",
-        "Bài thi: Dừng xe nơi giao nhau với đường sắt",
-        "Bài thi: Thay đổi số trên đường thẳng",
-        "Bài thi: Ghép xe ngang vào nơi đỗ",
-        "Bài thi: Kết thúc",
-    ];
-
     /// <summary>The title shown for an exercise number, or null for none.</summary>
-    public static string? TitleOf(int mission)
-        => mission >= 1 && mission <= Titles.Length ? Titles[mission - 1] : null;
+    public static string? TitleOf(int mission) => ExerciseNames.TitleOf(mission);
 
     protected override void FirstFrame()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
+using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game;
 
@@ -11,9 +12,6 @@ namespace DrivingExam.Game;
 /// </summary>
 public class Manage : Component
 {
-    private const int CourseScene = 2;
-    private const int Road12Scene = 3;
-    private const int Road13Scene = 4;
     private const int ShortcutCountdown = 20;
 
     public ManageMission? manageMission;
@@ -24,23 +22,6 @@ public class Manage : Component
 #pragma warning restore CS0169, IDE0051
     public Transform? _MainCar;
     public Transform? _carControlGUI;
-
-    /// <summary>Key, exercise number, heading (degrees) and position of each course shortcut.</summary>
-    private static readonly (Key Key, int Mission, float Heading, Vector3 Position)[] CourseShortcuts =
-    [
-        (Key.Alpha0, 0, -90f, new Vector3(31f, 0.193677f, 58.32999f)),
-        (Key.Alpha1, 1, -90f, new Vector3(31f, 0.193677f, 58.32999f)),
-        (Key.Alpha2, 2, -90f, new Vector3(18f, 0.194107f, 58.04f)),
-        (Key.Alpha3, 3, -90f, new Vector3(0.5f, 0.194107f, 58.04f)),
-        (Key.Alpha4, 4, 90f, new Vector3(-61.89f, 0.1940976f, 29.08f)),
-        (Key.Alpha5, 5, 180f, new Vector3(5.14f, -0.1f, 4.38f)),
-        (Key.Alpha6, 6, 0f, new Vector3(1.279765f, -0.1f, -42.38f)),
-        (Key.Alpha7, 7, 0f, new Vector3(50.72993f, -0.1f, -51.73f)),
-        (Key.Alpha8, 8, 180f, new Vector3(-62.96f, -0.1f, -23.81f)),
-        (Key.Alpha9, 9, 90f, new Vector3(-52f, -0.1f, -58.44f)),
-        (Key.F1, 10, -90f, new Vector3(54f, -0.1f, -10.44f)),
-        (Key.F2, 11, 0f, new Vector3(61.55f, -0.1f, 18.77f)),
-    ];
 
     public void QuitGame() => World.Quit();
 
@@ -117,24 +98,26 @@ public class Manage : Component
         CancelTimers(CountDownXP);
     }
 
-    // Exercise shortcuts. Several keys in one frame all act, in table order.
+    // Exercise shortcuts. Several keys in one frame all act, in exercise order.
     protected override void FrameStep()
     {
         var input = World.Input;
-        foreach (var shortcut in CourseShortcuts)
+        foreach (var (key, exercise) in ExerciseShortcuts.All)
         {
-            if (input.GetKeyDown(shortcut.Key))
+            if (!input.GetKeyDown(key))
             {
-                CourseShortcut(shortcut.Mission, shortcut.Heading, shortcut.Position);
+                continue;
             }
-        }
-        if (input.GetKeyDown(Key.F3))
-        {
-            RoadShortcut(12, Road12Scene);
-        }
-        if (input.GetKeyDown(Key.F4))
-        {
-            RoadShortcut(13, Road13Scene);
+            if (ExerciseShortcuts.IsRoadVariant(exercise))
+            {
+                RoadShortcut(exercise, SceneIndex.OfRoadVariant(exercise));
+            }
+            else
+            {
+                // Exercise 0, the whole test, starts where exercise 1 does.
+                var start = CourseLayouts.TestGround.StartOf(Math.Max(exercise, 1));
+                CourseShortcut(exercise, start.Heading, new Vector3(start.X, start.Y, start.Z));
+            }
         }
     }
 
@@ -160,7 +143,7 @@ public class Manage : Component
         {
             // A road-variant scene: only go back to the course.
             Gamesetting.IDMission = mission;
-            World.Scenes.Load(CourseScene);
+            World.Scenes.Load(SceneIndex.Course);
         }
         else if (wholeCourseStart)
         {

@@ -14,9 +14,7 @@ namespace DrivingExam.Game;
 /// </summary>
 public partial class ManageMission : Component
 {
-    private const int PassMark = 80;
     private const float OverTimePeriod = 3f;
-    private const int CourseScene = 2;
 
 #pragma warning disable CS0169, IDE0051 // Kept with the scene's clip list; the sound bank plays every voice.
     private SoundClip[]? LstSound;
@@ -143,7 +141,7 @@ public partial class ManageMission : Component
             ResetMission();
         }
 
-        if (Gamesetting.Current_Score < PassMark)
+        if (Gamesetting.Current_Score < ExamOutcome.PassMark)
         {
             if (_Dungthi)
             {
@@ -315,7 +313,7 @@ public partial class ManageMission : Component
     {
         Gamesetting.Reset();
         Reset();
-        World.Scenes.Load(CourseScene);
+        World.Scenes.Load(SceneIndex.Course);
     }
 
     /// <summary>One point off 3 s after an exercise's time limit, repeating every 3 s until the
@@ -328,7 +326,7 @@ public partial class ManageMission : Component
             : "Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm.");
         PlayClip(30);
         Gamesetting.Current_Score -= 1;
-        if (Gamesetting.Current_Score >= PassMark)
+        if (Gamesetting.Current_Score >= ExamOutcome.PassMark)
         {
             overTimeRoutine = StartRoutine(CheckTime());
         }
@@ -363,7 +361,7 @@ public partial class ManageMission : Component
     /// <summary>The over-time routine, started only while the candidate still has 80 points.</summary>
     private void StartOverTime()
     {
-        if (Gamesetting.Current_Score >= PassMark)
+        if (Gamesetting.Current_Score >= ExamOutcome.PassMark)
         {
             overTimeRoutine = StartRoutine(CheckTime());
         }

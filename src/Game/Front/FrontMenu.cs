@@ -33,7 +33,7 @@ public class FrontMenu : Component
         // Exercise 1 runs the whole course; any other asks before moving on to the next one.
         Gamesetting.m_isContinue = exercise == 1;
         AudioManage.instance?.StopAllCarSound();
-        World.Scenes.Load(GameScenes.Course);
+        World.Scenes.Load(SceneIndex.Course);
     }
 
     public void ChooseRoad(int exercise)
@@ -41,7 +41,7 @@ public class FrontMenu : Component
         World.Time.TimeScale = 1f;
         Gamesetting.IDMission = exercise;
         Gamesetting.isPlay = true;
-        World.Scenes.Load(exercise == 12 ? GameScenes.Road12 : GameScenes.Road13);
+        World.Scenes.Load(SceneIndex.OfRoadVariant(exercise));
     }
 
     /// <summary>Toggles the model run: the autopilot drives the chosen exercise.</summary>

@@ -43,7 +43,7 @@ public static class FrontScenes
         {
             var n = i;
             int row = (i - 1) / 7, col = (i - 1) % 7;
-            var caption = i <= 11 ? "Bài " + i + "\n" + (ExerciseTitle(i) ?? "") : "Bài " + i + "\nTrên đường";
+            var caption = i <= 11 ? "Bài " + i + "\n" + ExerciseNames.Short[i - 1] : "Bài " + i + "\nTrên đường";
             Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
             UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
@@ -62,10 +62,4 @@ public static class FrontScenes
             UiTheme.Danger, menu.Quit);
     }
 
-    private static string? ExerciseTitle(int exercise)
-    {
-        var title = IdentifyCarPosition.TitleOf(exercise);
-        const string prefix = "Bài thi: ";
-        return title is not null && title.StartsWith(prefix, StringComparison.Ordinal) ? title[prefix.Length..] : title;
-    }
 }

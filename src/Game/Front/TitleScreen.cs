@@ -6,5 +6,5 @@ namespace DrivingExam.Game.Front;
 /// <summary>The title screen's button: on to the main menu.</summary>
 public class TitleScreen : Component
 {
-    public void Continue() => World.Scenes.Load(GameScenes.MainMenu);
+    public void Continue() => World.Scenes.Load(SceneIndex.MainMenu);
 }

@@ -1,6 +1,6 @@
 namespace DrivingExam.Game;
 
-/// <summary>Short names of the eleven course exercises, as the menu lists them.</summary>
+/// <summary>Names of the eleven course exercises: short as the menu lists them, and as the titles the notice line shows.</summary>
 public static class ExerciseNames
 {
     public static readonly string[] Short =
@@ -17,4 +17,10 @@ public static class ExerciseNames
         "Ghép xe ngang vào nơi đỗ",
         "Kết thúc",
     ];
+
+    private const string TitlePrefix = "Bài thi: ";
+
+    /// <summary>The title shown for a course exercise ("Bài thi: " and its name), or null for another number.</summary>
+    public static string? TitleOf(int exercise) =>
+        exercise >= 1 && exercise <= Short.Length ? TitlePrefix + Short[exercise - 1] : null;
 }
