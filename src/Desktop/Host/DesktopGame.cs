@@ -148,7 +148,7 @@ public sealed class DesktopGame : IDisposable
         return 0;
     }
 
-    /// <summary>Loads the scene of the command line (or the first one) and runs the frame in which it takes effect.</summary>
+    /// <summary>Loads the scene of the command line (or the first one) and runs its first frame.</summary>
     public bool LoadStartScene()
     {
         // An exercise is started from the course, where its keyboard shortcut lives.
@@ -160,7 +160,7 @@ public sealed class DesktopGame : IDisposable
         }
         _world.MakeCurrent();
         _world.Scenes.Load(start);
-        Frame(1f / 60f); // the load takes effect at the end of the first frame
+        Frame(1f / 60f); // a load outside a frame happens at once; this first frame starts the scene
         return true;
     }
 
