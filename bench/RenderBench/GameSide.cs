@@ -25,6 +25,8 @@ public static class GameSide
         {
             return 2;
         }
+        var timings = new FrameTimings();
+        game.Observer = timings;
         for (var i = 0; i < o.Warmup; i++)
         {
             game.Frame(1f / 60f);
@@ -32,7 +34,7 @@ public static class GameSide
 
         // Free-running: frames per second and the CPU time of the whole process (the software
         // renderer's threads included).
-        game.Timings.Clear();
+        timings.Clear();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < o.Frames; i++)
@@ -44,13 +46,13 @@ public static class GameSide
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
 
         // The same frames again, waiting for the GPU after each part, for an honest split.
-        game.SynchronousTimings = true;
-        game.Timings.Clear();
+        timings.Synchronous = true;
+        timings.Clear();
         for (var i = 0; i < o.Frames / 2; i++)
         {
             game.Frame(1f / 60f);
         }
-        var t = game.Timings;
+        var t = timings;
 
         // One more frame, written down for the bare program to replay.
         var passes = new List<RenderPass>();

@@ -112,9 +112,8 @@ public sealed class DesktopGame : IDisposable
 
     public World World => _world;
 
-    /// <summary>Waits for the GPU after each part of the frame, so the timings split truly (benchmark only).</summary>
-    public bool SynchronousTimings { get; set; } = Environment.GetEnvironmentVariable("DRIVINGEXAM_SYNC_TIMINGS") == "1";
-    public FrameTimings Timings { get; } = new();
+    /// <summary>Told where each part of a frame begins and ends; none in the game itself.</summary>
+    public IFrameObserver? Observer { get; set; }
     public RenderStats RenderStats => _scene.Stats;
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
@@ -132,7 +131,6 @@ public sealed class DesktopGame : IDisposable
             Frame(_options.ScreenshotPath is null ? Raylib.GetFrameTime() : 1f / 60f);
             if (_options.ScreenshotPath is { } path && _frame >= (_options.Frames ?? DefaultScreenshotFrames))
             {
-                _log.Info("timings: " + Timings.Summary());
                 return SaveScreenshot(path) ? 0 : 1;
             }
             if (_options.ScreenshotPath is null && _options.Frames is { } limit && _frame >= limit)
@@ -144,7 +142,6 @@ public sealed class DesktopGame : IDisposable
                 break;
             }
         }
-        _log.Info("timings: " + Timings.Summary());
         return 0;
     }
 
@@ -169,7 +166,7 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)
     {
-        Timings.Frame.Begin();
+        Observer?.PartBegins(FramePart.Frame);
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -180,35 +177,25 @@ public sealed class DesktopGame : IDisposable
             _world.Input.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
         }
 
-        Timings.Step.Begin();
+        Observer?.PartBegins(FramePart.Step);
         _world.Step(seconds);
-        Timings.Step.End();
+        Observer?.PartEnds(FramePart.Step);
         _audio.Sync(_world);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
-        Timings.Scene.Begin();
+        Observer?.PartBegins(FramePart.Scene);
         _scene.Render(_world, width, height);
-        if (SynchronousTimings)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlFinish.Wait();
-        }
-        Timings.Scene.End();
-        Timings.Interface.Begin();
+        Observer?.PartEnds(FramePart.Scene);
+        Observer?.PartBegins(FramePart.Interface);
         _ui.Render(_world, width, height);
         DrawNotices(width, height);
-        if (SynchronousTimings)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlFinish.Wait();
-        }
-        Timings.Interface.End();
-        Timings.Present.Begin();
+        Observer?.PartEnds(FramePart.Interface);
+        Observer?.PartBegins(FramePart.Present);
         Raylib.EndDrawing();
-        Timings.Present.End();
+        Observer?.PartEnds(FramePart.Present);
         _frame++;
-        Timings.Frame.End();
+        Observer?.PartEnds(FramePart.Frame);
     }
 
     private void OnSceneLoaded(int index)

@@ -1,15 +1,41 @@
 using System.Diagnostics;
+using DrivingExam.Desktop.Host;
+using Raylib_cs;
 
-namespace DrivingExam.Desktop.Host;
+namespace DrivingExam.Bench.Render;
 
 /// <summary>Where each frame's time went: the engine's step, drawing the scene, drawing the interface, and the whole frame.</summary>
-public sealed class FrameTimings
+public sealed class FrameTimings : IFrameObserver
 {
     public readonly Accumulator Step = new();
     public readonly Accumulator Scene = new();
     public readonly Accumulator Interface = new();
     public readonly Accumulator Frame = new();
     public readonly Accumulator Present = new();
+
+    /// <summary>Waits for the GPU after drawing the scene and the interface, so the split is true.</summary>
+    public bool Synchronous { get; set; }
+
+    public void PartBegins(FramePart part) => Of(part).Begin();
+
+    public void PartEnds(FramePart part)
+    {
+        if (Synchronous && part is FramePart.Scene or FramePart.Interface)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+        }
+        Of(part).End();
+    }
+
+    private Accumulator Of(FramePart part) => part switch
+    {
+        FramePart.Step => Step,
+        FramePart.Scene => Scene,
+        FramePart.Interface => Interface,
+        FramePart.Present => Present,
+        _ => Frame,
+    };
 
     public void Clear()
     {
@@ -19,10 +45,6 @@ public sealed class FrameTimings
         Frame.Clear();
         Present.Clear();
     }
-
-    public string Summary() =>
-        $"frame {Frame.MeanMs:0.00} ms ({(Frame.MeanMs > 0 ? 1000.0 / Frame.MeanMs : 0):0.0} fps): " +
-        $"step {Step.MeanMs:0.00} ms, scene {Scene.MeanMs:0.00} ms, interface {Interface.MeanMs:0.00} ms, present {Present.MeanMs:0.00} ms over {Frame.Count} frames";
 
     public sealed class Accumulator
     {

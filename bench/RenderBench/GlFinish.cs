@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DrivingExam.Desktop.Rendering;
+namespace DrivingExam.Bench.Render;
 
 /// <summary>
 /// Waits for the GPU to finish the commands sent so far. Only the benchmark's timed mode uses it:
