@@ -51,6 +51,37 @@ public class LifecycleTests
         Assert.Equal(updates, probe.FrameSteps);
     }
 
+    [Fact]
+    public void A_marked_object_gets_no_further_frame_step_timer_or_routine_in_the_frame_that_marked_it()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Probe? child = null;
+        SceneObject? victim = null;
+        Killer? killer = null;
+        host.Register(0, "s", w =>
+        {
+            // The killer comes first in creation order, so the victim's calls of that frame follow its act.
+            killer = new SceneObject("killer").AddComponent<Killer>();
+            victim = new SceneObject("victim");
+            child = new SceneObject("child", victim.Transform).AddComponent<Probe>();
+            child.Journal = journal;
+            child.Label = "child";
+            child.Quiet = true;
+        });
+        host.LoadScene(0);
+        host.Step();
+        child!.Every(child.Tick, 0f, 0.001f);
+        child.StartRoutine(child.WaitThenNote(0f, "routine"));
+        var steps = child.FrameSteps;
+        journal.Clear();
+        killer!.Act = () => SceneObject.Destroy(victim);
+        host.Step();
+        Assert.Equal(steps, child.FrameSteps);
+        Assert.Empty(journal);
+        Assert.False(victim);
+    }
+
     private sealed class Killer : Component
     {
         public Action? Act;

@@ -25,7 +25,8 @@ public sealed class Probe : Component
     protected override void FirstFrame() => Note("start");
     protected override void FrameStep()
     {
-        FrameSteps++; if (FrameSteps == 1)
+        FrameSteps++;
+        if (FrameSteps == 1)
         {
             Note("update");
         }

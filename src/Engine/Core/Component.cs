@@ -41,8 +41,12 @@ public abstract class Component : EngineObject
         }
     }
 
-    /// <summary>Enabled and on an active object: what the frame loop calls.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner is not null && _owner.ActiveInHierarchy;
+    /// <summary>Enabled and on an active object: what the frame loop calls. A component marked for
+    /// destruction, or on an object that is, gets no further calls in the frame that marked it.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !IsDying && _owner is not null && _owner.ActiveInHierarchy;
+
+    /// <summary>True once this component or its object is marked for destruction at the end of the frame.</summary>
+    public bool IsDying => PendingDestroy || (_owner is not null && _owner.IsDying);
 
     internal void Bind(SceneObject go) => _owner = go;
 

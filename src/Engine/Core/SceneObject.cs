@@ -37,6 +37,22 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>True once this object or an ancestor is marked for destruction at the end of the frame.</summary>
+    public bool IsDying
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.Owner.PendingDestroy)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public bool ActiveInHierarchy
     {
         get

@@ -138,7 +138,7 @@ public sealed class Scheduler
                 break;
             }
 
-            if (next.Owner.IsDestroyed)
+            if (next.Owner.IsDestroyed || next.Owner.IsDying)
             {
                 next.Cancelled = true;
                 continue;
@@ -178,7 +178,11 @@ public sealed class Scheduler
                 continue;
             }
 
-            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            if (r.Owner.IsDestroyed || r.Owner.IsDying)
+            {
+                r.Stop();
+                continue;
+            }
             if (r.WaitingFor is not null)
             {
                 if (r.WaitingFor.IsRunning)
