@@ -25,4 +25,19 @@ public class MenuChoiceTests
         Assert.Equal(ExerciseNames.TitleOf(exercise), ExamScene.Current!.Car.Cockpit.Notice.Value);
         Assert.Equal(exercise, Gamesetting.IDMission);
     }
+
+    [Fact]
+    public void A_new_exam_after_a_finished_whole_test_is_judged_from_exercise_1()
+    {
+        ExamProcessState.Reset();
+        // What a finished whole test leaves: the car body last left exercise 10's entry volume.
+        Control.isInsideEdgeB10 = true;
+        var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.World);
+        host.LoadScene(SceneIndex.Course);
+        host.Step(30, 0.02f);
+        Assert.Equal(1, Gamesetting.IDMission);
+        Assert.True(Gamesetting.isBai1);
+        Assert.False(Gamesetting.isBai10);
+    }
 }

@@ -169,6 +169,9 @@ public class Gamesetting
     /// list survive: the menu sets some of them before the scene that resets is loaded.</summary>
     public static void Reset()
     {
+        // Exercise 10's edge flag is the marker handler's, but it belongs to one exam: left set by
+        // a finished test, it would hand the next exam over to exercise 10 in its first frame.
+        Control.isInsideEdgeB10 = false;
         IDKhanCap = 0;
         isBat = false;
         BaiKhanCap = false;
