@@ -105,7 +105,7 @@ public sealed class DesktopGame : IDisposable
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
-        DesktopScenes.RegisterAll(_world, _clips);
+        DesktopScenes.RegisterAll(_world);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 

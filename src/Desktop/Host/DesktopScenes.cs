@@ -1,4 +1,3 @@
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.TestScene;
 using DrivingExam.Engine;
 using DrivingExam.Game.Course.Scenes;
@@ -11,10 +10,10 @@ namespace DrivingExam.Desktop.Host;
 /// </summary>
 public static class DesktopScenes
 {
-    public static void RegisterAll(World world, ClipLibrary clips)
+    public static void RegisterAll(World world)
     {
         GameScenes.RegisterAll(world);
-        TestGroundScene.Register(world, clips);
+        TestGroundScene.Register(world);
     }
 
     public const int CourseScene = GameScenes.Course;

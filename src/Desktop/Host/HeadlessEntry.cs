@@ -1,4 +1,3 @@
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.Cli;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Game.Autopilot;
@@ -20,7 +19,7 @@ public static class HeadlessEntry
         }
         var host = new HeadlessHost();
         host.World.Log.ToConsole = true;
-        DesktopScenes.RegisterAll(host.World, ClipLibrary.LoadDefault());
+        DesktopScenes.RegisterAll(host.World);
         var scene = options.Scene ?? DesktopScenes.StartScene(host.World);
         if (!host.World.Scenes.Contains(scene))
         {

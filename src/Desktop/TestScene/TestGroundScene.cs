@@ -1,7 +1,5 @@
 using System.Numerics;
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Engine;
-using DrivingExam.Engine.Audio;
 using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Ui;
@@ -14,7 +12,7 @@ namespace DrivingExam.Desktop.TestScene;
 /// <summary>
 /// The desktop's own small _scene: a road slab with painted _lines and a stop line, a traffic light
 /// with its countdown, a sign, houses, and the game's car with its cockpit, camera rig and sound
-/// bank (the _clips of the clip _library), plus a rear-view mirror drawn through a target texture.
+/// bank (the game's, as on the course), plus a rear-view mirror drawn through a target texture.
 /// It checks the window, renderer, interface, _input and _audio without the course.
 /// </summary>
 public static class TestGroundScene
@@ -23,9 +21,9 @@ public static class TestGroundScene
     public const string Name = "DesktopTestGround";
     public const string Title = "Bài thi: Dừng xe và khởi hành ngang dốc";
 
-    public static void Register(World world, ClipLibrary clips) => world.Scenes.Register(Index, Name, w => Build(w, clips));
+    public static void Register(World world) => world.Scenes.Register(Index, Name, Build);
 
-    public static void Build(World world, ClipLibrary clips)
+    public static void Build(World world)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(35f), Rad(50f), 0f);
@@ -59,24 +57,12 @@ public static class TestGroundScene
                 EngineColor.FromHex(i % 2 == 0 ? "#d9c6a5" : "#b7c4cf"), null);
         }
 
-        SoundBank(clips);
-        var car = CarFactory.Build(new Vector3(1.9f, 0f, 0f), Quaternion.Identity, horn: clips.Horn);
+        SoundBankFactory.Build();
+        var car = CarFactory.Build(new Vector3(1.9f, 0f, 0f), Quaternion.Identity);
         CameraRigFactory.Build(car.Root.Transform);
         RearMirror(car);
         car.Cockpit.Notice.Value = Title;
         car.Cockpit.Notice.Owner.SetActive(true);
-    }
-
-    /// <summary>The sound bank of the course, filled from the clip _library.</summary>
-    private static void SoundBank(ClipLibrary clips)
-    {
-        var bank = new SceneObject("AudioManage");
-        var manage = bank.AddComponent<AudioManage>();
-        manage._sound = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
-        manage._music = new SceneObject("Engine", bank.Transform).AddComponent<SoundPlayer>();
-        manage._xinhan = new SceneObject("TurnSignal", bank.Transform).AddComponent<SoundPlayer>();
-        manage._xinhan.Clip = clips.TurnSignalTick;
-        manage.LstSound = clips.Bank;
     }
 
     /// <summary>A rear-view mirror on the right of the cockpit, below the message _lines: a camera drawing into a texture, mirrored.</summary>
