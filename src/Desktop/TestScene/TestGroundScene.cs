@@ -4,6 +4,7 @@ using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Ui;
 using DrivingExam.Game;
+using DrivingExam.Game.Course.Scenes;
 using EngineColor = DrivingExam.Engine.Color;
 using Image = DrivingExam.Engine.Ui.Image;
 
@@ -49,7 +50,9 @@ public static class TestGroundScene
         Marking(markings, "VachDung", new Vector3(1.9f, 0.021f, 30f), new Vector2(3.6f, 0.4f), white);
         Marking(markings, "VachXP", new Vector3(1.9f, 0.021f, 8f), new Vector2(3.6f, 0.3f), EngineColor.FromHex("#f0c419"));
 
-        TrafficLight(new Vector3(5.2f, 0f, 34f));
+        // Beside the stop line, facing the car that comes up the road (along +z).
+        TrafficLightFactory.Build("Den1", null, new Vector3(5.2f, 0f, 34f), 180f, LightPhase.Red,
+            PropBuilder.Green, PropBuilder.Yellow, PropBuilder.Red);
         Sign(new Vector3(-5.5f, 0f, 20f), "BÀI 3");
         for (var i = 0; i < 6; i++)
         {
@@ -89,32 +92,6 @@ public static class TestGroundScene
         var picture = pictureObject.AddComponent<Image>();
         picture.Picture = "RearMirror";
         picture.RaycastTarget = false;
-    }
-
-    private static void TrafficLight(Vector3 foot)
-    {
-        var pole = new SceneObject("Den1");
-        pole.Transform.LocalPosition = foot;
-        Part(pole, "Pole", new Vector3(0f, 1.8f, 0f), new Vector3(0.16f, 3.6f, 0.16f), EngineColor.FromHex("#5a5e63"));
-        Part(pole, "Head", new Vector3(0f, 3.9f, 0f), new Vector3(0.5f, 1.3f, 0.35f), EngineColor.FromHex("#202226"));
-        var lamps = new[] { ("Red", "#ff2a1f", 4.3f, 1f), ("Yellow", "#ffc21a", 3.9f, 0.15f), ("Green", "#27e05a", 3.5f, 0.15f) };
-        foreach (var (name, hex, height, lit) in lamps)
-        {
-            var lamp = new SceneObject(name, pole.Transform);
-            lamp.Transform.LocalPosition = new Vector3(0f, height, -0.19f);
-            lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rad(90f));
-            var renderer = lamp.AddComponent<MeshView>();
-            renderer.Mesh = MeshBuilder.CreateCylinder(0.15f, 0.04f, 18);
-            var color = EngineColor.FromHex(hex);
-            renderer.Material = new Material(EngineColor.Lerp(EngineColor.Black, color, lit)) { Emission = lit };
-        }
-        var countdown = new SceneObject("Countdown", pole.Transform);
-        countdown.Transform.LocalPosition = new Vector3(0f, 3.0f, -0.2f);
-        var text = countdown.AddComponent<WorldText>();
-        text.Text = "15";
-        text.CharacterSize = 0.32f;
-        text.Color = EngineColor.FromHex("#ff3b30");
-        countdown.AddComponent<TestCountdown>().text = text;
     }
 
     private static void Sign(Vector3 foot, string caption)
