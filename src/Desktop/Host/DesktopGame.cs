@@ -44,7 +44,9 @@ public sealed class DesktopGame : IDisposable
     private double _noticeUntil;
     private long _frame;
 
-    public DesktopGame(DesktopSettings settings, string settingsPath, LaunchOptions options, IReadOnlyList<string> settingsProblems)
+    /// <param name="extraScenes">Registers scenes beside the game's own, or null.</param>
+    public DesktopGame(DesktopSettings settings, string settingsPath, LaunchOptions options, IReadOnlyList<string> settingsProblems,
+        Action<World>? extraScenes = null)
     {
         _options = options;
         _settingsPath = settingsPath;
@@ -105,7 +107,7 @@ public sealed class DesktopGame : IDisposable
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
-        DesktopScenes.RegisterAll(_world);
+        DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 

@@ -8,18 +8,18 @@ using DrivingExam.Game.Course.Scenes;
 using EngineColor = DrivingExam.Engine.Color;
 using Image = DrivingExam.Engine.Ui.Image;
 
-namespace DrivingExam.Desktop.TestScene;
+namespace DrivingExam.DevelopmentGame;
 
 /// <summary>
-/// The desktop's own small _scene: a road slab with painted _lines and a stop line, a traffic light
-/// with its countdown, a sign, houses, and the game's car with its cockpit, camera rig and sound
-/// bank (the game's, as on the course), plus a rear-view mirror drawn through a target texture.
-/// It checks the window, renderer, interface, _input and _audio without the course.
+/// A small scene for development and the smoke tests: a road slab with painted lines and a stop
+/// line, a traffic light, a sign, houses, and the game's car with its cockpit, camera rig and
+/// sound bank (as on the course), plus a rear-view mirror drawn through a target texture. It
+/// checks the window, renderer, interface, input and audio without the course.
 /// </summary>
-public static class TestGroundScene
+public static class DevelopmentScene
 {
     public const int Index = 90;
-    public const string Name = "DesktopTestGround";
+    public const string Name = "DevelopmentScene";
     public const string Title = "Bài thi: Dừng xe và khởi hành ngang dốc";
 
     public static void Register(World world) => world.Scenes.Register(Index, Name, Build);
@@ -68,7 +68,7 @@ public static class TestGroundScene
         car.Cockpit.Notice.Owner.SetActive(true);
     }
 
-    /// <summary>A rear-view mirror on the right of the cockpit, below the message _lines: a camera drawing into a texture, mirrored.</summary>
+    /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
     private static void RearMirror(Car car)
     {
         var mirror = new SceneObject("CameraRearMirror", car.Root.Transform);
