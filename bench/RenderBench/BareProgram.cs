@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.Host;
 using DrivingExam.Desktop.Rendering;
 using DrivingExam.Engine;
@@ -21,7 +20,7 @@ public static unsafe class BareProgram
     {
         var passes = PassFile.Read(o.PassesFile);
         var host = new HeadlessHost();
-        DesktopScenes.RegisterAll(host.World, ClipLibrary.LoadDefault());
+        DesktopScenes.RegisterAll(host.World);
         host.LoadScene(o.Scene);
         host.Step();
         var renderers = host.World.FindComponents<MeshView>();

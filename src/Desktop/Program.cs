@@ -2,22 +2,30 @@ using DrivingExam.Desktop.Cli;
 using DrivingExam.Desktop.Host;
 using DrivingExam.Desktop.Input;
 using DrivingExam.Desktop.Settings;
+using DrivingExam.Engine;
 
 namespace DrivingExam.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => Run(args, extraScenes: null);
 
-    private static int Run(LaunchOptions options)
+    /// <summary>
+    /// The game from its command line; <paramref name="extraScenes"/> registers scenes beside the
+    /// game's own (a development host brings its scene this way).
+    /// </summary>
+    public static int Run(string[] args, Action<World>? extraScenes) =>
+        CommandLine.Build(options => Run(options, extraScenes)).Parse(args).Invoke();
+
+    private static int Run(LaunchOptions options, Action<World>? extraScenes)
     {
         if (options.Headless)
         {
-            return HeadlessEntry.Run(options);
+            return HeadlessEntry.Run(options, extraScenes);
         }
         var path = options.SettingsPath ?? SettingsFile.DefaultPath;
         var load = SettingsFile.Load(path, KeyMap.GameKeyNames);
-        using var game = new DesktopGame(load.Settings, path, options, load.Problems);
+        using var game = new DesktopGame(load.Settings, path, options, load.Problems, extraScenes);
         return game.Run();
     }
 }

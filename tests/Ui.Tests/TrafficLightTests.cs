@@ -117,10 +117,11 @@ public class TrafficLightTests
     public void A_dark_light_only_writes_false()
     {
         var f = new Fixture("Den3", 5, 3, 5, start: "");
+        var built = f.Text;
         Gamesetting.state_den51 = true;
         f.Rig.Step(10);
         Assert.False(Gamesetting.state_den51);
-        Assert.Equal("", f.Text);
+        Assert.Equal(built, f.Text);
         Assert.False(f.Light.Light_Green!.GetComponent<MeshView>()!.Material.HasFloat("_Metallic"));
     }
 

@@ -1,10 +1,11 @@
 using DrivingExam.Engine.Audio;
+using DrivingExam.Game;
 
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
-/// Turns the clip table into engine clips: the sound bank's array by index (voice clips point at
-/// their files, synthesized ones carry their samples) plus the turn-signal tick and the horn.
+/// Finds the sounds of the clip table: the sound bank's clip array by index (voice clips point at
+/// their files, synthesized ones carry their samples), and the sound of a clip that only has a name.
 /// </summary>
 public sealed class ClipLibrary
 {
@@ -15,27 +16,25 @@ public sealed class ClipLibrary
         Table = table;
         Folder = folder;
         _synthesized = SoundSynth.All().ToDictionary(s => s.Name, StringComparer.Ordinal);
-        Bank = new SoundClip?[ClipTable.BankSize];
+        Bank = new SoundClip?[SoundBankFactory.BankSize];
         foreach (var entry in table.Entries)
         {
             Bank[entry.Index] = entry.Kind == ClipKind.Synth
                 ? FromSynth(entry.Name)
                 : new SoundClip(entry.Name, entry.Seconds, filePath: Path.Combine(folder, entry.File));
         }
-        TurnSignalTick = FromSynth(SoundSynth.TurnSignalName);
-        Horn = FromSynth(SoundSynth.HornName);
     }
 
     public ClipTable Table { get; }
     public string Folder { get; }
 
-    /// <summary>The sound bank's clip array (63 entries; indices never played stay null).</summary>
+    /// <summary>The sound bank's clip array (indices never played stay null).</summary>
     public SoundClip?[] Bank { get; }
 
-    public SoundClip TurnSignalTick { get; }
-    public SoundClip Horn { get; }
+    /// <summary>The sounds folder next to the executable (where the build copies assets/sounds).</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "sounds");
 
-    public static ClipLibrary LoadDefault() => new(ClipTable.Load(ClipTable.DefaultFolder), ClipTable.DefaultFolder);
+    public static ClipLibrary LoadDefault() => new(ClipTable.Load(DefaultFolder), DefaultFolder);
 
     /// <summary>
     /// The sound for a clip that carries neither samples nor a file, found by its name: a
@@ -62,7 +61,6 @@ public sealed class ClipLibrary
     /// <summary>Names the scenes use for the synthesized sounds, beside their own.</summary>
     private static string SynthName(string name) => name switch
     {
-        "blinkerTick" or "tick" or "turnSignal" => SoundSynth.TurnSignalName,
         "coi" or "Coi" => SoundSynth.HornName,
         _ => name,
     };

@@ -1,3 +1,5 @@
+using DrivingExam.Game;
+
 namespace DrivingExam.Desktop.Audio;
 
 /// <summary>
@@ -15,7 +17,7 @@ public static class SoundSynth
     public const string ChimeBeginName = "chimeBegin";
     public const string ChimeEndName = "chimeEnd";
     public const string EmergencyAlarmName = "emergencyAlarm";
-    public const string TurnSignalName = "turnSignalTick";
+    public const string TurnSignalName = SoundBankFactory.TurnSignalClipName;
     public const string HornName = "horn";
 
     public static IReadOnlyList<SynthesizedSound> All() =>

@@ -45,7 +45,9 @@ public sealed class DesktopGame : IDisposable
     private double _noticeUntil;
     private long _frame;
 
-    public DesktopGame(DesktopSettings settings, string settingsPath, LaunchOptions options, IReadOnlyList<string> settingsProblems)
+    /// <param name="extraScenes">Registers scenes beside the game's own, or null.</param>
+    public DesktopGame(DesktopSettings settings, string settingsPath, LaunchOptions options, IReadOnlyList<string> settingsProblems,
+        Action<World>? extraScenes = null)
     {
         _options = options;
         _settingsPath = settingsPath;
@@ -106,7 +108,7 @@ public sealed class DesktopGame : IDisposable
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
-        DesktopScenes.RegisterAll(_world, _clips);
+        DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 

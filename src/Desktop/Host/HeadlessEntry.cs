@@ -1,5 +1,5 @@
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.Cli;
+using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Game.Autopilot;
 
@@ -12,7 +12,7 @@ namespace DrivingExam.Desktop.Host;
 /// </summary>
 public static class HeadlessEntry
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, Action<World>? extraScenes = null)
     {
         if (options.Autopilot || options.ReportPath is not null || options.InputsPath is not null)
         {
@@ -20,7 +20,7 @@ public static class HeadlessEntry
         }
         var host = new HeadlessHost();
         host.World.Log.ToConsole = true;
-        DesktopScenes.RegisterAll(host.World, ClipLibrary.LoadDefault());
+        DesktopScenes.RegisterAll(host.World, extraScenes);
         var scene = options.Scene ?? DesktopScenes.StartScene(host.World);
         if (!host.World.Scenes.Contains(scene))
         {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using DrivingExam.Desktop.TestScene;
+using DrivingExam.DevelopmentGame;
 using Xunit.Abstractions;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
@@ -17,7 +17,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     /// <summary>Where .ci/setup starts the server (its own runtime folder, as root).</summary>
     private const string CiServerSocket = "/tmp/drivingexam-pulse/pulse/native";
 
-    private static readonly string Scene = TestGroundScene.Index.ToString(CultureInfo.InvariantCulture);
+    private static readonly string Scene = DevelopmentScene.Index.ToString(CultureInfo.InvariantCulture);
 
     private string? Server()
     {
@@ -76,7 +76,8 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         {
             Thread.Sleep(300);
             using var config = new TemporaryFolder();
-            var result = Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, .. gameArguments], config.Path, env);
+            var result = Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, .. gameArguments], config.Path, env,
+                program: Tools.DevelopmentGame);
             output.WriteLine(result.Output);
             Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
             Thread.Sleep(200);
@@ -144,7 +145,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
                 ["PULSE_SERVER"] = "unix:/nonexistent/pulse/native",
                 // No ALSA device either, so nothing can play.
                 ["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf",
-            });
+            }, program: Tools.DevelopmentGame);
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DrivingExam.DevelopmentGame;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
 
@@ -75,15 +76,21 @@ public static class Tools
         return new Result(process.ExitCode, output.ToString());
     }
 
-    /// <summary>Runs the game (the DrivingExam.dll built beside the tests) with its own configuration folder.</summary>
+    /// <summary>The shipped game, built beside the tests.</summary>
+    public const string Game = "DrivingExam.dll";
+
+    /// <summary>The same game with the development scene (<see cref="DevelopmentScene.Index"/>) beside its own.</summary>
+    public const string DevelopmentGame = "DrivingExam.DevelopmentGame.dll";
+
+    /// <summary>Runs a game (<see cref="Game"/> unless told otherwise) with its own configuration folder.</summary>
     public static Result RunGame(IEnumerable<string> arguments, string configFolder, IDictionary<string, string?> environment,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, string program = Game)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var env = new Dictionary<string, string?>(environment)
         {
             ["DRIVINGEXAM_CONFIG_DIR"] = configFolder,
         };
-        return Run(dotnet, new[] { Path.Combine(AppContext.BaseDirectory, "DrivingExam.dll") }.Concat(arguments), env, timeout);
+        return Run(dotnet, new[] { Path.Combine(AppContext.BaseDirectory, program) }.Concat(arguments), env, timeout);
     }
 }

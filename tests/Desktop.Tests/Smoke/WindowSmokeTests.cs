@@ -1,20 +1,20 @@
-using DrivingExam.Desktop.TestScene;
+using DrivingExam.DevelopmentGame;
 using Xunit.Abstractions;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The real game in a real window under a virtual display: it starts, renders the course and the
-/// desktop's test ground from the driver's seat and from behind the car, and saves screenshots
+/// development scene from the driver's seat and from behind the car, and saves screenshots
 /// that must show more than a blank screen. The screenshots are kept in ci-artifacts/screenshots.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
-    private static readonly string TestGround = TestGroundScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string Development = DevelopmentScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private const string Course = "2";
 
-    private Picture? Screenshot(string name, string scene, params string[] extra)
+    private Picture? Screenshot(string name, string scene, string program, params string[] extra)
     {
         if (display.Name is null)
         {
@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         File.WriteAllText(Path.Combine(config.Path, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
         var result = Tools.RunGame(
             ["--windowed", "--size", "1280x720", "--mute", "--scene", scene, "--screenshot", path, "--frames", "40", .. extra],
-            config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+            config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, program: program);
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
         Assert.True(File.Exists(path), "no screenshot was written");
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void Course_from_the_drivers_seat()
     {
-        if (Screenshot("course-driver-seat", Course, "--camera", "CamDriver") is { } p)
+        if (Screenshot("course-driver-seat", Course, Tools.Game, "--camera", "CamDriver") is { } p)
         {
             AssertDriveView(p, fromTheSeat: true);
         }
@@ -60,7 +60,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void Course_from_behind_the_car()
     {
-        if (Screenshot("course-behind-the-car", Course, "--camera", "CamChase") is { } p)
+        if (Screenshot("course-behind-the-car", Course, Tools.Game, "--camera", "CamChase") is { } p)
         {
             AssertDriveView(p, fromTheSeat: false);
         }
@@ -69,7 +69,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void Drivers_seat_shows_the_road_the_sky_and_the_cockpit()
     {
-        if (Screenshot("test-ground-driver-seat", TestGround, "--camera", "CamDriver") is not { } p)
+        if (Screenshot("development-scene-driver-seat", Development, Tools.DevelopmentGame, "--camera", "CamDriver") is not { } p)
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     [Fact]
     public void Chase_camera_shows_the_car_from_behind()
     {
-        if (Screenshot("test-ground-behind-the-car", TestGround, "--camera", "CamChase") is not { } p)
+        if (Screenshot("development-scene-behind-the-car", Development, Tools.DevelopmentGame, "--camera", "CamChase") is not { } p)
         {
             return;
         }

@@ -18,7 +18,6 @@ namespace DrivingExam.Game.Tests;
 public sealed class ExamRig
 {
     public const float Frame = 0.02f;
-    public const int ClipCount = 63;
 
     private readonly Dictionary<string, TestVolume> _markers = new();
     private readonly List<string> _loggedErrors = new();
@@ -218,18 +217,12 @@ public sealed class ExamRig
         holderObject.AddComponent<IdentifyCarPosition>();
         holderObject.AddComponent<TestVolume>();
 
-        var bank = new SceneObject("SoundBank");
-        Sound = bank.AddComponent<AudioManage>();
-        Voice = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
-        Engine = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
-        Blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();
-        Blinker.Clip = new SoundClip("tick", 0.5f);
-        Sound._sound = Voice;
-        Sound._music = Engine;
-        Sound._xinhan = Blinker;
-        Sound.LstSound = Enumerable.Range(0, ClipCount)
+        Sound = SoundBankFactory.Build(Enumerable.Range(0, SoundBankFactory.BankSize)
             .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
-            .ToArray();
+            .ToArray());
+        Voice = Sound._sound!;
+        Engine = Sound._music!;
+        Blinker = Sound._xinhan!;
 
         var canvas = new SceneObject("AllCanvas");
         AllCanvas = canvas.Transform;

@@ -127,18 +127,12 @@ public sealed class CarScene
             strip.AddComponent<BoxVolume>().Size = new Vector3(100f, 1f, 10f);
         }
 
-        var bank = new SceneObject("SoundBank");
-        Bank = bank.AddComponent<AudioManage>();
-        Voice = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
-        EnginePlayer = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
-        Blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();
-        Blinker.Clip = new SoundClip("tick", 0.5f);
-        Bank._sound = Voice;
-        Bank._music = EnginePlayer;
-        Bank._xinhan = Blinker;
-        Bank.LstSound = Enumerable.Range(0, 63)
+        Bank = SoundBankFactory.Build(Enumerable.Range(0, SoundBankFactory.BankSize)
             .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
-            .ToArray();
+            .ToArray());
+        Voice = Bank._sound!;
+        EnginePlayer = Bank._music!;
+        Blinker = Bank._xinhan!;
 
         Car = CarFactory.Build(Vector3.Zero, Quaternion.Identity, addExamComponents);
     }

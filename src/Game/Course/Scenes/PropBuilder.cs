@@ -5,7 +5,7 @@ using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Course.Scenes;
 
-/// <summary>The course's props: traffic lights with their lamps and countdown, the railway barrier,
+/// <summary>The course's props: traffic lights (built by <see cref="TrafficLightFactory"/>), the railway barrier,
 /// the exercise boards the supervisor shows and hides, and the sun.</summary>
 public static class PropBuilder
 {
@@ -15,7 +15,6 @@ public static class PropBuilder
     public const int Green = 15, Yellow = 3, Red = Green + Yellow + 1;
 
     private static readonly Color Pole = new(0.35f, 0.35f, 0.38f, 1f);
-    private static readonly Color Housing = new(0.08f, 0.08f, 0.08f, 1f);
 
     public static void Build(CourseLayout layout, Transform parent)
     {
@@ -60,34 +59,10 @@ public static class PropBuilder
     /// <summary>A light whose front (local +z) faces the approach it serves.</summary>
     private static void TrafficLight(PropPlan prop, Transform parent)
     {
-        var light = Placed(prop.Name, prop, parent);
-        Part("Cot", light.Transform, new Vector3(0f, 1.4f, 0f), MeshBuilder.CreateCylinder(0.07f, 2.8f, 10, Pole));
-        Part("Hop", light.Transform, new Vector3(0f, 2.75f, 0.05f), MeshBuilder.CreateBox(new Vector3(0.42f, 1.15f, 0.3f), Housing));
-        var red = Part("Light_Red", light.Transform, new Vector3(0f, 3.1f, 0.21f), Lamp(new Color(1f, 0.1f, 0.1f)));
-        var yellow = Part("Light_Yellow", light.Transform, new Vector3(0f, 2.75f, 0.21f), Lamp(new Color(1f, 0.8f, 0.05f)));
-        var green = Part("Light_Green", light.Transform, new Vector3(0f, 2.4f, 0.21f), Lamp(new Color(0.1f, 1f, 0.2f)));
-        var display = new SceneObject("txt_change", light.Transform);
-        display.Transform.LocalPosition = new Vector3(0f, 3.55f, 0.2f);
-        // Text reads towards the approaching driver, who looks along −z of the light.
-        display.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var text = display.AddComponent<WorldText>();
-        text.CharacterSize = 0.25f;
-        text.Text = "00";
-
-        var control = light.AddComponent<Control_Time_Light>();
-        control.Light_Red = red;
-        control.Light_Yellow = yellow;
-        control.Light_Green = green;
-        control.txt_change = text;
-        control.limit_green = Green;
-        control.limit_yellow = Yellow;
-        control.limit_red = Red;
         var eastWest = prop.Name is "Den2" or "Den3";
-        control.bool_green = eastWest;
-        control.bool_red = !eastWest;
+        TrafficLightFactory.Build(prop.Name, parent, new Vector3(prop.X, prop.Level, prop.Z), prop.Heading,
+            eastWest ? LightPhase.Green : LightPhase.Red, Green, Yellow, Red);
     }
-
-    private static Mesh Lamp(Color color) => MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, color);
 
     private static void Barrier(PropPlan prop, Transform parent)
     {

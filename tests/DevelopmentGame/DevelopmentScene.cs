@@ -1,31 +1,30 @@
 using System.Numerics;
-using DrivingExam.Desktop.Audio;
 using DrivingExam.Engine;
-using DrivingExam.Engine.Audio;
 using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Ui;
 using DrivingExam.Game;
+using DrivingExam.Game.Course.Scenes;
 using EngineColor = DrivingExam.Engine.Color;
 using Image = DrivingExam.Engine.Ui.Image;
 
-namespace DrivingExam.Desktop.TestScene;
+namespace DrivingExam.DevelopmentGame;
 
 /// <summary>
-/// The desktop's own small scene: a road slab with painted lines and a stop line, a traffic light
-/// with its countdown, a sign, houses, and the game's car with its cockpit, camera rig and sound
-/// bank (the clips of the clip library), plus a rear-view mirror drawn through a target texture.
-/// It checks the window, renderer, interface, input and audio without the course.
+/// A small scene for development and the smoke tests: a road slab with painted lines and a stop
+/// line, a traffic light, a sign, houses, and the game's car with its cockpit, camera rig and
+/// sound bank (as on the course), plus a rear-view mirror drawn through a target texture. It
+/// checks the window, renderer, interface, input and audio without the course.
 /// </summary>
-public static class TestGroundScene
+public static class DevelopmentScene
 {
     public const int Index = 90;
-    public const string Name = "DesktopTestGround";
+    public const string Name = "DevelopmentScene";
     public const string Title = "Bài thi: Dừng xe và khởi hành ngang dốc";
 
-    public static void Register(World world, ClipLibrary clips) => world.Scenes.Register(Index, Name, w => Build(w, clips));
+    public static void Register(World world) => world.Scenes.Register(Index, Name, Build);
 
-    public static void Build(World world, ClipLibrary clips)
+    public static void Build(World world)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(35f), Rad(50f), 0f);
@@ -51,7 +50,9 @@ public static class TestGroundScene
         Marking(markings, "VachDung", new Vector3(1.9f, 0.021f, 30f), new Vector2(3.6f, 0.4f), white);
         Marking(markings, "VachXP", new Vector3(1.9f, 0.021f, 8f), new Vector2(3.6f, 0.3f), EngineColor.FromHex("#f0c419"));
 
-        TrafficLight(new Vector3(5.2f, 0f, 34f));
+        // Beside the stop line, facing the car that comes up the road (along +z).
+        TrafficLightFactory.Build("Den1", null, new Vector3(5.2f, 0f, 34f), 180f, LightPhase.Red,
+            PropBuilder.Green, PropBuilder.Yellow, PropBuilder.Red);
         Sign(new Vector3(-5.5f, 0f, 20f), "BÀI 3");
         for (var i = 0; i < 6; i++)
         {
@@ -59,24 +60,12 @@ public static class TestGroundScene
                 EngineColor.FromHex(i % 2 == 0 ? "#d9c6a5" : "#b7c4cf"), null);
         }
 
-        SoundBank(clips);
-        var car = CarFactory.Build(new Vector3(1.9f, 0f, 0f), Quaternion.Identity, horn: clips.Horn);
+        SoundBankFactory.Build();
+        var car = CarFactory.Build(new Vector3(1.9f, 0f, 0f), Quaternion.Identity);
         CameraRigFactory.Build(car.Root.Transform);
         RearMirror(car);
         car.Cockpit.Notice.Value = Title;
         car.Cockpit.Notice.Owner.SetActive(true);
-    }
-
-    /// <summary>The sound bank of the course, filled from the clip library.</summary>
-    private static void SoundBank(ClipLibrary clips)
-    {
-        var bank = new SceneObject("AudioManage");
-        var manage = bank.AddComponent<AudioManage>();
-        manage._sound = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
-        manage._music = new SceneObject("Engine", bank.Transform).AddComponent<SoundPlayer>();
-        manage._xinhan = new SceneObject("TurnSignal", bank.Transform).AddComponent<SoundPlayer>();
-        manage._xinhan.Clip = clips.TurnSignalTick;
-        manage.LstSound = clips.Bank;
     }
 
     /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
@@ -103,32 +92,6 @@ public static class TestGroundScene
         var picture = pictureObject.AddComponent<Image>();
         picture.Picture = "RearMirror";
         picture.RaycastTarget = false;
-    }
-
-    private static void TrafficLight(Vector3 foot)
-    {
-        var pole = new SceneObject("Den1");
-        pole.Transform.LocalPosition = foot;
-        Part(pole, "Pole", new Vector3(0f, 1.8f, 0f), new Vector3(0.16f, 3.6f, 0.16f), EngineColor.FromHex("#5a5e63"));
-        Part(pole, "Head", new Vector3(0f, 3.9f, 0f), new Vector3(0.5f, 1.3f, 0.35f), EngineColor.FromHex("#202226"));
-        var lamps = new[] { ("Red", "#ff2a1f", 4.3f, 1f), ("Yellow", "#ffc21a", 3.9f, 0.15f), ("Green", "#27e05a", 3.5f, 0.15f) };
-        foreach (var (name, hex, height, lit) in lamps)
-        {
-            var lamp = new SceneObject(name, pole.Transform);
-            lamp.Transform.LocalPosition = new Vector3(0f, height, -0.19f);
-            lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rad(90f));
-            var renderer = lamp.AddComponent<MeshView>();
-            renderer.Mesh = MeshBuilder.CreateCylinder(0.15f, 0.04f, 18);
-            var color = EngineColor.FromHex(hex);
-            renderer.Material = new Material(EngineColor.Lerp(EngineColor.Black, color, lit)) { Emission = lit };
-        }
-        var countdown = new SceneObject("Countdown", pole.Transform);
-        countdown.Transform.LocalPosition = new Vector3(0f, 3.0f, -0.2f);
-        var text = countdown.AddComponent<WorldText>();
-        text.Text = "15";
-        text.CharacterSize = 0.32f;
-        text.Color = EngineColor.FromHex("#ff3b30");
-        countdown.AddComponent<TestCountdown>().text = text;
     }
 
     private static void Sign(Vector3 foot, string caption)

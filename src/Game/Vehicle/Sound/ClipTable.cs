@@ -1,13 +1,13 @@
 using System.Globalization;
 
-namespace DrivingExam.Desktop.Audio;
+namespace DrivingExam.Game;
 
 public enum ClipKind
 {
     /// <summary>A recorded (generated) voice file under assets/sounds.</summary>
     Voice,
 
-    /// <summary>Made in code at start-up by <see cref="SoundSynth"/>.</summary>
+    /// <summary>Made in code at start-up by the desktop's sound synthesizer.</summary>
     Synth,
 }
 
@@ -16,24 +16,26 @@ public sealed record ClipEntry(int Index, string Name, ClipKind Kind, string Fil
 
 /// <summary>
 /// The sound bank's clip table, assets/sounds/clips.tsv: index, name, kind, file, length and the
-/// sentence a voice clip speaks. tools/make-voice-clips.sh writes it together with the voice files.
+/// sentence a voice clip speaks. tools/make-voice-clips.sh writes it together with the voice files;
+/// the game carries a copy inside its assembly (<see cref="Embedded"/>).
 /// </summary>
 public sealed class ClipTable
 {
-    /// <summary>Size of the bank's clip array: every index the game plays is below it.</summary>
-    public const int BankSize = 63;
-
     public const string FileName = "clips.tsv";
 
-    private readonly ClipEntry?[] _byIndex = new ClipEntry?[BankSize];
+    private const string ResourceName = "DrivingExam.Game.clips.tsv";
+
+    private static readonly Lazy<ClipTable> EmbeddedTable = new(ReadEmbedded);
+
+    private readonly ClipEntry?[] _byIndex = new ClipEntry?[SoundBankFactory.BankSize];
 
     public ClipTable(IEnumerable<ClipEntry> entries)
     {
         foreach (var entry in entries)
         {
-            if (entry.Index is < 0 or >= BankSize)
+            if (entry.Index is < 0 or >= SoundBankFactory.BankSize)
             {
-                throw new FormatException($"clip index {entry.Index} is outside the bank (0 to {BankSize - 1})");
+                throw new FormatException($"clip index {entry.Index} is outside the bank (0 to {SoundBankFactory.BankSize - 1})");
             }
             if (_byIndex[entry.Index] is not null)
             {
@@ -43,13 +45,14 @@ public sealed class ClipTable
         }
     }
 
+    /// <summary>The table shipped inside the game's assembly.</summary>
+    public static ClipTable Embedded => EmbeddedTable.Value;
+
     public IEnumerable<ClipEntry> Entries => _byIndex.OfType<ClipEntry>();
 
-    public ClipEntry? this[int index] => index is >= 0 and < BankSize ? _byIndex[index] : null;
+    public ClipEntry? this[int index] => index is >= 0 and < SoundBankFactory.BankSize ? _byIndex[index] : null;
 
-    /// <summary>The sounds folder next to the executable (where the build copies assets/sounds).</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "sounds");
-
+    /// <summary>The table in <paramref name="folder"/> (the sounds folder).</summary>
     public static ClipTable Load(string folder) => Parse(System.IO.File.ReadAllLines(Path.Combine(folder, FileName)));
 
     public static ClipTable Parse(IEnumerable<string> lines)
@@ -73,5 +76,18 @@ public sealed class ClipTable
             entries.Add(new ClipEntry(index, f[1], kind, f[3], seconds, f[5]));
         }
         return new ClipTable(entries);
+    }
+
+    private static ClipTable ReadEmbedded()
+    {
+        using var stream = typeof(ClipTable).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException("the clip table is not embedded in the game");
+        using var reader = new StreamReader(stream);
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+        return Parse(lines);
     }
 }
