@@ -7,9 +7,6 @@ namespace DrivingExam.Game.Tests;
 
 public class ExamProcessStateTests
 {
-    // Caches of data that never changes once loaded: a fresh process fills them again to the same.
-    private static readonly HashSet<string> Caches = new(StringComparer.Ordinal) { "SoundBankFactory._clips" };
-
     [Fact]
     public void Reset_gives_every_static_of_the_game_the_value_a_fresh_process_starts_with()
     {
@@ -63,7 +60,6 @@ public class ExamProcessStateTests
         from field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
         where !field.IsLiteral && !field.IsInitOnly && !field.Name.StartsWith('<')
             && !field.IsDefined(typeof(ThreadStaticAttribute))
-            && !Caches.Contains(type.Name + "." + field.Name)
         select field;
 
     // Leaves a mark that a reset must wipe out.
