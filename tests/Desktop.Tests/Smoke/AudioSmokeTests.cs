@@ -9,7 +9,7 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 /// <summary>
 /// Sound on a real audio device: a PulseAudio server with a null sink (started by .ci/setup). The
 /// sink's monitor is recorded while the game plays a penalty voice and the engine loop; sox
-/// measures the recording. Without the tools or the server the tests pass with a note.
+/// measures the recording. Without the tools or the server the tests report themselves skipped (under CI they fail).
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputHelper output)
@@ -33,9 +33,10 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         return runtime is not null && File.Exists(Path.Combine(runtime, "pulse", "native")) ? "unix:" + Path.Combine(runtime, "pulse", "native") : null;
     }
 
-    private bool CanRun(out string server)
+    /// <summary>The sound server to record from; skips (or fails under CI) when something is missing.</summary>
+    private string RequireServer()
     {
-        server = Server() ?? "";
+        var server = Server() ?? "";
         var missing = new[] { "parec", "pactl", "sox" }.Where(t => Tools.Find(t) is null).ToList();
         var why = display.Name is null ? "no X display" : missing.Count > 0 ? "missing " + string.Join(", ", missing)
             : server.Length == 0 ? "no PulseAudio server" : null;
@@ -43,12 +44,8 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         {
             why = $"the PulseAudio server at {server} does not answer";
         }
-        if (why is not null)
-        {
-            output.WriteLine($"Audio smoke test did not run: {why}.");
-            return false;
-        }
-        return true;
+        Prerequisite.Require(why);
+        return server;
     }
 
     /// <summary>
@@ -106,37 +103,27 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     [GeneratedRegex(@"Maximum amplitude:\s+(-?[0-9.]+(?:[eE][+-]?[0-9]+)?)")]
     private static partial Regex PeakLine();
 
-    [Fact]
+    [SkippableFact]
     public void Penalty_voice_and_engine_sound_reach_the_device()
     {
-        if (!CanRun(out var server))
-        {
-            return;
-        }
+        var server = RequireServer();
         var (rms, peak) = RecordGame(server, "penalty-and-engine", "--play", "13,6", "--until", "2.5");
         Assert.True(rms > 0.02 && peak > 0.2, $"the device heard almost nothing (rms {rms}, peak {peak})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Muted_game_is_silent()
     {
-        if (!CanRun(out var server))
-        {
-            return;
-        }
+        var server = RequireServer();
         var (rms, peak) = RecordGame(server, "muted", "--play", "13,6", "--until", "2", "--mute");
         Assert.False(double.IsNaN(peak), "the recording could not be measured");
         Assert.True(peak < 0.001, $"sound reached the device while muted (rms {rms}, peak {peak})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_an_audio_server_the_game_still_runs()
     {
-        if (display.Name is null)
-        {
-            output.WriteLine("No X display: the test did not run.");
-            return;
-        }
+        Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
         using var config = new TemporaryFolder();
         var result = Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, "--play", "13", "--until", "1"], config.Path,
             new Dictionary<string, string?>

@@ -4,7 +4,7 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>
 /// An X display for the window tests: a private Xvfb when it is installed, else the session's
-/// DISPLAY. <see cref="Name"/> is null when there is neither, and the tests pass with a note.
+/// DISPLAY. <see cref="Name"/> is null when there is neither, and the tests report themselves skipped.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {

@@ -14,13 +14,9 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
     private static readonly string Development = DevelopmentScene.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private const string Course = "2";
 
-    private Picture? Screenshot(string name, string scene, string program, params string[] extra)
+    private Picture Screenshot(string name, string scene, string program, params string[] extra)
     {
-        if (display.Name is null)
-        {
-            output.WriteLine("No X display and no Xvfb: the window smoke test did not run.");
-            return null;
-        }
+        Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
         var path = Path.Combine(Tools.ArtifactFolder("screenshots"), name + ".png");
         File.Delete(path);
         using var config = new TemporaryFolder();
@@ -48,31 +44,24 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.002, "no title on the notice line");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Course_from_the_drivers_seat()
     {
-        if (Screenshot("course-driver-seat", Course, Tools.Game, "--camera", "CamDriver") is { } p)
-        {
-            AssertDriveView(p, fromTheSeat: true);
-        }
+        var p = Screenshot("course-driver-seat", Course, Tools.Game, "--camera", "CamDriver");
+        AssertDriveView(p, fromTheSeat: true);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Course_from_behind_the_car()
     {
-        if (Screenshot("course-behind-the-car", Course, Tools.Game, "--camera", "CamChase") is { } p)
-        {
-            AssertDriveView(p, fromTheSeat: false);
-        }
+        var p = Screenshot("course-behind-the-car", Course, Tools.Game, "--camera", "CamChase");
+        AssertDriveView(p, fromTheSeat: false);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Drivers_seat_shows_the_road_the_sky_and_the_cockpit()
     {
-        if (Screenshot("development-scene-driver-seat", Development, Tools.DevelopmentGame, "--camera", "CamDriver") is not { } p)
-        {
-            return;
-        }
+        var p = Screenshot("development-scene-driver-seat", Development, Tools.DevelopmentGame, "--camera", "CamDriver");
         AssertDriveView(p, fromTheSeat: true);
         // Driving north, the blue sign stands west of the road: on the left, unless the world is mirrored.
         // (The rows searched are clear of the blue button of the cockpit.)
@@ -80,13 +69,10 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(sign < 0.5, $"the sign west of the road is drawn at x = {sign:0.00}: the world is mirrored");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Chase_camera_shows_the_car_from_behind()
     {
-        if (Screenshot("development-scene-behind-the-car", Development, Tools.DevelopmentGame, "--camera", "CamChase") is not { } p)
-        {
-            return;
-        }
+        var p = Screenshot("development-scene-behind-the-car", Development, Tools.DevelopmentGame, "--camera", "CamChase");
         AssertDriveView(p, fromTheSeat: false);
         // The white car body, ahead of the camera between the gear lever and the dials.
         Assert.True(p.Share(0.43, 0.58, 0.57, 0.72, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.3, "no car ahead of the chase camera");
