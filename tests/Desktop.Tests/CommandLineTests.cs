@@ -1,4 +1,6 @@
 using DrivingExam.Desktop.Cli;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Desktop.Tests;
 
@@ -55,7 +57,25 @@ public class CommandLineTests
         Assert.Equal(("r.json", "i.txt", 90.5f), (options.ReportPath, options.InputsPath, options.UntilSeconds));
     }
 
+    [Fact]
+    public void Start_emergency_seed_and_mistake_are_parsed()
+    {
+        var (exit, options, _) = Run("--headless", "--autopilot", "--exercise", "5", "--start", "menu", "--emergency", "2", "--seed", "42",
+            "--mistake", "runredlight");
+        Assert.Equal(0, exit);
+        Assert.Equal((StartMode.Menu, EmergencyChoice.Marker2, 42, Mistake.RunRedLight),
+            (options!.Start, options.Emergency, options.Seed, options.Mistake));
+        var (_, none, _) = Run("--exercise", "5");
+        Assert.Equal(((StartMode?)null, (EmergencyChoice?)null, (int?)null, Mistake.None), (none!.Start, none.Emergency, none.Seed, none.Mistake));
+    }
+
     [Theory]
+    [InlineData("--start", "shortcut")]
+    [InlineData("--emergency", "4")]
+    [InlineData("--seed", "x")]
+    [InlineData("--autopilot", "--mistake", "None")]
+    [InlineData("--autopilot", "--mistake", "DriveBadly")]
+    [InlineData("--mistake", "NoSeatBelt")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--frames", "0")]
     [InlineData("--exercise", "14")]
@@ -80,7 +100,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Null(options);
         foreach (var name in new[] { "--windowed", "--fullscreen", "--scene", "--exercise", "--mute", "--screenshot", "--frames",
-                     "--headless", "--autopilot", "--report", "--inputs", "--until" })
+                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight" })
         {
             Assert.Contains(name, output);
         }

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Desktop.Cli;
 
@@ -24,11 +26,27 @@ public static class CommandLine
         var report = new Option<string?>("--report") { Description = "Write the exam report of a headless run to PATH.", HelpName = "PATH" };
         var inputs = new Option<string?>("--inputs") { Description = "Replay recorded inputs from PATH (with --headless).", HelpName = "PATH" };
         var until = new Option<float?>("--until") { Description = "Quit after S seconds (of game time in a headless run).", HelpName = "S" };
+        var start = new Option<string?>("--start")
+        {
+            Description = "How --exercise starts: 'menu' as the main menu does (the window's default), 'key' by its keyboard shortcut (the headless default).",
+            HelpName = "menu|key",
+        };
+        var emergency = new Option<string?>("--emergency")
+        {
+            Description = "The emergency situation: off, random, or marker 1, 2 or 3 (overrides the settings).",
+            HelpName = "off|random|1|2|3",
+        };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the emergency's random pick (the window seeds each exam from the clock).", HelpName = "N" };
+        var mistake = new Option<string?>("--mistake")
+        {
+            Description = "A deliberate fault of the autopilot (with --autopilot): " + string.Join(", ", MistakeNames()) + ".",
+            HelpName = "NAME",
+        };
 
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
-            headless, autopilot, report, inputs, until,
+            headless, autopilot, report, inputs, until, start, emergency, seed, mistake,
         };
 
         root.Validators.Add(result =>
@@ -78,6 +96,22 @@ public static class CommandLine
             {
                 result.AddError("--until must be above 0.");
             }
+            if (Get(start) is { } st && ParseStart(st) is null)
+            {
+                result.AddError($"--start '{st}' is not 'menu' or 'key'.");
+            }
+            if (Get(emergency) is { } em && ParseEmergency(em) is null)
+            {
+                result.AddError($"--emergency '{em}' is not off, random, 1, 2 or 3.");
+            }
+            if (Get(mistake) is { } mi && ParseMistake(mi) is null)
+            {
+                result.AddError($"--mistake '{mi}' is not one of: {string.Join(", ", MistakeNames())}.");
+            }
+            if (Get(mistake) is not null && !Get(autopilot))
+            {
+                result.AddError("--mistake is a fault of the autopilot: give --autopilot too.");
+            }
         });
 
         root.SetAction(result =>
@@ -101,11 +135,37 @@ public static class CommandLine
                 ReportPath = result.GetValue(report),
                 InputsPath = result.GetValue(inputs),
                 UntilSeconds = result.GetValue(until),
+                Start = result.GetValue(start) is { } st ? ParseStart(st) : null,
+                Emergency = result.GetValue(emergency) is { } em ? ParseEmergency(em) : null,
+                Seed = result.GetValue(seed),
+                Mistake = result.GetValue(mistake) is { } mi ? ParseMistake(mi)!.Value : Mistake.None,
             };
             return run(options);
         });
         return root;
     }
+
+    public static StartMode? ParseStart(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "menu" => StartMode.Menu,
+        "key" => StartMode.Key,
+        _ => null,
+    };
+
+    public static EmergencyChoice? ParseEmergency(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "off" => EmergencyChoice.Off,
+        "random" => EmergencyChoice.Random,
+        "1" => EmergencyChoice.Marker1,
+        "2" => EmergencyChoice.Marker2,
+        "3" => EmergencyChoice.Marker3,
+        _ => null,
+    };
+
+    public static Mistake? ParseMistake(string text) =>
+        Enum.TryParse<Mistake>(text.Trim(), ignoreCase: true, out var m) && Enum.IsDefined(m) && m != Mistake.None ? m : null;
+
+    private static IEnumerable<string> MistakeNames() => Enum.GetNames<Mistake>().Where(n => n != nameof(Mistake.None));
 
     public static (int Width, int Height)? ParseSize(string text)
     {

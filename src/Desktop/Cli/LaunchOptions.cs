@@ -1,3 +1,6 @@
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+
 namespace DrivingExam.Desktop.Cli;
 
 /// <summary>What the command line asked for; null fields leave the settings' value.</summary>
@@ -29,4 +32,16 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     public string? InputsPath { get; init; }
     public float? UntilSeconds { get; init; }
+
+    /// <summary>How --exercise starts; null: as the menu does in the window, by its key headless.</summary>
+    public StartMode? Start { get; init; }
+
+    /// <summary>The emergency choice; null: as in the settings (the window) or the game's default (headless).</summary>
+    public EmergencyChoice? Emergency { get; init; }
+
+    /// <summary>Seed of the emergency's random pick; null: the clock's for each exam in the window, a fixed one headless.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The autopilot's deliberate fault, for headless runs.</summary>
+    public Mistake Mistake { get; init; }
 }

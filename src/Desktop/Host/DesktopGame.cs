@@ -11,7 +11,9 @@ using DrivingExam.Engine.Audio;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Storage;
+using DrivingExam.Engine.Ui;
 using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
 using Raylib_cs;
 
 namespace DrivingExam.Desktop.Host;
@@ -108,6 +110,12 @@ public sealed class DesktopGame : IDisposable
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
+        if (_options.Emergency is { } emergency)
+        {
+            EmergencySetting.Choice = emergency;
+        }
+        // Each exam's random pick is seeded by the clock unless the command line fixes the seed.
+        EmergencySetting.UseSeed(_options.Seed);
         DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
@@ -150,8 +158,9 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Loads the scene of the command line (or the first one) and runs its first frame.</summary>
     public bool LoadStartScene()
     {
-        // An exercise is started from the course, where its keyboard shortcut lives.
-        var start = _options.Scene ?? (_options.Exercise is not null ? SceneIndex.Course : DesktopScenes.StartScene(_world));
+        // An exercise starts from the main menu's tile, or from the course, where its keyboard shortcut lives.
+        var exerciseScene = StartsByKey ? SceneIndex.Course : SceneIndex.MainMenu;
+        var start = _options.Scene ?? (_options.Exercise is not null ? exerciseScene : DesktopScenes.StartScene(_world));
         if (!_world.Scenes.Contains(start))
         {
             _log.Error($"there is no scene {start}");
@@ -165,6 +174,8 @@ public sealed class DesktopGame : IDisposable
 
     public SceneRenderer Renderer => _scene;
 
+    private bool StartsByKey => _options.Start == StartMode.Key;
+
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)
     {
@@ -175,8 +186,15 @@ public sealed class DesktopGame : IDisposable
         _input.Feed(_world.Input, width, height);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
-            // Begin the exercise the way a player would: its keyboard shortcut, in the loaded scene.
-            _world.Input.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
+            // Begin the exercise the way a player would: its keyboard shortcut, or its tile in the menu.
+            if (StartsByKey)
+            {
+                _world.Input.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
+            }
+            else
+            {
+                _world.FindObject(exercise == 0 ? "BtnThiCaBai" : "BtnBai" + exercise)?.GetComponent<Button>()?.Press();
+            }
         }
 
         Observer?.PartBegins(FramePart.Step);

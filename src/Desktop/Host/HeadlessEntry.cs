@@ -1,6 +1,7 @@
 using DrivingExam.Desktop.Cli;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
+using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Desktop.Host;
@@ -44,6 +45,10 @@ public static class HeadlessEntry
                 InputScriptPath = options.InputsPath,
                 UntilSeconds = options.UntilSeconds,
                 ReportPath = options.ReportPath,
+                Start = options.Start ?? StartMode.Key,
+                Emergency = options.Emergency ?? EmergencyChoice.Default,
+                Seed = options.Seed ?? EmergencySetting.DefaultSeed,
+                Mistake = options.Mistake,
             });
             // The report may be going to standard output; the summary goes to the error stream.
             Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "

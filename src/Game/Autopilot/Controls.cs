@@ -38,7 +38,7 @@ public static class Controls
         if (!press)
         {
             return target.GetComponent<Button>() is not null || target.GetComponent<ControlXiNhan>() is not null
-            || target.GetComponent<ChangeState>() is not null;
+            || target.GetComponent<ChangeState>() is not null || PointerUp(target);
         }
 
         if (target.GetComponent<ControlXiNhan>() is { } signal)
@@ -56,6 +56,41 @@ public static class Controls
             button.Press();
             return true;
         }
-        return false;
+        return PointerPress(target);
+    }
+
+    // Any other on-screen control (menu images, the pause button) answers the pointer as a finger's tap.
+    private static bool PointerPress(SceneObject target)
+    {
+        var acted = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is IPointerDown down && c.IsActiveAndEnabled)
+            {
+                down.OnPointerDown(new PointerEvent());
+                acted = true;
+            }
+            if (c is IPointerClick click && c.IsActiveAndEnabled)
+            {
+                click.OnPointerClick(new PointerEvent());
+                acted = true;
+            }
+        }
+        return acted;
+    }
+
+    private static bool PointerUp(SceneObject target)
+    {
+        var acted = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is IPointerUp up && c.IsActiveAndEnabled)
+            {
+                up.OnPointerUp(new PointerEvent());
+                acted = true;
+            }
+            acted |= c is IPointerClick or IPointerDown;
+        }
+        return acted;
     }
 }

@@ -10,6 +10,15 @@ using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Game.Autopilot;
 
+/// <summary>How a headless run starts its exercise.</summary>
+public enum StartMode
+{
+    /// <summary>By the exercise's keyboard shortcut on the course.</summary>
+    Key,
+    /// <summary>By the exercise's tile in the main menu.</summary>
+    Menu,
+}
+
 public sealed record HeadlessRunOptions
 {
     /// <summary>0: the whole test as the menu starts it; 1 to 13: one exercise by its shortcut.</summary>
@@ -22,7 +31,12 @@ public sealed record HeadlessRunOptions
     public string? ReportPath { get; init; }
     /// <summary>Ends the run at this time of the run's clock.</summary>
     public double? UntilSeconds { get; init; }
+    /// <summary>A deliberate fault of the autopilot (its mistake table); none by default.</summary>
     public Mistake Mistake { get; init; }
+    /// <summary>How an exercise is started: by its keyboard shortcut (the default), or as the main menu starts it.</summary>
+    public StartMode Start { get; init; } = StartMode.Key;
+    /// <summary>Seed of the emergency's random pick.</summary>
+    public int Seed { get; init; } = EmergencySetting.DefaultSeed;
     /// <summary>Which emergency marker the exam arms; the game's default draws one for the whole test.</summary>
     public EmergencyChoice Emergency { get; init; } = EmergencyChoice.Default;
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
@@ -45,6 +59,7 @@ public sealed class HeadlessRun
     private int _nextInput;
     private bool _flagSeen;
     private double _frozenSince = -1;
+    private readonly RunEventRecorder _events;
 
     public HeadlessRun(HeadlessRunOptions options)
     {
@@ -58,8 +73,9 @@ public sealed class HeadlessRun
         // A player who has seen the tutorial once.
         store.SetInt(TutorialScript.SettingKey, 1);
         _host = new HeadlessHost(store);
-        ExamProcessState.Reset(options.Emergency);
+        ExamProcessState.Reset(options.Emergency, options.Seed);
         GameScenes.RegisterAll(_host.World);
+        _events = new RunEventRecorder(() => Clock);
     }
 
     public World World => _host.World;
@@ -98,11 +114,11 @@ public sealed class HeadlessRun
     private void Begin()
     {
         var n = _options.Exercise;
-        if (n == 0)
+        if (n == 0 || _options.Start == StartMode.Menu)
         {
             _host.LoadScene(SceneIndex.MainMenu);
             Step();
-            Find<Button>("BtnThiCaBai").Press();
+            Find<Button>(n == 0 ? "BtnThiCaBai" : "BtnBai" + n).Press();
             Step();
             Step();
         }
@@ -124,7 +140,9 @@ public sealed class HeadlessRun
         if (_options.Inputs is null)
         {
             var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
-            _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
+            // The menu's exercise 1 is the whole test, as its whole-test button is.
+            var wholeTest = n == 0 || (n == 1 && _options.Start == StartMode.Menu);
+            _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest, _options.Mistake);
         }
     }
 
@@ -151,7 +169,8 @@ public sealed class HeadlessRun
                 return "exercise over";
             }
 
-            if (_pilot is { Done: true })
+            // A disqualified drive goes on until the game freezes, as it does for a player.
+            if (_pilot is { Done: true } && !ExamOutcome.IsDisqualified)
             {
                 return "finished";
             }
@@ -187,6 +206,7 @@ public sealed class HeadlessRun
     private void Step()
     {
         _host.World.Step(FrameSeconds);
+        _events.AfterFrame(_host.World);
         Observe?.Invoke(this);
     }
 
@@ -211,8 +231,7 @@ public sealed class HeadlessRun
             case InputAction.KeyDown: _host.Input.SetKey(input.Key, true); break;
             case InputAction.KeyUp: _host.Input.SetKey(input.Key, false); break;
             default:
-                var target = World.FindObject(input.Control)
-                    ?? throw new InputScriptException(input.Line, $"there is no control named '{input.Control}'");
+                var target = ControlFinder.Find(World, input.Control, input.Line);
                 if (!Controls.Act(target, input.Action == InputAction.Press))
                 {
                     throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
@@ -271,6 +290,7 @@ public sealed class HeadlessRun
             GameSeconds = World.Time.Elapsed,
             Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
             Ended = ended,
+            Events = _events.Events,
         };
     }
 

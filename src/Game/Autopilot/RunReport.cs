@@ -19,4 +19,6 @@ public sealed record RunReport
     public IReadOnlyList<bool> Completed { get; init; } = [];
     /// <summary>Why the run ended: "exercise over", "finished", "frozen", "until", "time limit".</summary>
     public string Ended { get; init; } = "";
+    /// <summary>What happened, in time order.</summary>
+    public IReadOnlyList<RunEvent> Events { get; init; } = [];
 }

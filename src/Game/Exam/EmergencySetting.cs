@@ -14,8 +14,9 @@ public enum EmergencyChoice
 
 /// <summary>
 /// The emergency-situation setting, applied by the exam start right after the exam state is
-/// reset (the reset disarms every marker). The random pick comes from a seeded source so that
-/// the same run arms the same marker; tests replace it.
+/// reset (the reset disarms every marker). The random pick comes from <see cref="Source"/>. With
+/// a fixed seed (a new process's, the tests' and headless runs') the same runs arm the same
+/// markers; the game clears it, and every exam then draws from a source seeded by the clock.
 /// </summary>
 public static class EmergencySetting
 {
@@ -23,7 +24,21 @@ public static class EmergencySetting
 
     public static EmergencyChoice Choice = EmergencyChoice.Default;
 
+    /// <summary>The seed of <see cref="Source"/>, or null to seed each exam's pick from the clock.</summary>
+    public static int? FixedSeed = DefaultSeed;
+
     public static Random Source = new(DefaultSeed);
+
+    /// <summary>The seed the last exam drew its pick with (the fixed seed's source, or the clock's).</summary>
+    public static int LastSeed = DefaultSeed;
+
+    /// <summary>Seeds every following exam's pick with <paramref name="seed"/>, or with the clock when null.</summary>
+    public static void UseSeed(int? seed)
+    {
+        FixedSeed = seed;
+        LastSeed = seed ?? DefaultSeed;
+        Source = new Random(LastSeed);
+    }
 
     /// <summary>The marker number (1 to 3) to arm, or 0 for none.</summary>
     public static int MarkerFor(bool wholeTest)
@@ -31,6 +46,11 @@ public static class EmergencySetting
         var choice = Choice == EmergencyChoice.Default
             ? (wholeTest ? EmergencyChoice.Random : EmergencyChoice.Off)
             : Choice;
+        if (choice == EmergencyChoice.Random && FixedSeed is null)
+        {
+            LastSeed = Environment.TickCount ^ (int)(DateTime.UtcNow.Ticks >> 8);
+            Source = new Random(LastSeed);
+        }
         return choice switch
         {
             EmergencyChoice.Random => Source.Next(1, 4),

@@ -10,7 +10,7 @@ namespace DrivingExam.Game;
 /// </summary>
 public static class ExamProcessState
 {
-    public static void Reset(EmergencyChoice emergency = EmergencyChoice.Default)
+    public static void Reset(EmergencyChoice emergency = EmergencyChoice.Default, int seed = EmergencySetting.DefaultSeed)
     {
         ResetGamesetting();
 
@@ -32,7 +32,7 @@ public static class ExamProcessState
         PedalButton.ResetPressOrder();
         DemoSetting.Watch = false;
         EmergencySetting.Choice = emergency;
-        EmergencySetting.Source = new Random(EmergencySetting.DefaultSeed);
+        EmergencySetting.UseSeed(seed);
     }
 
     // The exam state has a hundred-odd flags: all are cleared by reflection, then the few whose

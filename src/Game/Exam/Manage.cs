@@ -102,8 +102,11 @@ public class Manage : Component
     protected override void FrameStep()
     {
         var input = World.Input;
-        foreach (var (key, exercise) in ExerciseShortcuts.All)
+        // Indexed, not enumerated: this runs every frame and must not allocate.
+        var shortcuts = ExerciseShortcuts.All;
+        for (var i = 0; i < shortcuts.Count; i++)
         {
+            var (key, exercise) = shortcuts[i];
             if (!input.GetKeyDown(key))
             {
                 continue;

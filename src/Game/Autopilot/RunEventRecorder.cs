@@ -1,0 +1,103 @@
+using DrivingExam.Engine;
+using DrivingExam.Game.Course.Scenes;
+
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>
+/// Writes down a run's events frame by frame: what the car's body and wheels touch (through a
+/// listener on each of their volumes, added again whenever a scene is built), new error-list
+/// entries, new texts on the two message lines, and freezes.
+/// </summary>
+public sealed class RunEventRecorder
+{
+    private readonly List<RunEvent> _events = [];
+    private readonly Func<double> _clock;
+    private ExamScene? _watched;
+    private int _errorsSeen;
+    private string _notice = "";
+    private string _errorLine = "";
+    private bool _frozen;
+
+    public RunEventRecorder(Func<double> clock) => _clock = clock;
+
+    public IReadOnlyList<RunEvent> Events => _events;
+
+    /// <summary>Called after every frame.</summary>
+    public void AfterFrame(World world)
+    {
+        var scene = ExamScene.Current;
+        if (scene is not null && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
+        {
+            Listen(scene);
+        }
+        var errors = Gamesetting.LstError;
+        if (errors.Count < _errorsSeen)
+        {
+            _errorsSeen = 0;
+        }
+        while (_errorsSeen < errors.Count)
+        {
+            Add("penalty", errors[_errorsSeen++]);
+        }
+        if (scene is not null && EngineObject.IsAlive(scene.Car.Root))
+        {
+            Watch(scene.Car.Cockpit.Notice.Value, ref _notice, "notice");
+            Watch(scene.Car.Cockpit.ErrorLine.Value, ref _errorLine, "error line");
+        }
+        var frozen = world.Time.TimeScale == 0f;
+        if (frozen != _frozen)
+        {
+            _frozen = frozen;
+            Add(frozen ? "freeze" : "unfreeze", "");
+        }
+    }
+
+    internal void Touched(Volume who, Volume marker, bool entered)
+    {
+        // Course markers and painted lines are trigger volumes; the solid ground under the wheels is not news.
+        if (!marker.IsTrigger)
+        {
+            return;
+        }
+        var car = _watched?.Car.Root.Transform.Position;
+        var name = marker.Name == marker.Tag || marker.Tag == "Untagged" ? marker.Name : $"{marker.Name} ({marker.Tag})";
+        Add(entered ? "entered" : "left", name, who.Name, car?.X, car?.Z);
+    }
+
+    private void Listen(ExamScene scene)
+    {
+        _watched = scene;
+        scene.Car.Rig.BodyVolume.Owner.AddComponent<VolumeListener>().Recorder = this;
+        foreach (var box in scene.Car.Rig.WheelBoxes)
+        {
+            box.Owner.AddComponent<VolumeListener>().Recorder = this;
+        }
+    }
+
+    private void Watch(string? text, ref string last, string kind)
+    {
+        text ??= "";
+        if (text == last)
+        {
+            return;
+        }
+        last = text;
+        if (text.Length > 0)
+        {
+            Add(kind, text);
+        }
+    }
+
+    private void Add(string kind, string text, string? by = null, float? x = null, float? z = null) =>
+        _events.Add(new RunEvent(Math.Round(_clock(), 2), kind, text, by, x is { } vx ? MathF.Round(vx, 2) : null, z is { } vz ? MathF.Round(vz, 2) : null));
+
+    /// <summary>Passes the volume events of the object it sits on to the recorder.</summary>
+    private sealed class VolumeListener : Component
+    {
+        public RunEventRecorder? Recorder;
+
+        protected override void VolumeEntered(Volume other) => Recorder?.Touched(Owner.GetComponent<Volume>()!, other, entered: true);
+
+        protected override void VolumeLeft(Volume other) => Recorder?.Touched(Owner.GetComponent<Volume>()!, other, entered: false);
+    }
+}
