@@ -134,7 +134,8 @@ public static class ExamSceneBuilder
     private static void MapMarker(Transform car)
     {
         var marker = new SceneObject("MapMarker", car);
-        marker.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        marker.Transform.LocalPosition = new Vector3(0f, Game.MapMarker.Height, 0f);
+        marker.AddComponent<Game.MapMarker>();
         var mesh = new MeshBuilder()
             .Triangle(new Vector3(0f, 0f, 4.5f), new Vector3(2.6f, 0f, -3f), new Vector3(-2.6f, 0f, -3f), new Color(1f, 0.85f, 0.1f))
             .Build("MapMarker");
