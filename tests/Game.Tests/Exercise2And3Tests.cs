@@ -17,7 +17,7 @@ public class Exercise2And3Tests
 
     [Theory]
     [InlineData(false, false, false, B2A, "Lỗi: Dừng xe chưa đến vị trí quy định, trừ 5 điểm.", 18)]
-    [InlineData(true, false, true, B2B, "Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", 15)]
+    [InlineData(true, false, true, B2B, "Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", 20)]
     [InlineData(true, true, false, B2C, "Lỗi: Dừng xe quá vị trí quy định, trừ 5 điểm.", 19)]
     [InlineData(true, false, false, null, null, 2)]
     public void Exercise_2_judges_the_first_stop_by_where_the_car_is(

@@ -33,7 +33,8 @@ public partial class ManageMission
             {
                 Penalize("Bài 2: Không dừng xe ở vạch dừng quy định trừ 5 điểm.", 5);
                 Gamesetting.setTextThongBao("Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", 1);
-                PlayClip(15);
+                // Clip 20 says this fault and its five points (clip 15 speaks of the start line).
+                PlayClip(20);
             }
             else if (Gamesetting.isVach2)
             {
