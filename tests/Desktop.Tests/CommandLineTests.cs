@@ -76,6 +76,8 @@ public class CommandLineTests
     [InlineData("--autopilot", "--mistake", "None")]
     [InlineData("--autopilot", "--mistake", "DriveBadly")]
     [InlineData("--mistake", "NoSeatBelt")]
+    [InlineData("--record", "a.drive")]
+    [InlineData("--headless", "--replay", "a.drive", "--autopilot")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--frames", "0")]
     [InlineData("--exercise", "14")]
@@ -100,7 +102,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Null(options);
         foreach (var name in new[] { "--windowed", "--fullscreen", "--scene", "--exercise", "--mute", "--screenshot", "--frames",
-                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight" })
+                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight", "--record", "--replay" })
         {
             Assert.Contains(name, output);
         }

@@ -37,6 +37,8 @@ public static class CommandLine
             HelpName = "off|random|1|2|3",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the emergency's random pick (the window seeds each exam from the clock).", HelpName = "N" };
+        var record = new Option<string?>("--record") { Description = "Write the drive's recording to PATH (with --headless), to replay it later.", HelpName = "PATH" };
+        var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH (with --headless; --report - prints its report).", HelpName = "PATH" };
         var mistake = new Option<string?>("--mistake")
         {
             Description = "A deliberate fault of the autopilot (with --autopilot): " + string.Join(", ", MistakeNames()) + ".",
@@ -46,7 +48,7 @@ public static class CommandLine
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
-            headless, autopilot, report, inputs, until, start, emergency, seed, mistake,
+            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay,
         };
 
         root.Validators.Add(result =>
@@ -108,6 +110,14 @@ public static class CommandLine
             {
                 result.AddError($"--mistake '{mi}' is not one of: {string.Join(", ", MistakeNames())}.");
             }
+            if ((Get(record) is not null || Get(replay) is not null) && !Get(headless))
+            {
+                result.AddError("--record and --replay run headless: give --headless too.");
+            }
+            if (Get(replay) is not null && (Get(autopilot) || Get(inputs) is not null || Get(record) is not null))
+            {
+                result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record.");
+            }
             if (Get(mistake) is not null && !Get(autopilot))
             {
                 result.AddError("--mistake is a fault of the autopilot: give --autopilot too.");
@@ -139,6 +149,8 @@ public static class CommandLine
                 Emergency = result.GetValue(emergency) is { } em ? ParseEmergency(em) : null,
                 Seed = result.GetValue(seed),
                 Mistake = result.GetValue(mistake) is { } mi ? ParseMistake(mi)!.Value : Mistake.None,
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
             return run(options);
         });

@@ -42,6 +42,12 @@ public sealed record LaunchOptions
     /// <summary>Seed of the emergency's random pick; null: the clock's for each exam in the window, a fixed one headless.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Where a headless drive writes its recording.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded drive to replay headless.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The autopilot's deliberate fault, for headless runs.</summary>
     public Mistake Mistake { get; init; }
 }

@@ -15,7 +15,7 @@ public static class HeadlessEntry
 {
     public static int Run(LaunchOptions options, Action<World>? extraScenes = null)
     {
-        if (options.Autopilot || options.ReportPath is not null || options.InputsPath is not null)
+        if (options.Autopilot || options.ReportPath is not null || options.InputsPath is not null || options.ReplayPath is not null)
         {
             return RunExam(options);
         }
@@ -39,7 +39,10 @@ public static class HeadlessEntry
     {
         try
         {
-            var report = HeadlessRun.Run(new HeadlessRunOptions
+            var run = options.ReplayPath is { } replay
+                ? DriveRecordings.OptionsFor(InputRecording.Load(replay)) with { ReportPath = options.ReportPath, UntilSeconds = options.UntilSeconds }
+                : null;
+            var report = HeadlessRun.Run(run ?? new HeadlessRunOptions
             {
                 Exercise = options.Exercise ?? 0,
                 InputScriptPath = options.InputsPath,
@@ -49,6 +52,7 @@ public static class HeadlessEntry
                 Emergency = options.Emergency ?? EmergencyChoice.Default,
                 Seed = options.Seed ?? EmergencySetting.DefaultSeed,
                 Mistake = options.Mistake,
+                RecordPath = options.RecordPath,
             });
             // The report may be going to standard output; the summary goes to the error stream.
             Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
@@ -63,6 +67,11 @@ public static class HeadlessEntry
         catch (IOException e)
         {
             Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"{options.ReplayPath}: {e.Message}");
             return 2;
         }
     }

@@ -39,6 +39,10 @@ public sealed record HeadlessRunOptions
     public int Seed { get; init; } = EmergencySetting.DefaultSeed;
     /// <summary>Which emergency marker the exam arms; the game's default draws one for the whole test.</summary>
     public EmergencyChoice Emergency { get; init; } = EmergencyChoice.Default;
+    /// <summary>Writes the drive's recording here when the run ends (see <see cref="DriveRecordings"/>).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded drive to replay frame by frame instead of driving (its header sets the other choices).</summary>
+    public InputRecording? Replay { get; init; }
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
     public double LimitSeconds { get; init; } = 1800;
 }
@@ -60,6 +64,9 @@ public sealed class HeadlessRun
     private bool _flagSeen;
     private double _frozenSince = -1;
     private readonly RunEventRecorder _events;
+    private readonly IInputFeed _feed;
+    private readonly InputRecorder? _recorder;
+    private readonly InputPlayback? _playback;
 
     public HeadlessRun(HeadlessRunOptions options)
     {
@@ -76,6 +83,15 @@ public sealed class HeadlessRun
         ExamProcessState.Reset(options.Emergency, options.Seed);
         GameScenes.RegisterAll(_host.World);
         _events = new RunEventRecorder(() => Clock);
+        if (options.Replay is { } replay)
+        {
+            _playback = new InputPlayback(replay);
+        }
+        else if (options.RecordPath is not null)
+        {
+            _recorder = new InputRecorder(_host.Input);
+        }
+        _feed = (IInputFeed?)_recorder ?? _host.Input;
     }
 
     public World World => _host.World;
@@ -105,9 +121,56 @@ public sealed class HeadlessRun
 
     public RunReport Run()
     {
-        Begin();
+        if (_playback is not null)
+        {
+            _host.LoadScene(DriveRecordings.StartScene(_playback.Recording));
+        }
+        else
+        {
+            Begin();
+        }
         var ended = Drive();
+        if (_recorder is not null && _options.RecordPath is { } path)
+        {
+            DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
+            _recorder.Recording.Save(path);
+        }
         return Report(ended);
+    }
+
+    private int _firstScene;
+
+    private void Load(int scene)
+    {
+        _firstScene = scene;
+        _host.LoadScene(scene);
+    }
+
+    private void Press(string control)
+    {
+        _recorder?.Control(control, press: true);
+        Find<Button>(control).Press();
+    }
+
+    private void AttachPilot()
+    {
+        var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
+        var n = _options.Exercise;
+        // The menu's exercise 1 is the whole test, as its whole-test button is.
+        var wholeTest = n == 0 || (n == 1 && _options.Start == StartMode.Menu);
+        _recorder?.Control(DriveRecordings.AutopilotControl, press: true);
+        _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest, _options.Mistake);
+    }
+
+    // A control the recorded drive acted on by name; the autopilot's start is one too.
+    private void ReplayControl(string path, bool press)
+    {
+        if (path == DriveRecordings.AutopilotControl)
+        {
+            AttachPilot();
+            return;
+        }
+        Controls.Act(ControlFinder.Find(World, path, 0), press);
     }
 
     /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
@@ -116,21 +179,21 @@ public sealed class HeadlessRun
         var n = _options.Exercise;
         if (n == 0 || _options.Start == StartMode.Menu)
         {
-            _host.LoadScene(SceneIndex.MainMenu);
+            Load(SceneIndex.MainMenu);
             Step();
-            Find<Button>(n == 0 ? "BtnThiCaBai" : "BtnBai" + n).Press();
+            Press(n == 0 ? "BtnThiCaBai" : "BtnBai" + n);
             Step();
             Step();
         }
         else
         {
-            _host.LoadScene(SceneIndex.Course);
+            Load(SceneIndex.Course);
             Step();
             Step();
             var key = ExerciseShortcuts.KeyOf(n);
-            _host.Input.SetKey(key, true);
+            _feed.SetKey(key, true);
             Step();
-            _host.Input.SetKey(key, false);
+            _feed.SetKey(key, false);
             Step();
             if (n >= 12)
             {
@@ -139,10 +202,7 @@ public sealed class HeadlessRun
         }
         if (_options.Inputs is null)
         {
-            var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
-            // The menu's exercise 1 is the whole test, as its whole-test button is.
-            var wholeTest = n == 0 || (n == 1 && _options.Start == StartMode.Menu);
-            _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest, _options.Mistake);
+            AttachPilot();
         }
     }
 
@@ -182,7 +242,7 @@ public sealed class HeadlessRun
                     _frozenSince = t;
                 }
 
-                var scriptWaits = _options.Inputs is not null && _nextInput < _options.Inputs.Count;
+                var scriptWaits = (_options.Inputs is not null && _nextInput < _options.Inputs.Count) || _playback is { Finished: false };
                 if (!scriptWaits && t - _frozenSince >= 2.0)
                 {
                     return "frozen";
@@ -191,6 +251,10 @@ public sealed class HeadlessRun
             else
             {
                 _frozenSince = -1;
+            }
+            if (_playback is { Finished: true })
+            {
+                return "recording over";
             }
             if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
                 && t > lastInput + 60)
@@ -205,7 +269,9 @@ public sealed class HeadlessRun
 
     private void Step()
     {
-        _host.World.Step(FrameSeconds);
+        var seconds = _playback?.Feed(_host.Input, ReplayControl) ?? FrameSeconds;
+        _recorder?.EndFrame(seconds);
+        _host.World.Step(seconds);
         _events.AfterFrame(_host.World);
         Observe?.Invoke(this);
     }
@@ -228,10 +294,11 @@ public sealed class HeadlessRun
     {
         switch (input.Action)
         {
-            case InputAction.KeyDown: _host.Input.SetKey(input.Key, true); break;
-            case InputAction.KeyUp: _host.Input.SetKey(input.Key, false); break;
+            case InputAction.KeyDown: _feed.SetKey(input.Key, true); break;
+            case InputAction.KeyUp: _feed.SetKey(input.Key, false); break;
             default:
                 var target = ControlFinder.Find(World, input.Control, input.Line);
+                _recorder?.Control(input.Control, input.Action == InputAction.Press);
                 if (!Controls.Act(target, input.Action == InputAction.Press))
                 {
                     throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
@@ -273,6 +340,11 @@ public sealed class HeadlessRun
 
     private RunReport Report(string ended)
     {
+        // A replay that runs to the recording's last frame ends the way the drive did.
+        if (ended == "recording over" && _playback is not null && DriveRecordings.Ended(_playback.Recording) is { } original)
+        {
+            ended = original;
+        }
         var errors = Gamesetting.LstError.ToArray();
         var score = Gamesetting.Current_Score;
         var disqualified = score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
@@ -280,7 +352,7 @@ public sealed class HeadlessRun
         return new RunReport
         {
             Exercise = _options.Exercise,
-            Driver = _options.Inputs is null ? "autopilot" : "inputs",
+            Driver = _playback is not null ? DriveRecordings.Driver(_playback.Recording) : _options.Inputs is null ? "autopilot" : "inputs",
             Score = score,
             Passed = !disqualified && score >= ExamOutcome.PassMark,
             Disqualified = disqualified,

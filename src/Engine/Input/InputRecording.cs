@@ -1,0 +1,301 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+
+namespace DrivingExam.Engine;
+
+/// <summary>One change of raw input, or one control acted on by name, at the start of a frame.</summary>
+public readonly record struct InputChange(InputChangeKind Kind, int Code, float X, float Y, string? Text = null);
+
+public enum InputChangeKind : byte
+{
+    KeyDown = 1,
+    KeyUp = 2,
+    /// <summary>X, Y: position; Code 1 with the primary button held.</summary>
+    Mouse = 3,
+    /// <summary>Code: width, X: height.</summary>
+    ScreenSize = 4,
+    /// <summary>Text: the axis name; X: its value.</summary>
+    Axis = 5,
+    /// <summary>Text: the touches as "id phase x y;…".</summary>
+    Touches = 6,
+    /// <summary>Text: a control's path; Code 1 press, 0 release (a scripted drive's own actions).</summary>
+    Control = 7,
+}
+
+/// <summary>One frame of a recording: its length and the input changes fed before it.</summary>
+public sealed record RecordedFrame(float Seconds, IReadOnlyList<InputChange> Changes);
+
+/// <summary>
+/// What a host needs to drive a world again exactly as it was driven: the header the host
+/// writes (what was started, with which choices) and, frame by frame, the frame time and the
+/// raw input that changed. Stored compressed; a file that cannot be read gives an
+/// <see cref="InvalidDataException"/> naming what is wrong.
+/// </summary>
+public sealed class InputRecording
+{
+    private const string Magic = "DEXLOG";
+    private const int FormatVersion = 1;
+
+    public Dictionary<string, string> Header { get; } = new(StringComparer.Ordinal);
+
+    public List<RecordedFrame> Frames { get; } = [];
+
+    public void Save(Stream stream)
+    {
+        using var zip = new GZipStream(stream, CompressionLevel.SmallestSize, leaveOpen: true);
+        using var w = new BinaryWriter(zip, Encoding.UTF8);
+        w.Write(Magic);
+        w.Write(FormatVersion);
+        w.Write(Header.Count);
+        foreach (var (key, value) in Header.OrderBy(h => h.Key, StringComparer.Ordinal))
+        {
+            w.Write(key);
+            w.Write(value);
+        }
+        w.Write(Frames.Count);
+        foreach (var frame in Frames)
+        {
+            w.Write(frame.Seconds);
+            w.Write7BitEncodedInt(frame.Changes.Count);
+            foreach (var c in frame.Changes)
+            {
+                w.Write((byte)c.Kind);
+                w.Write7BitEncodedInt(c.Code);
+                w.Write(c.X);
+                w.Write(c.Y);
+                w.Write(c.Text ?? "");
+            }
+        }
+    }
+
+    public void Save(string path)
+    {
+        var temporary = path + ".tmp";
+        using (var file = File.Create(temporary))
+        {
+            Save(file);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public static InputRecording Load(string path)
+    {
+        using var file = File.OpenRead(path);
+        return Load(file);
+    }
+
+    public static InputRecording Load(Stream stream)
+    {
+        // A gzip stream starts with 1F 8B; anything else is not a recording at all.
+        var start = new byte[2];
+        if (stream.ReadAtLeast(start, 2, throwOnEndOfStream: false) < 2 || start[0] != 0x1F || start[1] != 0x8B)
+        {
+            throw new InvalidDataException("not a drive recording");
+        }
+        stream = new ConcatenatedStream(start, stream);
+        try
+        {
+            using var zip = new GZipStream(stream, CompressionMode.Decompress, leaveOpen: true);
+            using var r = new BinaryReader(zip, Encoding.UTF8);
+            if (r.ReadString() != Magic)
+            {
+                throw new InvalidDataException("not a drive recording");
+            }
+            var format = r.ReadInt32();
+            if (format != FormatVersion)
+            {
+                throw new InvalidDataException($"recording format {format}, this game reads {FormatVersion}");
+            }
+            var recording = new InputRecording();
+            var headers = Count(r.ReadInt32(), "header entries");
+            for (var i = 0; i < headers; i++)
+            {
+                recording.Header[r.ReadString()] = r.ReadString();
+            }
+            var frames = Count(r.ReadInt32(), "frames");
+            for (var i = 0; i < frames; i++)
+            {
+                var seconds = r.ReadSingle();
+                if (!float.IsFinite(seconds) || seconds < 0)
+                {
+                    throw new InvalidDataException($"frame {i} lasts {seconds} s");
+                }
+                var changes = new InputChange[Count(r.Read7BitEncodedInt(), "changes")];
+                for (var k = 0; k < changes.Length; k++)
+                {
+                    var kind = (InputChangeKind)r.ReadByte();
+                    if (!Enum.IsDefined(kind))
+                    {
+                        throw new InvalidDataException($"frame {i} has an input of unknown kind {(int)kind}");
+                    }
+                    changes[k] = new InputChange(kind, r.Read7BitEncodedInt(), r.ReadSingle(), r.ReadSingle(), NullIfEmpty(r.ReadString()));
+                }
+                recording.Frames.Add(new RecordedFrame(seconds, changes));
+            }
+            return recording;
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException or IOException or OverflowException)
+        {
+            throw new InvalidDataException("the recording is cut short or damaged: " + e.Message, e);
+        }
+    }
+
+    // The two bytes read to check the start, then the rest of the stream.
+    private sealed class ConcatenatedStream(byte[] head, Stream rest) : Stream
+    {
+        private int _offset;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (_offset < head.Length)
+            {
+                var n = Math.Min(count, head.Length - _offset);
+                Array.Copy(head, _offset, buffer, offset, n);
+                _offset += n;
+                return n;
+            }
+            return rest.Read(buffer, offset, count);
+        }
+
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private static int Count(int n, string what) =>
+        n is >= 0 and <= 50_000_000 ? n : throw new InvalidDataException($"{n} {what} is not a count");
+
+    private static string? NullIfEmpty(string s) => s.Length == 0 ? null : s;
+}
+
+/// <summary>
+/// Passes raw input on to a feed and writes down what changed, frame by frame. A host feeds its
+/// devices through it and calls <see cref="EndFrame"/> with each frame's time before stepping.
+/// </summary>
+public sealed class InputRecorder(IInputFeed target) : IInputFeed
+{
+    private readonly List<InputChange> _pending = [];
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Max(k => (int)k) + 1];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private Vector2 _mouse = new(float.NaN);
+    private bool _mouseHeld;
+    private (int W, int H) _screen = (-1, -1);
+    private string _touches = "";
+
+    public InputRecording Recording { get; } = new();
+
+    public void SetKey(Key key, bool down)
+    {
+        target.SetKey(key, down);
+        if (_keys[(int)key] != down)
+        {
+            _keys[(int)key] = down;
+            _pending.Add(new InputChange(down ? InputChangeKind.KeyDown : InputChangeKind.KeyUp, (int)key, 0, 0));
+        }
+    }
+
+    public void SetMouse(Vector2 position, bool primaryDown)
+    {
+        target.SetMouse(position, primaryDown);
+        if (position != _mouse || primaryDown != _mouseHeld)
+        {
+            (_mouse, _mouseHeld) = (position, primaryDown);
+            _pending.Add(new InputChange(InputChangeKind.Mouse, primaryDown ? 1 : 0, position.X, position.Y));
+        }
+    }
+
+    public void SetTouches(IReadOnlyList<Touch> touches)
+    {
+        target.SetTouches(touches);
+        var text = string.Join(';', touches.Select(t => FormattableString.Invariant($"{t.FingerId} {(int)t.Phase} {t.Position.X:R} {t.Position.Y:R}")));
+        if (text != _touches)
+        {
+            _touches = text;
+            _pending.Add(new InputChange(InputChangeKind.Touches, 0, 0, 0, text));
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        target.SetScreenSize(width, height);
+        if ((width, height) != _screen)
+        {
+            _screen = (width, height);
+            _pending.Add(new InputChange(InputChangeKind.ScreenSize, width, height, 0));
+        }
+    }
+
+    public void SetAxis(string name, float value)
+    {
+        target.SetAxis(name, value);
+        if (!_axes.TryGetValue(name, out var last) || BitConverter.SingleToInt32Bits(last) != BitConverter.SingleToInt32Bits(value))
+        {
+            _axes[name] = value;
+            _pending.Add(new InputChange(InputChangeKind.Axis, 0, value, 0, name));
+        }
+    }
+
+    /// <summary>Writes down a control the host acted on by name this frame (a scripted drive's press or release).</summary>
+    public void Control(string path, bool press) =>
+        _pending.Add(new InputChange(InputChangeKind.Control, press ? 1 : 0, 0, 0, path));
+
+    /// <summary>Closes the frame that is about to be stepped with <paramref name="seconds"/>.</summary>
+    public void EndFrame(float seconds)
+    {
+        Recording.Frames.Add(new RecordedFrame(seconds, _pending.ToArray()));
+        _pending.Clear();
+    }
+}
+
+/// <summary>Feeds a recording's raw input back, frame by frame; controls acted on by name go to a callback.</summary>
+public sealed class InputPlayback(InputRecording recording)
+{
+    private int _next;
+
+    public InputRecording Recording => recording;
+
+    public bool Finished => _next >= recording.Frames.Count;
+
+    /// <summary>Feeds the next frame's changes and returns its length.</summary>
+    public float Feed(IInputFeed feed, Action<string, bool>? control = null)
+    {
+        var frame = recording.Frames[_next++];
+        foreach (var c in frame.Changes)
+        {
+            switch (c.Kind)
+            {
+                case InputChangeKind.KeyDown: feed.SetKey((Key)c.Code, true); break;
+                case InputChangeKind.KeyUp: feed.SetKey((Key)c.Code, false); break;
+                case InputChangeKind.Mouse: feed.SetMouse(new Vector2(c.X, c.Y), c.Code == 1); break;
+                case InputChangeKind.ScreenSize: feed.SetScreenSize(c.Code, (int)c.X); break;
+                case InputChangeKind.Axis: feed.SetAxis(c.Text ?? "", c.X); break;
+                case InputChangeKind.Touches: feed.SetTouches(ParseTouches(c.Text)); break;
+                case InputChangeKind.Control: control?.Invoke(c.Text ?? "", c.Code == 1); break;
+            }
+        }
+        return frame.Seconds;
+    }
+
+    private static Touch[] ParseTouches(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return [];
+        }
+        return [.. text.Split(';').Select(t =>
+        {
+            var p = t.Split(' ');
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            return new Touch(int.Parse(p[0], culture), (FingerPhase)int.Parse(p[1], culture),
+                new Vector2(float.Parse(p[2], culture), float.Parse(p[3], culture)));
+        })];
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game.Autopilot;
+
+/// <summary>
+/// The header of a drive's recording: the game version, the first scene, and the choices the
+/// run was started with, so that a replay starts exactly as the drive did. A recording of
+/// another version is refused, never replayed wrongly.
+/// </summary>
+public static class DriveRecordings
+{
+    /// <summary>The name under which a recording notes the frame the autopilot took the wheel.</summary>
+    public const string AutopilotControl = "@autopilot";
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public static void Describe(InputRecording recording, HeadlessRunOptions options, int firstScene, string? driver = null, string? ended = null)
+    {
+        var h = recording.Header;
+        h["version"] = GameVersion.Current;
+        h["scene"] = firstScene.ToString(Invariant);
+        h["exercise"] = options.Exercise.ToString(Invariant);
+        h["start"] = options.Start.ToString();
+        h["emergency"] = options.Emergency.ToString();
+        h["seed"] = options.Seed.ToString(Invariant);
+        h["mistake"] = options.Mistake.ToString();
+        h["driver"] = driver ?? (options.Inputs is null ? "autopilot" : "inputs");
+        if (ended is not null)
+        {
+            h["ended"] = ended;
+        }
+    }
+
+    /// <summary>The run that replays <paramref name="recording"/>; throws <see cref="InvalidDataException"/> for another version's or a damaged header.</summary>
+    public static HeadlessRunOptions OptionsFor(InputRecording recording)
+    {
+        var h = recording.Header;
+        var version = h.GetValueOrDefault("version") ?? "?";
+        if (version != GameVersion.Current)
+        {
+            throw new InvalidDataException($"the drive was recorded by version {version} of the game; this is version {GameVersion.Current}, which cannot replay it exactly");
+        }
+        return new HeadlessRunOptions
+        {
+            Exercise = Int(h, "exercise", 0, 13),
+            Start = Enum<StartMode>(h, "start"),
+            Emergency = Enum<EmergencyChoice>(h, "emergency"),
+            Seed = Int(h, "seed", int.MinValue, int.MaxValue),
+            Mistake = Enum<Mistake>(h, "mistake"),
+            Replay = recording,
+        };
+    }
+
+    public static int StartScene(InputRecording recording) => Int(recording.Header, "scene", 0, 1000);
+
+    public static string Driver(InputRecording recording) => recording.Header.GetValueOrDefault("driver") ?? "inputs";
+
+    public static string? Ended(InputRecording recording) => recording.Header.GetValueOrDefault("ended");
+
+    private static int Int(Dictionary<string, string> h, string key, int min, int max) =>
+        h.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, Invariant, out var n) && n >= min && n <= max
+            ? n
+            : throw new InvalidDataException($"the recording's '{key}' is missing or not a number from {min} to {max}");
+
+    private static T Enum<T>(Dictionary<string, string> h, string key) where T : struct, System.Enum =>
+        h.TryGetValue(key, out var text) && System.Enum.TryParse<T>(text, out var value) && System.Enum.IsDefined(value)
+            ? value
+            : throw new InvalidDataException($"the recording's '{key}' is missing or unknown");
+}
