@@ -23,6 +23,9 @@ public static class KeyboardLayout
     public const Key SeatBelt = Key.S;
     public const Key Ignition = Key.K;
     public const Key Horn = Key.Space;
+    /// <summary>Held: the throttle stays where the accelerator left it.</summary>
+    public const Key HoldThrottle = Key.LeftShift;
+    public const Key HoldThrottleToo = Key.RightShift;
 
     /// <summary>Turning rate of the steering wheel while a steering key is held, degrees per second:
     /// full lock (200°) in about 0.8 s.</summary>
@@ -31,6 +34,8 @@ public static class KeyboardLayout
     public static readonly IReadOnlyList<KeyAssignment> All =
     [
         new("Up arrow", "accelerator, while held", "Mũi tên lên", "Chân ga (giữ phím)"),
+        new("Shift", "hold the throttle where it is, while held", "Shift",
+            "Giữ nguyên ga (giữ phím): tăng tốc bằng mũi tên lên rồi giữ Shift để đi đều"),
         new("Down arrow", "brake, while held", "Mũi tên xuống", "Chân phanh (giữ phím)"),
         new("Left / Right arrow", "turn the steering wheel; it springs back on release", "Mũi tên trái / phải",
             "Xoay vô lăng trái / phải; thả phím vô lăng tự trả về"),
