@@ -108,6 +108,13 @@ public sealed class DesktopGame : IDisposable
 
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
+        DrivingExam.Game.CockpitLayout.Desktop = true;
+        DrivingExam.Game.CockpitLayout.Mode = _settings.TouchControls switch
+        {
+            "always" => DrivingExam.Game.TouchControlsMode.Always,
+            "never" => DrivingExam.Game.TouchControlsMode.Never,
+            _ => DrivingExam.Game.TouchControlsMode.Auto,
+        };
         DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
@@ -310,8 +317,8 @@ public sealed class DesktopGame : IDisposable
         {
             return;
         }
-        // Low on the screen, clear of the exam's message lines at the top.
-        var y = height - 40 - 34 * (_notices.Count - 1);
+        // Low on the screen, above the dashboard and clear of the exam's message lines at the top.
+        var y = height - 130 - 34 * (_notices.Count - 1);
         foreach (var notice in _notices)
         {
             var back = new Raylib_cs.Color(120, 20, 20, 220);
