@@ -1,4 +1,5 @@
 using DrivingExam.Desktop.Input;
+using DrivingExam.Game;
 
 namespace DrivingExam.Desktop.Tests;
 
@@ -7,11 +8,14 @@ public class GamepadMappingTests
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 0f, 1f)]
-    [InlineData(0.5f, 0.1f, 1f)]
+    [InlineData(0.9f, 0f, 1f)]
+    [InlineData(0.89f, 0f, ControlCar.PedalHold)] // partly pressed: the throttle is held
+    [InlineData(0.15f, 0.1f, ControlCar.PedalHold)]
     [InlineData(0f, 1f, -1f)]
     [InlineData(1f, 1f, -1f)] // both pedals: the brake wins
-    [InlineData(0.2f, 0.2f, 0f)] // resting feet do nothing
-    public void Pedals_give_only_the_exact_values_the_car_compares(float accelerator, float brake, float expected) =>
+    [InlineData(0.5f, 0.35f, -1f)]
+    [InlineData(0.1f, 0.2f, 0f)] // resting feet do nothing
+    public void Pedals_give_only_the_values_the_pedal_logic_knows(float accelerator, float brake, float expected) =>
         Assert.Equal(expected, GamepadMapping.Pedals(accelerator, brake));
 
     [Theory]

@@ -18,6 +18,8 @@ public class SettingsFileTests
             Mute = true,
             FontPath = "/fonts/a \"quoted\" \\ path.ttf",
             Emergency = "2",
+            TouchControls = "never",
+            MirrorQuality = "high",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
         };
         var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");
@@ -48,6 +50,7 @@ public class SettingsFileTests
         { "[keys]\nfullscreen = \"NoSuchKey\"", "keys.fullscreen = \"NoSuchKey\" is not a keyboard key; using \"F11\"" },
         { "[keys.remap]\nUp = \"Banana\"", "keys.remap.Up = \"Banana\" is not a keyboard key; ignored" },
         { "[keys.remap]\nBanana = \"W\"", "keys.remap: 'Banana' is not a key of the game; ignored" },
+        { "[cockpit]\ntouch_controls = \"sometimes\"", "cockpit.touch_controls = \"sometimes\" is not one of auto, always, never; using \"auto\"" },
         { "[window]\ncolour = \"red\"", "unknown setting 'window.colour' ignored" },
         { "[graphics]\nquality = 3", "unknown section 'graphics' ignored" },
         { "window = 3", "'window' must be a section; ignored" },

@@ -58,7 +58,7 @@ public class ExamProcessStateTests
         from type in assembly.GetTypes()
         where !type.IsDefined(typeof(CompilerGeneratedAttribute)) && !type.Name.StartsWith('<') && !type.ContainsGenericParameters
         from field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)
-        where !field.IsLiteral && !field.IsInitOnly && !field.Name.StartsWith('<')
+        where !field.IsLiteral && !field.IsInitOnly && (!field.Name.StartsWith('<') || field.Name.EndsWith("k__BackingField", StringComparison.Ordinal))
             && !field.IsDefined(typeof(ThreadStaticAttribute))
         select field;
 

@@ -82,6 +82,18 @@ public class ResultPanelTests
     }
 
     [Fact]
+    public void Repeated_entries_are_shown_once_with_their_count_where_they_first_appeared()
+    {
+        var s = new GameUiScene();
+        var panel = s.Ui.Result;
+        const string kerb = "Lỗi bài 4: Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.";
+        Gamesetting.LstError.AddRange([kerb, "Bài 4: Lỗi đè vạch giới hạn.", kerb, "Lỗi bài 4: Lỗi lái xe\n lên vỉa hè. Bạn bị truất quyền điều khiển.", kerb]);
+        panel.Show("");
+        Assert.Equal(["1. " + kerb + " × 4", "2. Bài 4: Lỗi đè vạch giới hạn.", "", "", "", "", "", ""], ErrorLines(panel));
+        Assert.Equal("", panel.txtPage!.Value);
+    }
+
+    [Fact]
     public void The_buttons_restart_the_exercise_restart_the_whole_test_or_open_the_menu()
     {
         var s = new GameUiScene();

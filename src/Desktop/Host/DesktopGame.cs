@@ -90,7 +90,7 @@ public sealed class DesktopGame : IDisposable
         _fonts = new GlyphFonts(choice, _log);
         if (_fonts.Missing)
         {
-            Notice("No Vietnamese font found: set [font] path in " + settingsPath);
+            Notice(PlayerNotices.NoFont(settingsPath));
         }
         _scene = new SceneRenderer(_fonts, _log);
         _ui = new UiRenderer(_fonts, _scene, _log);
@@ -101,7 +101,7 @@ public sealed class DesktopGame : IDisposable
         _audio.Muted = _settings.Mute || options.Mute;
         if (!_audio.IsReady)
         {
-            Notice("No audio device: the game runs silent");
+            Notice(PlayerNotices.NoAudio);
         }
 
         _input = new DesktopInput(new KeyMap(_settings.Keys));
@@ -116,6 +116,13 @@ public sealed class DesktopGame : IDisposable
         }
         // Each exam's random pick is seeded by the clock unless the command line fixes the seed.
         EmergencySetting.UseSeed(_options.Seed);
+        DrivingExam.Game.CockpitLayout.Desktop = true;
+        DrivingExam.Game.CockpitLayout.Mode = _settings.TouchControls switch
+        {
+            "always" => DrivingExam.Game.TouchControlsMode.Always,
+            "never" => DrivingExam.Game.TouchControlsMode.Never,
+            _ => DrivingExam.Game.TouchControlsMode.Auto,
+        };
         DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
@@ -320,20 +327,33 @@ public sealed class DesktopGame : IDisposable
         _noticeUntil = Raylib.GetTime() + 8.0;
     }
 
-    /// <summary>Problems the player must know about (no font, no sound), in the built-in font so they always show.</summary>
+    /// <summary>Problems the player must know about (no font, no sound): in the interface font, or
+    /// without diacritics in the built-in font when there is none.</summary>
     private void DrawNotices(int width, int height)
     {
         if (_notices.Count == 0 || (Raylib.GetTime() > _noticeUntil && !_fonts.Missing))
         {
             return;
         }
-        // Low on the screen, clear of the exam's message lines at the top.
-        var y = height - 40 - 34 * (_notices.Count - 1);
-        foreach (var text in _notices)
+        // Low on the screen, above the dashboard and clear of the exam's message lines at the top.
+        var y = height - 130 - 34 * (_notices.Count - 1);
+        foreach (var notice in _notices)
         {
-            var w = Raylib.MeasureText(text, 20);
-            Raylib.DrawRectangle(width / 2 - w / 2 - 10, y - 4, w + 20, 28, new Raylib_cs.Color(120, 20, 20, 220));
-            Raylib.DrawText(text, width / 2 - w / 2, y, 20, Raylib_cs.Color.White);
+            var back = new Raylib_cs.Color(120, 20, 20, 220);
+            if (_fonts.Missing)
+            {
+                var text = PlayerNotices.WithoutDiacritics(notice);
+                var w = Raylib.MeasureText(text, 20);
+                Raylib.DrawRectangle(width / 2 - w / 2 - 10, y - 4, w + 20, 28, back);
+                Raylib.DrawText(text, width / 2 - w / 2, y, 20, Raylib_cs.Color.White);
+            }
+            else
+            {
+                var font = _fonts.Get(20f, notice);
+                var w = (int)_fonts.Measure(font, notice, 20f).X;
+                Raylib.DrawRectangle(width / 2 - w / 2 - 10, y - 4, w + 20, 28, back);
+                Raylib.DrawTextEx(font, notice, new System.Numerics.Vector2(width / 2 - w / 2, y), 20f, 0f, Raylib_cs.Color.White);
+            }
             y += 34;
         }
     }

@@ -1,9 +1,12 @@
+using DrivingExam.Game;
+
 namespace DrivingExam.Desktop.Input;
 
 /// <summary>
 /// Turns a gamepad's or wheel's raw axes into the game's axes. Steering is the stick or wheel,
-/// -1 (left) to 1 (right), with a small dead zone. The pedal axis "Vertical" takes only the exact
-/// values the car compares against: 1 accelerator, -1 brake, 0 neither (the brake wins when both).
+/// -1 (left) to 1 (right), with a small dead zone. The pedal axis "Vertical" takes only values the
+/// car's pedal logic knows: 1 accelerator floored, the held throttle for a partly pressed
+/// accelerator, -1 brake, 0 neither (the brake wins when both).
 /// </summary>
 public static class GamepadMapping
 {
@@ -12,8 +15,14 @@ public static class GamepadMapping
 
     public const float SteeringDeadZone = 0.08f;
 
-    /// <summary>How far a trigger or pedal must go down to count as pressed.</summary>
-    public const float PedalThreshold = 0.35f;
+    /// <summary>How far the brake must go down to count as pressed.</summary>
+    public const float BrakeThreshold = 0.35f;
+
+    /// <summary>From this travel the accelerator keeps the throttle where it is.</summary>
+    public const float AcceleratorHoldThreshold = 0.15f;
+
+    /// <summary>From this travel (nearly floored) the accelerator raises the throttle.</summary>
+    public const float AcceleratorRaiseThreshold = 0.9f;
 
     public static float Steering(float stick)
     {
@@ -29,11 +38,15 @@ public static class GamepadMapping
     /// <summary>Pedal axis from the accelerator and brake travels, each 0 (up) to 1 (floored).</summary>
     public static float Pedals(float accelerator, float brake)
     {
-        if (brake >= PedalThreshold)
+        if (brake >= BrakeThreshold)
         {
             return -1f;
         }
-        return accelerator >= PedalThreshold ? 1f : 0f;
+        if (accelerator >= AcceleratorRaiseThreshold)
+        {
+            return 1f;
+        }
+        return accelerator >= AcceleratorHoldThreshold ? ControlCar.PedalHold : 0f;
     }
 
     /// <summary>Triggers report -1 at rest and 1 fully pressed; pedal travel is 0 to 1.</summary>

@@ -30,6 +30,16 @@ public sealed record DesktopSettings
     /// </summary>
     public string Emergency { get; init; } = "default";
 
+    /// <summary>When the on-screen touch controls are drawn: "auto" (after mouse use), "always", "never".</summary>
+    public string TouchControls { get; init; } = "auto";
+
+    public static readonly IReadOnlyList<string> TouchControlsValues = ["auto", "always", "never"];
+
+    /// <summary>The mirrors' picture size: "low", "medium", "high".</summary>
+    public string MirrorQuality { get; init; } = "medium";
+
+    public static readonly IReadOnlyList<string> MirrorQualityValues = ["low", "medium", "high"];
+
     public static readonly IReadOnlyList<string> EmergencyValues = ["default", "off", "random", "1", "2", "3"];
 
     public static DesktopSettings Default { get; } = new();

@@ -113,6 +113,11 @@ public static class SettingsFile
         b.Append("[exam]\n");
         b.Append("# emergency situation: \"default\" (random in the whole test, off for one exercise), \"off\", \"random\", \"1\", \"2\" or \"3\"\n");
         b.Append($"emergency = {Quote(s.Emergency)}\n\n");
+        b.Append("[cockpit]\n");
+        b.Append("# on-screen touch controls: \"auto\" (shown after using the mouse), \"always\" or \"never\"\n");
+        b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
+        b.Append("# mirrors' picture: \"low\", \"medium\" or \"high\"\n");
+        b.Append($"mirrors = {Quote(s.MirrorQuality)}\n\n");
         b.Append("[keys]\n");
         b.Append($"fullscreen = {Quote(s.Keys.ToggleFullscreen)}\n");
         b.Append($"screenshot = {Quote(s.Keys.Screenshot)}\n\n");
@@ -170,6 +175,7 @@ public static class SettingsFile
             ["audio"] = ["volume", "mute"],
             ["font"] = ["path"],
             ["exam"] = ["emergency"],
+            ["cockpit"] = ["touch_controls", "mirrors"],
             ["keys"] = ["fullscreen", "screenshot", "remap"],
         };
 
@@ -192,6 +198,7 @@ public static class SettingsFile
             var font = Table("font");
             var exam = Table("exam");
             var keys = Table("keys");
+            var cockpit = Table("cockpit");
             return new DesktopSettings
             {
                 WindowWidth = Int(window, "window", "width", d.WindowWidth, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
@@ -203,6 +210,8 @@ public static class SettingsFile
                 Mute = Bool(audio, "audio", "mute", d.Mute),
                 FontPath = String(font, "font", "path", d.FontPath),
                 Emergency = Choice(exam, "exam", "emergency", d.Emergency, DesktopSettings.EmergencyValues),
+                TouchControls = Choice(cockpit, "cockpit", "touch_controls", d.TouchControls, DesktopSettings.TouchControlsValues),
+                MirrorQuality = Choice(cockpit, "cockpit", "mirrors", d.MirrorQuality, DesktopSettings.MirrorQualityValues),
                 Keys = ReadKeys(keys, gameKeys),
             };
         }

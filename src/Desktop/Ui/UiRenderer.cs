@@ -41,6 +41,10 @@ public sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var (graphic, _) in world.Ui.DrawOrder())
         {
+            if (!UiGroup.IsDrawn(graphic))
+            {
+                continue;
+            }
             switch (graphic)
             {
                 case Image image:

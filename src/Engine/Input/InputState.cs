@@ -62,6 +62,9 @@ public sealed class InputState : IInputFeed
         return _hardwareAxes.TryGetValue(name, out var v) ? v : 0f;
     }
 
+    /// <summary>A device's axis (gamepad, wheel) as the host wrote it, whatever drives the virtual one.</summary>
+    public bool TryGetDeviceAxis(string name, out float value) => _hardwareAxes.TryGetValue(name, out value);
+
     public Touch GetTouch(int index) => _touches[index];
 
     // IInputFeed

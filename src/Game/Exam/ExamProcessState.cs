@@ -31,6 +31,8 @@ public static class ExamProcessState
         FinishPractice.ForgetMarks();
         PedalButton.ResetPressOrder();
         DemoSetting.Watch = false;
+        CockpitLayout.Desktop = false;
+        CockpitLayout.Mode = TouchControlsMode.Auto;
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }

@@ -23,6 +23,7 @@ public class KeyboardControls : Component
     public HornButton? horn;
 
     private bool _steering;
+    private bool _holdingThrottle;
 
     public void Wire(Cockpit cockpit)
     {
@@ -44,6 +45,7 @@ public class KeyboardControls : Component
         HoldKey(input, KeyboardLayout.Accelerator, accelerator, p => p.Press(), p => p.Release());
         HoldKey(input, KeyboardLayout.Brake, brake, p => p.Press(), p => p.Release());
         HoldKey(input, KeyboardLayout.Horn, horn, h => h.Press(), h => h.Release());
+        HoldThrottle(input);
         Steer(input);
 
         if (gearLever is not null)
@@ -63,6 +65,30 @@ public class KeyboardControls : Component
         Tap(input, KeyboardLayout.SeatBelt, seatBelt, s => s.Press());
         Tap(input, KeyboardLayout.Ignition, ignitionKey, s => s.Press());
     }
+
+    /// <summary>While the hold key is down and no pedal is, the pedal axis reads the value the pedal
+    /// logic leaves idle, so the throttle stays; letting go of it is letting go of the pedals.</summary>
+    private void HoldThrottle(InputState input)
+    {
+        var held = input.GetKey(KeyboardLayout.HoldThrottle) || input.GetKey(KeyboardLayout.HoldThrottleToo);
+        var pedalHeld = accelerator is { IsHeld: true } || brake is { IsHeld: true };
+        if (held && !pedalHeld && accelerator is not null && (_holdingThrottle || Reachable(accelerator)))
+        {
+            World.Input.Virtual.SetAxis(ControlCar.PedalAxis, ControlCar.PedalHold);
+            _holdingThrottle = true;
+        }
+        else if (_holdingThrottle && !held)
+        {
+            if (!pedalHeld)
+            {
+                World.Input.Virtual.SetAxis(ControlCar.PedalAxis, 0f);
+            }
+            _holdingThrottle = false;
+        }
+    }
+
+    /// <summary>Whether the hold key keeps the throttle at this moment.</summary>
+    public bool HoldingThrottle => _holdingThrottle;
 
     private void Steer(InputState input)
     {

@@ -80,7 +80,7 @@ public class ExamResultPanel : Component
         }
     }
 
-    public int PageCount => Math.Max(1, (Gamesetting.LstError.Count + LinesPerPage - 1) / LinesPerPage);
+    public int PageCount => Math.Max(1, (ErrorSummary.Group(Gamesetting.LstError).Count + LinesPerPage - 1) / LinesPerPage);
 
     public void NextPage()
     {
@@ -120,12 +120,12 @@ public class ExamResultPanel : Component
 
     private void ShowPage()
     {
-        var errors = Gamesetting.LstError;
+        var errors = ErrorSummary.Group(Gamesetting.LstError);
         for (var i = 0; i < errorLines.Length; i++)
         {
             var index = _page * LinesPerPage + i;
             var line = index < errors.Count
-                ? (index + 1).ToString(CultureInfo.InvariantCulture) + ". " + errors[index].Replace("\n", "", StringComparison.Ordinal)
+                ? (index + 1).ToString(CultureInfo.InvariantCulture) + ". " + errors[index]
                 : (index == 0 ? "Không có lỗi nào. Xuất sắc!" : "");
             SetText(errorLines[i], line);
         }

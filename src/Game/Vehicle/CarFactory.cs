@@ -73,6 +73,7 @@ public static class CarFactory
         car.GearRatio = CarRig.GearRatios();
         car._SoundCoi = horn ?? new SoundClip("horn", 1f);
         var keyboard = root.AddComponent<KeyboardControls>();
+        var devices = root.AddComponent<DeviceControls>();
         addExamComponents?.Invoke(rig, car);
 
         cockpit ??= CockpitFactory.Build(cockpitParent);
@@ -86,6 +87,9 @@ public static class CarFactory
         cockpit.Hazard._objControlCar = car;
 
         keyboard.Wire(cockpit);
+        devices.steeringWheel = cockpit.SteeringWheel;
+        devices.accelerator = cockpit.Accelerator;
+        devices.brake = cockpit.Brake;
 
         return new Car
         {

@@ -144,7 +144,7 @@ public static class CockpitFactory
         pause._stopOtherControls = overlay;
         pauseObject.AddComponent<Button>().OnClick.AddListener(pause.OnClick_Button_Pause);
 
-        return new Cockpit
+        var cockpit = new Cockpit
         {
             Root = root,
             Canvas = canvas,
@@ -167,6 +167,8 @@ public static class CockpitFactory
             ErrorLine = errorLine,
             StartText = start,
         };
+        root.AddComponent<CockpitLayout>().cockpit = cockpit;
+        return cockpit;
     }
 
     /// <summary>A dial with its needle. The needle turns about the dial's centre; its parent sets

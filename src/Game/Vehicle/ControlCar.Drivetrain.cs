@@ -12,6 +12,14 @@ public partial class ControlCar
     public const string PedalAxis = "Vertical";
     public const string SteeringWheelPath = "objControlSteeringWheel";
 
+    /// <summary>The held throttle: a pedal value that is neither 1, 0 nor −1, so the three pedal
+    /// branches stay idle; its own branch keeps the speed the car had when the hold began.</summary>
+    public const float PedalHold = 0.5f;
+    // Below this (km/h) a hold keeps the car as it is: a standing car stays standing.
+    private const float HoldMinimumSpeed = 0.5f;
+    // How far ahead (s) the hold looks at the speed's trend, so the throttle does not overshoot.
+    private const float HoldLookAhead = 1.5f;
+
     private const float ThrottleRise = 0.0005f;
     private const float ThrottleFallCoasting = 0.0085f;
     private const float ThrottleFallBraking = 0.01f;
@@ -24,6 +32,11 @@ public partial class ControlCar
     private const float OuterWheelShare = 0.9f;
     // Degrees of mesh spin per rpm per second.
     private const float MeshSpin = 36f;
+
+    // The held throttle's state: whether the last step held, the speed it keeps, the last speed.
+    private bool _holding;
+    private float _heldSpeed;
+    private float _previousSpeed;
 
     /// <summary>The throttle level (read by the gauges and the tests).</summary>
     public float Motor => motor;
@@ -81,6 +94,11 @@ public partial class ControlCar
                 motor = MoveTowards(motor, 0f, ThrottleFallBraking);
             }
         }
+        else if (v == PedalHold)
+        {
+            HoldSpeed(body);
+        }
+        _holding = v == PedalHold;
 
         steer = SteeringWidget()?.GetClampedValue() ?? 0f;
 
@@ -149,6 +167,33 @@ public partial class ControlCar
         {
             ChangeGear();
         }
+    }
+
+    /// <summary>The speed a held throttle keeps (km/h), taken when the hold began.</summary>
+    public float HeldSpeed => _heldSpeed;
+
+    /// <summary>The held throttle: the drive torque alone would carry the car on to the speed where
+    /// drag balances it, so the throttle moves towards what keeps the speed of the moment the hold
+    /// began, judged on where the speed is heading. Drag and brakes are the accelerator's.</summary>
+    private void HoldSpeed(RigidBody body)
+    {
+        if (!_holding)
+        {
+            _heldSpeed = currentSpeed;
+            _previousSpeed = currentSpeed;
+        }
+        var trend = (currentSpeed - _previousSpeed) / TimeState.PhysicsStepLength;
+        _previousSpeed = currentSpeed;
+        if (_heldSpeed < HoldMinimumSpeed)
+        {
+            return;
+        }
+        body.Drag = DragAccelerating;
+        SetBrakeTorque(0f);
+        var error = _heldSpeed - (currentSpeed + trend * HoldLookAhead);
+        // Up at the accelerator's rate, down at the released pedal's, so the hold does not overshoot.
+        var step = error > 0f ? ThrottleRise : ThrottleFallCoasting;
+        motor = Math.Max(0f, motor + step * Math.Clamp(error, -1f, 1f));
     }
 
     /// <summary>The lever's value is the gear; its bottom position (0) is reverse, so neutral is

@@ -119,6 +119,14 @@ public class SteeringWheel : Component
 
     public void ReleaseKeys() => _heldByKeys = false;
 
+    /// <summary>Holds the wheel at an angle, as a wheel or stick of a device sets it; released by
+    /// <see cref="ReleaseKeys"/>.</summary>
+    public void HoldAt(float degrees)
+    {
+        _heldByKeys = true;
+        wheelAngle = Math.Clamp(degrees, -maximumSteeringAngle, maximumSteeringAngle);
+    }
+
     protected override void FrameStep()
     {
         if (!wheelBeingHeld && !_heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)

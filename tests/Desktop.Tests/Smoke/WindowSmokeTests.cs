@@ -33,14 +33,14 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         return picture;
     }
 
-    /// <summary>What every view of a drive shows: more than a flat screen, the sky, the cockpit's wheel and the notice line.</summary>
+    /// <summary>What every view of a drive shows: more than a flat screen, the sky, the dashboard along the bottom and the notice line.</summary>
     private static void AssertDriveView(Picture p, bool fromTheSeat)
     {
         Assert.True(p.ColourCount() > 150, $"only {p.ColourCount()} colours: the screen is nearly flat");
         Assert.True(p.BrightnessSpread() > 25, $"brightness spread {p.BrightnessSpread():0.0}: the screen is nearly flat");
         Assert.True(p.Share(0.3, 0.2, 0.8, 0.3, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
-        Assert.True(p.Share(0.05, 0.55, 0.26, 0.93, c => c.R < 70 && c.G < 70 && c.B < 80) > (fromTheSeat ? 0.15 : 0.1),
-            "no steering wheel in the cockpit");
+        Assert.True(p.Share(0.1, 0.9, 0.9, 1.0, c => c.R < 70 && c.G < 70 && c.B < 80) > (fromTheSeat ? 0.5 : 0.4),
+            "no dashboard along the bottom");
         Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.002, "no title on the notice line");
     }
 

@@ -76,7 +76,7 @@ public static class ExamSceneBuilder
             CarControl = cockpit.Root.Transform,
             StartPoints = starts,
             Car = root.Transform,
-            DrivingKeys = KeyboardLayout.All.Select(k => new KeyHelp(k.Keys, k.HanhDong)).ToArray(),
+            DrivingKeys = KeyboardLayout.Help,
             Manage = manage,
             CourseCentre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f),
         });

@@ -43,6 +43,7 @@ public static class CameraRigFactory
         var mirror = mirrorObject.AddComponent<InvertCamera>();
         mirror.cam = mirrorCamera;
         MirrorImage(driver.Transform);
+        driver.AddComponent<DriverGlance>();
 
         var chase = CameraObject("CamChase", rig.Transform, p.Chase, pitch: 12f, yaw: 0f, fov: 60f);
         var above = CameraObject("CamAbove", rig.Transform, p.Above, pitch: 62f, yaw: 0f, fov: 60f);

@@ -68,7 +68,7 @@ public static class GameUi
         var toolbar = menu.Toolbar;
         var car = parts.CarControl;
         var slot = MenuFactory.FirstFreeSlot;
-        MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Camera", slot++, cameras.Switch.NextCamera);
+        MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Góc nhìn", slot++, cameras.Switch.NextCamera);
         var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
         var map = mapButton.Owner.AddComponent<Map2D>();
         map.map = mapView;

@@ -59,7 +59,7 @@ public static class MenuFactory
 
         // The image buttons sit directly on the car-control canvas: the exercise choice paints
         // the belt and key indicators of the parent of the button it runs on.
-        var menuButton = ToolButton("Menu", carControl, "MENU", toolbar, 0, UiTheme.Header);
+        var menuButton = ToolButton("Menu", carControl, "TRÌNH ĐƠN", toolbar, 0, UiTheme.Header);
         menuButton._GUIControl = menuCanvas.Transform;
         menuButton._stopOtherControls = blocker;
         var resetButton = ToolButton("Btn_Reset", carControl, "Thi lại", toolbar, 1, UiTheme.ToolButton);

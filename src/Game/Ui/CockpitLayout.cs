@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+
+namespace DrivingExam.Game;
+
+/// <summary>When the on-screen touch controls (wheel, horn, pedals, gear lever) are drawn in the
+/// desktop layout.</summary>
+public enum TouchControlsMode
+{
+    /// <summary>After the player uses the mouse on the cockpit, for a while.</summary>
+    Auto,
+    Always,
+    Never,
+}
+
+/// <summary>
+/// The cockpit's desktop layout: a compact dashboard along the bottom edge (score, seat belt, key,
+/// the two gauges, the gear, the signals and hazard lights) that leaves the road and the car in
+/// sight, and the touch controls drawn only as <see cref="Mode"/> says. Every object keeps its name
+/// and place in the hierarchy and works as before; only sizes, places and drawing change. Without
+/// <see cref="Desktop"/> the touch layout stays as built.
+/// </summary>
+public class CockpitLayout : Component
+{
+    public const string StripName = "DashboardStrip";
+    public const string GearReadoutName = "txtSo";
+    public const string SpeedReadoutName = "txtTocDo";
+
+    /// <summary>Seconds the touch controls stay drawn after the last mouse use, in auto mode.</summary>
+    public const float ShowSeconds = 10f;
+
+    /// <summary>Set by the desktop host before the course loads.</summary>
+    public static bool Desktop { get; set; }
+    public static TouchControlsMode Mode { get; set; } = TouchControlsMode.Auto;
+
+    public Cockpit? cockpit;
+
+    private readonly List<UiGroup> _touchControls = new();
+    private Text? _gear;
+    private Text? _speed;
+    private ControlCar? _car;
+    private float _shownUntil = float.NegativeInfinity;
+
+    public bool TouchControlsShown => _touchControls.Count > 0 && _touchControls[0].Visible;
+
+    protected override void FirstFrame()
+    {
+        if (Desktop && cockpit is not null)
+        {
+            Apply(cockpit);
+            _car = World.FindComponents<ControlCar>().FirstOrDefault(c => c._carControlGUI == cockpit.Root.Transform);
+        }
+    }
+
+    protected override void FrameStep()
+    {
+        if (_gear is null || cockpit is null)
+        {
+            return;
+        }
+        var input = World.Input;
+        // Unscaled, so the controls show while a menu or the pause has frozen the game.
+        var now = (float)World.Time.UnscaledElapsed;
+        if (input.GetMouseButtonDown(0) || input.TouchCount > 0)
+        {
+            _shownUntil = now + ShowSeconds;
+        }
+        var show = Mode switch
+        {
+            TouchControlsMode.Always => true,
+            TouchControlsMode.Never => false,
+            _ => now < _shownUntil,
+        };
+        foreach (var group in _touchControls)
+        {
+            group.Visible = show;
+        }
+        var lever = (int)cockpit.GearLever.Value;
+        _gear.Value = "Số " + (lever == 0 ? "R" : lever.ToString(CultureInfo.InvariantCulture));
+        if (_speed is not null && _car is not null)
+        {
+            _speed.Value = MathF.Round(_car.currentSpeed).ToString(CultureInfo.InvariantCulture) + " km/h";
+        }
+    }
+
+    private void Apply(Cockpit c)
+    {
+        var root = c.Root.Transform;
+        foreach (var name in new[] { ControlCar.SteeringWheelPath, "Coi", "Car_Control_Button", "CanSo" })
+        {
+            if (root.Find(name) is { } control)
+            {
+                _touchControls.Add(control.Owner.GetComponent<UiGroup>() ?? control.Owner.AddComponent<UiGroup>());
+            }
+        }
+
+        var bottom = new Vector2(0.5f, 0f);
+        var strip = new SceneObject(StripName, root);
+        strip.AddComponent<UiRect>().Place(bottom, Vector2.Zero, new Vector2(1100f, 84f), bottom);
+        var back = strip.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.Color = new Color(0.08f, 0.08f, 0.1f, 0.8f);
+        back.RaycastTarget = false;
+        // Behind everything else of the cockpit.
+        strip.Transform.SetSiblingIndex(0);
+
+        Move(root, "PanelDiem", new Vector2(-430f, 22f), 0.8f);
+        Move(root, "Antoan", new Vector2(-270f, 18f), 0.85f);
+        Move(root, "KhoaXe", new Vector2(-170f, 18f), 0.85f);
+        Move(root, "DongHoTocDo", new Vector2(-70f, 5f), 0.44f);
+        Move(root, "DongHoVongTua", new Vector2(15f, 5f), 0.44f);
+        Move(root, ControlXiNhan.LeftName, new Vector2(200f, 18f), 0.85f);
+        Move(root, ControlXiNhan.HazardName, new Vector2(290f, 18f), 0.85f);
+        Move(root, ControlXiNhan.RightName, new Vector2(380f, 18f), 0.85f);
+        _gear = Readout(root, GearReadoutName, new Vector2(105f, 20f));
+        _speed = Readout(root, SpeedReadoutName, new Vector2(485f, 20f));
+    }
+
+    private static Text Readout(Transform root, string name, Vector2 position)
+    {
+        var go = new SceneObject(name, root);
+        var bottom = new Vector2(0.5f, 0f);
+        go.AddComponent<UiRect>().Place(bottom, position, new Vector2(110f, 44f), bottom);
+        var text = go.AddComponent<Text>();
+        text.FontSize = 26;
+        text.Bold = true;
+        text.Color = Color.White;
+        return text;
+    }
+
+    /// <summary>Puts an element on the strip at a scale, its bottom centre at the position.</summary>
+    private static void Move(Transform root, string name, Vector2 position, float scale)
+    {
+        if (root.Find(name)?.Owner.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        var size = rect.SizeDelta;
+        var bottom = new Vector2(0.5f, 0f);
+        rect.AnchorMin = rect.AnchorMax = bottom;
+        rect.Pivot = bottom;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}

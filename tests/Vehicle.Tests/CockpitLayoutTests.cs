@@ -1,0 +1,54 @@
+using System.Numerics;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+
+namespace DrivingExam.Vehicle.Tests;
+
+/// <summary>The desktop layout: the touch controls stay in the scene and keep working while not drawn.</summary>
+public sealed class CockpitLayoutTests : IDisposable
+{
+    public CockpitLayoutTests() => CockpitLayout.Desktop = true;
+
+    public void Dispose()
+    {
+        CockpitLayout.Desktop = false;
+        CockpitLayout.Mode = TouchControlsMode.Auto;
+    }
+
+    private static bool WheelDrawn(CarScene s) =>
+        UiGroup.IsDrawn(s.Cockpit.SteeringWheel.UI_Element!);
+
+    [Fact]
+    public void In_auto_a_mouse_press_shows_the_touch_controls_for_a_while_and_the_keys_work_while_hidden()
+    {
+        var s = new CarScene();
+        Assert.False(WheelDrawn(s));
+        Assert.Equal("Số 1", s.Cockpit.Root.Transform.Find(CockpitLayout.GearReadoutName)!.Owner.GetComponent<Text>()!.Value);
+
+        s.Key(Key.Up, true);
+        s.Step(3);
+        Assert.Equal(1f, s.ControlCar.PedalValue);
+        s.Key(Key.Up, false);
+
+        s.World.Input.SetMouse(new Vector2(640f, 400f), true);
+        s.Step();
+        s.World.Input.SetMouse(new Vector2(640f, 400f), false);
+        s.Step();
+        Assert.True(WheelDrawn(s));
+        s.Run(CockpitLayout.ShowSeconds + 0.5f);
+        Assert.False(WheelDrawn(s));
+    }
+
+    [Theory]
+    [InlineData(TouchControlsMode.Always, true)]
+    [InlineData(TouchControlsMode.Never, false)]
+    public void Always_and_never_ignore_the_mouse(TouchControlsMode mode, bool drawn)
+    {
+        CockpitLayout.Mode = mode;
+        var s = new CarScene();
+        s.World.Input.SetMouse(new Vector2(640f, 400f), true);
+        s.Step(2);
+        Assert.Equal(drawn, WheelDrawn(s));
+    }
+}
