@@ -46,8 +46,10 @@ public class AutopilotDriveTests
         { 2, Mistake.StopShortOfZone, ["Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm."] },
         { 3, Mistake.RollBackOnHill, ["Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển."] },
         { 4, Mistake.CrossBoundaryLine, ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm."] },
-        { 5, Mistake.RunRedLight, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."] },
-        { 5, Mistake.WrongExit, ["Bài 5: Lỗi đi sai đường. Bạn bị truất quyền điều khiển."] },
+        // Exercise 5 on its own is the first pass, approach 4, whose texts have no exercise prefix.
+        { 5, Mistake.RunRedLight, ["Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."] },
+        { 5, Mistake.WrongExit, ["Lỗi đi sai đường. Bạn bị truất quyền điều khiển."] },
+        { 5, Mistake.NoTurnSignal, ["Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm."] },
         { 9, Mistake.TooSlowAtSpeedUp, ["Bài 9: Lỗi không tăng tốc độ theo quy định. Bạn bị trừ 5 điểm."] },
         { 10, Mistake.SkipExercise10, ["Bỏ bài 10. Bạn bị truất quyền điều khiển."] },
     };
@@ -58,6 +60,30 @@ public class AutopilotDriveTests
     {
         var report = Drive(exercise, mistake);
         Assert.Equal(expected, report.Errors);
+    }
+
+    /// <summary>
+    /// The whole test passes the crossroads on approaches 4, 3 and 1; a fault on one pass gives
+    /// the entry of that approach's own rule, and the other passes stay clean.
+    /// </summary>
+    public static TheoryData<Mistake, string[], string> CrossroadsPasses => new()
+    {
+        { Mistake.RunRedLightOnApproach3, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."], "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát" },
+        { Mistake.RunRedLightOnApproach1, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."], "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát" },
+        {
+            Mistake.NoTurnSignal,
+            ["Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.", "Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm."],
+            "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrossroadsPasses))]
+    public void Each_crossroads_pass_of_the_whole_test_is_judged_by_its_own_approach(Mistake mistake, string[] expected, string notice)
+    {
+        var report = Drive(0, mistake);
+        Assert.Equal(expected, report.Errors);
+        Assert.Equal(notice, report.Notice);
     }
 
     [Fact]

@@ -7,20 +7,32 @@ public sealed partial class ExamDrive
 {
     private DrivePath? _north;
 
-    /// <summary>From the narrow road's end south into the crossroads, over it, the winding road,
-    /// and up the bay road to where the reverse into the bay begins.</summary>
+    /// <summary>From the narrow road's end south into the crossroads, right to the west and round
+    /// the turnaround, back east over the crossroads, the winding road, and up the bay road to
+    /// where the reverse into the bay begins.</summary>
     private DrivePath North => _north ??= BuildNorth();
 
     private const float BayTurnRadius = 3.3f;
     private static readonly Vector2 BayLine = new(58.2f, -40f);
 
+    /// <summary>Rear-axle radius of the right turn from the north arm into the west exit: the
+    /// tightest the car takes, so that its inner rear wheel clears the kerb corner.</summary>
+    private const float RightTurnRadius = 3.04f;
+
+    /// <summary>Rear-axle radius of the left turn from the east arm into the south exit.</summary>
+    private const float LeftTurnRadius = 5.25f;
+
     private DrivePath BuildNorth()
     {
         var north = Road("NorthIn");
-        var path = DrivePath.FromRoad(north, 0f, north.Path.Length);
+        // The turn begins where the rear axle is its radius short of the west exit's lane.
+        var early = RightTurnRadius - 1.75f;
+        var path = DrivePath.FromRoad(north, 0f, north.Path.Length - early);
+        path.Arc(RightTurnRadius, 90f);
+        path.Road(Road("WestOut"), early, Road("WestOut").Path.Length);
+        path.Road(Road("WestIn"), 0f, Road("WestIn").Path.Length);
         path.Road(Road("Ex6"), 0f, Road("Ex6").Path.Length);
-        var perimeter = Road("Perimeter");
-        path.Road(perimeter, 139.22f, 145.95f);
+        path.Road(Road("Perimeter"), 144.72f, 145.95f);
         // The bay road, with the rear axle kept on the line the reverse turn starts from.
         var x0 = BayLine.X - 4.4f - BayTurnRadius;
         path.Road(Road("Ex7"), 0f, 7.07f);
@@ -28,6 +40,8 @@ public sealed partial class ExamDrive
         return path;
     }
 
+    /// <summary>The first pass (approach 4, right turn) and, in the whole test, the second
+    /// (approach 3, straight on) that leads to exercise 6.</summary>
     private IEnumerable<object?> Exercise5()
     {
         var p = North;
@@ -36,7 +50,23 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        foreach (var s in Crossroads(p, "NorthIn", "53", "Den1"))
+        foreach (var s in Crossroads(p, "NorthIn", "54", "Den4", Signal.Right, _mistake == Mistake.RunRedLight))
+        {
+            yield return s;
+        }
+
+        if (Gamesetting.isXinhanPhai)
+        {
+            Cockpit.RightSignal.Press();
+        }
+
+        D.SignalGuard = 0;
+        if (!_whole)
+        {
+            yield break;
+        }
+
+        foreach (var s in Crossroads(p, "WestIn", "53", "Den1", Signal.None, _mistake == Mistake.RunRedLightOnApproach3))
         {
             yield return s;
         }
@@ -48,24 +78,31 @@ public sealed partial class ExamDrive
         }
     }
 
+    private enum Signal { None, Left, Right }
+
     /// <summary>
-    /// One pass of the crossroads. The approach's clock starts at the first green it sees, so the
-    /// car waits before the approach marker while the light is green or yellow and enters on red;
-    /// it then stops in the zone unless green has come meanwhile, and drives through on green.
+    /// One pass of the crossroads, on to the pass's end line. The approach's clock starts at the
+    /// first green it sees, so the car enters on green only with time left to reach the line, else
+    /// waits before the approach marker for the next red; it then stops in the zone unless green
+    /// has come meanwhile, and drives through on green with the turn's signal on.
     /// </summary>
-    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, string? earlierLight = null)
+    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, Signal signal, bool runRed)
     {
         var light = SceneObject.Find(lightName)?.GetComponent<Control_Time_Light>();
-        var earlier = earlierLight is null ? null : SceneObject.Find(earlierLight)?.GetComponent<Control_Time_Light>();
-        // The exercise marker comes before the approach marker; entering it runs the rule of an
-        // approach already driven, whose light must then be green.
         var approach = MathF.Min(MarkerS(p, "Huong" + n, road), MarkerS(p, "Bai5", road));
         var line = MarkerS(p, "Vach" + n, road);
         var hold = approach - 0.15f - HalfBody - 0.6f;
         var stop = line - 0.15f - 0.85f - HalfBody;
+        var end = _layout.Markers.First(m => m.Name == "KT" + n);
+        var endLine = MarkerS(p, end.Name, end.Road) + HalfBody + 0.5f;
         bool Green() => light is not null && light.bool_green;
-        // Green with time left on its countdown to reach the line.
-        bool GoGreen() => Green() && light!.limit_green >= 3;
+        // Green with time left on its countdown to reach the line from where the car is.
+        bool GoGreen() => Green() && light!.limit_green >= (line + 1f - D.Progress) / (Slow / 3.6f) + 3f;
+        if (signal != Signal.None && _mistake != Mistake.NoTurnSignal)
+        {
+            (signal == Signal.Left ? Cockpit.LeftSignal : Cockpit.RightSignal).Press();
+            D.SignalGuard = signal == Signal.Left ? 1 : -1;
+        }
         if (D.Progress < hold)
         {
             foreach (var s in StopAt(p, hold, Cruise))
@@ -73,23 +110,23 @@ public sealed partial class ExamDrive
                 yield return s;
             }
 
-            if (_mistake != Mistake.RunRedLight)
+            if (!runRed)
             {
-                while (Green() || (light is not null && light.bool_yellow)
-                    || (earlier is not null && !(earlier.bool_green && earlier.limit_green >= 2)))
+                while ((Green() && !GoGreen()) || (light is not null && light.bool_yellow))
                 {
                     yield return null;
                 }
             }
         }
-        if (_mistake == Mistake.RunRedLight)
+        if (runRed)
         {
-            while (Green())
+            // On red with time to spare, over the line without stopping and on to the end line.
+            while (light is not null && !(light.bool_red && light.limit_red >= 15))
             {
                 yield return null;
             }
 
-            foreach (var s in Drive(p, line + 1f, Slow))
+            foreach (var s in Drive(p, endLine, Slow))
             {
                 yield return s;
             }
@@ -115,10 +152,10 @@ public sealed partial class ExamDrive
                 yield return null;
             }
         }
-        if (_mistake == Mistake.WrongExit && n == "53")
+        if (_mistake == Mistake.WrongExit && n == "54")
         {
-            // Turn left (east) out of the crossroads instead of going straight on.
-            var wrong = new DrivePath(V(5.25f, D.RearAxle.Y), 180f).LineTo(V(5.25f, -14.75f)).Arc(4f, -90f).Line(8f);
+            // Straight on to the south instead of turning right.
+            var wrong = new DrivePath(V(5.25f, D.RearAxle.Y), 180f).LineTo(V(5.25f, -24f));
             foreach (var s in Drive(wrong, wrong.Length - 1f, Slow))
             {
                 yield return s;
@@ -126,7 +163,23 @@ public sealed partial class ExamDrive
 
             yield break;
         }
-        foreach (var s in Drive(p, line + 1f, Slow))
+        if (signal == Signal.Right)
+        {
+            // The tight right turn at full lock, begun standing so that the car does not swing wide
+            // over the west arm's stop line.
+            var turnIn = p.Locate(V(5.25f, -15.25f + RightTurnRadius)) + Driver.Wheelbase / 2f;
+            foreach (var s in StopAt(p, turnIn, Creep))
+            {
+                yield return s;
+            }
+
+            foreach (var s in TurnTo(FullLock, -90f, Creep))
+            {
+                yield return s;
+            }
+        }
+        // The right turn is taken slowly, so that the car does not swing wide.
+        foreach (var s in Drive(p, endLine, signal == Signal.Right ? Creep : Slow))
         {
             yield return s;
         }
@@ -135,7 +188,7 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> Exercise6()
     {
         var p = North;
-        var winding = p.Locate(Road("Ex6").Path.At(64f).Position);
+        var winding = p.Locate(Road("Ex6").Path.At(19.5f).Position);
         var end = MarkerS(p, "KTBai6", "Ex6") + 0.5f;
         foreach (var s in Drive(p, winding - 10f, Cruise))
         {

@@ -6,8 +6,9 @@ public sealed partial class ExamDrive
 {
     private DrivePath? _east;
 
-    /// <summary>From the bay road through the crossroads westwards, round the perimeter: the
-    /// railway, the gear-change straight, the parking road, the small loop and the finish road.</summary>
+    /// <summary>From the bay road left through the crossroads to the south exit, west to the west
+    /// road and round the perimeter: the railway, the gear-change straight, the parking road, the
+    /// small loop and the finish road.</summary>
     private DrivePath East => _east ??= BuildEast();
 
     private DrivePath BuildEast()
@@ -15,8 +16,9 @@ public sealed partial class ExamDrive
         var ex7 = Road("Ex7");
         var path = DrivePath.FromRoad(ex7, 30f, ex7.Path.Length);
         path.Road(Road("EastIn"), 0f, Road("EastIn").Path.Length);
-        path.Road(Road("WestOut"), 0f, Road("WestOut").Path.Length);
-        path.Road(Road("Perimeter"), 0f, Road("Perimeter").Path.Length);
+        path.Arc(LeftTurnRadius, -90f);
+        path.Road(Road("SouthOut"), 0f, Road("SouthOut").Path.Length);
+        path.Road(Road("Perimeter"), 13.25f, Road("Perimeter").Path.Length);
         return path;
     }
 
@@ -26,12 +28,20 @@ public sealed partial class ExamDrive
     {
         var p = East;
         Use(p);
-        if (D.Progress < MarkerS(p, "Vach52", "EastIn"))
+        if (D.Progress < MarkerS(p, "Vach51", "EastIn"))
         {
-            foreach (var s in Crossroads(p, "EastIn", "52", "Den2", earlierLight: "Den1"))
+            // The third pass of the crossroads (approach 1, left turn), between exercises 7 and 8.
+            foreach (var s in Crossroads(p, "EastIn", "51", "Den3", Signal.Left, _mistake == Mistake.RunRedLightOnApproach1))
             {
                 yield return s;
             }
+
+            if (Gamesetting.isXinhanTrai)
+            {
+                Cockpit.LeftSignal.Press();
+            }
+
+            D.SignalGuard = 0;
         }
         var line = MarkerS(p, "VachB8", "Perimeter");
         var stop = line - 0.15f - 0.9f - HalfBody;

@@ -14,7 +14,12 @@ public enum Mistake
     NoSeatBelt,
     NoLeftSignal,
     StopShortOfZone,
+    /// <summary>On the first crossroads pass of the drive (approach 4).</summary>
     RunRedLight,
+    RunRedLightOnApproach3,
+    RunRedLightOnApproach1,
+    /// <summary>No right signal on approach 4, no left signal on approach 1.</summary>
+    NoTurnSignal,
     RollBackOnHill,
     HitKerb,
     CrossBoundaryLine,

@@ -32,6 +32,10 @@ public class Control_Time_Light : Component
     public int limit_yellow;
     public int limit_red;
 
+    /// <summary>Length of the red phase when the scene starts the light part-way through red
+    /// (<see cref="limit_red"/> is then the seconds left of that first red); 0: a full red.</summary>
+    public int length_red;
+
     /// <summary>Request to restart the cycle at the start of green.</summary>
     public bool bool_reset;
     private int temp_green;
@@ -45,7 +49,7 @@ public class Control_Time_Light : Component
     {
         temp_green = limit_green;
         temp_yellow = limit_yellow;
-        temp_red = limit_red;
+        temp_red = length_red > 0 ? length_red : limit_red;
     }
 
     protected override void FrameStep()

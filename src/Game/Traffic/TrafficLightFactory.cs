@@ -21,7 +21,7 @@ public static class TrafficLightFactory
     /// <param name="position">The foot of the pole, in world space.</param>
     /// <param name="heading">Degrees about the vertical: the direction the lamps face.</param>
     public static Control_Time_Light Build(string name, Transform? parent, Vector3 position, float heading,
-        LightPhase start, int green, int yellow, int red)
+        LightPhase start, int green, int yellow, int red, int firstRed = 0)
     {
         var root = new SceneObject(name, parent);
         root.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad));
@@ -47,7 +47,9 @@ public static class TrafficLightFactory
         light.txt_change = text;
         light.limit_green = green;
         light.limit_yellow = yellow;
-        light.limit_red = red;
+        // A light that starts part-way through red counts down the rest of it first.
+        light.limit_red = start == LightPhase.Red && firstRed > 0 ? firstRed : red;
+        light.length_red = start == LightPhase.Red && firstRed > 0 ? red : 0;
         light.bool_green = start == LightPhase.Green;
         light.bool_yellow = start == LightPhase.Yellow;
         light.bool_red = start == LightPhase.Red;

@@ -61,11 +61,11 @@ public static class TestGroundLayout
         c.Starts.AddRange(
         [
             new ExerciseStart(1, 31f, 0.193677f, 58.32999f, -90f),
-            new ExerciseStart(2, 18f, 0.194107f, 58.04f, -90f),
+            new ExerciseStart(2, 22f, 0.194107f, 58.04f, -90f),
             new ExerciseStart(3, 0.5f, 0.194107f, 58.04f, -90f),
             new ExerciseStart(4, -61.89f, 0.1940976f, 29.08f, 90f),
             new ExerciseStart(5, 5.14f, -0.1f, 4.38f, 180f),
-            new ExerciseStart(6, 1.279765f, -0.1f, -42.38f, 0f),
+            new ExerciseStart(6, 18f, -0.1f, -23.5f, 180f),
             new ExerciseStart(7, 50.72993f, -0.1f, -51.73f, 0f),
             new ExerciseStart(8, -62.96f, -0.1f, -23.81f, 180f),
             new ExerciseStart(9, -52f, -0.1f, -58.44f, 90f),
@@ -96,18 +96,21 @@ public static class TestGroundLayout
         c.Add(new RoadPlan("NorthOut", new RoadPath(new PathPoint(8.75f, -13.5f, 0f), Straight(10.5f)), ArmWidth, Lower));
         c.Add(new RoadPlan("EastIn", new RoadPath(new PathPoint(50.73f, -19.75f, 0f),
             Arc(4.5f, -90f), Straight(35.73f)), ArmWidth, Lower));
-        c.Add(new RoadPlan("EastOut", new RoadPath(new PathPoint(10.5f, -18.75f, 90f), Straight(19.5f)), ArmWidth, Lower));
+        // West exit, a turnaround bulb north of the west arm, and back east into the crossroads.
         c.Add(new RoadPlan("WestOut", new RoadPath(new PathPoint(3.5f, -15.25f, -90f),
-            Straight(61.96f), Arc(4.5f, -90f)), ArmWidth, Lower));
-        c.Add(new RoadPlan("WestIn", new RoadPath(new PathPoint(-30f, -18.75f, 90f), Straight(33.5f)), ArmWidth, Lower));
-        c.Add(new RoadPlan("SouthIn", new RoadPath(new PathPoint(8.75f, -30f, 0f), Straight(9.5f)), ArmWidth, Lower));
+            Straight(43.5f), Arc(4.5f, 90f), Arc(4.5f, -180f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("WestIn", new RoadPath(new PathPoint(-53.5f, -10.75f, 180f),
+            Arc(8f, -90f), Straight(49f)), ArmWidth, Lower));
+        c.Add(new RoadPlan("SouthIn", new RoadPath(new PathPoint(8.75f, -29f, 0f), Straight(8.5f)), ArmWidth, Lower));
+        // South exit, west to the west road, joining it above the railway.
+        c.Add(new RoadPlan("SouthOut", new RoadPath(new PathPoint(5.25f, -20.5f, 180f),
+            Straight(3f), Arc(5f, 90f), Straight(58.71f), Arc(4.5f, -90f)), ArmWidth, Lower));
 
-        // South exit, the west loop, the winding road and the link down to the southern straight.
-        c.Add(new RoadPlan("Ex6", new RoadPath(new PathPoint(5.25f, -20.5f, 180f),
-            Straight(2.5f), Arc(4f, 90f), Straight(9.25f), Arc(4f, -90f), Straight(15f), Arc(4f, -90f),
-            Straight(5.28f), Arc(4f, -90f), Straight(8.5f),
-            Arc(5f, 90f), Straight(4f), Arc(5f, 90f), Straight(3f), Arc(5f, -90f),
-            Straight(10.22f), Arc(4.5f, 90f), Straight(3.94f), Arc(4.5f, -90f)), WindingWidth, Lower));
+        // East exit into the winding road and on down to the southern straight, east of exercise 9.
+        c.Add(new RoadPlan("Ex6", new RoadPath(new PathPoint(10.5f, -18.75f, 90f),
+            Straight(3.5f), Arc(4f, 90f), Straight(9.69f),
+            Arc(5f, -90f), Straight(3f), Arc(5f, 90f), Straight(2f), Arc(5f, -90f),
+            Arc(4.5f, 90f), Arc(4.5f, -90f)), WindingWidth, Lower));
 
         c.Add(new RoadPlan("Ex7", new RoadPath(new PathPoint(46.23f, -58.44f, 90f),
             Arc(4.5f, -90f), Straight(34.19f)), BayRoadWidth, Lower));
@@ -124,6 +127,8 @@ public static class TestGroundLayout
     private static void AddPads(CourseLayout c)
     {
         c.Pads.Add(new PadPlan("NgaTu", CrossX, CrossZ, 0f, 7f, 7f, Lower));
+        // The north-west corner is rounded off for the tight right turn from the north arm.
+        c.Pads.Add(new PadPlan("NgaTuGoc", CrossX - 3.5f, CrossZ + 3.5f, 45f, 3f, 3f, Lower));
         c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.2f, Lower));
         c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, -7.14f, 90f, 7.5f, 2.6f, Lower));
     }
@@ -165,6 +170,14 @@ public static class TestGroundLayout
     private static void Flat(CourseLayout c, string name, string tag, float x, float z, float heading, float along, float across, int exercise) =>
         c.Add(MarkerPlan.World(name, tag, MarkerKind.Wheel, x, z, heading, Lower, along, across) with { Painted = true, Exercise = exercise });
 
+    /// <summary>A plain exercise board on the right of the road, where the exercise marker stands.</summary>
+    private static void Board(CourseLayout c, string name, string road, float s, string text)
+    {
+        var p = c.Road(road).Path.At(s);
+        var at = p.Offset(c.Road(road).HalfWidth + 1.6f);
+        c.Props.Add(new PropPlan(name, PropKind.Board, at.X, at.Y, p.Heading, c.Road(road).HeightAt(s)) { Text = text });
+    }
+
     private static void Exercise1To3(CourseLayout c)
     {
         // Top road: x = 55.55 − s.
@@ -172,8 +185,11 @@ public static class TestGroundLayout
         Both(c, "Bai1", "Top", 27.15f, 1);
         Both(c, "VachXP", "Top", 28.05f, 1, painted: true);
         Both(c, "Vach5M", "Top", 33.05f, 1, painted: true);
-        Both(c, "Vachtbbai2", "Top", 41.05f, 2);
-        Both(c, "Bai2", "Top", 42.05f, 2);
+        // The exercise markers stand at their boards, several metres before the stop zones, so
+        // that any stop after the board is judged.
+        Both(c, "Vachtbbai2", "Top", 36.2f, 2);
+        Both(c, "Bai2", "Top", 37.2f, 2);
+        Board(c, "Bang2", "Top", 37.2f, "Bài 2");
         Body(c, "Dung2", "Top", 46.05f, 2, along: 5f);
         Body(c, "VachB2", "Top", 48.7f, 2, painted: true);
         for (var i = 0; i < 4; i++)
@@ -182,6 +198,7 @@ public static class TestGroundLayout
         }
         Body(c, "Vachtbbai3", "Top", 103.55f, 3);
         Both(c, "Bai3", "Top", 105.55f, 3);
+        Board(c, "Bang3", "Top", 105.55f, "Bài 3");
 
         // Hill: z = 52.2 − s; the stop zone lies on the up ramp, the stop line near its top.
         Body(c, "Dung3", "Hill", 4.5f, 3, along: 4f);
@@ -200,67 +217,82 @@ public static class TestGroundLayout
         c.EdgeLines.Add(new EdgeLinePlan("Left", "Untagged", "Ex4Narrow", 0f, narrow, -1, 4));
         c.EdgeLines.Add(new EdgeLinePlan("Right", "Untagged", "Ex4Narrow", 0f, narrow, 1, 4));
         Both(c, "KTBai4", "Ex4Narrow", 16.3f, 4);
-        c.Props.Add(new PropPlan("bai5", PropKind.Board, 1.8f, 6f, 180f, Lower) { Text = "Bài 5" });
+        c.Props.Add(new PropPlan("bai5", PropKind.Board, 1.8f, -0.9f, 180f, Lower) { Text = "Bài 5" });
     }
 
     private static void Exercise5(CourseLayout c)
     {
-        // Approach 3, from the north (NorthIn: z = 18.08 − (s − 37.53) after the bend).
-        Body(c, "Vachtbbai53", "NorthIn", 54.11f, 5);
-        Body(c, "Bai5", "NorthIn", 55.61f, 5, tag: "Bai5");
-        Body(c, "Huong53", "NorthIn", 57.11f, 5);
-        Body(c, "Vachdung53", "NorthIn", 66.46f, 5, along: 4.7f);
-        Body(c, "Vach53", "NorthIn", 68.96f, 5, painted: true);
-        Wheel(c, "Vachkeduong", "NorthIn", 64.11f, 5, along: 10f, across: 0.15f, lateral: -1.75f, painted: false);
-        // Approach 2, from the east (EastIn: x = 46.23 − (s − 7.07)).
-        Body(c, "Vachtbbai52", "EastIn", 13.3f, 5);
-        Body(c, "Bai5", "EastIn", 15.3f, 5, tag: "Bai5");
-        Body(c, "Huong52", "EastIn", 17.3f, 5);
-        Body(c, "Vachdung52", "EastIn", 40.15f, 5, along: 4.7f);
-        Body(c, "Vach52", "EastIn", 42.65f, 5, painted: true);
-        Wheel(c, "Vachkeduong", "EastIn", 37.8f, 5, along: 10f, across: 0.15f, lateral: -1.75f, painted: false);
-        // Approach 1, from the west, and approach 4, from the south: stubs the route does not use.
-        Body(c, "Vachtbbai51", "WestIn", 20f, 5);
-        Body(c, "Huong51", "WestIn", 26f, 5);
-        Body(c, "Vachdung51", "WestIn", 30.85f, 5, along: 4.7f);
-        Body(c, "Vach51", "WestIn", 33.35f, 5, painted: true);
-        Wheel(c, "Vachkeduong", "WestIn", 28.5f, 5, along: 10f, across: 0.15f, lateral: -1.75f, painted: false);
-        Body(c, "Vachtbbai54", "SouthIn", 1f, 5);
-        Body(c, "Huong54", "SouthIn", 2.5f, 5);
-        Body(c, "Vachdung54", "SouthIn", 6.85f, 5, along: 4.7f);
-        Body(c, "Vach54", "SouthIn", 9.35f, 5, painted: true);
-        Wheel(c, "Vachkeduong", "SouthIn", 8.25f, 5, along: 2.5f, across: 0.15f, lateral: -1.75f, painted: false);
-        // Exits: north "LoiH2", east "LoiH4", south "LoiH1", west "LoiH3", each with the end line of
+        // The whole test passes the crossroads three times, in the order 4, 3, 1: approach flags
+        // stay set and the first set one in the order 1 to 4 picks the rule, so each pass is judged
+        // by its own approach only in that order. On every approach the approach marker comes
+        // before the exercise marker, which stands at the board, several metres before the zone.
+        // First pass, approach 4, from the north, turning right to the west exit (NorthIn:
+        // z = 18.08 − (s − 37.53) after the bend).
+        Approach(c, "NorthIn", "4", "Vachtbbai53", 54.1f);
+        // Second pass, approach 3, from the west after the turnaround, straight on to the east exit
+        // and exercise 6 (WestIn: x = −45.5 + (s − 12.57)).
+        Approach(c, "WestIn", "3", "Vachtbbai52", 40f, lineGap: 6f);
+        // Third pass, approach 1, from the east after exercise 7, turning left to the south exit
+        // (EastIn: x = 46.23 − (s − 7.07)).
+        Approach(c, "EastIn", "1", "Vachtbbai51", 17f);
+        // Approach 2, from the south: a stub the route does not use.
+        Body(c, "Vachtbbai54", "SouthIn", 0.5f, 5);
+        Body(c, "Huong52", "SouthIn", 1.5f, 5);
+        Body(c, "Vachdung52", "SouthIn", 5.85f, 5, along: 4.7f);
+        Body(c, "Vach52", "SouthIn", 8.35f, 5, painted: true);
+        Wheel(c, "Vachkeduong", "SouthIn", 7.25f, 5, along: 2.5f, across: 0.15f, lateral: -1.75f, painted: false);
+        // Exits: west "LoiH1", east "LoiH2", south "LoiH3", north "LoiH4", each with the end line of
         // the approach that leaves there.
-        Body(c, "LoiH2", "NorthOut", 1.5f, 5);
-        Body(c, "KT51", "NorthOut", 3f, 5);
-        Body(c, "LoiH4", "EastOut", 1.5f, 5);
-        Body(c, "KT54", "EastOut", 3f, 5);
-        Body(c, "LoiH1", "Ex6", 0.5f, 5);
+        Body(c, "LoiH1", "WestOut", 1.5f, 5);
+        Body(c, "KT54", "WestOut", 3f, 5);
+        Body(c, "LoiH2", "Ex6", 0.5f, 5);
         Body(c, "KT53", "Ex6", 1.5f, 5);
-        Body(c, "LoiH3", "WestOut", 1.5f, 5);
-        Body(c, "KT52", "WestOut", 3f, 5);
-        // The stubs lead nowhere.
+        Body(c, "LoiH3", "SouthOut", 0.5f, 5);
+        Body(c, "KT51", "SouthOut", 1.5f, 5);
+        Body(c, "LoiH4", "NorthOut", 1.5f, 5);
+        Body(c, "KT52", "NorthOut", 3f, 5);
+        // The north stub leads nowhere.
         Both(c, "SaiHang", "NorthOut", 7f, 0, along: 1f);
-        Both(c, "SaiHang", "EastOut", 8f, 0, along: 1f);
 
         // Lights on the near right corner of each approach, facing it. Den3 serves approach 1,
         // Den2 approach 2, Den1 approach 3, Den4 approach 4.
-        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
-        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
-        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, 2.6f, -12.8f, 0f, Lower));
-        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
-        c.Props.Add(new PropPlan("bai6", PropKind.Board, -1f, -40f, 0f, Lower) { Text = "Bài 6" });
+        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, 2f, -12f, 0f, Lower));
+        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
+        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
+        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
+        c.Props.Add(new PropPlan("bai6", PropKind.Board, 20.6f, -25.5f, 180f, Lower) { Text = "Bài 6" });
+    }
+
+    /// <summary>
+    /// One approach of the crossroads on <paramref name="road"/>, which ends at the box: its
+    /// announcement line at <paramref name="from"/>, then the approach marker, the exercise marker
+    /// and its board, the stop zone and the stop line at the box, and the solid centre line.
+    /// </summary>
+    private static void Approach(CourseLayout c, string road, string n, string announcement, float from, float lineGap = 0f)
+    {
+        var end = c.Road(road).Path.Length;
+        Body(c, announcement, road, from, 5);
+        Body(c, "Huong5" + n, road, from + 1.2f, 5);
+        Body(c, "Bai5", road, from + 2.4f, 5, tag: "Bai5");
+        if (n != "4")
+        {
+            Board(c, "Bang5" + n, road, from + 2.4f, "Bài 5");
+        }
+        Body(c, "Vachdung5" + n, road, end - 2.65f, 5, along: 4.7f);
+        Body(c, "Vach5" + n, road, end - 0.15f, 5, painted: true);
+        // The solid centre line stops short of the box by <paramref name="lineGap"/>, where a car
+        // turning right out of the crossroads swings over it.
+        Wheel(c, "Vachkeduong", road, end - 5f - lineGap / 2f, 5, along: 10f - lineGap, across: 0.15f, lateral: -1.75f, painted: false);
     }
 
     private static void Exercise6(CourseLayout c)
     {
-        // The winding part runs from s 65.66 (the first bend) to s 96.23 (end of the third).
-        Body(c, "Vachtbbai6", "Ex6", 63.4f, 6);
-        Both(c, "Bai6", "Ex6", 64.3f, 6);
-        c.EdgeLines.Add(new EdgeLinePlan("LeftB6", "Untagged", "Ex6", 64.8f, 97f, -1, 6));
-        c.EdgeLines.Add(new EdgeLinePlan("RightB6", "Untagged", "Ex6", 64.8f, 97f, 1, 6));
-        Body(c, "KTBai6", "Ex6", 98.5f, 6);
+        // The winding part runs from s 19.47 (the first bend) to s 48.03 (end of the third).
+        Body(c, "Vachtbbai6", "Ex6", 13.5f, 6);
+        Both(c, "Bai6", "Ex6", 15f, 6);
+        c.EdgeLines.Add(new EdgeLinePlan("LeftB6", "Untagged", "Ex6", 19f, 48.5f, -1, 6));
+        c.EdgeLines.Add(new EdgeLinePlan("RightB6", "Untagged", "Ex6", 19f, 48.5f, 1, 6));
+        Body(c, "KTBai6", "Ex6", 50f, 6);
         c.Props.Add(new PropPlan("bai7", PropKind.Board, 45.5f, -50f, 0f, Lower) { Text = "Bài 7" });
     }
 
@@ -285,17 +317,18 @@ public static class TestGroundLayout
 
     private static void Exercise8And9(CourseLayout c)
     {
-        // Perimeter, west road: z = −19.75 − s.
-        Body(c, "Vachtbbai8", "Perimeter", 7.25f, 8);
-        Both(c, "Bai8", "Perimeter", 8.25f, 8);
-        Body(c, "Dung8", "Perimeter", 12.75f, 8, along: 5f);
-        Body(c, "VachB8", "Perimeter", 15.4f, 8, painted: true);
-        foreach (var z in new[] { -37.5f, -38.935f })
+        // Perimeter, west road: z = −19.75 − s; the road from the crossroads joins it at s 13.25.
+        Body(c, "Vachtbbai8", "Perimeter", 15f, 8);
+        Both(c, "Bai8", "Perimeter", 16.5f, 8);
+        Board(c, "Bang8", "Perimeter", 16.5f, "Bài 8");
+        Body(c, "Dung8", "Perimeter", 24f, 8, along: 5f);
+        Body(c, "VachB8", "Perimeter", 26.65f, 8, painted: true);
+        foreach (var z in new[] { -48.75f, -50.185f })
         {
             c.Paint.Add(new PaintPlan("Ray", -62.96f, z, 90f, 12f, 0.08f, Lower, PaintColor.Rail));
         }
-        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -60.2f, -36.4f, 180f, Lower));
-        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -65.7f, -39.9f, 0f, Lower));
+        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -60.2f, -47.65f, 180f, Lower));
+        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -65.7f, -51.15f, 0f, Lower));
         // Southern straight: x = −58.46 + (s − 41.26).
         Body(c, "Vachtbbai9", "Perimeter", 50.72f, 9);
         Both(c, "Bai9", "Perimeter", 51.72f, 9);
@@ -329,12 +362,13 @@ public static class TestGroundLayout
         // Straight stretches where no exercise is being judged.
         Body(c, "Khancap1", "Top", 80.55f, 0);
         Body(c, "Khancap2", "NorthIn", 15f, 0);
-        Body(c, "Khancap3", "WestOut", 33.5f, 0);
+        Body(c, "Khancap3", "SouthOut", 33.5f, 0);
     }
 
     private static void AddRoute(CourseLayout c)
     {
         float Len(string road) => c.Road(road).Path.Length;
+        // The turns inside the crossroads are drawn by the plan and the autopilot, not by a road.
         c.Route.AddRange(
         [
             new RouteLeg("Top", 0f, Len("Top")),
@@ -342,12 +376,14 @@ public static class TestGroundLayout
             new RouteLeg("Ex4Track", 0f, Len("Ex4Track")),
             new RouteLeg("Ex4Narrow", 0f, Len("Ex4Narrow")),
             new RouteLeg("NorthIn", 0f, Len("NorthIn")),
+            new RouteLeg("WestOut", 0f, Len("WestOut")),
+            new RouteLeg("WestIn", 0f, Len("WestIn")),
             new RouteLeg("Ex6", 0f, Len("Ex6")),
-            new RouteLeg("Perimeter", 139.22f, 145.95f),
+            new RouteLeg("Perimeter", 144.72f, 145.95f),
             new RouteLeg("Ex7", 0f, Len("Ex7")),
             new RouteLeg("EastIn", 0f, Len("EastIn")),
-            new RouteLeg("WestOut", 0f, Len("WestOut")),
-            new RouteLeg("Perimeter", 0f, Len("Perimeter")),
+            new RouteLeg("SouthOut", 0f, Len("SouthOut")),
+            new RouteLeg("Perimeter", 13.25f, Len("Perimeter")),
         ]);
     }
 

@@ -9,10 +9,13 @@ namespace DrivingExam.Game.Course.Scenes;
 /// the exercise boards the supervisor shows and hides, and the sun.</summary>
 public static class PropBuilder
 {
-    /// <summary>Phase lengths of the lights, seconds. The east–west lights start green and the
-    /// north–south lights start red for green plus yellow plus one second, so that crossing
-    /// approaches never show green together.</summary>
-    public const int Green = 15, Yellow = 3, Red = Green + Yellow + 1;
+    /// <summary>Phase lengths of the lights, seconds. Each approach has its own phase of green and
+    /// yellow; the four follow one another, so no two approaches show green together.</summary>
+    public const int Green = 12, Yellow = 3, Slot = Green + Yellow, Red = 3 * Slot;
+
+    /// <summary>The order of the phases: the light of approach 4 ("Den4") starts green, then the
+    /// lights of approaches 3, 1 and 2 in turn.</summary>
+    private static readonly string[] PhaseOrder = ["Den4", "Den1", "Den3", "Den2"];
 
     private static readonly Color Pole = new(0.35f, 0.35f, 0.38f, 1f);
 
@@ -59,9 +62,9 @@ public static class PropBuilder
     /// <summary>A light whose front (local +z) faces the approach it serves.</summary>
     private static void TrafficLight(PropPlan prop, Transform parent)
     {
-        var eastWest = prop.Name is "Den2" or "Den3";
+        var slot = Math.Max(0, Array.IndexOf(PhaseOrder, prop.Name));
         TrafficLightFactory.Build(prop.Name, parent, new Vector3(prop.X, prop.Level, prop.Z), prop.Heading,
-            eastWest ? LightPhase.Green : LightPhase.Red, Green, Yellow, Red);
+            slot == 0 ? LightPhase.Green : LightPhase.Red, Green, Yellow, Red, firstRed: slot * Slot);
     }
 
     private static void Barrier(PropPlan prop, Transform parent)
