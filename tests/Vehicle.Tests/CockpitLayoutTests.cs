@@ -6,23 +6,15 @@ using DrivingExam.Game;
 namespace DrivingExam.Vehicle.Tests;
 
 /// <summary>The desktop layout: the touch controls stay in the scene and keep working while not drawn.</summary>
-public sealed class CockpitLayoutTests : IDisposable
+public sealed class CockpitLayoutTests
 {
-    public CockpitLayoutTests() => CockpitLayout.Desktop = true;
-
-    public void Dispose()
-    {
-        CockpitLayout.Desktop = false;
-        CockpitLayout.Mode = TouchControlsMode.Auto;
-    }
-
     private static bool WheelDrawn(CarScene s) =>
         UiGroup.IsDrawn(s.Cockpit.SteeringWheel.UI_Element!);
 
     [Fact]
     public void In_auto_a_mouse_press_shows_the_touch_controls_for_a_while_and_the_keys_work_while_hidden()
     {
-        var s = new CarScene();
+        var s = new CarScene(desktopCockpit: TouchControlsMode.Auto);
         Assert.False(WheelDrawn(s));
         Assert.Equal("Số 1", s.Cockpit.Root.Transform.Find(CockpitLayout.GearReadoutName)!.Owner.GetComponent<Text>()!.Value);
 
@@ -45,8 +37,7 @@ public sealed class CockpitLayoutTests : IDisposable
     [InlineData(TouchControlsMode.Never, false)]
     public void Always_and_never_ignore_the_mouse(TouchControlsMode mode, bool drawn)
     {
-        CockpitLayout.Mode = mode;
-        var s = new CarScene();
+        var s = new CarScene(desktopCockpit: mode);
         s.World.Input.SetMouse(new Vector2(640f, 400f), true);
         s.Step(2);
         Assert.Equal(drawn, WheelDrawn(s));

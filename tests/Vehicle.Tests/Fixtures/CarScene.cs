@@ -21,10 +21,16 @@ public sealed class CarScene
 
     private readonly List<string> _loggedErrors = new();
 
+    /// <param name="desktopCockpit">Lays the cockpit out for the desktop with this touch-control mode; null keeps the touch layout.</param>
     public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true,
-        Action<CarRig, ControlCar>? addExamComponents = null)
+        Action<CarRig, ControlCar>? addExamComponents = null, TouchControlsMode? desktopCockpit = null)
     {
         ExamProcessState.Reset();
+        if (desktopCockpit is { } mode)
+        {
+            CockpitLayout.Desktop = true;
+            CockpitLayout.Mode = mode;
+        }
         Gamesetting.IDMission = idMission;
         Host = new HeadlessHost();
         World.Log.Written += (level, message) =>
