@@ -3,6 +3,8 @@ using DrivingExam.Desktop.Host;
 using DrivingExam.Desktop.Input;
 using DrivingExam.Desktop.Settings;
 using DrivingExam.Engine;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Practice;
 
 namespace DrivingExam.Desktop;
 
@@ -19,6 +21,16 @@ public static class Program
 
     private static int Run(LaunchOptions options, Action<World>? extraScenes)
     {
+        if (options.History)
+        {
+            using var store = AttemptStore.Open(options.DataPath ?? AppPaths.DataDirectory);
+            if (store.Notice is { } notice)
+            {
+                Console.Error.WriteLine(notice);
+            }
+            Console.Write(HistoryTable.Format(store.List()));
+            return 0;
+        }
         if (options.Headless)
         {
             return HeadlessEntry.Run(options, extraScenes);

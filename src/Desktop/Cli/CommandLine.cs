@@ -39,6 +39,8 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the emergency's random pick (the window seeds each exam from the clock).", HelpName = "N" };
         var record = new Option<string?>("--record") { Description = "Write the drive's recording to PATH (with --headless), to replay it later.", HelpName = "PATH" };
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH (with --headless; --report - prints its report).", HelpName = "PATH" };
+        var data = new Option<string?>("--data") { Description = "Keep the history of drives in DIR instead of the user's data folder; headless drives are saved there only when it is given.", HelpName = "DIR" };
+        var history = new Option<bool>("--history") { Description = "Print the history of drives as a table and quit." };
         var mistake = new Option<string?>("--mistake")
         {
             Description = "A deliberate fault of the autopilot (with --autopilot): " + string.Join(", ", MistakeNames()) + ".",
@@ -48,7 +50,7 @@ public static class CommandLine
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
-            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay,
+            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
         };
 
         root.Validators.Add(result =>
@@ -151,6 +153,8 @@ public static class CommandLine
                 Mistake = result.GetValue(mistake) is { } mi ? ParseMistake(mi)!.Value : Mistake.None,
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
+                DataPath = result.GetValue(data),
+                History = result.GetValue(history),
             };
             return run(options);
         });

@@ -48,6 +48,12 @@ public sealed record LaunchOptions
     /// <summary>A recorded drive to replay headless.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The folder of the history of drives; null: the user's data folder.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Print the history and quit.</summary>
+    public bool History { get; init; }
+
     /// <summary>The autopilot's deliberate fault, for headless runs.</summary>
     public Mistake Mistake { get; init; }
 }

@@ -3,6 +3,7 @@ using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
+using DrivingExam.Practice;
 
 namespace DrivingExam.Desktop.Host;
 
@@ -39,6 +40,8 @@ public static class HeadlessEntry
     {
         try
         {
+            // A drive kept in the history needs its recording: a temporary one when none was asked for.
+            var recorded = options.RecordPath ?? (options.DataPath is not null ? Path.GetTempFileName() : null);
             var run = options.ReplayPath is { } replay
                 ? DriveRecordings.OptionsFor(InputRecording.Load(replay)) with { ReportPath = options.ReportPath, UntilSeconds = options.UntilSeconds }
                 : null;
@@ -52,8 +55,16 @@ public static class HeadlessEntry
                 Emergency = options.Emergency ?? EmergencyChoice.Default,
                 Seed = options.Seed ?? EmergencySetting.DefaultSeed,
                 Mistake = options.Mistake,
-                RecordPath = options.RecordPath,
+                RecordPath = recorded,
             });
+            if (options.DataPath is { } folder && options.ReplayPath is null)
+            {
+                Save(report, recorded, folder);
+                if (options.RecordPath is null && recorded is not null)
+                {
+                    File.Delete(recorded);
+                }
+            }
             // The report may be going to standard output; the summary goes to the error stream.
             Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
                 + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time");
@@ -74,5 +85,20 @@ public static class HeadlessEntry
             Console.Error.WriteLine($"{options.ReplayPath}: {e.Message}");
             return 2;
         }
+    }
+
+    private static void Save(RunReport report, string? recording, string folder)
+    {
+        if (recording is null)
+        {
+            return;
+        }
+        using var store = AttemptStore.Open(folder);
+        if (store.Notice is { } notice)
+        {
+            Console.Error.WriteLine(notice);
+        }
+        var id = store.Save(AttemptFactory.FromRun(report, InputRecording.Load(recording), DateTimeOffset.Now));
+        Console.Error.WriteLine($"headless: saved as attempt {id} in {store.Path}");
     }
 }

@@ -35,6 +35,32 @@ public static class AppPaths
         }
     }
 
+    /// <summary>Where the player's drives are kept: the user's data folder of the platform
+    /// ($XDG_DATA_HOME/DrivingExam on Linux), or the override folder's "data" below it.</summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            var over = Environment.GetEnvironmentVariable(OverrideVariable);
+            if (!string.IsNullOrWhiteSpace(over))
+            {
+                return Path.Combine(over, "data");
+            }
+            if (OperatingSystem.IsWindows())
+            {
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            }
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (OperatingSystem.IsMacOS())
+            {
+                return Path.Combine(home, "Library", "Application Support", AppFolderName);
+            }
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+            return Path.Combine(baseDir, AppFolderName);
+        }
+    }
+
     /// <summary>Writes a file so that a crash mid-write leaves either the old or the new content.</summary>
     public static void WriteAtomically(string path, string content)
     {

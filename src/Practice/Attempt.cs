@@ -1,0 +1,26 @@
+namespace DrivingExam.Practice;
+
+/// <summary>One penalty of a drive: its error-list entry, at this many seconds into the drive.</summary>
+public sealed record AttemptError(double Seconds, string Entry);
+
+/// <summary>
+/// One drive, as the history keeps it: what was driven (0 the whole test, 1 to 11 one exercise,
+/// 12 and 13 a road variant), when, how it ended, its penalties in order, the game version, and
+/// the drive's recording, from which the drive can be rebuilt exactly.
+/// </summary>
+public sealed record Attempt
+{
+    public long Id { get; init; }
+    public DateTimeOffset When { get; init; }
+    public int Exercise { get; init; }
+    public int Score { get; init; }
+    public bool Passed { get; init; }
+    public bool Disqualified { get; init; }
+    public double GameSeconds { get; init; }
+    public IReadOnlyList<AttemptError> Errors { get; init; } = [];
+    public string GameVersion { get; init; } = "";
+    /// <summary>The compressed recording of the drive (see the engine's InputRecording).</summary>
+    public byte[] Recording { get; init; } = [];
+    /// <summary>The attempt this one took over from, for a practice drive started inside a replay.</summary>
+    public long? TakenOverFrom { get; init; }
+}

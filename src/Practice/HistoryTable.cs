@@ -1,0 +1,26 @@
+using System.Globalization;
+using System.Text;
+
+namespace DrivingExam.Practice;
+
+/// <summary>The attempts as a plain-text table, newest first, for the command line.</summary>
+public static class HistoryTable
+{
+    public static string Format(IReadOnlyList<Attempt> attempts)
+    {
+        var b = new StringBuilder();
+        b.AppendLine("  id | ngày giờ          | bài | điểm | kết quả        | lỗi | giây");
+        foreach (var a in attempts)
+        {
+            var what = a.Exercise == 0 ? "cả" : a.Exercise.ToString(CultureInfo.InvariantCulture);
+            var result = a.Disqualified ? "truất quyền" : a.Passed ? "đạt" : "không đạt";
+            b.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"{a.Id,4} | {a.When.ToLocalTime():yyyy-MM-dd HH:mm} | {what,3} | {a.Score,4} | {result,-14} | {a.Errors.Count,3} | {a.GameSeconds,4:0}"));
+        }
+        if (attempts.Count == 0)
+        {
+            b.AppendLine("(chưa có lần thi nào)");
+        }
+        return b.ToString();
+    }
+}
