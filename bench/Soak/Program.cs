@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using DrivingExam.Desktop.Cli;
+using DrivingExam.Desktop.Host;
+using DrivingExam.Desktop.Settings;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Engine.Hosting;
@@ -12,7 +15,8 @@ using DrivingExam.Game.Course.Scenes;
 // An hour's play in one process: the autopilot drives the whole test over and over in the menu's
 // watch mode, each new exam through the result panel's "Thi lại từ đầu". Reports the runs and
 // their scores, every error the engine logged, the managed heap and working set each minute, the
-// frame time percentiles and each run's path fingerprint. Usage: [--minutes N].
+// frame time percentiles and each run's path fingerprint. Usage: [--minutes N] [--window].
+// With --window the game runs in its real window (under Xvfb here) and draws every frame.
 var minutes = 60.0;
 var mi = Array.IndexOf(args, "--minutes");
 if (mi >= 0 && mi + 1 < args.Length)
@@ -21,14 +25,40 @@ if (mi >= 0 && mi + 1 < args.Length)
 }
 var inv = CultureInfo.InvariantCulture;
 
-var store = PersistentStore.InMemory();
-store.SetInt(TutorialScript.SettingKey, 1);
-var host = new HeadlessHost(store);
+var window = args.Contains("--window");
 ExamProcessState.Reset();
 DemoSetting.Watch = true;
-GameScenes.RegisterAll(host.World);
+World world;
+Action<float> step;
+DesktopGame? game = null;
+string? config = null;
+if (window)
+{
+    config = Directory.CreateTempSubdirectory("drivingexam-soak-").FullName;
+    Environment.SetEnvironmentVariable(AppPaths.OverrideVariable, config);
+    // The first-run tutorial is taken as seen, as in the headless mode.
+    File.WriteAllText(Path.Combine(config, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
+    var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = SceneIndex.MainMenu, Mute = true, Seed = EmergencySetting.DefaultSeed };
+    game = new DesktopGame(DesktopSettings.Default with { VSync = false }, Path.Combine(config, "settings.toml"), launch, []);
+    if (!game.LoadStartScene())
+    {
+        return 2;
+    }
+    world = game.World;
+    step = game.Frame;
+}
+else
+{
+    var store = PersistentStore.InMemory();
+    store.SetInt(TutorialScript.SettingKey, 1);
+    var host = new HeadlessHost(store);
+    GameScenes.RegisterAll(host.World);
+    host.LoadScene(SceneIndex.MainMenu);
+    world = host.World;
+    step = world.Step;
+}
 var logged = new List<string>();
-host.World.Log.Written += (level, line) =>
+world.Log.Written += (level, line) =>
 {
     if (level >= LogLevel.Error)
     {
@@ -36,10 +66,9 @@ host.World.Log.Written += (level, line) =>
     }
 };
 
-const float Frame = 0.02f;
-host.LoadScene(SceneIndex.MainMenu);
-host.Step(1, Frame);
-host.World.FindObject("BtnThiCaBai")!.GetComponent<Button>()!.Press();
+var Frame = window ? 1f / 60f : 0.02f;
+step(Frame);
+world.FindObject("BtnThiCaBai")!.GetComponent<Button>()!.Press();
 
 var wall = Stopwatch.StartNew();
 // Frame times in a histogram of whole microseconds (up to 0.2 s), allocated once so the heap stays the game's.
@@ -49,12 +78,12 @@ var samples = new List<(double Minute, long Heap, long WorkingSet)>();
 var runs = new List<(int Score, int Errors, string Fingerprint, double GameSeconds)>();
 var nextSample = 0.0;
 var hash = 14695981039346656037UL;
-var runStart = host.World.Time.Elapsed;
+var runStart = world.Time.Elapsed;
 var frozenSince = -1.0;
 while (wall.Elapsed.TotalMinutes < minutes)
 {
     var t0 = Stopwatch.GetTimestamp();
-    host.World.Step(Frame);
+    step(Frame);
     var micros = (Stopwatch.GetTimestamp() - t0) * 1_000_000 / Stopwatch.Frequency;
     histogram[Math.Min(micros, histogram.Length - 1)]++;
     frames++;
@@ -71,29 +100,29 @@ while (wall.Elapsed.TotalMinutes < minutes)
     }
 
     var pilot = ExamScene.Current?.Car.Root.GetComponent<ExamPilot>();
-    var frozen = host.World.Time.TimeScale == 0f;
-    frozenSince = frozen ? (frozenSince < 0 ? host.World.Time.UnscaledElapsed : frozenSince) : -1;
+    var frozen = world.Time.TimeScale == 0f;
+    frozenSince = frozen ? (frozenSince < 0 ? world.Time.UnscaledElapsed : frozenSince) : -1;
     var finished = pilot is { Done: true } && Gamesetting.isQuaB11;
-    var stuck = frozenSince >= 0 && host.World.Time.UnscaledElapsed - frozenSince > 2.0;
-    var tooLong = host.World.Time.Elapsed - runStart > 1200;
+    var stuck = frozenSince >= 0 && world.Time.UnscaledElapsed - frozenSince > 2.0;
+    var tooLong = world.Time.Elapsed - runStart > 1200;
     if (finished || stuck || tooLong)
     {
-        runs.Add((Gamesetting.Current_Score, Gamesetting.LstError.Count, hash.ToString("x16", inv), host.World.Time.Elapsed - runStart));
+        runs.Add((Gamesetting.Current_Score, Gamesetting.LstError.Count, hash.ToString("x16", inv), world.Time.Elapsed - runStart));
         hash = 14695981039346656037UL;
         // A new exam the way a player asks for one: the result panel's button, else the restart key.
-        if (host.World.FindComponent<ExamResultPanel>() is { } panel)
+        if (world.FindComponent<ExamResultPanel>() is { } panel)
         {
             panel.RestartWholeTest();
         }
         else
         {
-            host.Input.SetKey(Key.P, true);
-            host.World.Step(Frame);
-            host.Input.SetKey(Key.P, false);
+            world.Input.SetKey(Key.P, true);
+            step(Frame);
+            world.Input.SetKey(Key.P, false);
         }
-        host.World.Time.TimeScale = 1f;
-        host.World.Step(Frame);
-        runStart = host.World.Time.Elapsed;
+        world.Time.TimeScale = 1f;
+        step(Frame);
+        runStart = world.Time.Elapsed;
         frozenSince = -1;
     }
 }
@@ -112,7 +141,7 @@ double Ms(double q)
     }
     return histogram.Length / 1000.0;
 }
-Console.WriteLine($"soak: {wall.Elapsed.TotalMinutes:0.0} min, {runs.Count} runs, {frames} frames");
+Console.WriteLine($"soak ({(window ? "window" : "headless")}): {wall.Elapsed.TotalMinutes:0.0} min, {runs.Count} runs, {frames} frames");
 Console.WriteLine($"scores: {string.Join(", ", runs.GroupBy(r => r.Score).OrderByDescending(g => g.Key).Select(g => $"{g.Key} x{g.Count()}"))}");
 Console.WriteLine($"fingerprints: {string.Join(", ", runs.GroupBy(r => r.Fingerprint).Select(g => $"{g.Key} x{g.Count()}"))}");
 Console.WriteLine($"errors logged: {logged.Count}{(logged.Count > 0 ? " (first: " + logged[0] + ")" : "")}");
@@ -128,5 +157,10 @@ if (samples.Count >= 22)
     var first = samples.Skip(1).Take(10).Average(s => (double)s.Heap);
     var last = samples.TakeLast(10).Average(s => (double)s.Heap);
     Console.WriteLine($"heap drift: {(last - first) / first * 100:0.0} % (first ten minutes after warm-up vs the last ten)");
+}
+game?.Dispose();
+if (config is not null)
+{
+    Directory.Delete(config, recursive: true);
 }
 return runs.All(r => r.Score == 100) && logged.Count == 0 ? 0 : 1;
