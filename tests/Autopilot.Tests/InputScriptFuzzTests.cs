@@ -21,7 +21,7 @@ public class InputScriptFuzzTests
     [Fact]
     public void Damaged_copies_of_a_good_script_read_or_fail_on_a_named_line()
     {
-        Damage.Of(Encoding.UTF8.GetBytes(GoodScript)).Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 3000);
+        Damage.Of(Encoding.UTF8.GetBytes(GoodScript)).Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 3000, print: Damage.Show);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class InputScriptFuzzTests
     [Fact]
     public void Junk_reads_or_fails_on_a_named_line()
     {
-        Damage.Junk.Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 1000);
+        Damage.Junk.Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 1000, print: Damage.Show);
     }
 
     [Theory]

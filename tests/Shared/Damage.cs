@@ -26,6 +26,14 @@ public static class Damage
         Gen.Byte.Array[0, 512],
         Gen.Char["\n\r\t =[]{}\"'#.,:;-+_0123456789eEaxyzAZ\\\u0000\u00a0đưƯ"].Array[0, 512].Select(c => Encoding.UTF8.GetBytes(new string(c))));
 
+    /// <summary>A failing case as the fuzzers print it: its length and its first bytes as text.</summary>
+    public static string Show(byte[] bytes)
+    {
+        var head = Encoding.UTF8.GetString(bytes[..Math.Min(bytes.Length, 160)]);
+        var escaped = string.Concat(head.Select(c => char.IsControl(c) || c == '\uFFFD' ? $"\\u{(int)c:X4}" : c.ToString()));
+        return $"{bytes.Length} bytes: {escaped}";
+    }
+
     /// <summary>Whether the bytes are well-formed UTF-8 (a byte order mark aside).</summary>
     public static bool IsUtf8(byte[] bytes)
     {
