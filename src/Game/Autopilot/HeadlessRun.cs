@@ -45,6 +45,13 @@ public sealed class HeadlessRun
     private int _nextInput;
     private bool _flagSeen;
     private double _frozenSince = -1;
+    private double _startClock;
+    private double _startGameTime;
+    private ulong _path = PathSeed;
+
+    // The path fingerprint: FNV-1a over the bits of the car's position after every frame.
+    private const ulong PathSeed = 14695981039346656037UL;
+    private const ulong PathPrime = 1099511628211UL;
 
     public HeadlessRun(HeadlessRunOptions options)
     {
@@ -65,8 +72,8 @@ public sealed class HeadlessRun
     public World World => _host.World;
     public ExamPilot? Pilot => _pilot;
 
-    /// <summary>Seconds on the run's clock.</summary>
-    public double Clock => _host.World.Time.UnscaledElapsed;
+    /// <summary>Seconds on the run's clock, which starts again with each drive.</summary>
+    public double Clock => _host.World.Time.UnscaledElapsed - _startClock;
 
     public static RunReport Execute(HeadlessRunOptions options) => new HeadlessRun(options).Run();
 
@@ -94,6 +101,46 @@ public sealed class HeadlessRun
         return Report(ended);
     }
 
+    /// <summary>
+    /// After a drive, restarts as the player does with the P key (the supervisor resets the exam
+    /// and loads the course again in the same world), starts the same exercise by its key and
+    /// drives it as the first time. The report, clock and path cover the new drive only. For the
+    /// exercises of the test ground (1 to 11), where P restarts.
+    /// </summary>
+    public RunReport RunAgain()
+    {
+        var n = _options.Exercise;
+        if (n is < 1 or > 11)
+        {
+            throw new InvalidOperationException("only an exercise of the test ground (1 to 11) restarts with P");
+        }
+        var loads = World.Scenes.LoadCount;
+        _host.Input.SetKey(Key.P, true);
+        Step();
+        _host.Input.SetKey(Key.P, false);
+        if (World.Scenes.LoadCount == loads)
+        {
+            throw new InvalidOperationException("P did not load the course again");
+        }
+        StartDrive();
+        StartByShortcut(n);
+        AttachPilot();
+        var ended = Drive();
+        return Report(ended);
+    }
+
+    /// <summary>A new drive starts its clock, its path and its script from the beginning.</summary>
+    private void StartDrive()
+    {
+        _startClock = World.Time.UnscaledElapsed;
+        _startGameTime = World.Time.Elapsed;
+        _path = PathSeed;
+        _nextInput = 0;
+        _flagSeen = false;
+        _frozenSince = -1;
+        _pilot = null;
+    }
+
     /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
     private void Begin()
     {
@@ -109,20 +156,32 @@ public sealed class HeadlessRun
         else
         {
             _host.LoadScene(SceneIndex.Course);
-            Step();
-            Step();
-            var key = ExerciseShortcuts.KeyOf(n);
-            _host.Input.SetKey(key, true);
-            Step();
-            _host.Input.SetKey(key, false);
-            Step();
-            if (n >= 12)
-            {
-                Step();
-            }
+            StartByShortcut(n);
         }
+        AttachPilot();
+    }
+
+    /// <summary>On the freshly loaded course: the exercise's key, as a player presses it.</summary>
+    private void StartByShortcut(int n)
+    {
+        Step();
+        Step();
+        var key = ExerciseShortcuts.KeyOf(n);
+        _host.Input.SetKey(key, true);
+        Step();
+        _host.Input.SetKey(key, false);
+        Step();
+        if (n >= 12)
+        {
+            Step();
+        }
+    }
+
+    private void AttachPilot()
+    {
         if (_options.Inputs is null)
         {
+            var n = _options.Exercise;
             var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
             _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest: n == 0, _options.Mistake);
         }
@@ -187,6 +246,13 @@ public sealed class HeadlessRun
     private void Step()
     {
         _host.World.Step(FrameSeconds);
+        if (ExamScene.Current?.Car is { } car)
+        {
+            var p = car.Root.Transform.Position;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * PathPrime;
+        }
         Observe?.Invoke(this);
     }
 
@@ -268,9 +334,10 @@ public sealed class HeadlessRun
             Errors = errors,
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
-            GameSeconds = World.Time.Elapsed,
+            GameSeconds = World.Time.Elapsed - _startGameTime,
             Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
             Ended = ended,
+            PathFingerprint = _path.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
         };
     }
 

@@ -19,4 +19,7 @@ public sealed record RunReport
     public IReadOnlyList<bool> Completed { get; init; } = [];
     /// <summary>Why the run ended: "exercise over", "finished", "frozen", "until", "time limit".</summary>
     public string Ended { get; init; } = "";
+    /// <summary>A hash of the car's position after every frame of the drive: two drives with the
+    /// same fingerprint went the same way to the last bit.</summary>
+    public string PathFingerprint { get; init; } = "";
 }
