@@ -21,19 +21,19 @@ public class InputScriptFuzzTests
     [Fact]
     public void Damaged_copies_of_a_good_script_read_or_fail_on_a_named_line()
     {
-        Damage.Of(Encoding.UTF8.GetBytes(GoodScript)).Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 3000, print: Damage.Show);
+        Damage.Of(Encoding.UTF8.GetBytes(GoodScript)).Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 20000, print: Damage.Show);
     }
 
     [Fact]
     public void Scripts_of_random_tokens_read_or_fail_on_a_named_line()
     {
-        Tokens.Sample(Holds, iter: 3000);
+        Tokens.Sample(Holds, iter: 20000);
     }
 
     [Fact]
     public void Junk_reads_or_fails_on_a_named_line()
     {
-        Damage.Junk.Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 1000, print: Damage.Show);
+        Damage.Junk.Sample(bytes => Holds(Damage.AsReadText(bytes)), iter: 5000, print: Damage.Show);
     }
 
     [Theory]

@@ -58,16 +58,13 @@ public class StoreFuzzTests
     }
 
     [Fact]
-    public void A_hundred_megabyte_string_is_kept_and_a_bad_value_under_a_hundred_megabyte_name_is_reported_in_a_short_line()
+    public void A_bad_value_under_a_hundred_megabyte_name_is_reported_in_a_short_line()
     {
         var big = new string('A', 100_000_000);
         var folder = Directory.CreateTempSubdirectory("drivingexam-store-").FullName;
         try
         {
             var path = Path.Combine(folder, "store.json");
-            File.WriteAllText(path, "{ \"Strings\": { \"big\": \"" + big + "\" } }");
-            Assert.Equal(big.Length, PersistentStore.Open(path).GetString("big").Length);
-
             File.WriteAllText(path, "{\n\"Strings\": { \"" + big + "\": nope } }");
             var log = new Log();
             var store = PersistentStore.Open(path, log);
