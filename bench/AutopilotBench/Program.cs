@@ -26,20 +26,11 @@ var wall = Stopwatch.StartNew();
 long frames = 0, steadyFrames = 0, steadyBytes = 0;
 var before = GC.GetAllocatedBytesForCurrentThread();
 var gen0 = GC.CollectionCount(0);
-// Fingerprint of the car's path, frame by frame: a speed-up must leave it unchanged.
-var pathHash = 14695981039346656037UL;
 run.Observe = r =>
 {
     frames++;
     var now = GC.GetAllocatedBytesForCurrentThread();
     var car = ExamScene.Current?.Car;
-    if (car is not null)
-    {
-        var q = car.Root.Transform.Position;
-        pathHash = (pathHash ^ BitConverter.SingleToUInt32Bits(q.X)) * 1099511628211UL;
-        pathHash = (pathHash ^ BitConverter.SingleToUInt32Bits(q.Y)) * 1099511628211UL;
-        pathHash = (pathHash ^ BitConverter.SingleToUInt32Bits(q.Z)) * 1099511628211UL;
-    }
     // Steady driving: moving along, no scene load in this frame.
     if (car is not null && car.ControlCar.currentSpeed > 3f && r.World.Time.FrameCount > 200)
     {
@@ -67,7 +58,8 @@ Console.WriteLine(HeadlessRun.ToJson(report));
 var wallSeconds = wall.Elapsed.TotalSeconds;
 Console.WriteLine($"wall {wallSeconds:0.000} s, game {report.GameSeconds:0.0} s, {report.GameSeconds / wallSeconds:0} game s per wall s, " +
     $"{frames} frames, {wallSeconds * 1e6 / frames:0.0} µs per frame");
-Console.WriteLine($"path fingerprint {pathHash:x16}");
+// The report's fingerprint of the car's path, frame by frame: a speed-up must leave it unchanged.
+Console.WriteLine($"path fingerprint {report.PathFingerprint}");
 Console.WriteLine($"steady driving: {steadyFrames} frames, {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} bytes per frame, gen0 collections {GC.CollectionCount(0) - gen0}");
 
 public static class Dump

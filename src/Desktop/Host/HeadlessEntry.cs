@@ -67,7 +67,7 @@ public static class HeadlessEntry
             }
             // The report may be going to standard output; the summary goes to the error stream.
             Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
-                + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time");
+                + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time, path fingerprint {report.PathFingerprint}");
             return 0;
         }
         catch (InputScriptException e)

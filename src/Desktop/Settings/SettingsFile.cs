@@ -59,10 +59,12 @@ public static class SettingsFile
         {
             root = TomlSerializer.Deserialize<TomlTable>(text) ?? new TomlTable();
         }
-        catch (TomlException e)
+        // The TOML reader fails on some text with an argument error of its own making (a string
+        // that ends in a lone backslash, for one); that text is not TOML either.
+        catch (Exception e) when (e is TomlException or ArgumentException)
         {
             return new SettingsLoad(DesktopSettings.Default,
-                [$"settings: {sourceName} is not valid TOML ({FirstLine(e.Message)}); defaults used"], Unreadable: true);
+                [$"settings: {sourceName} is not valid TOML ({Shown(FirstLine(e.Message), 120)}); defaults used"], Unreadable: true);
         }
         var reader = new SettingsReader(root);
         var settings = reader.Read(gameKeys);
@@ -164,6 +166,18 @@ public static class SettingsFile
 
     private static string FirstLine(string message) => message.Split('\n')[0].Trim();
 
+    /// <summary>Text of the file as a problem quotes it: on one line, and cut short past
+    /// <paramref name="length"/> characters.</summary>
+    private static string Shown(string text, int length = 60)
+    {
+        if (text.Length <= length)
+        {
+            return Quote(text)[1..^1];
+        }
+        var cut = char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
+        return Quote(text[..cut])[1..^1] + "…";
+    }
+
     /// <summary>Walks the parsed tables, taking each known value or its default, and noting what it had to replace.</summary>
     private sealed class SettingsReader(TomlTable root)
     {
@@ -186,11 +200,11 @@ public static class SettingsFile
             {
                 if (!KnownKeys.ContainsKey(name))
                 {
-                    Problems.Add($"settings: unknown {(value is TomlTable ? "section" : "setting")} '{name}' ignored");
+                    Problems.Add($"settings: unknown {(value is TomlTable ? "section" : "setting")} '{Shown(name)}' ignored");
                 }
                 else if (value is not TomlTable)
                 {
-                    Problems.Add($"settings: '{name}' must be a section; ignored");
+                    Problems.Add($"settings: '{Shown(name)}' must be a section; ignored");
                 }
             }
             var window = Table("window");
@@ -229,11 +243,11 @@ public static class SettingsFile
                         var known = gameKeys is null ? KeyNames.TryParse(gameKey, out _) : gameKeys.Contains(gameKey);
                         if (!known)
                         {
-                            Problems.Add($"settings: keys.remap: '{gameKey}' is not a key of the game; ignored");
+                            Problems.Add($"settings: keys.remap: '{Shown(gameKey)}' is not a key of the game; ignored");
                         }
                         else if (value is not string keyName || !KeyNames.TryParse(keyName, out _))
                         {
-                            Problems.Add($"settings: keys.remap.{gameKey} = {Show(value)} is not a keyboard key; ignored");
+                            Problems.Add($"settings: keys.remap.{Shown(gameKey)} = {Show(value)} is not a keyboard key; ignored");
                         }
                         else
                         {
@@ -264,7 +278,7 @@ public static class SettingsFile
             {
                 if (!KnownKeys[name].Contains(key))
                 {
-                    Problems.Add($"settings: unknown setting '{name}.{key}' ignored");
+                    Problems.Add($"settings: unknown setting '{name}.{Shown(key)}' ignored");
                 }
             }
             return table;
@@ -360,13 +374,13 @@ public static class SettingsFile
 
         private static string Show(object? value) => value switch
         {
-            string s => Quote(s),
+            string s => "\"" + Shown(s) + "\"",
             bool b => b ? "true" : "false",
             double x => x.ToString(CultureInfo.InvariantCulture),
             long x => x.ToString(CultureInfo.InvariantCulture),
             TomlTable => "a table",
             null => "nothing",
-            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?",
+            _ => Shown(Convert.ToString(value, CultureInfo.InvariantCulture) ?? "?"),
         };
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using DrivingExam.Engine.Diagnostics;
 
@@ -9,6 +10,9 @@ namespace DrivingExam.Engine.Storage;
 /// </summary>
 public sealed class PersistentStore
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log? _log;
@@ -49,7 +53,7 @@ public sealed class PersistentStore
 
         try
         {
-            var model = JsonSerializer.Deserialize<FileModel>(File.ReadAllText(FilePath));
+            var model = JsonSerializer.Deserialize<FileModel>(ReadText(FilePath));
             if (model is null)
             {
                 throw new JsonException("empty document");
@@ -68,20 +72,41 @@ public sealed class PersistentStore
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException or DecoderFallbackException)
         {
             _ints.Clear();
             _strings.Clear();
             try
             {
                 var aside = AppPaths.MoveAside(FilePath);
-                _log?.Warn($"The saved settings in {FilePath} could not be read ({ex.Message}); kept as {aside}, using defaults.");
+                _log?.Warn($"The saved settings in {FilePath} could not be read ({Describe(ex)}); kept as {aside}, using defaults.");
             }
             catch (IOException moveError)
             {
-                _log?.Warn($"The saved settings in {FilePath} could not be read ({ex.Message}) nor moved aside ({moveError.Message}); using defaults.");
+                _log?.Warn($"The saved settings in {FilePath} could not be read ({Describe(ex)}) nor moved aside ({moveError.Message}); using defaults.");
             }
         }
+    }
+
+    /// <summary>The file as UTF-8 text, a byte order mark aside. Bytes that are not UTF-8 make the
+    /// file damaged: read as text patched up, the next save would lose the original.</summary>
+    private static string ReadText(string path)
+    {
+        var bytes = File.ReadAllBytes(path).AsSpan();
+        return StrictUtf8.GetString(bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes);
+    }
+
+    /// <summary>What was wrong with the file, and where, in a short line: the JSON reader's
+    /// message quotes the path of names down to the fault, which can be as long as the file.</summary>
+    private static string Describe(Exception ex)
+    {
+        var message = ex.Message;
+        if (ex is JsonException { LineNumber: { } line, BytePositionInLine: { } position })
+        {
+            var path = message.IndexOf(" Path: ", StringComparison.Ordinal);
+            message = $"line {line + 1}, byte {position + 1}: {(path >= 0 ? message[..path] : message)}";
+        }
+        return message.Length <= 300 ? message : message[..300] + "…";
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);

@@ -67,6 +67,13 @@ public sealed class HeadlessRun
     private readonly IInputFeed _feed;
     private readonly InputRecorder? _recorder;
     private readonly InputPlayback? _playback;
+    private double _startClock;
+    private double _startGameTime;
+    private ulong _path = PathSeed;
+
+    // The path fingerprint: FNV-1a over the bits of the car's position after every frame.
+    private const ulong PathSeed = 14695981039346656037UL;
+    private const ulong PathPrime = 1099511628211UL;
 
     public HeadlessRun(HeadlessRunOptions options)
     {
@@ -82,7 +89,7 @@ public sealed class HeadlessRun
         _host = new HeadlessHost(store);
         ExamProcessState.Reset(options.Emergency, options.Seed);
         GameScenes.RegisterAll(_host.World);
-        _events = new RunEventRecorder(() => Clock);
+        _events = new RunEventRecorder(_host.World, () => Clock);
         if (options.Replay is { } replay)
         {
             _playback = new InputPlayback(replay);
@@ -97,8 +104,8 @@ public sealed class HeadlessRun
     public World World => _host.World;
     public ExamPilot? Pilot => _pilot;
 
-    /// <summary>Seconds on the run's clock.</summary>
-    public double Clock => _host.World.Time.UnscaledElapsed;
+    /// <summary>Seconds on the run's clock, which starts again with each drive.</summary>
+    public double Clock => _host.World.Time.UnscaledElapsed - _startClock;
 
     public static RunReport Execute(HeadlessRunOptions options) => new HeadlessRun(options).Run();
 
@@ -173,7 +180,51 @@ public sealed class HeadlessRun
         Controls.Act(ControlFinder.Find(World, path, 0), press);
     }
 
-    /// <summary>Starts the exam as a player would: the menu's whole test, or the exercise's key.</summary>
+    /// <summary>
+    /// After a drive, restarts as the player does with the P key (the supervisor resets the exam
+    /// and loads the course again in the same world), starts the same exercise by its key and
+    /// drives it as the first time. The report, clock and path cover the new drive only. For the
+    /// exercises of the test ground (1 to 11), where P restarts.
+    /// </summary>
+    public RunReport RunAgain()
+    {
+        var n = _options.Exercise;
+        if (n is < 1 or > 11)
+        {
+            throw new InvalidOperationException("only an exercise of the test ground (1 to 11) restarts with P");
+        }
+        var loads = World.Scenes.LoadCount;
+        _feed.SetKey(Key.P, true);
+        Step();
+        _feed.SetKey(Key.P, false);
+        if (World.Scenes.LoadCount == loads)
+        {
+            throw new InvalidOperationException("P did not load the course again");
+        }
+        StartDrive();
+        StartByShortcut(n);
+        if (_options.Inputs is null)
+        {
+            AttachPilot();
+        }
+        var ended = Drive();
+        return Report(ended);
+    }
+
+    /// <summary>A new drive starts its clock, its path and its script from the beginning.</summary>
+    private void StartDrive()
+    {
+        _startClock = World.Time.UnscaledElapsed;
+        _startGameTime = World.Time.Elapsed;
+        _path = PathSeed;
+        _nextInput = 0;
+        _flagSeen = false;
+        _frozenSince = -1;
+        _pilot = null;
+        _events.Clear();
+    }
+
+    /// <summary>Starts the exam as a player would: the menu's whole test or tile, or the exercise's key.</summary>
     private void Begin()
     {
         var n = _options.Exercise;
@@ -188,21 +239,27 @@ public sealed class HeadlessRun
         else
         {
             Load(SceneIndex.Course);
-            Step();
-            Step();
-            var key = ExerciseShortcuts.KeyOf(n);
-            _feed.SetKey(key, true);
-            Step();
-            _feed.SetKey(key, false);
-            Step();
-            if (n >= 12)
-            {
-                Step();
-            }
+            StartByShortcut(n);
         }
         if (_options.Inputs is null)
         {
             AttachPilot();
+        }
+    }
+
+    /// <summary>On the freshly loaded course: the exercise's key, as a player presses it.</summary>
+    private void StartByShortcut(int n)
+    {
+        Step();
+        Step();
+        var key = ExerciseShortcuts.KeyOf(n);
+        _feed.SetKey(key, true);
+        Step();
+        _feed.SetKey(key, false);
+        Step();
+        if (n >= 12)
+        {
+            Step();
         }
     }
 
@@ -273,6 +330,13 @@ public sealed class HeadlessRun
         _recorder?.EndFrame(seconds);
         _host.World.Step(seconds);
         _events.AfterFrame(_host.World);
+        if (ExamScene.Current?.Car is { } car)
+        {
+            var p = car.Root.Transform.Position;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * PathPrime;
+        }
         Observe?.Invoke(this);
     }
 
@@ -359,10 +423,11 @@ public sealed class HeadlessRun
             Errors = errors,
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
-            GameSeconds = World.Time.Elapsed,
+            GameSeconds = World.Time.Elapsed - _startGameTime,
             Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
             Ended = ended,
             Events = _events.Events,
+            PathFingerprint = _path.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
         };
     }
 

@@ -30,6 +30,12 @@ public sealed class InputScriptException(int line, string message) : Exception($
 /// </summary>
 public static class InputScript
 {
+    private const int ShownLength = 40;
+
+    // Key names exactly as the enumeration spells them: no numbers, no lists of names.
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
     public static IReadOnlyList<TimedInput> Parse(string text)
     {
         var result = new List<TimedInput>();
@@ -48,11 +54,11 @@ public static class InputScript
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time)
                 || double.IsNaN(time) || double.IsInfinity(time) || time < 0)
             {
-                throw new InputScriptException(number, $"'{parts[0]}' is not a time in seconds");
+                throw new InputScriptException(number, $"'{Shown(parts[0])}' is not a time in seconds");
             }
             if (time < last)
             {
-                throw new InputScriptException(number, $"time {parts[0]} is before the line above");
+                throw new InputScriptException(number, $"time {Shown(parts[0])} is before the line above");
             }
             last = time;
             if (parts.Length < 2)
@@ -66,16 +72,15 @@ public static class InputScript
                     {
                         throw new InputScriptException(number, "expected 'key NAME down' or 'key NAME up'");
                     }
-                    if (!Enum.TryParse<Key>(parts[2], ignoreCase: false, out var key) || key == Key.None
-                        || !Enum.IsDefined(key) || int.TryParse(parts[2], out _))
+                    if (!KeysByName.TryGetValue(parts[2], out var key))
                     {
-                        throw new InputScriptException(number, $"'{parts[2]}' is not a key name");
+                        throw new InputScriptException(number, $"'{Shown(parts[2])}' is not a key name");
                     }
                     var action = parts[3] switch
                     {
                         "down" => InputAction.KeyDown,
                         "up" => InputAction.KeyUp,
-                        _ => throw new InputScriptException(number, $"'{parts[3]}' is neither down nor up"),
+                        _ => throw new InputScriptException(number, $"'{Shown(parts[3])}' is neither down nor up"),
                     };
                     result.Add(new TimedInput(number, time, action, key, ""));
                     break;
@@ -89,9 +94,12 @@ public static class InputScript
                         Key.None, parts[2]));
                     break;
                 default:
-                    throw new InputScriptException(number, $"'{parts[1]}' is not key, press or release");
+                    throw new InputScriptException(number, $"'{Shown(parts[1])}' is not key, press or release");
             }
         }
         return result;
     }
+
+    /// <summary>A word of the script as an error message quotes it: a long one is cut short.</summary>
+    private static string Shown(string word) => word.Length <= ShownLength ? word : word[..ShownLength] + "…";
 }

@@ -18,18 +18,27 @@ public sealed class RunEventRecorder
     private string _errorLine = "";
     private bool _frozen;
 
-    public RunEventRecorder(Func<double> clock) => _clock = clock;
+    public RunEventRecorder(World world, Func<double> clock)
+    {
+        _clock = clock;
+        // Listening starts as soon as a scene is built, before its first physics step.
+        world.Scenes.Loaded += _ => ListenToCurrentScene();
+    }
 
     public IReadOnlyList<RunEvent> Events => _events;
+
+    /// <summary>Forgets what was written down: a new drive in the same world starts its own list.</summary>
+    public void Clear()
+    {
+        _events.Clear();
+        _errorsSeen = Gamesetting.LstError.Count;
+    }
 
     /// <summary>Called after every frame.</summary>
     public void AfterFrame(World world)
     {
+        ListenToCurrentScene();
         var scene = ExamScene.Current;
-        if (scene is not null && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
-        {
-            Listen(scene);
-        }
         var errors = Gamesetting.LstError;
         if (errors.Count < _errorsSeen)
         {
@@ -55,13 +64,21 @@ public sealed class RunEventRecorder
     internal void Touched(Volume who, Volume marker, bool entered)
     {
         // Course markers and painted lines are trigger volumes; the solid ground under the wheels is not news.
-        if (!marker.IsTrigger)
+        if (!marker.IsTrigger || marker.IsDying)
         {
             return;
         }
         var car = _watched?.Car.Root.Transform.Position;
         var name = marker.Name == marker.Tag || marker.Tag == "Untagged" ? marker.Name : $"{marker.Name} ({marker.Tag})";
         Add(entered ? "entered" : "left", name, who.Name, car?.X, car?.Z);
+    }
+
+    private void ListenToCurrentScene()
+    {
+        if (ExamScene.Current is { } scene && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
+        {
+            Listen(scene);
+        }
     }
 
     private void Listen(ExamScene scene)

@@ -21,4 +21,7 @@ public sealed record RunReport
     public string Ended { get; init; } = "";
     /// <summary>What happened, in time order.</summary>
     public IReadOnlyList<RunEvent> Events { get; init; } = [];
+    /// <summary>A hash of the car's position after every frame of the drive: two drives with the
+    /// same fingerprint went the same way to the last bit.</summary>
+    public string PathFingerprint { get; init; } = "";
 }
