@@ -198,7 +198,24 @@ public sealed unsafe class DeviceAudio : IDisposable
         return loaded;
     }
 
+    /// <summary>How long closing the device may take before the game stops waiting for it.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
     public void Dispose()
+    {
+        // A sound server that went away mid-game leaves the device's thread waiting for it for
+        // ever, and closing the device then waits for that thread: the window would never close.
+        // The device is closed on a thread of its own, and past the timeout the game goes on
+        // without it; the process's end frees the device.
+        var close = new Thread(Close) { IsBackground = true, Name = "audio device close" };
+        close.Start();
+        if (!close.Join(CloseTimeout))
+        {
+            _log.Warn($"audio: the audio device did not close within {CloseTimeout.TotalSeconds:0} s (the sound server is gone?); quitting without it");
+        }
+    }
+
+    private void Close()
     {
         foreach (var player in _players.Values)
         {

@@ -136,4 +136,46 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         output.WriteLine(result.Output);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Output}");
     }
+
+    [SkippableFact]
+    public void A_sound_server_lost_mid_game_leaves_the_game_running_to_a_clean_quit()
+    {
+        var missing = display.Name is null ? "there is no X display and no Xvfb" : Tools.Find("pulseaudio") is null ? "pulseaudio is missing" : null;
+        Prerequisite.Require(missing);
+        // A server of this test's own, so that stopping it leaves the other tests' server alone.
+        using var runtime = new TemporaryFolder();
+        var socket = Path.Combine(runtime.Path, "pulse", "native");
+        var start = new ProcessStartInfo("pulseaudio")
+        {
+            ArgumentList = { "--daemonize=no", "--exit-idle-time=-1", "-n", "--load=module-native-protocol-unix auth-anonymous=1", "--load=module-null-sink sink_name=lost" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_RUNTIME_DIR"] = runtime.Path;
+        using var server = Process.Start(start)!;
+        try
+        {
+            for (var i = 0; i < 50 && !File.Exists(socket); i++)
+            {
+                Thread.Sleep(100);
+            }
+            Prerequisite.Require(File.Exists(socket) ? null : "the test's own PulseAudio server did not start");
+            using var config = new TemporaryFolder();
+            var game = Task.Run(() => Tools.RunGame(["--windowed", "--size", "640x360", "--scene", Scene, "--play", "6", "--until", "8"], config.Path,
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = "unix:" + socket }, TimeSpan.FromSeconds(60),
+                Tools.DevelopmentGame));
+            Thread.Sleep(4000);
+            server.Kill();
+            var result = game.Result;
+            output.WriteLine(result.Output);
+            Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode} after its sound server went away:\n{result.Output}");
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+    }
 }
