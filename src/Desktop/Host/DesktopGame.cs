@@ -42,6 +42,8 @@ public sealed class DesktopGame : IDisposable
     private readonly DesktopInput _input;
     private readonly ClipLibrary _clips;
     private readonly List<string> _notices = new();
+    private readonly int _seed;
+    private DriveKeeper? _keeper;
     private readonly KeyboardKey _fullscreenKey;
     private readonly KeyboardKey _screenshotKey;
     private double _noticeUntil;
@@ -114,8 +116,11 @@ public sealed class DesktopGame : IDisposable
         {
             EmergencySetting.Choice = emergency;
         }
-        // Each exam's random pick is seeded by the clock unless the command line fixes the seed.
-        EmergencySetting.UseSeed(_options.Seed);
+        // The session's emergency picks come from a seed taken from the clock at start (each exam
+        // draws the next one), unless the command line fixes it; the recording of the session
+        // carries it, so that its drives can be driven again exactly.
+        _seed = _options.Seed ?? (int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64);
+        EmergencySetting.UseSeed(_seed);
         DrivingExam.Game.CockpitLayout.Desktop = true;
         DrivingExam.Game.CockpitLayout.Mode = _settings.TouchControls switch
         {
@@ -174,6 +179,12 @@ public sealed class DesktopGame : IDisposable
             return false;
         }
         _world.MakeCurrent();
+        _keeper = new DriveKeeper(_world, _log, _options.DataPath ?? AppPaths.DataDirectory, start, _seed,
+            $"{(DrivingExam.Game.CockpitLayout.Desktop ? "desktop" : "touch")}:{DrivingExam.Game.CockpitLayout.Mode}");
+        if (_keeper.Notice is { } historyNotice)
+        {
+            Notice(historyNotice);
+        }
         _world.Scenes.Load(start);
         Frame(1f / 60f); // a load outside a frame happens at once; this first frame starts the scene
         return true;
@@ -190,22 +201,27 @@ public sealed class DesktopGame : IDisposable
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        _input.Feed(_world.Input, width, height);
+        var feed = _keeper?.Feed ?? _world.Input;
+        _input.Feed(feed, width, height);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
             // Begin the exercise the way a player would: its keyboard shortcut, or its tile in the menu.
             if (StartsByKey)
             {
-                _world.Input.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
+                feed.SetKey(ExerciseShortcuts.KeyOf(exercise), true);
             }
             else
             {
-                _world.FindObject(exercise == 0 ? "BtnThiCaBai" : "BtnBai" + exercise)?.GetComponent<Button>()?.Press();
+                var tile = exercise == 0 ? "BtnThiCaBai" : "BtnBai" + exercise;
+                _keeper?.Control(tile);
+                _world.FindObject(tile)?.GetComponent<Button>()?.Press();
             }
         }
 
         Observer?.PartBegins(FramePart.Step);
+        _keeper?.BeforeStep(seconds);
         _world.Step(seconds);
+        _keeper?.AfterStep();
         Observer?.PartEnds(FramePart.Step);
         _audio.Sync(_world);
 
@@ -392,6 +408,7 @@ public sealed class DesktopGame : IDisposable
                 _log.Warn($"settings: cannot write {_settingsPath}: {e.Message}");
             }
         }
+        _keeper?.Dispose();
         _audio.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -1,6 +1,7 @@
 using DrivingExam.Desktop.Cli;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Storage;
 using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Practice;
@@ -43,7 +44,7 @@ public static class HeadlessEntry
             // A drive kept in the history needs its recording: a temporary one when none was asked for.
             var recorded = options.RecordPath ?? (options.DataPath is not null ? Path.GetTempFileName() : null);
             var run = options.ReplayPath is { } replay
-                ? DriveRecordings.OptionsFor(InputRecording.Load(replay)) with { ReportPath = options.ReportPath, UntilSeconds = options.UntilSeconds }
+                ? DriveRecordings.OptionsFor(LoadRecording(replay, options.DataPath)) with { ReportPath = options.ReportPath, UntilSeconds = options.UntilSeconds }
                 : null;
             var report = HeadlessRun.Run(run ?? new HeadlessRunOptions
             {
@@ -85,6 +86,18 @@ public static class HeadlessEntry
             Console.Error.WriteLine($"{options.ReplayPath}: {e.Message}");
             return 2;
         }
+    }
+
+    // A recording's file, or the number of an attempt in the history.
+    private static InputRecording LoadRecording(string pathOrId, string? dataFolder)
+    {
+        if (File.Exists(pathOrId) || !long.TryParse(pathOrId, out var id))
+        {
+            return InputRecording.Load(pathOrId);
+        }
+        using var store = AttemptStore.Open(dataFolder ?? AppPaths.DataDirectory);
+        var attempt = store.Find(id) ?? throw new InvalidDataException($"there is no attempt {id} in {store.Path}");
+        return AttemptFactory.RecordingOf(attempt);
     }
 
     private static void Save(RunReport report, string? recording, string folder)

@@ -52,6 +52,25 @@ public static class DriveRecordings
         };
     }
 
+    /// <summary>Whether the recorded session's player had seen the tutorial (1) or not (0).</summary>
+    public static int Tutorial(InputRecording recording) =>
+        recording.Header.TryGetValue("tutorial", out var t) && t == "0" ? 0 : 1;
+
+    /// <summary>Lays the cockpit out as the recorded session had it ("desktop:Auto", "touch:Auto"…).</summary>
+    public static void ApplyCockpit(InputRecording recording)
+    {
+        if (!recording.Header.TryGetValue("cockpit", out var cockpit))
+        {
+            return;
+        }
+        var parts = cockpit.Split(':');
+        CockpitLayout.Desktop = parts[0] == "desktop";
+        if (parts.Length > 1 && System.Enum.TryParse<TouchControlsMode>(parts[1], out var mode))
+        {
+            CockpitLayout.Mode = mode;
+        }
+    }
+
     public static int StartScene(InputRecording recording) => Int(recording.Header, "scene", 0, 1000);
 
     public static string Driver(InputRecording recording) => recording.Header.GetValueOrDefault("driver") ?? "inputs";

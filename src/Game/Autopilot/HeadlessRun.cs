@@ -84,10 +84,14 @@ public sealed class HeadlessRun
 
         _options = options;
         var store = PersistentStore.InMemory();
-        // A player who has seen the tutorial once.
-        store.SetInt(TutorialScript.SettingKey, 1);
+        // A player who has seen the tutorial once, unless a recorded drive says otherwise.
+        store.SetInt(TutorialScript.SettingKey, options.Replay is { } r ? DriveRecordings.Tutorial(r) : 1);
         _host = new HeadlessHost(store);
         ExamProcessState.Reset(options.Emergency, options.Seed);
+        if (options.Replay is { } recorded)
+        {
+            DriveRecordings.ApplyCockpit(recorded);
+        }
         GameScenes.RegisterAll(_host.World);
         _events = new RunEventRecorder(_host.World, () => Clock);
         if (options.Replay is { } replay)
@@ -271,6 +275,15 @@ public sealed class HeadlessRun
             ApplyInputs();
             Step();
             var t = Clock;
+            // A player's drive in the window is replayed to its last recorded frame, whatever happens.
+            if (_playback is not null && DriveRecordings.Driver(_playback.Recording) == "player")
+            {
+                if (_playback.Finished)
+                {
+                    return "recording over";
+                }
+                continue;
+            }
             if (_options.UntilSeconds is { } until && t >= until)
             {
                 return "until";

@@ -1,0 +1,164 @@
+using System.Globalization;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Scenes;
+using DrivingExam.Practice;
+
+namespace DrivingExam.Desktop.Host;
+
+/// <summary>
+/// Keeps the window's drives in the history. Every frame's input goes through its recorder, so
+/// the session can be driven again exactly; a drive (one exam scene, from its load) is saved when
+/// it ends (the closing notice, or a disqualification that froze the game), when the player
+/// leaves it for another scene, and when the window closes. Each saved attempt carries the
+/// session's recording up to its end.
+/// </summary>
+public sealed class DriveKeeper : IDisposable
+{
+    // Shorter drives (a scene opened and left at once) are not worth a line in the history.
+    private const double ShortestDrive = 5.0;
+
+    private readonly World _world;
+    private readonly Log _log;
+    private readonly AttemptStore? _store;
+    private readonly InputRecorder _recorder;
+    private readonly RunEventRecorder _events;
+    private readonly HeadlessRunOptions _choices;
+    private readonly int _firstScene;
+    private bool _inDrive;
+    private bool _saved;
+    private int _exercise;
+    private double _startGameTime;
+    private int _eventsAtStart;
+    // The same fingerprint of the car's path as a headless run's, from the session's first frame.
+    private ulong _path = 14695981039346656037UL;
+
+    public DriveKeeper(World world, Log log, string dataFolder, int firstScene, int seed, string cockpit)
+    {
+        _world = world;
+        _log = log;
+        _firstScene = firstScene;
+        _recorder = new InputRecorder(world.Input);
+        _events = new RunEventRecorder(world, () => world.Time.Elapsed);
+        _choices = new HeadlessRunOptions { Emergency = EmergencySetting.Choice, Seed = seed };
+        _recorder.Recording.Header["cockpit"] = cockpit;
+        _recorder.Recording.Header["tutorial"] = world.Store.GetInt(TutorialScript.SettingKey, 0).ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            _store = AttemptStore.Open(dataFolder, log);
+            Notice = _store.Notice;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            log.Warn($"history: cannot open the history in {dataFolder}: {e.Message}; drives are not kept");
+            Notice = "Không mở được lịch sử luyện tập: các lần thi sẽ không được lưu.";
+        }
+        world.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    /// <summary>Where the devices' input goes: the world's, through the recorder.</summary>
+    public IInputFeed Feed => _recorder;
+
+    /// <summary>A line for the player when the history could not be opened as it was.</summary>
+    public string? Notice { get; }
+
+    /// <summary>The last attempt saved, if any.</summary>
+    public long? LastSaved { get; private set; }
+
+    /// <summary>Writes down a control the host pressed by name (the command line's exercise tile).</summary>
+    public void Control(string path) => _recorder.Control(path, press: true);
+
+    /// <summary>Called right before the world steps a frame of <paramref name="seconds"/>.</summary>
+    public void BeforeStep(float seconds) => _recorder.EndFrame(seconds);
+
+    /// <summary>Called right after the world stepped.</summary>
+    public void AfterStep()
+    {
+        _events.AfterFrame(_world);
+        if (ExamScene.Current?.Car is { } car)
+        {
+            var p = car.Root.Transform.Position;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211UL;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * 1099511628211UL;
+        }
+        if (!_inDrive || _saved)
+        {
+            return;
+        }
+        if (_exercise < 0 && Gamesetting.isPlay)
+        {
+            _exercise = Gamesetting.m_isContinue && Gamesetting.IDMission <= 1 ? 0 : Gamesetting.IDMission;
+        }
+        var finished = ExamScene.Current is { } scene && EngineObject.IsAlive(scene.Car.Root)
+            && ExamOutcome.IsFinishNotice(scene.Car.Cockpit.Notice.Value);
+        var stopped = ExamOutcome.IsDisqualified && _world.Time.TimeScale == 0f;
+        if (finished || stopped)
+        {
+            Save(finished ? "finished" : "disqualified");
+        }
+    }
+
+    private void OnSceneLoaded(int index)
+    {
+        if (_inDrive && !_saved)
+        {
+            Save("left");
+        }
+        _inDrive = index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13;
+        _saved = false;
+        _exercise = -1;
+        _startGameTime = _world.Time.Elapsed;
+        _eventsAtStart = _events.Events.Count;
+    }
+
+    private void Save(string ended)
+    {
+        _saved = true;
+        var seconds = _world.Time.Elapsed - _startGameTime;
+        if (_store is null || seconds < ShortestDrive || _exercise < 0)
+        {
+            return;
+        }
+        var recording = _recorder.Recording;
+        DriveRecordings.Describe(recording, _choices with { Exercise = _exercise }, _firstScene, driver: "player", ended: "recording over");
+        var events = _events.Events.Skip(_eventsAtStart).ToList();
+        var penaltyTimes = events.Where(e => e.Kind == "penalty").Select(e => e.Time - _startGameTime).ToList();
+        var errors = Gamesetting.LstError.Select((entry, i) => new AttemptError(i < penaltyTimes.Count ? penaltyTimes[i] : seconds, entry)).ToList();
+        var bytes = new MemoryStream();
+        recording.Save(bytes);
+        try
+        {
+            LastSaved = _store.Save(new Attempt
+            {
+                When = DateTimeOffset.Now,
+                Exercise = _exercise,
+                Score = Gamesetting.Current_Score,
+                Passed = ExamOutcome.Passed,
+                Disqualified = ExamOutcome.IsDisqualified,
+                GameSeconds = seconds,
+                Errors = errors,
+                GameVersion = GameVersion.Current,
+                Recording = bytes.ToArray(),
+            });
+            _log.Info($"history: drive saved as attempt {LastSaved} ({ended}), path fingerprint {_path:x16}");
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            _log.Warn($"history: the drive could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>The window closes: a drive in progress is saved as it stands.</summary>
+    public void Dispose()
+    {
+        _world.Scenes.Loaded -= OnSceneLoaded;
+        if (_inDrive && !_saved)
+        {
+            Save("closed");
+        }
+        _store?.Dispose();
+    }
+}

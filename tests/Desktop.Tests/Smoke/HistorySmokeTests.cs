@@ -1,0 +1,45 @@
+using System.Text.Json;
+using DrivingExam.Practice;
+using Xunit.Abstractions;
+
+namespace DrivingExam.Desktop.Tests.Smoke;
+
+/// <summary>
+/// A drive in the real window is kept in the history with its recording, and the recording drives
+/// it again headless to the same end: the same score and entries, and the same path of the car to
+/// the last bit, though the window's frames came at their own pace.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class HistorySmokeTests(VirtualDisplay display, ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void A_window_drive_is_kept_and_its_recording_replays_it_headless_to_the_same_result()
+    {
+        Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
+        using var config = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(config.Path, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
+        var data = Path.Combine(config.Path, "history");
+        var drive = Tools.RunGame(["--windowed", "--size", "960x540", "--mute", "--exercise", "2", "--start", "key", "--until", "30", "--data", data],
+            config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, TimeSpan.FromSeconds(120));
+        output.WriteLine(drive.Output);
+        Assert.True(drive.ExitCode == 0, $"the game exited with {drive.ExitCode}:\n{drive.Output}");
+
+        Attempt kept;
+        using (var store = AttemptStore.Open(data))
+        {
+            kept = Assert.Single(store.List());
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var replay = Tools.RunGame(["--headless", "--replay", kept.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data, "--report", "-"],
+            config.Path, new Dictionary<string, string?>(), TimeSpan.FromSeconds(120));
+        Assert.True(replay.ExitCode == 0, replay.Output);
+        var json = replay.Output[replay.Output.IndexOf('{')..(replay.Output.LastIndexOf('}') + 1)];
+        using var report = JsonDocument.Parse(json);
+        Assert.Equal(kept.Score, report.RootElement.GetProperty("score").GetInt32());
+        Assert.Equal(kept.Errors.Select(e => e.Entry), report.RootElement.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
+        // The window's frames came at their own pace; the replay steps the very same ones.
+        var saved = System.Text.RegularExpressions.Regex.Match(drive.Output, "path fingerprint ([0-9a-f]{16})");
+        Assert.True(saved.Success, "the window did not log the saved drive's fingerprint");
+        Assert.Equal(saved.Groups[1].Value, report.RootElement.GetProperty("pathFingerprint").GetString());
+    }
+}
