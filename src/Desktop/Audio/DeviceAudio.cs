@@ -34,6 +34,13 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     public bool IsReady { get; }
 
+    /// <summary>How long a playing loop may stand still before the device counts as lost.</summary>
+    public static readonly TimeSpan StallTime = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>The device stopped taking sound while the game played (its sound server went away):
+    /// the game goes on silent. It is not reopened, since closing a lost device can block for ever.</summary>
+    public bool Lost { get; private set; }
+
     /// <summary>Volume from the settings (0..1), applied under the world's master volume.</summary>
     public float Volume { get; set; } = 1f;
 
@@ -52,7 +59,7 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     public void Sync(World world)
     {
-        if (!IsReady)
+        if (!IsReady || Lost)
         {
             return;
         }
@@ -72,6 +79,12 @@ public sealed unsafe class DeviceAudio : IDisposable
             }
             SyncMain(source, player, globalPause);
             SyncOneShots(source, player, globalPause);
+            if (player.Stalled)
+            {
+                Lost = true;
+                _log.Warn("audio: the audio device stopped taking sound (the sound server went away?); the game goes on silent");
+                return;
+            }
         }
 
         // Players whose source is gone (destroyed with its scene) fall silent.
@@ -323,6 +336,33 @@ public sealed unsafe class DeviceAudio : IDisposable
             Raylib.PlaySound(_alias);
         }
 
+        private float _lastPlayed = -1f;
+        private long _stillSince;
+        private long _lastCheck;
+
+        /// <summary>True when a playing loop has not moved on for a while: the device stopped taking sound.</summary>
+        public bool Stalled { get; private set; }
+
+        // A looping stream that plays advances with the device's clock; one that stands still
+        // while it should play means the device (or its sound server) has gone.
+        private void WatchProgress(bool paused)
+        {
+            var played = Raylib.GetMusicTimePlayed(_music);
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            // A long frame (a scene load) lets the stream run dry for a moment: only a stall seen
+            // across frames that come in good time counts.
+            var gap = _lastCheck == 0 ? TimeSpan.MaxValue : System.Diagnostics.Stopwatch.GetElapsedTime(_lastCheck, now);
+            _lastCheck = now;
+            if (paused || played != _lastPlayed || _lastPlayed < 0f || gap > TimeSpan.FromSeconds(0.5)
+                || !Raylib.IsMusicStreamPlaying(_music))
+            {
+                _lastPlayed = played;
+                _stillSince = now;
+                return;
+            }
+            Stalled = System.Diagnostics.Stopwatch.GetElapsedTime(_stillSince, now) > StallTime;
+        }
+
         public void UpdateMain(bool pause, float volume, float pitch, bool loop)
         {
             if (pause != _paused)
@@ -360,6 +400,7 @@ public sealed unsafe class DeviceAudio : IDisposable
                     _music.Looping = false;
                 }
                 Raylib.UpdateMusicStream(_music);
+                WatchProgress(pause);
             }
             else if (_hasAlias)
             {

@@ -223,7 +223,12 @@ public sealed class DesktopGame : IDisposable
         _world.Step(seconds);
         _keeper?.AfterStep();
         Observer?.PartEnds(FramePart.Step);
+        var wasLost = _audio.Lost;
         _audio.Sync(_world);
+        if (_audio.Lost && !wasLost)
+        {
+            Notice(PlayerNotices.AudioLost);
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));

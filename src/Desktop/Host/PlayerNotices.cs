@@ -7,6 +7,8 @@ public static class PlayerNotices
 {
     public const string NoAudio = "Không có thiết bị âm thanh: trò chơi chạy không tiếng";
 
+    public const string AudioLost = "Mất thiết bị âm thanh: trò chơi tiếp tục không tiếng";
+
     public static string NoFont(string settingsPath) =>
         "Không tìm thấy phông chữ tiếng Việt: hãy đặt [font] path trong " + settingsPath;
 

@@ -169,6 +169,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
             var result = game.Result;
             output.WriteLine(result.Output);
             Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode} after its sound server went away:\n{result.Output}");
+            Assert.Contains("the audio device stopped taking sound", result.Output);
         }
         finally
         {
