@@ -29,6 +29,9 @@ public sealed class AttemptStore : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Rows passed over by the listings because their values could not be read.</summary>
+    public int UnreadableRows { get; private set; }
+
     /// <summary>A Vietnamese line for the player when the old file had to be moved aside; null otherwise.</summary>
     public string? Notice { get; }
 
@@ -61,6 +64,10 @@ public sealed class AttemptStore : IDisposable
 
     private static SqliteConnection Connect(string path)
     {
+        if (File.Exists(path))
+        {
+            Check(path);
+        }
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
@@ -68,13 +75,6 @@ public sealed class AttemptStore : IDisposable
             Execute(connection, "PRAGMA journal_mode=WAL;");
             Execute(connection, "PRAGMA synchronous=NORMAL;");
             Migrate(connection);
-            // A quick check reads every page: a damaged file is found now, not at the next save.
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            if (check.ExecuteScalar() as string != "ok")
-            {
-                throw new SqliteException("the file fails its integrity check", 11);
-            }
             return connection;
         }
         catch
@@ -84,9 +84,56 @@ public sealed class AttemptStore : IDisposable
         }
     }
 
+    // A quick check reads every page, read-only: a damaged file is found before anything writes to
+    // it, so that it is moved aside exactly as it was.
+    private static void Check(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = false,
+            Mode = SqliteOpenMode.ReadOnly,
+        }.ToString());
+        connection.Open();
+        if (Scalar(connection, "PRAGMA integrity_check;") as string != "ok")
+        {
+            throw new SqliteException("the file fails its integrity check", 11);
+        }
+        var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        if (version is >= 1 and <= SchemaVersion && SchemaText(connection) != ExpectedSchema(version))
+        {
+            throw new SqliteException($"the file's tables are not those of schema {version}", 11);
+        }
+    }
+
+    // The schema's own text, as SQLite keeps it: a garbled byte in it shows here.
+    private static string SchemaText(SqliteConnection connection)
+    {
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT type, name, ifnull(sql, '') FROM sqlite_master ORDER BY type, name;";
+        using var reader = query.ExecuteReader();
+        var text = new System.Text.StringBuilder();
+        while (reader.Read())
+        {
+            // Layout aside: the same schema written with other spacing is the same schema.
+            var sql = string.Concat(reader.GetString(2).Where(c => !char.IsWhiteSpace(c)));
+            text.Append(reader.GetString(0)).Append('|').Append(reader.GetString(1)).Append('|').Append(sql).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    // What the migrations make of an empty file up to a version, built in memory.
+    private static string ExpectedSchema(int version)
+    {
+        using var memory = new SqliteConnection("Data Source=:memory:");
+        memory.Open();
+        Migrate(memory, version);
+        return SchemaText(memory);
+    }
+
     // Version 1: the attempts with their penalties. Version 2: an attempt may be a practice drive
     // taken over from another one.
-    private static void Migrate(SqliteConnection connection)
+    private static void Migrate(SqliteConnection connection, int target = SchemaVersion)
     {
         var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > SchemaVersion)
@@ -116,11 +163,11 @@ public sealed class AttemptStore : IDisposable
                 CREATE INDEX attempt_by_exercise ON attempt(exercise, at);
                 """, transaction);
         }
-        if (version < 2)
+        if (version < 2 && target >= 2)
         {
             Execute(connection, "ALTER TABLE attempt ADD COLUMN taken_over_from INTEGER REFERENCES attempt(id);", transaction);
         }
-        Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
+        Execute(connection, $"PRAGMA user_version = {target};", transaction);
         transaction.Commit();
     }
 
@@ -177,19 +224,30 @@ public sealed class AttemptStore : IDisposable
         {
             while (reader.Read())
             {
-                attempts.Add(new Attempt
+                // A row whose values a damaged page has garbled is passed over, not fatal: the
+                // other attempts still list.
+                try
                 {
-                    Id = reader.GetInt64(0),
-                    When = DateTimeOffset.Parse(reader.GetString(1), CultureInfo.InvariantCulture),
-                    Exercise = reader.GetInt32(2),
-                    Score = reader.GetInt32(3),
-                    Passed = reader.GetBoolean(4),
-                    Disqualified = reader.GetBoolean(5),
-                    GameSeconds = reader.GetDouble(6),
-                    GameVersion = reader.GetString(7),
-                    TakenOverFrom = reader.IsDBNull(8) ? null : reader.GetInt64(8),
-                    Recording = withRecordings ? (byte[])reader.GetValue(9) : [],
-                });
+                    attempts.Add(new Attempt
+                    {
+                        Id = reader.GetInt64(0),
+                        When = DateTimeOffset.TryParse(reader.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.None, out var when)
+                            ? when
+                            : DateTimeOffset.UnixEpoch,
+                        Exercise = reader.GetInt32(2),
+                        Score = reader.GetInt32(3),
+                        Passed = reader.GetBoolean(4),
+                        Disqualified = reader.GetBoolean(5),
+                        GameSeconds = reader.GetDouble(6),
+                        GameVersion = reader.GetString(7),
+                        TakenOverFrom = reader.IsDBNull(8) ? null : reader.GetInt64(8),
+                        Recording = withRecordings && reader.GetValue(9) is byte[] bytes ? bytes : [],
+                    });
+                }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    UnreadableRows++;
+                }
             }
         }
         return [.. attempts.Select(a => a with { Errors = ErrorsOf(a.Id) })];
@@ -206,7 +264,14 @@ public sealed class AttemptStore : IDisposable
         using var reader = query.ExecuteReader();
         while (reader.Read())
         {
-            errors.Add(new AttemptError(reader.GetDouble(0), reader.GetString(1)));
+            try
+            {
+                errors.Add(new AttemptError(reader.GetDouble(0), reader.GetString(1)));
+            }
+            catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+            {
+                UnreadableRows++;
+            }
         }
         return errors;
     }

@@ -94,7 +94,8 @@ public sealed class AttemptStoreTests : IDisposable
         Assert.NotNull(store.Notice);
         Assert.Contains("bị hỏng", store.Notice);
         Assert.True(log.Contains("moved to"));
-        var aside = Assert.Single(Directory.GetFiles(_folder, AttemptStore.FileName + ".damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(_folder, AttemptStore.FileName + ".damaged-*"),
+            f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(junk, File.ReadAllBytes(aside));
         Assert.Equal("[audio]\nvolume = 0.5\n", File.ReadAllText(settings));
         Assert.Empty(store.List());

@@ -111,7 +111,14 @@ public static class HeadlessEntry
         {
             Console.Error.WriteLine(notice);
         }
-        var id = store.Save(AttemptFactory.FromRun(report, InputRecording.Load(recording), DateTimeOffset.Now));
-        Console.Error.WriteLine($"headless: saved as attempt {id} in {store.Path}");
+        try
+        {
+            var id = store.Save(AttemptFactory.FromRun(report, InputRecording.Load(recording), DateTimeOffset.Now));
+            Console.Error.WriteLine($"headless: saved as attempt {id} in {store.Path}");
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Console.Error.WriteLine($"headless: the drive could not be saved in {store.Path}: {e.Message}");
+        }
     }
 }

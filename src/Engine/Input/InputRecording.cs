@@ -108,12 +108,12 @@ public sealed class InputRecording
                 throw new InvalidDataException($"recording format {format}, this game reads {FormatVersion}");
             }
             var recording = new InputRecording();
-            var headers = Count(r.ReadInt32(), "header entries");
+            var headers = Count(r.ReadInt32(), "header entries", 10_000);
             for (var i = 0; i < headers; i++)
             {
                 recording.Header[r.ReadString()] = r.ReadString();
             }
-            var frames = Count(r.ReadInt32(), "frames");
+            var frames = Count(r.ReadInt32(), "frames", 100_000_000);
             for (var i = 0; i < frames; i++)
             {
                 var seconds = r.ReadSingle();
@@ -121,15 +121,17 @@ public sealed class InputRecording
                 {
                     throw new InvalidDataException($"frame {i} lasts {seconds} s");
                 }
-                var changes = new InputChange[Count(r.Read7BitEncodedInt(), "changes")];
-                for (var k = 0; k < changes.Length; k++)
+                // Counts are checked, and nothing is sized by them ahead: a damaged count cannot ask for gigabytes.
+                var count = Count(r.Read7BitEncodedInt(), "changes", 1_000_000);
+                var changes = new List<InputChange>(Math.Min(count, 16));
+                for (var k = 0; k < count; k++)
                 {
                     var kind = (InputChangeKind)r.ReadByte();
                     if (!Enum.IsDefined(kind))
                     {
                         throw new InvalidDataException($"frame {i} has an input of unknown kind {(int)kind}");
                     }
-                    changes[k] = new InputChange(kind, r.Read7BitEncodedInt(), r.ReadSingle(), r.ReadSingle(), NullIfEmpty(r.ReadString()));
+                    changes.Add(new InputChange(kind, r.Read7BitEncodedInt(), r.ReadSingle(), r.ReadSingle(), NullIfEmpty(r.ReadString())));
                 }
                 recording.Frames.Add(new RecordedFrame(seconds, changes));
             }
@@ -170,8 +172,8 @@ public sealed class InputRecording
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
-    private static int Count(int n, string what) =>
-        n is >= 0 and <= 50_000_000 ? n : throw new InvalidDataException($"{n} {what} is not a count");
+    private static int Count(int n, string what, int most) =>
+        n >= 0 && n <= most ? n : throw new InvalidDataException($"{n} {what} is not a count");
 
     private static string? NullIfEmpty(string s) => s.Length == 0 ? null : s;
 }
