@@ -8,57 +8,37 @@ public static class AppPaths
     /// <summary>Overrides every folder below, for tests and portable installs.</summary>
     public const string OverrideVariable = "DRIVINGEXAM_CONFIG_DIR";
 
-    public static string ConfigDirectory
-    {
-        get
-        {
-            var over = Environment.GetEnvironmentVariable(OverrideVariable);
-            if (!string.IsNullOrWhiteSpace(over))
-            {
-                return over;
-            }
-
-            if (OperatingSystem.IsWindows())
-            {
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
-            }
-
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (OperatingSystem.IsMacOS())
-            {
-                return Path.Combine(home, "Library", "Application Support", AppFolderName);
-            }
-
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
-            return Path.Combine(baseDir, AppFolderName);
-        }
-    }
+    /// <summary>The player's settings and store: the user's configuration folder of the platform
+    /// ($XDG_CONFIG_HOME/DrivingExam on Linux), or the override folder.</summary>
+    public static string ConfigDirectory =>
+        UserFolder("", Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config");
 
     /// <summary>Where the player's drives are kept: the user's data folder of the platform
     /// ($XDG_DATA_HOME/DrivingExam on Linux), or the override folder's "data" below it.</summary>
-    public static string DataDirectory
+    public static string DataDirectory =>
+        UserFolder("data", Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    // The platform's folder of one kind for this game: Windows' special folder, macOS's
+    // Application Support, or the XDG variable's folder (an absolute path) or its default below home.
+    private static string UserFolder(string belowOverride, Environment.SpecialFolder windows, string xdgVariable, string xdgDefault)
     {
-        get
+        var over = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrWhiteSpace(over))
         {
-            var over = Environment.GetEnvironmentVariable(OverrideVariable);
-            if (!string.IsNullOrWhiteSpace(over))
-            {
-                return Path.Combine(over, "data");
-            }
-            if (OperatingSystem.IsWindows())
-            {
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
-            }
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (OperatingSystem.IsMacOS())
-            {
-                return Path.Combine(home, "Library", "Application Support", AppFolderName);
-            }
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-            return Path.Combine(baseDir, AppFolderName);
+            return Path.Combine(over, belowOverride);
         }
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(windows), AppFolderName);
+        }
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Application Support", AppFolderName);
+        }
+        var xdg = Environment.GetEnvironmentVariable(xdgVariable);
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, xdgDefault);
+        return Path.Combine(baseDir, AppFolderName);
     }
 
     /// <summary>Writes a file so that a crash mid-write leaves either the old or the new content.</summary>
