@@ -21,8 +21,13 @@ public static class TestGroundLayout
 
     public const float LaneWidth = 4f;
     public const float ArmWidth = 3.5f;
-    public const float NarrowWidth = 4f;
-    public const float WindingWidth = 4f;
+    /// <summary>Room between a boundary line's outer edge and the kerb or the end of the surface
+    /// beyond it: a wheel a little over the line touches only the line.</summary>
+    public const float LineRoom = 0.35f;
+
+    // The narrow and winding roads are half a metre wider than the 3.5 m between their lines.
+    public const float NarrowWidth = 4.5f;
+    public const float WindingWidth = 4.5f;
     public const float BayRoadWidth = 7f;
 
     /// <summary>Rise of the hill of exercise 3 over its 7.5 m ramps (10 %).</summary>
@@ -129,8 +134,11 @@ public static class TestGroundLayout
         c.Pads.Add(new PadPlan("NgaTu", CrossX, CrossZ, 0f, 7f, 7f, Lower));
         // The north-west corner is rounded off for the tight right turn from the north arm.
         c.Pads.Add(new PadPlan("NgaTuGoc", CrossX - 3.5f, CrossZ + 3.5f, 45f, 3f, 3f, Lower));
-        c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.2f, Lower));
-        c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, -7.14f, 90f, 7.5f, 2.6f, Lower));
+        // The bay and the box reach LineRoom beyond the outer edges of their boundary lines.
+        c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.35f + 2f * LineRoom, Lower));
+        // The box's south side is the parking road's edge (z −8.44), its north line's outer edge z −5.835.
+        const float boxNorth = -5.835f + LineRoom;
+        c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, (-8.44f + boxNorth) / 2f, 90f, 7.51f + 2f * LineRoom, boxNorth + 8.44f, Lower));
     }
 
     private static void AddTerrain(CourseLayout c)
@@ -305,7 +313,7 @@ public static class TestGroundLayout
         {
             Along = 18f,
             Across = 0.15f,
-            Lateral = -(BayRoadWidth / 2f - 0.15f),
+            Lateral = -(BayRoadWidth / 2f - (LineRoom - 0.02f) - 0.075f),
             Painted = true,
             Exercise = 7,
         });
