@@ -23,14 +23,22 @@ public sealed class RunEventRecorder
 
     public IReadOnlyList<RunEvent> Events => _events;
 
-    /// <summary>Called after every frame.</summary>
-    public void AfterFrame(World world)
+    /// <summary>Starts listening to a newly built scene's car; called after every frame and after
+    /// a scene is loaded outside a frame, so the car's first physics step is heard too.</summary>
+    public void Attach()
     {
         var scene = ExamScene.Current;
         if (scene is not null && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
         {
             Listen(scene);
         }
+    }
+
+    /// <summary>Called after every frame.</summary>
+    public void AfterFrame(World world)
+    {
+        Attach();
+        var scene = ExamScene.Current;
         var errors = Gamesetting.LstError;
         if (errors.Count < _errorsSeen)
         {
@@ -76,8 +84,10 @@ public sealed class RunEventRecorder
 
     internal void Touched(Volume who, Volume marker, bool entered)
     {
-        // Course markers and painted lines are trigger volumes; the solid ground under the wheels is not news.
-        if (!marker.IsTrigger)
+        // Course markers and painted lines are trigger volumes; the solid ground under the wheels is
+        // not news, nor is a volume already marked for destruction (the copy of the start-pose
+        // holder that a reloaded scene brings along, in its last frame).
+        if (!marker.IsTrigger || marker.IsDying)
         {
             return;
         }
