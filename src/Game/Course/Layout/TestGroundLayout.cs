@@ -262,12 +262,13 @@ public static class TestGroundLayout
         // The north stub leads nowhere.
         Both(c, "SaiHang", "NorthOut", 7f, 0, along: 1f);
 
-        // Lights on the near right corner of each approach, facing it. Den3 serves approach 1,
-        // Den2 approach 2, Den1 approach 3, Den4 approach 4.
-        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, 2f, -12f, 0f, Lower));
-        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
-        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
-        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
+        // Lights on the far right corner of each approach, facing it, so that a driver at the stop
+        // line sees the lamps ahead across the box. Den3 serves approach 1, Den2 approach 2, Den1
+        // approach 3, Den4 approach 4. Approach 1's light stands clear of the rounded corner.
+        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, CrossX - 4.5f, CrossZ - 4.5f, 0f, Lower));
+        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, CrossX + 4.5f, CrossZ - 5f, -90f, Lower));
+        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, CrossX - 5.8f, CrossZ + 5.8f, 90f, Lower));
+        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, CrossX + 4.5f, CrossZ + 4.5f, 180f, Lower));
         c.Props.Add(new PropPlan("bai6", PropKind.Board, 20.6f, -25.5f, 180f, Lower) { Text = "Bài 6" });
     }
 
