@@ -63,6 +63,9 @@ public static class TrafficLightFactory
         var lamp = Part(name, root, new Vector3(0f, height, 0.21f), MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, hue));
         // The cylinder's axis (local y) turned onto the light's front (local +z).
         lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        // A lamp shines by itself: whichever way the sun falls, a lit lamp shows its full hue and a
+        // dim one a dark shade of it.
+        lamp.GetComponent<MeshView>()!.Material!.Emission = 1f;
         return lamp;
     }
 
