@@ -1,5 +1,8 @@
+using System.Numerics;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Layout;
 using DrivingExam.Game.Course.Scenes;
 using DrivingExam.Game.Front;
 
@@ -39,5 +42,40 @@ public class MenuChoiceTests
         Assert.Equal(1, Gamesetting.IDMission);
         Assert.True(Gamesetting.isBai1);
         Assert.False(Gamesetting.isBai10);
+    }
+}
+
+/// <summary>
+/// The start-pose holder places the car once per load: its volume lies where the freshly built
+/// car stands and nowhere a drive or an exercise shortcut can bring the car back to.
+/// </summary>
+public class StartPoseHolderTests
+{
+    public static TheoryData<int, StartMode, int> Starts => new()
+    {
+        // Exercise, how it starts, and the shortcut pressed a few seconds later (-1: none).
+        { 0, StartMode.Menu, -1 },
+        { 5, StartMode.Menu, 1 },
+        { 8, StartMode.Menu, 0 },
+        { 7, StartMode.Key, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void The_car_overlaps_the_holder_once_per_load_and_a_later_shortcut_keeps_its_own_start(int exercise, StartMode start, int shortcut)
+    {
+        var key = ExerciseShortcuts.KeyOf(shortcut);
+        var script = shortcut < 0 ? "" : $"8 key {key} down\n8.1 key {key} up\n";
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Start = start, Inputs = InputScript.Parse(script), UntilSeconds = 14 });
+        var report = run.Run();
+
+        var holder = report.Events.Where(e => e.Text == "objIdentifyCarPosition" && e.By == "CarBody").Select(e => e.Kind).ToList();
+        Assert.Equal(["entered", "left"], holder);
+        // The load titles the holder's exercise: the menu's choice, or exercise 1 before a key's shortcut.
+        var title = report.Events.First(e => e.Kind == "notice").Text;
+        Assert.Equal(ExerciseNames.TitleOf(start == StartMode.Menu ? Math.Max(exercise, 1) : 1), title);
+        var expected = CourseLayouts.TestGround.StartOf(shortcut < 0 ? Math.Max(exercise, 1) : Math.Max(shortcut, 1));
+        var car = ExamScene.Current!.Car.Root.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(expected.X, expected.Z)), 0f, 1f);
     }
 }

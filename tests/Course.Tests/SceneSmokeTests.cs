@@ -11,6 +11,7 @@ public class SceneSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Course_scene_loads_and_the_car_settles_at_the_start()
     {
+        ExamProcessState.Reset();
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         var t0 = DateTime.UtcNow;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Engine.Storage;
 using DrivingExam.Game;
@@ -11,7 +12,8 @@ using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Course.Tests;
 
-/// <summary>The scenery is seen and never felt: no volume, nothing on a road, kerb or marker, and every sign placed.</summary>
+/// <summary>The scenery is seen and, but for its solid obstacles, never felt: nothing on a road, kerb
+/// or marker, every sign placed, and the car's body stops against the fence and the buildings.</summary>
 public class SceneryTests
 {
     private static World LoadCourse()
@@ -40,13 +42,15 @@ public class SceneryTests
     }
 
     [Fact]
-    public void The_scenery_has_meshes_and_texts_but_no_collider()
+    public void The_scenery_has_meshes_and_texts_and_no_collider_except_the_solid_obstacles()
     {
         var world = LoadCourse();
         var root = SceneObject.Find("Scenery");
         Assert.NotNull(root);
         var objects = Descendants(root!.Transform).Select(t => t.Owner).ToList();
-        Assert.Empty(objects.Where(o => o.GetComponent<Volume>() is not null).Select(o => o.Name));
+        var volumes = objects.Select(o => o.GetComponent<Volume>()).OfType<Volume>().ToList();
+        Assert.Empty(volumes.Where(v => v is not BoxVolume { IsObstacle: true, IsTrigger: false }).Select(v => v.Owner.Name));
+        Assert.Equal(["Cay", "CotDen", "HangRao", "Nha"], volumes.Select(v => v.Owner.Name).Distinct().Order());
         Assert.True(objects.Count(o => o.GetComponent<MeshView>() is not null) <= 8, "scenery is batched into a few meshes");
         var texts = objects.Select(o => o.GetComponent<WorldText>()?.Text).OfType<string>().ToHashSet();
         Assert.Equal([], Enumerable.Range(1, 11).Select(n => "BÀI " + n).Where(t => !texts.Contains(t)));
@@ -97,5 +101,53 @@ public class SceneryTests
             }
         }
         Assert.Empty(offending.Take(10));
+    }
+
+    /// <summary>Where the car starts, which way it is pushed, and the line its body must not pass.</summary>
+    public static TheoryData<string, float, float, float, float> Pushes()
+    {
+        var layout = CourseLayouts.TestGround;
+        var fenceEast = layout.Bounds.MaxX - layout.Scenery!.FenceInset;
+        var office = layout.Scenery.Buildings[0];
+        var front = PathPoint.Direction(office.Facing);
+        var start = new Vector2(office.X, office.Z) + front * (office.Depth / 2f + 6f);
+        return new()
+        {
+            // From the east road over the kerb and the grass into the fence.
+            { "the fence", 61.5f, 0f, 90f, fenceEast },
+            // Across the grass into the examiners' building; the line is its front wall.
+            { "a building", start.X, start.Y, office.Facing + 180f, Vector2.Dot(new Vector2(office.X, office.Z), -front) - office.Depth / 2f },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void The_car_pushed_into_solid_scenery_stops_against_it_and_stays(string what, float x, float z, float heading, float wall)
+    {
+        var world = LoadCourse();
+        var car = ExamScene.Current!.Car;
+        var layout = CourseLayouts.TestGround;
+        var forward = PathPoint.Direction(heading);
+        car.Rig.Body.Teleport(new Vector3(x, SceneryBuilder.Ground(layout, x, z) + 0.05f, z),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
+        var reach = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            // Pushed at 8 m/s for two seconds, then left alone.
+            if (i < 100)
+            {
+                car.Rig.Body.Velocity = new Vector3(forward.X * 8f, car.Rig.Body.Velocity.Y, forward.Y * 8f);
+            }
+            world.Step(0.02f);
+            Assert.Equal(1f, world.Time.TimeScale);
+            var p = car.Root.Transform.Position;
+            // How far the front of the body has gone along the push, measured from the wall.
+            reach.Add(Vector2.Dot(new Vector2(p.X, p.Z), forward) + CarRig.HullSize.Z / 2f - wall);
+        }
+        Assert.True(reach.Max() < 0.05f, $"{what}: the body went {reach.Max():F2} m past it");
+        Assert.True(reach.Max() > -0.05f, $"{what}: the car stopped {-reach.Max():F2} m short of it");
+        Assert.True(reach[^1] > -0.6f, $"{what}: the car came {-reach[^1]:F2} m back from it");
+        // Settled: over the last half second it moves by less than a centimetre.
+        Assert.True(reach.TakeLast(25).Max() - reach.TakeLast(25).Min() < 0.01f, $"{what}: it jitters");
     }
 }

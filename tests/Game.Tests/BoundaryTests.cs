@@ -231,7 +231,7 @@ public class BoundaryTests
         rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
         rig.Step();
         Assert.True(Gamesetting.m_listTestComplete![6]);
-        Assert.Equal("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", rig.Notice.Value);
+        Assert.Equal("Bài thi tiếp theo: Qua ngã tư có tín hiệu điều khiển giao thông.", rig.Notice.Value);
         Assert.False(Gamesetting.isBai7);
         Assert.False(rig.Bai7.ActiveSelf);
         Assert.False(routine.IsRunning);

@@ -256,7 +256,7 @@ public class Exercise5Tests
     [Theory]
     [InlineData(0, true)]
     [InlineData(5, false)]
-    public void Approach_3_in_the_whole_course_announces_exercise_7_five_seconds_later(int mission, bool announced)
+    public void Approach_3_in_the_whole_course_announces_exercise_6_five_seconds_later(int mission, bool announced)
     {
         var rig = Approach(3);
         Gamesetting.IDMission = mission;
@@ -265,17 +265,18 @@ public class Exercise5Tests
         rig.Run(4.9f);
         Assert.Empty(rig.VoiceClips);
         rig.Run(0.2f);
-        Assert.Equal(announced ? [44] : [], rig.VoiceClips);
+        Assert.Equal(announced ? [41] : [], rig.VoiceClips);
     }
 
     [Fact]
-    public void Only_approach_3_leads_on_and_a_later_pass_is_judged_by_the_first_approach_flag()
+    public void Approach_1_leads_on_to_the_railway_and_a_later_pass_is_judged_by_the_first_approach_flag()
     {
         var rig = Approach(1);
         Gamesetting.isKT51 = true;
         rig.Step();
         Assert.False(Gamesetting.isBai5);
         Assert.False(rig.Bai6.ActiveSelf);
+        Assert.Equal("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", rig.Notice.Value);
 
         Gamesetting.isBai5 = true;
         rig.Enter(rig.BodyVolume, "Huong54");

@@ -67,7 +67,7 @@ public class Exercise8To11Tests
     }
 
     [Fact]
-    public void Exercise_8_in_the_whole_course_announces_exercise_10()
+    public void Exercise_8_in_the_whole_course_announces_exercise_9()
     {
         var rig = ExamRig.ForExercise(8, 0f);
         Gamesetting.IDMission = 0;
@@ -76,7 +76,7 @@ public class Exercise8To11Tests
         rig.Speed = 5f;
         Gamesetting.isQuaB8 = true;
         rig.Step();
-        Assert.Equal([2, 52], rig.VoiceClips);
+        Assert.Equal([2, 48], rig.VoiceClips);
     }
 
     [Theory]
@@ -169,7 +169,7 @@ public class Exercise8To11Tests
     }
 
     [Fact]
-    public void Exercise_9_in_the_whole_course_announces_exercise_11_ten_seconds_later()
+    public void Exercise_9_in_the_whole_course_announces_exercise_10_ten_seconds_later()
     {
         var rig = ExamRig.ForExercise(9, 15f);
         Gamesetting.IDMission = 0;
@@ -179,7 +179,7 @@ public class Exercise8To11Tests
         rig.Run(9.9f);
         Assert.Empty(rig.VoiceClips);
         rig.Run(0.2f);
-        Assert.Equal([53], rig.VoiceClips);
+        Assert.Equal([52], rig.VoiceClips);
     }
 
     [Fact]

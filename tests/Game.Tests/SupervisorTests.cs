@@ -282,10 +282,10 @@ public class SupervisorTests
     }
 
     [Theory]
-    [InlineData(1, 44)]
+    [InlineData(1, 41)]
     [InlineData(2, 47)]
     [InlineData(3, 48)]
-    [InlineData(4, 53)]
+    [InlineData(4, 52)]
     [InlineData(5, 6)]
     [InlineData(6, 31)]
     public void Delayed_announcement_plays_after_its_wait(int id, int clip)

@@ -137,4 +137,37 @@ public class BodyTests
         Assert.True(a.Count == b.Count && a.SequenceEqual(b));
         Assert.True(Vector3.Distance(a[0], a[^1]) > 20);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_car_driven_into_an_obstacle_stops_against_it_and_its_wheels_never_climb_it(float angle)
+    {
+        var s = TestScene.Create(() =>
+        {
+            TestScene.FlatGround();
+            var wall = TestScene.Box("Wall", new Vector3(0, 1, 30), new Vector3(20, 2, 0.3f), TestScene.Yaw(angle));
+            wall.GetComponent<BoxVolume>()!.IsObstacle = true;
+        }, Vector3.Zero, Quaternion.Identity);
+        s.Driver.Pedal = 1;
+        s.Driver.Gear = 2;
+        var heights = new List<float>();
+        var ahead = new List<float>();
+        for (var i = 0; i < 500; i++)
+        {
+            s.Step();
+            heights.Add(s.Body.Position.Y);
+            // Distance of the body's front corners past the wall's near face, along the wall's normal.
+            var normal = Vector3.Transform(Vector3.UnitZ, TestScene.Yaw(angle));
+            var box = s.Car.Hull.WorldBox;
+            var corners = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.Select(z =>
+                box.Center + box.AxisX * (x * box.HalfExtents.X) + box.AxisZ * (z * box.HalfExtents.Z)));
+            ahead.Add(corners.Max(c => Vector3.Dot(c - new Vector3(0, 0, 30), normal)) + 0.15f);
+        }
+        Assert.True(ahead.Max() < 0.05f, $"the body reached {ahead.Max():F2} m into the wall");
+        Assert.True(ahead[^1] > -0.2f, $"stopped {-ahead[^1]:F2} m short");
+        Assert.True(heights.Max() < 0.3f, $"the car rose to {heights.Max():F2} m");
+        // Held against the wall under full throttle, it stays put.
+        Assert.True(ahead.TakeLast(50).Max() - ahead.TakeLast(50).Min() < 0.02f, "it jitters against the wall");
+    }
 }

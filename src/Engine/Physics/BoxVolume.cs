@@ -14,6 +14,13 @@ public sealed class BoxVolume : Volume, ICloneAware
 
     public BoxVolume() => _proxy = new ShapeProxy(this, false);
 
+    /// <summary>
+    /// A static solid box that stops the solid boxes of bodies (a wall, a post, a tree trunk):
+    /// a body that moves into it is pushed back out and loses its speed towards it. Wheels do not
+    /// stand on it. Set before the volume is first stepped.
+    /// </summary>
+    public bool IsObstacle { get; set; }
+
     internal ShapeProxy Proxy => _proxy;
     internal bool IsStaticRegistered;
     internal int CachedVersion = int.MinValue;

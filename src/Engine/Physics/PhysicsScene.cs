@@ -133,6 +133,7 @@ public sealed class PhysicsScene
             }
 
             BodyStepper.Step(body, Statics, Gravity, dt);
+            Block(body);
             foreach (var s in body.Shapes)
             {
                 s.UpdateFromBody(body.Position, body.Rotation);
@@ -159,6 +160,100 @@ public sealed class PhysicsScene
             }
         }
     }
+
+    private readonly List<int> _obstacles = [];
+
+    /// <summary>
+    /// Pushes the body's solid boxes back out of the obstacles they have entered and takes away
+    /// its speed towards them, so that it stops against them. Obstacles stand upright: the push is
+    /// across the ground plane, and the body's turning about the vertical stops while it presses.
+    /// </summary>
+    private void Block(BodySim body)
+    {
+        if (body.IsKinematic)
+        {
+            return;
+        }
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var pushed = false;
+            foreach (var s in body.Shapes)
+            {
+                if (s.IsTrigger)
+                {
+                    continue;
+                }
+                s.UpdateFromBody(body.Position, body.Rotation);
+                _obstacles.Clear();
+                Statics.QueryObstacles(s.Bounds, _obstacles);
+                foreach (var id in _obstacles)
+                {
+                    if (!Separation(s.Box, Statics.BoxOf(id), out var normal, out var depth))
+                    {
+                        continue;
+                    }
+                    body.Position += normal * depth;
+                    s.UpdateFromBody(body.Position, body.Rotation);
+                    var into = Vector3.Dot(body.Velocity, normal);
+                    if (into < 0f)
+                    {
+                        body.Velocity -= normal * into;
+                    }
+                    body.AngularVelocity = body.AngularVelocity with { Y = 0f };
+                    pushed = true;
+                }
+            }
+            if (!pushed)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether box <paramref name="a"/> overlaps the upright box <paramref name="b"/>; if so, the
+    /// shortest horizontal push that separates a from b and its length.
+    /// </summary>
+    internal static bool Separation(in OrientedBox a, in OrientedBox b, out Vector3 normal, out float depth)
+    {
+        normal = Vector3.Zero;
+        depth = 0f;
+        if (MathF.Abs(a.Center.Y - b.Center.Y) >= Reach(a, Vector3.UnitY) + Reach(b, Vector3.UnitY))
+        {
+            return false;
+        }
+        var d = new Vector3(a.Center.X - b.Center.X, 0f, a.Center.Z - b.Center.Z);
+        var best = float.PositiveInfinity;
+        Span<Vector3> axes = [a.AxisX, a.AxisZ, b.AxisX, b.AxisZ];
+        foreach (var raw in axes)
+        {
+            var flat = raw with { Y = 0f };
+            if (flat.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+            var axis = Vector3.Normalize(flat);
+            var along = Vector3.Dot(d, axis);
+            var overlap = Reach(a, axis) + Reach(b, axis) - MathF.Abs(along);
+            if (overlap <= 0f)
+            {
+                return false;
+            }
+            if (overlap < best)
+            {
+                best = overlap;
+                normal = along >= 0f ? axis : -axis;
+            }
+        }
+        depth = best;
+        return best < float.PositiveInfinity;
+    }
+
+    // Half the length of a box's shadow on a line.
+    private static float Reach(in OrientedBox box, Vector3 axis) =>
+        MathF.Abs(Vector3.Dot(box.AxisX, axis)) * box.HalfExtents.X
+        + MathF.Abs(Vector3.Dot(box.AxisY, axis)) * box.HalfExtents.Y
+        + MathF.Abs(Vector3.Dot(box.AxisZ, axis)) * box.HalfExtents.Z;
 
     private static Aabb SweptBounds(ShapeProxy shape) =>
         shape.Jumped ? shape.Bounds : Aabb.Union(shape.PreviousBox.Bounds, shape.Bounds);

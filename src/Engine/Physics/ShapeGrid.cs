@@ -212,6 +212,22 @@ public sealed class ShapeGrid
     internal List<int> BodyScratch { get; } = [];
 
     /// <summary>Like <see cref="Query"/>, keeping only solid (non-trigger) shapes.</summary>
+    /// <summary>Ids of the obstacles whose bounds overlap <paramref name="bounds"/>.</summary>
+    public void QueryObstacles(in Aabb bounds, List<int> results)
+    {
+        var start = results.Count;
+        Query(bounds, results);
+        var keep = start;
+        for (var k = start; k < results.Count; k++)
+        {
+            if (_all[results[k]].IsObstacle && !_all[results[k]].IsTrigger)
+            {
+                results[keep++] = results[k];
+            }
+        }
+        results.RemoveRange(keep, results.Count - keep);
+    }
+
     public void QuerySolids(in Aabb bounds, List<int> results)
     {
         var start = results.Count;
@@ -219,7 +235,7 @@ public sealed class ShapeGrid
         var keep = start;
         for (var k = start; k < results.Count; k++)
         {
-            if (!_all[results[k]].IsTrigger)
+            if (!_all[results[k]].IsTrigger && !_all[results[k]].IsObstacle)
             {
                 results[keep++] = results[k];
             }

@@ -33,6 +33,9 @@ public sealed class ShapeProxy
         set => _isTrigger = value;
     }
 
+    /// <summary>A static solid that stops bodies' solid boxes and that wheels do not stand on.</summary>
+    public bool IsObstacle => (_volume as BoxVolume)?.IsObstacle ?? false;
+
     public OrientedBox Box { get; private set; }
 
     /// <summary>World bounds of <see cref="Box"/>, kept with it.</summary>

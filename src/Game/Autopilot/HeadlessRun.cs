@@ -135,6 +135,7 @@ public sealed class HeadlessRun
         if (_playback is not null)
         {
             _host.LoadScene(DriveRecordings.StartScene(_playback.Recording));
+            _events.Attach();
         }
         else
         {
@@ -155,12 +156,15 @@ public sealed class HeadlessRun
     {
         _firstScene = scene;
         _host.LoadScene(scene);
+        _events.Attach();
     }
 
     private void Press(string control)
     {
         _recorder?.Control(control, press: true);
         Find<Button>(control).Press();
+        // A press outside a frame loads its scene at once.
+        _events.Attach();
     }
 
     private void AttachPilot()
@@ -182,6 +186,7 @@ public sealed class HeadlessRun
             return;
         }
         Controls.Act(ControlFinder.Find(World, path, 0), press);
+        _events.Attach();
     }
 
     /// <summary>
@@ -380,6 +385,7 @@ public sealed class HeadlessRun
                 {
                     throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
                 }
+                _events.Attach();
                 break;
         }
     }

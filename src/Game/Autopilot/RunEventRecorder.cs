@@ -6,7 +6,7 @@ namespace DrivingExam.Game.Autopilot;
 /// <summary>
 /// Writes down a run's events frame by frame: what the car's body and wheels touch (through a
 /// listener on each of their volumes, added again whenever a scene is built), new error-list
-/// entries, new texts on the two message lines, and freezes.
+/// entries, new texts on the two message lines, what the sound bank's voice says, and freezes.
 /// </summary>
 public sealed class RunEventRecorder
 {
@@ -17,6 +17,7 @@ public sealed class RunEventRecorder
     private string _notice = "";
     private string _errorLine = "";
     private bool _frozen;
+    private long _lastSoundFrame = -1;
 
     public RunEventRecorder(World world, Func<double> clock)
     {
@@ -33,6 +34,9 @@ public sealed class RunEventRecorder
         _events.Clear();
         _errorsSeen = Gamesetting.LstError.Count;
     }
+
+    /// <summary>Starts listening to a newly built scene's car (also done as each scene loads).</summary>
+    public void Attach() => ListenToCurrentScene();
 
     /// <summary>Called after every frame.</summary>
     public void AfterFrame(World world)
@@ -53,12 +57,33 @@ public sealed class RunEventRecorder
             Watch(scene.Car.Cockpit.Notice.Value, ref _notice, "notice");
             Watch(scene.Car.Cockpit.ErrorLine.Value, ref _errorLine, "error line");
         }
+        Voices(world);
         var frozen = world.Time.TimeScale == 0f;
         if (frozen != _frozen)
         {
             _frozen = frozen;
             Add(frozen ? "freeze" : "unfreeze", "");
         }
+    }
+
+    // Clips started on the voice player this frame: chimes, announcements and penalty voices.
+    private void Voices(World world)
+    {
+        var played = world.Audio.Played;
+        var voice = AudioManage.instance?._sound;
+        var first = played.Count;
+        while (first > 0 && played[first - 1].Frame > _lastSoundFrame)
+        {
+            first--;
+        }
+        for (var i = first; i < played.Count; i++)
+        {
+            if (voice is not null && EngineObject.IsAlive(voice) && played[i].Source == voice.Owner.Name && !played[i].OneShot)
+            {
+                Add("voice", played[i].Clip);
+            }
+        }
+        _lastSoundFrame = world.Time.FrameCount;
     }
 
     internal void Touched(Volume who, Volume marker, bool entered)

@@ -126,7 +126,8 @@ public partial class ManageMission
             if (Gamesetting.isVachdung7_RL)
             {
                 SetComplete(7);
-                Gamesetting.setTextThongBao("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", 2);
+                // The route passes the crossroads again before the railway.
+                Gamesetting.setTextThongBao("Bài thi tiếp theo: Qua ngã tư có tín hiệu điều khiển giao thông.", 2);
             }
             else
             {

@@ -196,6 +196,11 @@ public partial class ManageMission
                 bai5?.SetActive(false);
                 bai6?.SetActive(true);
             }
+            else if (approach == 1)
+            {
+                // The left turn from the east leads on to the railway.
+                Gamesetting.setTextThongBao("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", 2);
+            }
         }
     }
 

@@ -54,7 +54,8 @@ public partial class ManageMission
             Gamesetting.isBai8 = false;
             if (Gamesetting.IDMission != 8)
             {
-                AudioManage.instance?.playsoundmission(9);
+                // Exercise 9 follows on the route.
+                AudioManage.instance?.playsoundmission(8);
             }
         }
 

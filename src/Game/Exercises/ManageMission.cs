@@ -342,12 +342,14 @@ public partial class ManageMission : Component
     public IEnumerator PleaseSound(float tg, int id)
     {
         yield return Wait.Seconds(tg);
+        // The crossroads' straight pass (id 1) leads on to exercise 6 and exercise 9 (id 4) to
+        // exercise 10: each names the exercise that follows on the route.
         var announcement = id switch
         {
-            1 => 6,
+            1 => 5,
             2 => 7,
             3 => 8,
-            4 => 10,
+            4 => 9,
             5 => 11,
             6 => 4,
             _ => 0,

@@ -28,9 +28,9 @@ public static class TrafficLightFactory
 
         Part("Cot", root, new Vector3(0f, 1.4f, 0f), MeshBuilder.CreateCylinder(0.07f, 2.8f, 10, Pole));
         Part("Hop", root, new Vector3(0f, 2.75f, 0.05f), MeshBuilder.CreateBox(new Vector3(0.42f, 1.15f, 0.3f), Housing));
-        var redLamp = Part("Light_Red", root, new Vector3(0f, 3.1f, 0.21f), Lamp(new Color(1f, 0.1f, 0.1f)));
-        var yellowLamp = Part("Light_Yellow", root, new Vector3(0f, 2.75f, 0.21f), Lamp(new Color(1f, 0.8f, 0.05f)));
-        var greenLamp = Part("Light_Green", root, new Vector3(0f, 2.4f, 0.21f), Lamp(new Color(0.1f, 1f, 0.2f)));
+        var redLamp = Lamp("Light_Red", root, 3.1f, new Color(1f, 0.1f, 0.1f));
+        var yellowLamp = Lamp("Light_Yellow", root, 2.75f, new Color(1f, 0.8f, 0.05f));
+        var greenLamp = Lamp("Light_Green", root, 2.4f, new Color(0.1f, 1f, 0.2f));
 
         var display = new SceneObject("txt_change", root.Transform);
         display.Transform.LocalPosition = new Vector3(0f, 3.55f, 0.2f);
@@ -56,8 +56,18 @@ public static class TrafficLightFactory
         return light;
     }
 
-    // The lamp's hue is in its mesh: the light's writes to the material colour brighten or darken it.
-    private static Mesh Lamp(Color hue) => MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, hue);
+    // A lamp is a flat disc standing upright on the housing's front, its face towards the
+    // approach. Its hue is in its mesh: the light's writes to the material colour brighten or darken it.
+    private static SceneObject Lamp(string name, SceneObject root, float height, Color hue)
+    {
+        var lamp = Part(name, root, new Vector3(0f, height, 0.21f), MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, hue));
+        // The cylinder's axis (local y) turned onto the light's front (local +z).
+        lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        // A lamp shines by itself: whichever way the sun falls, a lit lamp shows its full hue and a
+        // dim one a dark shade of it.
+        lamp.GetComponent<MeshView>()!.Material!.Emission = 1f;
+        return lamp;
+    }
 
     private static SceneObject Part(string name, SceneObject parent, Vector3 position, Mesh mesh)
     {

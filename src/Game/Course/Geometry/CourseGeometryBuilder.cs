@@ -19,6 +19,9 @@ public static class CourseGeometryBuilder
     public const float WheelMarkerHalfHeight = 0.06f;
     public const float EdgeHeight = 0.5f;
 
+    /// <summary>Pieces a kerb piece is cut into where it runs onto another surface.</summary>
+    private const int KerbCuts = 8;
+
     private static readonly Dictionary<CourseLayout, CourseGeometry> Cache = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The geometry of a layout, built once per layout instance.</summary>
@@ -238,22 +241,29 @@ public static class CourseGeometryBuilder
             {
                 var (p, sp) = pts[k];
                 var (q, sq) = pts[k + 1];
-                var mid = (p + q) / 2f;
-                var s = (sp + sq) / 2f;
-                if (Covered(surfaces, mid, 0.01f, null))
+                // A piece that runs onto another surface is cut into short pieces, so that the kerb
+                // stops within a few centimetres of that surface instead of reaching over it.
+                var pieces = Covered(surfaces, p, 0.01f, null) != Covered(surfaces, q, 0.01f, null) ? KerbCuts : 1;
+                for (var j = 0; j < pieces; j++)
                 {
-                    continue;
-                }
+                    var a = p + (q - p) * (j / (float)pieces);
+                    var b = p + (q - p) * ((j + 1) / (float)pieces);
+                    var s = sp + (sq - sp) * ((j + 0.5f) / pieces);
+                    if (Covered(surfaces, (a + b) / 2f, 0.01f, null))
+                    {
+                        continue;
+                    }
 
-                var bridge = road.IsBridgeEdge(s);
-                if (!kerb && !bridge)
-                {
-                    continue;
-                }
+                    var bridge = road.IsBridgeEdge(s);
+                    if (!kerb && !bridge)
+                    {
+                        continue;
+                    }
 
-                boxes.Add(Strip(bridge ? "Thanhcau" : "ViaHe", bridge ? "ThanhCau" : "ViaHe",
-                    bridge ? BoxRole.BridgeEdge : BoxRole.Kerb, road, p, q, s, KerbWidth,
-                    bridge ? -WheelMarkerHalfHeight : -WheelMarkerHalfHeight, bridge ? EdgeHeight : KerbHeight));
+                    boxes.Add(Strip(bridge ? "Thanhcau" : "ViaHe", bridge ? "ThanhCau" : "ViaHe",
+                        bridge ? BoxRole.BridgeEdge : BoxRole.Kerb, road, a, b, s, KerbWidth,
+                        -WheelMarkerHalfHeight, bridge ? EdgeHeight : KerbHeight));
+                }
             }
             if (line == LineStyle.None)
             {

@@ -52,6 +52,8 @@ public enum MarkerKind
 /// </summary>
 public sealed record EdgeLinePlan(string Name, string Tag, string Road, float From, float To, int Side, int Exercise)
 {
-    public float Inset { get; init; } = 0.1f;
+    /// <summary>From the carriageway's edge to the line's outer edge: with the kerb 2 cm beyond the
+    /// edge this leaves <see cref="TestGroundLayout.LineRoom"/> between line and kerb.</summary>
+    public float Inset { get; init; } = TestGroundLayout.LineRoom - 0.02f;
     public float Width { get; init; } = 0.15f;
 }

@@ -21,8 +21,13 @@ public static class TestGroundLayout
 
     public const float LaneWidth = 4f;
     public const float ArmWidth = 3.5f;
-    public const float NarrowWidth = 4f;
-    public const float WindingWidth = 4f;
+    /// <summary>Room between a boundary line's outer edge and the kerb or the end of the surface
+    /// beyond it: a wheel a little over the line touches only the line.</summary>
+    public const float LineRoom = 0.35f;
+
+    // The narrow and winding roads are half a metre wider than the 3.5 m between their lines.
+    public const float NarrowWidth = 4.5f;
+    public const float WindingWidth = 4.5f;
     public const float BayRoadWidth = 7f;
 
     /// <summary>Rise of the hill of exercise 3 over its 7.5 m ramps (10 %).</summary>
@@ -129,8 +134,11 @@ public static class TestGroundLayout
         c.Pads.Add(new PadPlan("NgaTu", CrossX, CrossZ, 0f, 7f, 7f, Lower));
         // The north-west corner is rounded off for the tight right turn from the north arm.
         c.Pads.Add(new PadPlan("NgaTuGoc", CrossX - 3.5f, CrossZ + 3.5f, 45f, 3f, 3f, Lower));
-        c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.2f, Lower));
-        c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, -7.14f, 90f, 7.5f, 2.6f, Lower));
+        // The bay and the box reach LineRoom beyond the outer edges of their boundary lines.
+        c.Pads.Add(new PadPlan("ChuongBai7", 56.98f, -40f, 90f, 5.5f, 3.35f + 2f * LineRoom, Lower));
+        // The box's south side is the parking road's edge (z −8.44), its north line's outer edge z −5.835.
+        const float boxNorth = -5.835f + LineRoom;
+        c.Pads.Add(new PadPlan("ChuongBai10", 41.75f, (-8.44f + boxNorth) / 2f, 90f, 7.51f + 2f * LineRoom, boxNorth + 8.44f, Lower));
     }
 
     private static void AddTerrain(CourseLayout c)
@@ -254,12 +262,13 @@ public static class TestGroundLayout
         // The north stub leads nowhere.
         Both(c, "SaiHang", "NorthOut", 7f, 0, along: 1f);
 
-        // Lights on the near right corner of each approach, facing it. Den3 serves approach 1,
-        // Den2 approach 2, Den1 approach 3, Den4 approach 4.
-        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, 2f, -12f, 0f, Lower));
-        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, 2.6f, -21.2f, -90f, Lower));
-        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, 11.4f, -12.8f, 90f, Lower));
-        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, 11.4f, -21.2f, 180f, Lower));
+        // Lights on the far right corner of each approach, facing it, so that a driver at the stop
+        // line sees the lamps ahead across the box. Den3 serves approach 1, Den2 approach 2, Den1
+        // approach 3, Den4 approach 4. Approach 1's light stands clear of the rounded corner.
+        c.Props.Add(new PropPlan("Den4", PropKind.TrafficLight, CrossX - 4.5f, CrossZ - 4.5f, 0f, Lower));
+        c.Props.Add(new PropPlan("Den1", PropKind.TrafficLight, CrossX + 4.5f, CrossZ - 5f, -90f, Lower));
+        c.Props.Add(new PropPlan("Den3", PropKind.TrafficLight, CrossX - 5.8f, CrossZ + 5.8f, 90f, Lower));
+        c.Props.Add(new PropPlan("Den2", PropKind.TrafficLight, CrossX + 4.5f, CrossZ + 4.5f, 180f, Lower));
         c.Props.Add(new PropPlan("bai6", PropKind.Board, 20.6f, -25.5f, 180f, Lower) { Text = "Bài 6" });
     }
 
@@ -305,7 +314,7 @@ public static class TestGroundLayout
         {
             Along = 18f,
             Across = 0.15f,
-            Lateral = -(BayRoadWidth / 2f - 0.15f),
+            Lateral = -(BayRoadWidth / 2f - (LineRoom - 0.02f) - 0.075f),
             Painted = true,
             Exercise = 7,
         });

@@ -52,6 +52,17 @@ public static class PlanRenderer
             }
         }
         DrawRoute(r, layout);
+        // The fence that closes the ground.
+        if (layout.Scenery is { FenceInset: >= 0f } scenery)
+        {
+            var (x0, z0, x1, z1) = layout.Bounds;
+            var i = scenery.FenceInset;
+            Vector2[] ring = [new(x0 + i, z0 + i), new(x0 + i, z1 - i), new(x1 - i, z1 - i), new(x1 - i, z0 + i)];
+            for (var k = 0; k < 4; k++)
+            {
+                r.Line(ring[k], ring[(k + 1) % 4], 0.35f, 0x0E2A18);
+            }
+        }
         foreach (var prop in layout.Props)
         {
             var at = new Vector2(prop.X, prop.Z);

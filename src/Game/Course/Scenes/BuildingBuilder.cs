@@ -44,6 +44,17 @@ public static class BuildingBuilder
         yield return (At(tx, -b.Depth / 2f - 3f), 0.5f);
     }
 
+    /// <summary>The solid boxes of a building (its block and its tower), as centre, rotation and size.</summary>
+    public static IEnumerable<(Vector3 Center, Quaternion Rotation, Vector3 Size)> Solids(BuildingPlan b, float ground)
+    {
+        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        var foot = new Vector3(b.X, ground, b.Z);
+        var height = 2 * Storey + Parapet;
+        yield return (foot + new Vector3(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth));
+        float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
+        yield return (foot + Vector3.Transform(new Vector3(tx, TowerHeight / 2f, tz), frame), frame, new Vector3(TowerSide, TowerHeight, TowerSide));
+    }
+
     public static void Build(BuildingPlan b, float ground, MeshBatch batch, Transform texts)
     {
         var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);

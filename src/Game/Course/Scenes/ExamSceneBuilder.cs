@@ -17,7 +17,14 @@ public static class ExamSceneBuilder
     /// <summary>Where the start-pose holder's volume lies in every scene: around the course's own
     /// spawn point. The holder that survives the loads keeps this place, so the course car overlaps
     /// it once at load while the road scenes, which start elsewhere, leave their cars where they are.</summary>
-    public static readonly Vector3 HolderCentre = new(31f, 1.2f, 58.33f);
+    /// <summary>
+    /// Where the test ground's car stands when its scene is built: on a hidden floor 20 m under
+    /// the start, out of reach of any drive and of every exercise start. The holder's volume is
+    /// there, so the car overlaps it exactly once per load, in the first physics step, and is moved
+    /// to the stored start. The road scenes' cars start on their own roads and never overlap it.
+    /// </summary>
+    public static readonly Vector3 Garage = new(31f, -20f, 58.33f);
+    public static readonly Vector3 HolderCentre = Garage + new Vector3(0f, 1.2f, 0f);
     public static readonly Vector3 HolderSize = new(3f, 2.4f, 6f);
 
     public static ExamScene Build(CourseLayout layout)
@@ -29,6 +36,10 @@ public static class ExamSceneBuilder
 
         var holder = BuildHolder();
         var starts = BuildStartPoints(layout);
+        if (layout.IsTestGround)
+        {
+            BuildGarage(holder, starts);
+        }
         var sound = SoundBankFactory.Build();
 
         var allCanvas = new SceneObject("AllCanvas").Transform;
@@ -39,7 +50,8 @@ public static class ExamSceneBuilder
         var wheels = new CollisionWheel[4];
         // Supervisor, exam start and course-marker handler, in this order: the exam start's first
         // frame must have written the exercise number before the handler reads it.
-        var car = CarFactory.Build(new Vector3(spawn.X, spawn.Y, spawn.Z), Yaw(spawn.Heading), (rig, controlCar) =>
+        var carAt = layout.IsTestGround ? Garage : new Vector3(spawn.X, spawn.Y, spawn.Z);
+        var car = CarFactory.Build(carAt, Yaw(spawn.Heading), (rig, controlCar) =>
         {
             mission = rig.Root.AddComponent<ManageMission>();
             manage = rig.Root.AddComponent<Manage>();
@@ -112,6 +124,23 @@ public static class ExamSceneBuilder
         volume.IsTrigger = true;
         volume.Size = HolderSize;
         return holder;
+    }
+
+    /// <summary>
+    /// The hidden floor under the garage, and a start for the holder that will place the car:
+    /// a holder with nothing stored yet (the first exam of the process, started by a key) starts
+    /// the car at exercise 1.
+    /// </summary>
+    private static void BuildGarage(IdentifyCarPosition sceneHolder, Transform starts)
+    {
+        var floor = new SceneObject("GaraXe");
+        floor.Transform.Position = Garage - new Vector3(0f, 0.1f, 0f);
+        floor.AddComponent<BoxVolume>().Size = new Vector3(4f, 0.2f, 7f);
+        var holder = EngineObject.IsAlive(IdentifyCarPosition.instance) ? IdentifyCarPosition.instance! : sceneHolder;
+        if (holder._initialPosition == Vector3.Zero && starts.Find("objBai1") is { } first)
+        {
+            StartPose.Store(holder, first);
+        }
     }
 
     /// <summary>"ViTriCacBaiThi" with the start points "objBai1" to "objBai11" at the course's start poses.</summary>

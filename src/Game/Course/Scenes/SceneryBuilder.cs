@@ -1,5 +1,6 @@
 using System.Numerics;
 using DrivingExam.Engine;
+using DrivingExam.Engine.Physics;
 using DrivingExam.Engine.Rendering;
 using DrivingExam.Game.Course.Geometry;
 using DrivingExam.Game.Course.Layout;
@@ -7,9 +8,11 @@ using DrivingExam.Game.Course.Layout;
 namespace DrivingExam.Game.Course.Scenes;
 
 /// <summary>
-/// Builds the visual-only surroundings of a layout: signs, buildings, the perimeter fence, lamp
-/// posts and trees, each kind merged into one mesh. Nothing here has a volume, and every piece
-/// is kept off the roads, kerbs and course markers, so the exam and the physics never see it.
+/// Builds the surroundings of a layout: signs, buildings, the perimeter fence, lamp posts and
+/// trees, each kind merged into one mesh. Every piece is kept off the roads, kerbs and course
+/// markers, so the exam never sees it. The fence, the buildings, the lamp posts and the tree
+/// trunks are solid obstacles ("Scenery_Obstacles"): the car's body stops against them; the
+/// fence closes the ground all round, gaps included.
 /// </summary>
 public static class SceneryBuilder
 {
@@ -42,12 +45,17 @@ public static class SceneryBuilder
         }
 
         var random = new Random(20261222);
+        var obstacles = new SceneObject("Scenery_Obstacles", parent).Transform;
 
         var texts = new SceneObject("Scenery_Texts", parent).Transform;
         texts.Owner.AddComponent<NearTexts>();
         var quarters = new Quarters(layout.Bounds);
         var fenceMesh = new MeshBatch();
         var posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
+        if (scenery.FenceInset >= 0f)
+        {
+            FenceWalls(layout, scenery.FenceInset, obstacles);
+        }
 
         var buildings = new MeshBatch();
         foreach (var b in scenery.Buildings)
@@ -58,6 +66,10 @@ public static class SceneryBuilder
             }
 
             BuildingBuilder.Build(b, Ground(layout, b.X, b.Z), buildings, texts);
+            foreach (var (center, rotation, size) in BuildingBuilder.Solids(b, Ground(layout, b.X, b.Z)))
+            {
+                Obstacle(obstacles, "Nha", center, rotation, size);
+            }
         }
 
         var signs = new MeshBatch();
@@ -86,7 +98,9 @@ public static class SceneryBuilder
                     continue;
                 }
 
-                Lamp(quarters.At(at), new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y), p.Heading - 90f);
+                var foot = new Vector3(at.X, Ground(layout, at.X, at.Y), at.Y);
+                Lamp(quarters.At(at), foot, p.Heading - 90f);
+                Obstacle(obstacles, "CotDen", foot + new Vector3(0f, 1.5f, 0f), Quaternion.Identity, new Vector3(0.25f, 3f, 0.25f));
                 lampCount++;
             }
         }
@@ -99,7 +113,7 @@ public static class SceneryBuilder
                 foreach (var side in new[] { -1, 1 })
                 {
                     var at = p.Offset(side * (edge + (float)random.NextDouble() * 1.5f)) + Jitter(random, 1f);
-                    if (TryTree(layout, clearance, quarters, random, at))
+                    if (TryTree(layout, clearance, quarters, random, at, obstacles: obstacles))
                     {
                         treeCount++;
                     }
@@ -110,7 +124,7 @@ public static class SceneryBuilder
         {
             foreach (var at in Ring(layout.Bounds, scenery.FenceInset + 3f, scenery.FenceTreeSpacing))
             {
-                if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.2f)))
+                if (TryTree(layout, clearance, quarters, random, at + Jitter(random, 1.2f), obstacles: obstacles))
                 {
                     treeCount++;
                 }
@@ -208,7 +222,8 @@ public static class SceneryBuilder
     private static Vector2 Jitter(Random random, float amount) =>
         new(((float)random.NextDouble() - 0.5f) * 2f * amount, ((float)random.NextDouble() - 0.5f) * 2f * amount);
 
-    private static bool TryTree(CourseLayout layout, Clearance clearance, Quarters quarters, Random random, Vector2 at, bool inside = true)
+    private static bool TryTree(CourseLayout layout, Clearance clearance, Quarters quarters, Random random, Vector2 at, bool inside = true,
+        Transform? obstacles = null)
     {
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var size = 0.75f + (float)random.NextDouble() * 0.5f;
@@ -229,8 +244,43 @@ public static class SceneryBuilder
         var trees = quarters.At(at);
         trees.Prism(foot, 0.16f * size, trunk, 4, Trunk, cap: false);
         trees.Spindle(foot + new Vector3(0f, trunk - 0.4f * size, 0f), 3.4f * size, 0.35f, TreeRadius * size, 5, colour);
+        if (obstacles is not null)
+        {
+            Obstacle(obstacles, "Cay", foot + new Vector3(0f, 1.5f, 0f), Quaternion.Identity, new Vector3(0.35f * size, 3f, 0.35f * size));
+        }
         return true;
     }
+
+    /// <summary>A solid box that stops the car's body (see <see cref="BoxVolume.IsObstacle"/>).</summary>
+    private static void Obstacle(Transform parent, string name, Vector3 center, Quaternion rotation, Vector3 size)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.SetPositionAndRotation(center, rotation);
+        var box = o.AddComponent<BoxVolume>();
+        box.IsObstacle = true;
+        box.Size = size;
+    }
+
+    /// <summary>
+    /// The fence's four walls, unbroken: each runs along its side of the fence and reaches
+    /// <see cref="FenceWallDepth"/> outwards from the fence line, far more than a car moves in a
+    /// physics step, and overlaps its neighbours at the corners.
+    /// </summary>
+    private static void FenceWalls(CourseLayout layout, float inset, Transform parent)
+    {
+        var (minX, minZ, maxX, maxZ) = layout.Bounds;
+        float x0 = minX + inset, x1 = maxX - inset, z0 = minZ + inset, z1 = maxZ - inset;
+        var low = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) : 0f;
+        var high = (layout.Terrain.Count > 0 ? layout.Terrain.Max(t => t.Top) : 0f) + 2.5f;
+        float y = (low - 0.5f + high) / 2f, h = high - low + 0.5f, d = FenceWallDepth;
+        float width = x1 - x0 + 2f * d, depth = z1 - z0 + 2f * d;
+        Obstacle(parent, "HangRao", new Vector3((x0 + x1) / 2f, y, z0 - d / 2f), Quaternion.Identity, new Vector3(width, h, d));
+        Obstacle(parent, "HangRao", new Vector3((x0 + x1) / 2f, y, z1 + d / 2f), Quaternion.Identity, new Vector3(width, h, d));
+        Obstacle(parent, "HangRao", new Vector3(x0 - d / 2f, y, (z0 + z1) / 2f), Quaternion.Identity, new Vector3(d, h, depth));
+        Obstacle(parent, "HangRao", new Vector3(x1 + d / 2f, y, (z0 + z1) / 2f), Quaternion.Identity, new Vector3(d, h, depth));
+    }
+
+    private const float FenceWallDepth = 3f;
 
     /// <summary>A street lamp whose arm reaches towards <paramref name="towards"/> (a heading), over the kerb.</summary>
     private static void Lamp(MeshBatch lamps, Vector3 foot, float towards)
