@@ -123,6 +123,12 @@ public sealed class DesktopGame : IDisposable
             "never" => DrivingExam.Game.TouchControlsMode.Never,
             _ => DrivingExam.Game.TouchControlsMode.Auto,
         };
+        CameraRigFactory.Quality = _settings.MirrorQuality switch
+        {
+            "low" => MirrorQuality.Low,
+            "high" => MirrorQuality.High,
+            _ => MirrorQuality.Medium,
+        };
         DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }

@@ -33,6 +33,7 @@ public static class ExamProcessState
         DemoSetting.Watch = false;
         CockpitLayout.Desktop = false;
         CockpitLayout.Mode = TouchControlsMode.Auto;
+        CameraRigFactory.Quality = MirrorQuality.Medium;
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }
