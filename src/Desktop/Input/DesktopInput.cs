@@ -29,6 +29,7 @@ public sealed class DesktopInput
         var mouse = Raylib.GetMousePosition();
         var button = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button);
+        feed.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
 
         FeedGamepad(feed);
     }
