@@ -34,6 +34,7 @@ public static class ExamProcessState
         CockpitLayout.Desktop = false;
         CockpitLayout.Mode = TouchControlsMode.Auto;
         CameraRigFactory.Quality = MirrorQuality.Medium;
+        SettingsHost.Current = new MemorySettingsHost();
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }

@@ -58,6 +58,9 @@ public static class CameraRigFactory
         _ => 1f,
     };
 
+    /// <summary>The size on screen (canvas units) of the mirror image showing that picture.</summary>
+    public static Vector2 ImageSizeOf(string picture) => picture == RearMirrorPicture ? RearMirrorSize : SideMirrorSize;
+
     public static CameraRig Build(Transform car, CameraPlacement? placement = null)
     {
         var p = placement ?? new CameraPlacement();
