@@ -36,6 +36,7 @@ public static class GameSide
         // renderer's threads included).
         timings.Clear();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var cachedBefore = game.InterfaceCachedFrames;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < o.Frames; i++)
         {
@@ -44,6 +45,7 @@ public static class GameSide
         wall.Stop();
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / o.Frames;
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
+        Console.Error.WriteLine($"interface from the cache in {game.InterfaceCachedFrames - cachedBefore} of {o.Frames} frames");
 
         // The same frames again, waiting for the GPU after each part, for an honest split.
         timings.Synchronous = true;

@@ -141,6 +141,9 @@ public sealed class DesktopGame : IDisposable
     public IFrameObserver? Observer { get; set; }
     public RenderStats RenderStats => _scene.Stats;
 
+    /// <summary>Frames so far whose interface came wholly from the cached pictures.</summary>
+    public long InterfaceCachedFrames => _ui.CachedFrames;
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
     {

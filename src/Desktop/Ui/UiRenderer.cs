@@ -80,13 +80,7 @@ public sealed class UiRenderer
         }
         else
         {
-            var redrew = _below.Update(this, _items, 0, lastLive, live: false, screenWidth, screenHeight);
-            redrew |= _above.Update(this, _items, lastLive + 1, _items.Count, live: false, screenWidth, screenHeight);
-            if (!redrew)
-            {
-                CachedFrames++;
-            }
-            _below.Composite(screenWidth, screenHeight);
+            var cached = _below.Draw(this, _items, 0, lastLive, screenWidth, screenHeight);
             for (var i = 0; i <= lastLive; i++)
             {
                 if (IsLive(_items[i]))
@@ -94,7 +88,11 @@ public sealed class UiRenderer
                     Draw(_items[i], screenHeight);
                 }
             }
-            _above.Composite(screenWidth, screenHeight);
+            cached &= _above.Draw(this, _items, lastLive + 1, _items.Count, screenWidth, screenHeight);
+            if (cached)
+            {
+                CachedFrames++;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -162,30 +160,78 @@ public sealed class UiRenderer
 
         private RenderTexture2D? _texture;
         private int _hash;
-        private bool _empty = true;
+        private Rectangle _used;
 
-        public bool Update(UiRenderer owner, List<Graphic> items, int from, int to, bool live, int width, int height)
+        /// <summary>Frames a layer must stay the same before it is kept: a layer that changes every
+        /// frame (a needle on the move) is drawn directly, as keeping it would only add work.</summary>
+        private const int SteadyFrames = 2;
+
+        private int _steady;
+        private int _cachedHash;
+        private bool _valid;
+
+        /// <summary>Draws the non-live graphics of items [from, to); true when they came from the kept picture.</summary>
+        public bool Draw(UiRenderer owner, List<Graphic> items, int from, int to, int width, int height)
         {
             var h = new HashCode();
             h.Add(width);
             h.Add(height);
             var count = 0;
+            var bounds = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
             for (var i = from; i < to; i++)
             {
-                if (owner.IsLive(items[i]) != live)
+                if (!owner.IsLive(items[i]))
                 {
-                    continue;
+                    Fold(ref h, items[i]);
+                    count++;
+                    foreach (var corner in items[i].Rect.GetScreenCorners())
+                    {
+                        bounds = (Vector2.Min(bounds.Min, corner), Vector2.Max(bounds.Max, corner));
+                    }
                 }
-                Fold(ref h, items[i]);
-                count++;
             }
             var hash = h.ToHashCode();
-            if (_texture is { } t && t.Texture.Width == width && t.Texture.Height == height && hash == _hash)
+            if (hash != _hash)
             {
+                // Screen units, bottom-left origin, to texture pixels with a margin for outlines and shadows.
+                var left = Math.Clamp((int)MathF.Floor(bounds.Min.X) - 8, 0, width);
+                var right = Math.Clamp((int)MathF.Ceiling(bounds.Max.X) + 8, 0, width);
+                var bottom = Math.Clamp((int)MathF.Floor(bounds.Min.Y) - 8, 0, height);
+                var top = Math.Clamp((int)MathF.Ceiling(bounds.Max.Y) + 8, 0, height);
+                _used = new Rectangle(left, height - top, Math.Max(0, right - left), Math.Max(0, top - bottom));
+            }
+            _steady = hash == _hash ? _steady + 1 : 0;
+            _hash = hash;
+            if (count == 0)
+            {
+                return true;
+            }
+            if (_valid && hash == _cachedHash && _texture is { } t && t.Texture.Width == width && t.Texture.Height == height)
+            {
+                Composite(width, height);
+                return true;
+            }
+            if (_steady < SteadyFrames)
+            {
+                _valid = false;
+                for (var i = from; i < to; i++)
+                {
+                    if (!owner.IsLive(items[i]))
+                    {
+                        owner.Draw(items[i], height);
+                    }
+                }
                 return false;
             }
-            _hash = hash;
-            _empty = count == 0;
+            Keep(owner, items, from, to, width, height);
+            _cachedHash = hash;
+            _valid = true;
+            Composite(width, height);
+            return false;
+        }
+
+        private void Keep(UiRenderer owner, List<Graphic> items, int from, int to, int width, int height)
+        {
             if (_texture is not { } existing || existing.Texture.Width != width || existing.Texture.Height != height)
             {
                 if (_texture is { } old)
@@ -194,6 +240,7 @@ public sealed class UiRenderer
                 }
                 _texture = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
             }
+            Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(_texture.Value);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
             // Colour blended as usual, alpha added up: the picture holds premultiplied colour.
@@ -201,7 +248,7 @@ public sealed class UiRenderer
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             for (var i = from; i < to; i++)
             {
-                if (owner.IsLive(items[i]) == live)
+                if (!owner.IsLive(items[i]))
                 {
                     owner.Draw(items[i], height);
                 }
@@ -209,19 +256,23 @@ public sealed class UiRenderer
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            return true;
         }
 
-        public void Composite(int width, int height)
+        private void Composite(int width, int height)
         {
-            if (_texture is not { } t || _empty)
+            if (_texture is not { } t)
+            {
+                return;
+            }
+            if (_used.Width <= 0 || _used.Height <= 0)
             {
                 return;
             }
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Render textures are stored bottom up.
-            Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, -t.Texture.Height), new Rectangle(0, 0, width, height),
-                Vector2.Zero, 0f, RlColor.White);
+            // Only the part the layer's graphics cover; render textures are stored bottom up.
+            var u = _used;
+            var source = new Rectangle(u.X, t.Texture.Height - u.Y - u.Height, u.Width, -u.Height);
+            Raylib.DrawTexturePro(t.Texture, source, u, Vector2.Zero, 0f, RlColor.White);
             Raylib.EndBlendMode();
         }
     }
