@@ -25,6 +25,7 @@ public static class GameSide
         {
             return 2;
         }
+        game.InterfaceCache = o.InterfaceCache != "off";
         var timings = new FrameTimings();
         game.Observer = timings;
         for (var i = 0; i < o.Warmup; i++)

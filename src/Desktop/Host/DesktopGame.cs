@@ -144,6 +144,13 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Frames so far whose interface came wholly from the cached pictures.</summary>
     public long InterfaceCachedFrames => _ui.CachedFrames;
 
+    /// <summary>Whether the interface is drawn from its cached pictures (on); the benchmark compares.</summary>
+    public bool InterfaceCache
+    {
+        get => _ui.Cache;
+        set => _ui.Cache = value;
+    }
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
     {
