@@ -59,7 +59,7 @@ public class SettingsScreenTests
         var settings = s.Ui.Settings;
         s.Click(s.Ui.Menu.MenuButton);
         s.Click(Find(s.World, "BtnCaiDat"));
-        Assert.True(settings.IsOpen);
+        Assert.True(settings.IsOpen && SettingsMenu.KeyboardTaken);
 
         s.Click(Find(s.World, "Key" + KeyboardLayout.Accelerator));
         host.NextKey = Key.W;
@@ -84,7 +84,7 @@ public class SettingsScreenTests
         Assert.Equal(0, host.Applied);
         s.Click(Find(s.World, "BtnLuu"));
 
-        Assert.False(settings.IsOpen);
+        Assert.False(settings.IsOpen || SettingsMenu.KeyboardTaken);
         Assert.Equal(1, host.Applied);
         Assert.Equal(Key.W, host.Current.Keys[KeyboardLayout.Accelerator]);
         Assert.False(host.Current.Keys.ContainsKey(KeyboardLayout.Brake));

@@ -25,10 +25,12 @@ public sealed class DesktopInput
     public void Feed(IInputFeed feed, int screenWidth, int screenHeight)
     {
         feed.SetScreenSize(screenWidth, screenHeight);
+        // The settings screen reads the keyboard itself while it is open.
+        var taken = DrivingExam.Game.SettingsMenu.KeyboardTaken;
         foreach (var (game, keyboard) in _keys.Pairs)
         {
             // A press and release within one frame still counts as down for that frame.
-            var down = Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard);
+            var down = !taken && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
             feed.SetKey(game, down);
         }
 

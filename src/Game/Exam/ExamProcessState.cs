@@ -35,6 +35,7 @@ public static class ExamProcessState
         CockpitLayout.Mode = TouchControlsMode.Auto;
         CameraRigFactory.Quality = MirrorQuality.Medium;
         SettingsHost.Current = new MemorySettingsHost();
+        SettingsMenu.KeyboardTaken = false;
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }

@@ -37,6 +37,12 @@ public class SettingsMenu : Component
 
     public bool IsOpen => canvas is { Enabled: true };
 
+    /// <summary>
+    /// True while a settings screen is open: the desktop then holds the game's keys up, so a key
+    /// pressed to be chosen (a digit, P) does not also start an exercise or restart the exam.
+    /// </summary>
+    public static bool KeyboardTaken { get; set; }
+
     public GameSettings Draft => _draft;
 
     public Key? ChoosingKey => _choosingKey;
@@ -51,6 +57,7 @@ public class SettingsMenu : Component
         {
             canvas.Enabled = true;
         }
+        KeyboardTaken = true;
         Refresh();
     }
 
@@ -62,6 +69,15 @@ public class SettingsMenu : Component
         }
         _choosingKey = null;
         _choosingAxis = null;
+        KeyboardTaken = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsOpen)
+        {
+            KeyboardTaken = false;
+        }
     }
 
     public void Save()
