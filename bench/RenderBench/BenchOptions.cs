@@ -13,6 +13,9 @@ public sealed record BenchOptions
     public string PassesFile { get; init; } = Path.Combine(Path.GetTempPath(), "drivingexam-bench-passes.txt");
     public string? Out { get; init; }
 
+    /// <summary>"on" (the game's default) or "off": whether the interface is drawn from its cached pictures.</summary>
+    public string InterfaceCache { get; init; } = "on";
+
     public static BenchOptions Parse(string[] args)
     {
         var o = new BenchOptions();
@@ -29,6 +32,7 @@ public sealed record BenchOptions
                 "--rounds" => o with { Rounds = int.Parse(v, CultureInfo.InvariantCulture) },
                 "--passes" => o with { PassesFile = v },
                 "--out" => o with { Out = v },
+                "--ui-cache" => o with { InterfaceCache = v },
                 _ => throw new ArgumentException("unknown option " + args[i]),
             };
         }
@@ -39,6 +43,6 @@ public sealed record BenchOptions
     [
         "--mode", mode, "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--camera", Camera,
         "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--warmup", Warmup.ToString(CultureInfo.InvariantCulture),
-        "--passes", PassesFile,
+        "--passes", PassesFile, "--ui-cache", InterfaceCache,
     ];
 }

@@ -25,6 +25,7 @@ public static class GameSide
         {
             return 2;
         }
+        game.InterfaceCache = o.InterfaceCache != "off";
         var timings = new FrameTimings();
         game.Observer = timings;
         for (var i = 0; i < o.Warmup; i++)
@@ -36,6 +37,7 @@ public static class GameSide
         // renderer's threads included).
         timings.Clear();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var cachedBefore = game.InterfaceCachedFrames;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < o.Frames; i++)
         {
@@ -44,6 +46,7 @@ public static class GameSide
         wall.Stop();
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / o.Frames;
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
+        Console.Error.WriteLine($"interface from the cache in {game.InterfaceCachedFrames - cachedBefore} of {o.Frames} frames");
 
         // The same frames again, waiting for the GPU after each part, for an honest split.
         timings.Synchronous = true;

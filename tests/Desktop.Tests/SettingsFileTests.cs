@@ -16,6 +16,8 @@ public class SettingsFileTests
             Antialiasing = false,
             Volume = 0.25f,
             Mute = true,
+            VoiceVolume = 0.5f,
+            Gamepad = new GamepadAxes { SteeringAxis = 2, SteeringInvert = true, AcceleratorAxis = 1, BrakeAxis = 3, BrakeInvert = true, DeadZone = 0.2f },
             FontPath = "/fonts/a \"quoted\" \\ path.ttf",
             Emergency = "2",
             TouchControls = "never",
@@ -25,6 +27,47 @@ public class SettingsFileTests
         var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");
         Assert.Empty(load.Problems);
         Assert.Equal(settings, load.Settings);
+    }
+
+    [Fact]
+    public void The_settings_screens_values_go_into_the_file_and_come_back_keeping_what_the_screen_does_not_show()
+    {
+        var old = new DesktopSettings
+        {
+            FontPath = "/f.ttf",
+            VSync = false,
+            Keys = new KeyBindings { Remap = KeyBindings.Default.Remap.Add("M", "N").Add("Up", "I") },
+        };
+        var screen = new DrivingExam.Game.GameSettings
+        {
+            MasterVolume = 0.4f,
+            VoiceVolume = 0.7f,
+            SoundOn = false,
+            Fullscreen = true,
+            WindowWidth = 1600,
+            WindowHeight = 900,
+            TouchControls = DrivingExam.Game.TouchControlsMode.Never,
+            Mirrors = DrivingExam.Game.MirrorQuality.Low,
+            Keys = new Dictionary<DrivingExam.Engine.Key, DrivingExam.Engine.Key>
+            {
+                [DrivingExam.Engine.Key.Down] = DrivingExam.Engine.Key.Comma,
+                [DrivingExam.Engine.Key.Space] = DrivingExam.Engine.Key.Alpha0,
+            },
+            Steering = new DrivingExam.Game.AxisChoice(3, true),
+            DeadZone = 0.15f,
+        };
+
+        var written = GameSettingsMapping.FromGame(old, screen);
+        var load = SettingsFile.Parse(SettingsFile.Format(written), "test");
+        var back = GameSettingsMapping.ToGame(load.Settings);
+
+        Assert.Empty(load.Problems);
+        Assert.Equal(("/f.ttf", false, "N"), (load.Settings.FontPath, load.Settings.VSync, load.Settings.Keys.Remap["M"]));
+        // The up arrow's old move is gone with the screen's map; the keys go by raylib's names.
+        Assert.False(load.Settings.Keys.Remap.ContainsKey("Up"));
+        Assert.Equal("Comma", load.Settings.Keys.Remap["Down"]);
+        Assert.Equal(screen with { Keys = back.Keys }, back);
+        Assert.Equal(screen.Keys.OrderBy(k => k.Key), back.Keys.OrderBy(k => k.Key));
     }
 
     [Fact]

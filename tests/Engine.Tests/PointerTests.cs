@@ -59,6 +59,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void The_secondary_button_has_its_own_edges_and_never_presses_the_interface()
+    {
+        var (host, back, front, _) = Build();
+        host.Input.SetMouse(new Vector2(150, 150), false);
+        host.Input.SetSecondaryButton(true);
+        host.Step();
+        Assert.True(host.World.Input.GetMouseButtonDown(1) && host.World.Input.GetMouseButton(1));
+        Assert.False(host.World.Input.GetMouseButton(0));
+        host.Input.SetMouse(new Vector2(190, 140), false);
+        host.Step();
+        Assert.False(host.World.Input.GetMouseButtonDown(1));
+        Assert.Equal(new Vector2(40, -10), host.World.Input.MouseDelta);
+        host.Input.SetSecondaryButton(false);
+        host.Step();
+        Assert.True(host.World.Input.GetMouseButtonUp(1) && !host.World.Input.GetMouseButton(1));
+        Assert.Equal(Vector2.Zero, host.World.Input.MouseDelta);
+        Assert.Empty(front.Events);
+        Assert.Empty(back.Events);
+    }
+
+    [Fact]
     public void Releasing_outside_the_pressed_object_gives_up_but_no_click()
     {
         var (host, back, front, _) = Build();

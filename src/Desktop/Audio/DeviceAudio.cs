@@ -46,6 +46,11 @@ public sealed unsafe class DeviceAudio : IDisposable
 
     public bool Muted { get; set; }
 
+    /// <summary>The examiner's voice (the sound bank's voice player), 0..1, under <see cref="Volume"/>.</summary>
+    public float VoiceVolume { get; set; } = 1f;
+
+    private float Share(SoundPlayer source) => source == DrivingExam.Game.AudioManage.instance?._sound ? VoiceVolume : 1f;
+
     public static DeviceAudio Open(ClipLibrary library, Log log)
     {
         Raylib.InitAudioDevice();
@@ -128,7 +133,7 @@ public sealed unsafe class DeviceAudio : IDisposable
             return;
         }
         var paused = globalPause || source.IsPaused;
-        var volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        var volume = source.Mute ? 0f : Math.Clamp(source.Volume * Share(source), 0f, 1f);
         var pitch = Math.Clamp(MathF.Abs(source.Pitch), 0.05f, 8f);
         player.UpdateMain(paused, volume, pitch, source.Loop);
     }
@@ -140,7 +145,7 @@ public sealed unsafe class DeviceAudio : IDisposable
             if (!player.OneShots.ContainsKey(shot.Id) && Load(shot.Clip) is { } loaded)
             {
                 var alias = Raylib.LoadSoundAlias(loaded.Sound);
-                Raylib.SetSoundVolume(alias, Math.Clamp(shot.Volume * source.Volume, 0f, 1f));
+                Raylib.SetSoundVolume(alias, Math.Clamp(shot.Volume * source.Volume * Share(source), 0f, 1f));
                 Raylib.SetSoundPitch(alias, Math.Clamp(MathF.Abs(source.Pitch), 0.05f, 8f));
                 Raylib.PlaySound(alias);
                 player.OneShots[shot.Id] = alias;

@@ -31,7 +31,7 @@ public sealed class DesktopGame : IDisposable
 
     private readonly LaunchOptions _options;
     private readonly string _settingsPath;
-    private readonly DesktopSettings _loadedSettings;
+    private DesktopSettings _loadedSettings;
     private DesktopSettings _settings;
     private readonly Log _log;
     private readonly World _world;
@@ -101,12 +101,13 @@ public sealed class DesktopGame : IDisposable
         _audio = DeviceAudio.Open(_clips, _log);
         _audio.Volume = _settings.Volume;
         _audio.Muted = _settings.Mute || options.Mute;
+        _audio.VoiceVolume = _settings.VoiceVolume;
         if (!_audio.IsReady)
         {
             Notice(PlayerNotices.NoAudio);
         }
 
-        _input = new DesktopInput(new KeyMap(_settings.Keys));
+        _input = new DesktopInput(new KeyMap(_settings.Keys)) { Axes = _settings.Gamepad };
         KeyNames.TryParse(_settings.Keys.ToggleFullscreen, out _fullscreenKey);
         KeyNames.TryParse(_settings.Keys.Screenshot, out _screenshotKey);
 
@@ -128,6 +129,13 @@ public sealed class DesktopGame : IDisposable
             "never" => DrivingExam.Game.TouchControlsMode.Never,
             _ => DrivingExam.Game.TouchControlsMode.Auto,
         };
+        CameraRigFactory.Quality = _settings.MirrorQuality switch
+        {
+            "low" => MirrorQuality.Low,
+            "high" => MirrorQuality.High,
+            _ => MirrorQuality.Medium,
+        };
+        SettingsHost.Current = new DesktopSettingsHost(() => _settings, ApplySettings);
         DesktopScenes.RegisterAll(_world, extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
@@ -137,6 +145,16 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Told where each part of a frame begins and ends; none in the game itself.</summary>
     public IFrameObserver? Observer { get; set; }
     public RenderStats RenderStats => _scene.Stats;
+
+    /// <summary>Frames so far whose interface came wholly from the cached pictures.</summary>
+    public long InterfaceCachedFrames => _ui.CachedFrames;
+
+    /// <summary>Whether the interface is drawn from its cached pictures (on); the benchmark compares.</summary>
+    public bool InterfaceCache
+    {
+        get => _ui.Cache;
+        set => _ui.Cache = value;
+    }
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
@@ -376,6 +394,35 @@ public sealed class DesktopGame : IDisposable
                 Raylib.DrawTextEx(font, notice, new System.Numerics.Vector2(width / 2 - w / 2, y), 20f, 0f, Raylib_cs.Color.White);
             }
             y += 34;
+        }
+    }
+
+    /// <summary>The settings screen's save: everything into force at once, then written to the file.</summary>
+    private void ApplySettings(DesktopSettings next)
+    {
+        if (next.Fullscreen != _settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!next.Fullscreen && (next.WindowWidth, next.WindowHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(next.WindowWidth, next.WindowHeight);
+        }
+        _audio.Volume = next.Volume;
+        _audio.VoiceVolume = next.VoiceVolume;
+        _audio.Muted = next.Mute || _options.Mute;
+        _input.UseKeys(new KeyMap(next.Keys));
+        _input.Axes = next.Gamepad;
+        _settings = next;
+        _loadedSettings = next;
+        try
+        {
+            SettingsFile.Save(_settingsPath, next);
+            _log.Info($"settings: saved {_settingsPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"settings: cannot write {_settingsPath}: {e.Message}");
         }
     }
 

@@ -10,25 +10,34 @@ namespace DrivingExam.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput
 {
-    private readonly KeyMap _keys;
+    private KeyMap _keys;
     private bool _gamepadSeen;
 
     public DesktopInput(KeyMap keys) => _keys = keys;
+
+    /// <summary>The gamepad's or wheel's axes in use.</summary>
+    public DrivingExam.Desktop.Settings.GamepadAxes Axes { get; set; } = new();
+
+    /// <summary>Takes a new key map from the next frame on.</summary>
+    public void UseKeys(KeyMap keys) => _keys = keys;
 
     /// <remarks>The window system releases held keys and buttons when the window loses focus, so no focus test is needed.</remarks>
     public void Feed(IInputFeed feed, int screenWidth, int screenHeight)
     {
         feed.SetScreenSize(screenWidth, screenHeight);
+        // The settings screen reads the keyboard itself while it is open.
+        var taken = DrivingExam.Game.SettingsMenu.KeyboardTaken;
         foreach (var (game, keyboard) in _keys.Pairs)
         {
             // A press and release within one frame still counts as down for that frame.
-            var down = Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard);
+            var down = !taken && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
             feed.SetKey(game, down);
         }
 
         var mouse = Raylib.GetMousePosition();
         var button = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button);
+        feed.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
 
         FeedGamepad(feed);
     }
@@ -48,9 +57,11 @@ public sealed class DesktopInput
             return;
         }
         _gamepadSeen = true;
-        var steer = GamepadMapping.Steering(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        var accelerator = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
-        var brake = GamepadMapping.TriggerTravel(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
+        var a = Axes;
+        float Raw(int axis, bool invert) => Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)axis) * (invert ? -1f : 1f);
+        var steer = GamepadMapping.Steering(Raw(a.SteeringAxis, a.SteeringInvert), a.DeadZone);
+        var accelerator = GamepadMapping.TriggerTravel(Raw(a.AcceleratorAxis, a.AcceleratorInvert));
+        var brake = GamepadMapping.TriggerTravel(Raw(a.BrakeAxis, a.BrakeInvert));
         feed.SetAxis(GamepadMapping.SteeringAxis, steer);
         feed.SetAxis(GamepadMapping.PedalAxis, GamepadMapping.Pedals(accelerator, brake));
     }

@@ -24,14 +24,15 @@ public static class GamepadMapping
     /// <summary>From this travel (nearly floored) the accelerator raises the throttle.</summary>
     public const float AcceleratorRaiseThreshold = 0.9f;
 
-    public static float Steering(float stick)
+    public static float Steering(float stick, float deadZone = SteeringDeadZone)
     {
-        if (float.IsNaN(stick) || MathF.Abs(stick) < SteeringDeadZone)
+        deadZone = Math.Clamp(deadZone, 0f, 0.9f);
+        if (float.IsNaN(stick) || MathF.Abs(stick) < deadZone)
         {
             return 0f;
         }
         // Rescale past the dead zone so a small movement does not jump.
-        var magnitude = (MathF.Min(1f, MathF.Abs(stick)) - SteeringDeadZone) / (1f - SteeringDeadZone);
+        var magnitude = (MathF.Min(1f, MathF.Abs(stick)) - deadZone) / (1f - deadZone);
         return MathF.CopySign(magnitude, stick);
     }
 

@@ -1,5 +1,19 @@
 namespace DrivingExam.Desktop.Settings;
 
+/// <summary>Axis indices of the first gamepad or wheel (raylib's order: 0 left stick x ... 4 left trigger, 5 right trigger).</summary>
+public sealed record GamepadAxes
+{
+    public const int MaxAxis = 15;
+
+    public int SteeringAxis { get; init; }
+    public bool SteeringInvert { get; init; }
+    public int AcceleratorAxis { get; init; } = 5;
+    public bool AcceleratorInvert { get; init; }
+    public int BrakeAxis { get; init; } = 4;
+    public bool BrakeInvert { get; init; }
+    public float DeadZone { get; init; } = 0.08f;
+}
+
 /// <summary>What the player can set for the desktop game; the defaults are the values of a fresh install.</summary>
 public sealed record DesktopSettings
 {
@@ -17,6 +31,12 @@ public sealed record DesktopSettings
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
     public bool Mute { get; init; }
+
+    /// <summary>The examiner's voice (announcements, penalties), 0 to 1, under the master volume.</summary>
+    public float VoiceVolume { get; init; } = 1f;
+
+    /// <summary>The first gamepad's or wheel's axes for steering and the pedals, and the steering's dead zone.</summary>
+    public GamepadAxes Gamepad { get; init; } = new();
 
     /// <summary>A TrueType font to use before any other; empty means look one up.</summary>
     public string FontPath { get; init; } = "";

@@ -108,7 +108,9 @@ public static class SettingsFile
         b.Append("[audio]\n");
         b.Append("# master volume, 0.0 to 1.0\n");
         b.Append($"volume = {s.Volume.ToString("0.0##", CultureInfo.InvariantCulture)}\n");
-        b.Append($"mute = {Bool(s.Mute)}\n\n");
+        b.Append($"mute = {Bool(s.Mute)}\n");
+        b.Append("# the examiner's voice, 0.0 to 1.0, under the master volume\n");
+        b.Append($"voice_volume = {s.VoiceVolume.ToString("0.0##", CultureInfo.InvariantCulture)}\n\n");
         b.Append("[font]\n");
         b.Append("# a TrueType font with Vietnamese letters; empty: ask fontconfig, then try well-known fonts\n");
         b.Append($"path = {Quote(s.FontPath)}\n\n");
@@ -120,6 +122,17 @@ public static class SettingsFile
         b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
         b.Append("# mirrors' picture: \"low\", \"medium\" or \"high\"\n");
         b.Append($"mirrors = {Quote(s.MirrorQuality)}\n\n");
+        b.Append("[gamepad]\n");
+        b.Append("# axes of the first gamepad or wheel (0 left stick x, 1 left stick y, 2 right stick x, 3 right stick y, 4 left trigger, 5 right trigger)\n");
+        var g = s.Gamepad;
+        b.Append($"steering_axis = {g.SteeringAxis.ToString(CultureInfo.InvariantCulture)}\n");
+        b.Append($"steering_invert = {Bool(g.SteeringInvert)}\n");
+        b.Append($"accelerator_axis = {g.AcceleratorAxis.ToString(CultureInfo.InvariantCulture)}\n");
+        b.Append($"accelerator_invert = {Bool(g.AcceleratorInvert)}\n");
+        b.Append($"brake_axis = {g.BrakeAxis.ToString(CultureInfo.InvariantCulture)}\n");
+        b.Append($"brake_invert = {Bool(g.BrakeInvert)}\n");
+        b.Append("# share of the steering's travel around the middle that counts as straight ahead, 0.0 to 0.5\n");
+        b.Append($"dead_zone = {g.DeadZone.ToString("0.0##", CultureInfo.InvariantCulture)}\n\n");
         b.Append("[keys]\n");
         b.Append($"fullscreen = {Quote(s.Keys.ToggleFullscreen)}\n");
         b.Append($"screenshot = {Quote(s.Keys.Screenshot)}\n\n");
@@ -186,7 +199,9 @@ public static class SettingsFile
         private static readonly Dictionary<string, string[]> KnownKeys = new()
         {
             ["window"] = ["width", "height", "fullscreen", "vsync", "antialiasing"],
-            ["audio"] = ["volume", "mute"],
+            ["audio"] = ["volume", "mute", "voice_volume"],
+            ["gamepad"] = ["steering_axis", "steering_invert", "accelerator_axis", "accelerator_invert", "brake_axis", "brake_invert",
+                "dead_zone"],
             ["font"] = ["path"],
             ["exam"] = ["emergency"],
             ["cockpit"] = ["touch_controls", "mirrors"],
@@ -213,6 +228,8 @@ public static class SettingsFile
             var exam = Table("exam");
             var keys = Table("keys");
             var cockpit = Table("cockpit");
+            var pad = Table("gamepad");
+            var g = d.Gamepad;
             return new DesktopSettings
             {
                 WindowWidth = Int(window, "window", "width", d.WindowWidth, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
@@ -222,6 +239,17 @@ public static class SettingsFile
                 Antialiasing = Bool(window, "window", "antialiasing", d.Antialiasing),
                 Volume = Float(audio, "audio", "volume", d.Volume, 0f, 1f),
                 Mute = Bool(audio, "audio", "mute", d.Mute),
+                VoiceVolume = Float(audio, "audio", "voice_volume", d.VoiceVolume, 0f, 1f),
+                Gamepad = new GamepadAxes
+                {
+                    SteeringAxis = Int(pad, "gamepad", "steering_axis", g.SteeringAxis, 0, GamepadAxes.MaxAxis),
+                    SteeringInvert = Bool(pad, "gamepad", "steering_invert", g.SteeringInvert),
+                    AcceleratorAxis = Int(pad, "gamepad", "accelerator_axis", g.AcceleratorAxis, 0, GamepadAxes.MaxAxis),
+                    AcceleratorInvert = Bool(pad, "gamepad", "accelerator_invert", g.AcceleratorInvert),
+                    BrakeAxis = Int(pad, "gamepad", "brake_axis", g.BrakeAxis, 0, GamepadAxes.MaxAxis),
+                    BrakeInvert = Bool(pad, "gamepad", "brake_invert", g.BrakeInvert),
+                    DeadZone = Float(pad, "gamepad", "dead_zone", g.DeadZone, 0f, 0.5f),
+                },
                 FontPath = String(font, "font", "path", d.FontPath),
                 Emergency = Choice(exam, "exam", "emergency", d.Emergency, DesktopSettings.EmergencyValues),
                 TouchControls = Choice(cockpit, "cockpit", "touch_controls", d.TouchControls, DesktopSettings.TouchControlsValues),

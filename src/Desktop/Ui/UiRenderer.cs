@@ -34,30 +34,247 @@ public sealed class UiRenderer
 
     public int Drawn { get; private set; }
 
+    /// <summary>Draw the interface from cached pictures while it has not changed (on by default).</summary>
+    public bool Cache { get; set; } = true;
+
+    /// <summary>Frames whose interface came from the cache without drawing a layer again.</summary>
+    public long CachedFrames { get; private set; }
+
+    private readonly List<Graphic> _items = new();
+    private readonly Layer _below = new();
+    private readonly Layer _above = new();
+
+    /// <summary>
+    /// Every shown canvas in sort order. With the cache, the graphics are split around the live
+    /// pictures (the mirrors, which change every frame): what lies before the last live picture is
+    /// one cached layer, what comes after it another; a layer is drawn again only when something in
+    /// it changed (place, colour, text, value, screen size).
+    /// </summary>
     public void Render(World world, int screenWidth, int screenHeight)
     {
         Drawn = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        _items.Clear();
+        var lastLive = -1;
         foreach (var (graphic, _) in world.Ui.DrawOrder())
         {
             if (!UiGroup.IsDrawn(graphic))
             {
                 continue;
             }
-            switch (graphic)
+            if (IsLive(graphic))
             {
-                case Image image:
-                    DrawImage(image, screenHeight);
-                    break;
-                case Text text:
-                    DrawText(text, screenHeight);
-                    break;
+                lastLive = _items.Count;
             }
-            Drawn++;
+            _items.Add(graphic);
+        }
+        Drawn = _items.Count;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (!Cache)
+        {
+            foreach (var graphic in _items)
+            {
+                Draw(graphic, screenHeight);
+            }
+        }
+        else
+        {
+            var cached = _below.Draw(this, _items, 0, lastLive, screenWidth, screenHeight);
+            for (var i = 0; i <= lastLive; i++)
+            {
+                if (IsLive(_items[i]))
+                {
+                    Draw(_items[i], screenHeight);
+                }
+            }
+            cached &= _above.Draw(this, _items, lastLive + 1, _items.Count, screenWidth, screenHeight);
+            if (cached)
+            {
+                CachedFrames++;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private bool IsLive(Graphic graphic) => graphic is Image { Picture: { } picture } && _scene.TargetNamed(picture) is not null;
+
+    private void Draw(Graphic graphic, int screenHeight)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, screenHeight);
+                break;
+            case Text text:
+                DrawText(text, screenHeight);
+                break;
+        }
+    }
+
+    /// <summary>What a graphic looks like on screen, folded into a hash: if it is equal, the drawing is too.</summary>
+    private static void Fold(ref HashCode h, Graphic g)
+    {
+        h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(g));
+        var m = g.Rect.LocalToScreen;
+        h.Add(m.M11);
+        h.Add(m.M12);
+        h.Add(m.M21);
+        h.Add(m.M22);
+        h.Add(m.M31);
+        h.Add(m.M32);
+        var (min, max) = g.Rect.LocalRect;
+        h.Add(min);
+        h.Add(max);
+        h.Add(g.Color);
+        switch (g)
+        {
+            case Image i:
+                h.Add(i.Shape);
+                h.Add(i.Picture);
+                h.Add(i.CornerRadius);
+                h.Add(i.Outline);
+                h.Add(i.OutlineWidth);
+                h.Add(i.FillAmount);
+                if (i.GetComponent<Slider>() is { } slider)
+                {
+                    h.Add(slider.Value);
+                }
+                break;
+            case Text t:
+                h.Add(t.Value);
+                h.Add(t.FontSize);
+                h.Add(t.Alignment);
+                h.Add(t.Bold);
+                h.Add(t.WordWrap);
+                h.Add(t.Shadow);
+                break;
+        }
+    }
+
+    /// <summary>A run of the draw order kept in a screen-sized picture with premultiplied alpha.</summary>
+    private sealed class Layer
+    {
+        private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+        private RenderTexture2D? _texture;
+        private int _hash;
+        private Rectangle _used;
+
+        /// <summary>Frames a layer must stay the same before it is kept: a layer that changes every
+        /// frame (a needle on the move) is drawn directly, as keeping it would only add work.</summary>
+        private const int SteadyFrames = 2;
+
+        private int _steady;
+        private int _cachedHash;
+        private bool _valid;
+
+        /// <summary>Draws the non-live graphics of items [from, to); true when they came from the kept picture.</summary>
+        public bool Draw(UiRenderer owner, List<Graphic> items, int from, int to, int width, int height)
+        {
+            var h = new HashCode();
+            h.Add(width);
+            h.Add(height);
+            var count = 0;
+            var bounds = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
+            for (var i = from; i < to; i++)
+            {
+                if (!owner.IsLive(items[i]))
+                {
+                    Fold(ref h, items[i]);
+                    count++;
+                    foreach (var corner in items[i].Rect.GetScreenCorners())
+                    {
+                        bounds = (Vector2.Min(bounds.Min, corner), Vector2.Max(bounds.Max, corner));
+                    }
+                }
+            }
+            var hash = h.ToHashCode();
+            if (hash != _hash)
+            {
+                // Screen units, bottom-left origin, to texture pixels with a margin for outlines and shadows.
+                var left = Math.Clamp((int)MathF.Floor(bounds.Min.X) - 8, 0, width);
+                var right = Math.Clamp((int)MathF.Ceiling(bounds.Max.X) + 8, 0, width);
+                var bottom = Math.Clamp((int)MathF.Floor(bounds.Min.Y) - 8, 0, height);
+                var top = Math.Clamp((int)MathF.Ceiling(bounds.Max.Y) + 8, 0, height);
+                _used = new Rectangle(left, height - top, Math.Max(0, right - left), Math.Max(0, top - bottom));
+            }
+            _steady = hash == _hash ? _steady + 1 : 0;
+            _hash = hash;
+            if (count == 0)
+            {
+                return true;
+            }
+            if (_valid && hash == _cachedHash && _texture is { } t && t.Texture.Width == width && t.Texture.Height == height)
+            {
+                Composite(width, height);
+                return true;
+            }
+            if (_steady < SteadyFrames)
+            {
+                _valid = false;
+                for (var i = from; i < to; i++)
+                {
+                    if (!owner.IsLive(items[i]))
+                    {
+                        owner.Draw(items[i], height);
+                    }
+                }
+                return false;
+            }
+            Keep(owner, items, from, to, width, height);
+            _cachedHash = hash;
+            _valid = true;
+            Composite(width, height);
+            return false;
+        }
+
+        private void Keep(UiRenderer owner, List<Graphic> items, int from, int to, int width, int height)
+        {
+            if (_texture is not { } existing || existing.Texture.Width != width || existing.Texture.Height != height)
+            {
+                if (_texture is { } old)
+                {
+                    Raylib.UnloadRenderTexture(old);
+                }
+                _texture = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(_texture.Value);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            // Colour blended as usual, alpha added up: the picture holds premultiplied colour.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            for (var i = from; i < to; i++)
+            {
+                if (!owner.IsLive(items[i]))
+                {
+                    owner.Draw(items[i], height);
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+
+        private void Composite(int width, int height)
+        {
+            if (_texture is not { } t)
+            {
+                return;
+            }
+            if (_used.Width <= 0 || _used.Height <= 0)
+            {
+                return;
+            }
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // Only the part the layer's graphics cover; render textures are stored bottom up.
+            var u = _used;
+            var source = new Rectangle(u.X, t.Texture.Height - u.Y - u.Height, u.Width, -u.Height);
+            Raylib.DrawTexturePro(t.Texture, source, u, Vector2.Zero, 0f, RlColor.White);
+            Raylib.EndBlendMode();
+        }
     }
 
     private void DrawImage(Image image, int screenHeight)

@@ -10,6 +10,8 @@ public interface IInputFeed
 {
     void SetKey(Key key, bool down);
     void SetMouse(Vector2 position, bool primaryDown);
+    /// <summary>The mouse's secondary button (button 1; the right one on most mice). The interface's pointer never sees it.</summary>
+    void SetSecondaryButton(bool down);
     void SetTouches(IReadOnlyList<Touch> touches);
     void SetScreenSize(int width, int height);
     /// <summary>A hardware axis (a gamepad stick or pedal), combined with the virtual axis of the same name.</summary>

@@ -21,6 +21,8 @@ public enum InputChangeKind : byte
     Touches = 6,
     /// <summary>Text: a control's path; Code 1 press, 0 release (a scripted drive's own actions).</summary>
     Control = 7,
+    /// <summary>Code 1 the secondary mouse button went down, 0 up (format 2 on).</summary>
+    SecondaryButton = 8,
 }
 
 /// <summary>One frame of a recording: its length and the input changes fed before it.</summary>
@@ -35,7 +37,9 @@ public sealed record RecordedFrame(float Seconds, IReadOnlyList<InputChange> Cha
 public sealed class InputRecording
 {
     private const string Magic = "DEXLOG";
-    private const int FormatVersion = 1;
+    /// <summary>2 added the secondary mouse button; recordings of format 1 read as they always did.</summary>
+    private const int FormatVersion = 2;
+    private const int OldestReadable = 1;
 
     public Dictionary<string, string> Header { get; } = new(StringComparer.Ordinal);
 
@@ -103,9 +107,9 @@ public sealed class InputRecording
                 throw new InvalidDataException("not a drive recording");
             }
             var format = r.ReadInt32();
-            if (format != FormatVersion)
+            if (format < OldestReadable || format > FormatVersion)
             {
-                throw new InvalidDataException($"recording format {format}, this game reads {FormatVersion}");
+                throw new InvalidDataException($"recording format {format}, this game reads {OldestReadable} to {FormatVersion}");
             }
             var recording = new InputRecording();
             var headers = Count(r.ReadInt32(), "header entries", 10_000);
@@ -127,7 +131,7 @@ public sealed class InputRecording
                 for (var k = 0; k < count; k++)
                 {
                     var kind = (InputChangeKind)r.ReadByte();
-                    if (!Enum.IsDefined(kind))
+                    if (!Enum.IsDefined(kind) || (kind == InputChangeKind.SecondaryButton && format < 2))
                     {
                         throw new InvalidDataException($"frame {i} has an input of unknown kind {(int)kind}");
                     }
@@ -189,6 +193,7 @@ public sealed class InputRecorder(IInputFeed target) : IInputFeed
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private Vector2 _mouse = new(float.NaN);
     private bool _mouseHeld;
+    private bool _secondaryHeld;
     private (int W, int H) _screen = (-1, -1);
     private string _touches = "";
 
@@ -211,6 +216,16 @@ public sealed class InputRecorder(IInputFeed target) : IInputFeed
         {
             (_mouse, _mouseHeld) = (position, primaryDown);
             _pending.Add(new InputChange(InputChangeKind.Mouse, primaryDown ? 1 : 0, position.X, position.Y));
+        }
+    }
+
+    public void SetSecondaryButton(bool down)
+    {
+        target.SetSecondaryButton(down);
+        if (down != _secondaryHeld)
+        {
+            _secondaryHeld = down;
+            _pending.Add(new InputChange(InputChangeKind.SecondaryButton, down ? 1 : 0, 0, 0));
         }
     }
 
@@ -281,6 +296,7 @@ public sealed class InputPlayback(InputRecording recording)
                 case InputChangeKind.Axis: feed.SetAxis(c.Text ?? "", c.X); break;
                 case InputChangeKind.Touches: feed.SetTouches(ParseTouches(c.Text)); break;
                 case InputChangeKind.Control: control?.Invoke(c.Text ?? "", c.Code == 1); break;
+                case InputChangeKind.SecondaryButton: feed.SetSecondaryButton(c.Code == 1); break;
             }
         }
         return frame.Seconds;

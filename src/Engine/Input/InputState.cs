@@ -17,6 +17,7 @@ public sealed class InputState : IInputFeed
     private readonly Dictionary<string, float> _hardwareAxes = new();
     private readonly List<Touch> _touches = new();
     private bool _rawMouse, _mouseHeld, _mouseDown, _mouseUp;
+    private bool _rawSecondary, _secondaryHeld, _secondaryDown, _secondaryUp;
 
     public VirtualInput Virtual { get; } = new();
 
@@ -47,9 +48,13 @@ public sealed class InputState : IInputFeed
         return false;
     }
 
-    public bool GetMouseButton(int button) => button == 0 && _mouseHeld;
-    public bool GetMouseButtonDown(int button) => button == 0 && _mouseDown;
-    public bool GetMouseButtonUp(int button) => button == 0 && _mouseUp;
+    /// <summary>Button 0 is the primary button (the pointer's), 1 the secondary; any other is never held.</summary>
+    public bool GetMouseButton(int button) => button switch { 0 => _mouseHeld, 1 => _secondaryHeld, _ => false };
+    public bool GetMouseButtonDown(int button) => button switch { 0 => _mouseDown, 1 => _secondaryDown, _ => false };
+    public bool GetMouseButtonUp(int button) => button switch { 0 => _mouseUp, 1 => _secondaryUp, _ => false };
+
+    /// <summary>How far the mouse moved since the last frame, in screen pixels (origin bottom left).</summary>
+    public Vector2 MouseDelta { get; private set; }
 
     /// <summary>A named axis: the virtual axis when something drives it, else the hardware axis, else 0.</summary>
     public float GetAxis(string name)
@@ -76,6 +81,8 @@ public sealed class InputState : IInputFeed
         _rawMouse = primaryDown;
     }
 
+    public void SetSecondaryButton(bool down) => _rawSecondary = down;
+
     public void SetTouches(IReadOnlyList<Touch> touches)
     {
         _touches.Clear();
@@ -95,6 +102,7 @@ public sealed class InputState : IInputFeed
     {
         Array.Clear(_raw);
         _rawMouse = false;
+        _rawSecondary = false;
         _touches.Clear();
     }
 
@@ -109,5 +117,12 @@ public sealed class InputState : IInputFeed
         _mouseDown = _rawMouse && !_mouseHeld;
         _mouseUp = !_rawMouse && _mouseHeld;
         _mouseHeld = _rawMouse;
+        _secondaryDown = _rawSecondary && !_secondaryHeld;
+        _secondaryUp = !_rawSecondary && _secondaryHeld;
+        _secondaryHeld = _rawSecondary;
+        MouseDelta = _framePosition is { } last ? MousePosition - last : Vector2.Zero;
+        _framePosition = MousePosition;
     }
+
+    private Vector2? _framePosition;
 }

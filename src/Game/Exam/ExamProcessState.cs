@@ -33,6 +33,9 @@ public static class ExamProcessState
         DemoSetting.Watch = false;
         CockpitLayout.Desktop = false;
         CockpitLayout.Mode = TouchControlsMode.Auto;
+        CameraRigFactory.Quality = MirrorQuality.Medium;
+        SettingsHost.Current = new MemorySettingsHost();
+        SettingsMenu.KeyboardTaken = false;
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }

@@ -49,7 +49,10 @@ public static class FrontScenes
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
         }
         EmergencyPicker.Build(root, new Vector2(0f, 130f));
-        var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-200f, 50f),
+        var settings = SettingsFactory.Build();
+        UiKit.Button("BtnCaiDat", root, "Cài đặt", UiKit.BottomCenter, new Vector2(0f, 50f), new Vector2(200f, 60f), UiTheme.Neutral,
+            settings.Open);
+        var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-290f, 50f),
             new Vector2(300f, 60f), UiTheme.Neutral);
         var watchText = watch.GetComponentInChildren<Text>()!;
         watch.OnClick.AddListener(() =>
@@ -58,7 +61,7 @@ public static class FrontScenes
             watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
         });
         watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
-        UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(200f, 50f), new Vector2(220f, 60f),
+        UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(250f, 50f), new Vector2(220f, 60f),
             UiTheme.Danger, menu.Quit);
     }
 

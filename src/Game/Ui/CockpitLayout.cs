@@ -114,6 +114,9 @@ public class CockpitLayout : Component
         Move(root, ControlXiNhan.LeftName, new Vector2(200f, 18f), 0.85f);
         Move(root, ControlXiNhan.HazardName, new Vector2(290f, 18f), 0.85f);
         Move(root, ControlXiNhan.RightName, new Vector2(380f, 18f), 0.85f);
+        // The message lines go under the rear-view mirror's image at the top centre.
+        MoveDown(root, "txtThongBao", CameraRigFactory.RearMirrorBottom + 6f);
+        MoveDown(root, "Error_Panel", CameraRigFactory.RearMirrorBottom + 56f);
         _gear = Readout(root, GearReadoutName, new Vector2(105f, 20f));
         _speed = Readout(root, SpeedReadoutName, new Vector2(485f, 20f));
     }
@@ -128,6 +131,14 @@ public class CockpitLayout : Component
         text.Bold = true;
         text.Color = Color.White;
         return text;
+    }
+
+    private static void MoveDown(Transform root, string name, float top)
+    {
+        if (root.Find(name)?.Owner.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -top);
+        }
     }
 
     /// <summary>Puts an element on the strip at a scale, its bottom centre at the position.</summary>

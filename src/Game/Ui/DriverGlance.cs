@@ -6,8 +6,10 @@ namespace DrivingExam.Game;
 
 /// <summary>
 /// The driver's head on the driver's camera: while a glance key is held it turns left, right or
-/// over the shoulder back, and turns smoothly back ahead on release. The mirror cameras under it
-/// keep looking where the mirrors are, whatever the head does.
+/// over the shoulder back, and turns smoothly back ahead on release. With the secondary mouse
+/// button held the mouse turns the head (and tilts it up or down) directly; on release it turns
+/// back ahead as after a glance. The mirror cameras under it keep looking where the mirrors are,
+/// whatever the head does.
 /// </summary>
 public class DriverGlance : Component
 {
@@ -18,11 +20,20 @@ public class DriverGlance : Component
 
     private Vector3 _ahead;
     private Quaternion _aheadRotation;
+    /// <summary>Degrees of turn per screen pixel of mouse movement.</summary>
+    public const float LookPerPixel = 0.25f;
+    public const float MaxLookYaw = 160f;
+    public const float MaxLookPitch = 35f;
+
     private float _yaw;
+    private float _pitch;
     private readonly List<(Transform Child, Vector3 Position, Quaternion Rotation)> _children = new();
 
     /// <summary>The head's turn from straight ahead, degrees (positive right).</summary>
     public float Yaw => _yaw;
+
+    /// <summary>The head's tilt from its rest, degrees (positive down).</summary>
+    public float Pitch => _pitch;
 
     protected override void OnLoad()
     {
@@ -40,18 +51,25 @@ public class DriverGlance : Component
     protected override void FrameStep()
     {
         var input = World.Input;
-        var target = input.GetKey(KeyboardLayout.LookBack) ? BackYaw
-            : input.GetKey(KeyboardLayout.LookLeft) ? -SideYaw
-            : input.GetKey(KeyboardLayout.LookRight) ? SideYaw
-            : 0f;
         // Real time, so a glance works while the game is frozen too.
         var dt = World.Time.UnscaledDeltaTime;
-        _yaw += (target - _yaw) * (1f - MathF.Exp(-TurnRate * dt));
-        if (MathF.Abs(target - _yaw) < 0.01f)
+        var glance = input.GetKey(KeyboardLayout.LookBack) ? BackYaw
+            : input.GetKey(KeyboardLayout.LookLeft) ? -SideYaw
+            : input.GetKey(KeyboardLayout.LookRight) ? SideYaw
+            : (float?)null;
+        if (glance is null && input.GetMouseButton(1))
         {
-            _yaw = target;
+            // Screen y grows upwards: moving the mouse up looks up.
+            var delta = input.MouseDelta;
+            _yaw = Math.Clamp(_yaw + delta.X * LookPerPixel, -MaxLookYaw, MaxLookYaw);
+            _pitch = Math.Clamp(_pitch - delta.Y * LookPerPixel, -MaxLookPitch, MaxLookPitch);
         }
-        Transform.LocalEulerAngles = new Vector3(_ahead.X, _ahead.Y + _yaw, _ahead.Z);
+        else
+        {
+            _yaw = Approach(_yaw, glance ?? 0f, dt);
+            _pitch = Approach(_pitch, 0f, dt);
+        }
+        Transform.LocalEulerAngles = new Vector3(_ahead.X + _pitch, _ahead.Y + _yaw, _ahead.Z);
         // Undo the head's turn for the mirror cameras: same place and aim in the car as before.
         var undo = Quaternion.Inverse(Transform.LocalRotation) * _aheadRotation;
         foreach (var (child, position, rotation) in _children)
@@ -59,5 +77,11 @@ public class DriverGlance : Component
             child.LocalPosition = Vector3.Transform(position, undo);
             child.LocalRotation = undo * rotation;
         }
+    }
+
+    private static float Approach(float value, float target, float dt)
+    {
+        value += (target - value) * (1f - MathF.Exp(-TurnRate * dt));
+        return MathF.Abs(target - value) < 0.01f ? target : value;
     }
 }

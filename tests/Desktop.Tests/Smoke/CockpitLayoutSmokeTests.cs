@@ -7,13 +7,9 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 [Collection(DisplayCollection.Name)]
 public sealed class CockpitLayoutSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
-    private Picture? Screenshot(string name, string camera, string touchControls)
+    private Picture Screenshot(string name, string camera, string touchControls)
     {
-        if (display.Name is null)
-        {
-            output.WriteLine("No X display and no Xvfb: the cockpit layout smoke test did not run.");
-            return null;
-        }
+        Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
         var path = Path.Combine(Tools.ArtifactFolder("screenshots"), name + ".png");
         File.Delete(path);
         using var config = new TemporaryFolder();
@@ -33,15 +29,12 @@ public sealed class CockpitLayoutSmokeTests(VirtualDisplay display, ITestOutputH
     private static double Dark(Picture p, double left, double top, double right, double bottom) =>
         p.Share(left, top, right, bottom, c => c.R < 70 && c.G < 70 && c.B < 80);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("CamChase", 0.43, 0.6, 0.57, 0.72)]
     [InlineData("CamAbove", 0.47, 0.5, 0.53, 0.7)]
     public void The_car_is_in_sight_in_the_lower_middle_above_the_dashboard(string camera, double left, double top, double right, double bottom)
     {
-        if (Screenshot("cockpit-" + camera, camera, "auto") is not { } p)
-        {
-            return;
-        }
+        var p = Screenshot("cockpit-" + camera, camera, "auto");
         Assert.True(White(p, left, top, right, bottom) > 0.4, $"no car body in the lower middle ({White(p, left, top, right, bottom):0.00} white)");
         Assert.True(Dark(p, 0.1, 0.9, 0.9, 1.0) > 0.4, "no dashboard along the bottom");
         // The touch controls are not drawn: no pedals at the lower right, no wheel at the lower left.
@@ -49,13 +42,25 @@ public sealed class CockpitLayoutSmokeTests(VirtualDisplay display, ITestOutputH
         Assert.True(Dark(p, 0.03, 0.55, 0.26, 0.85) < 0.1, "the steering wheel is drawn");
     }
 
-    [Fact]
+    [SkippableTheory]
+    // the mirror's image on a 1280 x 720 screen: left, top, right, bottom (shares of the picture)
+    [InlineData("left", 0.02, 0.33, 0.21, 0.47)]
+    [InlineData("rear", 0.37, 0.02, 0.63, 0.14)]
+    [InlineData("right", 0.69, 0.33, 0.88, 0.47)]
+    public void Each_mirror_shows_the_world_behind_in_the_drivers_view(string mirror, double left, double top, double right, double bottom)
+    {
+        var p = Screenshot("mirror-" + mirror, "CamDriver", "auto");
+        // Sky above and trees or ground below: a picture of the world, not an empty frame.
+        var sky = p.Share(left, top, right, top + (bottom - top) * 0.4, c => c.B > 170 && c.B > c.R + 20);
+        var green = p.Share(left, top, right, bottom, c => c.G > c.R + 20 && c.G > c.B);
+        Assert.True(sky > 0.15, $"no sky in the {mirror} mirror ({sky:0.00})");
+        Assert.True(green > 0.1, $"no trees or grass in the {mirror} mirror ({green:0.00})");
+    }
+
+    [SkippableFact]
     public void Always_draws_the_touch_controls_over_the_view()
     {
-        if (Screenshot("cockpit-touch-controls", "CamDriver", "always") is not { } p)
-        {
-            return;
-        }
+        var p = Screenshot("cockpit-touch-controls", "CamDriver", "always");
         Assert.True(White(p, 0.8, 0.72, 0.96, 0.85) > 0.6, "no pedals at the lower right");
     }
 }

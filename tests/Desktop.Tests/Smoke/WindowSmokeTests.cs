@@ -41,7 +41,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(p.Share(0.3, 0.2, 0.8, 0.3, c => c.B > 180 && c.B > c.R + 20) > 0.3, "no sky in the upper part of the view");
         Assert.True(p.Share(0.1, 0.9, 0.9, 1.0, c => c.R < 70 && c.G < 70 && c.B < 80) > (fromTheSeat ? 0.5 : 0.4),
             "no dashboard along the bottom");
-        Assert.True(p.Share(0.15, 0.09, 0.85, 0.17, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.002, "no title on the notice line");
+        Assert.True(p.Share(0.15, 0.16, 0.85, 0.24, c => c.R > 200 && c.G > 200 && c.B < 190) > 0.002, "no title on the notice line");
     }
 
     [SkippableFact]

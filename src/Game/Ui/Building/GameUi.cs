@@ -36,7 +36,8 @@ public sealed record GameUiObjects(
     CameraRig Cameras,
     Map2D Map,
     ControlBtnSound Sound,
-    UiKeyboard Keyboard);
+    UiKeyboard Keyboard,
+    SettingsMenu Settings);
 
 /// <summary>
 /// The one wiring point of the menus and guidance for a course scene: call it while building the
@@ -80,6 +81,15 @@ public static class GameUi
         soundButton.OnClick.AddListener(sound.ButtonOff);
         MenuFactory.AddToolButton(toolbar, car, "BtnTutorial", "Hướng dẫn", slot, manager.Func_Click_TutorialButton);
 
+        // The settings screen, from the pause menu's card (the game is frozen while the menu is open).
+        var settings = SettingsFactory.Build();
+        if (menu.MenuCanvas.Transform.Find("MenuPanel") is { } card)
+        {
+            var open = UiKit.Button("BtnCaiDat", card, "Cài đặt", UiKit.TopLeft, new Vector2(14f, -13f), new Vector2(150f, 50f),
+                UiTheme.Neutral, settings.Open, UiTheme.SmallSize);
+            open.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+        }
+
         var keyboard = managerObject.AddComponent<UiKeyboard>();
         keyboard.manager = manager;
         keyboard.menu = menu;
@@ -89,7 +99,7 @@ public static class GameUi
         keyboard.tutorial = tutorial;
         keyboard.result = result;
 
-        return new GameUiObjects(manager, menu, template, tutorial, result, cameras, map, sound, keyboard);
+        return new GameUiObjects(manager, menu, template, tutorial, result, cameras, map, sound, keyboard, settings);
     }
 
     // A red strip over the sound button, shown while the sound is off; clicks pass to the button.

@@ -1,0 +1,83 @@
+using DrivingExam.Engine;
+
+namespace DrivingExam.Game;
+
+/// <summary>A device axis chosen for a control: its index on the first gamepad or wheel, and whether it runs the other way.</summary>
+public sealed record AxisChoice(int Axis, bool Invert = false);
+
+/// <summary>What the settings screen shows and changes. The host stores it however it likes.</summary>
+public sealed record GameSettings
+{
+    public float MasterVolume { get; init; } = 1f;
+    public float VoiceVolume { get; init; } = 1f;
+    public bool SoundOn { get; init; } = true;
+    public bool Fullscreen { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
+    public MirrorQuality Mirrors { get; init; } = MirrorQuality.Medium;
+
+    /// <summary>Actions (by the game key they press) moved to another keyboard key; see <see cref="KeyMapTable"/>.</summary>
+    public IReadOnlyDictionary<Key, Key> Keys { get; init; } = new Dictionary<Key, Key>();
+
+    public AxisChoice Steering { get; init; } = new(0);
+    public AxisChoice Accelerator { get; init; } = new(5);
+    public AxisChoice Brake { get; init; } = new(4);
+
+    /// <summary>Share of the steering axis's travel around the middle that counts as straight ahead.</summary>
+    public float DeadZone { get; init; } = 0.08f;
+
+    /// <summary>Window sizes the screen offers.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
+}
+
+/// <summary>
+/// What the settings screen needs from the program around the game: the settings in force, a way
+/// to apply and keep new ones, and the raw devices for choosing keys and axes.
+/// </summary>
+public interface ISettingsHost
+{
+    GameSettings Current { get; }
+
+    /// <summary>Puts the settings into force and keeps them for the next start.</summary>
+    void Apply(GameSettings settings);
+
+    /// <summary>The keyboard key that went down this frame, named as the engine's key of the same name, whatever the key map says.</summary>
+    Key? KeyboardKeyPressed();
+
+    /// <summary>The first gamepad's or wheel's raw axes (−1 to 1) this frame; empty without one.</summary>
+    IReadOnlyList<float> DeviceAxes();
+}
+
+/// <summary>A host that keeps the settings in memory: the game's own when no program gives one (headless runs, tests).</summary>
+public sealed class MemorySettingsHost : ISettingsHost
+{
+    public GameSettings Current { get; private set; } = new();
+
+    public int Applied { get; private set; }
+
+    public Key? NextKey { get; set; }
+
+    public float[] Axes { get; set; } = [];
+
+    public void Apply(GameSettings settings)
+    {
+        Current = settings;
+        Applied++;
+    }
+
+    public Key? KeyboardKeyPressed()
+    {
+        var key = NextKey;
+        NextKey = null;
+        return key;
+    }
+
+    public IReadOnlyList<float> DeviceAxes() => Axes;
+}
+
+/// <summary>The settings host of this process; the desktop sets its own before the first scene.</summary>
+public static class SettingsHost
+{
+    public static ISettingsHost Current { get; set; } = new MemorySettingsHost();
+}
