@@ -75,7 +75,10 @@ var wall = Stopwatch.StartNew();
 var histogram = new long[200_001];
 long frames = 0;
 var samples = new List<(double Minute, long Heap, long WorkingSet)>();
-var runs = new List<(int Score, int Errors, string Fingerprint, double GameSeconds)>();
+// Runs are tallied, not listed: a list of twelve thousand runs would itself grow the heap being watched.
+var runCount = 0;
+var scores = new Dictionary<int, int>();
+var fingerprints = new Dictionary<ulong, int>();
 var nextSample = 0.0;
 var hash = 14695981039346656037UL;
 var runStart = world.Time.Elapsed;
@@ -107,7 +110,9 @@ while (wall.Elapsed.TotalMinutes < minutes)
     var tooLong = world.Time.Elapsed - runStart > 1200;
     if (finished || stuck || tooLong)
     {
-        runs.Add((Gamesetting.Current_Score, Gamesetting.LstError.Count, hash.ToString("x16", inv), world.Time.Elapsed - runStart));
+        runCount++;
+        scores[Gamesetting.Current_Score] = scores.GetValueOrDefault(Gamesetting.Current_Score) + 1;
+        fingerprints[hash] = fingerprints.GetValueOrDefault(hash) + 1;
         hash = 14695981039346656037UL;
         // A new exam the way a player asks for one: the result panel's button, else the restart key.
         if (world.FindComponent<ExamResultPanel>() is { } panel)
@@ -141,9 +146,9 @@ double Ms(double q)
     }
     return histogram.Length / 1000.0;
 }
-Console.WriteLine($"soak ({(window ? "window" : "headless")}): {wall.Elapsed.TotalMinutes:0.0} min, {runs.Count} runs, {frames} frames");
-Console.WriteLine($"scores: {string.Join(", ", runs.GroupBy(r => r.Score).OrderByDescending(g => g.Key).Select(g => $"{g.Key} x{g.Count()}"))}");
-Console.WriteLine($"fingerprints: {string.Join(", ", runs.GroupBy(r => r.Fingerprint).Select(g => $"{g.Key} x{g.Count()}"))}");
+Console.WriteLine($"soak ({(window ? "window" : "headless")}): {wall.Elapsed.TotalMinutes:0.0} min, {runCount} runs, {frames} frames");
+Console.WriteLine($"scores: {string.Join(", ", scores.OrderByDescending(g => g.Key).Select(g => $"{g.Key} x{g.Value}"))}");
+Console.WriteLine($"fingerprints: {string.Join(", ", fingerprints.Select(g => $"{g.Key:x16} x{g.Value}"))}");
 Console.WriteLine($"errors logged: {logged.Count}{(logged.Count > 0 ? " (first: " + logged[0] + ")" : "")}");
 Console.WriteLine($"frame ms: p50 {Ms(0.5):0.000}, p95 {Ms(0.95):0.000}, p99 {Ms(0.99):0.000}, max {Ms(1.0):0.000}");
 Console.WriteLine("minute | managed heap MB | working set MB");
@@ -163,4 +168,4 @@ if (config is not null)
 {
     Directory.Delete(config, recursive: true);
 }
-return runs.All(r => r.Score == 100) && logged.Count == 0 ? 0 : 1;
+return scores.Keys.All(score => score == 100) && logged.Count == 0 ? 0 : 1;
