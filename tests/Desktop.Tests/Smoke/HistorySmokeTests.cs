@@ -30,11 +30,12 @@ public sealed class HistorySmokeTests(VirtualDisplay display, ITestOutputHelper 
             kept = Assert.Single(store.List());
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var replay = Tools.RunGame(["--headless", "--replay", kept.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data, "--report", "-"],
+        // The report goes to a file: the summary line on the error stream would mix into it on standard output.
+        var reportPath = Path.Combine(config.Path, "replay.json");
+        var replay = Tools.RunGame(["--headless", "--replay", kept.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", data, "--report", reportPath],
             config.Path, new Dictionary<string, string?>(), TimeSpan.FromSeconds(120));
         Assert.True(replay.ExitCode == 0, replay.Output);
-        var json = replay.Output[replay.Output.IndexOf('{')..(replay.Output.LastIndexOf('}') + 1)];
-        using var report = JsonDocument.Parse(json);
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         Assert.Equal(kept.Score, report.RootElement.GetProperty("score").GetInt32());
         Assert.Equal(kept.Errors.Select(e => e.Entry), report.RootElement.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
         // The window's frames came at their own pace; the replay steps the very same ones.
