@@ -38,7 +38,9 @@ public sealed unsafe class DeviceAudio : IDisposable
     public static readonly TimeSpan StallTime = TimeSpan.FromSeconds(1.5);
 
     /// <summary>The device stopped taking sound while the game played (its sound server went away):
-    /// the game goes on silent. It is not reopened, since closing a lost device can block for ever.</summary>
+    /// the game goes on silent. It is not reopened: closing a lost device never returns, even after
+    /// the server is back (measured), and a new device opened over it would share its state with
+    /// the thread still stuck in the old one.</summary>
     public bool Lost { get; private set; }
 
     /// <summary>Volume from the settings (0..1), applied under the world's master volume.</summary>

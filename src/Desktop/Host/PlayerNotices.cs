@@ -7,7 +7,9 @@ public static class PlayerNotices
 {
     public const string NoAudio = "Không có thiết bị âm thanh: trò chơi chạy không tiếng";
 
-    public const string AudioLost = "Mất thiết bị âm thanh: trò chơi tiếp tục không tiếng";
+    // The lost device cannot be reopened in this process (its close never returns, even once the
+    // server is back), so the player is told when sound comes back.
+    public const string AudioLost = "Mất thiết bị âm thanh: trò chơi tiếp tục không tiếng, tiếng sẽ có lại khi mở lại trò chơi";
 
     public static string NoFont(string settingsPath) =>
         "Không tìm thấy phông chữ tiếng Việt: hãy đặt [font] path trong " + settingsPath;
