@@ -1,0 +1,51 @@
+using DrivingExam.Game.Autopilot;
+
+namespace DrivingExam.Course.Tests.Conformance;
+
+/// <summary>Drives every row of <see cref="ConformanceTable"/> on the real course, headless, and
+/// checks the report against it; a row the course cannot produce is reported skipped.</summary>
+public class ConformanceTests
+{
+    public static TheoryData<string> Rules => new(ConformanceTable.Rows.Select(r => r.Rule));
+
+    [SkippableTheory]
+    [MemberData(nameof(Rules))]
+    public void Each_penalty_row_shows_on_the_real_course_with_its_exact_entries_score_notice_lines_and_voices(string rule)
+    {
+        var row = ConformanceTable.Rows.Single(r => r.Rule == rule);
+        Skip.If(row.Drive is null, "the course cannot produce it: " + row.CannotProduce);
+
+        var report = HeadlessRun.Execute(row.Drive!.Options);
+
+        var described = Describe(report);
+        Assert.True(row.Entries.SequenceEqual(report.Errors), described);
+        Assert.True(row.Score == report.Score, described);
+        Assert.True(row.Notice == report.Notice, described);
+        Assert.True(row.Lines.SequenceEqual(Texts(report, "error line")), described);
+        Assert.True(row.Voices.SequenceEqual(SpokenFaults(report)), described);
+        // The events list every penalty as it was given.
+        Assert.Equal(report.Errors, Texts(report, "penalty"));
+    }
+
+    [Fact]
+    public void Every_row_names_its_rule_once()
+    {
+        var rules = ConformanceTable.Rows.Select(r => r.Rule).ToList();
+        Assert.Equal(rules.Count, rules.Distinct().Count());
+    }
+
+    private static string[] Texts(RunReport report, string kind) =>
+        report.Events.Where(e => e.Kind == kind).Select(e => e.Text).ToArray();
+
+    // What the voice says about the drive: chimes, announcements and the engine's start left out.
+    private static string[] SpokenFaults(RunReport report) => Texts(report, "voice")
+        .Where(c => !c.StartsWith("chime", StringComparison.Ordinal) && !c.StartsWith("announce", StringComparison.Ordinal) && c != "startEngine")
+        .ToArray();
+
+    private static string Describe(RunReport report)
+    {
+        static string Q(IEnumerable<string> items) => "[" + string.Join(", ", items.Select(i => "\"" + i.Replace("\n", "\\n") + "\"")) + "]";
+        return $"got entries {Q(report.Errors)}, score {report.Score}, notice \"{report.Notice}\", lines {Q(Texts(report, "error line"))}, " +
+            $"voices {Q(SpokenFaults(report))}, ended {report.Ended}";
+    }
+}
