@@ -72,7 +72,7 @@ public static class ConformanceTable
         Row("1-4", "standing at the start until the 20-second penalty, then off", By(1, OverTime),
             ["Bài 1: Quá 20 giây không qua vạch xuất phát. Bạn bị trừ 5 điểm."], 95, Next2,
             ["Lỗi: Quá 20 giây không qua vạch xuất phát, trừ 5 điểm."], ["startOver20s"]),
-        Row("1-5", "input script: the car never moves", new ConformanceDrive(1, Script: StandStill),
+        Row("1-5", "the engine started, the car never moves", new ConformanceDrive(1, Script: StandStill),
             ["Bài 1: Quá 20 giây không qua vạch xuất phát. Bạn bị trừ 5 điểm.",
              "Bài 1: Quá 30 giây không qua vạch xuất phát. Bạn bị truất quyền điều khiển."], 95, Title1,
             ["Lỗi: Quá 20 giây không qua vạch xuất phát, trừ 5 điểm.", "Lỗi: Quá 30 giây không qua vạch xuất phát, truất quyền điều khiển."],
@@ -212,7 +212,7 @@ public static class ConformanceTable
         Row("5-L, approach 1, and 5-Rt, approach 4", "the whole test without turn signals at the crossroads", By(0, NoTurnSignal),
             ["Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.", "Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm."], 90, Done,
             [], ["crossroadsLeftSignal"]),
-        Cannot("5, approach 2", "Approach 2 is the south stub: the route never drives it, and a car reaches it only by turning round in the 8.5 m of two-lane road south of the box. Its entries are approach 1's, which the rows above show."),
+        Cannot("5, approach 2", "Approach 2 is the south stub, which the route never drives and which carries no exercise marker (tagged Bai5), so exercise 5 is never made active from it; a car would reach it only by turning round in the 8.5 m of two-lane road south of the box. Its entries are approach 1's, which the rows above show."),
 
         // ---- Exercises 8, 9 and 11 --------------------------------------------------------------
         Row("8-A", "stop after the board, short of the zone", By(8, StopShortOfZone),
