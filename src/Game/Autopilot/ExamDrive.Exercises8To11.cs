@@ -181,6 +181,7 @@ public sealed partial class ExamDrive
         // straight, which leaves it on the box's middle line.
         var startZ = D.RearAxle.Y;
         // Aimed a little south of the box's middle: the north side has a line, the south side none.
+        // Aimed further north, the right wheels reach the box's side and end lines.
         var midZ = (startZ + (_mistake == Mistake.CrossBoundaryLine ? -7.25f : -7.5f)) / 2f;
         foreach (var s in SetWheel(FullLock))
         {

@@ -259,5 +259,14 @@ public static class ConformanceTable
             [Emergency], 90, Next4, [], ["emergencyAlarm"]),
         Row("K2", "hazard lights still on at 12 s", By(3, HazardLightsLeftOn, EmergencyChoice.Marker1),
             ["Lỗi không không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm"], 90, Next4, [], ["emergencyAlarm"]),
+
+        // ---- The supervisor -----------------------------------------------------------------------
+        Row("below 80", "the whole test over every boundary line: the first wheel on exercise 10's box takes the score below 80",
+            By(0, CrossBoundaryLine),
+            ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.", "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.",
+             "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", Wheel10,
+             "Bạn còn 75/100 điểm. Bạn đã bị truất quyền sát hạch."], 75, Title10,
+            ["Lỗi: Đè vạch giới hạn, trừ 5 điểm", "Điểm < 80. Bạn đã bị truất quyền sát hạch."],
+            ["limitLine", "leftLimitLine", "leftLimitLine", "rightLimitLine", "disqualified"]),
     ];
 }

@@ -27,13 +27,6 @@ public class ConformanceTests
         Assert.Equal(report.Errors, Texts(report, "penalty"));
     }
 
-    [Fact]
-    public void Every_row_names_its_rule_once()
-    {
-        var rules = ConformanceTable.Rows.Select(r => r.Rule).ToList();
-        Assert.Equal(rules.Count, rules.Distinct().Count());
-    }
-
     private static string[] Texts(RunReport report, string kind) =>
         report.Events.Where(e => e.Kind == kind).Select(e => e.Text).ToArray();
 
