@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Course.Tests.Conformance;
@@ -25,6 +26,26 @@ public class ConformanceTests
         Assert.True(row.Voices.SequenceEqual(SpokenFaults(report)), described);
         // The events list every penalty as it was given.
         Assert.Equal(report.Errors, Texts(report, "penalty"));
+        // A crossroads row is judged on the passes of the approaches it names: the last approach
+        // marker the car body entered before each penalty is one of theirs, and each is used.
+        if (rule.StartsWith("5-", StringComparison.Ordinal))
+        {
+            var named = Regex.Matches(rule, @"approach (\d)").Select(m => "Huong5" + m.Groups[1].Value).ToHashSet();
+            var judged = new HashSet<string>();
+            RunEvent? lastApproach = null;
+            foreach (var e in report.Events)
+            {
+                if (e.Kind == "entered" && e.By == "CarBody" && e.Text.StartsWith("Huong5", StringComparison.Ordinal))
+                {
+                    lastApproach = e;
+                }
+                if (e.Kind == "penalty")
+                {
+                    judged.Add(lastApproach?.Text ?? "no approach");
+                }
+            }
+            Assert.Equal(named.Order(), judged.Order());
+        }
     }
 
     private static string[] Texts(RunReport report, string kind) =>
