@@ -3,11 +3,10 @@ using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Autopilot.Tests;
 
-/// <summary>The autopilot on the real scenes, headless: clean drives and one-mistake drives.</summary>
+/// <summary>The autopilot on the real scenes, headless: clean drives and what the whole test tells along its way.</summary>
 public class AutopilotDriveTests
 {
-    private static RunReport Drive(int exercise, Mistake mistake = Mistake.None) =>
-        HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+    private static RunReport Drive(int exercise) => HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise });
 
     [Fact]
     public void Whole_test_from_the_menu_ends_with_full_marks_and_the_closing_notice()
@@ -75,60 +74,6 @@ public class AutopilotDriveTests
         Assert.Contains(report.Ended, new[] { "exercise over", "finished" });
     }
 
-    public static TheoryData<int, Mistake, string[]> Faults => new()
-    {
-        { 1, Mistake.NoSeatBelt, ["Bài 1: Lỗi không thắt dây an toàn. Bạn bị trừ 5 điểm."] },
-        { 1, Mistake.NoLeftSignal, ["Bài 1: Lỗi không bật xi nhan trái khi xuất phát. Bạn bị trừ 5 điểm."] },
-        { 2, Mistake.StopShortOfZone, ["Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm."] },
-        { 3, Mistake.RollBackOnHill, ["Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển."] },
-        { 4, Mistake.CrossBoundaryLine, ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm."] },
-        // Exercise 5 on its own is the first pass, approach 4, whose texts have no exercise prefix.
-        { 5, Mistake.RunRedLight, ["Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."] },
-        { 5, Mistake.WrongExit, ["Lỗi đi sai đường. Bạn bị truất quyền điều khiển."] },
-        { 5, Mistake.NoTurnSignal, ["Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm."] },
-        { 9, Mistake.TooSlowAtSpeedUp, ["Bài 9: Lỗi không tăng tốc độ theo quy định. Bạn bị trừ 5 điểm."] },
-        { 10, Mistake.SkipExercise10, ["Bỏ bài 10. Bạn bị truất quyền điều khiển."] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Faults))]
-    public void A_single_mistake_gives_exactly_its_entries(int exercise, Mistake mistake, string[] expected)
-    {
-        var report = Drive(exercise, mistake);
-        Assert.Equal(expected, report.Errors);
-    }
-
-    /// <summary>
-    /// The whole test passes the crossroads on approaches 4, 3 and 1; a fault on one pass gives
-    /// the entry of that approach's own rule, and the other passes stay clean.
-    /// </summary>
-    public static TheoryData<Mistake, string[], string> CrossroadsPasses => new()
-    {
-        { Mistake.RunRedLightOnApproach3, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."], "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát" },
-        { Mistake.RunRedLightOnApproach1, ["Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm."], "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát" },
-        {
-            Mistake.NoTurnSignal,
-            ["Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.", "Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm."],
-            "Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát"
-        },
-    };
-
-    [Theory]
-    [MemberData(nameof(CrossroadsPasses))]
-    public void Each_crossroads_pass_of_the_whole_test_is_judged_by_its_own_approach(Mistake mistake, string[] expected, string notice)
-    {
-        var report = Drive(0, mistake);
-        Assert.Equal(expected, report.Errors);
-        Assert.Equal(notice, report.Notice);
-    }
-
-    [Fact]
-    public void Mounting_the_kerb_disqualifies_once_per_wheel_that_touches_it()
-    {
-        var report = Drive(2, Mistake.HitKerb);
-        Assert.NotEmpty(report.Errors);
-        Assert.All(report.Errors, e => Assert.Equal("Lỗi bài 2: Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.", e));
-        Assert.True(report.Disqualified);
-        Assert.InRange(report.Errors.Count, 1, 4);
-    }
+    // The one-mistake drives, the crossroads passes judged by their own approach and the kerb are
+    // rows of the conformance table (tests/Course.Tests/Conformance).
 }

@@ -31,17 +31,27 @@ public sealed partial class ExamDrive
             D.SignalGuard = 1;
         }
         yield return null;
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
+        }
         foreach (var s in Drive(p, line - HalfBody + 1.2f, Slow))
         {
             yield return s;
         }
 
-        if (Gamesetting.isXinhanTrai)
+        if (_mistake != Mistake.KeepLeftSignal)
         {
-            Cockpit.LeftSignal.Press();
-        }
+            if (Gamesetting.isXinhanTrai)
+            {
+                Cockpit.LeftSignal.Press();
+            }
 
-        D.SignalGuard = 0;
+            D.SignalGuard = 0;
+        }
         foreach (var s in Drive(p, fiveMetres - HalfBody + 0.5f, Slow))
         {
             yield return s;
@@ -53,15 +63,23 @@ public sealed partial class ExamDrive
         var p = Top;
         var line = MarkerS(p, "VachB2", "Top");
         var zone = line - 0.15f;
-        var stop = _mistake == Mistake.StopShortOfZone ? zone - 5.5f - HalfBody : zone - 0.9f - HalfBody;
-        foreach (var s in StopAt(p, stop, Cruise))
+        var stop = _mistake switch
         {
-            yield return s;
-        }
+            Mistake.StopShortOfZone => zone - 5.5f - HalfBody,
+            Mistake.StopOnStopLine => line + 0.5f - HalfBody,
+            _ => zone - 0.9f - HalfBody,
+        };
+        if (_mistake != Mistake.NoStop)
+        {
+            foreach (var s in StopAt(p, stop, Cruise))
+            {
+                yield return s;
+            }
 
-        foreach (var s in Wait(1.5f))
-        {
-            yield return s;
+            foreach (var s in Wait(1.5f))
+            {
+                yield return s;
+            }
         }
 
         if (_mistake == Mistake.HitKerb)
@@ -97,14 +115,47 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        foreach (var s in StopAt(p, stop, Slow))
+        if (_mistake == Mistake.HitBridgeEdge)
         {
-            yield return s;
-        }
+            // Onto the ramp, then to the right over the edge of the bridge.
+            foreach (var s in Drive(p, p.Locate(Road("Hill").Path.At(0f).Position) - 1f, Slow))
+            {
+                yield return s;
+            }
 
-        foreach (var s in Wait(1f))
+            var edge = new DrivePath(D.Position, D.Heading).Road(Road("Hill"), 4f, 8f, lateral: 2.3f);
+            foreach (var s in Drive(edge, edge.Length, Creep))
+            {
+                yield return s;
+            }
+
+            D.TargetSpeed = 0f;
+            yield break;
+        }
+        stop = _mistake switch
         {
-            yield return s;
+            Mistake.StopShortOfZone => MarkerS(p, "Dung3", "Hill") - 2f - 0.6f - HalfBody,
+            Mistake.StopOnStopLine => line + 0.5f - HalfBody,
+            _ => stop,
+        };
+        if (_mistake != Mistake.NoStop)
+        {
+            foreach (var s in StopAt(p, stop, Slow))
+            {
+                yield return s;
+            }
+
+            foreach (var s in Wait(1f))
+            {
+                yield return s;
+            }
+        }
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
         }
 
         if (_mistake == Mistake.RollBackOnHill)
@@ -146,6 +197,22 @@ public sealed partial class ExamDrive
         var p = Top;
         var narrow = Road("Ex4Narrow");
         var mouth = narrow.Path.Origin.Position;
+        if (_mistake == Mistake.MissWheelTrack)
+        {
+            // The left wheels run beside the raised track, to the right of it.
+            var beside = new DrivePath(D.Position, D.Heading).Road(Road("Ex4Track"), 2f, 21f, lateral: 0.7f);
+            foreach (var s in Drive(beside, beside.Length, Slow))
+            {
+                if (!Gamesetting.isStart)
+                {
+                    break;
+                }
+                yield return s;
+            }
+
+            D.TargetSpeed = 0f;
+            yield break;
+        }
         foreach (var s in Drive(p, p.Locate(mouth) - 9f, Slow))
         {
             yield return s;
@@ -185,7 +252,7 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        foreach (var s in StopHere())
+        foreach (var s in _mistake == Mistake.OverTime ? StandUntilPenalised() : StopHere())
         {
             yield return s;
         }

@@ -50,7 +50,7 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        foreach (var s in Crossroads(p, "NorthIn", "54", "Den4", Signal.Right, _mistake == Mistake.RunRedLight))
+        foreach (var s in Crossroads(p, "NorthIn", "54", "Den4", Signal.Right))
         {
             yield return s;
         }
@@ -66,7 +66,7 @@ public sealed partial class ExamDrive
             yield break;
         }
 
-        foreach (var s in Crossroads(p, "WestIn", "53", "Den1", Signal.None, _mistake == Mistake.RunRedLightOnApproach3))
+        foreach (var s in Crossroads(p, "WestIn", "53", "Den1", Signal.None))
         {
             yield return s;
         }
@@ -80,14 +80,64 @@ public sealed partial class ExamDrive
 
     private enum Signal { None, Left, Right }
 
+    private enum JunctionFault { None, RunRed, StopPastLine, StopShort, Linger, LingerTooLong, WrongExit, CentreLine }
+
+    /// <summary>The fault the mistake makes on the pass of approach <paramref name="n"/> ("51" to "54").</summary>
+    private JunctionFault FaultOn(string n) => (_mistake, n) switch
+    {
+        (Mistake.RunRedLight, "54") or (Mistake.RunRedLightOnApproach3, "53") or (Mistake.RunRedLightOnApproach1, "51") => JunctionFault.RunRed,
+        (Mistake.StopPastLineOnRed, "54") or (Mistake.StopPastLineOnRedOnApproach3, "53") or (Mistake.StopPastLineOnRedOnApproach1, "51") => JunctionFault.StopPastLine,
+        (Mistake.StopShortOnRed, "54") or (Mistake.StopShortOnRedOnApproach3, "53") or (Mistake.StopShortOnRedOnApproach1, "51") => JunctionFault.StopShort,
+        (Mistake.LingerInCrossroads, "54") or (Mistake.LingerInCrossroadsOnApproach3, "53") or (Mistake.LingerInCrossroadsOnApproach1, "51") => JunctionFault.Linger,
+        (Mistake.LingerInCrossroadsTooLong, "54") or (Mistake.LingerInCrossroadsTooLongOnApproach3, "53") or (Mistake.LingerInCrossroadsTooLongOnApproach1, "51") => JunctionFault.LingerTooLong,
+        (Mistake.WrongExit, "54") or (Mistake.WrongExitOnApproach3, "53") or (Mistake.WrongExitOnApproach1, "51") => JunctionFault.WrongExit,
+        (Mistake.CrossCentreLine, "54") => JunctionFault.CentreLine,
+        _ => JunctionFault.None,
+    };
+
+    /// <summary>Drives <paramref name="path"/> to its end, or until a disqualification switches the engine off.</summary>
+    private IEnumerable<object?> DriveOff(DrivePath path, float kmh)
+    {
+        foreach (var s in Drive(path, path.Length - 1f, kmh))
+        {
+            if (!Gamesetting.isStart)
+            {
+                break;
+            }
+            yield return s;
+        }
+        D.TargetSpeed = 0f;
+    }
+
+    /// <summary>The wrong way out of the crossroads from approach <paramref name="n"/>'s stop line.</summary>
+    private DrivePath WrongWayOut(string n)
+    {
+        switch (n)
+        {
+            case "54":
+                // Straight on to the south instead of turning right.
+                return new DrivePath(V(5.25f, D.RearAxle.Y), 180f).LineTo(V(5.25f, -24f));
+            case "53":
+                // Left to the north instead of straight on to the east.
+                var west = Road("WestIn");
+                return DrivePath.FromRoad(west, west.Path.Length - 4f, west.Path.Length).Arc(LeftTurnRadius, -90f).Road(Road("NorthOut"), 0f, 9f);
+            default:
+                // Straight on to the west instead of turning left.
+                var east = Road("EastIn");
+                return DrivePath.FromRoad(east, east.Path.Length - 4f, east.Path.Length).Road(Road("WestOut"), 0f, 9f);
+        }
+    }
+
     /// <summary>
     /// One pass of the crossroads, on to the pass's end line. The approach's clock starts at the
     /// first green it sees, so the car enters on green only with time left to reach the line, else
     /// waits before the approach marker for the next red; it then stops in the zone unless green
     /// has come meanwhile, and drives through on green with the turn's signal on.
     /// </summary>
-    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, Signal signal, bool runRed)
+    private IEnumerable<object?> Crossroads(DrivePath p, string road, string n, string lightName, Signal signal)
     {
+        var fault = FaultOn(n);
+        var onRed = fault is JunctionFault.RunRed or JunctionFault.StopPastLine or JunctionFault.StopShort;
         var light = SceneObject.Find(lightName)?.GetComponent<Control_Time_Light>();
         var approach = MathF.Min(MarkerS(p, "Huong" + n, road), MarkerS(p, "Bai5", road));
         var line = MarkerS(p, "Vach" + n, road);
@@ -103,6 +153,17 @@ public sealed partial class ExamDrive
             (signal == Signal.Left ? Cockpit.LeftSignal : Cockpit.RightSignal).Press();
             D.SignalGuard = signal == Signal.Left ? 1 : -1;
         }
+        if (fault == JunctionFault.CentreLine)
+        {
+            // The left wheels over the solid centre line on the way to the stop line.
+            var drift = Drift(road, Road(road).Path.Project(D.Position) + 1f, Road(road).Path.Length + 6f, -1.3f);
+            foreach (var s in DriveOff(drift, Slow))
+            {
+                yield return s;
+            }
+
+            yield break;
+        }
         if (D.Progress < hold)
         {
             foreach (var s in StopAt(p, hold, Cruise))
@@ -110,7 +171,7 @@ public sealed partial class ExamDrive
                 yield return s;
             }
 
-            if (!runRed)
+            if (!onRed)
             {
                 while ((Green() && !GoGreen()) || (light is not null && light.bool_yellow))
                 {
@@ -118,20 +179,51 @@ public sealed partial class ExamDrive
                 }
             }
         }
-        if (runRed)
+        if (onRed)
         {
-            // On red with time to spare, over the line without stopping and on to the end line.
+            // Red with time to spare.
             while (light is not null && !(light.bool_red && light.limit_red >= 15))
             {
                 yield return null;
             }
-
+        }
+        if (fault == JunctionFault.RunRed)
+        {
+            // Over the line without stopping and on to the end line.
             foreach (var s in Drive(p, endLine, Slow))
             {
                 yield return s;
             }
 
             yield break;
+        }
+        // The standing start of the right turn lies past the stop line.
+        var turnIn = p.Locate(V(5.25f, -15.25f + RightTurnRadius)) + Driver.Wheelbase / 2f;
+        var pastLine = signal == Signal.Right ? turnIn : line + 0.8f - HalfBody;
+        if (fault == JunctionFault.StopShort)
+        {
+            // Past the board, short of the stop zone.
+            foreach (var s in StopAt(p, MarkerS(p, "Bai5", road) + 2.5f - HalfBody, Slow))
+            {
+                yield return s;
+            }
+
+            foreach (var s in Wait(1.5f))
+            {
+                yield return s;
+            }
+        }
+        if (fault == JunctionFault.StopPastLine)
+        {
+            foreach (var s in StopAt(p, pastLine, Slow))
+            {
+                yield return s;
+            }
+
+            foreach (var s in Wait(1.5f))
+            {
+                yield return s;
+            }
         }
         Use(p);
         while (D.Progress < stop - 0.5f && !GoGreen())
@@ -152,10 +244,9 @@ public sealed partial class ExamDrive
                 yield return null;
             }
         }
-        if (_mistake == Mistake.WrongExit && n == "54")
+        if (fault == JunctionFault.WrongExit)
         {
-            // Straight on to the south instead of turning right.
-            var wrong = new DrivePath(V(5.25f, D.RearAxle.Y), 180f).LineTo(V(5.25f, -24f));
+            var wrong = WrongWayOut(n);
             foreach (var s in Drive(wrong, wrong.Length - 1f, Slow))
             {
                 yield return s;
@@ -163,11 +254,23 @@ public sealed partial class ExamDrive
 
             yield break;
         }
+        if (fault is JunctionFault.Linger or JunctionFault.LingerTooLong)
+        {
+            // Over the line on green, then standing until the crossroads' clock has judged.
+            foreach (var s in StopAt(p, pastLine, Slow))
+            {
+                yield return s;
+            }
+
+            foreach (var s in StandUntilPenalised(fault == JunctionFault.Linger ? 1 : 2))
+            {
+                yield return s;
+            }
+        }
         if (signal == Signal.Right)
         {
             // The tight right turn at full lock, begun standing so that the car does not swing wide
             // over the west arm's stop line.
-            var turnIn = p.Locate(V(5.25f, -15.25f + RightTurnRadius)) + Driver.Wheelbase / 2f;
             foreach (var s in StopAt(p, turnIn, Creep))
             {
                 yield return s;
@@ -197,6 +300,27 @@ public sealed partial class ExamDrive
 
         var look = D.Lookahead;
         D.Lookahead = 2f;
+        if (_mistake == Mistake.CrossBoundaryLine)
+        {
+            // The right wheels over the right boundary line along the first bend.
+            var wide = Drift("Ex6", Road("Ex6").Path.Project(D.Position) + 1f, 25f, 0.95f, ease: 4f);
+            foreach (var s in Drive(wide, wide.Length - 1f, Slow - 2f))
+            {
+                yield return s;
+            }
+        }
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in Drive(p, end - 4f, Slow - 2f))
+            {
+                yield return s;
+            }
+
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
+        }
         foreach (var s in Drive(p, end, Slow - 2f))
         {
             yield return s;
@@ -214,6 +338,25 @@ public sealed partial class ExamDrive
         foreach (var s in Drive(p, p.Locate(V(x0, z0 - 12f)), Cruise))
         {
             yield return s;
+        }
+
+        if (_mistake == Mistake.CrossBoundaryLine)
+        {
+            // The left wheels over the line along the bay road's far edge, then back to the lane.
+            var from = Road("Ex7").Path.Project(D.Position) + 1f;
+            var wide = Drift("Ex7", from, from + 12f, -2.3f);
+            foreach (var s in Drive(wide, wide.Length - 1f, Creep))
+            {
+                yield return s;
+            }
+            Use(p);
+        }
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
         }
 
         while (D.RearAxle.Y < z0 + 0.3f)

@@ -31,7 +31,7 @@ public sealed partial class ExamDrive
         if (D.Progress < MarkerS(p, "Vach51", "EastIn"))
         {
             // The third pass of the crossroads (approach 1, left turn), between exercises 7 and 8.
-            foreach (var s in Crossroads(p, "EastIn", "51", "Den3", Signal.Left, _mistake == Mistake.RunRedLightOnApproach1))
+            foreach (var s in Crossroads(p, "EastIn", "51", "Den3", Signal.Left))
             {
                 yield return s;
             }
@@ -44,15 +44,30 @@ public sealed partial class ExamDrive
             D.SignalGuard = 0;
         }
         var line = MarkerS(p, "VachB8", "Perimeter");
-        var stop = line - 0.15f - 0.9f - HalfBody;
-        foreach (var s in StopAt(p, stop, Cruise))
+        var stop = _mistake switch
         {
-            yield return s;
-        }
+            Mistake.StopShortOfZone => MarkerS(p, "Dung8", "Perimeter") - 2.5f - 1f - HalfBody,
+            Mistake.StopOnStopLine => line + 0.5f - HalfBody,
+            _ => line - 0.15f - 0.9f - HalfBody,
+        };
+        if (_mistake != Mistake.NoStop)
+        {
+            foreach (var s in StopAt(p, stop, Cruise))
+            {
+                yield return s;
+            }
 
-        foreach (var s in Wait(1.5f))
+            foreach (var s in Wait(1.5f))
+            {
+                yield return s;
+            }
+        }
+        if (_mistake == Mistake.OverTime)
         {
-            yield return s;
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
         }
 
         foreach (var s in Drive(p, line + HalfBody + 0.5f, Slow))
@@ -77,6 +92,20 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
+        if (_mistake == Mistake.OverTime)
+        {
+            // Past the gear-change line, where the exercise's clock runs.
+            foreach (var s in StopAt(p, gearChange + HalfBody + 1f, Cruise))
+            {
+                yield return s;
+            }
+
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
+        }
+
         var fast = _mistake == Mistake.TooSlowAtSpeedUp ? 18f : 29f;
         Use(p);
         D.TargetSpeed = fast;
@@ -89,7 +118,7 @@ public sealed partial class ExamDrive
 
             yield return null;
         }
-        D.TargetSpeed = 12f;
+        D.TargetSpeed = _mistake == Mistake.TooFastAtSlowDown ? fast : 12f;
         while (D.Progress < slowDown + HalfBody + 1f)
         {
             yield return null;
@@ -137,6 +166,13 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
+        }
         foreach (var s in ShiftTo(-1))
         {
             yield return s;
@@ -145,7 +181,8 @@ public sealed partial class ExamDrive
         // straight, which leaves it on the box's middle line.
         var startZ = D.RearAxle.Y;
         // Aimed a little south of the box's middle: the north side has a line, the south side none.
-        var midZ = (startZ + -7.5f) / 2f;
+        // Aimed further north, the right wheels reach the box's side and end lines.
+        var midZ = (startZ + (_mistake == Mistake.CrossBoundaryLine ? -7.25f : -7.5f)) / 2f;
         foreach (var s in SetWheel(FullLock))
         {
             yield return s;
@@ -220,8 +257,18 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        Cockpit.RightSignal.Press();
-        D.SignalGuard = -1;
+        if (_mistake == Mistake.OverTime)
+        {
+            foreach (var s in StandUntilPenalised())
+            {
+                yield return s;
+            }
+        }
+        if (_mistake != Mistake.NoRightSignalAtFinish)
+        {
+            Cockpit.RightSignal.Press();
+            D.SignalGuard = -1;
+        }
         foreach (var s in Drive(p, finish + HalfBody + 2f, Slow))
         {
             yield return s;
@@ -250,8 +297,11 @@ public sealed partial class ExamDrive
         var p = new DrivePath(D.Position, 0f);
         p.Road(road, road.Path.Project(D.Position) + 3f, leg.To);
         Use(p);
-        Cockpit.LeftSignal.Press();
-        D.SignalGuard = 1;
+        if (_mistake != Mistake.NoLeftSignal)
+        {
+            Cockpit.LeftSignal.Press();
+            D.SignalGuard = 1;
+        }
         foreach (var s in Drive(p, p.Locate(V(D.Position.X, -113f)), Slow))
         {
             yield return s;
@@ -267,9 +317,12 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        foreach (var s in ShiftTo(3))
+        if (_mistake != Mistake.NoShiftUp)
         {
-            yield return s;
+            foreach (var s in ShiftTo(3))
+            {
+                yield return s;
+            }
         }
 
         foreach (var s in Drive(p, p.Length - 2f, Cruise + 3f))

@@ -112,9 +112,12 @@ public sealed partial class ExamDrive
             if (Gamesetting.BaiKhanCap && !_emergencyHandled)
             {
                 _emergencyHandled = true;
-                foreach (var e in Emergency())
+                if (_mistake != Mistake.IgnoreEmergency)
                 {
-                    yield return e;
+                    foreach (var e in Emergency())
+                    {
+                        yield return e;
+                    }
                 }
             }
             yield return step;
@@ -129,17 +132,22 @@ public sealed partial class ExamDrive
         var t = 0f;
         var dt = World.Current.Time.PhysicsDeltaTime;
         var on = false;
-        while (t < 8.5f)
+        var until = _mistake == Mistake.HazardLightsLeftOn ? 12.5f : 8.5f;
+        while (t < until)
         {
-            if (!on && t > 0.5f && Gamesetting.isStart)
+            if (!on && t > 0.5f && Gamesetting.isStart && _mistake != Mistake.NoHazardLights)
             {
                 Cockpit.Hazard.Press();
                 on = true;
             }
+            if (on && t >= 6f && _mistake == Mistake.HazardLightsOffEarly && Gamesetting.isDenKhanCap)
+            {
+                Cockpit.Hazard.Press();
+            }
             t += dt;
             yield return null;
         }
-        if (Gamesetting.isDenKhanCap)
+        if (Gamesetting.isDenKhanCap && _mistake != Mistake.HazardLightsLeftOn)
         {
             Cockpit.Hazard.Press();
         }
@@ -155,6 +163,33 @@ public sealed partial class ExamDrive
     {
         var dt = World.Current.Time.PhysicsDeltaTime;
         for (float t = 0; t < seconds; t += dt)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>A path from the car along <paramref name="road"/> that eases out to a sideways offset
+    /// (positive to the right) over its first metres and back over its last.</summary>
+    private DrivePath Drift(string road, float from, float to, float lateral, float ease = 6f)
+    {
+        var plan = Road(road).Path;
+        var path = new DrivePath(D.Position, D.Heading);
+        for (var s = from; s <= to; s += 0.5f)
+        {
+            path.LineTo(plan.At(s).Offset(lateral * MathF.Min(1f, MathF.Min(s - from, to - s) / ease)));
+        }
+        return path;
+    }
+
+    /// <summary>Stands still until the error list has grown by <paramref name="entries"/>.</summary>
+    private IEnumerable<object?> StandUntilPenalised(int entries = 1)
+    {
+        var before = Gamesetting.LstError.Count;
+        foreach (var s in StopHere())
+        {
+            yield return s;
+        }
+        while (Gamesetting.LstError.Count < before + entries)
         {
             yield return null;
         }
