@@ -115,7 +115,7 @@ public static class CarBodyMeshes
         [
             (CabinRear, 0.99f, 0.02f), (-0.75f, 1.42f, 0.2f), (0.15f, 1.44f, 0.2f), (CabinFront, 0.97f, 0.02f),
         ];
-        CarShapes.Loft(b, stations.Select(s => (s.Z, CarShapes.Section(0.8f, 0.95f, s.Top, 0.05f, s.Tumble))).ToList(), Glass);
+        CarShapes.Loft(b, stations.Select(s => (s.Z, CarShapes.Section(0.8f, 0.87f, s.Top, 0.05f, s.Tumble))).ToList(), Glass);
         CarShapes.Loft(b, [(-0.72f, CarShapes.Section(0.59f, 1.415f, 1.455f, 0.02f)), (0.12f, CarShapes.Section(0.59f, 1.43f, 1.465f, 0.02f))],
             Paint);
         foreach (var s in new[] { -1f, 1f })
