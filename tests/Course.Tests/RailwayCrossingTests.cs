@@ -73,11 +73,9 @@ public class RailwayCrossingTests
         Assert.InRange(changes, 6, 7);
     }
 
-    [Fact]
-    public void The_bell_rings_as_the_car_comes_near_and_stops_once_it_has_passed()
+    private static (List<(float Distance, float Along, bool Ringing)> Frames, RunReport Report) Drive(HeadlessRunOptions options)
     {
-        // The whole test: a drive of exercise 8 alone ends at the stop line, before the track.
-        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 0 });
+        var run = new HeadlessRun(options);
         var frames = new List<(float Distance, float Along, bool Ringing)>();
         RailwayCrossing? crossing = null;
         run.Observe = r =>
@@ -91,7 +89,14 @@ public class RailwayCrossingTests
             offset.Y = 0f;
             frames.Add((offset.Length(), Vector3.Dot(offset, crossing.roadDirection), crossing.Ringing));
         };
-        var report = run.Run();
+        return (frames, run.Run());
+    }
+
+    [Fact]
+    public void The_bell_rings_as_the_car_comes_near_and_stops_once_it_has_passed()
+    {
+        // The whole test: a drive of exercise 8 alone ends at the stop line, before the track.
+        var (frames, report) = Drive(new HeadlessRunOptions { Exercise = 0 });
         Assert.NotEmpty(frames);
         Assert.Contains(frames, f => f.Ringing);
         Assert.All(frames.Where(f => f.Ringing), f => Assert.InRange(f.Distance, 0f, RailwayCrossing.RingDistance));
@@ -101,5 +106,14 @@ public class RailwayCrossingTests
         Assert.Contains(frames, f => f.Along > RailwayCrossing.PassedDistance && f.Distance < RailwayCrossing.RingDistance);
         // The bell plays on a player of its own, never the voice the report lists.
         Assert.DoesNotContain(report.Events, e => e.Text == RailwayCrossingBuilder.BellClipName);
+    }
+
+    [Fact]
+    public void A_car_that_starts_beyond_the_track_and_drives_away_hears_no_bell()
+    {
+        // Exercise 9 starts on the southern straight, 14 m from the crossing, facing away from it.
+        var (frames, _) = Drive(new HeadlessRunOptions { Exercise = 9, UntilSeconds = 15 });
+        Assert.Contains(frames, f => f.Distance < RailwayCrossing.RingDistance);
+        Assert.DoesNotContain(frames, f => f.Ringing);
     }
 }

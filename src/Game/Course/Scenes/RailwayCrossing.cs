@@ -7,9 +7,9 @@ namespace DrivingExam.Game.Course.Scenes;
 
 /// <summary>
 /// A level crossing's lamps and bell. The two red lamps of each signal blink in turn for as long as
-/// the scene runs. The bell rings, looped, from the moment the car comes within
-/// <see cref="RingDistance"/> of the track until it is <see cref="PassedDistance"/> beyond it (or
-/// leaves the ring again the way it came). The car is found by its name and only its position is
+/// the scene runs. The bell rings, looped, while the car is within <see cref="RingDistance"/> of
+/// the crossing and heading for it, and goes on until the car is <see cref="PassedDistance"/>
+/// beyond the track. The car is found by its name and only its position is
 /// read: no volume takes part, so the exam's events are those of a crossing without a bell.
 /// </summary>
 public sealed class RailwayCrossing : Component
@@ -30,10 +30,6 @@ public sealed class RailwayCrossing : Component
 
     private float _time;
     private Transform? _car;
-    // Which side of the track the car came from (+1 along the road's direction, −1 against it),
-    // while it is inside the ring; 0 outside it.
-    private float _approachSide;
-    private bool _passed;
 
     /// <summary>Whether the first lamp of each signal is lit now (the second is lit otherwise).</summary>
     public bool FirstLampLit => _time % BlinkPeriod < BlinkPeriod / 2f;
@@ -58,7 +54,7 @@ public sealed class RailwayCrossing : Component
         {
             _car = SceneObject.Find(CarFactory.MainCarName)?.Transform;
         }
-        var ring = _car is not null && ShouldRing(_car.Position);
+        var ring = _car is not null && ShouldRing(_car);
         if (ring && !bell.IsPlaying)
         {
             bell.Play();
@@ -75,26 +71,18 @@ public sealed class RailwayCrossing : Component
         }
     }
 
-    private bool ShouldRing(Vector3 car)
+    /// <summary>Near, and the track ahead of the car or under it: a car that has crossed, or
+    /// one put down beyond the track facing away from it, hears nothing.</summary>
+    private bool ShouldRing(Transform car)
     {
-        var offset = Flat(car) - Flat(centre);
+        var offset = Flat(car.Position) - Flat(centre);
         if (offset.Length() > RingDistance)
         {
-            _approachSide = 0f;
-            _passed = false;
             return false;
         }
-        // Signed distance along the road: negative before the track for a car driving along it.
-        var along = Vector3.Dot(offset, roadDirection);
-        if (_approachSide == 0f)
-        {
-            _approachSide = along <= 0f ? 1f : -1f;
-        }
-        if (along * _approachSide > PassedDistance)
-        {
-            _passed = true;
-        }
-        return !_passed;
+        var ahead = Vector3.Dot(Flat(car.Forward), -offset) > 0f;
+        var onTrack = MathF.Abs(Vector3.Dot(offset, roadDirection)) <= PassedDistance;
+        return ahead || onTrack;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
