@@ -65,6 +65,28 @@ public class CarLookTests
     }
 
     [Fact]
+    public void The_tyres_stand_on_the_ground_and_the_body_dives_over_them_under_braking()
+    {
+        var scene = new CarScene();
+        var meshes = scene.Car.Rig.WheelMeshes;
+        // The road's top is at y 0.
+        Assert.All(meshes, m => Assert.Equal(0f, m.Transform.Position.Y - CarRig.WheelRadius, 2));
+        var atRest = meshes[2].Transform.LocalPosition.Y;
+
+        scene.Pedal = 1f;
+        scene.RunUntil(() => scene.Speed > 15f, 30f);
+        scene.Pedal = -1f;
+        var deepest = atRest;
+        for (var i = 0; i < 20; i++)
+        {
+            scene.Step();
+            deepest = MathF.Max(deepest, meshes[2].Transform.LocalPosition.Y);
+        }
+        // The front wheel rides up into its arch as the nose dips.
+        Assert.True(deepest > atRest + 0.01f, $"front wheel at {deepest} against {atRest} at rest");
+    }
+
+    [Fact]
     public void Brake_lamps_glow_red_only_while_the_brake_is_down_and_reverse_lamps_only_in_reverse()
     {
         var scene = new CarScene();

@@ -83,6 +83,9 @@ public static class CarFactory
         cockpit.RightSignal._objControlCar = car;
         cockpit.Hazard._objControlCar = car;
 
+        var travel = root.AddComponent<WheelTravel>();
+        travel.wheels = rig.Wheels;
+        travel.meshes = rig.WheelMeshes;
         var lamps = root.AddComponent<CarLamps>();
         lamps.car = car;
         lamps.lamps = lampViews;
