@@ -19,6 +19,7 @@ public class SoundSynthTests
     [InlineData(SoundSynth.EngineRunningName)]
     [InlineData(SoundSynth.TurnSignalName)]
     [InlineData(SoundSynth.HornName)]
+    [InlineData(SoundSynth.RailwayBellName)]
     public void Loops_join_without_a_click(string name)
     {
         var samples = SoundSynth.All().Single(s => s.Name == name).Samples;

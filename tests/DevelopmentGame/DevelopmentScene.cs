@@ -22,7 +22,24 @@ public static class DevelopmentScene
     public const string Name = "DevelopmentScene";
     public const string Title = "Bài thi: Dừng xe và khởi hành ngang dốc";
 
-    public static void Register(World world) => world.Scenes.Register(Index, Name, Build);
+    /// <summary>The same scene with the brake pedal held down from the start.</summary>
+    public const int BrakingIndex = 91;
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Index, Name, Build);
+        world.Scenes.Register(BrakingIndex, Name + "Braking", w =>
+        {
+            Build(w);
+            SceneObject.Find(CarFactory.MainCarName)!.AddComponent<HoldBrake>();
+        });
+    }
+
+    /// <summary>Holds the brake pedal down, as a foot on it would.</summary>
+    private sealed class HoldBrake : Component
+    {
+        protected override void FrameStep() => World.Input.Virtual.SetAxis(ControlCar.PedalAxis, -1f);
+    }
 
     public static void Build(World world)
     {

@@ -1,4 +1,5 @@
 using DrivingExam.Game;
+using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Desktop.Audio;
 
@@ -19,9 +20,10 @@ public static class SoundSynth
     public const string EmergencyAlarmName = "emergencyAlarm";
     public const string TurnSignalName = SoundBankFactory.TurnSignalClipName;
     public const string HornName = "horn";
+    public const string RailwayBellName = RailwayCrossingBuilder.BellClipName;
 
     public static IReadOnlyList<SynthesizedSound> All() =>
-        [EngineRunning(), EngineIdle(), StartEngine(), ChimeBegin(), ChimeEnd(), EmergencyAlarm(), TurnSignalTick(), Horn()];
+        [EngineRunning(), EngineIdle(), StartEngine(), ChimeBegin(), ChimeEnd(), EmergencyAlarm(), TurnSignalTick(), Horn(), RailwayBell()];
 
     /// <summary>Four-cylinder idle: firing at 27 Hz with its harmonics and a little combustion roughness.</summary>
     public static SynthesizedSound EngineIdle() => new(EngineIdleName, SampleRate, Engine(1.0f, 27, roughness: 0.35f, seed: 6));
@@ -96,6 +98,37 @@ public static class SoundSynth
         AddClick(samples, 0.01, 2200, 1.0);
         AddClick(samples, 0.41, 1500, 0.6);
         return new SynthesizedSound(TurnSignalName, SampleRate, Normalize(samples, 0.8f));
+    }
+
+    /// <summary>
+    /// The level crossing's bell: a bright struck bell (inharmonic partials over 1.2 kHz, each
+    /// dying away at its own rate) four times a second, 1.2 s that loop. Each strike's tail is
+    /// wrapped round to the loop's start, so the loop joins where it began.
+    /// </summary>
+    public static SynthesizedSound RailwayBell()
+    {
+        const double seconds = RailwayCrossingBuilder.BellClipSeconds, strikes = 4, fundamental = 1180;
+        (double Ratio, double Gain, double Decay)[] partials = [(1.0, 1.0, 4.5), (2.32, 0.55, 7), (3.9, 0.3, 11), (5.4, 0.18, 16), (0.5, 0.25, 3)];
+        var samples = new float[(int)(seconds * SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (double)SampleRate;
+            double value = 0;
+            for (var k = 0; k < strikes; k++)
+            {
+                // Time since strike k, taken round the loop, plus the ring left from the loop before.
+                var since = (t - k * seconds / strikes + seconds) % seconds;
+                foreach (var age in new[] { since, since + seconds })
+                {
+                    foreach (var (ratio, gain, decay) in partials)
+                    {
+                        value += gain * Math.Exp(-age * decay) * Math.Sin(2 * Math.PI * fundamental * ratio * age) * Ramp(age, 0, 0.002);
+                    }
+                }
+            }
+            samples[i] = (float)value;
+        }
+        return new SynthesizedSound(RailwayBellName, SampleRate, Normalize(samples, 0.75f));
     }
 
     /// <summary>A two-tone car horn (420 and 500 Hz), 0.5 s that loops while the horn is held.</summary>

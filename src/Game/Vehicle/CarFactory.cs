@@ -17,6 +17,7 @@ public sealed class Car
     public required SoundPlayer HornPlayer { get; init; }
     public required SceneObject SteeringWheel3D { get; init; }
     public required KeyboardControls Keyboard { get; init; }
+    public required CarLamps Lamps { get; init; }
 
     public SceneObject Root => Rig.Root;
 }
@@ -34,8 +35,6 @@ public static class CarFactory
     public const string MainCarName = "MainCar";
     public const string SteeringWheel3DName = "VoLang";
 
-    private static readonly Color TyreColor = new(0.08f, 0.08f, 0.08f, 1f);
-
     /// <param name="addExamComponents">Adds the exam's components to the car, after the car's own and
     /// before the cockpit's.</param>
     /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene
@@ -46,14 +45,12 @@ public static class CarFactory
         var rig = CarRig.Build(position, rotation, MainCarName, parent);
         var root = rig.Root;
 
-        CarBodyMeshes.Build(root.Transform);
+        var lampViews = CarBodyMeshes.Build(root.Transform);
 
-        foreach (var mesh in rig.WheelMeshes)
+        for (var i = 0; i < rig.WheelMeshes.Length; i++)
         {
             // The tyre's axis is the wheel's x axis, about which the mesh spins.
-            var tyre = new SceneObject("Tyre", mesh.Transform);
-            tyre.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, 90f);
-            tyre.AddComponent<MeshView>().Mesh = MeshBuilder.CreateCylinder(CarRig.WheelRadius, 0.22f, 16, TyreColor);
+            CarWheelMeshes.Build(rig.WheelMeshes[i], left: i % 2 == 0);
         }
 
         // The cockpit's steering wheel faces the driver: its z axis points back, so a positive
@@ -86,6 +83,15 @@ public static class CarFactory
         cockpit.RightSignal._objControlCar = car;
         cockpit.Hazard._objControlCar = car;
 
+        var travel = root.AddComponent<WheelTravel>();
+        travel.wheels = rig.Wheels;
+        travel.meshes = rig.WheelMeshes;
+        var lamps = root.AddComponent<CarLamps>();
+        lamps.car = car;
+        lamps.lamps = lampViews;
+        lamps.leftSignal = cockpit.LeftSignal;
+        lamps.rightSignal = cockpit.RightSignal;
+
         keyboard.Wire(cockpit);
         devices.steeringWheel = cockpit.SteeringWheel;
         devices.accelerator = cockpit.Accelerator;
@@ -99,6 +105,7 @@ public static class CarFactory
             HornPlayer = hornPlayer,
             SteeringWheel3D = wheel3D,
             Keyboard = keyboard,
+            Lamps = lamps,
         };
     }
 }

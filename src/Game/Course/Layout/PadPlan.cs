@@ -13,7 +13,7 @@ public enum PaintColor
     Rail,
 }
 
-/// <summary>Props that carry behaviour or guide the driver: lights, barrier, exercise boards.</summary>
+/// <summary>Props that carry behaviour or guide the driver: lights and exercise boards.</summary>
 public sealed record PropPlan(string Name, PropKind Kind, float X, float Z, float Heading, float Level)
 {
     public string Text { get; init; } = "";
@@ -22,7 +22,6 @@ public sealed record PropPlan(string Name, PropKind Kind, float X, float Z, floa
 public enum PropKind
 {
     TrafficLight,
-    Barrier,
     Board,
     Building,
 }

@@ -8,6 +8,7 @@ public sealed class SceneryLayout
 {
     public List<SignPlan> Signs { get; } = [];
     public List<BuildingPlan> Buildings { get; } = [];
+    public List<RailwayPlan> Railways { get; } = [];
 
     /// <summary>Distance of the perimeter fence inside the ground's bounds; negative for no fence.</summary>
     public float FenceInset { get; init; } = 1.5f;
@@ -63,7 +64,7 @@ public enum SignKind
     PedestrianCrossing,
     /// <summary>Warning triangle: steep climb.</summary>
     Slope,
-    /// <summary>Warning triangle: railway crossing with barriers.</summary>
+    /// <summary>Warning triangle with a locomotive: railway crossing without barriers.</summary>
     RailwayCrossing,
     /// <summary>Blue disc with a white figure: minimum speed.</summary>
     MinimumSpeed,
@@ -77,4 +78,17 @@ public enum SignKind
 public sealed record BuildingPlan(string Name, float X, float Z, float Facing, float Width, float Depth)
 {
     public string Title { get; init; } = "";
+}
+
+/// <summary>
+/// A level crossing: a short stretch of railway across a carriageway at (<see cref="X"/>,
+/// <see cref="Z"/>), the road there running along <see cref="RoadHeading"/>; rails and sleepers
+/// out to <see cref="Reach"/> metres each side of the road's centre, a signal with cross-bucks and
+/// two red lamps on each approach's right, and a bell. Drawn and heard only: no volume.
+/// </summary>
+public sealed record RailwayPlan(string Name, float X, float Z, float RoadHeading, float RoadWidth, float Level)
+{
+    public const float Gauge = 1.435f;
+
+    public float Reach { get; init; } = 13f;
 }

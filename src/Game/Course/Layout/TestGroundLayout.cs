@@ -336,8 +336,6 @@ public static class TestGroundLayout
         {
             c.Paint.Add(new PaintPlan("Ray", -62.96f, z, 90f, 12f, 0.08f, Lower, PaintColor.Rail));
         }
-        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -60.2f, -47.65f, 180f, Lower));
-        c.Props.Add(new PropPlan("RaoChan", PropKind.Barrier, -65.7f, -51.15f, 0f, Lower));
         // Southern straight: x = −58.46 + (s − 41.26).
         Body(c, "Vachtbbai9", "Perimeter", 50.72f, 9);
         Both(c, "Bai9", "Perimeter", 51.72f, 9);

@@ -16,8 +16,12 @@ public static class TestGroundScenery
         s.Signs.Add(Before(c, SignKind.PedestrianCrossing, "VachB2", -0.2f));
         // Exercise 3: the climb is announced before the top road's last bend.
         s.Signs.Add(Before(c, SignKind.Slope, "Bai3", -4.5f));
-        // Exercise 8: warned on the west arm, before the bend down to the rails.
+        // Exercise 8: warned on the west arm, before the bend down to the rails; the crossing
+        // itself lies over the painted rails a few metres past the stop line.
         s.Signs.Add(new SignPlan(SignKind.RailwayCrossing, "WestOut", 52f));
+        var rails = c.Paint.Where(p => p.Color == PaintColor.Rail).ToList();
+        var road = c.Road("Perimeter");
+        s.Railways.Add(new RailwayPlan("DuongSat", rails.Average(p => p.X), rails.Average(p => p.Z), 180f, road.Width, road.Level));
         // Exercise 9: at least 24 km/h from the acceleration line, at most 20 from the braking line.
         s.Signs.Add(Before(c, SignKind.MinimumSpeed, "Tangtoc", 2.5f) with { Text = "24" });
         s.Signs.Add(Before(c, SignKind.MaximumSpeed, "Giamtoc", 2.5f) with { Text = "20" });

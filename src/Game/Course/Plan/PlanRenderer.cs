@@ -72,9 +72,6 @@ public static class PlanRenderer
                     r.Dot(at, 0.7f, 0x101010);
                     r.Dot(at, 0.45f, prop.Name is "Den2" or "Den3" ? 0x20FF40u : 0xFF2020u);
                     break;
-                case PropKind.Barrier:
-                    r.Line(at, at + PathPoint.Direction(prop.Heading + 90f) * 3f, 0.25f, 0xFF3030);
-                    break;
                 case PropKind.Board:
                     r.Dot(at, 0.6f, 0xFFFFFF);
                     break;

@@ -33,6 +33,10 @@ public static class ExamSceneBuilder
         var ground = GroundBuilder.Build(geometry);
         PropBuilder.Build(layout, new SceneObject("Props").Transform);
         SceneryBuilder.Build(layout, geometry, new SceneObject("Scenery").Transform);
+        foreach (var railway in layout.Scenery?.Railways ?? [])
+        {
+            RailwayCrossingBuilder.Build(railway, new SceneObject("Railway").Transform);
+        }
 
         var holder = BuildHolder();
         var starts = BuildStartPoints(layout);

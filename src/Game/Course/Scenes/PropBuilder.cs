@@ -5,7 +5,7 @@ using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Course.Scenes;
 
-/// <summary>The course's props: traffic lights (built by <see cref="TrafficLightFactory"/>), the railway barrier,
+/// <summary>The course's props: traffic lights (built by <see cref="TrafficLightFactory"/>),
 /// the exercise boards the supervisor shows and hides, and the sun.</summary>
 public static class PropBuilder
 {
@@ -30,9 +30,6 @@ public static class PropBuilder
             {
                 case PropKind.TrafficLight:
                     TrafficLight(prop, parent);
-                    break;
-                case PropKind.Barrier:
-                    Barrier(prop, parent);
                     break;
                 case PropKind.Board:
                     Board(prop, parent);
@@ -65,17 +62,6 @@ public static class PropBuilder
         var slot = Math.Max(0, Array.IndexOf(PhaseOrder, prop.Name));
         TrafficLightFactory.Build(prop.Name, parent, new Vector3(prop.X, prop.Level, prop.Z), prop.Heading,
             slot == 0 ? LightPhase.Green : LightPhase.Red, Green, Yellow, Red, firstRed: slot * Slot);
-    }
-
-    private static void Barrier(PropPlan prop, Transform parent)
-    {
-        var barrier = Placed(prop.Name, prop, parent);
-        Part("Tru", barrier.Transform, new Vector3(0f, 0.5f, 0f), MeshBuilder.CreateBox(new Vector3(0.3f, 1f, 0.3f), Pole));
-        // The arm stands raised: the crossing is open when the candidate arrives.
-        var arm = Part("Thanh", barrier.Transform, new Vector3(0f, 2.3f, 0f),
-            MeshBuilder.CreateBox(new Vector3(0.1f, 3f, 0.1f), new Color(0.9f, 0.1f, 0.1f)));
-        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f);
-        Part("BienBao", barrier.Transform, new Vector3(0.4f, 1.6f, 0f), MeshBuilder.CreateBox(new Vector3(0.6f, 0.6f, 0.05f), new Color(1f, 0.85f, 0.1f)));
     }
 
     /// <summary>An exercise board ("bai4" …): the supervisor shows the next exercise's board.</summary>

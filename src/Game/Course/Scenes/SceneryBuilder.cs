@@ -43,6 +43,10 @@ public static class SceneryBuilder
         {
             clearance.Take(new Vector2(prop.X, prop.Z), 1.2f);
         }
+        foreach (var (at, radius) in scenery.Railways.SelectMany(RailwayCrossingBuilder.Footprint))
+        {
+            clearance.Take(at, radius);
+        }
 
         var random = new Random(20261222);
         var obstacles = new SceneObject("Scenery_Obstacles", parent).Transform;

@@ -79,11 +79,7 @@ public static class SignBuilder
             case SignKind.RailwayCrossing:
                 PostTo(foot, centre, frame, batch);
                 Warning(batch, centre, frame);
-                // The barrier of the crossing: two posts and two bars.
-                batch.Face(centre, frame, Rect(0.42f, 0.035f, 0f, -0.1f), -0.03f, Black);
-                batch.Face(centre, frame, Rect(0.42f, 0.035f, 0f, -0.01f), -0.03f, Black);
-                batch.Face(centre, frame, Rect(0.04f, 0.22f, -0.15f, -0.07f), -0.03f, Black);
-                batch.Face(centre, frame, Rect(0.04f, 0.22f, 0.15f, -0.07f), -0.03f, Black);
+                Locomotive(batch, centre, frame);
                 return;
         }
     }
@@ -156,6 +152,21 @@ public static class SignBuilder
         batch.Face(centre, frame, TriangleUp(0.52f), -0.01f, Red);
         batch.Face(centre, frame, TriangleUp(0.52f), 0.01f, Back, back: true);
         batch.Face(centre, frame, TriangleUp(0.41f), -0.02f, Yellow);
+    }
+
+    // A steam locomotive facing left: the crossing has no barriers.
+    private static void Locomotive(MeshBatch batch, Vector3 centre, Quaternion frame)
+    {
+        batch.Face(centre, frame, Rect(0.2f, 0.07f, -0.03f, -0.06f), -0.03f, Black);
+        batch.Face(centre, frame, Rect(0.08f, 0.12f, 0.1f, -0.035f), -0.03f, Black);
+        batch.Face(centre, frame, Rect(0.11f, 0.02f, 0.1f, 0.035f), -0.03f, Black);
+        batch.Face(centre, frame, Rect(0.03f, 0.06f, -0.1f, 0.005f), -0.03f, Black);
+        batch.Face(centre, frame, [new(-0.15f, -0.1f), new(-0.12f, -0.1f), new(-0.12f, -0.05f)], -0.03f, Black);
+        foreach (var x in new[] { -0.08f, 0f, 0.09f })
+        {
+            batch.Face(centre, frame, Circle(0.028f, 10, x, -0.115f), -0.03f, Black);
+        }
+        batch.Face(centre, frame, Rect(0.32f, 0.012f, 0f, -0.15f), -0.03f, Black);
     }
 
     private static void Walker(MeshBatch batch, Vector3 centre, Quaternion frame)
