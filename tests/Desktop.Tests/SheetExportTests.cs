@@ -108,7 +108,7 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
         foreach (var line in new[]
         {
             "PHIẾU KẾT QUẢ SÁT HẠCH LÁI XE TRONG HÌNH", "Hạng: B", Name, "24/12/2026", "Bài 5: Qua ngã tư có tín hiệu điều khiển giao thông",
-            "Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm.", "Lỗi khác", "ĐIỂM SÁT HẠCH: 75/100", "KẾT QUẢ: KHÔNG ĐẠT", "phiên bản 0.2.0",
+            "Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm.", "Lỗi khác", "ĐIỂM SÁT HẠCH: 75/100", "KẾT QUẢ: KHÔNG ĐẠT", "phiên bản 0.2.0",
         })
         {
             Assert.Contains(line, text);

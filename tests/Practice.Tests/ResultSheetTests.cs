@@ -35,7 +35,9 @@ public sealed class ResultSheetTests
         var five = sheet.Sections[4];
         Assert.Equal("Bài 5: Qua ngã tư có tín hiệu điều khiển giao thông", five.Title);
         Assert.Equal(15, five.PointsTaken);
-        Assert.Equal(["−10", "−5"], five.Faults.Select(f => f.Points));
+        // Under its exercise a fault does not name the exercise again.
+        Assert.Equal([new SheetFault("Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm.", "−10"), new SheetFault("Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm.", "−5")],
+            five.Faults);
         var other = sheet.Sections[^1];
         Assert.Equal(("Lỗi khác", 10), (other.Title, other.PointsTaken));
         Assert.Equal([new SheetFault("Lỗi không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm.", "−10")], other.Faults);
@@ -51,7 +53,7 @@ public sealed class ResultSheetTests
         var sheet = ResultSheet.For(Whole("Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.") with { Exercise = 3 }, "Nguyễn Văn An");
         var only = Assert.Single(sheet.Sections);
         Assert.True(only.Disqualified);
-        Assert.Equal("Truất quyền", Assert.Single(only.Faults).Points);
+        Assert.Equal(new SheetFault("Lái xe gây tai nạn, bạn bị truất quyền điều khiển.", "Truất quyền"), Assert.Single(only.Faults));
         Assert.Equal((100, "KHÔNG ĐẠT"), (sheet.Score, sheet.Verdict));
 
         var road = ResultSheet.For(Whole("Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm.") with { Exercise = 12 }, null);
@@ -80,6 +82,6 @@ public sealed class ResultSheetTests
         var all = pages.SelectMany(p => p.Items.OfType<SheetText>()).Select(t => t.Text).ToList();
         Assert.Single(all, t => t == "ĐIỂM SÁT HẠCH: 60/100");
         Assert.Single(all, t => t == "KẾT QUẢ: KHÔNG ĐẠT");
-        Assert.Equal(40, all.Count(t => t.StartsWith("– Bài", StringComparison.Ordinal)));
+        Assert.Equal(40, all.Count(t => t.StartsWith("– Lỗi đè vạch", StringComparison.Ordinal)));
     }
 }

@@ -278,7 +278,7 @@ public sealed class FaultChart : Component
             bars[i].Rect.SizeDelta = new Vector2(bars[i].Rect.SizeDelta.X, h);
             bars[i].Owner.SetActive(n > 0);
             counts[i].Value = n == 0 ? "" : n.ToString(CultureInfo.InvariantCulture);
-            counts[i].Rect.AnchoredPosition = new Vector2(counts[i].Rect.AnchoredPosition.X, labels[i].Rect.AnchoredPosition.Y + 22f + h);
+            counts[i].Rect.AnchoredPosition = new Vector2(counts[i].Rect.AnchoredPosition.X, bars[i].Rect.AnchoredPosition.Y + 10f + h);
         }
     }
 }

@@ -136,21 +136,24 @@ public static class HistoryScreenFactory
     {
         Label(c, "BieuDoLoi", "Số lỗi theo bài", 670f, 508f, 550f, 24f, UiTheme.SmallSize - 2, TextAlign.MiddleLeft, UiTheme.TextDim,
             bold: true);
-        var box = Box(c, "LoiChart", 710f, 536f, ChartWidth, BarAreaHeight + 22f);
+        var box = Box(c, "LoiChart", 710f, 536f, ChartWidth, BarAreaHeight + 44f);
         var chart = box.Owner.AddComponent<FaultChart>();
         chart.height = BarAreaHeight;
         var step = ChartWidth / FaultChart.Exercises.Count;
         for (var i = 0; i < FaultChart.Exercises.Count; i++)
         {
             var cx = step * (i + 0.5f);
-            var bar = Line(box.Transform, "Cot" + HistoryView.BarLabel(FaultChart.Exercises[i]), new Vector2(cx, 0f), new Vector2(step * 0.6f, 0f),
+            var bar = Line(box.Transform, "Cot" + HistoryView.BarLabel(FaultChart.Exercises[i]), new Vector2(cx, 24f), new Vector2(step * 0.6f, 0f),
                 UiTheme.Fail);
             bar.Rect.Pivot = new Vector2(0.5f, 0f);
             chart.bars.Add(bar);
             var label = UiKit.Label("Nhan", box.Transform, HistoryView.BarLabel(FaultChart.Exercises[i]), 14, UiKit.BottomLeft,
-                new Vector2(cx, -12f), new Vector2(step, 20f), color: UiTheme.TextDim);
+                new Vector2(cx, 12f), new Vector2(step, 20f), color: UiTheme.TextDim);
+            label.Rect.Pivot = UiKit.Center;
             chart.labels.Add(label);
-            chart.counts.Add(UiKit.Label("SoLoi", box.Transform, "", 13, UiKit.BottomLeft, new Vector2(cx, 10f), new Vector2(step, 18f)));
+            var count = UiKit.Label("SoLoi", box.Transform, "", 13, UiKit.BottomLeft, new Vector2(cx, 10f), new Vector2(step, 18f));
+            count.Rect.Pivot = UiKit.Center;
+            chart.counts.Add(count);
         }
         return chart;
     }
@@ -158,7 +161,7 @@ public static class HistoryScreenFactory
     // A rectangle of the chart, placed by its pivot from the chart's bottom left.
     private static Image Line(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
-        var image = UiKit.Panel(name, parent, UiKit.BottomLeft, position, size, color, rounded: false);
+        var image = UiKit.Panel(name, parent, UiKit.BottomLeft, position, size, color, rounded: false, pivot: UiKit.Center);
         image.RaycastTarget = false;
         return image;
     }

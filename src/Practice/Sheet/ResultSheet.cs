@@ -74,17 +74,18 @@ public sealed record ResultSheet
                 other.Add(error.Entry);
             }
         }
-        var sections = exercises.Select(e => Section(DrivenNames.Long(e), byExercise[e])).ToList();
+        var sections = exercises.Select(e => Section(DrivenNames.Long(e), byExercise[e], FaultText.WithoutExercise)).ToList();
         if (other.Count > 0)
         {
-            sections.Add(Section("Lỗi khác", other));
+            sections.Add(Section("Lỗi khác", other, FaultText.OneLine));
         }
         return sections;
     }
 
-    private static SheetSection Section(string title, List<string> entries)
+    // Under its own exercise a fault is listed without the exercise's name again.
+    private static SheetSection Section(string title, List<string> entries, Func<string, string> text)
     {
-        var faults = entries.Select(e => new SheetFault(FaultText.OneLine(e), FaultText.PointsOf(e) is { } p
+        var faults = entries.Select(e => new SheetFault(text(e), FaultText.PointsOf(e) is { } p
             ? "−" + p.ToString(CultureInfo.InvariantCulture)
             : FaultText.Disqualifies(e) ? "Truất quyền" : "—")).ToList();
         return new SheetSection(title, faults, entries.Sum(e => FaultText.PointsOf(e) ?? 0), entries.Exists(FaultText.Disqualifies));

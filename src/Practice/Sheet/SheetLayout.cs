@@ -18,7 +18,7 @@ public static class SheetLayout
     private const float Body = 10.5f;
     private const float NumberColumn = 30f;
     private const float PointsColumn = 78f;
-    private const float Pad = 4f;
+    private const float Pad = 3.5f;
 
     public static IReadOnlyList<SheetPage> Lay(ResultSheet sheet, ISheetFont font)
     {
@@ -129,7 +129,7 @@ public static class SheetLayout
         }
 
         // The result with its signatures is kept whole on one page.
-        const float ResultHeight = 150f;
+        const float ResultHeight = 135f;
         if (y + 18f + ResultHeight > Bottom)
         {
             NewPage();
@@ -145,7 +145,7 @@ public static class SheetLayout
             ? "Học viên bị truất quyền điều khiển: không đạt, dù còn bao nhiêu điểm."
             : "Điểm đạt: từ " + DrivingExam.Game.ExamOutcome.PassMark.ToString(CultureInfo.InvariantCulture) + "/100 trở lên và không bị truất quyền.";
         Text(Margin, y, Body - 0.5f, rule);
-        y += 30f;
+        y += 26f;
 
         var candidateX = Margin + 100f;
         var examinerX = Right - 100f;
@@ -154,7 +154,7 @@ public static class SheetLayout
         y += 15f;
         Text(candidateX, y, Body - 1f, "(Ký, ghi rõ họ tên)", align: SheetAlign.Center);
         Text(examinerX, y, Body - 1f, "(Ký, ghi rõ họ tên)", align: SheetAlign.Center);
-        y += 48f;
+        y += 40f;
         Text(candidateX, y, Body + 0.5f, sheet.Candidate, bold: true, align: SheetAlign.Center);
         Text(examinerX, y, Body + 0.5f, "Phần mềm DrivingExam", align: SheetAlign.Center);
 

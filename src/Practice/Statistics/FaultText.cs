@@ -32,6 +32,19 @@ public static partial class FaultText
 
     public static bool Disqualifies(string entry) => DrivingExam.Game.ExamOutcome.IsDisqualification(entry);
 
+    /// <summary>The entry without the exercise it names at its start ("Bài 5: Lỗi …" → "Lỗi …"), for a list already under that exercise.</summary>
+    public static string WithoutExercise(string entry)
+    {
+        var line = OneLine(entry);
+        var m = ExercisePrefix().Match(line);
+        if (!m.Success)
+        {
+            return line;
+        }
+        var rest = line[m.Length..].TrimStart();
+        return rest.Length == 0 ? line : char.ToUpperInvariant(rest[0]) + rest[1..];
+    }
+
     /// <summary>The entry on one line, as the result panel shows it.</summary>
     public static string OneLine(string entry) => entry.Replace("\n", "", StringComparison.Ordinal).Trim();
 
