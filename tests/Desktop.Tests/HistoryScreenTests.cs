@@ -74,8 +74,10 @@ public sealed class HistoryScreenTests : IDisposable
             new[] { screen.rows[0].when!.Value, screen.rows[0].what!.Value, screen.rows[0].score!.Value, screen.rows[0].result!.Value, screen.rows[0].practice!.Value });
         Assert.Equal("Truất quyền", screen.rows[1].result!.Value);
         Assert.Equal("Trang 1/2 · 14 lần thi", screen.pageText!.Value);
+        Assert.False(screen.previousButton!.Owner.ActiveSelf);
         Press(host.World, "TrangSau");
         Assert.Equal(4, screen.rows.Count(r => r.Owner.ActiveSelf));
+        Assert.False(screen.nextButton!.Owner.ActiveSelf);
 
         Press(host.World, "LocCả bài");
         Assert.Equal("Số lần: 12 · Tỉ lệ đạt: 42 % · Điểm TB: 72.5 · Cao nhất: 100", screen.figures!.Value);

@@ -27,6 +27,8 @@ public sealed class HistoryScreen : Component
     public readonly List<Text> faultLines = [];
     public ScoreChart? scores;
     public FaultChart? faults;
+    public Button? previousButton;
+    public Button? nextButton;
     public Button? printButton;
     public Button? replayButton;
 
@@ -144,6 +146,8 @@ public sealed class HistoryScreen : Component
         }
         Set(pageText, _view.Attempts.Count == 0 ? "Chưa có lần thi nào: hãy lái một bài!"
             : string.Create(CultureInfo.InvariantCulture, $"Trang {_page + 1}/{PageCount} · {_view.Attempts.Count} lần thi"));
+        previousButton?.Owner.SetActive(_page > 0);
+        nextButton?.Owner.SetActive(_page < PageCount - 1);
         scores?.Show(_view.Scores);
         faults?.Show(_view.FaultsByExercise);
         printButton?.Owner.SetActive(Selected is not null && Print is not null);

@@ -75,9 +75,9 @@ public static class HistoryScreenFactory
             row.practice = Label(t, "LuyenTap", "", 506f, 0f, 110f, 36f, UiTheme.SmallSize - 2, TextAlign.MiddleRight, UiTheme.Selected);
             screen.rows.Add(row);
         }
-        Button(c, "TrangTruoc", "<", 20f, 562f, 60f, 34f, UiTheme.Tile, screen.PreviousPage);
+        screen.previousButton = Button(c, "TrangTruoc", "<", 20f, 562f, 60f, 34f, UiTheme.Tile, screen.PreviousPage);
         screen.pageText = Label(c, "Trang", "", 90f, 562f, 460f, 34f, UiTheme.SmallSize, TextAlign.MiddleCenter, UiTheme.TextDim);
-        Button(c, "TrangSau", ">", 580f, 562f, 60f, 34f, UiTheme.Tile, screen.NextPage);
+        screen.nextButton = Button(c, "TrangSau", ">", 580f, 562f, 60f, 34f, UiTheme.Tile, screen.NextPage);
         screen.printButton = Button(c, "BtnInPhieu", "In phiếu", 20f, 606f, 196f, 48f, UiTheme.Primary, screen.PrintSelected);
         screen.replayButton = Button(c, "BtnXemLai", "Xem lại", 232f, 606f, 196f, 48f, UiTheme.Header, screen.ReplaySelected);
         Button(c, "BtnDongLichSu", "Đóng", 444f, 606f, 196f, 48f, UiTheme.Danger, screen.Close);
