@@ -102,6 +102,9 @@ public sealed class HistoryScreenTests : IDisposable
 
         Press(host.World, "BtnDongLichSu");
         Assert.False(screen.IsOpen);
+        Press(host.World, "BtnLichSu");
+        host.PressKey(Key.Escape);
+        Assert.False(screen.IsOpen);
     }
 
     [SkippableFact]

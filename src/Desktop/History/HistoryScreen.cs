@@ -70,6 +70,15 @@ public sealed class HistoryScreen : Component
         }
     }
 
+    // Escape or Backspace closes the screen, as the menus' back keys do elsewhere.
+    protected override void FrameStep()
+    {
+        if (IsOpen && (World.Input.GetKeyDown(UiKeyboard.MenuKey) || World.Input.GetKeyDown(UiKeyboard.BackKey)))
+        {
+            Close();
+        }
+    }
+
     public void ChooseFilter(int? filter)
     {
         _view = new HistoryView(_all, filter);
