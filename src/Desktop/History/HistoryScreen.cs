@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
 using DrivingExam.Game;

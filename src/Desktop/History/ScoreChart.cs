@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
 using DrivingExam.Game;
-using DrivingExam.Practice;
 
 namespace DrivingExam.Desktop.History;
 
