@@ -31,6 +31,10 @@ public static class Program
             Console.Write(HistoryTable.Format(store.List()));
             return 0;
         }
+        if (options.ExportSheet is { } sheet)
+        {
+            return Sheet.SheetCommand.Run(sheet.Id, sheet.Path, options.DataPath, options.SettingsPath, Console.Error);
+        }
         if (options.Headless)
         {
             return HeadlessEntry.Run(options, extraScenes);

@@ -20,6 +20,7 @@ public class SettingsFileTests
             Gamepad = new GamepadAxes { SteeringAxis = 2, SteeringInvert = true, AcceleratorAxis = 1, BrakeAxis = 3, BrakeInvert = true, DeadZone = 0.2f },
             FontPath = "/fonts/a \"quoted\" \\ path.ttf",
             Emergency = "2",
+            CandidateName = "Lê \"Văn\" Tám",
             TouchControls = "never",
             MirrorQuality = "high",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },

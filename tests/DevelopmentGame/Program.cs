@@ -1,4 +1,9 @@
 using DrivingExam.DevelopmentGame;
 
-// The desktop game, its command line and all, with the development scene as scene 90.
-return DrivingExam.Desktop.Program.Run(args, DevelopmentScene.Register);
+// The desktop game, its command line and all, with the development scene as scene 90 and the
+// main menu with its history open as scene 91.
+return DrivingExam.Desktop.Program.Run(args, world =>
+{
+    DevelopmentScene.Register(world);
+    HistoryScene.Register(world);
+});

@@ -34,6 +34,37 @@ public class ResultPanelTests
         Assert.Equal(ExamOutcome.FinishNotices[notice], s.Notice.Value);
     }
 
+    private sealed class CountingHost : IPracticeHost
+    {
+        public int Printed { get; private set; }
+
+        public void OpenHistory()
+        {
+        }
+
+        public void PrintLastDrive() => Printed++;
+    }
+
+    [Fact]
+    public void In_phieu_is_offered_only_when_a_program_keeps_the_drives_and_prints_the_drive_just_ended()
+    {
+        var s = new GameUiScene();
+        var panel = s.Ui.Result;
+        s.World.Time.TimeScale = 0f;
+        Gamesetting.LstError.Add("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển");
+        s.Rig.Step();
+        Assert.True(panel.IsShown);
+        Assert.False(panel.btnPrint!.Owner.ActiveSelf);
+
+        var host = new CountingHost();
+        PracticeHost.Current = host;
+        panel.Show("again");
+        Assert.True(panel.btnPrint.Owner.ActiveSelf);
+        s.Click(panel.btnPrint.GetComponent<UiRect>()!);
+        Assert.Equal(1, host.Printed);
+        PracticeHost.Current = null;
+    }
+
     [Fact]
     public void A_disqualification_shows_the_panel_once_the_game_is_frozen()
     {

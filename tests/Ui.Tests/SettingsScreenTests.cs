@@ -99,6 +99,43 @@ public class SettingsScreenTests
         Assert.Equal(MirrorQuality.Medium, host.Current.Mirrors);
     }
 
+    [Fact]
+    public void The_candidates_name_is_typed_with_its_diacritics_corrected_with_backspace_and_kept_on_save()
+    {
+        var s = new GameUiScene();
+        var host = new MemorySettingsHost();
+        SettingsHost.Current = host;
+        var settings = s.Ui.Settings;
+        s.Click(s.Ui.Menu.MenuButton);
+        s.Click(Find(s.World, "BtnCaiDat"));
+        Assert.Equal("(Học viên)", settings.values["name"].Value);
+
+        s.Click(Find(s.World, "Btn_name"));
+        Assert.True(settings.EditingName);
+        host.NextText = "Nguyễn Thị Ánhx";
+        s.Rig.Step();
+        host.NextKey = Key.Backspace;
+        s.Rig.Step();
+        // Spaces at the end are not part of the name.
+        host.NextText = "  ";
+        host.NextKey = Key.Enter;
+        s.Rig.Step();
+        Assert.False(settings.EditingName);
+        Assert.Equal("Nguyễn Thị Ánh", settings.values["name"].Value);
+
+        // Escape gives the name back as it was when typing began.
+        s.Click(Find(s.World, "Btn_name"));
+        host.NextText = " Hoa";
+        s.Rig.Step();
+        host.NextKey = Key.Escape;
+        s.Rig.Step();
+        Assert.Equal("Nguyễn Thị Ánh", settings.Draft.CandidateName);
+
+        s.Click(Find(s.World, "BtnMacDinh"));
+        s.Click(Find(s.World, "BtnLuu"));
+        Assert.Equal("Nguyễn Thị Ánh", host.Current.CandidateName);
+    }
+
     private static Component Find(World world, string name) =>
         world.FindObject(name)?.GetComponent<UiRect>() ?? throw new InvalidOperationException("no " + name);
 }

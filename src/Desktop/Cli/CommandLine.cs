@@ -41,6 +41,13 @@ public static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH (with --headless; --report - prints its report).", HelpName = "PATH" };
         var data = new Option<string?>("--data") { Description = "Keep the history of drives in DIR instead of the user's data folder; headless drives are saved there only when it is given.", HelpName = "DIR" };
         var history = new Option<bool>("--history") { Description = "Print the history of drives as a table and quit." };
+        var exportSheet = new Option<string[]>("--export-sheet")
+        {
+            Description = "Write the result sheet of attempt ID to PATH (PNG or PDF by its extension) and quit; no window needed.",
+            HelpName = "ID PATH",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
         var mistake = new Option<string?>("--mistake")
         {
             Description = "A deliberate fault of the autopilot (with --autopilot): " + string.Join(", ", MistakeNames()) + ".",
@@ -50,7 +57,7 @@ public static class CommandLine
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
-            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
+            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history, exportSheet,
         };
 
         root.Validators.Add(result =>
@@ -120,6 +127,17 @@ public static class CommandLine
             {
                 result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record.");
             }
+            if (Get(exportSheet) is { Length: 2 } sheet)
+            {
+                if (!long.TryParse(sheet[0], out _))
+                {
+                    result.AddError($"--export-sheet: '{sheet[0]}' is not an attempt number (--history lists them).");
+                }
+                if (!Sheet.SheetExport.IsSheetPath(sheet[1]))
+                {
+                    result.AddError($"--export-sheet: '{sheet[1]}' must end in .png or .pdf.");
+                }
+            }
             if (Get(mistake) is not null && !Get(autopilot))
             {
                 result.AddError("--mistake is a fault of the autopilot: give --autopilot too.");
@@ -155,6 +173,7 @@ public static class CommandLine
                 ReplayPath = result.GetValue(replay),
                 DataPath = result.GetValue(data),
                 History = result.GetValue(history),
+                ExportSheet = result.GetValue(exportSheet) is [var id, var path] ? (long.Parse(id, System.Globalization.CultureInfo.InvariantCulture), path) : null,
             };
             return run(options);
         });

@@ -54,6 +54,9 @@ public sealed record LaunchOptions
     /// <summary>Print the history and quit.</summary>
     public bool History { get; init; }
 
+    /// <summary>Write the result sheet of this attempt to this file (PNG or PDF) and quit.</summary>
+    public (long Id, string Path)? ExportSheet { get; init; }
+
     /// <summary>The autopilot's deliberate fault, for headless runs.</summary>
     public Mistake Mistake { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DrivingExam.Desktop.Audio;
 using DrivingExam.Desktop.Cli;
 using DrivingExam.Desktop.Fonts;
+using DrivingExam.Desktop.History;
 using DrivingExam.Desktop.Input;
 using DrivingExam.Desktop.Rendering;
 using DrivingExam.Desktop.Settings;
@@ -203,12 +204,19 @@ public sealed class DesktopGame : IDisposable
         {
             Notice(historyNotice);
         }
+        var keeper = _keeper;
+        Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.LastSaved, () => _settings.CandidateName, _settings.FontPath,
+            _options.DataPath ?? AppPaths.DataDirectory, Notice, _log);
+        PracticeHost.Current = Practice;
         _world.Scenes.Load(start);
         Frame(1f / 60f); // a load outside a frame happens at once; this first frame starts the scene
         return true;
     }
 
     public SceneRenderer Renderer => _scene;
+
+    /// <summary>The history screen and result sheets; its ReplayRequested is raised by the history's "Xem lại".</summary>
+    public DesktopPracticeHost? Practice { get; private set; }
 
     private bool StartsByKey => _options.Start == StartMode.Key;
 

@@ -64,6 +64,9 @@ public sealed class DriveKeeper : IDisposable
     /// <summary>A line for the player when the history could not be opened as it was.</summary>
     public string? Notice { get; }
 
+    /// <summary>The history's store; null when it could not be opened.</summary>
+    public AttemptStore? Store => _store;
+
     /// <summary>The last attempt saved, if any.</summary>
     public long? LastSaved { get; private set; }
 

@@ -60,6 +60,18 @@ public sealed record DesktopSettings
 
     public static readonly IReadOnlyList<string> MirrorQualityValues = ["low", "medium", "high"];
 
+    /// <summary>The candidate's name on the result sheet; empty prints "Học viên".</summary>
+    public string CandidateName { get; init; } = "";
+
+    public const int MaxNameLength = 40;
+
+    /// <summary>A name as the sheet can print it: one line, no control characters, at most <see cref="MaxNameLength"/> letters.</summary>
+    public static string CleanName(string name)
+    {
+        var kept = new string([.. name.Where(c => !char.IsControl(c))]).Trim();
+        return kept.Length > MaxNameLength ? kept[..MaxNameLength].TrimEnd() : kept;
+    }
+
     public static readonly IReadOnlyList<string> EmergencyValues = ["default", "off", "random", "1", "2", "3"];
 
     public static DesktopSettings Default { get; } = new();

@@ -29,6 +29,16 @@ public sealed class DesktopSettingsHost(Func<DesktopSettings> current, Action<De
         return null;
     }
 
+    public string TypedText()
+    {
+        var typed = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            typed.Append(char.ConvertFromUtf32(c));
+        }
+        return typed.ToString();
+    }
+
     public IReadOnlyList<float> DeviceAxes()
     {
         const int pad = 0;

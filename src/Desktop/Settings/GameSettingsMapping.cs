@@ -44,6 +44,7 @@ public static class GameSettingsMapping
             Accelerator = new AxisChoice(g.AcceleratorAxis, g.AcceleratorInvert),
             Brake = new AxisChoice(g.BrakeAxis, g.BrakeInvert),
             DeadZone = g.DeadZone,
+            CandidateName = s.CandidateName,
         };
     }
 
@@ -87,6 +88,7 @@ public static class GameSettingsMapping
                 _ => "medium",
             },
             Keys = old.Keys with { Remap = remap.ToImmutable() },
+            CandidateName = DesktopSettings.CleanName(g.CandidateName),
             Gamepad = new GamepadAxes
             {
                 SteeringAxis = Math.Clamp(g.Steering.Axis, 0, GamepadAxes.MaxAxis),

@@ -116,7 +116,9 @@ public static class SettingsFile
         b.Append($"path = {Quote(s.FontPath)}\n\n");
         b.Append("[exam]\n");
         b.Append("# emergency situation: \"default\" (random in the whole test, off for one exercise), \"off\", \"random\", \"1\", \"2\" or \"3\"\n");
-        b.Append($"emergency = {Quote(s.Emergency)}\n\n");
+        b.Append($"emergency = {Quote(s.Emergency)}\n");
+        b.Append("# the name printed on the result sheet; empty: \"Học viên\"\n");
+        b.Append($"candidate_name = {Quote(s.CandidateName)}\n\n");
         b.Append("[cockpit]\n");
         b.Append("# on-screen touch controls: \"auto\" (shown after using the mouse), \"always\" or \"never\"\n");
         b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
@@ -203,7 +205,7 @@ public static class SettingsFile
             ["gamepad"] = ["steering_axis", "steering_invert", "accelerator_axis", "accelerator_invert", "brake_axis", "brake_invert",
                 "dead_zone"],
             ["font"] = ["path"],
-            ["exam"] = ["emergency"],
+            ["exam"] = ["emergency", "candidate_name"],
             ["cockpit"] = ["touch_controls", "mirrors"],
             ["keys"] = ["fullscreen", "screenshot", "remap"],
         };
@@ -252,6 +254,7 @@ public static class SettingsFile
                 },
                 FontPath = String(font, "font", "path", d.FontPath),
                 Emergency = Choice(exam, "exam", "emergency", d.Emergency, DesktopSettings.EmergencyValues),
+                CandidateName = DesktopSettings.CleanName(String(exam, "exam", "candidate_name", d.CandidateName)),
                 TouchControls = Choice(cockpit, "cockpit", "touch_controls", d.TouchControls, DesktopSettings.TouchControlsValues),
                 MirrorQuality = Choice(cockpit, "cockpit", "mirrors", d.MirrorQuality, DesktopSettings.MirrorQualityValues),
                 Keys = ReadKeys(keys, gameKeys),

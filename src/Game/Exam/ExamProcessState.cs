@@ -36,6 +36,7 @@ public static class ExamProcessState
         CameraRigFactory.Quality = MirrorQuality.Medium;
         SettingsHost.Current = new MemorySettingsHost();
         SettingsMenu.KeyboardTaken = false;
+        PracticeHost.Current = null;
         EmergencySetting.Choice = emergency;
         EmergencySetting.UseSeed(seed);
     }

@@ -50,9 +50,13 @@ public static class FrontScenes
         }
         EmergencyPicker.Build(root, new Vector2(0f, 130f));
         var settings = SettingsFactory.Build();
-        UiKit.Button("BtnCaiDat", root, "Cài đặt", UiKit.BottomCenter, new Vector2(0f, 50f), new Vector2(200f, 60f), UiTheme.Neutral,
+        UiKit.Button("BtnCaiDat", root, "Cài đặt", UiKit.BottomCenter, new Vector2(110f, 50f), new Vector2(200f, 60f), UiTheme.Neutral,
             settings.Open);
-        var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-290f, 50f),
+        // The history lives with the program that keeps the drives; without one there is none to show.
+        var history = UiKit.Button("BtnLichSu", root, "Lịch sử", UiKit.BottomCenter, new Vector2(-110f, 50f), new Vector2(200f, 60f),
+            UiTheme.Neutral, () => PracticeHost.Current?.OpenHistory());
+        history.Owner.SetActive(PracticeHost.Current is not null);
+        var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-390f, 50f),
             new Vector2(300f, 60f), UiTheme.Neutral);
         var watchText = watch.GetComponentInChildren<Text>()!;
         watch.OnClick.AddListener(() =>
@@ -61,7 +65,7 @@ public static class FrontScenes
             watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
         });
         watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
-        UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(250f, 50f), new Vector2(220f, 60f),
+        UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(350f, 50f), new Vector2(220f, 60f),
             UiTheme.Danger, menu.Quit);
     }
 

@@ -24,6 +24,9 @@ public class ExamResultPanel : Component
     public Button? btnPrevious;
     public Button? btnNext;
 
+    /// <summary>"In phiếu": the drive's result sheet, shown when a program keeps the drives.</summary>
+    public Button? btnPrint;
+
     /// <summary>The menu's image button; its exercise choice and menu opening are reused.</summary>
     public GUIImageEvent? menuButton;
 
@@ -66,11 +69,15 @@ public class ExamResultPanel : Component
         SetText(txtScore, "Điểm: " + Gamesetting.Current_Score.ToString(CultureInfo.InvariantCulture) + "/100");
         SetText(txtVerdict, passed ? "Bạn đã thi đạt phần sa hình." : "Bạn chưa đạt. Hãy luyện tập thêm!");
         ShowPage();
+        btnPrint?.Owner.SetActive(PracticeHost.Current is not null);
         if (canvas is not null)
         {
             canvas.Enabled = true;
         }
     }
+
+    /// <summary>Saves the result sheet of the drive just ended (PNG and PDF); the host says where.</summary>
+    public void PrintSheet() => PracticeHost.Current?.PrintLastDrive();
 
     public void Hide()
     {

@@ -27,6 +27,11 @@ public sealed record GameSettings
     /// <summary>Share of the steering axis's travel around the middle that counts as straight ahead.</summary>
     public float DeadZone { get; init; } = 0.08f;
 
+    /// <summary>The candidate's name for the result sheet; empty prints the default.</summary>
+    public string CandidateName { get; init; } = "";
+
+    public const int MaxNameLength = 40;
+
     /// <summary>Window sizes the screen offers.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
 }
@@ -47,6 +52,9 @@ public interface ISettingsHost
 
     /// <summary>The first gamepad's or wheel's raw axes (−1 to 1) this frame; empty without one.</summary>
     IReadOnlyList<float> DeviceAxes();
+
+    /// <summary>The letters typed this frame (with their diacritics), for a name being entered.</summary>
+    string TypedText() => "";
 }
 
 /// <summary>A host that keeps the settings in memory: the game's own when no program gives one (headless runs, tests).</summary>
@@ -59,6 +67,9 @@ public sealed class MemorySettingsHost : ISettingsHost
     public Key? NextKey { get; set; }
 
     public float[] Axes { get; set; } = [];
+
+    /// <summary>Letters that the next frame reads as typed.</summary>
+    public string NextText { get; set; } = "";
 
     public void Apply(GameSettings settings)
     {
@@ -74,6 +85,13 @@ public sealed class MemorySettingsHost : ISettingsHost
     }
 
     public IReadOnlyList<float> DeviceAxes() => Axes;
+
+    public string TypedText()
+    {
+        var text = NextText;
+        NextText = "";
+        return text;
+    }
 }
 
 /// <summary>The settings host of this process; the desktop sets its own before the first scene.</summary>

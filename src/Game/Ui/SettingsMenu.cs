@@ -34,6 +34,7 @@ public class SettingsMenu : Component
     private Key? _choosingKey;
     private AxisRole? _choosingAxis;
     private float[] _axisRest = [];
+    private string? _nameBefore;
 
     public bool IsOpen => canvas is { Enabled: true };
 
@@ -47,11 +48,15 @@ public class SettingsMenu : Component
 
     public Key? ChoosingKey => _choosingKey;
 
+    /// <summary>True while the candidate's name is being typed.</summary>
+    public bool EditingName => _nameBefore is not null;
+
     public void Open()
     {
         _draft = SettingsHost.Current.Current;
         _choosingKey = null;
         _choosingAxis = null;
+        _nameBefore = null;
         Say("");
         if (canvas is not null)
         {
@@ -69,6 +74,7 @@ public class SettingsMenu : Component
         }
         _choosingKey = null;
         _choosingAxis = null;
+        _nameBefore = null;
         KeyboardTaken = false;
     }
 
@@ -95,8 +101,14 @@ public class SettingsMenu : Component
     public void Defaults()
     {
         var fresh = new GameSettings();
-        // The window stays as it is; only what the game plays by goes back.
-        _draft = fresh with { Fullscreen = _draft.Fullscreen, WindowWidth = _draft.WindowWidth, WindowHeight = _draft.WindowHeight };
+        // The window and the name stay as they are; only what the game plays by goes back.
+        _draft = fresh with
+        {
+            Fullscreen = _draft.Fullscreen,
+            WindowWidth = _draft.WindowWidth,
+            WindowHeight = _draft.WindowHeight,
+            CandidateName = _draft.CandidateName,
+        };
         Say("Đã đặt lại mặc định (chưa lưu)");
         Refresh();
     }
@@ -115,8 +127,20 @@ public class SettingsMenu : Component
         Change(s => s with { WindowWidth = w, WindowHeight = h });
     }
 
+    /// <summary>Begins typing the candidate's name: letters add, Backspace takes the last one off, Enter keeps it, Escape gives up.</summary>
+    public void EditName()
+    {
+        _choosingKey = null;
+        _choosingAxis = null;
+        _nameBefore ??= _draft.CandidateName;
+        SettingsHost.Current.TypedText(); // what was typed before the click is not part of the name
+        Say("Gõ tên học viên rồi bấm Enter (Esc để bỏ)");
+        Refresh();
+    }
+
     public void ChooseKey(Key gameKey)
     {
+        _nameBefore = null;
         _choosingAxis = null;
         _choosingKey = gameKey;
         Say("Bấm phím mới (Esc để bỏ)");
@@ -145,7 +169,11 @@ public class SettingsMenu : Component
             return;
         }
         var host = SettingsHost.Current;
-        if (_choosingKey is { } gameKey && host.KeyboardKeyPressed() is { } pressed)
+        if (EditingName)
+        {
+            TypeName(host);
+        }
+        else if (_choosingKey is { } gameKey && host.KeyboardKeyPressed() is { } pressed)
         {
             _choosingKey = null;
             if (pressed == Key.Escape)
@@ -183,6 +211,32 @@ public class SettingsMenu : Component
         Refresh(axes);
     }
 
+    private void TypeName(ISettingsHost host)
+    {
+        var name = _draft.CandidateName + new string([.. host.TypedText().Where(c => !char.IsControl(c))]);
+        switch (host.KeyboardKeyPressed())
+        {
+            case Key.Backspace when name.Length > 0:
+                name = name[..^(char.IsLowSurrogate(name[^1]) && name.Length > 1 ? 2 : 1)];
+                break;
+            case Key.Enter:
+                _nameBefore = null;
+                name = name.Trim();
+                Say("");
+                break;
+            case Key.Escape:
+                name = _nameBefore ?? "";
+                _nameBefore = null;
+                Say("");
+                break;
+        }
+        if (name.Length > GameSettings.MaxNameLength)
+        {
+            name = name[..GameSettings.MaxNameLength];
+        }
+        _draft = _draft with { CandidateName = name };
+    }
+
     private void Refresh(IReadOnlyList<float>? axes = null)
     {
         var d = _draft;
@@ -199,6 +253,7 @@ public class SettingsMenu : Component
         });
         Set("mirrors", d.Mirrors switch { MirrorQuality.Low => "Thấp", MirrorQuality.High => "Cao", _ => "Vừa" });
         Set("deadzone", Percent(d.DeadZone));
+        Set("name", EditingName ? d.CandidateName + "▏" : d.CandidateName.Length > 0 ? d.CandidateName : "(Học viên)");
         SetSlider("volume", d.MasterVolume);
         SetSlider("voice", d.VoiceVolume);
         SetSlider("deadzone", d.DeadZone);

@@ -39,6 +39,11 @@ public static class ResultPanelFactory
             new Vector2(300f, 70f), color: UiTheme.TextDim);
         panel.txtVerdict.Rect.Pivot = UiKit.TopLeft;
 
+        var print = UiKit.Button("BtnInPhieu", c, "In phiếu", UiKit.TopLeft, new Vector2(30f, -372f), new Vector2(300f, 56f), UiTheme.Tile,
+            panel.PrintSheet, UiTheme.BodySize);
+        print.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+        panel.btnPrint = print;
+
         var list = UiKit.Panel("ErrorList", c, UiKit.TopLeft, new Vector2(350f, -152f), new Vector2(660f, 384f),
             new Color(0.05f, 0.07f, 0.12f, 1f), pivot: UiKit.TopLeft);
         list.RaycastTarget = false;

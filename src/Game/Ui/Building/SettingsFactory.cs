@@ -66,6 +66,14 @@ public static class SettingsFactory
             menu.values["key:" + key] = button.GetComponentInChildren<Text>()!;
         }
 
+        // The name printed on the result sheet, under the key map.
+        UiKit.Label("Label", c, "Tên học viên", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(640f, Top(10)), new Vector2(170f, 38f),
+            TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
+        var name = UiKit.Button("Btn_name", c, "", UiKit.TopLeft, new Vector2(816f, Top(10)), new Vector2(384f, 38f), UiTheme.Tile,
+            menu.EditName, UiTheme.SmallSize);
+        name.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+        menu.values["name"] = name.GetComponentInChildren<Text>()!;
+
         menu.status = UiKit.Label("Status", c, "", UiTheme.SmallSize, UiKit.BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 34f),
             color: UiTheme.Selected);
         UiKit.Button("BtnMacDinh", c, "Mặc định", UiKit.BottomCenter, new Vector2(-300f, 44f), new Vector2(220f, 56f), UiTheme.Neutral,

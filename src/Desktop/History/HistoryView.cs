@@ -1,0 +1,69 @@
+using System.Globalization;
+using DrivingExam.Practice;
+
+namespace DrivingExam.Desktop.History;
+
+/// <summary>
+/// What the history screen shows for one filter, as plain values: the attempts newest first with
+/// their columns, the figures, the scores oldest first for the chart, and the faults by exercise.
+/// </summary>
+public sealed class HistoryView
+{
+    /// <summary>The filter's choices: null every drive, then the whole test, each exercise and the road variants.</summary>
+    public static readonly IReadOnlyList<int?> Filters = [null, .. DrivenNames.All.Select(e => (int?)e)];
+
+    /// <summary>Scores the chart shows at most: the latest ones.</summary>
+    public const int ChartPoints = 30;
+
+    public HistoryView(IReadOnlyList<Attempt> attempts, int? filter)
+    {
+        Filter = filter;
+        Attempts = [.. attempts.Where(a => filter is null || a.Exercise == filter)];
+        Statistics = AttemptStatistics.Of(Attempts);
+        var ordered = AttemptStatistics.InDrivenOrder(Attempts);
+        Scores = [.. ordered.Skip(Math.Max(0, ordered.Count - ChartPoints)).Select(a => a.Score)];
+        FaultsByExercise = AttemptStatistics.FaultsByExercise(Attempts);
+    }
+
+    public int? Filter { get; }
+
+    /// <summary>The filtered attempts, newest first (as the store lists them).</summary>
+    public IReadOnlyList<Attempt> Attempts { get; }
+
+    public ExerciseStatistics Statistics { get; }
+
+    public IReadOnlyList<int> Scores { get; }
+
+    public IReadOnlyList<(int Exercise, int Faults)> FaultsByExercise { get; }
+
+    public static string FilterLabel(int? filter) => filter switch
+    {
+        null => "Tất cả",
+        0 => "Cả bài",
+        { } n => n.ToString(CultureInfo.InvariantCulture),
+    };
+
+    public string Title => Filter is { } f ? DrivenNames.Long(f) : "Tất cả các lần thi";
+
+    /// <summary>"Số lần: 6 · Đạt: 67 % · Điểm TB: 90 · Cao nhất: 100".</summary>
+    public string Figures => Statistics.Attempts == 0
+        ? "Chưa có lần thi nào."
+        : string.Create(CultureInfo.InvariantCulture,
+            $"Số lần: {Statistics.Attempts} · Tỉ lệ đạt: {Statistics.PassRate * 100:0} % · Điểm TB: {Statistics.AverageScore:0.#} · Cao nhất: {Statistics.BestScore}");
+
+    public static string Result(Attempt a) => a.Disqualified ? "Truất quyền" : a.Passed ? "Đạt" : "Không đạt";
+
+    public static string When(Attempt a) => a.When.ToLocalTime().ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
+
+    public static string Duration(Attempt a)
+    {
+        var s = (int)Math.Round(a.GameSeconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
+    }
+
+    /// <summary>A label for a bar of the faults chart: the exercise's number, or "Khác" for faults that name none.</summary>
+    public static string BarLabel(int exercise) => exercise == 0 ? "Khác" : exercise.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text cut to <paramref name="max"/> letters with an ellipsis, for a line that must not wrap.</summary>
+    public static string Cut(string text, int max) => text.Length <= max ? text : text[..(max - 1)].TrimEnd() + "…";
+}

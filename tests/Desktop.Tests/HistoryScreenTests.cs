@@ -1,0 +1,140 @@
+using DrivingExam.Desktop.History;
+using DrivingExam.Desktop.Sheet;
+using DrivingExam.Desktop.Tests.Smoke;
+using DrivingExam.Engine;
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Ui;
+using DrivingExam.Game;
+using DrivingExam.Game.Front;
+using DrivingExam.Practice;
+using Microsoft.Data.Sqlite;
+
+namespace DrivingExam.Desktop.Tests;
+
+/// <summary>The history screen opened from the real main menu, headless, on a small history.</summary>
+public sealed class HistoryScreenTests : IDisposable
+{
+    private const string Font = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private readonly TemporaryFolder _data = new();
+    private readonly List<string> _notices = [];
+
+    public void Dispose()
+    {
+        ExamProcessState.Reset();
+        SqliteConnection.ClearAllPools();
+        _data.Dispose();
+    }
+
+    private static Attempt A(int minute, int exercise, int score, params string[] errors) => new()
+    {
+        When = new DateTimeOffset(2026, 12, 20, 8, 0, 0, TimeSpan.Zero).AddMinutes(minute),
+        Exercise = exercise,
+        Score = score,
+        Passed = score >= 80 && !errors.Any(FaultText.Disqualifies),
+        Disqualified = errors.Any(FaultText.Disqualifies),
+        GameSeconds = 300,
+        Errors = [.. errors.Select((e, i) => new AttemptError(i, e))],
+        GameVersion = "test",
+        Recording = [1],
+    };
+
+    // Twelve whole tests rising from 45 to 100, and two drives of exercise 3, the last a practice drive.
+    private (HeadlessHost Host, DesktopPracticeHost Practice, AttemptStore Store) MainMenu()
+    {
+        var store = AttemptStore.Open(_data.Path);
+        for (var i = 0; i < 12; i++)
+        {
+            store.Save(A(i, 0, 45 + 5 * i, [.. Enumerable.Repeat("Bài 5: Lỗi vượt đèn đỏ. Bạn bị trừ 10 điểm.", (11 - i) / 2)]));
+        }
+        store.Save(A(20, 3, 100, "Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển."));
+        store.Save(A(21, 3, 95, "Bài 3: Dừng xe chưa đến vạch dừng quy định trừ 5 điểm.") with { TakenOverFrom = 13 });
+        var practice = new DesktopPracticeHost(() => store, () => 14, () => "Lê Văn Tám", Font, _data.Path, _notices.Add, new Log());
+        ExamProcessState.Reset();
+        PracticeHost.Current = practice;
+        var host = new HeadlessHost();
+        host.Register(SceneIndex.MainMenu, "Menu", FrontScenes.BuildMainMenu);
+        host.LoadScene(SceneIndex.MainMenu);
+        host.Step();
+        return (host, practice, store);
+    }
+
+    private static void Press(World world, string name) =>
+        (world.FindObject(name)?.GetComponent<Button>() ?? throw new InvalidOperationException("no " + name)).Press();
+
+    [Fact]
+    public void The_menus_button_opens_the_attempts_newest_first_and_the_filter_changes_the_figures_and_the_charts()
+    {
+        var (host, practice, store) = MainMenu();
+        using var _ = store;
+        Press(host.World, "BtnLichSu");
+        var screen = practice.Screen!;
+        Assert.True(screen.IsOpen);
+        Assert.Equal([HistoryView.When(A(21, 3, 95)), "Bài 3", "95", "Đạt", "Luyện tập"],
+            new[] { screen.rows[0].when!.Value, screen.rows[0].what!.Value, screen.rows[0].score!.Value, screen.rows[0].result!.Value, screen.rows[0].practice!.Value });
+        Assert.Equal("Truất quyền", screen.rows[1].result!.Value);
+        Assert.Equal("Trang 1/2 · 14 lần thi", screen.pageText!.Value);
+        Assert.False(screen.previousButton!.Owner.ActiveSelf);
+        Press(host.World, "TrangSau");
+        Assert.Equal(4, screen.rows.Count(r => r.Owner.ActiveSelf));
+        Assert.False(screen.nextButton!.Owner.ActiveSelf);
+
+        Press(host.World, "LocCả bài");
+        Assert.Equal("Số lần: 12 · Tỉ lệ đạt: 42 % · Điểm TB: 72.5 · Cao nhất: 100", screen.figures!.Value);
+        Assert.StartsWith("30 × Bài 5: Lỗi vượt đèn đỏ.", screen.faultLines[0].Value.TrimStart());
+        // The scores climb left to right; the pass line sits at 80 of the chart's 100.
+        var points = screen.scores!.Points;
+        Assert.Equal(12, points.Count);
+        Assert.True(points.Zip(points.Skip(1)).All(p => p.Second.X > p.First.X && p.Second.Y > p.First.Y));
+        Assert.Equal(0.8f * screen.scores.size.Y, host.World.FindObject("VachDat")!.GetComponent<UiRect>()!.AnchoredPosition.Y, 3);
+        Assert.Equal(11, screen.scores.segments.Count(s => s.Owner.ActiveSelf));
+        // Only exercise 5 has faults in the whole tests: one bar, the chart's full height.
+        var bars = screen.faults!.bars.Where(b => b.Owner.ActiveSelf).ToList();
+        Assert.Equal("Cot5", Assert.Single(bars).Owner.Name);
+        Assert.Equal(screen.faults.height, bars[0].Rect.SizeDelta.Y);
+
+        Press(host.World, "Loc3");
+        Assert.Equal("Bài 3: Dừng xe và khởi hành ngang dốc", screen.title!.Value);
+        Assert.Equal("Cot3", Assert.Single(screen.faults.bars, b => b.Owner.ActiveSelf).Owner.Name);
+        Press(host.World, "Loc7");
+        Assert.Equal("Chưa có lần thi nào.", screen.figures.Value);
+        Assert.False(screen.printButton!.Owner.ActiveSelf);
+
+        Press(host.World, "BtnDongLichSu");
+        Assert.False(screen.IsOpen);
+        Press(host.World, "BtnLichSu");
+        host.PressKey(Key.Escape);
+        Assert.False(screen.IsOpen);
+    }
+
+    [SkippableFact]
+    public void A_chosen_row_prints_its_sheet_into_the_data_folder_and_replay_is_offered_only_when_someone_listens()
+    {
+        Prerequisite.Require(File.Exists(Font) ? null : Font + " is missing");
+        var (host, practice, store) = MainMenu();
+        using var _ = store;
+        Press(host.World, "BtnLichSu");
+        var screen = practice.Screen!;
+        Assert.False(screen.replayButton!.Owner.ActiveSelf);
+        Press(host.World, "Dong2");
+        Assert.Equal(13L, screen.Selected);
+        Press(host.World, "BtnInPhieu");
+        var folder = SheetExport.FolderIn(_data.Path);
+        var stem = SheetExport.FileStem(A(20, 3, 0) with { Id = 13 });
+        Assert.Equal([stem + ".pdf", stem + ".png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.StartsWith("Đã lưu phiếu kết quả (PNG và PDF) vào " + folder, screen.status!.Value);
+
+        // The result panel's print takes the drive saved last.
+        practice.PrintLastDrive();
+        Assert.Equal(4, Directory.GetFiles(folder).Length);
+        Assert.StartsWith("Đã lưu phiếu kết quả", Assert.Single(_notices));
+
+        long? replayed = null;
+        practice.ReplayRequested += id => replayed = id;
+        Press(host.World, "BtnDongLichSu");
+        Press(host.World, "BtnLichSu");
+        Press(host.World, "Dong3");
+        Press(host.World, "BtnXemLai");
+        Assert.Equal(12L, replayed);
+    }
+}
