@@ -4,10 +4,10 @@ using DrivingExam.Game.Front;
 
 namespace DrivingExam.DevelopmentGame;
 
-/// <summary>Scene 91: the main menu with the history screen already open, for screenshots of it.</summary>
+/// <summary>Scene 92: the main menu with the history screen already open, for screenshots of it.</summary>
 public static class HistoryScene
 {
-    public const int Index = 91;
+    public const int Index = 92;
 
     public static void Register(World world) => world.Scenes.Register(Index, "HistoryOpen", Build);
 

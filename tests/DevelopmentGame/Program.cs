@@ -1,7 +1,7 @@
 using DrivingExam.DevelopmentGame;
 
-// The desktop game, its command line and all, with the development scene as scene 90 and the
-// main menu with its history open as scene 91.
+// The desktop game, its command line and all, with the development scene as scene 90, the same
+// with the brake held as scene 91, and the main menu with its history open as scene 92.
 return DrivingExam.Desktop.Program.Run(args, world =>
 {
     DevelopmentScene.Register(world);

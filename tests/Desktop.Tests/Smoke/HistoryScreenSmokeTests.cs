@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace DrivingExam.Desktop.Tests.Smoke;
 
-/// <summary>The history screen drawn in the real window (scene 91: the main menu with it open) on a small history.</summary>
+/// <summary>The history screen drawn in the real window (scene 92: the main menu with it open) on a small history.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class HistoryScreenSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
@@ -33,7 +33,7 @@ public sealed class HistoryScreenSmokeTests(VirtualDisplay display, ITestOutputH
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var shot = Path.Combine(Tools.ArtifactFolder("screenshots"), "history-screen.png");
         File.Delete(shot);
-        var run = Tools.RunGame(["--windowed", "--size", "1280x720", "--mute", "--scene", "91", "--data", data, "--screenshot", shot, "--frames", "30"],
+        var run = Tools.RunGame(["--windowed", "--size", "1280x720", "--mute", "--scene", "92", "--data", data, "--screenshot", shot, "--frames", "30"],
             config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, TimeSpan.FromSeconds(120), Tools.DevelopmentGame);
         output.WriteLine(run.Output);
         Assert.True(run.ExitCode == 0, run.Output);
