@@ -191,9 +191,42 @@ public sealed partial class World
             return;
         }
 
-        var list = new List<Component>();
-        Collect(root, list);
-        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // A hook below may switch other objects on or off: each depth of that has a list of its own.
+        if (_activationDepth == _activationLists.Count)
+        {
+            _activationLists.Add([]);
+        }
+        var list = _activationLists[_activationDepth++];
+        list.Clear();
+        try
+        {
+            Collect(root, list);
+            list.Sort(ByOrder);
+            PropagateTo(list, active);
+        }
+        finally
+        {
+            list.Clear();
+            _activationDepth--;
+        }
+
+        static void Collect(SceneObject go, List<Component> into)
+        {
+            into.AddRange(go.Components);
+            var t = go.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Collect(t.GetChild(i).Owner, into);
+            }
+        }
+    }
+
+    private readonly List<List<Component>> _activationLists = [];
+    private int _activationDepth;
+    private static readonly Comparison<Component> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+
+    private void PropagateTo(List<Component> list, bool active)
+    {
         foreach (var c in list)
         {
             if (active)
@@ -205,15 +238,6 @@ public sealed partial class World
                 DisableCalls(c);
                 // Deactivating an object ends the routines running on it.
                 Scheduler.StopAllRoutines(c);
-            }
-        }
-
-        static void Collect(SceneObject go, List<Component> into)
-        {
-            into.AddRange(go.Components);
-            foreach (var child in go.Transform.Children)
-            {
-                Collect(child.Owner, into);
             }
         }
     }
