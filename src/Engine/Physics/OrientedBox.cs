@@ -62,9 +62,9 @@ public readonly struct OrientedBox
             && MathF.Abs(Vector3.Dot(d, AxisY)) <= HalfExtents.Y
             && MathF.Abs(Vector3.Dot(d, AxisZ)) <= HalfExtents.Z;
     }
+
     // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
     // early in a process does not run them at the unoptimised first tier's speed.
-
     /// <summary>
     /// Ray against the box surface. A ray that starts inside the box does not hit it,
     /// so a wheel whose mount has sunk into a block is not thrown around by it.

@@ -120,9 +120,9 @@ public sealed class PhysicsScene
 
         moving.Touching.Clear();
     }
+
     // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
     // early in a process does not run them at the unoptimised first tier's speed.
-
     /// <summary>One physics step. Trigger changes of the step (and leaves caused by removals since the last step) are appended to <paramref name="events"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt, List<ContactEvent> events)

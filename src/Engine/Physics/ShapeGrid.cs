@@ -149,9 +149,9 @@ public sealed class ShapeGrid
         x1 = Math.Clamp((int)MathF.Floor((b.Max.X - _originX) * _inverseCell), 0, _nx - 1);
         z1 = Math.Clamp((int)MathF.Floor((b.Max.Z - _originZ) * _inverseCell), 0, _nz - 1);
     }
+
     // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
     // early in a process does not run them at the unoptimised first tier's speed.
-
     /// <summary>Appends the ids of every shape whose bounds overlap <paramref name="bounds"/>, each once, in increasing id order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Aabb bounds, List<int> results)
