@@ -7,6 +7,12 @@ using DrivingExam.Game.Course.Scenes;
 // The whole test driven headless by the autopilot: wall time, game seconds per wall second and
 // allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME];
 // --replay [runs]: the replay of a recorded whole test and the jump to minute 9 (ReplayBench).
+// (--cold PATH replay|jump is the fresh process it starts for its last two figures.)
+if (args.Length == 3 && args[0] == "--cold")
+{
+    ReplayBench.Cold(args[1], args[2]);
+    return;
+}
 var ri = Array.IndexOf(args, "--replay");
 if (ri >= 0)
 {

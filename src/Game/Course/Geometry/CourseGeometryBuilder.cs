@@ -318,6 +318,14 @@ public static class CourseGeometryBuilder
                 continue;
             }
 
+            // A point farther from the centre than the half diagonal (with room for rounding) is off
+            // the footprint: most surfaces are passed over without the turn of their heading.
+            var reach = (b.Size.X * b.Size.X + b.Size.Z * b.Size.Z) * 0.2501f + 1e-3f;
+            if (Vector2.DistanceSquared(point, new Vector2(b.Center.X, b.Center.Z)) > reach)
+            {
+                continue;
+            }
+
             if (b.Covers(point, margin))
             {
                 return true;
