@@ -311,8 +311,10 @@ public static class CourseGeometryBuilder
 
     private static bool Covered(GroundBox[] surfaces, Vector2 point, float margin, string? exceptRoad)
     {
-        foreach (var b in surfaces)
+        // By reference: a box is a large value, and this runs for every point along every road side.
+        for (var i = 0; i < surfaces.Length; i++)
         {
+            ref readonly var b = ref surfaces[i];
             if (exceptRoad is not null && b.Name == exceptRoad)
             {
                 continue;
