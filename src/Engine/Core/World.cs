@@ -115,24 +115,15 @@ public sealed partial class World
         }
     }
 
-    private static readonly Dictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
+    // Read without a lock: every component of every scene asks, and worlds may run on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
 
-    private static (bool frameStep, bool physicsStep, bool afterFrame) HookFlags(Type t)
+    private static (bool frameStep, bool physicsStep, bool afterFrame) HookFlags(Type t) => HookCache.GetOrAdd(t, static t =>
     {
-        lock (HookCache)
-        {
-            if (HookCache.TryGetValue(t, out var f))
-            {
-                return f;
-            }
-
-            const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            f = (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
-            HookCache[t] = f;
-            return f;
-        }
-    }
+        const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
+    });
 
     private void AwakeAndEnable(Component c)
     {
