@@ -128,6 +128,8 @@ public static class ReplayBench
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true };
+        // A tracer's port would hold the new process at its start, waiting for the tracer.
+        start.Environment.Remove("DOTNET_DiagnosticPorts");
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             start.ArgumentList.Add(typeof(ReplayBench).Assembly.Location);

@@ -23,6 +23,9 @@ public sealed partial class World
     private readonly List<Component> _afterFrameSteppers = new();
     // Awoken but not yet started, by creation order: only these can start.
     private readonly List<Component> _unstarted = new();
+    // Set whenever one of them may have become startable (awoken, enabled, its object switched on,
+    // a scene built): a frame in which none can start does not walk them all.
+    private bool _startsPending;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private long _nextObjectId;
@@ -160,6 +163,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        _startsPending = true;
         if (_building && !c.Awoken)
         {
             return;
@@ -177,6 +181,7 @@ public sealed partial class World
 
     internal void PropagateActivation(SceneObject root, bool active)
     {
+        _startsPending |= active;
         if (_building)
         {
             return;
@@ -246,6 +251,7 @@ public sealed partial class World
             _building = false;
         }
         FlushPendingAwake();
+        _startsPending = true;
     }
 
     private void FlushPendingAwake()
@@ -594,6 +600,7 @@ public sealed partial class World
         }
 
         list.Insert(i, c);
+        _startsPending = true;
     }
 
     /// <summary>
@@ -604,6 +611,12 @@ public sealed partial class World
     /// </summary>
     private void RunStarts()
     {
+        if (!_startsPending)
+        {
+            return;
+        }
+
+        _startsPending = false;
         var unstarted = _unstarted;
         var limit = _nextComponentOrder;
         var last = long.MinValue;
