@@ -1,10 +1,24 @@
 using System.Diagnostics;
+using DrivingExam.Bench.Autopilot;
 using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Course.Scenes;
 
 // The whole test driven headless by the autopilot: wall time, game seconds per wall second and
-// allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME].
+// allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME];
+// --replay [runs]: the replay of a recorded whole test and the jump to minute 9 (ReplayBench).
+// (--cold PATH replay|jump is the fresh process it starts for its last two figures.)
+if (args.Length == 3 && args[0] == "--cold")
+{
+    ReplayBench.Cold(args[1], args[2]);
+    return;
+}
+var ri = Array.IndexOf(args, "--replay");
+if (ri >= 0)
+{
+    ReplayBench.Run(ri + 1 < args.Length && int.TryParse(args[ri + 1], out var runs) ? runs : 5);
+    return;
+}
 var TraceEvery = args.Contains("--fine") ? 10 : 100;
 var exercise = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 0;
 var trace = args.Contains("--trace");

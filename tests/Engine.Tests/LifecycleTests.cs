@@ -135,4 +135,51 @@ public class LifecycleTests
         host.Step();
         Assert.Equal(new[] { "p.start", "p.update" }, journal);
     }
+
+    public static TheoryData<string> WaysToBecomeStartable => new() { "enabled", "object on", "parent on", "moved under an active parent", "switched on while a scene builds" };
+
+    [Theory]
+    [MemberData(nameof(WaysToBecomeStartable))]
+    public void A_component_that_could_not_start_starts_in_the_frame_after_it_can(string way)
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Probe? p = null;
+        SceneObject? holder = null;
+        host.Register(0, "s", w =>
+        {
+            holder = new SceneObject("holder");
+            SceneObject.KeepAcrossLoads(holder);
+            p = new SceneObject("p", holder.Transform).AddComponent<Probe>();
+            p.Journal = journal; p.Label = "p";
+        });
+        host.Register(1, "next", w => holder!.SetActive(true));
+        host.LoadScene(0);
+        // Loaded, then kept from starting for a few frames.
+        switch (way)
+        {
+            case "enabled": p!.Enabled = false; break;
+            case "object on": p!.Owner.SetActive(false); break;
+            case "moved under an active parent":
+                var off = new SceneObject("off");
+                off.SetActive(false);
+                p!.Transform.SetParent(off.Transform);
+                break;
+            default: holder!.SetActive(false); break;
+        }
+        host.Step(3);
+        Assert.DoesNotContain("p.start", journal);
+
+        switch (way)
+        {
+            case "enabled": p!.Enabled = true; break;
+            case "object on": p!.Owner.SetActive(true); break;
+            case "parent on": holder!.SetActive(true); break;
+            case "moved under an active parent": p!.Transform.SetParent(holder!.Transform); break;
+            default: host.LoadScene(1); break;
+        }
+        Assert.DoesNotContain("p.start", journal);
+        host.Step();
+        Assert.Contains("p.start", journal);
+    }
 }

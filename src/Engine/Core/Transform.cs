@@ -12,6 +12,11 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world pose as last worked out, with the very same arithmetic; a change here or above clears it.
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private bool _hasWorldPosition;
+    private bool _hasWorldRotation;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -129,13 +134,29 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (!_hasWorldPosition)
+            {
+                _worldPosition = Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+                _hasWorldPosition = true;
+            }
+            return _worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (!_hasWorldRotation)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _hasWorldRotation = true;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -249,7 +270,11 @@ public sealed class Transform
 
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
 
-    internal void DetachForDestroy() => Parent = null;
+    internal void DetachForDestroy()
+    {
+        Parent = null;
+        _hasWorldPosition = _hasWorldRotation = false;
+    }
 
     /// <summary>Called after this transform or an ancestor changed; the physics layer watches static volumes with it.</summary>
     internal Action<Transform>? Moved;
@@ -257,6 +282,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        _hasWorldPosition = _hasWorldRotation = false;
         Moved?.Invoke(this);
         foreach (var c in _children)
         {

@@ -34,6 +34,7 @@ public sealed partial class World
         {
             FlushPendingAwake();
         }
+        _startsPending = true;
 
         return copy;
     }

@@ -23,6 +23,9 @@ public sealed partial class World
     private readonly List<Component> _afterFrameSteppers = new();
     // Awoken but not yet started, by creation order: only these can start.
     private readonly List<Component> _unstarted = new();
+    // Set whenever one of them may have become startable (awoken, enabled, its object switched on,
+    // a scene built): a frame in which none can start does not walk them all.
+    private bool _startsPending;
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private long _nextObjectId;
@@ -115,24 +118,15 @@ public sealed partial class World
         }
     }
 
-    private static readonly Dictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
+    // Read without a lock: every component of every scene asks, and worlds may run on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frameStep, bool physicsStep, bool afterFrame)> HookCache = new();
 
-    private static (bool frameStep, bool physicsStep, bool afterFrame) HookFlags(Type t)
+    private static (bool frameStep, bool physicsStep, bool afterFrame) HookFlags(Type t) => HookCache.GetOrAdd(t, static t =>
     {
-        lock (HookCache)
-        {
-            if (HookCache.TryGetValue(t, out var f))
-            {
-                return f;
-            }
-
-            const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            f = (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
-            HookCache[t] = f;
-            return f;
-        }
-    }
+        const BindingFlags bf = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Overrides(string name) => t.GetMethod(name, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
+    });
 
     private void AwakeAndEnable(Component c)
     {
@@ -169,6 +163,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        _startsPending = true;
         if (_building && !c.Awoken)
         {
             return;
@@ -186,14 +181,48 @@ public sealed partial class World
 
     internal void PropagateActivation(SceneObject root, bool active)
     {
+        _startsPending |= active;
         if (_building)
         {
             return;
         }
 
-        var list = new List<Component>();
-        Collect(root, list);
-        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // A hook below may switch other objects on or off: each depth of that has a list of its own.
+        if (_activationDepth == _activationLists.Count)
+        {
+            _activationLists.Add([]);
+        }
+        var list = _activationLists[_activationDepth++];
+        list.Clear();
+        try
+        {
+            Collect(root, list);
+            list.Sort(ByOrder);
+            PropagateTo(list, active);
+        }
+        finally
+        {
+            list.Clear();
+            _activationDepth--;
+        }
+
+        static void Collect(SceneObject go, List<Component> into)
+        {
+            into.AddRange(go.Components);
+            var t = go.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Collect(t.GetChild(i).Owner, into);
+            }
+        }
+    }
+
+    private readonly List<List<Component>> _activationLists = [];
+    private int _activationDepth;
+    private static readonly Comparison<Component> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+
+    private void PropagateTo(List<Component> list, bool active)
+    {
         foreach (var c in list)
         {
             if (active)
@@ -205,15 +234,6 @@ public sealed partial class World
                 DisableCalls(c);
                 // Deactivating an object ends the routines running on it.
                 Scheduler.StopAllRoutines(c);
-            }
-        }
-
-        static void Collect(SceneObject go, List<Component> into)
-        {
-            into.AddRange(go.Components);
-            foreach (var child in go.Transform.Children)
-            {
-                Collect(child.Owner, into);
             }
         }
     }
@@ -231,6 +251,7 @@ public sealed partial class World
             _building = false;
         }
         FlushPendingAwake();
+        _startsPending = true;
     }
 
     private void FlushPendingAwake()
@@ -579,6 +600,7 @@ public sealed partial class World
         }
 
         list.Insert(i, c);
+        _startsPending = true;
     }
 
     /// <summary>
@@ -589,6 +611,12 @@ public sealed partial class World
     /// </summary>
     private void RunStarts()
     {
+        if (!_startsPending)
+        {
+            return;
+        }
+
+        _startsPending = false;
         var unstarted = _unstarted;
         var limit = _nextComponentOrder;
         var last = long.MinValue;

@@ -285,8 +285,11 @@ public sealed class InputPlayback(InputRecording recording)
     public float Feed(IInputFeed feed, Action<string, bool>? control = null)
     {
         var frame = recording.Frames[_next++];
-        foreach (var c in frame.Changes)
+        // By index: the changes are read through an interface, whose enumerator would be allocated every frame.
+        var changes = frame.Changes;
+        for (var i = 0; i < changes.Count; i++)
         {
+            var c = changes[i];
             switch (c.Kind)
             {
                 case InputChangeKind.KeyDown: feed.SetKey((Key)c.Code, true); break;

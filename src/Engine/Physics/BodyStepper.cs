@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DrivingExam.Engine.Physics;
 
@@ -14,6 +15,9 @@ internal static class BodyStepper
     /// <summary>Floor of the speed that slip angles are measured against, so that they stay finite near rest.</summary>
     private const float SlipReferenceSpeed = 0.5f;
 
+    // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
+    // early in a process does not run them at the unoptimised first tier's speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Step(BodySim body, ShapeGrid ground, Vector3 gravity, float dt)
     {
         if (body.IsKinematic)
@@ -91,6 +95,7 @@ internal static class BodyStepper
     /// Works out every wheel's mount, heading and probe bounds, and gathers the solid shapes under
     /// all of them with one broad-phase query; <see cref="Probe"/> then keeps those under its wheel.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void GatherGround(BodySim body, ShapeGrid ground)
     {
         var wheels = body.Wheels;
@@ -125,6 +130,7 @@ internal static class BodyStepper
         ground.QuerySolids(all, gathered);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Probe(BodySim body, WheelSim w, ShapeGrid ground, out Vector3 mount, out RayHit hit)
     {
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
@@ -187,6 +193,7 @@ internal static class BodyStepper
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SolveTyres(BodySim body, float dt)
     {
         var com = body.WorldCenterOfMass;
@@ -274,6 +281,7 @@ internal static class BodyStepper
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UpdateSpin(BodySim body, float dt)
     {
         foreach (var w in body.Wheels)
@@ -307,6 +315,7 @@ internal static class BodyStepper
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Integrate(BodySim body, float dt)
     {
         var com = body.WorldCenterOfMass + body.Velocity * dt;

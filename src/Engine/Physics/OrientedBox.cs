@@ -63,10 +63,13 @@ public readonly struct OrientedBox
             && MathF.Abs(Vector3.Dot(d, AxisZ)) <= HalfExtents.Z;
     }
 
+    // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
+    // early in a process does not run them at the unoptimised first tier's speed.
     /// <summary>
     /// Ray against the box surface. A ray that starts inside the box does not hit it,
     /// so a wheel whose mount has sunk into a block is not thrown around by it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0;
@@ -127,6 +130,7 @@ public readonly struct OrientedBox
     }
 
     /// <summary>Separating-axis test of two oriented boxes (touching counts as overlap).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Overlaps(in OrientedBox b)
     {
         const float eps = 1e-6f;

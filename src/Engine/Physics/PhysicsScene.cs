@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DrivingExam.Engine.Physics;
 
@@ -120,7 +121,10 @@ public sealed class PhysicsScene
         moving.Touching.Clear();
     }
 
+    // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
+    // early in a process does not run them at the unoptimised first tier's speed.
     /// <summary>One physics step. Trigger changes of the step (and leaves caused by removals since the last step) are appended to <paramref name="events"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt, List<ContactEvent> events)
     {
         events.AddRange(_pending);
@@ -168,6 +172,7 @@ public sealed class PhysicsScene
     /// its speed towards them, so that it stops against them. Obstacles stand upright: the push is
     /// across the ground plane, and the body's turning about the vertical stops while it presses.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Block(BodySim body)
     {
         if (body.IsKinematic)
@@ -258,6 +263,7 @@ public sealed class PhysicsScene
     private static Aabb SweptBounds(ShapeProxy shape) =>
         shape.Jumped ? shape.Bounds : Aabb.Union(shape.PreviousBox.Bounds, shape.Bounds);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateTouching(ShapeProxy moving, List<ContactEvent> events)
     {
         var now = moving.Box;
@@ -330,6 +336,7 @@ public sealed class PhysicsScene
         moving.Touching = next;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SweptThrough(in OrientedBox before, in OrientedBox now, in OrientedBox other)
     {
         // Separated along one of the other box's axes over the whole move: no contact on the way.

@@ -12,6 +12,8 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly List<RigidBody> _bodies = [];
     private readonly List<BoxVolume> _volumes = [];
     private readonly List<Wheel> _wheels = [];
+    // What the three lists above hold, so that a scene of thousands of volumes registers in linear time.
+    private readonly HashSet<Component> _listed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, RigidBody> _bodyByObject = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<BoxVolume> _movedStatics = [];
@@ -67,6 +69,8 @@ public sealed class PhysicsWorld : IPhysicsStep
                     return;
                 }
 
+                _listed.Remove(rb);
+
                 if (_bodyByObject.TryGetValue(rb.Owner, out var same) && same == rb)
                 {
                     _bodyByObject.Remove(rb.Owner);
@@ -95,6 +99,8 @@ public sealed class PhysicsWorld : IPhysicsStep
                     return;
                 }
 
+                _listed.Remove(box);
+
                 Unregister(box);
                 break;
             case Wheel wheel:
@@ -102,6 +108,8 @@ public sealed class PhysicsWorld : IPhysicsStep
                 {
                     return;
                 }
+
+                _listed.Remove(wheel);
 
                 wheel.Body?.Sim.Wheels.Remove(wheel.Sim);
                 wheel.Body = null;
@@ -113,9 +121,9 @@ public sealed class PhysicsWorld : IPhysicsStep
         _topologyDirty = true;
     }
 
-    private static void Insert<T>(List<T> list, T item) where T : Component
+    private void Insert<T>(List<T> list, T item) where T : Component
     {
-        if (list.Contains(item))
+        if (!_listed.Add(item))
         {
             return;
         }

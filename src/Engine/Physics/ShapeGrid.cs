@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DrivingExam.Engine.Physics;
 
@@ -149,7 +150,10 @@ public sealed class ShapeGrid
         z1 = Math.Clamp((int)MathF.Floor((b.Max.Z - _originZ) * _inverseCell), 0, _nz - 1);
     }
 
+    // The step's hot loops are compiled optimised at their first call, so that a replay or a jump
+    // early in a process does not run them at the unoptimised first tier's speed.
     /// <summary>Appends the ids of every shape whose bounds overlap <paramref name="bounds"/>, each once, in increasing id order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Aabb bounds, List<int> results)
     {
         if (_dirty)
@@ -253,6 +257,7 @@ public sealed class ShapeGrid
     }
 
     /// <summary>Nearest hit among shapes already gathered (ids in increasing order); ties go to the earlier id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RaycastAmong(List<int> ids, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;

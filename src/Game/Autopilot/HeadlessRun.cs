@@ -339,12 +339,15 @@ public sealed class HeadlessRun
         }
     }
 
+    // Made once: a method group passed each frame would be a new delegate each frame.
+    private Action<string, bool>? _replayControl;
+
     /// <summary>Called after every frame of the drive (benchmarks and traces).</summary>
     public Action<HeadlessRun>? Observe { get; set; }
 
     private void Step()
     {
-        var seconds = _playback?.Feed(_host.Input, ReplayControl) ?? FrameSeconds;
+        var seconds = _playback?.Feed(_host.Input, _replayControl ??= ReplayControl) ?? FrameSeconds;
         _recorder?.EndFrame(seconds);
         _host.World.Step(seconds);
         _events.AfterFrame(_host.World);

@@ -19,9 +19,15 @@ public class PedalButton : Component, IPointerDown, IPointerUp
     private bool _held;
     private long _pressOrder;
     private static long _pressCount;
+    // The pedals held now, so that a release finds the others without a search of the whole world.
+    private static readonly List<PedalButton> Held = [];
 
     /// <summary>Starts the press order again, as a new process does.</summary>
-    internal static void ResetPressOrder() => _pressCount = 0;
+    internal static void ResetPressOrder()
+    {
+        _pressCount = 0;
+        Held.Clear();
+    }
 
     public bool IsHeld => _held;
 
@@ -31,6 +37,10 @@ public class PedalButton : Component, IPointerDown, IPointerUp
 
     public void Press()
     {
+        if (!_held)
+        {
+            Held.Add(this);
+        }
         _held = true;
         _pressOrder = ++_pressCount;
         Paint(CockpitColors.Pressed);
@@ -44,12 +54,14 @@ public class PedalButton : Component, IPointerDown, IPointerUp
             return;
         }
         _held = false;
+        Held.Remove(this);
         Paint(CockpitColors.Released);
-        // The pedal pressed last among those still held wins.
+        // The pedal pressed last among those still held (in this world, on an active object) wins.
         PedalButton? other = null;
-        foreach (var pedal in World.FindComponents<PedalButton>())
+        foreach (var pedal in Held)
         {
-            if (pedal != this && pedal._held && (other is null || pedal._pressOrder > other._pressOrder))
+            if (pedal._held && pedal.World == World && !pedal.IsDestroyed && pedal.Owner.ActiveInHierarchy
+                && (other is null || pedal._pressOrder > other._pressOrder))
             {
                 other = pedal;
             }

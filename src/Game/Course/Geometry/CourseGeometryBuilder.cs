@@ -311,9 +311,19 @@ public static class CourseGeometryBuilder
 
     private static bool Covered(GroundBox[] surfaces, Vector2 point, float margin, string? exceptRoad)
     {
-        foreach (var b in surfaces)
+        // By reference: a box is a large value, and this runs for every point along every road side.
+        for (var i = 0; i < surfaces.Length; i++)
         {
+            ref readonly var b = ref surfaces[i];
             if (exceptRoad is not null && b.Name == exceptRoad)
+            {
+                continue;
+            }
+
+            // A point farther from the centre than the half diagonal (with room for rounding) is off
+            // the footprint: most surfaces are passed over without the turn of their heading.
+            var reach = (b.Size.X * b.Size.X + b.Size.Z * b.Size.Z) * 0.2501f + 1e-3f;
+            if (Vector2.DistanceSquared(point, new Vector2(b.Center.X, b.Center.Z)) > reach)
             {
                 continue;
             }
