@@ -14,7 +14,9 @@ public readonly record struct GapReading(double Metres, double Seconds, double O
 /// nearest point of the model's path, searched near the last match so that a course that passes
 /// the same place twice (the bay, the parking box, the start and the finish) keeps the right
 /// pass; when the car is far from every point near the last match (after a jump), the whole path
-/// is searched, preferring the points the model passed at about the same time.
+/// is searched, preferring the points the model passed at about the same time. The time is that
+/// of the first moment each car reached the matched place, so two cars standing at one spot keep
+/// the gap they arrived with.
 /// </summary>
 public sealed class GhostGap(GhostDrive ghost)
 {
@@ -25,13 +27,28 @@ public sealed class GhostGap(GhostDrive ghost)
     private const double LostMetres = 8;
     // In the whole-path search, one second of time apart weighs as much as this many metres.
     private const double MetresPerSecond = 0.5;
+    // Near the last match, a metre back along the model's path weighs as much as this many metres
+    // off it: the drive goes on, so where the path passes a place twice the later pass wins.
+    private const double BackWeight = 0.2;
+    // Poses this close along the path are one place: the model standing still.
+    private const double SamePlaceMetres = 0.002;
 
     private int _match = -1;
+    private double _arrivedAt;
+    private double _arrivedPlace = double.NaN;
 
     /// <summary>Forgets the last match (after a jump).</summary>
-    public void Reset() => _match = -1;
+    public void Reset()
+    {
+        _match = -1;
+        _arrivedPlace = double.NaN;
+    }
 
-    /// <summary>The gap at <paramref name="time"/> (seconds from the drive's exam scene load) with the replayed car at <paramref name="position"/>.</summary>
+    /// <summary>
+    /// The gap at <paramref name="time"/> (seconds from the drive's exam scene load) with the
+    /// replayed car at <paramref name="position"/>. Measure after every frame, so that the cars'
+    /// arrivals are seen to the frame.
+    /// </summary>
     public GapReading? Measure(double time, Vector3 position)
     {
         var poses = ghost.Poses;
@@ -45,39 +62,57 @@ public sealed class GhostGap(GhostDrive ghost)
         {
             match = SearchAll(car, time);
         }
+        // The car reached this place of the path when its match last moved on: both cars standing
+        // at the same place are no further apart in time than when they arrived.
+        if (!(Math.Abs(poses[match].Distance - _arrivedPlace) <= SamePlaceMetres))
+        {
+            (_arrivedAt, _arrivedPlace) = (time, poses[match].Distance);
+        }
         _match = match;
         var now = poses[ghost.IndexAt(time)];
         var matched = poses[match];
         var offset = Vector2.Distance(car, Flat(matched.Position));
-        return new GapReading(now.Distance - matched.Distance, time - matched.Time, offset);
+        return new GapReading(now.Distance - matched.Distance, _arrivedAt - matched.Time, offset);
     }
 
     private int SearchNear(Vector2 car)
     {
         var poses = ghost.Poses;
-        var from = poses[_match].Distance - BackMetres;
-        var to = poses[_match].Distance + AheadMetres;
+        var last = poses[_match].Distance;
         var best = -1;
+        var bestScore = double.MaxValue;
         var bestDistance = double.MaxValue;
-        for (var i = _match; i >= 0 && poses[i].Distance >= from; i--)
+        for (var i = _match; i >= 0 && poses[i].Distance >= last - BackMetres; i--)
         {
-            Consider(i, car, ref best, ref bestDistance);
+            Consider(i);
         }
-        for (var i = _match + 1; i < poses.Count && poses[i].Distance <= to; i++)
+        for (var i = _match + 1; i < poses.Count && poses[i].Distance <= last + AheadMetres; i++)
         {
-            Consider(i, car, ref best, ref bestDistance);
+            Consider(i);
         }
-        return bestDistance <= LostMetres ? best : -1;
+        return bestDistance <= LostMetres ? Earliest(best) : -1;
+
+        void Consider(int i)
+        {
+            var d = Vector2.Distance(car, Flat(poses[i].Position));
+            var score = d + BackWeight * Math.Max(0, last - poses[i].Distance);
+            if (score < bestScore)
+            {
+                (best, bestScore, bestDistance) = (i, score, d);
+            }
+        }
     }
 
-    private void Consider(int i, Vector2 car, ref int best, ref double bestDistance)
+    // The moment the model first reached that point of its path (it may have stood there a while).
+    private int Earliest(int i)
     {
-        var d = Vector2.Distance(car, Flat(ghost.Poses[i].Position));
-        // Equal distances (the model standing still): the earliest moment it was there.
-        if (d < bestDistance || (d == bestDistance && i < best))
+        var poses = ghost.Poses;
+        var place = poses[i].Distance;
+        while (i > 0 && poses[i - 1].Distance >= place - SamePlaceMetres)
         {
-            (best, bestDistance) = (i, d);
+            i--;
         }
+        return i;
     }
 
     private int SearchAll(Vector2 car, double time)
@@ -93,7 +128,7 @@ public sealed class GhostGap(GhostDrive ghost)
                 (best, bestScore) = (i, score);
             }
         }
-        return best;
+        return Earliest(best);
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

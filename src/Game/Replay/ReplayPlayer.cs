@@ -21,6 +21,7 @@ public sealed class ReplayPlayer
     private double _owed;
     private GhostDrive? _ghost;
     private GhostGap? _gap;
+    private GapReading? _lastGap;
 
     private ReplayPlayer(InputRecording recording, ReplaySimulation scan)
     {
@@ -120,6 +121,7 @@ public sealed class ReplayPlayer
                 break;
             }
             _owed -= next;
+            MeasureGap();
         }
         if (Simulation.Finished)
         {
@@ -149,6 +151,7 @@ public sealed class ReplayPlayer
         Simulation.StepTo(time);
         _owed = 0;
         _gap?.Reset();
+        MeasureGap();
     }
 
     public void Jump(TimelineMark mark) => Seek(Timeline.JumpTarget(mark));
@@ -197,12 +200,15 @@ public sealed class ReplayPlayer
     public GhostPose? GhostPose => _ghost is { Poses.Count: > 0 } g ? g.Poses[g.IndexAt(DriveTime)] : null;
 
     /// <summary>The gap to the model at this moment, or null without a model or a car.</summary>
-    public GapReading? Gap()
+    public GapReading? Gap() => _gap is null ? null : _lastGap;
+
+    /// <summary>After each frame the player drives live (the model goes on beside the car).</summary>
+    public void AfterLiveFrame() => MeasureGap();
+
+    private void MeasureGap()
     {
-        if (_gap is null || ExamScene.Current?.Car is not { } car || !EngineObject.IsAlive(car.Root))
-        {
-            return null;
-        }
-        return _gap.Measure(DriveTime, car.Root.Transform.Position);
+        _lastGap = _gap is not null && ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root)
+            ? _gap.Measure(DriveTime, car.Root.Transform.Position)
+            : null;
     }
 }
