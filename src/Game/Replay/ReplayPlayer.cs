@@ -30,6 +30,7 @@ public sealed class ReplayPlayer
         FinalScore = Gamesetting.Current_Score;
         FinalErrors = [.. Gamesetting.LstError];
         FinalFingerprint = scan.PathFingerprint;
+        DriveStartGameTime = scan.ExamSceneLoadGameTimes.Count > 0 ? scan.ExamSceneLoadGameTimes[^1] : 0;
         Simulation = scan;
         Seek(Timeline.Start, rebuild: true);
     }
@@ -50,6 +51,9 @@ public sealed class ReplayPlayer
     public int FinalScore { get; }
     public IReadOnlyList<string> FinalErrors { get; }
     public string FinalFingerprint { get; }
+
+    /// <summary>The game time when the drive's exam scene was loaded.</summary>
+    public double DriveStartGameTime { get; }
 
     /// <summary>The world being shown; a new one after each jump back.</summary>
     public ReplaySimulation Simulation { get; private set; }

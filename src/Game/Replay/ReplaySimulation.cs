@@ -22,6 +22,7 @@ public sealed class ReplaySimulation
     private readonly RunEventRecorder _events;
     private readonly InputPlayback _playback;
     private readonly List<double> _examLoads = [];
+    private readonly List<double> _examLoadGameTimes = [];
     private int _next;
     private ulong _path = PathSeed;
     private ExamPilot? _pilot;
@@ -54,6 +55,7 @@ public sealed class ReplaySimulation
             if (index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13)
             {
                 _examLoads.Add(Clock);
+                _examLoadGameTimes.Add(_host.World.Time.Elapsed);
             }
         };
         _host.LoadScene(DriveRecordings.StartScene(recording));
@@ -87,6 +89,9 @@ public sealed class ReplaySimulation
 
     /// <summary>The run's clock at each load of an exam scene (the course or a road variant).</summary>
     public IReadOnlyList<double> ExamSceneLoads => _examLoads;
+
+    /// <summary>The game time at each of those loads.</summary>
+    public IReadOnlyList<double> ExamSceneLoadGameTimes => _examLoadGameTimes;
 
     /// <summary>Where live input goes after <see cref="TakeOver"/>: the world's, written down.</summary>
     public IInputFeed LiveFeed => _recorder;
