@@ -69,6 +69,14 @@ public class CommandLineTests
         Assert.Equal(((StartMode?)null, (EmergencyChoice?)null, (int?)null, Mistake.None), (none!.Start, none.Emergency, none.Seed, none.Mistake));
     }
 
+    [Fact]
+    public void A_replay_opens_in_the_window_at_a_moment_with_the_model_car()
+    {
+        var (exit, options, _) = Run("--replay", "12", "--replay-at", "95.5", "--ghost");
+        Assert.Equal(0, exit);
+        Assert.Equal(("12", 95.5, true, false), (options!.ReplayPath, options.ReplayAt, options.Ghost, options.Headless));
+    }
+
     [Theory]
     [InlineData("--start", "shortcut")]
     [InlineData("--emergency", "4")]
@@ -78,6 +86,8 @@ public class CommandLineTests
     [InlineData("--mistake", "NoSeatBelt")]
     [InlineData("--record", "a.drive")]
     [InlineData("--headless", "--replay", "a.drive", "--autopilot")]
+    [InlineData("--headless", "--replay", "a.drive", "--ghost")]
+    [InlineData("--replay-at", "30")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--frames", "0")]
     [InlineData("--exercise", "14")]
@@ -102,7 +112,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Null(options);
         foreach (var name in new[] { "--windowed", "--fullscreen", "--scene", "--exercise", "--mute", "--screenshot", "--frames",
-                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight", "--record", "--replay" })
+                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight", "--record", "--replay", "--replay-at", "--ghost" })
         {
             Assert.Contains(name, output);
         }

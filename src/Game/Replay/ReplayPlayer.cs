@@ -16,6 +16,7 @@ public sealed class ReplayPlayer
 
     // At most this many recorded frames per shown frame: a slow machine plays ×8 slower rather than stalling.
     private const int MostFramesPerStep = 64;
+    private const double GapWarmUp = 20;
 
     private readonly InputRecording _recording;
     private double _owed;
@@ -152,9 +153,19 @@ public sealed class ReplayPlayer
             Simulation = new ReplaySimulation(_recording);
             Rebuilt?.Invoke(Simulation);
         }
+        // With the model car, the last seconds before the target are measured frame by frame, so
+        // that the gap knows when the car came to where it stands.
+        _gap?.Reset();
+        if (_gap is not null)
+        {
+            Simulation.StepTo(time - GapWarmUp);
+            while (Simulation.NextFrameSeconds > 0 && Simulation.Clock + Simulation.NextFrameSeconds <= time + 1e-9 && Simulation.StepRecorded())
+            {
+                MeasureGap();
+            }
+        }
         Simulation.StepTo(time);
         _owed = 0;
-        _gap?.Reset();
         MeasureGap();
     }
 

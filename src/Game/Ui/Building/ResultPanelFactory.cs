@@ -39,6 +39,11 @@ public static class ResultPanelFactory
             new Vector2(300f, 70f), color: UiTheme.TextDim);
         panel.txtVerdict.Rect.Pivot = UiKit.TopLeft;
 
+        // Under the score: watch the drive again (the desktop opens its replay).
+        var replay = UiKit.Button("XemLai", c, "Xem lại", UiKit.TopLeft, new Vector2(30f, -366f), new Vector2(300f, 56f),
+            UiTheme.Primary, panel.Replay, UiTheme.BodySize);
+        replay.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+
         var list = UiKit.Panel("ErrorList", c, UiKit.TopLeft, new Vector2(350f, -152f), new Vector2(660f, 384f),
             new Color(0.05f, 0.07f, 0.12f, 1f), pivot: UiKit.TopLeft);
         list.RaycastTarget = false;
