@@ -99,5 +99,9 @@ public sealed partial class DesktopGame
         StartKeeper(SceneIndex.MainMenu);
         _world.Scenes.Load(SceneIndex.MainMenu);
         _log.Info("replay: closed; a new session starts at the main menu");
+        if (viewer.NextAttempt is { } next)
+        {
+            OpenReplay(() => ReplaySource.Load(next.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
+        }
     }
 }

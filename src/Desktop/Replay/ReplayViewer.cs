@@ -41,6 +41,7 @@ public sealed class ReplayViewer
     private bool _scrubbing;
     private Vector2 _pressAt;
     private bool _orbitDragging;
+    private bool _replayPractice;
 
     /// <param name="camera">The camera object to look through ("CamChase"…), or "orbit" for the free camera.</param>
     public ReplayViewer(ReplaySource source, string dataFolder, Log log, GlyphFonts fonts, double? openAt = null, bool ghost = false,
@@ -60,6 +61,9 @@ public sealed class ReplayViewer
 
     /// <summary>Why the replay could not open, for the player's notice; null when it did.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>The practice attempt to replay next: "Xem lại" on the result panel of a drive taken over.</summary>
+    public long? NextAttempt { get; private set; }
 
     /// <summary>The world to draw and sound: the replay's, once it is built.</summary>
     public World? World => _player?.World;
@@ -94,6 +98,14 @@ public sealed class ReplayViewer
             _player.Simulation.StepLive(seconds);
             _player.AfterLiveFrame();
             _saver?.AfterFrame();
+            if (_replayPractice)
+            {
+                // The result panel of the drive taken over: its replay, once it is kept.
+                _saver?.Save();
+                NextAttempt = _saver?.SavedId;
+                Close();
+                return;
+            }
             if (_saver is { SavedId: { } id } && _message is null)
             {
                 Say($"Đã lưu lần luyện tập #{id}.", 6);
@@ -353,6 +365,10 @@ public sealed class ReplayViewer
         }
         player.TakeOver();
         _saver = new TakeOverSaver(player, _source, _dataFolder, _log);
+        foreach (var panel in player.World.FindComponents<ExamResultPanel>(includeInactive: true))
+        {
+            panel.ReplayRequested += () => _replayPractice = true;
+        }
         _log.Info($"replay: taken over at {player.Time:0.00} s of the run's clock");
         Say(ReplayTexts.Driving, 5);
     }
