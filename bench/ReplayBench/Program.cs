@@ -24,10 +24,9 @@ try
     Report($"jump back to 1:00 (built again, {player.DriveTime:0.0} s)", clock);
 
     player.Seek(player.Timeline.Start + 540);
-    player.Seek(player.Timeline.Start + 539);
     clock.Restart();
-    player.Seek(player.Timeline.Start + 540);
-    Report("jump back and forth at 9:00 (built again)", clock);
+    player.Seek(player.Timeline.Start + 537);
+    Report("jump 3 s back from 9:00 (built again from the start)", clock);
 
     player.LoadGhost();
     Report($"model car ({player.Ghost!.Poses.Count} poses) and the replay built again", clock);

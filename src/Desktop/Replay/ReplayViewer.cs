@@ -140,7 +140,7 @@ public sealed class ReplayViewer
             return;
         }
         _player.Rebuilt += _ => AfterRebuild();
-        _log.Info($"replay: {_source.Title}, {_player.Timeline.Marks.Count} marks, drive {_player.Timeline.Length:0.0} s");
+        _log.Info($"replay: {_source.Title}, {_player.Timeline.Marks.Count} marks, drive {_player.Timeline.Length:0.0} s, score {_player.FinalScore}, path fingerprint {_player.FinalFingerprint}");
         if (_openAt is { } at)
         {
             _player.Seek(_player.Timeline.Start + at);

@@ -45,4 +45,27 @@ public sealed class ReplaySmokeTests(VirtualDisplay display, ITestOutputHelper o
         var without = plain.Share(0.4, 0.28, 0.6, 0.5, Pale);
         Assert.True(withGhost > without + 0.01, $"no model car in sight ({withGhost:0.000} pale blue with it, {without:0.000} without)");
     }
+
+    [SkippableFact]
+    public void A_window_drive_replays_in_the_window_to_the_path_it_was_saved_with()
+    {
+        Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
+        using var config = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(config.Path, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
+        var data = Path.Combine(config.Path, "history");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        var drive = Tools.RunGame(["--windowed", "--size", "960x540", "--mute", "--exercise", "2", "--start", "key", "--until", "20", "--data", data],
+            config.Path, environment, TimeSpan.FromSeconds(120));
+        Assert.True(drive.ExitCode == 0, drive.Output);
+        var saved = System.Text.RegularExpressions.Regex.Match(drive.Output, "saved as attempt (\\d+) .*path fingerprint ([0-9a-f]{16})");
+        Assert.True(saved.Success, "the window did not save the drive:\n" + drive.Output);
+
+        var shot = Path.Combine(config.Path, "replay.png");
+        var replay = Tools.RunGame(["--windowed", "--size", "960x540", "--mute", "--replay", saved.Groups[1].Value, "--data", data, "--screenshot", shot, "--frames", "6"],
+            config.Path, environment, TimeSpan.FromSeconds(120));
+        output.WriteLine(replay.Output);
+        Assert.True(replay.ExitCode == 0, replay.Output);
+        Assert.Contains("path fingerprint " + saved.Groups[2].Value, replay.Output);
+        Assert.True(File.Exists(shot));
+    }
 }
