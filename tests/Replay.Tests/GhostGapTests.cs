@@ -60,5 +60,6 @@ public sealed class GhostGapTests
         Assert.Equal("Cách xe mẫu: 4,0 m · nhanh hơn 0,5 s", ReplayTexts.Gap(new GapReading(-4, -0.5, 0)));
         Assert.Equal("×0,25", ReplayTexts.SpeedLabel(0.25f));
         Assert.Equal("12:05", ReplayTexts.Clock(725.9));
+        Assert.Equal("0:13  Bài 1: lỗi", ReplayTexts.Mark(new TimelineMark(53.5, MarkKind.Penalty, "Bài 1:\nlỗi"), 40));
     }
 }

@@ -16,9 +16,6 @@ public sealed partial class DesktopGame
     private double? _pendingAt;
     private bool _pendingGhost;
 
-    /// <summary>The open replay, if any.</summary>
-    public ReplayViewer? Replay => _replay;
-
     // "Xem lại" is pressed inside the world's frame: the replay opens at the start of the next one.
     private void ReplayLastDrive()
     {

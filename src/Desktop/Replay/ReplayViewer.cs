@@ -87,7 +87,7 @@ public sealed class ReplayViewer
         }
         Layout(width, height);
         HandleKeys();
-        HandleMouse(width, height);
+        HandleMouse();
         if (Closed)
         {
             return;
@@ -249,7 +249,7 @@ public sealed class ReplayViewer
         }
     }
 
-    private void HandleMouse(int width, int height)
+    private void HandleMouse()
     {
         var player = _player!;
         var mouse = Raylib.GetMousePosition();
@@ -300,8 +300,6 @@ public sealed class ReplayViewer
                 }
             }
         }
-        _ = width;
-        _ = height;
     }
 
     private void ToggleGhost()
@@ -513,7 +511,7 @@ public sealed class ReplayViewer
         Raylib.DrawCircleV(new Vector2(handle, t.Y + t.Height / 2), 8 * s, RlColor.White);
         if (hovered is not null)
         {
-            Panel(ReplayTexts.Mark(hovered), new Vector2(mouse.X, _barTop - 30 * s), 15 * s, alignRight: false, (int)(t.X + t.Width), centre: true);
+            Panel(ReplayTexts.Mark(hovered, player.Timeline.Start), new Vector2(mouse.X, _barTop - 30 * s), 15 * s, alignRight: false, (int)(t.X + t.Width), centre: true);
         }
     }
 

@@ -41,6 +41,7 @@ public static class ReplayTexts
         return $"Cách xe mẫu: {metres} m · {which} {seconds} s";
     }
 
-    /// <summary>The line a mark shows when the pointer is over it.</summary>
-    public static string Mark(TimelineMark mark) => Clock(mark.Time) + "  " + mark.Text.Replace("\n", " ", StringComparison.Ordinal);
+    /// <summary>The line a mark shows when the pointer is over it: its time into the drive and its text.</summary>
+    public static string Mark(TimelineMark mark, double driveStart) =>
+        Clock(mark.Time - driveStart) + "  " + mark.Text.Replace("\n", " ", StringComparison.Ordinal);
 }
