@@ -12,7 +12,7 @@ namespace DrivingExam.Desktop.Tests;
 public sealed class TakeOverSaverTests
 {
     [Fact]
-    public void A_drive_taken_over_is_kept_once_as_practice_linked_to_its_original_which_stays_as_it_was()
+    public void A_drive_left_after_a_take_over_is_kept_once_as_practice_linked_to_its_original_which_stays_as_it_was()
     {
         using var folder = new TemporaryFolder();
         var path = Path.Combine(folder.Path, "start.drive");
@@ -31,20 +31,22 @@ public sealed class TakeOverSaverTests
         var saver = new TakeOverSaver(player, source, folder.Path, new Log());
         // Past the start line with the left signal on this time: no fault.
         player.Simulation.LiveFeed.SetKey(Key.Comma, true);
-        // The exercise ends on its own (its closing notice): the drive is kept as it was then.
-        for (var frame = 0; frame < 3000 && !saver.Saved; frame++)
+        for (var frame = 0; frame < 300; frame++)
         {
             player.Simulation.StepLive(1f / 60f);
             player.Simulation.LiveFeed.SetKey(Key.Comma, false);
+            player.Simulation.LiveFeed.SetKey(Key.Up, frame is > 30 and < 200);
             saver.AfterFrame();
         }
-        Assert.True(saver.Saved, "the exercise did not end");
-        Assert.DoesNotContain(penalty.Text, Gamesetting.LstError);
+        Assert.False(saver.Saved, "the drive ended by itself");
         var score = Gamesetting.Current_Score;
         var errors = Gamesetting.LstError.ToArray();
         var fingerprint = player.Simulation.PathFingerprint;
+        // The player leaves the drive: it is kept as it stands, once.
+        saver.Save();
         player.Simulation.StepLive(1f / 60f);
         saver.Save();
+        Assert.DoesNotContain(penalty.Text, errors);
 
         using var reopened = AttemptStore.Open(folder.Path);
         var all = reopened.List();

@@ -85,3 +85,38 @@ public sealed class ReplayPlayerTests
         Assert.Equal(report.Errors, Gamesetting.LstError);
     }
 }
+
+public sealed class ScriptedTakeOverTests
+{
+    [Fact]
+    public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays()
+    {
+        var (recording, original, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal });
+        var player = ReplayPlayer.Open(recording);
+        var fault = player.Timeline.Marks.First(m => m.Kind == MarkKind.Penalty);
+        Assert.Contains(fault.Text, original.Errors);
+        player.Jump(fault);
+
+        // The left signal on, off again once past the line, and on to the next exercise.
+        var ended = ScriptedTakeOver.Drive(player, InputScript.Parse(
+            "0 key Comma down\n0.1 key Comma up\n0.5 key Up down\n4 key Comma down\n4.1 key Comma up\n8 key Up up\n"), limitSeconds: 30);
+        Assert.Equal("time limit", ended);
+        Assert.Equal(original.Errors.Where(e => e != fault.Text), Gamesetting.LstError);
+        var live = Drives.Now(player.Simulation);
+
+        var report = HeadlessRun.Execute(DriveRecordings.OptionsFor(player.TakeOverRecording()));
+        Assert.Equal(live.Path, report.PathFingerprint);
+        Assert.Equal(live.Score, report.Score);
+        Assert.Equal(live.Errors, report.Errors);
+    }
+
+    [Fact]
+    public void A_script_that_presses_a_control_that_is_not_there_names_its_line()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2, UntilSeconds = 8 });
+        var player = ReplayPlayer.Open(recording);
+        player.Seek(player.Timeline.Start + 5);
+        var e = Assert.ThrowsAny<InputScriptException>(() => ScriptedTakeOver.Drive(player, InputScript.Parse("0.5 key Up down\n1 press NoSuchButton\n")));
+        Assert.Equal(2, e.Line);
+    }
+}

@@ -186,6 +186,7 @@ public sealed class HeadlessRun
             else if (_pilot is not null)
             {
                 // A player took the wheel from the autopilot in a replay.
+                _pilot.LetGo();
                 SceneObject.Destroy(_pilot);
                 _pilot = null;
             }

@@ -146,6 +146,20 @@ public sealed class ReplaySimulation
         Step(seconds);
     }
 
+    /// <summary>A live action on a control by name (a scripted player's press or release), written down; false if it cannot be done.</summary>
+    public bool ActLive(string path, bool press, int line = 0)
+    {
+        if (!IsLive)
+        {
+            throw new InvalidOperationException("the recording still drives: take over first");
+        }
+        var target = ControlFinder.Find(World, path, line);
+        _recorder.Control(path, press);
+        var done = Controls.Act(target, press);
+        _events.Attach();
+        return done;
+    }
+
     /// <summary>
     /// The recording of this drive: the recorded frames up to the take-over, then the live ones. It
     /// replays to the last frame whoever drove the first part, and is marked as taken over.
@@ -210,6 +224,7 @@ public sealed class ReplaySimulation
     {
         if (_pilot is not null)
         {
+            _pilot.LetGo();
             SceneObject.Destroy(_pilot);
             _pilot = null;
         }
