@@ -41,6 +41,7 @@ public static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH, or attempt ID of the history: in the window, or with --headless (--report - prints its report).", HelpName = "PATH|ID" };
         var replayAt = new Option<float?>("--replay-at") { Description = "Open the replay at S seconds into the drive (in the window).", HelpName = "S" };
         var ghost = new Option<bool>("--ghost") { Description = "Show the model car in the replay from the start (in the window)." };
+        var takeOver = new Option<float?>("--take-over-at") { Description = "With --headless --replay: take the wheel S seconds into the drive and drive on by --inputs (times from the take-over); --data keeps it as a practice attempt.", HelpName = "S" };
         var data = new Option<string?>("--data") { Description = "Keep the history of drives in DIR instead of the user's data folder; headless drives are saved there only when it is given.", HelpName = "DIR" };
         var history = new Option<bool>("--history") { Description = "Print the history of drives as a table and quit." };
         var mistake = new Option<string?>("--mistake")
@@ -53,7 +54,7 @@ public static class CommandLine
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
             headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
-            replayAt, ghost,
+            replayAt, ghost, takeOver,
         };
 
         root.Validators.Add(result =>
@@ -123,9 +124,13 @@ public static class CommandLine
             {
                 result.AddError("--replay-at and --ghost are for a replay in the window: give --replay without --headless.");
             }
-            if (Get(replay) is not null && (Get(autopilot) || Get(inputs) is not null || Get(record) is not null))
+            if (Get(replay) is not null && (Get(autopilot) || ((Get(inputs) is not null || Get(record) is not null) && Get(takeOver) is null)))
             {
-                result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record.");
+                result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record (but for a --take-over-at).");
+            }
+            if (Get(takeOver) is { } at && (at < 0 || Get(replay) is null || !Get(headless)))
+            {
+                result.AddError("--take-over-at S takes over a --headless --replay at S >= 0 seconds into the drive.");
             }
             if (Get(mistake) is not null && !Get(autopilot))
             {
@@ -164,6 +169,7 @@ public static class CommandLine
                 History = result.GetValue(history),
                 ReplayAt = result.GetValue(replayAt),
                 Ghost = result.GetValue(ghost),
+                TakeOverAt = result.GetValue(takeOver),
             };
             return run(options);
         });

@@ -54,6 +54,9 @@ public sealed record LaunchOptions
     /// <summary>The window's replay shows the model car from the start.</summary>
     public bool Ghost { get; init; }
 
+    /// <summary>Seconds into a headless replay where a script takes the wheel.</summary>
+    public double? TakeOverAt { get; init; }
+
     /// <summary>The folder of the history of drives; null: the user's data folder.</summary>
     public string? DataPath { get; init; }
 
