@@ -56,12 +56,15 @@ public sealed class ReplayPlayerTests
     }
 
     [Fact]
-    public void The_autopilots_own_drive_keeps_no_gap_to_its_model_and_the_model_changes_nothing()
+    public void The_autopilots_own_drive_keeps_no_gap_to_its_model_and_neither_the_model_nor_the_free_camera_changes_it()
     {
         var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 4 });
         var player = ReplayPlayer.Open(recording);
         Assert.True(player.LoadGhost());
         var ghost = new GhostCar();
+        // The free camera looks on too: neither it nor the model car touches the drive.
+        var orbit = new OrbitCamera();
+        orbit.Start(player.World);
         player.SetSpeed(5);
         player.TogglePlay();
         var readings = 0;
@@ -72,6 +75,7 @@ public sealed class ReplayPlayerTests
             {
                 ghost.Show(player.World, pose);
             }
+            orbit.Update(player.World);
             if (player.Gap() is { } gap)
             {
                 readings++;
@@ -81,6 +85,7 @@ public sealed class ReplayPlayerTests
         }
         Assert.True(readings > 20, $"{readings} readings");
         Assert.True(ghost.Visible);
+        Assert.NotNull(player.World.FindObject(OrbitCamera.ObjectName));
         Assert.Equal(report.PathFingerprint, player.Simulation.PathFingerprint);
         Assert.Equal(report.Errors, Gamesetting.LstError);
     }
