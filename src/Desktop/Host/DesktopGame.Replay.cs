@@ -19,9 +19,9 @@ public sealed partial class DesktopGame
     // "Xem lại" is pressed inside the world's frame: the replay opens at the start of the next one.
     private void ReplayLastDrive()
     {
-        if (_keeper?.LastSaved is not { } id)
+        if (_keeper?.SavedForCurrentScene is not { } id)
         {
-            Notice("Chưa có lần thi nào được lưu để xem lại.");
+            Notice("Lần thi này chưa được lưu nên chưa xem lại được.");
             return;
         }
         OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
