@@ -156,6 +156,7 @@ public sealed class ReplayViewer
         }
         AfterRebuild();
         ShowExtras();
+        Say(ReplayTexts.Keys, 8);
     }
 
     private void AfterRebuild()

@@ -17,7 +17,7 @@ public static class ReplayTexts
     public const string Driving = "Đang lái tiếp từ bản xem lại (lần luyện tập)";
     public const string Loading = "Đang dựng lại lần thi…";
     public const string GhostLater = "Xe mẫu chỉ bật được trước khi lái tiếp";
-    public const string Keys = "Phím: cách = dừng/tiếp · [ ] tốc độ · ← → lùi/tới 5 giây · PgUp PgDn lỗi trước/sau · F5 góc nhìn · O camera tự do · G xe mẫu · T lái tiếp · Esc thoát";
+    public const string Keys = "Phím: cách = dừng/tiếp · [ ] tốc độ · ← → lùi/tới 5 giây · PgUp PgDn mốc trước/sau · F5 góc nhìn · O camera tự do · G xe mẫu · T lái tiếp · Esc thoát";
 
     // The game runs with the invariant culture; Vietnamese writes a decimal comma.
     private static readonly NumberFormatInfo Vietnamese = new() { NumberDecimalSeparator = ",", NumberGroupSeparator = "." };
