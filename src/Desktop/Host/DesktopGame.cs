@@ -191,7 +191,7 @@ public sealed partial class DesktopGame : IDisposable
             {
                 break;
             }
-            if (_options.UntilSeconds is { } until && _world.Time.UnscaledElapsed >= until)
+            if (_options.UntilSeconds is { } until && (_world.Time.UnscaledElapsed >= until || (_replay is not null && Raylib.GetTime() >= until)))
             {
                 break;
             }
