@@ -24,8 +24,12 @@ public sealed partial class DesktopGame
             Notice("Lần thi này chưa được lưu nên chưa xem lại được.");
             return;
         }
-        OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
+        ReplayAttempt(id);
     }
+
+    /// <summary>Opens the replay of an attempt of the history at the start of the next frame (the history screen's way in).</summary>
+    public void ReplayAttempt(long id) =>
+        OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
 
     private void OpenReplay(Func<ReplaySource> load, double? at, bool ghost) =>
         (_pendingReplay, _pendingAt, _pendingGhost) = (load, at, ghost);
@@ -98,7 +102,7 @@ public sealed partial class DesktopGame
         _log.Info("replay: closed; a new session starts at the main menu");
         if (viewer.NextAttempt is { } next)
         {
-            OpenReplay(() => ReplaySource.Load(next.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
+            ReplayAttempt(next);
         }
     }
 }
