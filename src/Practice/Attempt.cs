@@ -23,4 +23,6 @@ public sealed record Attempt
     public byte[] Recording { get; init; } = [];
     /// <summary>The attempt this one took over from, for a practice drive started inside a replay.</summary>
     public long? TakenOverFrom { get; init; }
+    /// <summary>A practice drive (taken over inside a replay), not an exam of its own.</summary>
+    public bool IsPractice { get; init; }
 }

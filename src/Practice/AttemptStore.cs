@@ -16,7 +16,7 @@ public sealed class AttemptStore : IDisposable
     public const string FileName = "history.db";
 
     /// <summary>The schema this version writes; older files are migrated to it when opened.</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     private readonly SqliteConnection _connection;
 
@@ -132,7 +132,8 @@ public sealed class AttemptStore : IDisposable
     }
 
     // Version 1: the attempts with their penalties. Version 2: an attempt may be a practice drive
-    // taken over from another one.
+    // taken over from another one. Version 3: practice drives are marked as such, also when the
+    // drive they were taken over from is not in the history (a replayed file).
     private static void Migrate(SqliteConnection connection, int target = SchemaVersion)
     {
         var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
@@ -167,6 +168,11 @@ public sealed class AttemptStore : IDisposable
         {
             Execute(connection, "ALTER TABLE attempt ADD COLUMN taken_over_from INTEGER REFERENCES attempt(id);", transaction);
         }
+        if (version < 3 && target >= 3)
+        {
+            Execute(connection, "ALTER TABLE attempt ADD COLUMN practice INTEGER NOT NULL DEFAULT 0;", transaction);
+            Execute(connection, "UPDATE attempt SET practice = 1 WHERE taken_over_from IS NOT NULL;", transaction);
+        }
         Execute(connection, $"PRAGMA user_version = {target};", transaction);
         transaction.Commit();
     }
@@ -178,8 +184,8 @@ public sealed class AttemptStore : IDisposable
         using var insert = _connection.CreateCommand();
         insert.Transaction = transaction;
         insert.CommandText = """
-            INSERT INTO attempt (at, exercise, score, passed, disqualified, game_seconds, game_version, recording, taken_over_from)
-            VALUES ($at, $exercise, $score, $passed, $disqualified, $seconds, $version, $recording, $from);
+            INSERT INTO attempt (at, exercise, score, passed, disqualified, game_seconds, game_version, recording, taken_over_from, practice)
+            VALUES ($at, $exercise, $score, $passed, $disqualified, $seconds, $version, $recording, $from, $practice);
             SELECT last_insert_rowid();
             """;
         insert.Parameters.AddWithValue("$at", attempt.When.ToString("O", CultureInfo.InvariantCulture));
@@ -191,6 +197,7 @@ public sealed class AttemptStore : IDisposable
         insert.Parameters.AddWithValue("$version", attempt.GameVersion);
         insert.Parameters.AddWithValue("$recording", attempt.Recording);
         insert.Parameters.AddWithValue("$from", (object?)attempt.TakenOverFrom ?? DBNull.Value);
+        insert.Parameters.AddWithValue("$practice", attempt.IsPractice || attempt.TakenOverFrom is not null);
         var id = (long)insert.ExecuteScalar()!;
         for (var i = 0; i < attempt.Errors.Count; i++)
         {
@@ -212,7 +219,7 @@ public sealed class AttemptStore : IDisposable
     {
         using var query = _connection.CreateCommand();
         query.CommandText = $"""
-            SELECT id, at, exercise, score, passed, disqualified, game_seconds, game_version, taken_over_from{(withRecordings ? ", recording" : "")}
+            SELECT id, at, exercise, score, passed, disqualified, game_seconds, game_version, taken_over_from, practice{(withRecordings ? ", recording" : "")}
             FROM attempt {(exercise is null ? "" : "WHERE exercise = $exercise")} ORDER BY at DESC, id DESC;
             """;
         if (exercise is { } n)
@@ -241,7 +248,8 @@ public sealed class AttemptStore : IDisposable
                         GameSeconds = reader.GetDouble(6),
                         GameVersion = reader.GetString(7),
                         TakenOverFrom = reader.IsDBNull(8) ? null : reader.GetInt64(8),
-                        Recording = withRecordings && reader.GetValue(9) is byte[] bytes ? bytes : [],
+                        IsPractice = reader.GetBoolean(9),
+                        Recording = withRecordings && reader.GetValue(10) is byte[] bytes ? bytes : [],
                     });
                 }
                 catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)

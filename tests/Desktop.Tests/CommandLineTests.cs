@@ -69,6 +69,18 @@ public class CommandLineTests
         Assert.Equal(((StartMode?)null, (EmergencyChoice?)null, (int?)null, Mistake.None), (none!.Start, none.Emergency, none.Seed, none.Mistake));
     }
 
+    [Fact]
+    public void A_replay_opens_in_the_window_at_a_moment_with_the_model_car()
+    {
+        var (exit, options, _) = Run("--replay", "12", "--replay-at", "95.5", "--ghost");
+        Assert.Equal(0, exit);
+        Assert.Equal(("12", 95.5, true, false), (options!.ReplayPath, options.ReplayAt, options.Ghost, options.Headless));
+
+        var (takeOverExit, takeOver, _) = Run("--headless", "--replay", "12", "--take-over-at", "10.5", "--inputs", "fix.txt", "--record", "fixed.drive");
+        Assert.Equal(0, takeOverExit);
+        Assert.Equal((10.5, "fix.txt", "fixed.drive"), (takeOver!.TakeOverAt, takeOver.InputsPath, takeOver.RecordPath));
+    }
+
     [Theory]
     [InlineData("--start", "shortcut")]
     [InlineData("--emergency", "4")]
@@ -78,6 +90,12 @@ public class CommandLineTests
     [InlineData("--mistake", "NoSeatBelt")]
     [InlineData("--record", "a.drive")]
     [InlineData("--headless", "--replay", "a.drive", "--autopilot")]
+    [InlineData("--headless", "--replay", "a.drive", "--ghost")]
+    [InlineData("--replay-at", "30")]
+    [InlineData("--headless", "--take-over-at", "10")]
+    [InlineData("--replay", "a.drive", "--take-over-at", "10")]
+    [InlineData("--headless", "--replay", "a.drive", "--take-over-at", "-1")]
+    [InlineData("--headless", "--replay", "a.drive", "--inputs", "x.txt")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--frames", "0")]
     [InlineData("--exercise", "14")]
@@ -102,7 +120,7 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Null(options);
         foreach (var name in new[] { "--windowed", "--fullscreen", "--scene", "--exercise", "--mute", "--screenshot", "--frames",
-                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight", "--record", "--replay" })
+                     "--headless", "--autopilot", "--report", "--inputs", "--until", "--start", "--emergency", "--seed", "--mistake", "RunRedLight", "--record", "--replay", "--replay-at", "--ghost", "--take-over-at" })
         {
             Assert.Contains(name, output);
         }

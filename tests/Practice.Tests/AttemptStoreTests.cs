@@ -38,13 +38,17 @@ public sealed class AttemptStoreTests : IDisposable
             store.Save(Sample(2, 95, "Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm."));
             store.Save(Sample(5, 100));
             store.Save(Sample(2, 90, "a", "b") with { TakenOverFrom = 1 });
+            // A drive taken over from a replayed file: a practice drive with no attempt to link to.
+            store.Save(Sample(4, 80) with { IsPractice = true });
         }
         using var reopened = AttemptStore.Open(_folder);
         Assert.Null(reopened.Notice);
-        var all = reopened.List();
+        var all = reopened.List().Skip(1).ToList();
         Assert.Equal([3L, 2L, 1L], all.Select(a => a.Id));
         Assert.Equal(["a", "b"], all[0].Errors.Select(e => e.Entry));
         Assert.Equal(1L, all[0].TakenOverFrom);
+        Assert.Equal([true, false, false], all.Select(a => a.IsPractice));
+        Assert.True(reopened.Find(4)!.IsPractice);
         Assert.Equal([3L, 1L], reopened.List(exercise: 2).Select(a => a.Id));
         var first = reopened.Find(1)!;
         Assert.Equal([1, 2, 3], first.Recording);
@@ -79,6 +83,39 @@ public sealed class AttemptStoreTests : IDisposable
         Assert.Null(kept.TakenOverFrom);
         store.Save(Sample(1, 100) with { TakenOverFrom = 1 });
         Assert.Equal(2, store.List().Count);
+    }
+
+    [Fact]
+    public void A_second_version_history_marks_its_taken_over_drives_as_practice()
+    {
+        var path = Path.Combine(_folder, AttemptStore.FileName);
+        using (var old = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            old.Open();
+            using var create = old.CreateCommand();
+            create.CommandText = """
+                CREATE TABLE attempt (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, exercise INTEGER NOT NULL,
+                    score INTEGER NOT NULL, passed INTEGER NOT NULL, disqualified INTEGER NOT NULL, game_seconds REAL NOT NULL,
+                    game_version TEXT NOT NULL, recording BLOB NOT NULL);
+                CREATE TABLE attempt_error (attempt_id INTEGER NOT NULL REFERENCES attempt(id) ON DELETE CASCADE,
+                    position INTEGER NOT NULL, seconds REAL NOT NULL, entry TEXT NOT NULL, PRIMARY KEY (attempt_id, position));
+                CREATE INDEX attempt_by_exercise ON attempt(exercise, at);
+                ALTER TABLE attempt ADD COLUMN taken_over_from INTEGER REFERENCES attempt(id);
+                INSERT INTO attempt VALUES (1, '2026-12-01T08:00:00.0000000+00:00', 7, 75, 0, 1, 120, '0.1.0', x'00', NULL);
+                INSERT INTO attempt VALUES (2, '2026-12-01T08:10:00.0000000+00:00', 7, 95, 1, 0, 40, '0.1.0', x'00', 1);
+                PRAGMA user_version = 2;
+                """;
+            create.ExecuteNonQuery();
+        }
+        using (var store = AttemptStore.Open(_folder))
+        {
+            Assert.Null(store.Notice);
+            Assert.Equal([(2L, true, (long?)1), (1L, false, null)], store.List().Select(a => (a.Id, a.IsPractice, a.TakenOverFrom)));
+        }
+        // Opened again at the new version: its tables are those that an empty file gets.
+        using var again = AttemptStore.Open(_folder);
+        Assert.Null(again.Notice);
+        Assert.Equal(2, again.List().Count);
     }
 
     [Fact]

@@ -152,4 +152,20 @@ public class ResultPanelTests
         Assert.True(s.Ui.Menu.MenuCanvas.Enabled);
         Assert.Equal(0f, s.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void Xem_lai_asks_the_host_for_the_replay_and_leaves_the_exam_as_it_is()
+    {
+        var s = new GameUiScene();
+        var asked = 0;
+        s.Ui.Result.ReplayRequested += () => asked++;
+        s.World.Time.TimeScale = 0f;
+        s.Ui.Result.Show("");
+        var button = s.Ui.Result.canvas!.Transform.Find("ResultPanel/XemLai")!.Owner.GetComponent<Button>()!;
+        Assert.Equal("Xem lại", button.Owner.GetComponentInChildren<Text>()!.Value);
+        s.Click(button);
+        Assert.Equal(1, asked);
+        Assert.Equal(1, s.Loads);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+    }
 }

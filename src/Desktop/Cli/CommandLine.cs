@@ -38,7 +38,10 @@ public static class CommandLine
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the emergency's random pick (the window seeds each exam from the clock).", HelpName = "N" };
         var record = new Option<string?>("--record") { Description = "Write the drive's recording to PATH (with --headless), to replay it later.", HelpName = "PATH" };
-        var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH (with --headless; --report - prints its report).", HelpName = "PATH" };
+        var replay = new Option<string?>("--replay") { Description = "Replay a recorded drive from PATH, or attempt ID of the history: in the window, or with --headless (--report - prints its report).", HelpName = "PATH|ID" };
+        var replayAt = new Option<float?>("--replay-at") { Description = "Open the replay at S seconds into the drive (in the window).", HelpName = "S" };
+        var ghost = new Option<bool>("--ghost") { Description = "Show the model car in the replay from the start (in the window)." };
+        var takeOver = new Option<float?>("--take-over-at") { Description = "With --headless --replay: take the wheel S seconds into the drive and drive on by --inputs (times from the take-over); --data keeps it as a practice attempt.", HelpName = "S" };
         var data = new Option<string?>("--data") { Description = "Keep the history of drives in DIR instead of the user's data folder; headless drives are saved there only when it is given.", HelpName = "DIR" };
         var history = new Option<bool>("--history") { Description = "Print the history of drives as a table and quit." };
         var exportSheet = new Option<string[]>("--export-sheet")
@@ -57,7 +60,8 @@ public static class CommandLine
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
-            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history, exportSheet,
+            headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
+            replayAt, ghost, takeOver, exportSheet,
         };
 
         root.Validators.Add(result =>
@@ -119,13 +123,21 @@ public static class CommandLine
             {
                 result.AddError($"--mistake '{mi}' is not one of: {string.Join(", ", MistakeNames())}.");
             }
-            if ((Get(record) is not null || Get(replay) is not null) && !Get(headless))
+            if (Get(record) is not null && !Get(headless))
             {
-                result.AddError("--record and --replay run headless: give --headless too.");
+                result.AddError("--record runs headless: give --headless too.");
             }
-            if (Get(replay) is not null && (Get(autopilot) || Get(inputs) is not null || Get(record) is not null))
+            if ((Get(replayAt) is not null || Get(ghost)) && (Get(replay) is null || Get(headless)))
             {
-                result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record.");
+                result.AddError("--replay-at and --ghost are for a replay in the window: give --replay without --headless.");
+            }
+            if (Get(replay) is not null && (Get(autopilot) || ((Get(inputs) is not null || Get(record) is not null) && Get(takeOver) is null)))
+            {
+                result.AddError("--replay drives by the recording: it cannot be given with --autopilot, --inputs or --record (but for a --take-over-at).");
+            }
+            if (Get(takeOver) is { } at && (at < 0 || Get(replay) is null || !Get(headless)))
+            {
+                result.AddError("--take-over-at S takes over a --headless --replay at S >= 0 seconds into the drive.");
             }
             if (Get(exportSheet) is { Length: 2 } sheet)
             {
@@ -174,6 +186,9 @@ public static class CommandLine
                 DataPath = result.GetValue(data),
                 History = result.GetValue(history),
                 ExportSheet = result.GetValue(exportSheet) is [var id, var path] ? (long.Parse(id, System.Globalization.CultureInfo.InvariantCulture), path) : null,
+                ReplayAt = result.GetValue(replayAt),
+                Ghost = result.GetValue(ghost),
+                TakeOverAt = result.GetValue(takeOver),
             };
             return run(options);
         });

@@ -45,8 +45,17 @@ public sealed record LaunchOptions
     /// <summary>Where a headless drive writes its recording.</summary>
     public string? RecordPath { get; init; }
 
-    /// <summary>A recorded drive to replay headless.</summary>
+    /// <summary>A recorded drive (a file, or an attempt's number) to replay, headless or in the window.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>Seconds into the drive where the window's replay opens.</summary>
+    public double? ReplayAt { get; init; }
+
+    /// <summary>The window's replay shows the model car from the start.</summary>
+    public bool Ghost { get; init; }
+
+    /// <summary>Seconds into a headless replay where a script takes the wheel.</summary>
+    public double? TakeOverAt { get; init; }
 
     /// <summary>The folder of the history of drives; null: the user's data folder.</summary>
     public string? DataPath { get; init; }

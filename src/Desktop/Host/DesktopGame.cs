@@ -5,6 +5,7 @@ using DrivingExam.Desktop.Fonts;
 using DrivingExam.Desktop.History;
 using DrivingExam.Desktop.Input;
 using DrivingExam.Desktop.Rendering;
+using DrivingExam.Desktop.Replay;
 using DrivingExam.Desktop.Settings;
 using DrivingExam.Desktop.Ui;
 using DrivingExam.Engine;
@@ -25,7 +26,7 @@ namespace DrivingExam.Desktop.Host;
 /// device, then the scene and the interface drawn. Ends on the window's close button or the
 /// game's quit request, and writes changed settings back.
 /// </summary>
-public sealed class DesktopGame : IDisposable
+public sealed partial class DesktopGame : IDisposable
 {
     public const string WindowTitle = "DrivingExam — Sát hạch lái xe";
     public const int DefaultScreenshotFrames = 60;
@@ -35,7 +36,9 @@ public sealed class DesktopGame : IDisposable
     private DesktopSettings _loadedSettings;
     private DesktopSettings _settings;
     private readonly Log _log;
-    private readonly World _world;
+    private World _world;
+    private readonly Action<World>? _extraScenes;
+    private ReplayViewer? _replay;
     private readonly GlyphFonts _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -43,7 +46,7 @@ public sealed class DesktopGame : IDisposable
     private readonly DesktopInput _input;
     private readonly ClipLibrary _clips;
     private readonly List<string> _notices = new();
-    private readonly int _seed;
+    private int _seed;
     private DriveKeeper? _keeper;
     private readonly KeyboardKey _fullscreenKey;
     private readonly KeyboardKey _screenshotKey;
@@ -112,6 +115,17 @@ public sealed class DesktopGame : IDisposable
         KeyNames.TryParse(_settings.Keys.ToggleFullscreen, out _fullscreenKey);
         KeyNames.TryParse(_settings.Keys.Screenshot, out _screenshotKey);
 
+        _extraScenes = extraScenes;
+        StartWorld();
+    }
+
+    /// <summary>
+    /// A new session's world with the process's exam settings; after a replay, whose worlds
+    /// reset the exam's process-wide state, the window starts a session afresh this way.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_world))]
+    private void StartWorld()
+    {
         _world = new World(PersistentStore.OpenDefault(_log), _log);
         ApplyEmergencySetting(_settings.Emergency);
         if (_options.Emergency is { } emergency)
@@ -137,7 +151,7 @@ public sealed class DesktopGame : IDisposable
             _ => MirrorQuality.Medium,
         };
         SettingsHost.Current = new DesktopSettingsHost(() => _settings, ApplySettings);
-        DesktopScenes.RegisterAll(_world, extraScenes);
+        DesktopScenes.RegisterAll(_world, _extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -178,7 +192,7 @@ public sealed class DesktopGame : IDisposable
             {
                 break;
             }
-            if (_options.UntilSeconds is { } until && _world.Time.UnscaledElapsed >= until)
+            if (_options.UntilSeconds is { } until && (_world.Time.UnscaledElapsed >= until || (_replay is not null && Raylib.GetTime() >= until)))
             {
                 break;
             }
@@ -197,21 +211,36 @@ public sealed class DesktopGame : IDisposable
             _log.Error($"there is no scene {start}");
             return false;
         }
+        StartKeeper(start);
+        _world.Scenes.Load(start);
+        Frame(1f / 60f); // a load outside a frame happens at once; this first frame starts the scene
+        if (_options.ReplayPath is { } replay)
+        {
+            OpenReplay(() => ReplaySource.Load(replay, DataFolder), _options.ReplayAt, _options.Ghost);
+        }
+        return true;
+    }
+
+    // Every frame's input of the session goes through the keeper, which saves its drives.
+    private void StartKeeper(int start)
+    {
         _world.MakeCurrent();
-        _keeper = new DriveKeeper(_world, _log, _options.DataPath ?? AppPaths.DataDirectory, start, _seed,
+        _keeper = new DriveKeeper(_world, _log, DataFolder, start, _seed,
             $"{(DrivingExam.Game.CockpitLayout.Desktop ? "desktop" : "touch")}:{DrivingExam.Game.CockpitLayout.Mode}");
         if (_keeper.Notice is { } historyNotice)
         {
             Notice(historyNotice);
         }
+        // The history screen and result sheets reach this session's history through the host; it is
+        // made again with each session, since an exam reset forgets it.
         var keeper = _keeper;
         Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.LastSaved, () => _settings.CandidateName, _settings.FontPath,
-            _options.DataPath ?? AppPaths.DataDirectory, Notice, _log);
+            DataFolder, Notice, _log);
+        Practice.ReplayRequested += ReplayAttempt;
         PracticeHost.Current = Practice;
-        _world.Scenes.Load(start);
-        Frame(1f / 60f); // a load outside a frame happens at once; this first frame starts the scene
-        return true;
     }
+
+    private string DataFolder => _options.DataPath ?? AppPaths.DataDirectory;
 
     public SceneRenderer Renderer => _scene;
 
@@ -223,6 +252,11 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
     public void Frame(float seconds)
     {
+        if (_replay is not null || StartPendingReplay())
+        {
+            ReplayFrame(seconds);
+            return;
+        }
         Observer?.PartBegins(FramePart.Frame);
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
@@ -274,6 +308,10 @@ public sealed class DesktopGame : IDisposable
 
     private void OnSceneLoaded(int index)
     {
+        foreach (var panel in _world.FindComponents<ExamResultPanel>(includeInactive: true))
+        {
+            panel.ReplayRequested += ReplayLastDrive;
+        }
         if (_options.Camera is { } name)
         {
             SelectCamera(name);
@@ -468,6 +506,7 @@ public sealed class DesktopGame : IDisposable
                 _log.Warn($"settings: cannot write {_settingsPath}: {e.Message}");
             }
         }
+        _replay?.Close();
         _keeper?.Dispose();
         _audio.Dispose();
         _scene.Dispose();

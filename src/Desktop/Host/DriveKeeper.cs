@@ -29,6 +29,8 @@ public sealed class DriveKeeper : IDisposable
     private readonly int _firstScene;
     private bool _inDrive;
     private bool _saved;
+    private int _savedLoad = -1;
+    private int _driveLoad = -1;
     private int _exercise;
     private double _startGameTime;
     private int _eventsAtStart;
@@ -69,6 +71,9 @@ public sealed class DriveKeeper : IDisposable
 
     /// <summary>The last attempt saved, if any.</summary>
     public long? LastSaved { get; private set; }
+
+    /// <summary>The attempt saved for the drive of the scene loaded now, if it was saved.</summary>
+    public long? SavedForCurrentScene => _savedLoad == _world.Scenes.LoadCount ? LastSaved : null;
 
     /// <summary>Writes down a control the host pressed by name (the command line's exercise tile).</summary>
     public void Control(string path) => _recorder.Control(path, press: true);
@@ -111,6 +116,7 @@ public sealed class DriveKeeper : IDisposable
             Save("left");
         }
         _inDrive = index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13;
+        _driveLoad = _world.Scenes.LoadCount;
         _saved = false;
         _exercise = -1;
         _startGameTime = _world.Time.Elapsed;
@@ -146,6 +152,7 @@ public sealed class DriveKeeper : IDisposable
                 GameVersion = GameVersion.Current,
                 Recording = bytes.ToArray(),
             });
+            _savedLoad = _driveLoad;
             _log.Info($"history: drive saved as attempt {LastSaved} ({ended}), path fingerprint {_path:x16}");
         }
         catch (Microsoft.Data.Sqlite.SqliteException e)

@@ -1,4 +1,5 @@
 using DrivingExam.Desktop.Cli;
+using DrivingExam.Desktop.Replay;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Hosting;
 using DrivingExam.Engine.Storage;
@@ -39,6 +40,10 @@ public static class HeadlessEntry
 
     private static int RunExam(LaunchOptions options)
     {
+        if (options.TakeOverAt is { } at)
+        {
+            return HeadlessTakeOver.Run(options, at);
+        }
         try
         {
             // A drive kept in the history needs its recording: a temporary one when none was asked for.

@@ -71,6 +71,15 @@ public static class DriveRecordings
         }
     }
 
+    /// <summary>Puts the autopilot at the wheel as a run with <paramref name="options"/> does.</summary>
+    public static ExamPilot AttachPilot(Course.Scenes.ExamScene scene, HeadlessRunOptions options)
+    {
+        var n = options.Exercise;
+        // The menu's exercise 1 is the whole test, as its whole-test button is.
+        var wholeTest = n == 0 || (n == 1 && options.Start == StartMode.Menu);
+        return ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest, options.Mistake);
+    }
+
     public static int StartScene(InputRecording recording) => Int(recording.Header, "scene", 0, 1000);
 
     public static string Driver(InputRecording recording) => recording.Header.GetValueOrDefault("driver") ?? "inputs";

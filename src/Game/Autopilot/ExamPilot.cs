@@ -112,6 +112,9 @@ public sealed class ExamPilot : Component
     /// <summary>The exercise the plan is driving now.</summary>
     public int CurrentExercise => _drive?.Exercise ?? 0;
 
+    /// <summary>Lets go of the pedals and the wheel, as before a player takes the car over.</summary>
+    public void LetGo() => _drive?.Driver.ReleaseAll();
+
     /// <summary>Adds the autopilot to the car of an exam scene.</summary>
     public static ExamPilot Attach(ExamScene scene, int firstExercise, bool wholeTest, Mistake mistake = Mistake.None)
     {

@@ -170,11 +170,8 @@ public sealed class HeadlessRun
     private void AttachPilot()
     {
         var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
-        var n = _options.Exercise;
-        // The menu's exercise 1 is the whole test, as its whole-test button is.
-        var wholeTest = n == 0 || (n == 1 && _options.Start == StartMode.Menu);
         _recorder?.Control(DriveRecordings.AutopilotControl, press: true);
-        _pilot = ExamPilot.Attach(scene, n == 0 ? 1 : n, wholeTest, _options.Mistake);
+        _pilot = DriveRecordings.AttachPilot(scene, _options);
     }
 
     // A control the recorded drive acted on by name; the autopilot's start is one too.
@@ -182,7 +179,17 @@ public sealed class HeadlessRun
     {
         if (path == DriveRecordings.AutopilotControl)
         {
-            AttachPilot();
+            if (press)
+            {
+                AttachPilot();
+            }
+            else if (_pilot is not null)
+            {
+                // A player took the wheel from the autopilot in a replay.
+                _pilot.LetGo();
+                SceneObject.Destroy(_pilot);
+                _pilot = null;
+            }
             return;
         }
         Controls.Act(ControlFinder.Find(World, path, 0), press);

@@ -119,6 +119,11 @@ public class ExamResultPanel : Component
         }
     }
 
+    /// <summary>Raised by "Xem lại": the host replays the drive that just ended.</summary>
+    public event Action? ReplayRequested;
+
+    public void Replay() => ReplayRequested?.Invoke();
+
     public void OpenMenu()
     {
         Hide();

@@ -39,7 +39,11 @@ public static class ResultPanelFactory
             new Vector2(300f, 70f), color: UiTheme.TextDim);
         panel.txtVerdict.Rect.Pivot = UiKit.TopLeft;
 
-        var print = UiKit.Button("BtnInPhieu", c, "In phiếu", UiKit.TopLeft, new Vector2(30f, -372f), new Vector2(300f, 56f), UiTheme.Tile,
+        // Under the score: watch the drive again (the desktop opens its replay), then print its sheet.
+        var replay = UiKit.Button("XemLai", c, "Xem lại", UiKit.TopLeft, new Vector2(30f, -366f), new Vector2(300f, 56f),
+            UiTheme.Primary, panel.Replay, UiTheme.BodySize);
+        replay.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+        var print = UiKit.Button("BtnInPhieu", c, "In phiếu", UiKit.TopLeft, new Vector2(30f, -434f), new Vector2(300f, 56f), UiTheme.Tile,
             panel.PrintSheet, UiTheme.BodySize);
         print.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
         panel.btnPrint = print;

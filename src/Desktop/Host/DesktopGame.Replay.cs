@@ -1,0 +1,108 @@
+using DrivingExam.Desktop.Replay;
+using DrivingExam.Game;
+using Raylib_cs;
+
+namespace DrivingExam.Desktop.Host;
+
+/// <summary>
+/// The window's replays: opened from the result panel's "Xem lại" (the drive just saved) or from
+/// the command line. While one is open the window draws and sounds its world instead of the
+/// session's; when it closes, the window starts a new session at the main menu, because the
+/// replay's worlds have reset the exam's process-wide state that the old session relied on.
+/// </summary>
+public sealed partial class DesktopGame
+{
+    private Func<ReplaySource>? _pendingReplay;
+    private double? _pendingAt;
+    private bool _pendingGhost;
+
+    // "Xem lại" is pressed inside the world's frame: the replay opens at the start of the next one.
+    private void ReplayLastDrive()
+    {
+        if (_keeper?.SavedForCurrentScene is not { } id)
+        {
+            Notice("Lần thi này chưa được lưu nên chưa xem lại được.");
+            return;
+        }
+        ReplayAttempt(id);
+    }
+
+    /// <summary>Opens the replay of an attempt of the history at the start of the next frame (the history screen's way in).</summary>
+    public void ReplayAttempt(long id) =>
+        OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);
+
+    private void OpenReplay(Func<ReplaySource> load, double? at, bool ghost) =>
+        (_pendingReplay, _pendingAt, _pendingGhost) = (load, at, ghost);
+
+    /// <summary>Before the session's frame: a replay asked for opens here.</summary>
+    private bool StartPendingReplay()
+    {
+        if (_pendingReplay is not { } load)
+        {
+            return false;
+        }
+        _pendingReplay = null;
+        try
+        {
+            _replay = new ReplayViewer(load(), DataFolder, _log, _fonts, _pendingAt, _pendingGhost, _options.Camera);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            _log.Warn($"replay: {e.Message}");
+            Notice("Không xem lại được: " + e.Message);
+            return false;
+        }
+    }
+
+    private void ReplayFrame(float seconds)
+    {
+        var viewer = _replay!;
+        HandleDesktopKeys();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        viewer.Update(seconds, width, height, _input);
+        if (viewer.Closed)
+        {
+            EndReplay(viewer);
+        }
+        var world = viewer.World ?? _world;
+        _audio.Muted = _settings.Mute || _options.Mute || (!viewer.Closed && viewer.Silent);
+        _audio.Sync(world);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+        if (viewer.World is not null || viewer.Closed)
+        {
+            _scene.Render(world, width, height);
+            _ui.Render(world, width, height);
+        }
+        if (!viewer.Closed)
+        {
+            viewer.Draw(width, height);
+        }
+        DrawNotices(width, height);
+        Raylib.EndDrawing();
+        _frame++;
+    }
+
+    private void EndReplay(ReplayViewer viewer)
+    {
+        _replay = null;
+        if (viewer.Failure is { } failure)
+        {
+            Notice(failure);
+        }
+        _keeper?.Dispose();
+        _world.Scenes.Loaded -= OnSceneLoaded;
+        ExamProcessState.Reset();
+        StartWorld();
+        StartKeeper(SceneIndex.MainMenu);
+        _world.Scenes.Load(SceneIndex.MainMenu);
+        _log.Info("replay: closed; a new session starts at the main menu");
+        if (viewer.NextAttempt is { } next)
+        {
+            ReplayAttempt(next);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using DrivingExam.Engine.Diagnostics;
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Scenes;
+using DrivingExam.Game.Replay;
+using DrivingExam.Practice;
+
+namespace DrivingExam.Desktop.Replay;
+
+/// <summary>
+/// Keeps a drive taken over from a replay in the history as a practice attempt linked to the
+/// replayed one: when it ends (the closing notice, or a disqualification that froze the game), or
+/// when the player leaves it. Its recording is the original's frames up to the take-over and the
+/// player's after it, so it replays like any other. The original attempt is never written.
+/// </summary>
+public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, string dataFolder, Log log)
+{
+    private readonly double _driveStart = player.Timeline.Start;
+    private readonly double _driveStartGameTime = player.DriveStartGameTime;
+
+    public bool Saved { get; private set; }
+
+    public long? SavedId { get; private set; }
+
+    /// <summary>After each live frame: saves once the drive has ended.</summary>
+    public void AfterFrame()
+    {
+        if (Saved || !player.IsLive)
+        {
+            return;
+        }
+        var finished = ExamScene.Current is { } scene && Engine.EngineObject.IsAlive(scene.Car.Root)
+            && ExamOutcome.IsFinishNotice(scene.Car.Cockpit.Notice.Value);
+        var stopped = ExamOutcome.IsDisqualified && player.World.Time.TimeScale == 0f;
+        if (finished || stopped)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Saves the drive as it stands, once (the player leaves it, or the window closes).</summary>
+    public void Save()
+    {
+        if (Saved || !player.IsLive)
+        {
+            return;
+        }
+        Saved = true;
+        var recording = player.TakeOverRecording();
+        var header = DriveRecordings.OptionsFor(recording);
+        var penalties = player.Simulation.Events.Where(e => e.Kind == "penalty" && e.Time >= _driveStart).Select(e => e.Time - _driveStart).ToList();
+        var seconds = player.World.Time.Elapsed - _driveStartGameTime;
+        var errors = Gamesetting.LstError.Select((entry, i) => new AttemptError(i < penalties.Count ? penalties[i] : seconds, entry)).ToList();
+        var bytes = new MemoryStream();
+        recording.Save(bytes);
+        try
+        {
+            using var store = AttemptStore.Open(dataFolder, log);
+            SavedId = store.Save(new Attempt
+            {
+                When = DateTimeOffset.Now,
+                Exercise = header.Exercise,
+                Score = Gamesetting.Current_Score,
+                Passed = ExamOutcome.Passed,
+                Disqualified = ExamOutcome.IsDisqualified,
+                GameSeconds = seconds,
+                Errors = errors,
+                GameVersion = GameVersion.Current,
+                Recording = bytes.ToArray(),
+                TakenOverFrom = source.AttemptId,
+                IsPractice = true,
+            });
+            log.Info($"history: the drive taken over from {(source.AttemptId is { } id ? "attempt " + id : source.Title)} saved as practice attempt {SavedId}, path fingerprint {player.Simulation.PathFingerprint}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            log.Warn($"history: the practice drive could not be saved: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using DrivingExam.Engine;
+using DrivingExam.Game.Course.Scenes;
+
+namespace DrivingExam.Game.Replay;
+
+/// <summary>
+/// What the replay viewer does, without a window: plays a recorded drive at a chosen speed,
+/// pauses, jumps anywhere on its timeline (back by building the drive again from its first frame,
+/// forward by stepping on; nothing is drawn or heard meanwhile), hands the wheel to the player,
+/// and keeps the model car and the gap to it. The timeline's marks come from one headless pass
+/// over the whole recording when the player opens.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    public static readonly IReadOnlyList<float> Speeds = [0.25f, 0.5f, 1f, 2f, 4f, 8f];
+
+    // At most this many recorded frames per shown frame: a slow machine plays ×8 slower rather than stalling.
+    private const int MostFramesPerStep = 64;
+    private const double GapWarmUp = 20;
+
+    private readonly InputRecording _recording;
+    private double _owed;
+    private GhostDrive? _ghost;
+    private GhostGap? _gap;
+    private GapReading? _lastGap;
+
+    private ReplayPlayer(InputRecording recording, ReplaySimulation scan)
+    {
+        _recording = recording;
+        Timeline = ReplayTimeline.FromEvents(scan.Events, scan.ExamSceneLoads, scan.Clock);
+        FinalScore = Gamesetting.Current_Score;
+        FinalErrors = [.. Gamesetting.LstError];
+        FinalFingerprint = scan.PathFingerprint;
+        DriveStartGameTime = scan.ExamSceneLoadGameTimes.Count > 0 ? scan.ExamSceneLoadGameTimes[^1] : 0;
+        Simulation = scan;
+        Seek(Timeline.Start, rebuild: true);
+    }
+
+    /// <summary>Reads the whole recording once for its timeline, then stands at the drive's start, paused.</summary>
+    public static ReplayPlayer Open(InputRecording recording)
+    {
+        var scan = new ReplaySimulation(recording);
+        while (scan.StepRecorded())
+        {
+        }
+        return new ReplayPlayer(recording, scan);
+    }
+
+    public ReplayTimeline Timeline { get; }
+
+    /// <summary>The drive's own ending, as the recording left it.</summary>
+    public int FinalScore { get; }
+    public IReadOnlyList<string> FinalErrors { get; }
+    public string FinalFingerprint { get; }
+
+    /// <summary>The game time when the drive's exam scene was loaded.</summary>
+    public double DriveStartGameTime { get; }
+
+    /// <summary>The world being shown; a new one after each jump back.</summary>
+    public ReplaySimulation Simulation { get; private set; }
+
+    public World World => Simulation.World;
+
+    /// <summary>Raised when a jump has built the drive again in a new world.</summary>
+    public event Action<ReplaySimulation>? Rebuilt;
+
+    public bool Playing { get; set; }
+
+    public int SpeedIndex { get; private set; } = 2;
+
+    public float Speed => Speeds[SpeedIndex];
+
+    /// <summary>Seconds on the run's clock.</summary>
+    public double Time => Simulation.Clock;
+
+    /// <summary>Seconds since the drive's exam scene was loaded: the time shown, and the model car's.</summary>
+    public double DriveTime => Simulation.Clock - Timeline.Start;
+
+    public bool IsLive => Simulation.IsLive;
+
+    /// <summary>The run's clock when the player took over; null before.</summary>
+    public double? TakenOverAt { get; private set; }
+
+    public void SetSpeed(int index) => SpeedIndex = Math.Clamp(index, 0, Speeds.Count - 1);
+
+    public void Faster() => SetSpeed(SpeedIndex + 1);
+
+    public void Slower() => SetSpeed(SpeedIndex - 1);
+
+    /// <summary>Play or pause; play at the end starts the drive again from its beginning.</summary>
+    public void TogglePlay()
+    {
+        if (IsLive)
+        {
+            return;
+        }
+        if (Playing)
+        {
+            Playing = false;
+            return;
+        }
+        if (Simulation.Finished)
+        {
+            Seek(Timeline.Start);
+        }
+        Playing = true;
+    }
+
+    /// <summary>Advances the replay by <paramref name="realSeconds"/> of the viewer's time at the chosen speed.</summary>
+    public void Advance(double realSeconds)
+    {
+        if (!Playing || IsLive)
+        {
+            return;
+        }
+        _owed += realSeconds * Speed;
+        for (var i = 0; i < MostFramesPerStep && _owed > 0; i++)
+        {
+            var next = Simulation.NextFrameSeconds;
+            if (next > _owed)
+            {
+                break;
+            }
+            if (!Simulation.StepRecorded())
+            {
+                break;
+            }
+            _owed -= next;
+            MeasureGap();
+        }
+        if (Simulation.Finished)
+        {
+            Playing = false;
+            _owed = 0;
+        }
+        // Behind by more than a frame or two (a slow machine, a high speed): what is owed is dropped.
+        _owed = Math.Min(_owed, 0.1);
+    }
+
+    /// <summary>
+    /// Jumps to <paramref name="time"/> on the run's clock, within the drive's span. Forward steps
+    /// on; back builds the drive again from its first frame. Play or pause stays as it was.
+    /// </summary>
+    public void Seek(double time, bool rebuild = false)
+    {
+        if (IsLive)
+        {
+            return;
+        }
+        time = Timeline.Clamp(time);
+        if (rebuild || time < Simulation.Clock - 1e-9)
+        {
+            Simulation = new ReplaySimulation(_recording);
+            Rebuilt?.Invoke(Simulation);
+        }
+        // With the model car, the last seconds before the target are measured frame by frame, so
+        // that the gap knows when the car came to where it stands.
+        _gap?.Reset();
+        if (_gap is not null)
+        {
+            Simulation.StepTo(time - GapWarmUp);
+            while (Simulation.NextFrameSeconds > 0 && Simulation.Clock + Simulation.NextFrameSeconds <= time + 1e-9 && Simulation.StepRecorded())
+            {
+                MeasureGap();
+            }
+        }
+        Simulation.StepTo(time);
+        _owed = 0;
+        MeasureGap();
+    }
+
+    public void Jump(TimelineMark mark) => Seek(Timeline.JumpTarget(mark));
+
+    /// <summary>The player drives on from this frame; the replay's world becomes a live drive.</summary>
+    public void TakeOver()
+    {
+        if (IsLive)
+        {
+            return;
+        }
+        Playing = false;
+        TakenOverAt = Simulation.Clock;
+        Simulation.TakeOver();
+    }
+
+    /// <summary>The recording of the drive taken over: the original up to the take-over, the player's frames after it.</summary>
+    public InputRecording TakeOverRecording() =>
+        Simulation.TakeOverRecording(TakenOverAt ?? throw new InvalidOperationException("the player has not taken over"));
+
+    /// <summary>The model drive, once <see cref="LoadGhost"/> has driven it.</summary>
+    public GhostDrive? Ghost => _ghost;
+
+    /// <summary>
+    /// Drives the model once (in a world of its own, which resets the exam's state), then builds
+    /// the replay again at the moment it stood. Not after a take-over: the live drive's state would be lost.
+    /// </summary>
+    public bool LoadGhost()
+    {
+        if (_ghost is not null)
+        {
+            return true;
+        }
+        if (IsLive)
+        {
+            return false;
+        }
+        var at = Simulation.Clock;
+        _ghost = GhostDrive.For(_recording);
+        _gap = new GhostGap(_ghost);
+        Seek(at, rebuild: true);
+        return true;
+    }
+
+    /// <summary>The model's pose at the replay's moment, or null without a model.</summary>
+    public GhostPose? GhostPose => _ghost is { Poses.Count: > 0 } g ? g.Poses[g.IndexAt(DriveTime)] : null;
+
+    /// <summary>The gap to the model at this moment, or null without a model or a car.</summary>
+    public GapReading? Gap() => _gap is null ? null : _lastGap;
+
+    /// <summary>After each frame the player drives live (the model goes on beside the car).</summary>
+    public void AfterLiveFrame() => MeasureGap();
+
+    private void MeasureGap()
+    {
+        _lastGap = _gap is not null && ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root)
+            ? _gap.Measure(DriveTime, car.Root.Transform.Position)
+            : null;
+    }
+}

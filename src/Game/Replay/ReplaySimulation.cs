@@ -1,0 +1,232 @@
+using DrivingExam.Engine;
+using DrivingExam.Engine.Hosting;
+using DrivingExam.Engine.Storage;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Course.Scenes;
+
+namespace DrivingExam.Game.Replay;
+
+/// <summary>
+/// A recorded drive built again in a fresh world, one recorded frame at a time, exactly as the
+/// headless replay builds it: the same start, the same frames, the same listeners. Every frame's
+/// input passes through a recorder, so that at any frame the input source can switch from the
+/// recording to live devices (<see cref="TakeOver"/>) and the recording of the drive so far, with
+/// what the player does next, replays exactly. Nothing reaches the player's settings or history:
+/// the world has a store of its own in memory.
+/// </summary>
+public sealed class ReplaySimulation
+{
+    private readonly InputRecording _source;
+    private readonly HeadlessHost _host;
+    private readonly InputRecorder _recorder;
+    private readonly RunEventRecorder _events;
+    private readonly InputPlayback _playback;
+    private readonly List<double> _examLoads = [];
+    private readonly List<double> _examLoadGameTimes = [];
+    private int _next;
+    private ulong _path = PathSeed;
+    private ExamPilot? _pilot;
+    private readonly HeadlessRunOptions _options;
+
+    // The headless run's fingerprint of the car's path: FNV-1a over the car's position after every frame.
+    private const ulong PathSeed = 14695981039346656037UL;
+    private const ulong PathPrime = 1099511628211UL;
+
+    /// <summary>Throws <see cref="InvalidDataException"/> for another version's or a damaged recording.</summary>
+    public ReplaySimulation(InputRecording recording)
+    {
+        _source = recording;
+        _options = DriveRecordings.OptionsFor(recording);
+        var store = PersistentStore.InMemory();
+        store.SetInt(TutorialScript.SettingKey, DriveRecordings.Tutorial(recording));
+        _host = new HeadlessHost(store);
+        ExamProcessState.Reset(_options.Emergency, _options.Seed);
+        DriveRecordings.ApplyCockpit(recording);
+        GameScenes.RegisterAll(_host.World);
+        _events = new RunEventRecorder(_host.World, () => Clock);
+        _recorder = new InputRecorder(_host.Input);
+        _playback = new InputPlayback(recording);
+        foreach (var (key, value) in recording.Header)
+        {
+            _recorder.Recording.Header[key] = value;
+        }
+        _host.World.Scenes.Loaded += index =>
+        {
+            if (index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13)
+            {
+                _examLoads.Add(Clock);
+                _examLoadGameTimes.Add(_host.World.Time.Elapsed);
+            }
+        };
+        _host.LoadScene(DriveRecordings.StartScene(recording));
+        _events.Attach();
+    }
+
+    public World World => _host.World;
+
+    public InputRecording Source => _source;
+
+    /// <summary>Seconds on the run's clock (the recorded frames' lengths added up), as the headless report counts them.</summary>
+    public double Clock => _host.World.Time.UnscaledElapsed;
+
+    /// <summary>Recorded frames stepped so far.</summary>
+    public int Frame => _next;
+
+    public int FrameCount => _source.Frames.Count;
+
+    /// <summary>Length of the next recorded frame, or 0 when there is none.</summary>
+    public float NextFrameSeconds => _next < _source.Frames.Count ? _source.Frames[_next].Seconds : 0f;
+
+    /// <summary>All recorded frames are stepped (and the player has not taken over).</summary>
+    public bool Finished => !IsLive && _next >= _source.Frames.Count;
+
+    /// <summary>Live devices drive from here on.</summary>
+    public bool IsLive { get; private set; }
+
+    public string PathFingerprint => _path.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
+    public IReadOnlyList<RunEvent> Events => _events.Events;
+
+    /// <summary>The run's clock at each load of an exam scene (the course or a road variant).</summary>
+    public IReadOnlyList<double> ExamSceneLoads => _examLoads;
+
+    /// <summary>The game time at each of those loads.</summary>
+    public IReadOnlyList<double> ExamSceneLoadGameTimes => _examLoadGameTimes;
+
+    /// <summary>Where live input goes after <see cref="TakeOver"/>: the world's, written down.</summary>
+    public IInputFeed LiveFeed => _recorder;
+
+    /// <summary>Steps the next recorded frame; false when there is none.</summary>
+    public bool StepRecorded()
+    {
+        if (IsLive || _next >= _source.Frames.Count)
+        {
+            return false;
+        }
+        _next++;
+        var seconds = _playback.Feed(_recorder, RecordedControl);
+        Step(seconds);
+        return true;
+    }
+
+    /// <summary>Steps recorded frames, without anything drawn or heard, while the next one ends at or before <paramref name="clock"/>.</summary>
+    public void StepTo(double clock)
+    {
+        while (!IsLive && _next < _source.Frames.Count && Clock + _source.Frames[_next].Seconds <= clock + 1e-9)
+        {
+            StepRecorded();
+        }
+    }
+
+    /// <summary>
+    /// From now on the host feeds <see cref="LiveFeed"/> and calls <see cref="StepLive"/>. An
+    /// autopilot that was driving lets go of the car, and the recording says so.
+    /// </summary>
+    public void TakeOver()
+    {
+        if (IsLive)
+        {
+            return;
+        }
+        IsLive = true;
+        if (_pilot is not null)
+        {
+            _recorder.Control(DriveRecordings.AutopilotControl, press: false);
+            ReleasePilot();
+        }
+    }
+
+    /// <summary>One live frame of <paramref name="seconds"/>, its input already fed to <see cref="LiveFeed"/>.</summary>
+    public void StepLive(float seconds)
+    {
+        if (!IsLive)
+        {
+            throw new InvalidOperationException("the recording still drives: take over first");
+        }
+        Step(seconds);
+    }
+
+    /// <summary>A live action on a control by name (a scripted player's press or release), written down; false if it cannot be done.</summary>
+    public bool ActLive(string path, bool press, int line = 0)
+    {
+        if (!IsLive)
+        {
+            throw new InvalidOperationException("the recording still drives: take over first");
+        }
+        var target = ControlFinder.Find(World, path, line);
+        _recorder.Control(path, press);
+        var done = Controls.Act(target, press);
+        _events.Attach();
+        return done;
+    }
+
+    /// <summary>
+    /// The recording of this drive: the recorded frames up to the take-over, then the live ones. It
+    /// replays to the last frame whoever drove the first part, and is marked as taken over.
+    /// </summary>
+    public InputRecording TakeOverRecording(double takenOverAt)
+    {
+        var recording = new InputRecording();
+        foreach (var (key, value) in _recorder.Recording.Header)
+        {
+            recording.Header[key] = value;
+        }
+        recording.Header["driver"] = "player";
+        recording.Header["ended"] = "recording over";
+        recording.Header["taken_over_at"] = takenOverAt.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        recording.Frames.AddRange(_recorder.Recording.Frames);
+        return recording;
+    }
+
+    private void Step(float seconds)
+    {
+        _recorder.EndFrame(seconds);
+        _host.World.MakeCurrent();
+        _host.World.Step(seconds);
+        _events.AfterFrame(_host.World);
+        if (ExamScene.Current?.Car is { } car)
+        {
+            var p = car.Root.Transform.Position;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * PathPrime;
+            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * PathPrime;
+        }
+    }
+
+    // A control the recorded drive acted on by name, written down again so that the take-over
+    // recording holds it too; the autopilot's start and release are two of them.
+    private void RecordedControl(string path, bool press)
+    {
+        _recorder.Control(path, press);
+        if (path == DriveRecordings.AutopilotControl)
+        {
+            if (press)
+            {
+                AttachPilot();
+            }
+            else
+            {
+                ReleasePilot();
+            }
+            return;
+        }
+        Controls.Act(ControlFinder.Find(World, path, 0), press);
+        _events.Attach();
+    }
+
+    private void AttachPilot()
+    {
+        var scene = ExamScene.Current ?? throw new InvalidDataException("the recording starts the autopilot where there is no exam scene");
+        _pilot = DriveRecordings.AttachPilot(scene, _options);
+    }
+
+    private void ReleasePilot()
+    {
+        if (_pilot is not null)
+        {
+            _pilot.LetGo();
+            SceneObject.Destroy(_pilot);
+            _pilot = null;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Replay;
+
+namespace DrivingExam.Replay.Tests;
+
+public sealed class ReplayPlayerTests
+{
+    [Fact]
+    public void Jumps_back_and_forth_land_on_the_drive_as_it_was_at_that_moment()
+    {
+        var options = new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal };
+        var (recording, report, at10) = Drives.Record(options, 10);
+        var player = ReplayPlayer.Open(recording);
+        Assert.Equal(report.Score, player.FinalScore);
+        Assert.Equal(report.PathFingerprint, player.FinalFingerprint);
+        Assert.Contains(player.Timeline.Marks, m => m.Kind == MarkKind.Penalty);
+        Assert.True(player.Time <= player.Timeline.Start + 0.05, "the replay opens at the drive's start");
+
+        var rebuilt = 0;
+        player.Rebuilt += _ => rebuilt++;
+        player.Seek(player.Timeline.End - 1);
+        Assert.Equal(0, rebuilt);
+        player.Seek(at10!.Clock);
+        Assert.Equal(1, rebuilt);
+        Assert.Equal(at10, Drives.Now(player.Simulation));
+
+        var penalty = player.Timeline.Marks.First(m => m.Kind == MarkKind.Penalty);
+        player.Jump(penalty);
+        Assert.InRange(player.Time, penalty.Time - ReplayTimeline.LeadSeconds - 0.05, penalty.Time - ReplayTimeline.LeadSeconds + 1e-9);
+        Assert.DoesNotContain(penalty.Text, Gamesetting.LstError);
+    }
+
+    [Theory]
+    [InlineData(0, 0.25)]
+    [InlineData(2, 1.0)]
+    [InlineData(5, 8.0)]
+    public void Playing_advances_the_drive_by_the_viewers_time_times_the_speed(int speed, double factor)
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2 });
+        var player = ReplayPlayer.Open(recording);
+        player.SetSpeed(speed);
+        Assert.Equal(factor, player.Speed);
+        var from = player.Time;
+        player.Advance(1.0);
+        Assert.Equal(from, player.Time);
+        player.TogglePlay();
+        for (var i = 0; i < 60; i++)
+        {
+            player.Advance(1 / 60.0);
+        }
+        Assert.InRange(player.Time - from, factor - 0.021, factor + 0.001);
+        player.TogglePlay();
+        player.Advance(1.0);
+        Assert.False(player.Playing);
+    }
+
+    [Fact]
+    public void The_autopilots_own_drive_keeps_no_gap_to_its_model_and_neither_the_model_nor_the_free_camera_changes_it()
+    {
+        var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 4 });
+        var player = ReplayPlayer.Open(recording);
+        Assert.True(player.LoadGhost());
+        var ghost = new GhostCar();
+        // The free camera looks on too: neither it nor the model car touches the drive.
+        var orbit = new OrbitCamera();
+        orbit.Start(player.World);
+        player.SetSpeed(5);
+        player.TogglePlay();
+        var readings = 0;
+        while (player.Playing)
+        {
+            player.Advance(0.25);
+            if (player.GhostPose is { } pose)
+            {
+                ghost.Show(player.World, pose);
+            }
+            orbit.Update(player.World);
+            if (player.Gap() is { } gap)
+            {
+                readings++;
+                Assert.InRange(gap.Metres, -0.01, 0.01);
+                Assert.InRange(gap.Seconds, -0.05, 0.05);
+            }
+        }
+        Assert.True(readings > 20, $"{readings} readings");
+        Assert.True(ghost.Visible);
+        Assert.NotNull(player.World.FindObject(OrbitCamera.ObjectName));
+        Assert.Equal(report.PathFingerprint, player.Simulation.PathFingerprint);
+        Assert.Equal(report.Errors, Gamesetting.LstError);
+    }
+}
+
+public sealed class ScriptedTakeOverTests
+{
+    [Fact]
+    public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays()
+    {
+        var (recording, original, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal });
+        var player = ReplayPlayer.Open(recording);
+        var fault = player.Timeline.Marks.First(m => m.Kind == MarkKind.Penalty);
+        Assert.Contains(fault.Text, original.Errors);
+        player.Jump(fault);
+
+        // The left signal on, off again once past the line, and on to the next exercise.
+        var ended = ScriptedTakeOver.Drive(player, InputScript.Parse(
+            "0 key Comma down\n0.1 key Comma up\n0.5 key Up down\n4 key Comma down\n4.1 key Comma up\n8 key Up up\n"), limitSeconds: 30);
+        Assert.Equal("time limit", ended);
+        Assert.Equal(original.Errors.Where(e => e != fault.Text), Gamesetting.LstError);
+        var live = Drives.Now(player.Simulation);
+
+        var report = HeadlessRun.Execute(DriveRecordings.OptionsFor(player.TakeOverRecording()));
+        Assert.Equal(live.Path, report.PathFingerprint);
+        Assert.Equal(live.Score, report.Score);
+        Assert.Equal(live.Errors, report.Errors);
+    }
+
+    [Fact]
+    public void A_script_that_presses_a_control_that_is_not_there_names_its_line()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2, UntilSeconds = 8 });
+        var player = ReplayPlayer.Open(recording);
+        player.Seek(player.Timeline.Start + 5);
+        var e = Assert.ThrowsAny<InputScriptException>(() => ScriptedTakeOver.Drive(player, InputScript.Parse("0.5 key Up down\n1 press NoSuchButton\n")));
+        Assert.Equal(2, e.Line);
+    }
+}
