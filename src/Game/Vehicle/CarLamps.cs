@@ -24,6 +24,10 @@ public sealed class CarLamps : Component
     public ControlXiNhan? leftSignal;
     public ControlXiNhan? rightSignal;
 
+    // Found once: looking them up among the buttons' children every frame allocates.
+    private Animator? _leftBlink;
+    private Animator? _rightBlink;
+
     public bool BrakeLit { get; private set; }
     public bool ReverseLit { get; private set; }
     public bool LeftLit { get; private set; }
@@ -38,17 +42,20 @@ public sealed class CarLamps : Component
         }
         BrakeLit = car.PedalValue == -1f;
         ReverseLit = car._gear < 0;
-        LeftLit = Blinking(leftSignal);
-        RightLit = Blinking(rightSignal);
+        LeftLit = Blinking(leftSignal, ref _leftBlink);
+        RightLit = Blinking(rightSignal, ref _rightBlink);
         Set(lamps.Brake, BrakeLit, BrakeOn, BrakeOff);
         Set(lamps.Reverse, ReverseLit, ReverseOn, ReverseOff);
         Set(lamps.LeftIndicators, LeftLit, IndicatorOn, IndicatorOff);
         Set(lamps.RightIndicators, RightLit, IndicatorOn, IndicatorOff);
     }
 
-    private static bool Blinking(ControlXiNhan? signal)
+    private static bool Blinking(ControlXiNhan? signal, ref Animator? animator)
     {
-        var animator = signal is null ? null : ControlXiNhan.BlinkAnimator(signal.Owner);
+        if (animator is null || !EngineObject.IsAlive(animator))
+        {
+            animator = signal is null ? null : ControlXiNhan.BlinkAnimator(signal.Owner);
+        }
         return animator is not null && animator.IsActiveAndEnabled && animator.BlinkOn;
     }
 
