@@ -56,6 +56,31 @@ public sealed class ReplayPlayerTests
     }
 
     [Fact]
+    public void A_recorded_frame_longer_than_the_viewer_may_fall_behind_is_played_not_waited_for()
+    {
+        // The window's frame after a scene load can last half a second; the replay must go past it.
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2 });
+        var player = ReplayPlayer.Open(recording);
+        var start = player.Time;
+        // The first frame after the drive's start.
+        var index = 0;
+        var elapsed = 0.0;
+        for (var i = 0; i < recording.Frames.Count && elapsed <= start; i++)
+        {
+            elapsed += recording.Frames[i].Seconds;
+            index = i + 1;
+        }
+        recording.Frames[index] = recording.Frames[index] with { Seconds = 0.5f };
+        player = ReplayPlayer.Open(recording);
+        player.TogglePlay();
+        for (var i = 0; i < 120; i++)
+        {
+            player.Advance(1 / 60.0);
+        }
+        Assert.True(player.Time > player.Timeline.Start + 0.6, $"the replay stood at {player.Time - player.Timeline.Start:0.000} s into the drive");
+    }
+
+    [Fact]
     public void The_autopilots_own_drive_keeps_no_gap_to_its_model_and_neither_the_model_nor_the_free_camera_changes_it()
     {
         var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 4 });

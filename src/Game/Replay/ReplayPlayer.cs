@@ -17,6 +17,7 @@ public sealed class ReplayPlayer
     // At most this many recorded frames per shown frame: a slow machine plays ×8 slower rather than stalling.
     private const int MostFramesPerStep = 64;
     private const double GapWarmUp = 20;
+    private const double MostOwed = 0.1;
 
     private readonly InputRecording _recording;
     private double _owed;
@@ -117,7 +118,9 @@ public sealed class ReplayPlayer
         for (var i = 0; i < MostFramesPerStep && _owed > 0; i++)
         {
             var next = Simulation.NextFrameSeconds;
-            if (next > _owed)
+            // A recorded frame longer than what may be owed (the window's frame after a scene
+            // load, a stall) plays once that much is owed, or the replay would wait for it for ever.
+            if (next > _owed && _owed < MostOwed)
             {
                 break;
             }
@@ -125,7 +128,7 @@ public sealed class ReplayPlayer
             {
                 break;
             }
-            _owed -= next;
+            _owed = Math.Max(0, _owed - next);
             MeasureGap();
         }
         if (Simulation.Finished)
@@ -134,7 +137,7 @@ public sealed class ReplayPlayer
             _owed = 0;
         }
         // Behind by more than a frame or two (a slow machine, a high speed): what is owed is dropped.
-        _owed = Math.Min(_owed, 0.1);
+        _owed = Math.Min(_owed, MostOwed);
     }
 
     /// <summary>
