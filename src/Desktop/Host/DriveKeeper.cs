@@ -32,6 +32,7 @@ public sealed class DriveKeeper : IDisposable
     private int _savedLoad = -1;
     private int _driveLoad = -1;
     private int _exercise;
+    private int _framesInDrive;
     private double _startGameTime;
     private int _eventsAtStart;
     // The same fingerprint of the car's path as a headless run's, from the session's first frame.
@@ -96,7 +97,10 @@ public sealed class DriveKeeper : IDisposable
         {
             return;
         }
-        if (_exercise < 0 && Gamesetting.isPlay)
+        // What is driven is read once the scene's first frame has run: the exam's manager sets
+        // the exercise there (a menu start loads the course with the number still at 0).
+        _framesInDrive++;
+        if (_exercise < 0 && Gamesetting.isPlay && _framesInDrive >= 2)
         {
             _exercise = Gamesetting.m_isContinue && Gamesetting.IDMission <= 1 ? 0 : Gamesetting.IDMission;
         }
@@ -119,6 +123,7 @@ public sealed class DriveKeeper : IDisposable
         _driveLoad = _world.Scenes.LoadCount;
         _saved = false;
         _exercise = -1;
+        _framesInDrive = 0;
         _startGameTime = _world.Time.Elapsed;
         _eventsAtStart = _events.Events.Count;
     }

@@ -12,14 +12,16 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 [Collection(DisplayCollection.Name)]
 public sealed class HistorySmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
-    [SkippableFact]
-    public void A_window_drive_is_kept_and_its_recording_replays_it_headless_to_the_same_result()
+    [SkippableTheory]
+    [InlineData("key")]
+    [InlineData("menu")]
+    public void A_window_drive_is_kept_as_the_exercise_driven_and_its_recording_replays_it_headless_to_the_same_result(string start)
     {
         Prerequisite.Require(display.Name is null ? "there is no X display and no Xvfb" : null);
         using var config = new TemporaryFolder();
         File.WriteAllText(Path.Combine(config.Path, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
         var data = Path.Combine(config.Path, "history");
-        var drive = Tools.RunGame(["--windowed", "--size", "960x540", "--mute", "--exercise", "2", "--start", "key", "--until", "30", "--data", data],
+        var drive = Tools.RunGame(["--windowed", "--size", "960x540", "--mute", "--exercise", "2", "--start", start, "--until", "30", "--data", data],
             config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, TimeSpan.FromSeconds(120));
         output.WriteLine(drive.Output);
         Assert.True(drive.ExitCode == 0, $"the game exited with {drive.ExitCode}:\n{drive.Output}");
@@ -29,6 +31,7 @@ public sealed class HistorySmokeTests(VirtualDisplay display, ITestOutputHelper 
         {
             kept = Assert.Single(store.List());
         }
+        Assert.Equal(2, kept.Exercise);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         // The report goes to a file: the summary line on the error stream would mix into it on standard output.
         var reportPath = Path.Combine(config.Path, "replay.json");
