@@ -25,7 +25,9 @@ public static class HistoryScreenFactory
         var screen = canvas.Owner.AddComponent<HistoryScreen>();
         screen.canvas = canvas;
         UiKit.Cover("Overlay", canvas.Transform, UiTheme.Overlay);
-        var card = UiKit.Panel("HistoryPanel", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), UiTheme.Card);
+        // Opaque: the screen covers the main menu, whose tiles would show through the charts.
+        var card = UiKit.Panel("HistoryPanel", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight),
+            new Color(UiTheme.Card.R, UiTheme.Card.G, UiTheme.Card.B, 1f));
         card.Outline = UiTheme.CardEdge;
         card.OutlineWidth = 2f;
         var c = card.Transform;
