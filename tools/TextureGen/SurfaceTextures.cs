@@ -15,6 +15,7 @@ public static class SurfaceTextures
         new("grass", 256, Grass),
         new("concrete", 256, Concrete),
         new("clouds", 256, Clouds),
+        new("blob", 64, Blob),
     ];
 
     /// <summary>Fine grain, light and dark stones of the aggregate, and broad worn patches.</summary>
@@ -71,6 +72,17 @@ public static class SurfaceTextures
         var alpha = Math.Clamp((c - 0.52f) / 0.2f, 0f, 1f);
         var g = 1f - Math.Clamp((c - 0.62f) * 1.2f, 0f, 0.18f);
         return (g, g, g * 1.02f, alpha * 0.9f);
+    });
+
+    /// <summary>The soft shadow under a car: black, densest in the middle of a rounded rectangle, fading out at its edge.</summary>
+    public static byte[] Blob(int size) => Pixels(size, seed: 17, (n, x, y, u, v) =>
+    {
+        // Distance outside a rounded rectangle filling 70 % of the square, in shares of the half side.
+        var dx = MathF.Max(MathF.Abs(u * 2f - 1f) - 0.55f, 0f);
+        var dy = MathF.Max(MathF.Abs(v * 2f - 1f) - 0.6f, 0f);
+        var d = MathF.Sqrt(dx * dx + dy * dy);
+        var a = 1f - Math.Clamp(d / 0.4f, 0f, 1f);
+        return (0f, 0f, 0f, a * a * (3f - 2f * a));
     });
 
     private delegate (float R, float G, float B, float A) Shader(TileNoise noise, int x, int y, float u, float v);

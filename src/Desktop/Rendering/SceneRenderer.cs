@@ -37,6 +37,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshView Renderer, Matrix4x4 World)> _decals = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _opaque = new();
     private readonly Texture2D _white;
+    private readonly ShadowMap _shadow = new();
+    private readonly GroundDecals _ground;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
@@ -50,9 +52,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _textures = new TextureLibrary(log);
         _worldTexts = new WorldTextDrawer(fonts);
+        _ground = new GroundDecals();
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>What is drawn and how finely (shadows, mirrors' distance, filtering, clouds).</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Of(QualityLevel.Medium);
 
     /// <summary>When set, each camera pass of the next frames is written down (the benchmark replays them).</summary>
     public List<RenderPass>? Recorder { get; set; }
@@ -96,6 +102,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.FindComponents<MeshView>();
         var texts = world.FindComponents<WorldText>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        _textures.Trilinear = Quality.Trilinear;
+        RenderShadowMap(renderers, light);
+        _ground.Collect(world, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
             if (camera.IsActiveAndEnabled)
@@ -106,6 +115,78 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _meshes.EndFrame();
         FreeUnusedTargets();
+    }
+
+    /// <summary>
+    /// Draws what casts a shadow into the sun's shadow map, round the point a little ahead of the
+    /// player's camera: everything opaque that stands up from the ground. The ground itself (slabs,
+    /// paint, kerbs) only receives, so it never shadows itself.
+    /// </summary>
+    private void RenderShadowMap(List<MeshView> renderers, Light? light)
+    {
+        var main = _cameras.FirstOrDefault(c => c.TargetTexture is null);
+        if (Quality.ShadowMapSize <= 0 || light is null || main is null || !_shadow.Resize(Quality.ShadowMapSize))
+        {
+            _material.Maps[1].Texture = _white;
+            _shader.SetShadow(Matrix4x4.Identity, 0, 1);
+            return;
+        }
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var forward = main.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var focus = main.Transform.Position + (flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * Quality.ShadowRadius * 0.5f : Vector3.Zero);
+        var sun = Vector3.Normalize(light.Transform.Forward);
+        _shadow.Begin(focus, sun, Quality.ShadowRadius);
+        var frustum = new Frustum(_shadow.ViewProjection);
+        var pass = Recorder is null ? null : new RenderPass(_shadow.View, _shadow.Projection, 0, 0, _shadow.Size, _shadow.Size,
+            new RenderTexture("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
+            {
+                continue;
+            }
+            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var (min, max) = WorldBounds(mesh, worldMatrix);
+            var size = max - min;
+            // Flat ground pieces (wide and low) receive shadows but cast none worth drawing.
+            if (size.Y < 0.2f || size.Y < 0.05f * MathF.Max(size.X, size.Z))
+            {
+                continue;
+            }
+            if (!frustum.Intersects((min + max) * 0.5f, size.Length() * 0.5f))
+            {
+                continue;
+            }
+            _shadow.Draw(_meshes.Get(mesh), worldMatrix);
+            pass?.Drawn.Add(r);
+            Stats.ShadowCasters++;
+        }
+        _shadow.End();
+        if (pass is not null)
+        {
+            Recorder!.Add(pass);
+        }
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _material.Maps[1].Texture = _shadow.Depth;
+        _shader.SetShadow(_shadow.ViewProjection, Quality.ShadowTaps, _shadow.Size);
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var (a, b) = mesh.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), world);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
     }
 
     /// <summary>Textures of cameras that no longer draw (a reloaded scene brings new ones) are freed after a while.</summary>
@@ -182,6 +263,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         camera.NotifyBeforeDrawing();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
+        if (camera.Clear == CameraClear.Sky && Quality.Clouds && _textures.Get("Clouds") is { } clouds)
+        {
+            DrawClouds(eye, clouds);
+        }
 
         _transparent.Clear();
         _decals.Clear();
@@ -196,7 +281,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
-            if (!frustum.Intersects(center, radius))
+            if (!frustum.Intersects(center, radius)
+                || (camera.TargetTexture is not null && Vector3.Distance(center, eye) - radius > Quality.MirrorDrawDistance))
             {
                 _meshes.Keep(mesh);
                 Stats.Culled++;
@@ -231,6 +317,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (r, m) in _decals)
         {
             DrawMesh(r, m, DecalBias);
+        }
+        if (_ground.Count > 0 && _textures.Get("Blob") is { } blob)
+        {
+            DrawBlobShadows(blob);
         }
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, m, _) in _transparent)
@@ -268,6 +358,44 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderPass? _currentPass;
 
+    /// <summary>A layer of cloud 150 m above the eye, anchored to the world so it does not ride with the car; the fog fades it towards the horizon.</summary>
+    private void DrawClouds(Vector3 eye, Texture2D clouds)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
+        _material.Maps[0].Color = RlColor.White;
+        _material.Maps[0].Texture = clouds;
+        var world = Matrix4x4.CreateScale(3000f, 1f, 3000f) * Matrix4x4.CreateTranslation(eye.X, eye.Y + 150f, eye.Z);
+        // The ground's fog would wash the cloud out overhead; the sky's own haze starts much further.
+        _shader.SetFogRange(new Vector2(900f, 2200f));
+        Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
+        Rlgl.DrawRenderBatchActive();
+        _shader.SetFogRange(_fogRange);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Stats.DrawCalls++;
+    }
+
+    /// <summary>Soft dark patches under the cars where there is no shadow map.</summary>
+    private void DrawBlobShadows(Texture2D blob)
+    {
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetSurface(1f, DecalBias, 0f);
+        _material.Maps[0].Color = new RlColor(255, 255, 255, 150);
+        _material.Maps[0].Texture = blob;
+        foreach (var world in _ground.Shadows)
+        {
+            Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
+            Stats.DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawMesh(MeshView r, Matrix4x4 world, float bias)
     {
         _currentPass?.Drawn.Add(r);
@@ -282,8 +410,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += gpu.TriangleCount;
     }
 
+    private Vector2 _fogRange;
+
     private void SetLighting(Light? light)
     {
+        _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
         if (light is null)
         {
             _shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
@@ -386,6 +517,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
+        _shadow.Dispose();
+        _ground.Dispose();
         _shader.Dispose();
     }
 }

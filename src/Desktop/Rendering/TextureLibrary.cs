@@ -85,6 +85,7 @@ public sealed class TextureLibrary : IDisposable
         "asphalt" => 1f / 3f,
         "grass" => 1f / 4f,
         "concrete" or "kerb" or "paint" => 1f / 2f,
+        "clouds" => 1f / 800f,
         _ => 0f,
     };
 
