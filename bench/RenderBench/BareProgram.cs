@@ -18,7 +18,7 @@ public static unsafe class BareProgram
 {
     public static int Run(BenchOptions o)
     {
-        var passes = PassFile.Read(o.PassesFile);
+        var (passes, multisampling) = PassFile.Read(o.PassesFile);
         var host = new HeadlessHost();
         DesktopScenes.RegisterAll(host.World);
         host.LoadScene(o.Scene);
@@ -28,7 +28,10 @@ public static unsafe class BareProgram
         var colors = renderers.Select(r => SceneRenderer.ToRl(r.Material.Color)).ToArray();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (multisampling)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
         Raylib.InitWindow(1280, 720, "bare");
         var meshes = new GpuMeshCache();
         var gpu = renderers.Select(r => meshes.Get(r.Mesh!)).ToArray();
