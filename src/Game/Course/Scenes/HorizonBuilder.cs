@@ -1,6 +1,5 @@
 using System.Numerics;
 using DrivingExam.Engine;
-using DrivingExam.Engine.Rendering;
 using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Course.Scenes;
@@ -8,7 +7,7 @@ namespace DrivingExam.Game.Course.Scenes;
 /// <summary>
 /// What lies far beyond the fence, so that the horizon is not empty: low hills, clumps of trees and
 /// the blocks of a town, in a ring 180 to 420 m from the ground's centre. Cheap low-poly meshes
-/// with no volume, one per quarter of the ring, softened by the fog.
+/// with no volume, added to the mesh of the fields outside (one draw for all), softened by the fog.
 /// </summary>
 public static class HorizonBuilder
 {
@@ -19,14 +18,12 @@ public static class HorizonBuilder
         new(0.78f, 0.74f, 0.66f), new(0.7f, 0.7f, 0.72f), new(0.82f, 0.78f, 0.7f), new(0.66f, 0.62f, 0.58f), new(0.74f, 0.68f, 0.56f),
     ];
 
-    public static void Build(CourseLayout layout, Transform parent)
+    public static void Build(CourseLayout layout, MeshBatch batch)
     {
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var centre = new Vector2((minX + maxX) / 2f, (minZ + maxZ) / 2f);
         var ground = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.08f : -0.1f;
         var random = new Random(20261224);
-        var quarters = new[] { new MeshBatch(), new MeshBatch(), new MeshBatch(), new MeshBatch() };
-        MeshBatch Quarter(float angle) => quarters[(int)(((angle % MathF.Tau) + MathF.Tau) % MathF.Tau / (MathF.Tau / 4f)) % 4];
         Vector3 At(float angle, float distance) =>
             new(centre.X + MathF.Sin(angle) * distance, ground, centre.Y + MathF.Cos(angle) * distance);
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
@@ -38,7 +35,7 @@ public static class HorizonBuilder
             var radius = Next(50f, 110f);
             var height = Next(18f, 46f);
             var foot = At(angle, Next(330f, 420f)) - new Vector3(0f, height * 0.5f, 0f);
-            Quarter(angle).Spindle(foot, height, 0.5f, radius, 9, HillColors[i % HillColors.Length]);
+            batch.Spindle(foot, height, 0.5f, radius, 9, HillColors[i % HillColors.Length]);
         }
 
         // A town's blocks on two sides, tree clumps in between.
@@ -48,7 +45,6 @@ public static class HorizonBuilder
             var town = MathF.Cos(angle - 0.9f) > 0.55f || MathF.Cos(angle + 2.2f) > 0.7f;
             var distance = Next(190f, 300f);
             var at = At(angle, distance);
-            var batch = Quarter(angle);
             if (town)
             {
                 var size = new Vector3(Next(8f, 22f), Next(6f, 26f), Next(8f, 18f));
@@ -67,9 +63,5 @@ public static class HorizonBuilder
             }
         }
 
-        for (var q = 0; q < 4; q++)
-        {
-            quarters[q].Attach("Scenery_Horizon" + q, parent);
-        }
     }
 }

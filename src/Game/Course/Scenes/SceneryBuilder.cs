@@ -144,8 +144,8 @@ public static class SceneryBuilder
         var outside = Outside(layout);
 
         var meshes = new SceneObject("Scenery_Meshes", parent).Transform;
+        HorizonBuilder.Build(layout, outside);
         outside.Attach("Scenery_Outside", meshes, new Material(Color.White) { Texture = "Grass" });
-        HorizonBuilder.Build(layout, meshes);
         // The examiners' building faces north, away from the sun; a little emission keeps its front readable.
         buildings.Attach("Scenery_Buildings", meshes, new Material(Color.White) { Emission = 0.25f });
         signs.Attach("Scenery_Signs", meshes, new Material(Color.White) { Emission = 0.15f });
