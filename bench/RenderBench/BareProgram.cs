@@ -37,6 +37,8 @@ public static unsafe class BareProgram
         var gpu = renderers.Select(r => meshes.Get(r.Mesh!)).ToArray();
         var material = Raylib.LoadMaterialDefault();
         var targets = passes.Where(p => p.Target).ToDictionary(p => p, p => Raylib.LoadRenderTexture(p.Width, p.Height));
+        var overlay = Overlay.Read(o.PassesFile);
+        var (skyTop, skyHorizon) = (SceneRenderer.ToRl(host.World.Render.SkyTop), SceneRenderer.ToRl(host.World.Render.SkyHorizon));
 
         void Frame()
         {
@@ -48,6 +50,11 @@ public static unsafe class BareProgram
                 {
                     Raylib.BeginTextureMode(targets[p]);
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                }
+                else
+                {
+                    // The same sky as the game's: a gradient over the upper half.
+                    Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() / 2, skyTop, skyHorizon);
                 }
                 Rlgl.DrawRenderBatchActive();
                 var savedProjection = Rlgl.GetMatrixProjection();
@@ -76,6 +83,17 @@ public static unsafe class BareProgram
                     Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 }
             }
+            // The interface as one picture over the screen, then the mirrors' pictures where the game shows them.
+            if (overlay.Picture is { } picture)
+            {
+                Raylib.DrawTexture(picture, 0, 0, Raylib_cs.Color.White);
+            }
+            foreach (var (target, x, y, w, h) in overlay.Mirrors)
+            {
+                var texture = targets.Where(t => t.Key.Width == target.Width && t.Key.Height == target.Height).Select(t => t.Value.Texture).FirstOrDefault();
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f,
+                    Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
         }
 
@@ -95,6 +113,7 @@ public static unsafe class BareProgram
         var draws = passes.Sum(p => p.Drawn.Length);
         var triangles = passes.Sum(p => p.Drawn.Sum(i => gpu[i].TriangleCount));
         Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, 0, draws, triangles).ToLine());
+        overlay.Dispose();
         foreach (var t in targets.Values)
         {
             Raylib.UnloadRenderTexture(t);

@@ -156,6 +156,9 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Frames so far whose interface came wholly from the cached pictures.</summary>
     public long InterfaceCachedFrames => _ui.CachedFrames;
 
+    /// <summary>Draws the interface alone into the current target; the benchmark keeps a picture of it for the bare program.</summary>
+    public void DrawInterface() => _ui.Render(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>Whether the interface is drawn from its cached pictures (on); the benchmark compares.</summary>
     public bool InterfaceCache
     {
