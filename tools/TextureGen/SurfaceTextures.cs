@@ -77,11 +77,11 @@ public static class SurfaceTextures
     /// <summary>The soft shadow under a car: black, densest in the middle of a rounded rectangle, fading out at its edge.</summary>
     public static byte[] Blob(int size) => Pixels(size, seed: 17, (n, x, y, u, v) =>
     {
-        // Distance outside a rounded rectangle filling 70 % of the square, in shares of the half side.
-        var dx = MathF.Max(MathF.Abs(u * 2f - 1f) - 0.55f, 0f);
-        var dy = MathF.Max(MathF.Abs(v * 2f - 1f) - 0.6f, 0f);
+        // Distance outside a rounded rectangle filling three quarters of the square, in shares of the half side.
+        var dx = MathF.Max(MathF.Abs(u * 2f - 1f) - 0.72f, 0f);
+        var dy = MathF.Max(MathF.Abs(v * 2f - 1f) - 0.78f, 0f);
         var d = MathF.Sqrt(dx * dx + dy * dy);
-        var a = 1f - Math.Clamp(d / 0.4f, 0f, 1f);
+        var a = 1f - Math.Clamp(d / 0.24f, 0f, 1f);
         return (0f, 0f, 0f, a * a * (3f - 2f * a));
     });
 

@@ -11,9 +11,11 @@ namespace DrivingExam.Desktop.Rendering;
 /// </summary>
 public sealed class GroundDecals : IDisposable
 {
-    private const float CarWidth = 2.1f, CarLength = 4.8f;
+    /// <summary>The patch reaches a little past a class-B car's body on every side.</summary>
+    private const float CarWidth = 2.6f, CarLength = 5.6f;
 
     private readonly List<Matrix4x4> _shadows = new();
+    private readonly Dictionary<RigidBody, (float Sum, int Count)> _ground = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A 1 x 1 square in the x-z plane facing up, UVs 0 to 1.</summary>
     public Raylib_cs.Mesh Quad { get; } = Raylib.GenMeshPlane(1f, 1f, 1, 1);
@@ -30,30 +32,21 @@ public sealed class GroundDecals : IDisposable
         {
             return;
         }
-        foreach (var body in world.FindComponents<RigidBody>())
+        _ground.Clear();
+        foreach (var wheel in world.FindComponents<Wheel>())
         {
-            if (!body.IsActiveAndEnabled || body.IsKinematic)
+            if (wheel.IsActiveAndEnabled && wheel.AttachedBody is { IsKinematic: false } body && wheel.GetGroundHit(out var hit))
             {
-                continue;
+                var (sum, count) = _ground.TryGetValue(body, out var known) ? known : (0f, 0);
+                _ground[body] = (sum + hit.Point.Y, count + 1);
             }
-            var ground = float.NaN;
-            var contacts = 0;
-            foreach (var wheel in body.Owner.GetComponentsInChildren<Wheel>())
-            {
-                if (wheel.GetGroundHit(out var hit))
-                {
-                    ground = contacts == 0 ? hit.Point.Y : ground + hit.Point.Y;
-                    contacts++;
-                }
-            }
-            if (contacts == 0)
-            {
-                continue;
-            }
+        }
+        foreach (var (body, (sum, count)) in _ground)
+        {
             var t = body.Transform;
             var forward = t.Forward;
             var heading = MathF.Atan2(forward.X, forward.Z);
-            var at = new Vector3(t.Position.X, ground / contacts + 0.02f, t.Position.Z);
+            var at = new Vector3(t.Position.X, sum / count + 0.05f, t.Position.Z);
             _shadows.Add(Matrix4x4.CreateScale(CarWidth, 1f, CarLength) * Matrix4x4.CreateRotationY(heading) * Matrix4x4.CreateTranslation(at));
         }
     }

@@ -385,7 +385,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         _shader.SetSurface(1f, DecalBias, 0f);
-        _material.Maps[0].Color = new RlColor(255, 255, 255, 150);
+        _material.Maps[0].Color = new RlColor(255, 255, 255, 190);
         _material.Maps[0].Texture = blob;
         foreach (var world in _ground.Shadows)
         {

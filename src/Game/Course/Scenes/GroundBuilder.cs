@@ -45,7 +45,8 @@ public static class GroundBuilder
             {
                 case BoxRole.Surface:
                     AddVolume(b, volumes, trigger: false);
-                    if (b.Center.Y > 0.4f)
+                    // The ramp's deck and the bays of exercises 7 and 10 are cast concrete.
+                    if (b.Center.Y > 0.4f || b.Name.StartsWith("ChuongBai", StringComparison.Ordinal))
                     {
                         concrete.At(b.Center).Box(b.Center, b.Rotation, b.Size, Concrete);
                     }
