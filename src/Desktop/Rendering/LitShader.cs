@@ -32,8 +32,10 @@ public sealed class LitShader : IDisposable
         uniform float worldUvScale;
         out vec2 fragTexCoord;
         out vec4 fragBase;
+        #if SHADOWS
         out vec3 fragSun;
         out vec3 fragShadow;
+        #endif
         out float fragDepth;
         void main()
         {
@@ -41,12 +43,18 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float facing = dot(n, -sunDirection);
             float e = clamp(emission, 0.0, 1.0);
+            vec3 base = vertexColor.rgb * (ambientColor * (1.0 - e) + e);
+            vec3 sun = vertexColor.rgb * sunColor * max(facing, 0.0) * (1.0 - e);
+            #if SHADOWS
             // What the sun adds is kept apart, so that the fragment stage can take it away in shadow.
-            fragBase = vec4(vertexColor.rgb * (ambientColor * (1.0 - e) + e), vertexColor.a);
-            fragSun = vertexColor.rgb * sunColor * max(facing, 0.0) * (1.0 - e);
+            fragBase = vec4(base, vertexColor.a);
+            fragSun = sun;
             // A little along the normal, so that a lit face does not shadow itself.
             vec4 light = lightViewProjection * vec4(world + n * (0.05 + 0.12 * (1.0 - clamp(facing, 0.0, 1.0))), 1.0);
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            #else
+            fragBase = vec4(base + sun, vertexColor.a);
+            #endif
             // Ground textures are laid out in world metres so they keep their scale on any size of slab.
             fragTexCoord = worldUvScale > 0.0 ? world.xz * worldUvScale : vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -59,8 +67,10 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragBase;
+        #if SHADOWS
         in vec3 fragSun;
         in vec3 fragShadow;
+        #endif
         in float fragDepth;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -70,6 +80,7 @@ public sealed class LitShader : IDisposable
         uniform float shadowTaps;
         uniform float shadowTexel;
         out vec4 finalColor;
+        #if SHADOWS
         float lit()
         {
             if (shadowTaps < 0.5 || fragShadow.x <= 0.0 || fragShadow.x >= 1.0 || fragShadow.y <= 0.0 || fragShadow.y >= 1.0 || fragShadow.z >= 1.0)
@@ -89,9 +100,14 @@ public sealed class LitShader : IDisposable
             sum += texture(shadowMap, fragShadow.xy + vec2(0.5, 0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
             return sum * 0.25;
         }
+        #endif
         void main()
         {
+            #if SHADOWS
             vec4 tint = vec4(fragBase.rgb + fragSun * lit(), fragBase.a);
+            #else
+            vec4 tint = fragBase;
+            #endif
             vec4 color = texture(texture0, fragTexCoord) * colDiffuse * tint;
             float fog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
@@ -101,9 +117,12 @@ public sealed class LitShader : IDisposable
     private readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _emission, _depthBias, _worldUvScale;
     private readonly int _lightViewProjection, _shadowTaps, _shadowTexel;
 
-    public LitShader()
+    /// <param name="shadows">With the shadow map's lookup; without it the shader interpolates less and
+    /// does less per pixel, which a software renderer feels.</param>
+    public LitShader(bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var define = "#version 330\n#define SHADOWS " + (shadows ? "1" : "0") + "\n";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");

@@ -25,8 +25,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Depth bias of painted markings, in normalised depth; enough to beat the road at 150 m.</summary>
     private const float DecalBias = 0.00004f;
 
-    private readonly LitShader _shader;
-    private readonly RlMaterial _material;
+    private readonly LitShader _plain;
+    private readonly LitShader _shadowed;
+    private LitShader _shader;
+    private RlMaterial _material;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly WorldTextDrawer _worldTexts;
@@ -42,8 +44,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        _shader = new LitShader();
-        if (!_shader.IsValid)
+        _plain = new LitShader(shadows: false);
+        _shadowed = new LitShader(shadows: true);
+        _shader = _plain;
+        if (!_plain.IsValid || !_shadowed.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
         }
@@ -103,6 +107,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var texts = world.FindComponents<WorldText>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
         _textures.Trilinear = Quality.Trilinear;
+        _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
+        _material.Shader = _shader.Shader;
         RenderShadowMap(renderers, light);
         _ground.Collect(world, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
@@ -519,6 +525,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadow.Dispose();
         _ground.Dispose();
-        _shader.Dispose();
+        _plain.Dispose();
+        _shadowed.Dispose();
     }
 }
