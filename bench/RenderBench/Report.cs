@@ -21,8 +21,9 @@ public static class Report
         }
         b.Append("\nAims for the automatic level: 60 frames per second or more, our frame 1.2 times the bare program's or less.\n");
         b.Append("The bare program replays the same frame's passes (the shadow map's included) with raylib's default material and the\n");
-        b.Append("same multisampling; it has no engine step, sky, clouds, lighting shader or interface. The split (scene, interface,\n");
-        b.Append("present) is measured in a second pass that waits for the GPU after each part.\n");
+        b.Append("same multisampling, paints the same sky gradient, and draws the game's interface as one screen-sized picture with the\n");
+        b.Append("mirrors' pictures over it; it has no engine step, clouds, lighting or shadow lookups, textures or fog. The split (scene,\n");
+        b.Append("interface, present) is measured in a second pass that waits for the GPU after each part.\n");
         return b.ToString();
     }
 }

@@ -263,7 +263,10 @@ public sealed class DesktopGame : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+        if (!_scene.ClearsTheScreen(_world))
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+        }
         Observer?.PartBegins(FramePart.Scene);
         _scene.Render(_world, width, height);
         Observer?.PartEnds(FramePart.Scene);

@@ -84,6 +84,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// Whether a camera will clear the whole screen this frame (one without a target texture, over the
+    /// whole window, clearing colour): then the frame need not be cleared before it, which saves a
+    /// screen-sized clear on a software renderer.
+    /// </summary>
+    public bool ClearsTheScreen(World world)
+    {
+        foreach (var camera in world.FindComponents<Camera>())
+        {
+            if (camera.IsActiveAndEnabled && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
+                && camera.Viewport == new Vector4(0f, 0f, 1f, 1f))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void Render(World world, int screenWidth, int screenHeight)
     {
         Stats.Clear();
