@@ -32,7 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly WorldTextDrawer _worldTexts;
-    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Camera> _cameras = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
@@ -67,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>When set, each camera pass of the next frames is written down (the benchmark replays them).</summary>
     public List<RenderPass>? Recorder { get; set; }
 
-    /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
+    /// <summary>The finished picture of the camera drawing into the texture of that name, for the overlay's image; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
         // The newest of that name: a reloaded scene's mirror, not the old scene's.
@@ -77,7 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (rt.Name == name && entry.LastUsed > newest)
             {
-                found = entry.Gpu;
+                found = entry.Shown;
                 newest = entry.LastUsed;
             }
         }
@@ -223,7 +223,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var (rt, entry) in _targets.Where(t => _frame - t.Value.LastUsed > 600).ToList())
         {
-            Raylib.UnloadRenderTexture(entry.Gpu);
+            entry.Dispose();
             rt.BackendHandle = null;
             _targets.Remove(rt);
         }
@@ -507,14 +507,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D TargetFor(RenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var known))
+        if (!_targets.TryGetValue(rt, out var target))
         {
-            _targets[rt] = (known.Gpu, _frame);
-            return known.Gpu;
+            target = new MirrorTarget(rt.Width, rt.Height);
+            _targets[rt] = target;
         }
-        var gpu = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
-        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-        _targets[rt] = (gpu, _frame);
+        target.LastUsed = _frame;
+        var gpu = target.Begin();
         rt.BackendHandle = gpu;
         return gpu;
     }
@@ -534,9 +533,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _targets.Values)
+        foreach (var target in _targets.Values)
         {
-            Raylib.UnloadRenderTexture(gpu);
+            target.Dispose();
         }
         _targets.Clear();
         _meshes.Dispose();
