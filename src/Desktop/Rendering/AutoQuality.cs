@@ -2,7 +2,7 @@ namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
 /// The automatic quality level: it averages the frame time over each second of real time, steps a
-/// level down after two slow seconds (under 60 frames a second with a margin) and a level up after
+/// level down after two slow seconds (under 59 frames a second) and a level up after
 /// five fast ones. A level it had to leave is not tried again for a minute, and never after it
 /// failed twice, so it does not swing between two levels. After each change it lets two seconds
 /// pass before it judges again, so that the change's own cost (a new shadow map) is not counted.
@@ -10,7 +10,7 @@ namespace DrivingExam.Desktop.Rendering;
 public sealed class AutoQuality
 {
     public const double Budget = 1.0 / 60.0;
-    private const double SlowFactor = 1.08, FastFactor = 0.7, RetryAfter = 60.0;
+    private const double SlowFactor = 1.015, FastFactor = 0.7, RetryAfter = 60.0;
     private const int SlowSeconds = 2, FastSeconds = 5, SettleSeconds = 2;
 
     private readonly double[] _leftAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];

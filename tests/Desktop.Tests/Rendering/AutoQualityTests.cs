@@ -24,7 +24,8 @@ public class AutoQualityTests
 
     [Theory]
     [InlineData(60.0, QualityLevel.Medium)] // held at the budget (vsync): no evidence either way
-    [InlineData(57.0, QualityLevel.Medium)] // within the margin
+    [InlineData(59.5, QualityLevel.Medium)] // within the margin
+    [InlineData(58.0, QualityLevel.Low)] // just under 60: not good enough
     [InlineData(40.0, QualityLevel.Low)] // slow: steps down and stays at the floor
     [InlineData(200.0, QualityLevel.High)] // fast: steps up to the top
     public void A_steady_frame_rate_settles_on_a_level(double fps, QualityLevel expected)
