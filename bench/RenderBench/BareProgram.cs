@@ -18,7 +18,7 @@ public static unsafe class BareProgram
 {
     public static int Run(BenchOptions o)
     {
-        var passes = PassFile.Read(o.PassesFile);
+        var (passes, multisampling) = PassFile.Read(o.PassesFile);
         var host = new HeadlessHost();
         DesktopScenes.RegisterAll(host.World);
         host.LoadScene(o.Scene);
@@ -28,12 +28,17 @@ public static unsafe class BareProgram
         var colors = renderers.Select(r => SceneRenderer.ToRl(r.Material.Color)).ToArray();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (multisampling)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
         Raylib.InitWindow(1280, 720, "bare");
         var meshes = new GpuMeshCache();
         var gpu = renderers.Select(r => meshes.Get(r.Mesh!)).ToArray();
         var material = Raylib.LoadMaterialDefault();
         var targets = passes.Where(p => p.Target).ToDictionary(p => p, p => Raylib.LoadRenderTexture(p.Width, p.Height));
+        var overlay = Overlay.Read(o.PassesFile);
+        var (skyTop, skyHorizon) = (SceneRenderer.ToRl(host.World.Render.SkyTop), SceneRenderer.ToRl(host.World.Render.SkyHorizon));
 
         void Frame()
         {
@@ -45,6 +50,11 @@ public static unsafe class BareProgram
                 {
                     Raylib.BeginTextureMode(targets[p]);
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                }
+                else
+                {
+                    // The same sky as the game's: a gradient over the upper half.
+                    Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() / 2, skyTop, skyHorizon);
                 }
                 Rlgl.DrawRenderBatchActive();
                 var savedProjection = Rlgl.GetMatrixProjection();
@@ -73,6 +83,17 @@ public static unsafe class BareProgram
                     Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 }
             }
+            // The interface as one picture over the screen, then the mirrors' pictures where the game shows them.
+            if (overlay.Picture is { } picture)
+            {
+                Raylib.DrawTexture(picture, 0, 0, Raylib_cs.Color.White);
+            }
+            foreach (var (target, x, y, w, h) in overlay.Mirrors)
+            {
+                var texture = targets.Where(t => t.Key.Width == target.Width && t.Key.Height == target.Height).Select(t => t.Value.Texture).FirstOrDefault();
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f,
+                    Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
         }
 
@@ -92,6 +113,7 @@ public static unsafe class BareProgram
         var draws = passes.Sum(p => p.Drawn.Length);
         var triangles = passes.Sum(p => p.Drawn.Sum(i => gpu[i].TriangleCount));
         Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, 0, draws, triangles).ToLine());
+        overlay.Dispose();
         foreach (var t in targets.Values)
         {
             Raylib.UnloadRenderTexture(t);

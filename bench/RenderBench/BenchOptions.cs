@@ -8,13 +8,19 @@ public sealed record BenchOptions
     public int Scene { get; init; } = 2;
     public string Camera { get; init; } = "CamDriver";
     public int Frames { get; init; } = 600;
-    public int Warmup { get; init; } = 120;
+    public int Warmup { get; init; } = 300;
     public int Rounds { get; init; } = 3;
     public string PassesFile { get; init; } = Path.Combine(Path.GetTempPath(), "drivingexam-bench-passes.txt");
     public string? Out { get; init; }
 
     /// <summary>"on" (the game's default) or "off": whether the interface is drawn from its cached pictures.</summary>
     public string InterfaceCache { get; init; } = "on";
+
+    /// <summary>The quality setting of one game run ("auto", "low", "medium", "high").</summary>
+    public string Quality { get; init; } = "auto";
+
+    /// <summary>The quality settings the benchmark measures, one row each.</summary>
+    public IReadOnlyList<string> Levels { get; init; } = ["auto", "low", "medium", "high"];
 
     public static BenchOptions Parse(string[] args)
     {
@@ -33,6 +39,8 @@ public sealed record BenchOptions
                 "--passes" => o with { PassesFile = v },
                 "--out" => o with { Out = v },
                 "--ui-cache" => o with { InterfaceCache = v },
+                "--quality" => o with { Quality = v },
+                "--levels" => o with { Levels = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
                 _ => throw new ArgumentException("unknown option " + args[i]),
             };
         }
@@ -43,6 +51,6 @@ public sealed record BenchOptions
     [
         "--mode", mode, "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--camera", Camera,
         "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--warmup", Warmup.ToString(CultureInfo.InvariantCulture),
-        "--passes", PassesFile, "--ui-cache", InterfaceCache,
+        "--passes", PassesFile, "--ui-cache", InterfaceCache, "--quality", Quality,
     ];
 }

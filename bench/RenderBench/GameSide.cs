@@ -17,7 +17,7 @@ public static class GameSide
         Environment.SetEnvironmentVariable("DRIVINGEXAM_CONFIG_DIR", config);
         // The first-run tutorial is taken as seen, so the course is measured without its slides.
         File.WriteAllText(Path.Combine(config, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
-        var settings = DesktopSettings.Default with { VSync = false };
+        var settings = DesktopSettings.Default with { VSync = false, Quality = o.Quality };
         // A screenshot path puts the loop in its uncapped mode; the bench never saves one.
         var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = o.Scene, Mute = true, Camera = o.Camera, ScreenshotPath = "unused.png" };
         using var game = new DesktopGame(settings, Path.Combine(config, "settings.toml"), launch, []);
@@ -32,6 +32,7 @@ public static class GameSide
         {
             game.Frame(1f / 60f);
         }
+        var levelAtStart = game.QualityLevel;
 
         // Free-running: frames per second and the CPU time of the whole process (the software
         // renderer's threads included).
@@ -62,11 +63,15 @@ public static class GameSide
         game.Renderer.Recorder = passes;
         game.Frame(1f / 60f);
         game.Renderer.Recorder = null;
-        PassFile.Write(o.PassesFile, game.World, passes);
+        var multisampling = Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint);
+        PassFile.Write(o.PassesFile, game.World, passes, multisampling);
+        Overlay.Write(o.PassesFile, game);
+        Console.Error.WriteLine($"level {levelAtStart} after the warm-up, {game.QualityLevel} at the end; multisampling {multisampling}");
         var draws = passes.Sum(p => p.Drawn.Count);
         var triangles = passes.Sum(p => p.Drawn.Sum(r => r.Mesh!.TriangleCount));
 
-        Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, t.Present.MeanMs, draws, triangles).ToLine());
+        Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, t.Present.MeanMs, draws, triangles,
+            game.QualityLevel.ToString()).ToLine());
         Directory.Delete(config, recursive: true);
         return 0;
     }

@@ -3,18 +3,20 @@ using System.Globalization;
 namespace DrivingExam.Bench.Render;
 
 /// <summary>One run's figures, per frame in milliseconds; the split is from the run with GPU waits after each part.</summary>
-public sealed record Measurement(double FrameMs, double CpuMs, double StepMs, double SceneMs, double InterfaceMs, double PresentMs, int Draws, int Triangles)
+public sealed record Measurement(double FrameMs, double CpuMs, double StepMs, double SceneMs, double InterfaceMs, double PresentMs, int Draws, int Triangles,
+    string Level = "-")
 {
     public double Fps => 1000.0 / FrameMs;
 
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"RESULT {FrameMs:0.000} {CpuMs:0.000} {StepMs:0.000} {SceneMs:0.000} {InterfaceMs:0.000} {PresentMs:0.000} {Draws} {Triangles}");
+        $"RESULT {FrameMs:0.000} {CpuMs:0.000} {StepMs:0.000} {SceneMs:0.000} {InterfaceMs:0.000} {PresentMs:0.000} {Draws} {Triangles} {Level}");
 
     public static Measurement Parse(string line)
     {
         var f = line.Trim().Split(' ');
         double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
-        return new Measurement(D(1), D(2), D(3), D(4), D(5), D(6), int.Parse(f[7], CultureInfo.InvariantCulture), int.Parse(f[8], CultureInfo.InvariantCulture));
+        return new Measurement(D(1), D(2), D(3), D(4), D(5), D(6), int.Parse(f[7], CultureInfo.InvariantCulture), int.Parse(f[8], CultureInfo.InvariantCulture),
+            f.Length > 9 ? f[9] : "-");
     }
 
     /// <summary>The round with the median frame time.</summary>

@@ -14,11 +14,12 @@ namespace DrivingExam.Bench.Render;
 /// </summary>
 public static class PassFile
 {
-    public static void Write(string path, World world, List<RenderPass> passes)
+    public static void Write(string path, World world, List<RenderPass> passes, bool multisampling)
     {
         var renderers = world.FindComponents<MeshView>();
         var index = renderers.Select((r, i) => (r, i)).ToDictionary(p => p.r, p => p.i);
         var b = new StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"msaa {(multisampling ? 1 : 0)}\n");
         foreach (var p in passes)
         {
             b.Append(CultureInfo.InvariantCulture, $"pass {p.X} {p.Y} {p.Width} {p.Height} {(p.Target is null ? 0 : 1)}\n");
@@ -31,18 +32,20 @@ public static class PassFile
 
     public sealed record Pass(int X, int Y, int Width, int Height, bool Target, Matrix4x4 View, Matrix4x4 Projection, int[] Drawn);
 
-    public static List<Pass> Read(string path)
+    /// <summary>The passes, and whether the game's window was multisampled (the bare program's then is too).</summary>
+    public static (List<Pass> Passes, bool Multisampling) Read(string path)
     {
         var lines = File.ReadAllLines(path);
         var passes = new List<Pass>();
-        for (var i = 0; i + 3 < lines.Length; i += 4)
+        var multisampling = lines.Length > 0 && lines[0] == "msaa 1";
+        for (var i = 1; i + 3 < lines.Length; i += 4)
         {
             var head = lines[i].Split(' ');
             int I(int k) => int.Parse(head[k], CultureInfo.InvariantCulture);
             var draw = lines[i + 3].Length > 5 ? lines[i + 3][5..].Split(' ').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [];
             passes.Add(new Pass(I(1), I(2), I(3), I(4), I(5) == 1, ParseMatrix(lines[i + 1][5..]), ParseMatrix(lines[i + 2][5..]), draw));
         }
-        return passes;
+        return (passes, multisampling);
     }
 
     private static string Matrix(Matrix4x4 m) => string.Join(' ',

@@ -12,23 +12,39 @@ if (options.Mode is { } mode)
     return mode == "bare" ? BareProgram.Run(options) : GameSide.Run(options);
 }
 
-var rounds = new List<(Measurement Game, Measurement Bare)>();
-for (var round = 0; round < options.Rounds; round++)
+var rows = new List<(string Setting, Measurement Game, Measurement Bare)>();
+foreach (var level in options.Levels)
 {
-    var game = Child("game", options);
-    var bare = Child("bare", options);
-    Console.Error.WriteLine($"round {round + 1}: game {game}, bare {bare}");
-    rounds.Add((game, bare));
+    var levelOptions = options with { Quality = level };
+    var rounds = new List<(Measurement Game, Measurement Bare)>();
+    for (var round = 0; round < options.Rounds; round++)
+    {
+        var game = Child("game", levelOptions);
+        var bare = Child("bare", levelOptions);
+        Console.Error.WriteLine($"{level} round {round + 1}: game {game} ({game.Level}), bare {bare}");
+        rounds.Add((game, bare));
+    }
+    rows.Add((level, Measurement.Median(rounds.Select(r => r.Game)), Measurement.Median(rounds.Select(r => r.Bare))));
 }
-var g = Measurement.Median(rounds.Select(r => r.Game));
-var b = Measurement.Median(rounds.Select(r => r.Bare));
-var report = Report.Markdown(options, g, b);
+var report = Report.Markdown(options, rows, Uptime());
 Console.WriteLine(report);
 if (options.Out is { } path)
 {
     File.WriteAllText(path, report);
 }
 return 0;
+
+static string Uptime()
+{
+    try
+    {
+        return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+    }
+    catch (IOException)
+    {
+        return "?";
+    }
+}
 
 static Measurement Child(string mode, BenchOptions options)
 {

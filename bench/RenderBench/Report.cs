@@ -5,24 +5,25 @@ namespace DrivingExam.Bench.Render;
 
 public static class Report
 {
-    public static string Markdown(BenchOptions o, Measurement game, Measurement bare)
+    public static string Markdown(BenchOptions o, IReadOnlyList<(string Setting, Measurement Game, Measurement Bare)> rows, string load)
     {
         var b = new StringBuilder();
         var renderer = Environment.GetEnvironmentVariable("DRIVINGEXAM_BENCH_RENDERER") ?? "the current display";
-        b.Append(CultureInfo.InvariantCulture, $"Render benchmark: scene {o.Scene}, camera {o.Camera}, 1280 x 720, 4x MSAA, {renderer}; ");
-        b.Append(CultureInfo.InvariantCulture, $"{o.Frames} frames after {o.Warmup} of warm-up, median of {o.Rounds} rounds, {Environment.ProcessorCount} cores.\n\n");
-        b.Append("| program | fps | frame ms | CPU ms / frame | engine step ms | scene ms | interface ms | present ms | draws | triangles |\n");
-        b.Append("|---|---|---|---|---|---|---|---|---|---|\n");
-        Row(b, "DrivingExam", game);
-        Row(b, "bare Raylib-cs", bare);
-        b.Append(CultureInfo.InvariantCulture, $"\nOur frame / bare frame: {game.FrameMs / bare.FrameMs:0.00} (aim: 1.25 or less); ");
-        b.Append(CultureInfo.InvariantCulture, $"our frames per second: {game.Fps:0.0} (aim: 60 or more).\n");
-        b.Append("The split (engine step, scene, interface, present) is measured in a second pass that waits for the GPU after each part;\n");
-        b.Append("the bare program's whole frame is its scene. CPU time counts every thread of the process, the software renderer's included.\n");
+        b.Append(CultureInfo.InvariantCulture, $"Render benchmark: scene {o.Scene}, camera {o.Camera}, 1280 x 720, {renderer}; ");
+        b.Append(CultureInfo.InvariantCulture, $"{o.Frames} frames after {o.Warmup} of warm-up, median of {o.Rounds} rounds, {Environment.ProcessorCount} cores, ");
+        b.Append(CultureInfo.InvariantCulture, $"load average {load} at the end.\n\n");
+        b.Append("| quality | level drawn | DrivingExam fps | bare fps | our frame / bare | frame ms | bare ms | scene ms | interface ms | present ms | draws | triangles |\n");
+        b.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        foreach (var (setting, g, bare) in rows)
+        {
+            b.Append(CultureInfo.InvariantCulture,
+                $"| {setting} | {g.Level} | {g.Fps:0.0} | {bare.Fps:0.0} | {g.FrameMs / bare.FrameMs:0.00} | {g.FrameMs:0.00} | {bare.FrameMs:0.00} | {g.SceneMs:0.00} | {g.InterfaceMs:0.00} | {g.PresentMs:0.00} | {g.Draws} | {g.Triangles} |\n");
+        }
+        b.Append("\nAims for the automatic level: 60 frames per second or more, our frame 1.2 times the bare program's or less.\n");
+        b.Append("The bare program replays the same frame's passes (the shadow map's included) with raylib's default material and the\n");
+        b.Append("same multisampling, paints the same sky gradient, and draws the game's interface as one screen-sized picture with the\n");
+        b.Append("mirrors' pictures over it; it has no engine step, clouds, lighting or shadow lookups, textures or fog. The split (scene,\n");
+        b.Append("interface, present) is measured in a second pass that waits for the GPU after each part.\n");
         return b.ToString();
     }
-
-    private static void Row(StringBuilder b, string name, Measurement m) =>
-        b.Append(CultureInfo.InvariantCulture,
-            $"| {name} | {m.Fps:0.0} | {m.FrameMs:0.00} | {m.CpuMs:0.00} | {m.StepMs:0.00} | {m.SceneMs:0.00} | {m.InterfaceMs:0.00} | {m.PresentMs:0.00} | {m.Draws} | {m.Triangles} |\n");
 }

@@ -3,7 +3,7 @@
 # bench/RenderBench/results.md. Needs the Debian package xvfb.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-display=:93
+display=${DRIVINGEXAM_BENCH_DISPLAY:-:93}
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb' EXIT

@@ -30,7 +30,7 @@ public sealed class PrintOnTheCourseTests : IDisposable
     [SkippableFact]
     public void The_result_panels_print_saves_the_sheet_of_the_drive_that_just_ended()
     {
-        Prerequisite.Require(File.Exists(Font) ? Tools.Find("pdftotext") is null ? "pdftotext (poppler-utils) is not installed" : null : Font + " is missing");
+        Prerequisite.Require(File.Exists(Font) ? Smoke.Tools.Find("pdftotext") is null ? "pdftotext (poppler-utils) is not installed" : null : Font + " is missing");
         var recording = Path.Combine(_data.Path, "drive.rec");
         var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 3, Mistake = Mistake.RollBackOnHill, RecordPath = recording });
         using var store = AttemptStore.Open(_data.Path);
@@ -48,7 +48,7 @@ public sealed class PrintOnTheCourseTests : IDisposable
 
         var pdf = Assert.Single(Directory.GetFiles(SheetExport.FolderIn(_data.Path), "*.pdf"));
         Assert.StartsWith("Đã lưu phiếu kết quả", Assert.Single(notices));
-        var text = Tools.Run(Tools.Find("pdftotext")!, [pdf, "-"]).Output;
+        var text = Smoke.Tools.Run(Smoke.Tools.Find("pdftotext")!, [pdf, "-"]).Output;
         Assert.Contains("Phạm Minh Đức", text);
         Assert.Contains("Bài 3: Dừng xe và khởi hành ngang dốc", text);
         Assert.Contains("Lỗi trượt dốc. Bạn bị truất quyền điều khiển.", text);

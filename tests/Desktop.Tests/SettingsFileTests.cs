@@ -23,6 +23,7 @@ public class SettingsFileTests
             CandidateName = "Lê \"Văn\" Tám",
             TouchControls = "never",
             MirrorQuality = "high",
+            Quality = "low",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
         };
         var load = SettingsFile.Parse(SettingsFile.Format(settings), "test");
@@ -49,6 +50,7 @@ public class SettingsFileTests
             WindowHeight = 900,
             TouchControls = DrivingExam.Game.TouchControlsMode.Never,
             Mirrors = DrivingExam.Game.MirrorQuality.Low,
+            Quality = DrivingExam.Game.GraphicsQuality.High,
             Keys = new Dictionary<DrivingExam.Engine.Key, DrivingExam.Engine.Key>
             {
                 [DrivingExam.Engine.Key.Down] = DrivingExam.Engine.Key.Comma,
@@ -95,6 +97,7 @@ public class SettingsFileTests
         { "[keys.remap]\nUp = \"Banana\"", "keys.remap.Up = \"Banana\" is not a keyboard key; ignored" },
         { "[keys.remap]\nBanana = \"W\"", "keys.remap: 'Banana' is not a key of the game; ignored" },
         { "[cockpit]\ntouch_controls = \"sometimes\"", "cockpit.touch_controls = \"sometimes\" is not one of auto, always, never; using \"auto\"" },
+        { "[window]\nquality = \"ultra\"", "window.quality = \"ultra\" is not one of auto, low, medium, high; using \"auto\"" },
         { "[window]\ncolour = \"red\"", "unknown setting 'window.colour' ignored" },
         { "[graphics]\nquality = 3", "unknown section 'graphics' ignored" },
         { "window = 3", "'window' must be a section; ignored" },

@@ -49,8 +49,8 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
         store.Save(Drive(100));
     }
 
-    private Tools.Result Export(params string[] args) =>
-        Tools.RunGame(["--export-sheet", .. args, "--data", Data, "--settings", Path.Combine(_config.Path, "settings.toml")], _config.Path,
+    private Smoke.Tools.Result Export(params string[] args) =>
+        Smoke.Tools.RunGame(["--export-sheet", .. args, "--data", Data, "--settings", Path.Combine(_config.Path, "settings.toml")], _config.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null }, TimeSpan.FromSeconds(60));
 
     [SkippableFact]
@@ -98,12 +98,12 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void The_pdf_reads_back_in_vietnamese_with_the_name_the_faults_the_score_and_the_verdict()
     {
-        Prerequisite.Require(File.Exists(Font) ? Tools.Find("pdftotext") is null ? "pdftotext (poppler-utils) is not installed" : null : Font + " is missing");
+        Prerequisite.Require(File.Exists(Font) ? Smoke.Tools.Find("pdftotext") is null ? "pdftotext (poppler-utils) is not installed" : null : Font + " is missing");
         Seed();
         var pdf = Path.Combine(_config.Path, "sheet.pdf");
         var run = Export("1", pdf);
         Assert.True(run.ExitCode == 0, run.Output);
-        var text = Tools.Run(Tools.Find("pdftotext")!, [pdf, "-"]).Output;
+        var text = Smoke.Tools.Run(Smoke.Tools.Find("pdftotext")!, [pdf, "-"]).Output;
         output.WriteLine(text);
         foreach (var line in new[]
         {
@@ -114,7 +114,7 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
             Assert.Contains(line, text);
         }
         Assert.True(Export("2", pdf).ExitCode == 0);
-        Assert.Contains("KẾT QUẢ: ĐẠT", Tools.Run(Tools.Find("pdftotext")!, [pdf, "-"]).Output);
+        Assert.Contains("KẾT QUẢ: ĐẠT", Smoke.Tools.Run(Smoke.Tools.Find("pdftotext")!, [pdf, "-"]).Output);
     }
 
     [SkippableTheory]

@@ -81,6 +81,8 @@ public class SettingsScreenTests
         Assert.Equal("-0.80", settings.values["live:" + AxisRole.Accelerator].Value);
 
         s.Click(Find(s.World, "Btn_sound"));
+        s.Click(Find(s.World, "Btn_quality"));
+        Assert.Equal("Thấp", settings.values["quality"].Value);
         Assert.Equal(0, host.Applied);
         s.Click(Find(s.World, "BtnLuu"));
 
@@ -90,6 +92,7 @@ public class SettingsScreenTests
         Assert.False(host.Current.Keys.ContainsKey(KeyboardLayout.Brake));
         Assert.Equal(new AxisChoice(2, Invert: true), host.Current.Accelerator);
         Assert.False(host.Current.SoundOn);
+        Assert.Equal(GraphicsQuality.Low, host.Current.Quality);
 
         // Closing drops what was changed since.
         s.Click(Find(s.World, "BtnCaiDat"));

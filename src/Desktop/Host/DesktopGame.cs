@@ -41,6 +41,8 @@ public sealed partial class DesktopGame : IDisposable
     private ReplayViewer? _replay;
     private readonly GlyphFonts _fonts;
     private readonly SceneRenderer _scene;
+    private AutoQuality? _autoQuality;
+    private long _lastFrameStamp;
     private readonly UiRenderer _ui;
     private readonly DeviceAudio _audio;
     private readonly DesktopInput _input;
@@ -74,7 +76,10 @@ public sealed partial class DesktopGame : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (_settings.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
+        var quality = QualitySetting.StartLevel(_settings.Quality, AppPaths.ConfigDirectory);
+        // Multisampling is fixed when the window opens: the level in force at the start decides it.
+        var multisampling = _settings.Antialiasing && RenderQuality.Of(quality).Multisampling;
+        var flags = ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
         if (_settings.VSync && options.ScreenshotPath is null)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -98,7 +103,9 @@ public sealed partial class DesktopGame : IDisposable
         {
             Notice(PlayerNotices.NoFont(settingsPath));
         }
-        _scene = new SceneRenderer(_fonts, _log);
+        _scene = new SceneRenderer(_fonts, _log) { Quality = RenderQuality.Of(quality) };
+        _autoQuality = _settings.Quality == "auto" ? new AutoQuality(quality) : null;
+        _log.Info($"render: quality {_settings.Quality} ({quality}), multisampling {(multisampling ? "4x" : "off")}");
         _ui = new UiRenderer(_fonts, _scene, _log);
 
         _clips = ClipLibrary.LoadDefault();
@@ -163,6 +170,9 @@ public sealed partial class DesktopGame : IDisposable
 
     /// <summary>Frames so far whose interface came wholly from the cached pictures.</summary>
     public long InterfaceCachedFrames => _ui.CachedFrames;
+
+    /// <summary>Draws the interface alone into the current target; the benchmark keeps a picture of it for the bare program.</summary>
+    public void DrawInterface() => _ui.Render(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Whether the interface is drawn from its cached pictures (on); the benchmark compares.</summary>
     public bool InterfaceCache
@@ -247,6 +257,9 @@ public sealed partial class DesktopGame : IDisposable
     /// <summary>The history screen and result sheets; its ReplayRequested is raised by the history's "Xem lại".</summary>
     public DesktopPracticeHost? Practice { get; private set; }
 
+    /// <summary>The quality level drawing now (the automatic choice's current level under "auto").</summary>
+    public QualityLevel QualityLevel => _scene.Quality.Level;
+
     private bool StartsByKey => _options.Start == StartMode.Key;
 
     /// <summary>One frame of the loop; public for the benchmark, which drives the same loop.</summary>
@@ -258,6 +271,7 @@ public sealed partial class DesktopGame : IDisposable
             return;
         }
         Observer?.PartBegins(FramePart.Frame);
+        FollowFrameRate();
         HandleDesktopKeys();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -291,7 +305,10 @@ public sealed partial class DesktopGame : IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+        if (!_scene.ClearsTheScreen(_world))
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+        }
         Observer?.PartBegins(FramePart.Scene);
         _scene.Render(_world, width, height);
         Observer?.PartEnds(FramePart.Scene);
@@ -444,8 +461,28 @@ public sealed partial class DesktopGame : IDisposable
     }
 
     /// <summary>The settings screen's save: everything into force at once, then written to the file.</summary>
+    /// <summary>Feeds the real time between frames to the automatic quality level and follows its choice.</summary>
+    private void FollowFrameRate()
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var elapsed = _lastFrameStamp == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStamp, now).TotalSeconds;
+        _lastFrameStamp = now;
+        if (_autoQuality is { } auto && auto.Feed(elapsed))
+        {
+            _scene.Quality = RenderQuality.Of(auto.Level);
+            _log.Info($"render: automatic quality now {auto.Level} ({1.0 / auto.LastMean:0} frames a second before)");
+            QualitySetting.Remember(AppPaths.ConfigDirectory, auto.Level, _log);
+        }
+    }
+
     private void ApplySettings(DesktopSettings next)
     {
+        if (next.Quality != _settings.Quality)
+        {
+            var level = QualitySetting.StartLevel(next.Quality, AppPaths.ConfigDirectory);
+            _scene.Quality = RenderQuality.Of(level);
+            _autoQuality = next.Quality == "auto" ? new AutoQuality(level) : null;
+        }
         if (next.Fullscreen != _settings.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -7,6 +7,7 @@ public sealed class RenderStats
     public int DrawCalls;
     public int Triangles;
     public int Culled;
+    public int ShadowCasters;
 
-    public void Clear() => Cameras = DrawCalls = Triangles = Culled = 0;
+    public void Clear() => Cameras = DrawCalls = Triangles = Culled = ShadowCasters = 0;
 }

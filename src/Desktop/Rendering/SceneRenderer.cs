@@ -25,23 +25,29 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Depth bias of painted markings, in normalised depth; enough to beat the road at 150 m.</summary>
     private const float DecalBias = 0.00004f;
 
-    private readonly LitShader _shader;
-    private readonly RlMaterial _material;
+    private readonly LitShader _plain;
+    private readonly LitShader _shadowed;
+    private LitShader _shader;
+    private RlMaterial _material;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly WorldTextDrawer _worldTexts;
-    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, long LastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Camera> _cameras = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World)> _decals = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _opaque = new();
     private readonly Texture2D _white;
+    private readonly ShadowMap _shadow = new();
+    private readonly GroundDecals _ground;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        _shader = new LitShader();
-        if (!_shader.IsValid)
+        _plain = new LitShader(shadows: false);
+        _shadowed = new LitShader(shadows: true);
+        _shader = _plain;
+        if (!_plain.IsValid || !_shadowed.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
         }
@@ -50,14 +56,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _textures = new TextureLibrary(log);
         _worldTexts = new WorldTextDrawer(fonts);
+        _ground = new GroundDecals();
     }
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>What is drawn and how finely (shadows, mirrors' distance, filtering, clouds).</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Of(QualityLevel.Medium);
+
     /// <summary>When set, each camera pass of the next frames is written down (the benchmark replays them).</summary>
     public List<RenderPass>? Recorder { get; set; }
 
-    /// <summary>The texture a camera drew into, for the overlay's image of that name; null if none.</summary>
+    /// <summary>The finished picture of the camera drawing into the texture of that name, for the overlay's image; null if none.</summary>
     public RenderTexture2D? TargetNamed(string name)
     {
         // The newest of that name: a reloaded scene's mirror, not the old scene's.
@@ -67,11 +77,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (rt.Name == name && entry.LastUsed > newest)
             {
-                found = entry.Gpu;
+                found = entry.Shown;
                 newest = entry.LastUsed;
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether a camera will clear the whole screen this frame (one without a target texture, over the
+    /// whole window, clearing colour): then the frame need not be cleared before it, which saves a
+    /// screen-sized clear on a software renderer.
+    /// </summary>
+    public bool ClearsTheScreen(World world)
+    {
+        foreach (var camera in world.FindComponents<Camera>())
+        {
+            if (camera.IsActiveAndEnabled && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
+                && camera.Viewport == new Vector4(0f, 0f, 1f, 1f))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public void Render(World world, int screenWidth, int screenHeight)
@@ -96,6 +124,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.FindComponents<MeshView>();
         var texts = world.FindComponents<WorldText>();
         var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        _textures.Trilinear = Quality.Trilinear;
+        _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
+        _material.Shader = _shader.Shader;
+        RenderShadowMap(renderers, light);
+        _ground.Collect(world, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
             if (camera.IsActiveAndEnabled)
@@ -108,6 +141,78 @@ public sealed unsafe class SceneRenderer : IDisposable
         FreeUnusedTargets();
     }
 
+    /// <summary>
+    /// Draws what casts a shadow into the sun's shadow map, round the point a little ahead of the
+    /// player's camera: everything opaque that stands up from the ground. The ground itself (slabs,
+    /// paint, kerbs) only receives, so it never shadows itself.
+    /// </summary>
+    private void RenderShadowMap(List<MeshView> renderers, Light? light)
+    {
+        var main = _cameras.FirstOrDefault(c => c.TargetTexture is null);
+        if (Quality.ShadowMapSize <= 0 || light is null || main is null || !_shadow.Resize(Quality.ShadowMapSize))
+        {
+            _material.Maps[1].Texture = _white;
+            _shader.SetShadow(Matrix4x4.Identity, 0, 1);
+            return;
+        }
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var forward = main.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var focus = main.Transform.Position + (flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * Quality.ShadowRadius * 0.5f : Vector3.Zero);
+        var sun = Vector3.Normalize(light.Transform.Forward);
+        _shadow.Begin(focus, sun, Quality.ShadowRadius);
+        var frustum = new Frustum(_shadow.ViewProjection);
+        var pass = Recorder is null ? null : new RenderPass(_shadow.View, _shadow.Projection, 0, 0, _shadow.Size, _shadow.Size,
+            new RenderTexture("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
+            {
+                continue;
+            }
+            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var (min, max) = WorldBounds(mesh, worldMatrix);
+            var size = max - min;
+            // Flat ground pieces (wide and low) receive shadows but cast none worth drawing.
+            if (size.Y < 0.2f || size.Y < 0.05f * MathF.Max(size.X, size.Z))
+            {
+                continue;
+            }
+            if (!frustum.Intersects((min + max) * 0.5f, size.Length() * 0.5f))
+            {
+                continue;
+            }
+            _shadow.Draw(_meshes.Get(mesh), worldMatrix);
+            pass?.Drawn.Add(r);
+            Stats.ShadowCasters++;
+        }
+        _shadow.End();
+        if (pass is not null)
+        {
+            Recorder!.Add(pass);
+        }
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _material.Maps[1].Texture = _shadow.Depth;
+        _shader.SetShadow(_shadow.ViewProjection, Quality.ShadowTaps, _shadow.Size);
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var (a, b) = mesh.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), world);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
+    }
+
     /// <summary>Textures of cameras that no longer draw (a reloaded scene brings new ones) are freed after a while.</summary>
     private void FreeUnusedTargets()
     {
@@ -118,7 +223,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var (rt, entry) in _targets.Where(t => _frame - t.Value.LastUsed > 600).ToList())
         {
-            Raylib.UnloadRenderTexture(entry.Gpu);
+            entry.Dispose();
             rt.BackendHandle = null;
             _targets.Remove(rt);
         }
@@ -182,6 +287,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         camera.NotifyBeforeDrawing();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.Render.InvertCulling ? CullBack : CullFront);
+        if (camera.Clear == CameraClear.Sky && Quality.Clouds && _textures.Get("Clouds") is { } clouds)
+        {
+            DrawClouds(eye, clouds);
+        }
 
         _transparent.Clear();
         _decals.Clear();
@@ -196,7 +305,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
-            if (!frustum.Intersects(center, radius))
+            if (!frustum.Intersects(center, radius)
+                || (camera.TargetTexture is not null && Vector3.Distance(center, eye) - radius > Quality.MirrorDrawDistance))
             {
                 _meshes.Keep(mesh);
                 Stats.Culled++;
@@ -231,6 +341,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (r, m) in _decals)
         {
             DrawMesh(r, m, DecalBias);
+        }
+        if (_ground.Count > 0 && _textures.Get("Blob") is { } blob)
+        {
+            DrawBlobShadows(blob);
         }
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, m, _) in _transparent)
@@ -268,6 +382,44 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderPass? _currentPass;
 
+    /// <summary>A layer of cloud 150 m above the eye, anchored to the world so it does not ride with the car; the fog fades it towards the horizon.</summary>
+    private void DrawClouds(Vector3 eye, Texture2D clouds)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
+        _material.Maps[0].Color = RlColor.White;
+        _material.Maps[0].Texture = clouds;
+        var world = Matrix4x4.CreateScale(3000f, 1f, 3000f) * Matrix4x4.CreateTranslation(eye.X, eye.Y + 150f, eye.Z);
+        // The ground's fog would wash the cloud out overhead; the sky's own haze starts much further.
+        _shader.SetFogRange(new Vector2(900f, 2200f));
+        Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
+        Rlgl.DrawRenderBatchActive();
+        _shader.SetFogRange(_fogRange);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Stats.DrawCalls++;
+    }
+
+    /// <summary>Soft dark patches under the cars where there is no shadow map.</summary>
+    private void DrawBlobShadows(Texture2D blob)
+    {
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetSurface(1f, DecalBias, 0f);
+        _material.Maps[0].Color = new RlColor(255, 255, 255, 190);
+        _material.Maps[0].Texture = blob;
+        foreach (var world in _ground.Shadows)
+        {
+            Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
+            Stats.DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawMesh(MeshView r, Matrix4x4 world, float bias)
     {
         _currentPass?.Drawn.Add(r);
@@ -282,8 +434,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Triangles += gpu.TriangleCount;
     }
 
+    private Vector2 _fogRange;
+
     private void SetLighting(Light? light)
     {
+        _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
         if (light is null)
         {
             _shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
@@ -352,14 +507,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D TargetFor(RenderTexture rt)
     {
-        if (_targets.TryGetValue(rt, out var known))
+        if (!_targets.TryGetValue(rt, out var target))
         {
-            _targets[rt] = (known.Gpu, _frame);
-            return known.Gpu;
+            target = new MirrorTarget(rt.Width, rt.Height);
+            _targets[rt] = target;
         }
-        var gpu = Raylib.LoadRenderTexture(Math.Max(1, rt.Width), Math.Max(1, rt.Height));
-        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-        _targets[rt] = (gpu, _frame);
+        target.LastUsed = _frame;
+        var gpu = target.Begin();
         rt.BackendHandle = gpu;
         return gpu;
     }
@@ -379,13 +533,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _targets.Values)
+        foreach (var target in _targets.Values)
         {
-            Raylib.UnloadRenderTexture(gpu);
+            target.Dispose();
         }
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        _shadow.Dispose();
+        _ground.Dispose();
+        _plain.Dispose();
+        _shadowed.Dispose();
     }
 }

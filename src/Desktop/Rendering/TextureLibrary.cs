@@ -4,90 +4,104 @@ using Raylib_cs;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Textures the materials name ("Asphalt", "Grass", ...), generated at first use with mipmaps and
-/// trilinear, anisotropic filtering so surfaces seen at a grazing angle from the driver's seat stay
-/// calm. Ground textures tile in world metres (<see cref="WorldScale"/>).
+/// Textures the materials name ("Asphalt", "Grass", ...), read at first use from the PNG files that
+/// tools/TextureGen writes (assets/textures, copied beside the executable), with mipmaps so surfaces
+/// seen at a grazing angle from the driver's seat stay calm. Ground textures tile in world metres
+/// (<see cref="WorldScale"/>). A name without a file is drawn in its material's plain colour.
 /// </summary>
 public sealed class TextureLibrary : IDisposable
 {
+    private const int GlMinFilter = 0x2801, GlMagFilter = 0x2800, GlLinear = 0x2601;
+    private const int GlLinearMipmapNearest = 0x2701, GlLinearMipmapLinear = 0x2703;
+
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.OrdinalIgnoreCase);
     private readonly Log _log;
+    private readonly string _folder;
+    private bool _trilinear;
 
-    public TextureLibrary(Log log) => _log = log;
+    public TextureLibrary(Log log, string? folder = null)
+    {
+        _log = log;
+        _folder = folder ?? DefaultFolder;
+    }
 
-    /// <summary>The texture, or null for a name that is not known (the material is drawn plain).</summary>
+    /// <summary>The textures folder next to the executable (where the build copies assets/textures).</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "textures");
+
+    /// <summary>Blend between mipmap levels (smoother far off, dearer on a software renderer) or take the nearest level.</summary>
+    public bool Trilinear
+    {
+        get => _trilinear;
+        set
+        {
+            if (value == _trilinear)
+            {
+                return;
+            }
+            _trilinear = value;
+            foreach (var texture in _textures.Values)
+            {
+                if (texture is { } t)
+                {
+                    ApplyFilter(t);
+                }
+            }
+        }
+    }
+
+    /// <summary>The texture, or null for a name without a readable file (the material is drawn plain).</summary>
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var known))
         {
             return known;
         }
-        var image = Generate(name);
         Texture2D? texture = null;
-        if (image is { } img)
+        var path = Path.Combine(_folder, FileName(name) + ".png");
+        if (File.Exists(path))
         {
-            var t = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.GenTextureMipmaps(ref t);
-            // Mipmaps keep distant asphalt and grass from shimmering; the nearest level (no blend
-            // between levels) costs a software renderer much less than trilinear filtering.
-            Rlgl.TextureParameters(t.Id, 0x2801, 0x2701); // minify: linear within the nearest mipmap
-            Rlgl.TextureParameters(t.Id, 0x2800, 0x2601); // magnify: linear
-            Raylib.SetTextureWrap(t, TextureWrap.Repeat);
-            texture = t;
+            var image = Raylib.LoadImage(path);
+            if (image.Width > 0)
+            {
+                var t = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref t);
+                Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+                ApplyFilter(t);
+                texture = t;
+            }
+            Raylib.UnloadImage(image);
         }
-        else
+        if (texture is null)
         {
-            _log.Warn($"render: no texture named '{name}'; the material is drawn in its plain colour");
+            _log.Warn($"render: no texture '{name}' at {path}; the material is drawn in its plain colour");
         }
         _textures[name] = texture;
         return texture;
     }
 
     /// <summary>Texture repeats per metre for a world-projected texture; 0 for one laid out by the mesh.</summary>
-    public static float WorldScale(string name) => name.ToLowerInvariant() switch
+    public static float WorldScale(string name) => FileName(name) switch
     {
-        "asphalt" or "road" => 1f / 3f,
-        "grass" or "terrain" => 1f / 4f,
-        "concrete" or "pavement" or "kerb" => 1f / 2f,
-        "sand" or "gravel" => 1f / 3f,
+        "asphalt" => 1f / 3f,
+        "grass" => 1f / 4f,
+        "concrete" or "kerb" or "paint" => 1f / 2f,
+        "clouds" => 1f / 800f,
         _ => 0f,
     };
 
-    private static Image? Generate(string name) => name.ToLowerInvariant() switch
+    /// <summary>The file a texture name reads; older names of the same surfaces are kept.</summary>
+    public static string FileName(string name) => name.ToLowerInvariant() switch
     {
-        "asphalt" or "road" => Noise(256, 0.80f, 0.10f, seed: 1, cell: 2),
-        "grass" or "terrain" => Noise(256, 0.75f, 0.25f, seed: 2, cell: 3),
-        "concrete" or "pavement" or "kerb" => Noise(256, 0.88f, 0.07f, seed: 3, cell: 4),
-        "sand" or "gravel" => Noise(256, 0.85f, 0.12f, seed: 4, cell: 1),
-        _ => null,
+        "road" or "sand" or "gravel" => "asphalt",
+        "terrain" => "grass",
+        "pavement" => "concrete",
+        var other => other,
     };
 
-    /// <summary>Grey value noise around <paramref name="mean"/>; materials colour it.</summary>
-    private static Image Noise(int size, float mean, float spread, int seed, int cell)
+    private void ApplyFilter(Texture2D t)
     {
-        var image = Raylib.GenImageColor(size, size, Color.White);
-        var random = new Random(seed);
-        var coarse = new float[size / cell + 1, size / cell + 1];
-        for (var y = 0; y < coarse.GetLength(0); y++)
-        {
-            for (var x = 0; x < coarse.GetLength(1); x++)
-            {
-                coarse[y, x] = (float)random.NextDouble();
-            }
-        }
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                // Coarse grain wraps at the edge so the texture tiles; a little fine grain on top.
-                var c = coarse[(y / cell) % (size / cell), (x / cell) % (size / cell)];
-                var value = mean + spread * (c - 0.5f) * 2f + (float)(random.NextDouble() - 0.5) * spread * 0.5f;
-                var b = (byte)Math.Clamp(value * 255f, 0f, 255f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(b, b, b, (byte)255));
-            }
-        }
-        return image;
+        Rlgl.TextureParameters(t.Id, GlMinFilter, _trilinear ? GlLinearMipmapLinear : GlLinearMipmapNearest);
+        Rlgl.TextureParameters(t.Id, GlMagFilter, GlLinear);
     }
 
     public void Dispose()

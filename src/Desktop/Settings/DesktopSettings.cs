@@ -72,6 +72,11 @@ public sealed record DesktopSettings
         return kept.Length > MaxNameLength ? kept[..MaxNameLength].TrimEnd() : kept;
     }
 
+    /// <summary>Drawing quality: "auto" (steps between the levels to keep 60 frames a second), "low", "medium", "high".</summary>
+    public string Quality { get; init; } = "auto";
+
+    public static readonly IReadOnlyList<string> QualityValues = ["auto", "low", "medium", "high"];
+
     public static readonly IReadOnlyList<string> EmergencyValues = ["default", "off", "random", "1", "2", "3"];
 
     public static DesktopSettings Default { get; } = new();

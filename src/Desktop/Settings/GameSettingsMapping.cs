@@ -39,6 +39,13 @@ public static class GameSettingsMapping
                 "high" => MirrorQuality.High,
                 _ => MirrorQuality.Medium,
             },
+            Quality = s.Quality switch
+            {
+                "low" => GraphicsQuality.Low,
+                "medium" => GraphicsQuality.Medium,
+                "high" => GraphicsQuality.High,
+                _ => GraphicsQuality.Auto,
+            },
             Keys = keys,
             Steering = new AxisChoice(g.SteeringAxis, g.SteeringInvert),
             Accelerator = new AxisChoice(g.AcceleratorAxis, g.AcceleratorInvert),
@@ -86,6 +93,13 @@ public static class GameSettingsMapping
                 MirrorQuality.Low => "low",
                 MirrorQuality.High => "high",
                 _ => "medium",
+            },
+            Quality = g.Quality switch
+            {
+                GraphicsQuality.Low => "low",
+                GraphicsQuality.Medium => "medium",
+                GraphicsQuality.High => "high",
+                _ => "auto",
             },
             Keys = old.Keys with { Remap = remap.ToImmutable() },
             CandidateName = DesktopSettings.CleanName(g.CandidateName),

@@ -104,7 +104,9 @@ public static class SettingsFile
         b.Append($"height = {s.WindowHeight.ToString(CultureInfo.InvariantCulture)}\n");
         b.Append($"fullscreen = {Bool(s.Fullscreen)}\n");
         b.Append($"vsync = {Bool(s.VSync)}\n");
-        b.Append($"antialiasing = {Bool(s.Antialiasing)}\n\n");
+        b.Append($"antialiasing = {Bool(s.Antialiasing)}\n");
+        b.Append("# drawing quality: \"auto\" (keeps 60 frames a second), \"low\", \"medium\" or \"high\"; multisampling needs \"high\"\n");
+        b.Append($"quality = {Quote(s.Quality)}\n\n");
         b.Append("[audio]\n");
         b.Append("# master volume, 0.0 to 1.0\n");
         b.Append($"volume = {s.Volume.ToString("0.0##", CultureInfo.InvariantCulture)}\n");
@@ -200,7 +202,7 @@ public static class SettingsFile
 
         private static readonly Dictionary<string, string[]> KnownKeys = new()
         {
-            ["window"] = ["width", "height", "fullscreen", "vsync", "antialiasing"],
+            ["window"] = ["width", "height", "fullscreen", "vsync", "antialiasing", "quality"],
             ["audio"] = ["volume", "mute", "voice_volume"],
             ["gamepad"] = ["steering_axis", "steering_invert", "accelerator_axis", "accelerator_invert", "brake_axis", "brake_invert",
                 "dead_zone"],
@@ -239,6 +241,7 @@ public static class SettingsFile
                 Fullscreen = Bool(window, "window", "fullscreen", d.Fullscreen),
                 VSync = Bool(window, "window", "vsync", d.VSync),
                 Antialiasing = Bool(window, "window", "antialiasing", d.Antialiasing),
+                Quality = Choice(window, "window", "quality", d.Quality, DesktopSettings.QualityValues),
                 Volume = Float(audio, "audio", "volume", d.Volume, 0f, 1f),
                 Mute = Bool(audio, "audio", "mute", d.Mute),
                 VoiceVolume = Float(audio, "audio", "voice_volume", d.VoiceVolume, 0f, 1f),

@@ -158,9 +158,12 @@ public sealed class UiRenderer
     {
         private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+        private const int Tile = 32;
+
         private RenderTexture2D? _texture;
         private int _hash;
-        private Rectangle _used;
+        private bool[] _tiles = [];
+        private int _columns, _rows;
 
         /// <summary>Frames a layer must stay the same before it is kept: a layer that changes every
         /// frame (a needle on the move) is drawn directly, as keeping it would only add work.</summary>
@@ -177,28 +180,18 @@ public sealed class UiRenderer
             h.Add(width);
             h.Add(height);
             var count = 0;
-            var bounds = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
             for (var i = from; i < to; i++)
             {
                 if (!owner.IsLive(items[i]))
                 {
                     Fold(ref h, items[i]);
                     count++;
-                    foreach (var corner in items[i].Rect.GetScreenCorners())
-                    {
-                        bounds = (Vector2.Min(bounds.Min, corner), Vector2.Max(bounds.Max, corner));
-                    }
                 }
             }
             var hash = h.ToHashCode();
             if (hash != _hash)
             {
-                // Screen units, bottom-left origin, to texture pixels with a margin for outlines and shadows.
-                var left = Math.Clamp((int)MathF.Floor(bounds.Min.X) - 8, 0, width);
-                var right = Math.Clamp((int)MathF.Ceiling(bounds.Max.X) + 8, 0, width);
-                var bottom = Math.Clamp((int)MathF.Floor(bounds.Min.Y) - 8, 0, height);
-                var top = Math.Clamp((int)MathF.Ceiling(bounds.Max.Y) + 8, 0, height);
-                _used = new Rectangle(left, height - top, Math.Max(0, right - left), Math.Max(0, top - bottom));
+                MarkTiles(owner, items, from, to, width, height);
             }
             _steady = hash == _hash ? _steady + 1 : 0;
             _hash = hash;
@@ -258,21 +251,81 @@ public sealed class UiRenderer
             Raylib.EndTextureMode();
         }
 
+        /// <summary>
+        /// Marks the screen tiles the layer's visible graphics cover (their screen rectangles with a
+        /// margin for outlines and shadows), so that compositing blends only those and not the whole
+        /// screen between the dashboard and the mirror at the top.
+        /// </summary>
+        private void MarkTiles(UiRenderer owner, List<Graphic> items, int from, int to, int width, int height)
+        {
+            _columns = (width + Tile - 1) / Tile;
+            _rows = (height + Tile - 1) / Tile;
+            if (_tiles.Length < _columns * _rows)
+            {
+                _tiles = new bool[_columns * _rows];
+            }
+            Array.Clear(_tiles);
+            for (var i = from; i < to; i++)
+            {
+                var g = items[i];
+                if (owner.IsLive(g) || g.Color.A <= 0f)
+                {
+                    continue;
+                }
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var corner in g.Rect.GetScreenCorners())
+                {
+                    min = Vector2.Min(min, corner);
+                    max = Vector2.Max(max, corner);
+                }
+                // Screen units have their origin at the bottom left; tiles count rows from the top.
+                var c0 = Math.Clamp((int)MathF.Floor((min.X - 8) / Tile), 0, _columns);
+                var c1 = Math.Clamp((int)MathF.Ceiling((max.X + 8) / Tile), 0, _columns);
+                var r0 = Math.Clamp((int)MathF.Floor((height - max.Y - 8) / Tile), 0, _rows);
+                var r1 = Math.Clamp((int)MathF.Ceiling((height - min.Y + 8) / Tile), 0, _rows);
+                for (var r = r0; r < r1; r++)
+                {
+                    for (var c = c0; c < c1; c++)
+                    {
+                        _tiles[r * _columns + c] = true;
+                    }
+                }
+            }
+        }
+
         private void Composite(int width, int height)
         {
             if (_texture is not { } t)
             {
                 return;
             }
-            if (_used.Width <= 0 || _used.Height <= 0)
-            {
-                return;
-            }
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Only the part the layer's graphics cover; render textures are stored bottom up.
-            var u = _used;
-            var source = new Rectangle(u.X, t.Texture.Height - u.Y - u.Height, u.Width, -u.Height);
-            Raylib.DrawTexturePro(t.Texture, source, u, Vector2.Zero, 0f, RlColor.White);
+            // Runs of covered tiles along each row; render textures are stored bottom up.
+            var textureHeight = t.Texture.Height;
+            for (var r = 0; r < _rows; r++)
+            {
+                var c = 0;
+                while (c < _columns)
+                {
+                    if (!_tiles[r * _columns + c])
+                    {
+                        c++;
+                        continue;
+                    }
+                    var start = c;
+                    while (c < _columns && _tiles[r * _columns + c])
+                    {
+                        c++;
+                    }
+                    var x = start * Tile;
+                    var y = r * Tile;
+                    var w = Math.Min(c * Tile, width) - x;
+                    var h = Math.Min(y + Tile, height) - y;
+                    var source = new Rectangle(x, textureHeight - y - h, w, -h);
+                    Raylib.DrawTexturePro(t.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, RlColor.White);
+                }
+            }
             Raylib.EndBlendMode();
         }
     }

@@ -17,6 +17,9 @@ public sealed record GameSettings
     public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
     public MirrorQuality Mirrors { get; init; } = MirrorQuality.Medium;
 
+    /// <summary>Shadows, filtering, clouds and the mirrors' distance; automatic keeps 60 frames a second.</summary>
+    public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
+
     /// <summary>Actions (by the game key they press) moved to another keyboard key; see <see cref="KeyMapTable"/>.</summary>
     public IReadOnlyDictionary<Key, Key> Keys { get; init; } = new Dictionary<Key, Key>();
 

@@ -252,6 +252,13 @@ public class SettingsMenu : Component
             _ => "Tự động",
         });
         Set("mirrors", d.Mirrors switch { MirrorQuality.Low => "Thấp", MirrorQuality.High => "Cao", _ => "Vừa" });
+        Set("quality", d.Quality switch
+        {
+            GraphicsQuality.Low => "Thấp",
+            GraphicsQuality.Medium => "Vừa",
+            GraphicsQuality.High => "Cao",
+            _ => "Tự động",
+        });
         Set("deadzone", Percent(d.DeadZone));
         Set("name", EditingName ? d.CandidateName + "▏" : d.CandidateName.Length > 0 ? d.CandidateName : "(Học viên)");
         SetSlider("volume", d.MasterVolume);

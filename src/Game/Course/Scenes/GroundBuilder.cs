@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Rendering;
 using DrivingExam.Game.Course.Geometry;
 using DrivingExam.Game.Course.Layout;
 
@@ -23,16 +24,20 @@ public static class GroundBuilder
     private static readonly Color KerbRed = new(0.8f, 0.15f, 0.15f, 1f);
     private static readonly Color KerbWhite = new(0.92f, 0.92f, 0.92f, 1f);
 
+    /// <summary>Side of the ground-plan cells the surfaces are split into, metres.</summary>
+    private const float CellSize = 36f;
+
     public static SceneObject Build(CourseGeometry geometry, string rootName = "SanSatHach")
     {
         var root = new SceneObject(rootName);
         var volumes = new SceneObject("Volumes", root.Transform).Transform;
         var markers = new SceneObject("CourseMarkers", root.Transform).Transform;
-        var asphalt = new MeshBatch();
+        var asphalt = new MeshGrid(CellSize);
+        var concrete = new MeshGrid(CellSize);
         var terrain = new MeshBatch();
-        var paint = new MeshBatch();
-        var kerbs = new MeshBatch();
-        var edges = new MeshBatch();
+        var paint = new MeshGrid(CellSize);
+        var kerbs = new MeshGrid(CellSize);
+        var edges = new MeshGrid(CellSize);
         var kerbIndex = 0;
         foreach (var b in geometry.Boxes)
         {
@@ -40,7 +45,15 @@ public static class GroundBuilder
             {
                 case BoxRole.Surface:
                     AddVolume(b, volumes, trigger: false);
-                    asphalt.Box(b.Center, b.Rotation, b.Size, b.Center.Y > 0.4f ? Concrete : Asphalt);
+                    // The ramp's deck and the bays of exercises 7 and 10 are cast concrete.
+                    if (b.Center.Y > 0.4f || b.Name.StartsWith("ChuongBai", StringComparison.Ordinal))
+                    {
+                        concrete.At(b.Center).Box(b.Center, b.Rotation, b.Size, Concrete);
+                    }
+                    else
+                    {
+                        asphalt.At(b.Center).Box(b.Center, b.Rotation, b.Size, Asphalt);
+                    }
                     break;
                 case BoxRole.Terrain:
                     AddVolume(b, volumes, trigger: false);
@@ -48,17 +61,17 @@ public static class GroundBuilder
                     break;
                 case BoxRole.Kerb:
                     AddVolume(b, volumes, trigger: true);
-                    kerbs.Box(b.Center, b.Rotation, b.Size, (kerbIndex++ & 1) == 0 ? KerbRed : KerbWhite);
+                    kerbs.At(b.Center).Box(b.Center, b.Rotation, b.Size, (kerbIndex++ & 1) == 0 ? KerbRed : KerbWhite, ends: false);
                     break;
                 case BoxRole.BridgeEdge:
                     AddVolume(b, volumes, trigger: true);
-                    edges.Box(b.Center, b.Rotation, b.Size, Concrete);
+                    edges.At(b.Center).Box(b.Center, b.Rotation, b.Size, Concrete);
                     break;
                 case BoxRole.Line:
-                    paint.Box(b.Center, b.Rotation, b.Size, Paint, topOnly: true);
+                    paint.At(b.Center).Box(b.Center, b.Rotation, b.Size, Paint, topOnly: true);
                     break;
                 case BoxRole.Paint:
-                    paint.Box(b.Center, b.Rotation, b.Size, b.Paint switch
+                    paint.At(b.Center).Box(b.Center, b.Rotation, b.Size, b.Paint switch
                     {
                         PaintColor.Yellow => Yellow,
                         PaintColor.Rail => Rail,
@@ -82,11 +95,13 @@ public static class GroundBuilder
             }
         }
         var visuals = new SceneObject("Meshes", root.Transform).Transform;
-        terrain.Attach("Diahinh_Mesh", visuals);
-        asphalt.Attach("MatDuong", visuals);
-        paint.Attach("VachSon", visuals);
-        kerbs.Attach("ViaHe_Mesh", visuals);
-        edges.Attach("ThanhCau_Mesh", visuals);
+        // Surfaces carry textures laid in world metres; the vertex colours tint them.
+        terrain.Attach("Diahinh_Mesh", visuals, new Material(Color.White) { Texture = "Grass" });
+        asphalt.Attach("MatDuong", visuals, new Material(Color.White) { Texture = "Asphalt" });
+        concrete.Attach("MatBeTong", visuals, new Material(Color.White) { Texture = "Concrete" });
+        paint.Attach("VachSon", visuals, new Material(Color.White) { Texture = "Paint" });
+        kerbs.Attach("ViaHe_Mesh", visuals, new Material(Color.White) { Texture = "Kerb" });
+        edges.Attach("ThanhCau_Mesh", visuals, new Material(Color.White) { Texture = "Concrete" });
         return root;
     }
 
@@ -100,19 +115,19 @@ public static class GroundBuilder
     }
 
     // A painted marker shows as a line on the road where its volume meets the surface.
-    private static void PaintMarker(GroundBox b, MeshBatch paint)
+    private static void PaintMarker(GroundBox b, MeshGrid paint)
     {
         var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
         var bottom = b.Role == BoxRole.BodyMarker ? b.Center - up * (b.Size.Y / 2f) : b.Center;
         var size = new Vector3(b.Size.X, 0.01f, MathF.Min(b.Size.Z, 0.3f));
         var stopLine = b.Name.StartsWith("Vachdung", StringComparison.Ordinal) || b.Name is "VachB2" or "VachB3" or "VachB8";
-        paint.Box(bottom + up * 0.012f, b.Rotation, size, stopLine ? Yellow : Paint, topOnly: true);
+        paint.At(b.Center).Box(bottom + up * 0.012f, b.Rotation, size, stopLine ? Yellow : Paint, topOnly: true);
     }
 
     // The wheel track of exercise 4 is a raised concrete strip a little wider than its marker.
-    private static void TrackStrip(GroundBox b, MeshBatch edges)
+    private static void TrackStrip(GroundBox b, MeshGrid edges)
     {
         var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
-        edges.Box(b.Center + up * 0.02f, b.Rotation, new Vector3(b.Size.X + 0.1f, 0.05f, b.Size.Z), Concrete);
+        edges.At(b.Center).Box(b.Center + up * 0.02f, b.Rotation, new Vector3(b.Size.X + 0.1f, 0.05f, b.Size.Z), Concrete);
     }
 }

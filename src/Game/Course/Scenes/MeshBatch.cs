@@ -11,7 +11,8 @@ public sealed class MeshBatch
 
     public int Count { get; private set; }
 
-    public void Box(Vector3 center, Quaternion rotation, Vector3 size, Color color, bool topOnly = false)
+    /// <param name="ends">Whether the faces across the box's length (±z) are built; a kerb's blocks touch end to end, so theirs are never seen.</param>
+    public void Box(Vector3 center, Quaternion rotation, Vector3 size, Color color, bool topOnly = false, bool ends = true)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rotation);
@@ -24,6 +25,11 @@ public sealed class MeshBatch
 
         _builder.Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), color);
         _builder.Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), color);
+        if (!ends)
+        {
+            return;
+        }
+
         _builder.Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), color);
         _builder.Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color);
     }

@@ -148,7 +148,8 @@ public static class SceneryBuilder
         var outside = Outside(layout);
 
         var meshes = new SceneObject("Scenery_Meshes", parent).Transform;
-        outside.Attach("Scenery_Outside", meshes);
+        HorizonBuilder.Build(layout, outside);
+        outside.Attach("Scenery_Outside", meshes, new Material(Color.White) { Texture = "Grass" });
         // The examiners' building faces north, away from the sun; a little emission keeps its front readable.
         buildings.Attach("Scenery_Buildings", meshes, new Material(Color.White) { Emission = 0.25f });
         signs.Attach("Scenery_Signs", meshes, new Material(Color.White) { Emission = 0.15f });

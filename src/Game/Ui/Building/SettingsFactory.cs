@@ -52,6 +52,10 @@ public static class SettingsFactory
         SliderRow(menu, c, row, "deadzone", "Vùng chết vô lăng", v => s => s with { DeadZone = v }, max: 0.5f);
 
         Heading(c, "Phím: bấm nút rồi bấm phím mới", new Vector2(640f, Top(0)), 580f);
+        ButtonRow(menu, c, 10, "quality", "Chất lượng hình ảnh", () => menu.Change(s => s with
+        {
+            Quality = (GraphicsQuality)(((int)s.Quality + 1) % 4),
+        }), x: 640f);
         for (var i = 0; i < KeyMapTable.Bindable.Count; i++)
         {
             var b = KeyMapTable.Bindable[i];
@@ -89,14 +93,14 @@ public static class SettingsFactory
         UiKit.Label("Heading", card, text, UiTheme.SmallSize, UiKit.TopLeft, position, new Vector2(width, 38f), TextAlign.MiddleLeft,
             bold: true, color: UiTheme.TextDim).Rect.Pivot = UiKit.TopLeft;
 
-    private static void RowLabel(Transform card, int row, string label) =>
-        UiKit.Label("Label", card, label, UiTheme.SmallSize, UiKit.TopLeft, new Vector2(30f, Top(row)), new Vector2(220f, 38f),
+    private static void RowLabel(Transform card, int row, string label, float x = 30f) =>
+        UiKit.Label("Label", card, label, UiTheme.SmallSize, UiKit.TopLeft, new Vector2(x, Top(row)), new Vector2(220f, 38f),
             TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
 
-    private static void ButtonRow(SettingsMenu menu, Transform card, int row, string name, string label, Action onClick)
+    private static void ButtonRow(SettingsMenu menu, Transform card, int row, string name, string label, Action onClick, float x = 30f)
     {
-        RowLabel(card, row, label);
-        var button = UiKit.Button("Btn_" + name, card, "", UiKit.TopLeft, new Vector2(260f, Top(row)), ValueSize, UiTheme.Tile, onClick,
+        RowLabel(card, row, label, x);
+        var button = UiKit.Button("Btn_" + name, card, "", UiKit.TopLeft, new Vector2(x + 230f, Top(row)), ValueSize, UiTheme.Tile, onClick,
             UiTheme.SmallSize);
         button.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
         menu.values[name] = button.GetComponentInChildren<Text>()!;
