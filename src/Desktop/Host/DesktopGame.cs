@@ -104,7 +104,9 @@ public sealed partial class DesktopGame : IDisposable
             Notice(PlayerNotices.NoFont(settingsPath));
         }
         _scene = new SceneRenderer(_fonts, _log) { Quality = RenderQuality.Of(quality) };
-        _autoQuality = _settings.Quality == "auto" ? new AutoQuality(quality) : null;
+        // A screenshot run keeps the automatic level where it starts: its pictures must not depend
+        // on how fast the machine happens to draw that day.
+        _autoQuality = _settings.Quality == "auto" && _options.ScreenshotPath is null ? new AutoQuality(quality) : null;
         _log.Info($"render: quality {_settings.Quality} ({quality}), multisampling {(multisampling ? "4x" : "off")}");
         _ui = new UiRenderer(_fonts, _scene, _log);
 

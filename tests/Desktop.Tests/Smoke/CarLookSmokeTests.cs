@@ -65,7 +65,14 @@ public sealed class CarLookSmokeTests(VirtualDisplay display, ITestOutputHelper 
         output.WriteLine($"{onlyFirst.Count} pixels lit only in the first frame, {onlySecond.Count} only in the second");
         Assert.NotEmpty(onlyFirst);
         Assert.NotEmpty(onlySecond);
-        // Side by side: the lamp lit first is not the one lit second.
-        Assert.True(Math.Abs(onlyFirst.Average() - onlySecond.Average()) >= 3, "the same lamp blinks in both frames");
+        // Side by side: the lamp lit first is not the one lit second. Medians, so that a stray red
+        // pixel elsewhere (a far kerb's edge) does not pull the two together.
+        Assert.True(Math.Abs(Median(onlyFirst) - Median(onlySecond)) >= 3, "the same lamp blinks in both frames");
+    }
+
+    private static int Median(List<int> xs)
+    {
+        xs.Sort();
+        return xs[xs.Count / 2];
     }
 }

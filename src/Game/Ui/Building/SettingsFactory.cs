@@ -52,7 +52,7 @@ public static class SettingsFactory
         SliderRow(menu, c, row, "deadzone", "Vùng chết vô lăng", v => s => s with { DeadZone = v }, max: 0.5f);
 
         Heading(c, "Phím: bấm nút rồi bấm phím mới", new Vector2(640f, Top(0)), 580f);
-        ButtonRow(menu, c, 10, "quality", "Chất lượng hình ảnh", () => menu.Change(s => s with
+        ButtonRow(menu, c, 9, "quality", "Chất lượng hình ảnh", () => menu.Change(s => s with
         {
             Quality = (GraphicsQuality)(((int)s.Quality + 1) % 4),
         }), x: 640f);
@@ -70,7 +70,7 @@ public static class SettingsFactory
             menu.values["key:" + key] = button.GetComponentInChildren<Text>()!;
         }
 
-        // The name printed on the result sheet, under the key map.
+        // The name printed on the result sheet, under the key map and the drawing quality.
         UiKit.Label("Label", c, "Tên học viên", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(640f, Top(10)), new Vector2(170f, 38f),
             TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
         var name = UiKit.Button("Btn_name", c, "", UiKit.TopLeft, new Vector2(816f, Top(10)), new Vector2(384f, 38f), UiTheme.Tile,
