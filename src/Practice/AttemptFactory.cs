@@ -4,16 +4,13 @@ using DrivingExam.Game.Autopilot;
 
 namespace DrivingExam.Practice;
 
-/// <summary>Turns a finished run and its recording into the attempt the history keeps.</summary>
+/// <summary>Turns a finished run, or the exam as it stands, and its recording into the attempt the history keeps.</summary>
 public static class AttemptFactory
 {
     public static Attempt FromRun(RunReport report, InputRecording recording, DateTimeOffset when)
     {
         // Each penalty's time comes from the run's events, in the same order as the error list.
         var times = report.Events.Where(e => e.Kind == "penalty").Select(e => e.Time).ToList();
-        var errors = report.Errors.Select((entry, i) => new AttemptError(i < times.Count ? times[i] : report.GameSeconds, entry)).ToList();
-        var bytes = new MemoryStream();
-        recording.Save(bytes);
         return new Attempt
         {
             When = when,
@@ -22,12 +19,41 @@ public static class AttemptFactory
             Passed = report.Passed,
             Disqualified = report.Disqualified,
             GameSeconds = report.GameSeconds,
-            Errors = errors,
+            Errors = Timed(report.Errors, times, report.GameSeconds),
             GameVersion = GameVersion.Current,
-            Recording = bytes.ToArray(),
+            Recording = Bytes(recording),
         };
     }
 
+    /// <summary>
+    /// The drive the exam stands at now (the window's drive, or one taken over from a replay):
+    /// its score, outcome and error list, each entry at its penalty's time from the drive's start.
+    /// </summary>
+    public static Attempt FromExam(int exercise, double gameSeconds, IReadOnlyList<double> penaltyTimes, InputRecording recording, DateTimeOffset when) =>
+        new()
+        {
+            When = when,
+            Exercise = exercise,
+            Score = Gamesetting.Current_Score,
+            Passed = ExamOutcome.Passed,
+            Disqualified = ExamOutcome.IsDisqualified,
+            GameSeconds = gameSeconds,
+            Errors = Timed(Gamesetting.LstError, penaltyTimes, gameSeconds),
+            GameVersion = GameVersion.Current,
+            Recording = Bytes(recording),
+        };
+
     /// <summary>The recording stored with an attempt.</summary>
     public static InputRecording RecordingOf(Attempt attempt) => InputRecording.Load(new MemoryStream(attempt.Recording));
+
+    // An entry without a penalty event of its own (none is expected) is put at the drive's end.
+    private static List<AttemptError> Timed(IEnumerable<string> entries, IReadOnlyList<double> times, double end) =>
+        entries.Select((entry, i) => new AttemptError(i < times.Count ? times[i] : end, entry)).ToList();
+
+    private static byte[] Bytes(InputRecording recording)
+    {
+        var bytes = new MemoryStream();
+        recording.Save(bytes);
+        return bytes.ToArray();
+    }
 }

@@ -35,8 +35,8 @@ public sealed class DriveKeeper : IDisposable
     private int _framesInDrive;
     private double _startGameTime;
     private int _eventsAtStart;
-    // The same fingerprint of the car's path as a headless run's, from the session's first frame.
-    private ulong _path = 14695981039346656037UL;
+    // The fingerprint of the car's path, as a headless run keeps it, from the session's first frame.
+    private readonly PathFingerprint _path = new();
 
     public DriveKeeper(World world, Log log, string dataFolder, int firstScene, int seed, string cockpit)
     {
@@ -86,13 +86,7 @@ public sealed class DriveKeeper : IDisposable
     public void AfterStep()
     {
         _events.AfterFrame(_world);
-        if (ExamScene.Current?.Car is { } car)
-        {
-            var p = car.Root.Transform.Position;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211UL;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * 1099511628211UL;
-        }
+        _path.AddCar();
         if (!_inDrive || _saved)
         {
             return;
@@ -140,25 +134,11 @@ public sealed class DriveKeeper : IDisposable
         DriveRecordings.Describe(recording, _choices with { Exercise = _exercise }, _firstScene, driver: "player", ended: "recording over");
         var events = _events.Events.Skip(_eventsAtStart).ToList();
         var penaltyTimes = events.Where(e => e.Kind == "penalty").Select(e => e.Time - _startGameTime).ToList();
-        var errors = Gamesetting.LstError.Select((entry, i) => new AttemptError(i < penaltyTimes.Count ? penaltyTimes[i] : seconds, entry)).ToList();
-        var bytes = new MemoryStream();
-        recording.Save(bytes);
         try
         {
-            LastSaved = _store.Save(new Attempt
-            {
-                When = DateTimeOffset.Now,
-                Exercise = _exercise,
-                Score = Gamesetting.Current_Score,
-                Passed = ExamOutcome.Passed,
-                Disqualified = ExamOutcome.IsDisqualified,
-                GameSeconds = seconds,
-                Errors = errors,
-                GameVersion = GameVersion.Current,
-                Recording = bytes.ToArray(),
-            });
+            LastSaved = _store.Save(AttemptFactory.FromExam(_exercise, seconds, penaltyTimes, recording, DateTimeOffset.Now));
             _savedLoad = _driveLoad;
-            _log.Info($"history: drive saved as attempt {LastSaved} ({ended}), path fingerprint {_path:x16}");
+            _log.Info($"history: drive saved as attempt {LastSaved} ({ended}), path fingerprint {_path}");
         }
         catch (Microsoft.Data.Sqlite.SqliteException e)
         {

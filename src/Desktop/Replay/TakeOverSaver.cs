@@ -50,23 +50,11 @@ public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, stri
         var header = DriveRecordings.OptionsFor(recording);
         var penalties = player.Simulation.Events.Where(e => e.Kind == "penalty" && e.Time >= _driveStart).Select(e => e.Time - _driveStart).ToList();
         var seconds = player.World.Time.Elapsed - _driveStartGameTime;
-        var errors = Gamesetting.LstError.Select((entry, i) => new AttemptError(i < penalties.Count ? penalties[i] : seconds, entry)).ToList();
-        var bytes = new MemoryStream();
-        recording.Save(bytes);
         try
         {
             using var store = AttemptStore.Open(dataFolder, log);
-            SavedId = store.Save(new Attempt
+            SavedId = store.Save(AttemptFactory.FromExam(header.Exercise, seconds, penalties, recording, DateTimeOffset.Now) with
             {
-                When = DateTimeOffset.Now,
-                Exercise = header.Exercise,
-                Score = Gamesetting.Current_Score,
-                Passed = ExamOutcome.Passed,
-                Disqualified = ExamOutcome.IsDisqualified,
-                GameSeconds = seconds,
-                Errors = errors,
-                GameVersion = GameVersion.Current,
-                Recording = bytes.ToArray(),
                 TakenOverFrom = source.AttemptId,
                 IsPractice = true,
             });

@@ -69,11 +69,7 @@ public sealed class HeadlessRun
     private readonly InputPlayback? _playback;
     private double _startClock;
     private double _startGameTime;
-    private ulong _path = PathSeed;
-
-    // The path fingerprint: FNV-1a over the bits of the car's position after every frame.
-    private const ulong PathSeed = 14695981039346656037UL;
-    private const ulong PathPrime = 1099511628211UL;
+    private readonly PathFingerprint _path = new();
 
     public HeadlessRun(HeadlessRunOptions options)
     {
@@ -232,7 +228,7 @@ public sealed class HeadlessRun
     {
         _startClock = World.Time.UnscaledElapsed;
         _startGameTime = World.Time.Elapsed;
-        _path = PathSeed;
+        _path.Reset();
         _nextInput = 0;
         _flagSeen = false;
         _frozenSince = -1;
@@ -358,13 +354,7 @@ public sealed class HeadlessRun
         _recorder?.EndFrame(seconds);
         _host.World.Step(seconds);
         _events.AfterFrame(_host.World);
-        if (ExamScene.Current?.Car is { } car)
-        {
-            var p = car.Root.Transform.Position;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * PathPrime;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * PathPrime;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * PathPrime;
-        }
+        _path.AddCar();
         Observe?.Invoke(this);
     }
 
@@ -456,7 +446,7 @@ public sealed class HeadlessRun
             Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
             Ended = ended,
             Events = _events.Events,
-            PathFingerprint = _path.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
+            PathFingerprint = _path.ToString(),
         };
     }
 

@@ -24,13 +24,10 @@ public sealed class ReplaySimulation
     private readonly List<double> _examLoads = [];
     private readonly List<double> _examLoadGameTimes = [];
     private int _next;
-    private ulong _path = PathSeed;
+    private readonly PathFingerprint _path = new();
     private ExamPilot? _pilot;
     private readonly HeadlessRunOptions _options;
 
-    // The headless run's fingerprint of the car's path: FNV-1a over the car's position after every frame.
-    private const ulong PathSeed = 14695981039346656037UL;
-    private const ulong PathPrime = 1099511628211UL;
 
     /// <summary>Throws <see cref="InvalidDataException"/> for another version's or a damaged recording.</summary>
     public ReplaySimulation(InputRecording recording)
@@ -83,7 +80,7 @@ public sealed class ReplaySimulation
     /// <summary>Live devices drive from here on.</summary>
     public bool IsLive { get; private set; }
 
-    public string PathFingerprint => _path.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    public string PathFingerprint => _path.ToString();
 
     public IReadOnlyList<RunEvent> Events => _events.Events;
 
@@ -184,13 +181,7 @@ public sealed class ReplaySimulation
         _host.World.MakeCurrent();
         _host.World.Step(seconds);
         _events.AfterFrame(_host.World);
-        if (ExamScene.Current?.Car is { } car)
-        {
-            var p = car.Root.Transform.Position;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.X)) * PathPrime;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Y)) * PathPrime;
-            _path = (_path ^ BitConverter.SingleToUInt32Bits(p.Z)) * PathPrime;
-        }
+        _path.AddCar();
     }
 
     // A control the recorded drive acted on by name, written down again so that the take-over
