@@ -55,6 +55,17 @@ public sealed class AttemptStoreTests : IDisposable
         Assert.Equal(new AttemptError(10, "Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm."), Assert.Single(first.Errors));
     }
 
+    // The tables of the history's first schema, as a file of that version holds them.
+    private const string VersionOneTables = """
+        CREATE TABLE attempt (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, exercise INTEGER NOT NULL,
+            score INTEGER NOT NULL, passed INTEGER NOT NULL, disqualified INTEGER NOT NULL, game_seconds REAL NOT NULL,
+            game_version TEXT NOT NULL, recording BLOB NOT NULL);
+        CREATE TABLE attempt_error (attempt_id INTEGER NOT NULL REFERENCES attempt(id) ON DELETE CASCADE,
+            position INTEGER NOT NULL, seconds REAL NOT NULL, entry TEXT NOT NULL, PRIMARY KEY (attempt_id, position));
+        CREATE INDEX attempt_by_exercise ON attempt(exercise, at);
+
+        """;
+
     [Fact]
     public void A_first_version_history_is_brought_forward_and_keeps_its_attempts()
     {
@@ -63,13 +74,7 @@ public sealed class AttemptStoreTests : IDisposable
         {
             old.Open();
             using var create = old.CreateCommand();
-            create.CommandText = """
-                CREATE TABLE attempt (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, exercise INTEGER NOT NULL,
-                    score INTEGER NOT NULL, passed INTEGER NOT NULL, disqualified INTEGER NOT NULL, game_seconds REAL NOT NULL,
-                    game_version TEXT NOT NULL, recording BLOB NOT NULL);
-                CREATE TABLE attempt_error (attempt_id INTEGER NOT NULL REFERENCES attempt(id) ON DELETE CASCADE,
-                    position INTEGER NOT NULL, seconds REAL NOT NULL, entry TEXT NOT NULL, PRIMARY KEY (attempt_id, position));
-                CREATE INDEX attempt_by_exercise ON attempt(exercise, at);
+            create.CommandText = VersionOneTables + """
                 INSERT INTO attempt VALUES (1, '2026-12-01T08:00:00.0000000+00:00', 7, 85, 1, 0, 120, '0.1.0', x'00');
                 INSERT INTO attempt_error VALUES (1, 0, 30, 'Bài 7: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.');
                 PRAGMA user_version = 1;
@@ -93,13 +98,7 @@ public sealed class AttemptStoreTests : IDisposable
         {
             old.Open();
             using var create = old.CreateCommand();
-            create.CommandText = """
-                CREATE TABLE attempt (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, exercise INTEGER NOT NULL,
-                    score INTEGER NOT NULL, passed INTEGER NOT NULL, disqualified INTEGER NOT NULL, game_seconds REAL NOT NULL,
-                    game_version TEXT NOT NULL, recording BLOB NOT NULL);
-                CREATE TABLE attempt_error (attempt_id INTEGER NOT NULL REFERENCES attempt(id) ON DELETE CASCADE,
-                    position INTEGER NOT NULL, seconds REAL NOT NULL, entry TEXT NOT NULL, PRIMARY KEY (attempt_id, position));
-                CREATE INDEX attempt_by_exercise ON attempt(exercise, at);
+            create.CommandText = VersionOneTables + """
                 ALTER TABLE attempt ADD COLUMN taken_over_from INTEGER REFERENCES attempt(id);
                 INSERT INTO attempt VALUES (1, '2026-12-01T08:00:00.0000000+00:00', 7, 75, 0, 1, 120, '0.1.0', x'00', NULL);
                 INSERT INTO attempt VALUES (2, '2026-12-01T08:10:00.0000000+00:00', 7, 95, 1, 0, 40, '0.1.0', x'00', 1);
