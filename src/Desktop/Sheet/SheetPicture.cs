@@ -124,9 +124,5 @@ public sealed class SheetPicture
         }
     }
 
-    public void SavePng(string path)
-    {
-        using var file = File.Create(path);
-        PngWriter.WriteGray(file, Width, Height, Pixels);
-    }
+    public void SavePng(string path) => File.WriteAllBytes(path, DrivingExam.Game.Course.Plan.PngWriter.EncodeGray(Width, Height, Pixels));
 }

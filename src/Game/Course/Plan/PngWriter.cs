@@ -3,12 +3,16 @@ using System.IO.Compression;
 
 namespace DrivingExam.Game.Course.Plan;
 
-/// <summary>Writes 8-bit RGBA images as PNG files.</summary>
+/// <summary>Writes 8-bit RGBA or grey images as PNG files (the course plan, the textures, the result sheet).</summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    public static byte[] Encode(int width, int height, byte[] rgba) => Encode(width, height, rgba, channels: 4, colourType: 6);
+
+    public static byte[] EncodeGray(int width, int height, byte[] grey) => Encode(width, height, grey, channels: 1, colourType: 0);
+
+    private static byte[] Encode(int width, int height, byte[] pixels, int channels, byte colourType)
     {
         using var output = new MemoryStream();
         output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -16,7 +20,7 @@ public static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
-        header[9] = 6;
+        header[9] = colourType;
         Chunk(output, "IHDR", header);
         using (var raw = new MemoryStream())
         {
@@ -25,7 +29,7 @@ public static class PngWriter
                 for (var y = 0; y < height; y++)
                 {
                     z.WriteByte(0);
-                    z.Write(rgba, y * width * 4, width * 4);
+                    z.Write(pixels, y * width * channels, width * channels);
                 }
             }
             Chunk(output, "IDAT", raw.ToArray());
