@@ -44,7 +44,7 @@ run.Observe = r =>
 {
     frames++;
     var now = GC.GetAllocatedBytesForCurrentThread();
-    var car = ExamScene.Current?.Car;
+    var car = GameSession.Current.Scene?.Car;
     // Steady driving: moving along, no scene load in this frame.
     if (car is not null && car.ControlCar.currentSpeed > 3f && r.World.Time.FrameCount > 200)
     {
@@ -62,7 +62,7 @@ run.Observe = r =>
         var p = car.Root.Transform.Position;
         var pilot = r.Pilot;
         Console.WriteLine($"{r.Clock,7:0.0} ex{pilot?.CurrentExercise} ({p.X,7:0.00},{p.Z,7:0.00}) v {car.ControlCar.currentSpeed,5:0.0} g {car.ControlCar._gear} " +
-            $"wheel {car.Cockpit.SteeringWheel.GetAngle(),6:0} id {Gamesetting.IDMission} score {Gamesetting.Current_Score} err {Gamesetting.LstError.Count}");
+            $"wheel {car.Cockpit.SteeringWheel.GetAngle(),6:0} id {GameSession.Current.Exercise} score {ExamState.Current.Score} err {ExamState.Current.Errors.Count}");
     }
 };
 if (args.Contains("--dump")) { run.Observe = null; HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 4, UntilSeconds = 1 }); Dump.Lines(DrivingExam.Engine.World.Current, args[^1].Split(",")); return; }
@@ -110,9 +110,9 @@ public static class Flags
             }
             Last[f.Name] = v;
         }
-        while (_errors < Gamesetting.LstError.Count)
+        while (_errors < ExamState.Current.Errors.Count)
         {
-            Console.WriteLine($"  {t,7:0.00} ERROR {Gamesetting.LstError[_errors++]}");
+            Console.WriteLine($"  {t,7:0.00} ERROR {ExamState.Current.Errors[_errors++]}");
         }
     }
 }

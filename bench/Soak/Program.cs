@@ -27,7 +27,7 @@ var inv = CultureInfo.InvariantCulture;
 
 var window = args.Contains("--window");
 ExamProcessState.Reset();
-DemoSetting.Watch = true;
+GameSession.Current.WatchModel = true;
 World world;
 Action<float> step;
 DesktopGame? game = null;
@@ -90,7 +90,7 @@ while (wall.Elapsed.TotalMinutes < minutes)
     var micros = (Stopwatch.GetTimestamp() - t0) * 1_000_000 / Stopwatch.Frequency;
     histogram[Math.Min(micros, histogram.Length - 1)]++;
     frames++;
-    if (ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root))
+    if (GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root))
     {
         var p = car.Root.Transform.Position;
         hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
@@ -102,16 +102,16 @@ while (wall.Elapsed.TotalMinutes < minutes)
         nextSample += 1.0;
     }
 
-    var pilot = ExamScene.Current?.Car.Root.GetComponent<ExamPilot>();
+    var pilot = GameSession.Current.Scene?.Car.Root.GetComponent<ExamPilot>();
     var frozen = world.Time.TimeScale == 0f;
     frozenSince = frozen ? (frozenSince < 0 ? world.Time.UnscaledElapsed : frozenSince) : -1;
-    var finished = pilot is { Done: true } && Gamesetting.isQuaB11;
+    var finished = pilot is { Done: true } && ExamState.Current.Finish.FinishLinePassed;
     var stuck = frozenSince >= 0 && world.Time.UnscaledElapsed - frozenSince > 2.0;
     var tooLong = world.Time.Elapsed - runStart > 1200;
     if (finished || stuck || tooLong)
     {
         runCount++;
-        scores[Gamesetting.Current_Score] = scores.GetValueOrDefault(Gamesetting.Current_Score) + 1;
+        scores[ExamState.Current.Score] = scores.GetValueOrDefault(ExamState.Current.Score) + 1;
         fingerprints[hash] = fingerprints.GetValueOrDefault(hash) + 1;
         hash = 14695981039346656037UL;
         // A new exam the way a player asks for one: the result panel's button, else the restart key.

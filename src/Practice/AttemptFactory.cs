@@ -34,11 +34,11 @@ public static class AttemptFactory
         {
             When = when,
             Exercise = exercise,
-            Score = Gamesetting.Current_Score,
+            Score = ExamState.Current.Score,
             Passed = ExamOutcome.Passed,
             Disqualified = ExamOutcome.IsDisqualified,
             GameSeconds = gameSeconds,
-            Errors = Timed(Gamesetting.LstError, penaltyTimes, gameSeconds),
+            Errors = Timed(ExamState.Current.Errors, penaltyTimes, gameSeconds),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
         };

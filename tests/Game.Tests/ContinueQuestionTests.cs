@@ -64,7 +64,7 @@ public class ContinueQuestionTests
 
         Assert.Equal(Color.Red, belt.Color);
         Assert.Equal(Color.Red, key.Color);
-        Assert.False(AudioManage._isPlayIdleEngine);
+        Assert.False(GameSession.Current.IdleEngineSoundOn);
         Assert.Equal(1, rig.Holder.currentMission);
     }
 }

@@ -83,7 +83,7 @@ public class SoundBankTests
         Assert.True(rig.Engine.Loop && rig.Engine.IsPlaying);
 
         static (bool, bool, bool) Flags() =>
-            (AudioManage._isPlayStartEngine, AudioManage._isPlayIdleEngine, AudioManage._isPlayRunningEngine);
+            (GameSession.Current.StartEngineSoundOn, GameSession.Current.IdleEngineSoundOn, GameSession.Current.RunningEngineSoundOn);
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class SoundBankTests
         rig.Sound.PlaySoundTurn(true);
         Assert.True(rig.Blinker.IsPlaying && rig.Blinker.Loop);
         Assert.Equal(1f, rig.Blinker.Volume);
-        Assert.True(AudioManage._isPlaySoundTurn);
+        Assert.True(GameSession.Current.TurnSoundOn);
         rig.Sound.PlaySoundTurn(false);
         Assert.False(rig.Blinker.IsPlaying);
-        Assert.False(AudioManage._isPlaySoundTurn);
+        Assert.False(GameSession.Current.TurnSoundOn);
     }
 
     [Fact]
@@ -113,8 +113,8 @@ public class SoundBankTests
         Assert.False(rig.Voice.IsPlaying);
         Assert.False(rig.Engine.IsPlaying);
         Assert.False(rig.Blinker.IsPlaying);
-        Assert.False(AudioManage._isPlayStartEngine || AudioManage._isPlayIdleEngine || AudioManage._isPlayRunningEngine);
-        Assert.True(AudioManage._isPlaySoundTurn);
+        Assert.False(GameSession.Current.StartEngineSoundOn || GameSession.Current.IdleEngineSoundOn || GameSession.Current.RunningEngineSoundOn);
+        Assert.True(GameSession.Current.TurnSoundOn);
 
         rig.Sound.PlayVoice(12);
         rig.Sound.StopAllCarSound();

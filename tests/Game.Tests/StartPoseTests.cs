@@ -74,7 +74,7 @@ public class StartPoseTests
     public void The_idle_engine_loop_is_played_again_while_its_flag_is_set()
     {
         var rig = new ExamRig(currentMission: 5);
-        AudioManage._isPlayIdleEngine = true;
+        GameSession.Current.IdleEngineSoundOn = true;
         rig.Enter(rig.CarVolume, rig.HolderVolume);
         Assert.True(rig.Engine.IsPlaying);
         Assert.Same(rig.Sound.LstSound[6], rig.Engine.Clip);

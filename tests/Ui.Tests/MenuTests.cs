@@ -29,7 +29,7 @@ public class MenuTests
         menu.ExitCanvas.Enabled = true;
         menu.Blocker.SetActive(true);
         s.World.Time.TimeScale = 0f;
-        ChangeState._isPauseEnable = paused;
+        GameSession.Current.PauseEnabled = paused;
         try
         {
             var target = button switch
@@ -55,7 +55,7 @@ public class MenuTests
         }
         finally
         {
-            ChangeState._isPauseEnable = false;
+            GameSession.Current.PauseEnabled = false;
         }
     }
 
@@ -95,7 +95,7 @@ public class MenuTests
     public void ChonBai_stores_the_start_point_and_reloads(int n)
     {
         var s = new MenuScene();
-        AudioManage._isPlayIdleEngine = true;
+        GameSession.Current.IdleEngineSoundOn = true;
         Gamesetting.m_isContinue = n != 1;
         Gamesetting.isQuaB10 = n != 11;
         s.Menu.MenuCanvas.Enabled = true;
@@ -118,7 +118,7 @@ public class MenuTests
         Assert.Equal(colour, belt.Color);
         Assert.Equal(colour, key.Color);
         // Only the whole test silences the engine for the reloaded car.
-        Assert.Equal(n != 1, AudioManage._isPlayIdleEngine);
+        Assert.Equal(n != 1, GameSession.Current.IdleEngineSoundOn);
 
         Assert.Equal(2, s.Loads);
     }

@@ -12,7 +12,7 @@ public class NotificationPanelTests
         s.Manager.m_Point_Start = s.StartPoints.Find(startPoint);
         Gamesetting.m_isContinue = true;
         s.World.Time.TimeScale = 0f;
-        UIManager.Instance!.Func_Create_Notification_Panel();
+        GameSession.Current.Menus!.Func_Create_Notification_Panel();
         var panel = s.AllCanvas.GetChild(s.AllCanvas.ChildCount - 1);
         return (s, panel);
     }

@@ -213,7 +213,7 @@ public class ToggleButtonTests
         var pause = s.Cockpit.PauseButton;
         s.Touch(CarScene.CentreOf(pause));
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.True(ChangeState._isPauseEnable);
+        Assert.True(GameSession.Current.PauseEnabled);
         Assert.True(s.Cockpit.StopOtherControls.ActiveSelf);
 
         // The overlay takes a press meant for the belt.
@@ -222,7 +222,7 @@ public class ToggleButtonTests
 
         s.Touch(CarScene.CentreOf(pause));
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.False(ChangeState._isPauseEnable);
+        Assert.False(GameSession.Current.PauseEnabled);
         Assert.False(s.Cockpit.StopOtherControls.ActiveSelf);
     }
 }

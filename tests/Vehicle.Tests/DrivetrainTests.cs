@@ -189,7 +189,7 @@ public class DrivetrainTests
         s.Run(0.2f);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.False(s.EnginePlayer.IsPlaying);
-        Assert.False(AudioManage._isPlayIdleEngine);
+        Assert.False(GameSession.Current.IdleEngineSoundOn);
         // Frozen: the second shutdown stays pending.
         s.Run(10f);
         Assert.True(s.ControlCar.HasTimer(s.ControlCar.InvokeTurnOffSound));

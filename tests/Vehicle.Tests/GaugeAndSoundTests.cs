@@ -89,7 +89,7 @@ public class GaugeAndSoundTests
     public void Engine_sound_loops_the_idle_clip_with_the_pitch_rising_with_the_throttle()
     {
         var s = new CarScene();
-        Assert.True(AudioManage._isPlayIdleEngine);
+        Assert.True(GameSession.Current.IdleEngineSoundOn);
         Assert.Equal("clip6", s.EnginePlayer.Clip?.Name);
         Assert.True(s.EnginePlayer.Loop);
         Assert.Equal(1f, s.EnginePlayer.Pitch);

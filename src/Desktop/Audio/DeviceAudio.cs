@@ -51,7 +51,7 @@ public sealed unsafe class DeviceAudio : IDisposable
     /// <summary>The examiner's voice (the sound bank's voice player), 0..1, under <see cref="Volume"/>.</summary>
     public float VoiceVolume { get; set; } = 1f;
 
-    private float Share(SoundPlayer source) => source == DrivingExam.Game.AudioManage.instance?._sound ? VoiceVolume : 1f;
+    private float Share(SoundPlayer source) => source == DrivingExam.Game.GameSession.Current.SoundBank?._sound ? VoiceVolume : 1f;
 
     public static DeviceAudio Open(ClipLibrary library, Log log)
     {

@@ -7,8 +7,8 @@ namespace DrivingExam.Desktop.Host;
 /// <summary>
 /// The window's replays: opened from the result panel's "Xem lại" (the drive just saved) or from
 /// the command line. While one is open the window draws and sounds its world instead of the
-/// session's; when it closes, the window starts a new session at the main menu, because the
-/// replay's worlds have reset the exam's process-wide state that the old session relied on.
+/// session's, which stands still; when it closes, the session's world goes on from where it stood,
+/// with its drive, its screen and its exam (every world keeps its own exam state).
 /// </summary>
 public sealed partial class DesktopGame
 {
@@ -93,13 +93,8 @@ public sealed partial class DesktopGame
         {
             Notice(failure);
         }
-        _keeper?.Dispose();
-        _world.Scenes.Loaded -= OnSceneLoaded;
-        ExamProcessState.Reset();
-        StartWorld();
-        StartKeeper(SceneIndex.MainMenu);
-        _world.Scenes.Load(SceneIndex.MainMenu);
-        _log.Info("replay: closed; a new session starts at the main menu");
+        _world.MakeCurrent();
+        _log.Info("replay: closed; back to the session where it stood");
         if (viewer.NextAttempt is { } next)
         {
             ReplayAttempt(next);

@@ -94,11 +94,11 @@ public sealed class DriveKeeper : IDisposable
         // What is driven is read once the scene's first frame has run: the exam's manager sets
         // the exercise there (a menu start loads the course with the number still at 0).
         _framesInDrive++;
-        if (_exercise < 0 && Gamesetting.isPlay && _framesInDrive >= 2)
+        if (_exercise < 0 && ExamState.Current.Running && _framesInDrive >= 2)
         {
-            _exercise = Gamesetting.m_isContinue && Gamesetting.IDMission <= 1 ? 0 : Gamesetting.IDMission;
+            _exercise = GameSession.Current.ContinueAsked && GameSession.Current.Exercise <= 1 ? 0 : GameSession.Current.Exercise;
         }
-        var finished = ExamScene.Current is { } scene && EngineObject.IsAlive(scene.Car.Root)
+        var finished = GameSession.Current.Scene is { } scene && EngineObject.IsAlive(scene.Car.Root)
             && ExamOutcome.IsFinishNotice(scene.Car.Cockpit.Notice.Value);
         var stopped = ExamOutcome.IsDisqualified && _world.Time.TimeScale == 0f;
         if (finished || stopped)

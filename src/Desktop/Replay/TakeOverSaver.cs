@@ -29,7 +29,7 @@ public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, stri
         {
             return;
         }
-        var finished = ExamScene.Current is { } scene && Engine.EngineObject.IsAlive(scene.Car.Root)
+        var finished = GameSession.Current.Scene is { } scene && Engine.EngineObject.IsAlive(scene.Car.Root)
             && ExamOutcome.IsFinishNotice(scene.Car.Cockpit.Notice.Value);
         var stopped = ExamOutcome.IsDisqualified && player.World.Time.TimeScale == 0f;
         if (finished || stopped)

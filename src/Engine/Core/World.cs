@@ -62,6 +62,9 @@ public sealed partial class World
     public Log Log { get; }
     public Rendering.RenderSettings Render { get; } = new();
 
+    /// <summary>The game's own per-world state: one instance of each type, made on first use.</summary>
+    public WorldServices Services { get; } = new();
+
     /// <summary>The physics layer, plugged in by whoever builds the world.</summary>
     public IPhysicsStep? Physics { get; set; }
 

@@ -45,7 +45,7 @@ public sealed partial class ExamDrive
 
         if (_mistake != Mistake.KeepLeftSignal)
         {
-            if (Gamesetting.isXinhanTrai)
+            if (ExamState.Current.Cockpit.LeftSignal)
             {
                 Cockpit.LeftSignal.Press();
             }
@@ -91,7 +91,7 @@ public sealed partial class ExamDrive
             }
 
             D.TargetSpeed = Creep;
-            while (Gamesetting.isStart)
+            while (ExamState.Current.Cockpit.EngineOn)
             {
                 yield return null;
             }
@@ -172,7 +172,7 @@ public sealed partial class ExamDrive
             }
 
             D.TargetSpeed = Creep;
-            while (Gamesetting.isStart)
+            while (ExamState.Current.Cockpit.EngineOn)
             {
                 yield return null;
             }
@@ -203,7 +203,7 @@ public sealed partial class ExamDrive
             var beside = new DrivePath(D.Position, D.Heading).Road(Road("Ex4Track"), 2f, 21f, lateral: 0.7f);
             foreach (var s in Drive(beside, beside.Length, Slow))
             {
-                if (!Gamesetting.isStart)
+                if (!ExamState.Current.Cockpit.EngineOn)
                 {
                     break;
                 }

@@ -55,7 +55,7 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        if (Gamesetting.isXinhanPhai)
+        if (ExamState.Current.Cockpit.RightSignal)
         {
             Cockpit.RightSignal.Press();
         }
@@ -100,7 +100,7 @@ public sealed partial class ExamDrive
     {
         foreach (var s in Drive(path, path.Length - 1f, kmh))
         {
-            if (!Gamesetting.isStart)
+            if (!ExamState.Current.Cockpit.EngineOn)
             {
                 break;
             }
@@ -379,7 +379,7 @@ public sealed partial class ExamDrive
         D.TargetSpeed = Creep;
         var look = D.Lookahead;
         D.Lookahead = 1.5f;
-        while (D.RearAxle.X < BayLine.X - 0.05f && !Gamesetting.isKTBai7)
+        while (D.RearAxle.X < BayLine.X - 0.05f && !ExamState.Current.ReverseParking.Parked)
         {
             yield return null;
         }

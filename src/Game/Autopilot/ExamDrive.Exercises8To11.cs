@@ -36,7 +36,7 @@ public sealed partial class ExamDrive
                 yield return s;
             }
 
-            if (Gamesetting.isXinhanTrai)
+            if (ExamState.Current.Cockpit.LeftSignal)
             {
                 Cockpit.LeftSignal.Press();
             }
@@ -222,7 +222,7 @@ public sealed partial class ExamDrive
         var into = new DrivePath(D.RearAxle, -90f).Line(4f);
         Use(into);
         D.TargetSpeed = Creep;
-        while (!Gamesetting.isQuaB10 && D.RearAxle.X > 42.9f)
+        while (!ExamState.Current.ParallelParking.Passed && D.RearAxle.X > 42.9f)
         {
             yield return null;
         }
@@ -279,7 +279,7 @@ public sealed partial class ExamDrive
             yield return s;
         }
 
-        if (Gamesetting.isXinhanPhai)
+        if (ExamState.Current.Cockpit.RightSignal)
         {
             Cockpit.RightSignal.Press();
         }

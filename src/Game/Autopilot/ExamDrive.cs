@@ -84,20 +84,20 @@ public sealed partial class ExamDrive
     private IEnumerable<object?> Prepare()
     {
         yield return null;
-        if (!Gamesetting.isDayAnToan && _mistake != Mistake.NoSeatBelt)
+        if (!ExamState.Current.Cockpit.SeatBelt && _mistake != Mistake.NoSeatBelt)
         {
             Cockpit.SeatBelt.Press();
         }
 
         yield return null;
-        if (!Gamesetting.isStart)
+        if (!ExamState.Current.Cockpit.EngineOn)
         {
             Cockpit.IgnitionKey.Press();
         }
 
         D.Gear(1);
         D.TargetSpeed = 0f;
-        while (!Gamesetting.isPlay)
+        while (!ExamState.Current.Running)
         {
             yield return null;
         }
@@ -109,7 +109,7 @@ public sealed partial class ExamDrive
     {
         foreach (var step in steps)
         {
-            if (Gamesetting.BaiKhanCap && !_emergencyHandled)
+            if (ExamState.Current.EmergencyInProgress && !_emergencyHandled)
             {
                 _emergencyHandled = true;
                 if (_mistake != Mistake.IgnoreEmergency)
@@ -135,19 +135,19 @@ public sealed partial class ExamDrive
         var until = _mistake == Mistake.HazardLightsLeftOn ? 12.5f : 8.5f;
         while (t < until)
         {
-            if (!on && t > 0.5f && Gamesetting.isStart && _mistake != Mistake.NoHazardLights)
+            if (!on && t > 0.5f && ExamState.Current.Cockpit.EngineOn && _mistake != Mistake.NoHazardLights)
             {
                 Cockpit.Hazard.Press();
                 on = true;
             }
-            if (on && t >= 6f && _mistake == Mistake.HazardLightsOffEarly && Gamesetting.isDenKhanCap)
+            if (on && t >= 6f && _mistake == Mistake.HazardLightsOffEarly && ExamState.Current.Cockpit.HazardLights)
             {
                 Cockpit.Hazard.Press();
             }
             t += dt;
             yield return null;
         }
-        if (Gamesetting.isDenKhanCap && _mistake != Mistake.HazardLightsLeftOn)
+        if (ExamState.Current.Cockpit.HazardLights && _mistake != Mistake.HazardLightsLeftOn)
         {
             Cockpit.Hazard.Press();
         }
@@ -184,12 +184,12 @@ public sealed partial class ExamDrive
     /// <summary>Stands still until the error list has grown by <paramref name="entries"/>.</summary>
     private IEnumerable<object?> StandUntilPenalised(int entries = 1)
     {
-        var before = Gamesetting.LstError.Count;
+        var before = ExamState.Current.Errors.Count;
         foreach (var s in StopHere())
         {
             yield return s;
         }
-        while (Gamesetting.LstError.Count < before + entries)
+        while (ExamState.Current.Errors.Count < before + entries)
         {
             yield return null;
         }

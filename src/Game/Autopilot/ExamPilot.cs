@@ -129,13 +129,13 @@ public sealed class ExamPilot : Component
     {
         if (_plan is null)
         {
-            var scene = ExamScene.Current;
+            var scene = GameSession.Current.Scene;
             if (scene is null)
             {
                 return;
             }
 
-            var first = FirstExercise > 0 ? FirstExercise : Math.Max(1, Gamesetting.IDMission);
+            var first = FirstExercise > 0 ? FirstExercise : Math.Max(1, GameSession.Current.Exercise);
             _drive = new ExamDrive(scene, new Driver(scene.Car), Mistake, first, WholeTest);
             _plan = _drive.Run().GetEnumerator();
         }

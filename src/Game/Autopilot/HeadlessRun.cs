@@ -83,7 +83,8 @@ public sealed class HeadlessRun
         // A player who has seen the tutorial once, unless a recorded drive says otherwise.
         store.SetInt(TutorialScript.SettingKey, options.Replay is { } r ? DriveRecordings.Tutorial(r) : 1);
         _host = new HeadlessHost(store);
-        ExamProcessState.Reset(options.Emergency, options.Seed);
+        EmergencySetting.Choice = options.Emergency;
+        EmergencySetting.UseSeed(options.Seed);
         if (options.Replay is { } recorded)
         {
             DriveRecordings.ApplyCockpit(recorded);
@@ -165,7 +166,7 @@ public sealed class HeadlessRun
 
     private void AttachPilot()
     {
-        var scene = ExamScene.Current ?? throw new InvalidOperationException("no exam scene was built");
+        var scene = GameSession.Current.Scene ?? throw new InvalidOperationException("no exam scene was built");
         _recorder?.Control(DriveRecordings.AutopilotControl, press: true);
         _pilot = DriveRecordings.AttachPilot(scene, _options);
     }
@@ -395,19 +396,19 @@ public sealed class HeadlessRun
     {
         switch (_options.Exercise)
         {
-            case 0: return Gamesetting.isQuaB11 && _pilot is null;
-            case 1: return Seen(Gamesetting.isBai1) && !Gamesetting.isBai1;
-            case 2: return Gamesetting.isQuaB2;
-            case 3: return Gamesetting.isQuaB3;
-            case 4: return Gamesetting.isKTBai4 && !Gamesetting.isBai4;
-            case 5: return Seen(Gamesetting.isBai5) && !Gamesetting.isBai5;
-            case 6: return Gamesetting.isKTBai6;
-            case 7: return Gamesetting.m_listTestComplete is { Count: > 6 } c && c[6];
-            case 8: return Gamesetting.isQuaB8;
-            case 9: return Gamesetting.isVach20;
-            case 10: return Gamesetting.isQuaB10;
-            case 11: return Gamesetting.isQuaB11;
-            case 12: return Seen(Gamesetting.isBai12) && !Gamesetting.isBai12;
+            case 0: return ExamState.Current.Finish.FinishLinePassed && _pilot is null;
+            case 1: return Seen(ExamState.Current.Start.Active) && !ExamState.Current.Start.Active;
+            case 2: return ExamState.Current.PedestrianStop.StopLinePassed;
+            case 3: return ExamState.Current.HillStart.StopLinePassed;
+            case 4: return ExamState.Current.WheelTrack.Finished && !ExamState.Current.WheelTrack.Active;
+            case 5: return Seen(ExamState.Current.Crossroads.Active) && !ExamState.Current.Crossroads.Active;
+            case 6: return ExamState.Current.WindingRoad.Finished;
+            case 7: return GameSession.Current.Completion is { Count: > 6 } c && c[6];
+            case 8: return ExamState.Current.Railway.StopLinePassed;
+            case 9: return ExamState.Current.GearChange.SlowDownMarkerPassed;
+            case 10: return ExamState.Current.ParallelParking.Passed;
+            case 11: return ExamState.Current.Finish.FinishLinePassed;
+            case 12: return Seen(ExamState.Current.Road12.Active) && !ExamState.Current.Road12.Active;
             default: return false;
         }
     }
@@ -428,10 +429,10 @@ public sealed class HeadlessRun
         {
             ended = original;
         }
-        var errors = Gamesetting.LstError.ToArray();
-        var score = Gamesetting.Current_Score;
+        var errors = ExamState.Current.Errors.ToArray();
+        var score = ExamState.Current.Score;
         var disqualified = score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
-        var cockpit = ExamScene.Current?.Car.Cockpit;
+        var cockpit = GameSession.Current.Scene?.Car.Cockpit;
         return new RunReport
         {
             Exercise = _options.Exercise,
@@ -443,7 +444,7 @@ public sealed class HeadlessRun
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
             GameSeconds = World.Time.Elapsed - _startGameTime,
-            Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
+            Completed = GameSession.Current.Completion?.ToArray() ?? [],
             Ended = ended,
             Events = _events.Events,
             PathFingerprint = _path.ToString(),

@@ -18,7 +18,7 @@ public sealed class PathFingerprint
     /// <summary>Adds the exam car's position as it stands after the frame (nothing without a car).</summary>
     public void AddCar()
     {
-        if (ExamScene.Current?.Car is { } car)
+        if (GameSession.Current.Scene?.Car is { } car)
         {
             var p = car.Root.Transform.Position;
             Value = (Value ^ BitConverter.SingleToUInt32Bits(p.X)) * Prime;

@@ -5,15 +5,16 @@ namespace DrivingExam.Game.Autopilot;
 
 /// <summary>
 /// Writes down a run's events frame by frame: what the car's body and wheels touch (through a
-/// listener on each of their volumes, added again whenever a scene is built), new error-list
-/// entries, new texts on the two message lines, what the sound bank's voice says, and freezes.
+/// listener on each of their volumes, added again whenever a scene is built), faults as the
+/// exam records them, new texts on the two message lines, what the sound bank's voice says, and freezes.
 /// </summary>
 public sealed class RunEventRecorder
 {
     private readonly List<RunEvent> _events = [];
     private readonly Func<double> _clock;
     private ExamScene? _watched;
-    private int _errorsSeen;
+    // Faults recorded since the last frame's end, written down there with the frame's other news.
+    private readonly List<Fault> _newFaults = [];
     private string _notice = "";
     private string _errorLine = "";
     private bool _frozen;
@@ -24,6 +25,7 @@ public sealed class RunEventRecorder
         _clock = clock;
         // Listening starts as soon as a scene is built, before its first physics step.
         world.Scenes.Loaded += _ => ListenToCurrentScene();
+        GameSession.Of(world).FaultRecorded += _newFaults.Add;
     }
 
     public IReadOnlyList<RunEvent> Events => _events;
@@ -32,7 +34,7 @@ public sealed class RunEventRecorder
     public void Clear()
     {
         _events.Clear();
-        _errorsSeen = Gamesetting.LstError.Count;
+        _newFaults.Clear();
     }
 
     /// <summary>Starts listening to a newly built scene's car (also done as each scene loads).</summary>
@@ -42,16 +44,12 @@ public sealed class RunEventRecorder
     public void AfterFrame(World world)
     {
         ListenToCurrentScene();
-        var scene = ExamScene.Current;
-        var errors = Gamesetting.LstError;
-        if (errors.Count < _errorsSeen)
+        var scene = GameSession.Current.Scene;
+        foreach (var fault in _newFaults)
         {
-            _errorsSeen = 0;
+            Add("penalty", fault.Entry);
         }
-        while (_errorsSeen < errors.Count)
-        {
-            Add("penalty", errors[_errorsSeen++]);
-        }
+        _newFaults.Clear();
         if (scene is not null && EngineObject.IsAlive(scene.Car.Root))
         {
             Watch(scene.Car.Cockpit.Notice.Value, ref _notice, "notice");
@@ -70,7 +68,7 @@ public sealed class RunEventRecorder
     private void Voices(World world)
     {
         var played = world.Audio.Played;
-        var voice = AudioManage.instance?._sound;
+        var voice = GameSession.Current.SoundBank?._sound;
         var first = played.Count;
         while (first > 0 && played[first - 1].Frame > _lastSoundFrame)
         {
@@ -100,7 +98,7 @@ public sealed class RunEventRecorder
 
     private void ListenToCurrentScene()
     {
-        if (ExamScene.Current is { } scene && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
+        if (GameSession.Current.Scene is { } scene && scene != _watched && EngineObject.IsAlive(scene.Car.Root))
         {
             Listen(scene);
         }

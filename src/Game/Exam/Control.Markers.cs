@@ -1,214 +1,208 @@
 using DrivingExam.Engine;
+using static DrivingExam.Game.CourseMarkerNames;
 
 namespace DrivingExam.Game;
 
 // The enter and exit tables of the course markers. Every row is tested against the marker;
-// all matching rows act. Markers act during the countdown and after a disqualification too.
+// all matching rows act, in the order written. Markers act during the countdown and after a
+// disqualification too, whichever exercise is in progress: each row writes what it saw into
+// the rule of the exercise the marker belongs to.
 public partial class Control
 {
+    private static readonly string[] Entries = [.. Approaches(ApproachEntry)];
+    private static readonly string[] WrongExits = [.. Approaches(WrongExit)];
+    private static readonly string[] StopZones = [.. Approaches(ApproachStopZone)];
+    private static readonly string[] StopLines = [.. Approaches(ApproachStopLine)];
+    private static readonly string[] EndLines = [.. Approaches(ApproachEnd)];
+    private static readonly string[] EmergencyMarkers = ["", Emergency(1), Emergency(2), Emergency(3)];
+
+    private static IEnumerable<string> Approaches(Func<int, string> name) => Enumerable.Range(0, 5).Select(i => i == 0 ? "" : name(i));
+
     protected override void VolumeEntered(Volume other)
     {
         var name = other.Owner.Name;
         var tag = other.Owner.Tag;
+        var exam = Exam;
 
-        if (name == "Vachkeduong")
+        if (name == RoadMarking)
         {
-            Gamesetting.LstError.Add("Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.");
-            _controlCar?.StopCar("Lái xe vi phạm vạch kẻ đường. Bạn bị truất quyền điều khiển.");
-            PlayClip(59);
-            Gamesetting.isBai5 = false;
+            Disqualify(5, FaultKind.RoadMarking, "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
+                "Lái xe vi phạm vạch kẻ đường. Bạn bị truất quyền điều khiển.", Clip.RoadMarking);
+            exam.Crossroads.Active = false;
         }
-        if (tag == "ThanhCau")
+        if (tag == BridgeRail)
         {
-            Gamesetting.LstError.Add("Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.");
-            _controlCar?.StopCar("Lỗi: lái xe gây tai nạn, bạn bị truất quyền điều khiển.");
-            PlayClip(61);
+            Disqualify(3, FaultKind.Accident, "Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.",
+                "Lỗi: lái xe gây tai nạn, bạn bị truất quyền điều khiển.", Clip.Accident);
         }
-        if (name == "Bai10")
+        if (name == Exercise10Entry)
         {
-            isInsideEdgeB10 = false;
+            Session.LeftParallelParkingEntry = false;
         }
 
         ExerciseMarker(tag);
 
-        if (tag == "VachXP")
+        if (tag == StartLine)
         {
-            Gamesetting.isChamXP = true;
+            exam.Start.StartLineTouched = true;
             Chime();
         }
-        if (tag == "Vach5M")
+        if (tag == FiveMetreLine)
         {
-            Gamesetting.isCham5m = true;
+            exam.Start.FiveMetreLineTouched = true;
         }
-        if (tag == "Vachtbbai2")
+        if (tag == Exercise2Announcement)
         {
-            Gamesetting.ischamvachtbbai2 = true;
             Announce(1);
             ContinueCheck(name);
         }
-        if (name == "Dung2")
+        if (name == Exercise2StopZone)
         {
-            Gamesetting.isVachdung2 = true;
+            exam.PedestrianStop.InStopZone = true;
         }
-        if (name == "VachB2")
+        if (name == Exercise2StopLine)
         {
-            Gamesetting.isVach2 = true;
+            exam.PedestrianStop.OnStopLine = true;
         }
-        if (name == "Vachtbbai3")
+        if (name == Exercise3Announcement)
         {
-            Gamesetting.isvachtbbai3 = true;
             Announce(2);
             ContinueCheck(name);
         }
-        if (name == "Dung3")
+        if (name == Exercise3StopZone)
         {
-            Gamesetting.isVachdung3 = true;
+            exam.HillStart.InStopZone = true;
         }
-        if (name == "VachB3")
+        if (name == Exercise3StopLine)
         {
-            Gamesetting.isVach3 = true;
+            exam.HillStart.OnStopLine = true;
         }
-        if (name == "Vachtbbai4")
+        if (name == Exercise4Announcement)
         {
-            Gamesetting.isvachtbbai4 = true;
             Announce(3);
             ContinueCheck(name);
         }
-        if (name == "Vachtbbai53")
+        if (name == CrossroadsAnnouncementFromWest)
         {
-            Gamesetting.isvachtbbai53 = true;
             ContinueCheck(name);
         }
-        if (name == "Vachtbbai6")
+        if (name == Exercise6Announcement)
         {
-            Gamesetting.isVachtbbai6 = true;
             Announce(5);
             ContinueCheck(name);
         }
-        if (name == "Vachtbbai52")
+        if (name == CrossroadsAnnouncementAfter6)
         {
-            Gamesetting.isvachtbbai53 = true;
             Announce(4);
             UnconditionalPrompt();
         }
-        if (name == "Vachtbbai7")
+        if (name == Exercise7Announcement)
         {
-            Gamesetting.isVachtbbai7 = true;
             Announce(6);
             ContinueCheck(name);
         }
-        if (name == "Vachtbbai51")
+        if (name == CrossroadsAnnouncementAfter7)
         {
-            Gamesetting.isVachtbbai51 = true;
             Announce(4);
             UnconditionalPrompt();
         }
-        if (name == "Vachtbbai8")
+        if (name == Exercise8Announcement)
         {
-            Gamesetting.isVachtbbai8 = true;
             Announce(7);
             ContinueCheck(name);
         }
-        if (name == "VachB8")
+        if (name == Exercise8StopLine)
         {
-            Gamesetting.isVach8 = true;
+            exam.Railway.OnStopLine = true;
         }
-        if (name == "Dung8")
+        if (name == Exercise8StopZone)
         {
-            Gamesetting.isVachdung8 = true;
+            exam.Railway.InStopZone = true;
         }
-        if (name == "Vachtbbai9")
+        if (name == Exercise9Announcement)
         {
-            Gamesetting.isVachtbbai9 = true;
             Announce(8);
             ContinueCheck(name);
         }
-        if (name == "Tangso")
+        if (name == ShiftUp)
         {
-            Gamesetting.isVachTT = true;
+            exam.GearChange.ShiftUpMarkerPassed = true;
         }
-        if (name == "Tangtoc")
+        if (name == SpeedUp)
         {
-            Gamesetting.isVach25 = true;
+            exam.GearChange.InSpeedUpSection = true;
         }
-        if (name == "Giamtoc")
+        if (name == SlowDown)
         {
-            Gamesetting.isVach25 = false;
+            exam.GearChange.InSpeedUpSection = false;
         }
-        if (name == "Vachtbbai10")
+        if (name == Exercise10Announcement)
         {
             // Its tenth character reads as exercise 1.
-            Gamesetting.isVachtbbai10 = true;
             Announce(9);
             ContinueCheck(name);
         }
-        if (name == "Vachtbbai54")
+        if (name == CrossroadsAnnouncementAfter9)
         {
-            Gamesetting.isVachtbbai54 = true;
             Announce(4);
             UnconditionalPrompt();
         }
-        if (name == "Vachtbbai11" && NumberInName(name) == Gamesetting.IDMission + 1)
+        if (name == Exercise11Announcement && NumberInName(name) == Session.Exercise + 1)
         {
-            Gamesetting.isVachtbbai11 = true;
             Announce(10);
             UnconditionalPrompt();
         }
-        if (name == "VachB11")
+        if (name == FinishLine)
         {
-            Gamesetting.isKTBai11 = true;
+            exam.Finish.AtFinishLine = true;
         }
-        if (name == "Trig_StartNew")
+        if (name == RestartAtStart)
         {
             RestartWholeTest();
         }
 
-        CrossroadsMarker(name);
+        CrossroadsMarker(name, exam.Crossroads);
 
-        if (name == "KTBai4")
+        if (name == Exercise4End)
         {
-            Gamesetting.isKTBai4 = true;
+            exam.WheelTrack.Finished = true;
             Announce(4);
         }
-        if (name == "KTBai6")
+        if (name == Exercise6End)
         {
-            Gamesetting.isLoiH2 = false;
-            Gamesetting.isLoiH1 = false;
-            Gamesetting.isKTBai6 = true;
+            exam.Crossroads.WrongExit[2] = false;
+            exam.Crossroads.WrongExit[1] = false;
+            exam.WindingRoad.Finished = true;
         }
-        if (name == "VachB10")
+        if (name == Exercise10EndLine)
         {
-            Gamesetting.isVachKT10 = true;
+            exam.ParallelParking.OnEndLine = true;
         }
-        if (name == "KTBobai10" && !Gamesetting.isQuaB10)
+        if (name == Exercise10Skipped && !exam.ParallelParking.Passed)
         {
             const string text = "Bỏ bài 10. Bạn bị truất quyền điều khiển.";
-            Gamesetting.LstError.Add(text);
-            _controlCar?.StopCar(text);
+            Disqualify(10, FaultKind.ExerciseNotDone, text, text, Clip.ParallelParkingSkipped);
             PinCar();
-            PlayClip(62);
-            World.Log.Info("a");
         }
 
         switch (name)
         {
-            case "XuatPhat12": Gamesetting.isXP12 = true; break;
-            case "15m12": Gamesetting.is15m12 = true; break;
-            case "XuatPhat13": Gamesetting.isXP13 = true; break;
-            case "15m13": Gamesetting.is15m13 = true; break;
+            case Road12Start: exam.Road12.StartPassed = true; break;
+            case Road12Past15m: exam.Road12.Past15m = true; break;
+            case Road13Start: exam.Road13.StartPassed = true; break;
+            case Road13Past15m: exam.Road13.Past15m = true; break;
         }
 
-        var armed = Gamesetting.IDKhanCap;
-        if (armed >= 1 && armed <= 3 && name == "Khancap" + armed)
+        var armed = exam.ArmedEmergency;
+        if (armed >= 1 && armed <= 3 && name == EmergencyMarkers[armed])
         {
-            Gamesetting.BaiKhanCap = true;
-            AudioManage.instance?.PlayKhanCap();
-            World.Log.Info(" =========> Khancap" + armed);
+            exam.EmergencyInProgress = true;
+            Session.SoundBank?.PlayKhanCap();
         }
 
-        if (name == "MOC2")
+        if (name == Road12End)
         {
-            Gamesetting.isBai12 = false;
+            exam.Road12.Active = false;
         }
     }
 
@@ -222,67 +216,37 @@ public partial class Control
                 SetCallMission(1);
                 break;
             case "Bai2":
-                Chime();
-                Title(2);
-                SetCallMission(2);
-                break;
             case "Bai3":
-                Chime();
-                Title(3);
-                SetCallMission(3);
-                break;
             case "Bai4":
-                Chime();
-                Title(4);
-                SetCallMission(4);
-                break;
             case "Bai5":
-                Chime();
-                Title(5);
-                World.Log.Info("Case bài 5 " + Gamesetting.IDMission);
-                SetCallMission(5);
-                break;
             case "Bai6":
+            case "Bai8":
+            case "Bai9":
+            case "Bai11":
+                var number = tag[3] - '0';
+                number = tag.Length == 5 ? 11 : number;
                 Chime();
-                Title(6);
-                SetCallMission(6);
+                Title(number);
+                SetCallMission(number);
                 break;
             case "Bai7":
-                if (!Gamesetting.isBai7)
+                var reverse = Exam.ReverseParking;
+                if (!reverse.Active)
                 {
                     // Handing over makes exercise 7 judged (and completable) in the whole test too.
                     Chime();
-                    Gamesetting.isBai7 = true;
+                    reverse.Active = true;
                     Title(7);
                     SetCallMission(7);
                 }
-                else
+                else if (reverse.Parked)
                 {
-                    World.Log.Info("Gamesetting.isKTBai7 = " + Gamesetting.isKTBai7);
-                    if (Gamesetting.isKTBai7)
-                    {
-                        Gamesetting.isKTBai7 = false;
-                    }
+                    reverse.Parked = false;
                 }
-                break;
-            case "Bai8":
-                Chime();
-                Title(8);
-                SetCallMission(8);
-                break;
-            case "Bai9":
-                Chime();
-                Title(9);
-                SetCallMission(9);
                 break;
             case "Bai10":
                 // The hand-over comes once the car body has left this volume.
                 Title(10);
-                break;
-            case "Bai11":
-                Chime();
-                Title(11);
-                SetCallMission(11);
                 break;
             case "Bai12":
                 SetCallMission(12);
@@ -293,42 +257,30 @@ public partial class Control
         }
     }
 
-    private static void CrossroadsMarker(string name)
+    private static void CrossroadsMarker(string name, CrossroadsExercise crossroads)
     {
-        switch (name)
+        for (var i = 1; i <= 4; i++)
         {
-            case "Huong51": Gamesetting.isHuong51 = true; break;
-            case "Huong52": Gamesetting.isHuong52 = true; break;
-            case "Huong53": Gamesetting.isHuong53 = true; break;
-            case "Huong54": Gamesetting.isHuong54 = true; break;
-        }
-        switch (name)
-        {
-            case "LoiH1": Gamesetting.isLoiH1 = true; break;
-            case "LoiH2": Gamesetting.isLoiH2 = true; break;
-            case "LoiH3": Gamesetting.isLoiH3 = true; break;
-            case "LoiH4": Gamesetting.isLoiH4 = true; break;
-        }
-        switch (name)
-        {
-            case "KT51": Gamesetting.isKT51 = true; break;
-            case "KT52": Gamesetting.isKT52 = true; break;
-            case "KT53": Gamesetting.isKT53 = true; break;
-            case "KT54": Gamesetting.isKT54 = true; break;
-        }
-        switch (name)
-        {
-            case "Vachdung51": Gamesetting.isVachdung51 = true; break;
-            case "Vachdung52": Gamesetting.isVachdung52 = true; break;
-            case "Vachdung53": Gamesetting.isVachdung53 = true; break;
-            case "Vachdung54": Gamesetting.isVachdung54 = true; break;
-        }
-        switch (name)
-        {
-            case "Vach51": Gamesetting.isVach51 = true; break;
-            case "Vach52": Gamesetting.isVach52 = true; break;
-            case "Vach53": Gamesetting.isVach53 = true; break;
-            case "Vach54": Gamesetting.isVach54 = true; break;
+            if (name == Entries[i])
+            {
+                crossroads.CameFrom[i] = true;
+            }
+            else if (name == WrongExits[i])
+            {
+                crossroads.WrongExit[i] = true;
+            }
+            else if (name == EndLines[i])
+            {
+                crossroads.AtEndLine[i] = true;
+            }
+            else if (name == StopZones[i])
+            {
+                crossroads.InStopZone[i] = true;
+            }
+            else if (name == StopLines[i])
+            {
+                crossroads.OnStopLine[i] = true;
+            }
         }
     }
 
@@ -336,64 +288,63 @@ public partial class Control
     {
         var name = other.Owner.Name;
         var tag = other.Owner.Tag;
+        var exam = Exam;
 
-        if (name == "VachB10")
+        if (name == Exercise10EndLine)
         {
-            Gamesetting.isVachKT10 = false;
+            exam.ParallelParking.OnEndLine = false;
         }
-        if (tag == "VachXP")
+        if (tag == StartLine)
         {
-            Gamesetting.isQuaXP = true;
+            exam.Start.StartLinePassed = true;
         }
-        if (tag == "Vach5M")
+        if (tag == FiveMetreLine)
         {
-            Gamesetting.isBai1 = false;
+            exam.Start.Active = false;
             ClearErrorLine();
         }
-        if (name == "VachB2")
+        if (name == Exercise2StopLine)
         {
-            Gamesetting.isQuaB2 = true;
-            Gamesetting.setTextThongBao("Bài thi tiếp theo: Dừng xe và khởi hành ngang dốc", 2);
+            exam.PedestrianStop.StopLinePassed = true;
+            Session.ShowNotice("Bài thi tiếp theo: Dừng xe và khởi hành ngang dốc");
             ClearErrorLine();
         }
-        if (name == "VachB3")
+        if (name == Exercise3StopLine)
         {
-            Gamesetting.isQuaB3 = true;
+            exam.HillStart.StopLinePassed = true;
         }
-        if (name == "KTBai6")
+        if (name == Exercise6End)
         {
-            Gamesetting.isBai6 = false;
+            exam.WindingRoad.Active = false;
         }
-        if (tag == "KTBai4")
+        if (tag == Exercise4End)
         {
-            Gamesetting.isBai4 = false;
+            exam.WheelTrack.Active = false;
         }
-        if (name == "Bai7" && Gamesetting.isKTBai7)
+        if (name == "Bai7" && exam.ReverseParking.Parked)
         {
-            Gamesetting.isBai7 = false;
+            exam.ReverseParking.Active = false;
         }
-        if (name == "VachB8")
+        if (name == Exercise8StopLine)
         {
-            Gamesetting.isQuaB8 = true;
+            exam.Railway.StopLinePassed = true;
         }
-        if (name == "VachB11")
+        if (name == FinishLine)
         {
-            Gamesetting.isQuaB11 = true;
+            exam.Finish.FinishLinePassed = true;
         }
-        if (name == "Giamtoc")
+        if (name == SlowDown)
         {
-            Gamesetting.isVach20 = true;
+            exam.GearChange.SlowDownMarkerPassed = true;
         }
-        if (name == "Bai10")
+        if (name == Exercise10Entry)
         {
-            isInsideEdgeB10 = true;
+            Session.LeftParallelParkingEntry = true;
         }
-        if (tag == "SaiHang")
+        if (tag == WrongRoad)
         {
             const string text = "Lỗi đi sai đường. Bạn bị truất quyền điều khiển.";
-            Gamesetting.LstError.Add(text);
-            _controlCar?.StopCar(text);
-            PlayClip(32);
+            Disqualify(Session.Exercise, FaultKind.WrongWay, text, text, Clip.WrongWay);
         }
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
 
@@ -12,26 +11,26 @@ namespace DrivingExam.Game;
 /// </summary>
 public partial class Control : Component
 {
-    public static Control? instance;
     public ControlCar? _controlCar;
-    private bool checkB10;
+    private bool _parallelParkingHandedOver;
 
-    /// <summary>The car body has left the volume named "Bai10" and not entered it again.</summary>
-    public static bool isInsideEdgeB10;
+    private GameSession Session => GameSession.Of(World);
+
+    private ExamState Exam => Session.Exam;
 
     protected override void OnLoad()
     {
-        instance = this;
+        GameSession.Of(World).MarkerHandler = this;
         var panel = Transform.Parent?.Owner.GetComponent<ControlCar>()?._carControlGUI;
-        Gamesetting._txtThongBao = panel?.Find("txtThongBao")?.Owner.GetComponent<Text>();
-        Gamesetting._txtThongBaoLoi = panel?.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>();
+        Session.NoticeLine = panel?.Find("txtThongBao")?.Owner.GetComponent<Text>();
+        Session.ErrorLine = panel?.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>();
     }
 
     // Runs after the exam start, which has written the exercise number.
     protected override void FirstFrame()
     {
-        checkB10 = false;
-        if (Gamesetting.IDMission == 0 || Gamesetting.IDMission == 1)
+        _parallelParkingHandedOver = false;
+        if (Session.Exercise == 0 || Session.Exercise == 1)
         {
             SetCallMission(1);
         }
@@ -40,18 +39,18 @@ public partial class Control : Component
     protected override void FrameStep()
     {
         // Exercise 10 begins once the car body has left its entry volume.
-        if (!checkB10 && isInsideEdgeB10)
+        if (!_parallelParkingHandedOver && Session.LeftParallelParkingEntry)
         {
-            AudioManage.instance?.PlaySoundBegin();
+            Session.SoundBank?.PlaySoundBegin();
             SetCallMission(10);
-            checkB10 = true;
+            _parallelParkingHandedOver = true;
         }
     }
 
     /// <summary>Hands the exam over: the exercise becomes the selected one and the only active one.</summary>
     private void SetCallMission(int idMission)
     {
-        Gamesetting.IDMission = idMission;
+        Session.Exercise = idMission;
         if (idMission < 0 || idMission > 13)
         {
             return;
@@ -59,60 +58,21 @@ public partial class Control : Component
         var active = idMission;
         if (idMission == 0 || idMission == 1)
         {
-            Gamesetting.IDMission = 1;
+            Session.Exercise = 1;
             active = 1;
         }
-        Gamesetting.isBai1 = active == 1;
-        Gamesetting.isBai2 = active == 2;
-        Gamesetting.isBai3 = active == 3;
-        Gamesetting.isBai4 = active == 4;
-        Gamesetting.isBai5 = active == 5;
-        Gamesetting.isBai6 = active == 6;
-        Gamesetting.isBai7 = active == 7;
-        Gamesetting.isBai8 = active == 8;
-        Gamesetting.isBai9 = active == 9;
-        Gamesetting.isBai10 = active == 10;
-        Gamesetting.isBai11 = active == 11;
-        Gamesetting.isBai12 = active == 12;
-        Gamesetting.isBai13 = active == 13;
-    }
-
-    /// <summary>Keyboard switches for the door, the seat belt and the turn signals.</summary>
-    public void SetKey()
-    {
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Q))
-        {
-            Gamesetting.isDoor = true;
-        }
-        if (input.GetKeyDown(Key.B))
-        {
-            Gamesetting.isDayAnToan = !Gamesetting.isDayAnToan;
-        }
-        if (input.GetKeyDown(Key.L))
-        {
-            Gamesetting.isXinhanTrai = !Gamesetting.isXinhanTrai;
-            Gamesetting.isXinhanPhai = false;
-        }
-        if (input.GetKeyDown(Key.R))
-        {
-            Gamesetting.isXinhanPhai = !Gamesetting.isXinhanPhai;
-            if (!Gamesetting.isXinhanPhai)
-            {
-                Gamesetting.isXinhanTrai = false;
-            }
-        }
+        Exam.HandOver(active);
     }
 
     /// <summary>At an announcement line: asks whether to continue when the line belongs to the
     /// exercise after the selected one. The number is the tenth character of the marker's name.</summary>
     private void ContinueCheck(string markerName)
     {
-        if (Gamesetting.m_isContinue)
+        if (Session.ContinueAsked)
         {
             return;
         }
-        if (NumberInName(markerName) == Gamesetting.IDMission + 1)
+        if (NumberInName(markerName) == Session.Exercise + 1)
         {
             AskToContinue();
         }
@@ -120,7 +80,7 @@ public partial class Control : Component
 
     private void UnconditionalPrompt()
     {
-        if (!Gamesetting.m_isContinue)
+        if (!Session.ContinueAsked)
         {
             AskToContinue();
         }
@@ -128,28 +88,34 @@ public partial class Control : Component
 
     private void AskToContinue()
     {
-        Gamesetting.m_isContinue = true;
+        Session.ContinueAsked = true;
         World.Time.TimeScale = 0f;
-        UIManager.Instance?.Func_Create_Notification_Panel();
+        Session.Menus?.Func_Create_Notification_Panel();
     }
 
     private static int NumberInName(string markerName)
         => markerName.Length > 9 && char.IsAsciiDigit(markerName[9]) ? markerName[9] - '0' : -1;
 
     /// <summary>Shows the exercise's title on the notice line.</summary>
-    private static void Title(int exercise) => Gamesetting.setTextThongBao(ExerciseNames.TitleOf(exercise)!, 2);
+    private void Title(int exercise) => Session.ShowNotice(ExerciseNames.TitleOf(exercise)!);
 
-    private static void Chime() => AudioManage.instance?.PlaySoundBegin();
+    private void Chime() => Session.SoundBank?.PlaySoundBegin();
 
-    private static void Announce(int id) => AudioManage.instance?.playsoundmission(id);
+    private void Announce(int id) => Session.SoundBank?.playsoundmission(id);
 
-    private static void PlayClip(int index) => AudioManage.instance?.PlayVoice(index);
+    private void Record(Fault fault) => Session.Record(fault);
 
-    private static void ClearErrorLine()
+    private void Disqualify(int exercise, FaultKind kind, string entry, string stopMessage, Clip clip)
     {
-        if (Gamesetting._txtThongBaoLoi is not null)
+        Record(new Fault(exercise, kind, 0, Disqualifies: true, entry, Clip: clip));
+        _controlCar?.StopCar(stopMessage);
+    }
+
+    private void ClearErrorLine()
+    {
+        if (Session.ErrorLine is { } line)
         {
-            Gamesetting._txtThongBaoLoi.Value = "";
+            line.Value = "";
         }
     }
 

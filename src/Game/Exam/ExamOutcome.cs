@@ -12,15 +12,17 @@ public static class ExamOutcome
         "Bạn đã bỏ 1 trong các bài thi! Hãy đi xe về điểm xuất phát.",
     ];
 
-    // Every disqualification records an entry saying the candidate lost the right to drive.
+    // Every disqualification's entry says the candidate lost the right to drive; sentences kept
+    // from before faults were recorded with their kind are read by it.
     private const string DisqualifiedMark = "truất quyền";
 
-    public static bool IsDisqualified => Gamesetting.LstError.Exists(IsDisqualification);
+    public static bool IsDisqualified => ExamState.Current.IsDisqualified;
 
+    /// <summary>Whether a stored sentence is a disqualification's (for history kept as text).</summary>
     public static bool IsDisqualification(string entry) =>
         entry.Contains(DisqualifiedMark, StringComparison.OrdinalIgnoreCase);
 
     public static bool IsFinishNotice(string? text) => text is not null && Array.IndexOf(FinishNotices, text) >= 0;
 
-    public static bool Passed => Gamesetting.Current_Score >= PassMark && !IsDisqualified;
+    public static bool Passed => ExamState.Current.Score >= PassMark && !IsDisqualified;
 }

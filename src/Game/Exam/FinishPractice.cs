@@ -13,11 +13,6 @@ public static class FinishPractice
     // Entries of exercises 3, 7 and 10.
     private static readonly int[] SkippedEntries = [2, 6, 9];
 
-    private static List<bool>? _marked;
-
-    /// <summary>Forgets which completion list was marked (a new process has marked none).</summary>
-    internal static void ForgetMarks() => _marked = null;
-
     public static void MarkSkippedComplete(List<bool>? list)
     {
         if (list is null)
@@ -36,13 +31,13 @@ public static class FinishPractice
     /// <summary>Marks a completion list built for a run started at exercise 11, once per list.</summary>
     public static void Apply()
     {
-        var list = Gamesetting.m_listTestComplete;
-        if (list is null || ReferenceEquals(list, _marked))
+        var list = GameSession.Current.Completion;
+        if (list is null || ReferenceEquals(list, GameSession.Current.MarkedForFinish))
         {
             return;
         }
-        _marked = list;
-        if (IdentifyCarPosition.instance?.currentMission == FinishExercise)
+        GameSession.Current.MarkedForFinish = list;
+        if (GameSession.Current.StartPoseHolder?.currentMission == FinishExercise)
         {
             MarkSkippedComplete(list);
         }

@@ -15,7 +15,6 @@ public class IdentifyCarPosition : Component
     /// <summary>World position of the car at the start; zero leaves the car where the scene put it.</summary>
     public Vector3 _initialPosition;
     public Quaternion _initialRotation = Quaternion.Identity;
-    public static IdentifyCarPosition? instance;
     public int currentMission = 1;
 
     /// <summary>The title shown for an exercise number, or null for none.</summary>
@@ -23,12 +22,12 @@ public class IdentifyCarPosition : Component
 
     protected override void FirstFrame()
     {
-        if (instance is null)
+        if (GameSession.Of(World).StartPoseHolder is null)
         {
-            instance = this;
+            GameSession.Of(World).StartPoseHolder = this;
             SceneObject.KeepAcrossLoads(Owner);
         }
-        else if (instance != this)
+        else if (GameSession.Of(World).StartPoseHolder != this)
         {
             // The copy that a reloaded scene brings along.
             SceneObject.Destroy(Owner);
@@ -47,14 +46,14 @@ public class IdentifyCarPosition : Component
             car.Transform.Position = _initialPosition;
             car.Transform.Rotation = _initialRotation;
         }
-        if (AudioManage._isPlayIdleEngine)
+        if (GameSession.Current.IdleEngineSoundOn)
         {
-            AudioManage.instance?.PlayCarIdleEngine();
+            GameSession.Current.SoundBank?.PlayCarIdleEngine();
         }
         var title = TitleOf(currentMission);
         if (title is not null)
         {
-            Gamesetting.setTextThongBao(title, 2);
+            GameSession.Current.ShowNotice(title);
         }
     }
 }

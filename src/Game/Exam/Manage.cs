@@ -17,9 +17,6 @@ public class Manage : Component
     public ManageMission? manageMission;
     public Text? txtStart;
     private int _countTime = 5;
-#pragma warning disable CS0169, IDE0051 // Kept with the component's fields; nothing uses it.
-    private int _missionTime1;
-#pragma warning restore CS0169, IDE0051
     public Transform? _MainCar;
     public Transform? _carControlGUI;
 
@@ -27,30 +24,26 @@ public class Manage : Component
 
     protected override void FirstFrame()
     {
-        World.Log.Info("Gamesetting.IDMission= " + Gamesetting.IDMission);
-        // The supervisor's reset still sees the previous exercise number.
-        Gamesetting.Reset();
-        manageMission?.Reset();
-
         var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
         var mission = holder?.currentMission ?? 1;
-        // The reset disarms the emergency; the setting arms it again for this exam.
-        Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+        var exam = Session.BeginExam(mission);
+        exam.ArmedEmergency = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
 
         CancelTimers(CountDownXP);
         _countTime = 11;
-        Gamesetting.IDMission = mission;
+        Session.Exercise = mission;
         txtStart?.Owner.SetActive(true);
-        if (Gamesetting.IDMission != 1)
+        if (mission != 1)
         {
             _countTime = 6;
         }
         Every(CountDownXP, 0f, 1f);
 
         // An exam that starts at exercise 2 or later begins with the engine running and the belt on.
-        Gamesetting.isStart = Gamesetting.isDayAnToan = Gamesetting.IDMission > 1;
-        World.Log.Info("Gamesetting.IDMission= " + Gamesetting.IDMission);
+        exam.Cockpit.EngineOn = exam.Cockpit.SeatBelt = mission > 1;
     }
+
+    private GameSession Session => GameSession.Of(World);
 
     private void CountDownXP()
     {
@@ -71,7 +64,7 @@ public class Manage : Component
             {
                 txtStart.Value = "BẮT ĐẦU";
             }
-            Gamesetting.isPlay = true;
+            Session.Exam.Running = true;
             var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.Owner.GetComponent<Image>();
             if (accelerator is not null)
             {
@@ -81,18 +74,21 @@ public class Manage : Component
         }
 
         txtStart?.Owner.SetActive(false);
-        if (Gamesetting.IDMission == 12 || Gamesetting.IDMission == 13)
+        var session = Session;
+        var road = session.Exercise;
+        if (road == 12 || road == 13)
         {
-            if (Gamesetting.isPhanhTay)
+            var cockpit = session.Exam.Cockpit;
+            if (cockpit.HandBrake)
             {
-                Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm.");
-                Gamesetting.Current_Score -= 5;
+                session.Record(new Fault(road, FaultKind.HandBrake, 5, Disqualifies: false,
+                    "Bài " + road + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm."));
             }
             var speed = _MainCar?.Owner.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
-            if (!Gamesetting.isDayAnToan && speed > 1f)
+            if (!cockpit.SeatBelt && speed > 1f)
             {
-                Gamesetting.LstError.Add("Bài " + Gamesetting.IDMission + ": Lỗi không thắt dây an toàn.Trừ 5 điểm.");
-                Gamesetting.Current_Score -= 5;
+                session.Record(new Fault(road, FaultKind.SeatBelt, 5, Disqualifies: false,
+                    "Bài " + road + ": Lỗi không thắt dây an toàn.Trừ 5 điểm."));
             }
         }
         CancelTimers(CountDownXP);
@@ -124,17 +120,21 @@ public class Manage : Component
         }
     }
 
-    private void ResetForShortcut(int mission)
+    private ExamState ResetForShortcut(int mission)
     {
-        // The supervisor's reset sees the exercise number from before the key.
-        Gamesetting.Reset();
-        manageMission?.Reset();
-        Gamesetting.IDKhanCap = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+        var session = Session;
+        var before = session.Exercise;
+        var exam = session.BeginExam(mission);
+        // An exam left in exercises 2 to 11 hands its running engine to the one the key starts.
+        exam.Cockpit.EngineOn = before >= 2 && before <= 11;
+        exam.ArmedEmergency = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+        return exam;
     }
 
     private void CourseShortcut(int mission, float heading, Vector3 position)
     {
-        ResetForShortcut(mission);
+        var exam = ResetForShortcut(mission);
+        var session = Session;
         var wholeCourseStart = mission <= 1;
         if (wholeCourseStart)
         {
@@ -142,38 +142,38 @@ public class Manage : Component
             _countTime = ShortcutCountdown;
         }
 
-        if (Gamesetting.IDMission == 12 || Gamesetting.IDMission == 13)
+        if (session.Exercise == 12 || session.Exercise == 13)
         {
             // A road-variant scene: only go back to the course.
-            Gamesetting.IDMission = mission;
+            session.Exercise = mission;
             World.Scenes.Load(SceneIndex.Course);
         }
         else if (wholeCourseStart)
         {
-            Gamesetting.IDMission = mission;
+            session.Exercise = mission;
             txtStart?.Owner.SetActive(true);
             Every(CountDownXP, 0f, 1f);
             PlaceCar(heading, position);
         }
         else
         {
-            Gamesetting.isStart = true;
-            Gamesetting.IDMission = mission;
-            Gamesetting.isPlay = true;
+            exam.Cockpit.EngineOn = true;
+            session.Exercise = mission;
+            exam.Running = true;
             PlaceCar(heading, position);
         }
 
         if (wholeCourseStart)
         {
-            Gamesetting.isBai1 = true;
+            exam.Start.Active = true;
         }
     }
 
     private void RoadShortcut(int mission, int scene)
     {
-        ResetForShortcut(mission);
-        Gamesetting.IDMission = mission;
-        Gamesetting.isPlay = true;
+        var exam = ResetForShortcut(mission);
+        Session.Exercise = mission;
+        exam.Running = true;
         World.Scenes.Load(scene);
     }
 

@@ -10,8 +10,8 @@ public static class StartPose
 
     /// <summary>The surviving holder; before its first frame, the scene's own one.</summary>
     public static IdentifyCarPosition? Holder(World world) =>
-        EngineObject.IsAlive(IdentifyCarPosition.instance)
-            ? IdentifyCarPosition.instance
+        EngineObject.IsAlive(GameSession.Current.StartPoseHolder)
+            ? GameSession.Current.StartPoseHolder
             : world.FindObject("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
 
     public static void Store(IdentifyCarPosition? holder, Transform startPoint)

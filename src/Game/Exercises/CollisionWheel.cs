@@ -1,4 +1,5 @@
 using DrivingExam.Engine;
+using static DrivingExam.Game.CourseMarkerNames;
 
 namespace DrivingExam.Game;
 
@@ -16,108 +17,111 @@ public class CollisionWheel : Component
     public bool isFront;
     public bool isRear;
 
+    private GameSession Session => GameSession.Of(World);
+
     // No latches: every entering wheel acts again.
     protected override void VolumeEntered(Volume other)
     {
         var name = other.Owner.Name;
         var tag = other.Owner.Tag;
         var self = Owner.Name;
+        var session = Session;
+        var exam = session.Exam;
 
-        if (tag == "ViaHe")
+        if (tag == Kerb)
         {
-            Gamesetting.LstError.Add(Gamesetting.IDMission != 0
-                ? "Lỗi bài " + Gamesetting.IDMission + ": Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển."
-                : "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.");
-            _controlCar?.StopCar("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển");
-            PlayClip(57);
+            var exercise = session.Exercise;
+            Disqualify(exercise, FaultKind.Kerb, exercise != 0
+                ? "Lỗi bài " + exercise + ": Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển."
+                : "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.",
+                "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển", Clip.Kerb);
         }
-        if (name == "Thanhcau")
+        if (name == BridgeEdge)
         {
             const string text = "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển.";
-            Gamesetting.LstError.Add(text);
-            _controlCar?.StopCar(text);
-            PlayClip(60);
+            Disqualify(3, FaultKind.BridgeEdge, text, text, Clip.BridgeEdge);
         }
-        if (name == "CheckB4" && !Gamesetting.isVetbxTruoc && !Gamesetting.isVetbxSau)
+        var track = exam.WheelTrack;
+        if (name == WheelTrackCheck && !track.FrontWheelOnTrack && !track.RearWheelOnTrack)
         {
-            Gamesetting.LstError.Add("Lỗi bài 4: Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.");
-            _controlCar?.StopCar("Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.");
-            PlayClip(58);
-            Gamesetting.isBai4 = false;
+            Disqualify(4, FaultKind.WheelTrack, "Lỗi bài 4: Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.",
+                "Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.", Clip.WheelTrackMissed);
+            track.Active = false;
         }
-        if (name == "Vachkeduong")
+        if (name == RoadMarking)
         {
-            Gamesetting.LstError.Add("Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.");
-            _controlCar?.StopCar("Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.");
-            PlayClip(59);
-            Gamesetting.isBai5 = false;
+            Disqualify(5, FaultKind.RoadMarking, "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
+                "Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.", Clip.RoadMarking);
+            exam.Crossroads.Active = false;
         }
-        if (name == "LeftB6")
+        if (name == Exercise6LeftLine)
         {
-            Gamesetting.isGHTrai6 = true;
+            exam.WindingRoad.OnLeftLine = true;
         }
-        if (name == "RightB6")
+        if (name == Exercise6RightLine)
         {
-            Gamesetting.isGHPhai6 = true;
+            exam.WindingRoad.OnRightLine = true;
         }
-        if (tag == "Center")
+        if (tag == WheelTrack)
         {
             if (isFront)
             {
-                Gamesetting.isVetbxTruoc = true;
+                track.FrontWheelOnTrack = true;
             }
             else if (isRear)
             {
-                Gamesetting.isVetbxSau = true;
+                track.RearWheelOnTrack = true;
             }
         }
-        if (name == "Left")
+        if (name == Exercise4LeftLine)
         {
-            Gamesetting.isGHTrai4 = true;
+            track.OnLeftLine = true;
         }
-        if (name == "Right")
+        if (name == Exercise4RightLine)
         {
-            Gamesetting.isGHPhai4 = true;
+            track.OnRightLine = true;
         }
-        if (tag == "VachGH7")
+        var reverse = exam.ReverseParking;
+        if (tag == Exercise7BoundaryLine)
         {
-            Gamesetting.isGHPhai7 = true;
+            reverse.OnLine = true;
         }
-        if (name == "Vachdung7")
-        {
-            if (self == RearLeft)
-            {
-                Gamesetting.isVachdung7_RL = true;
-            }
-            if (self == RearRight)
-            {
-                Gamesetting.isVachdung7_RR = true;
-            }
-            if (Gamesetting.isVachdung7_RL && Gamesetting.isVachdung7_RR)
-            {
-                CompleteBai7();
-            }
-        }
-        if (name == "Vachdung10")
+        if (name == Exercise7StopLine)
         {
             if (self == RearLeft)
             {
-                Gamesetting.isVachdung10_BL = true;
+                reverse.RearLeftOnStopLine = true;
             }
             if (self == RearRight)
             {
-                Gamesetting.isVachdung10_BR = true;
+                reverse.RearRightOnStopLine = true;
             }
-            if (Gamesetting.isVachdung10_BL && Gamesetting.isVachdung10_BR && Control.isInsideEdgeB10)
+            if (reverse.RearLeftOnStopLine && reverse.RearRightOnStopLine)
             {
-                CompleteBai10();
+                CompleteReverseParking(session);
             }
         }
-        if (tag == "VachGH10")
+        var parking = exam.ParallelParking;
+        if (name == Exercise10StopLine)
         {
-            Gamesetting.Current_Score -= 5;
-            Gamesetting.LstError.Add("Bài 10: Lỗi bánh xe đè vào vạch giới hạn hình sát hạch. Bạn bị trừ 5 điểm.");
-            Gamesetting.isVachGH10 = true;
+            if (self == RearLeft)
+            {
+                parking.RearLeftOnStopLine = true;
+            }
+            if (self == RearRight)
+            {
+                parking.RearRightOnStopLine = true;
+            }
+            if (parking.RearLeftOnStopLine && parking.RearRightOnStopLine && session.LeftParallelParkingEntry)
+            {
+                CompleteParallelParking(session);
+            }
+        }
+        if (tag == Exercise10BoundaryLine)
+        {
+            session.Record(new Fault(10, FaultKind.BoundaryLine, 5, Disqualifies: false,
+                "Bài 10: Lỗi bánh xe đè vào vạch giới hạn hình sát hạch. Bạn bị trừ 5 điểm."));
+            parking.OnLine = true;
         }
     }
 
@@ -126,87 +130,96 @@ public class CollisionWheel : Component
         var name = other.Owner.Name;
         var tag = other.Owner.Tag;
         var self = Owner.Name;
+        var exam = Session.Exam;
+        var parking = exam.ParallelParking;
+        var track = exam.WheelTrack;
+        var winding = exam.WindingRoad;
+        var reverse = exam.ReverseParking;
 
-        if (tag == "VachGH10")
+        if (tag == Exercise10BoundaryLine)
         {
-            Gamesetting.isVachGH10 = false;
+            parking.OnLine = false;
         }
-        if (name == "Vachdung10")
+        if (name == Exercise10StopLine)
         {
             if (self == RearLeft)
             {
-                Gamesetting.isVachdung10_BL = false;
+                parking.RearLeftOnStopLine = false;
             }
             if (self == RearRight)
             {
-                Gamesetting.isVachdung10_BR = false;
+                parking.RearRightOnStopLine = false;
             }
         }
-        if (name == "Left")
+        if (name == Exercise4LeftLine)
         {
-            Gamesetting.isGHTrai4 = false;
+            track.OnLeftLine = false;
         }
-        if (name == "Right")
+        if (name == Exercise4RightLine)
         {
-            Gamesetting.isGHPhai4 = false;
+            track.OnRightLine = false;
         }
-        if (name == "LeftB6")
+        if (name == Exercise6LeftLine)
         {
-            Gamesetting.isGHTrai6 = false;
-            Gamesetting.isCheckGHTrai6 = false;
+            winding.OnLeftLine = false;
+            winding.LineJudged = false;
         }
-        if (name == "RightB6")
+        if (name == Exercise6RightLine)
         {
-            Gamesetting.isGHPhai6 = false;
-            Gamesetting.isCheckGHPhai6 = false;
+            winding.OnRightLine = false;
         }
-        if (name == "Vachdung7")
+        if (name == Exercise7StopLine)
         {
             // Once both rear wheels have stood on the line together, the flags stay.
-            var parked = Gamesetting.isVachdung7_RL && Gamesetting.isVachdung7_RR;
+            var parked = reverse.RearLeftOnStopLine && reverse.RearRightOnStopLine;
             if (self == RearLeft && !parked)
             {
-                Gamesetting.isVachdung7_RL = false;
+                reverse.RearLeftOnStopLine = false;
             }
             if (self == RearRight && !parked)
             {
-                Gamesetting.isVachdung7_RR = false;
+                reverse.RearRightOnStopLine = false;
             }
         }
-        if (tag == "VachGH7")
+        if (tag == Exercise7BoundaryLine)
         {
-            Gamesetting.isGHPhai7 = false;
+            reverse.OnLine = false;
         }
     }
 
     // The wrap-up of exercise 7 runs in its rule once the car body makes it active again.
-    private static void CompleteBai7()
+    private static void CompleteReverseParking(GameSession session)
     {
-        AudioManage.instance?.PlaySoundEnd();
-        Gamesetting.isKTBai7 = true;
-        Gamesetting.isLoiH3 = false;
-        Gamesetting.isLoiH4 = false;
-        Gamesetting.isBai7 = false;
-        if (Gamesetting._txtThongBao is not null)
+        session.SoundBank?.PlaySoundEnd();
+        var exam = session.Exam;
+        exam.ReverseParking.Parked = true;
+        exam.Crossroads.WrongExit[3] = false;
+        exam.Crossroads.WrongExit[4] = false;
+        exam.ReverseParking.Active = false;
+        if (session.NoticeLine is { } notice)
         {
-            Gamesetting._txtThongBao.Value = "Hoàn thành bài 7";
+            notice.Value = "Hoàn thành bài 7";
         }
     }
 
-    private void CompleteBai10()
+    private static void CompleteParallelParking(GameSession session)
     {
-        AudioManage.instance?.PlaySoundEnd();
-        Gamesetting.isBai10 = false;
-        Gamesetting.isQuaB10 = true;
-        ManageMission.SetComplete(10);
-        if (Gamesetting._txtThongBao is not null)
+        session.SoundBank?.PlaySoundEnd();
+        var parking = session.Exam.ParallelParking;
+        parking.Active = false;
+        parking.Passed = true;
+        session.SetComplete(10);
+        if (session.NoticeLine is { } notice)
         {
-            Gamesetting._txtThongBao.Value = "Hoàn thành bài 10";
+            notice.Value = "Hoàn thành bài 10";
         }
-        World.Log.Info("Hoàn thành bài 10, IDMission = " + Gamesetting.IDMission);
-        Gamesetting.IDMission += 11;
-        ManageMission.instance?.StopOverTime();
+        session.Exercise += 11;
+        session.Supervisor?.StopOverTime();
     }
 
-    private static void PlayClip(int index) => AudioManage.instance?.PlayVoice(index);
+    private void Disqualify(int exercise, FaultKind kind, string entry, string stopMessage, Clip clip)
+    {
+        Session.Record(new Fault(exercise, kind, 0, Disqualifies: true, entry, Clip: clip));
+        _controlCar?.StopCar(stopMessage);
+    }
 }

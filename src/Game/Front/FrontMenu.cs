@@ -26,26 +26,26 @@ public class FrontMenu : Component
             return;
         }
 
-        Gamesetting.isQuaB10 = exercise == 11;
+        ExamState.Current.ParallelParking.Passed = exercise == 11;
         StartPose.Store(holder, point);
         StartPose.StoreMission(holder, point);
-        Gamesetting.isPlay = true;
+        ExamState.Current.Running = true;
         // Exercise 1 runs the whole course; any other asks before moving on to the next one.
-        Gamesetting.m_isContinue = exercise == 1;
-        AudioManage.instance?.StopAllCarSound();
+        GameSession.Current.ContinueAsked = exercise == 1;
+        GameSession.Current.SoundBank?.StopAllCarSound();
         World.Scenes.Load(SceneIndex.Course);
     }
 
     public void ChooseRoad(int exercise)
     {
         World.Time.TimeScale = 1f;
-        Gamesetting.IDMission = exercise;
-        Gamesetting.isPlay = true;
+        GameSession.Current.Exercise = exercise;
+        ExamState.Current.Running = true;
         World.Scenes.Load(SceneIndex.OfRoadVariant(exercise));
     }
 
     /// <summary>Toggles the model run: the autopilot drives the chosen exercise.</summary>
-    public void ToggleWatch() => DemoSetting.Watch = !DemoSetting.Watch;
+    public void ToggleWatch() => GameSession.Current.WatchModel = !GameSession.Current.WatchModel;
 
     public void Quit() => World.Quit();
 }

@@ -62,9 +62,9 @@ public static class FrontScenes
         watch.OnClick.AddListener(() =>
         {
             menu.ToggleWatch();
-            watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
+            watchText.Value = GameSession.Current.WatchModel ? "Xem mẫu: bật" : "Xem mẫu: tắt";
         });
-        watchText.Value = DemoSetting.Watch ? "Xem mẫu: bật" : "Xem mẫu: tắt";
+        watchText.Value = GameSession.Current.WatchModel ? "Xem mẫu: bật" : "Xem mẫu: tắt";
         UiKit.Button("BtnThoat", root, "Thoát", UiKit.BottomCenter, new Vector2(350f, 50f), new Vector2(220f, 60f),
             UiTheme.Danger, menu.Quit);
     }

@@ -17,5 +17,9 @@ public interface IPracticeHost
 /// <summary>The practice host of this process; the desktop sets its own before the first scene.</summary>
 public static class PracticeHost
 {
-    public static IPracticeHost? Current { get; set; }
+    public static IPracticeHost? Current
+    {
+        get => GameSession.Current.Practice;
+        set => GameSession.Current.Practice = value;
+    }
 }

@@ -29,7 +29,7 @@ public sealed class GhostCar
     /// <summary>Places the copy at <paramref name="pose"/>, building it first for the scene's car if needed.</summary>
     public void Show(World world, GhostPose pose)
     {
-        if (ExamScene.Current?.Car is not { } car || !EngineObject.IsAlive(car.Root))
+        if (GameSession.Current.Scene?.Car is not { } car || !EngineObject.IsAlive(car.Root))
         {
             return;
         }

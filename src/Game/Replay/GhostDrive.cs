@@ -75,7 +75,7 @@ public sealed class GhostDrive
         };
         run.Observe = r =>
         {
-            if (start is not { } from || ExamScene.Current?.Car is not { } car || !EngineObject.IsAlive(car.Root))
+            if (start is not { } from || GameSession.Current.Scene?.Car is not { } car || !EngineObject.IsAlive(car.Root))
             {
                 return;
             }

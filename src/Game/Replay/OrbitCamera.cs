@@ -97,7 +97,7 @@ public sealed class OrbitCamera
                 _switchedOff.Add(camera);
             }
         }
-        var target = ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root)
+        var target = GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root)
             ? car.Root.Transform.Position + new Vector3(0, 0.8f, 0)
             : Vector3.Zero;
         _object.Transform.Position = EyeFor(target);

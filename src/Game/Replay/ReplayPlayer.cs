@@ -29,8 +29,8 @@ public sealed class ReplayPlayer
     {
         _recording = recording;
         Timeline = ReplayTimeline.FromEvents(scan.Events, scan.ExamSceneLoads, scan.Clock);
-        FinalScore = Gamesetting.Current_Score;
-        FinalErrors = [.. Gamesetting.LstError];
+        FinalScore = ExamState.Current.Score;
+        FinalErrors = [.. ExamState.Current.Errors];
         FinalFingerprint = scan.PathFingerprint;
         DriveStartGameTime = scan.ExamSceneLoadGameTimes.Count > 0 ? scan.ExamSceneLoadGameTimes[^1] : 0;
         Simulation = scan;
@@ -225,7 +225,7 @@ public sealed class ReplayPlayer
 
     private void MeasureGap()
     {
-        _lastGap = _gap is not null && ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root)
+        _lastGap = _gap is not null && GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root)
             ? _gap.Measure(DriveTime, car.Root.Transform.Position)
             : null;
     }

@@ -37,7 +37,8 @@ public sealed class ReplaySimulation
         var store = PersistentStore.InMemory();
         store.SetInt(TutorialScript.SettingKey, DriveRecordings.Tutorial(recording));
         _host = new HeadlessHost(store);
-        ExamProcessState.Reset(_options.Emergency, _options.Seed);
+        EmergencySetting.Choice = _options.Emergency;
+        EmergencySetting.UseSeed(_options.Seed);
         DriveRecordings.ApplyCockpit(recording);
         GameScenes.RegisterAll(_host.World);
         _events = new RunEventRecorder(_host.World, () => Clock);
@@ -207,7 +208,7 @@ public sealed class ReplaySimulation
 
     private void AttachPilot()
     {
-        var scene = ExamScene.Current ?? throw new InvalidDataException("the recording starts the autopilot where there is no exam scene");
+        var scene = GameSession.Current.Scene ?? throw new InvalidDataException("the recording starts the autopilot where there is no exam scene");
         _pilot = DriveRecordings.AttachPilot(scene, _options);
     }
 

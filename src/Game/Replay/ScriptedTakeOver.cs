@@ -64,6 +64,6 @@ public static class ScriptedTakeOver
     }
 
     private static bool Finished() =>
-        ExamScene.Current is { } scene && Engine.EngineObject.IsAlive(scene.Car.Root)
+        GameSession.Current.Scene is { } scene && Engine.EngineObject.IsAlive(scene.Car.Root)
         && ExamOutcome.IsFinishNotice(scene.Car.Cockpit.Notice.Value);
 }

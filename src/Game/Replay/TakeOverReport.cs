@@ -8,21 +8,21 @@ public static class TakeOverReport
 {
     public static RunReport Of(ReplayPlayer player, string ended)
     {
-        var errors = Gamesetting.LstError.ToArray();
-        var cockpit = ExamScene.Current?.Car.Cockpit;
-        var disqualified = Gamesetting.Current_Score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
+        var errors = ExamState.Current.Errors.ToArray();
+        var cockpit = GameSession.Current.Scene?.Car.Cockpit;
+        var disqualified = ExamState.Current.Score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
         return new RunReport
         {
             Exercise = DriveRecordings.OptionsFor(player.Simulation.Source).Exercise,
             Driver = "player",
-            Score = Gamesetting.Current_Score,
+            Score = ExamState.Current.Score,
             Passed = !disqualified,
             Disqualified = disqualified,
             Errors = errors,
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
             GameSeconds = player.World.Time.Elapsed - player.DriveStartGameTime,
-            Completed = Gamesetting.m_listTestComplete?.ToArray() ?? [],
+            Completed = GameSession.Current.Completion?.ToArray() ?? [],
             Ended = ended,
             Events = [.. player.Simulation.Events],
             PathFingerprint = player.Simulation.PathFingerprint,

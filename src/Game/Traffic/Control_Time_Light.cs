@@ -96,10 +96,10 @@ public class Control_Time_Light : Component
     {
         switch (Name)
         {
-            case "Den1": Gamesetting.state_den53 = green; break;
-            case "Den2": Gamesetting.state_den52 = green; break;
-            case "Den3": Gamesetting.state_den51 = green; break;
-            default: Gamesetting.state_den54 = green; break;
+            case "Den1": GameSession.Current.Green[3] = green; break;
+            case "Den2": GameSession.Current.Green[2] = green; break;
+            case "Den3": GameSession.Current.Green[1] = green; break;
+            default: GameSession.Current.Green[4] = green; break;
         }
     }
 

@@ -32,8 +32,17 @@ public class CockpitLayout : Component
     public const float ShowSeconds = 10f;
 
     /// <summary>Set by the desktop host before the course loads.</summary>
-    public static bool Desktop { get; set; }
-    public static TouchControlsMode Mode { get; set; } = TouchControlsMode.Auto;
+    public static bool Desktop
+    {
+        get => GameSession.Current.DesktopLayout;
+        set => GameSession.Current.DesktopLayout = value;
+    }
+
+    public static TouchControlsMode Mode
+    {
+        get => GameSession.Current.TouchControls;
+        set => GameSession.Current.TouchControls = value;
+    }
 
     public Cockpit? cockpit;
 

@@ -44,14 +44,14 @@ public class ExamResultPanel : Component
         {
             return;
         }
-        var notice = Gamesetting._txtThongBao;
+        var notice = GameSession.Current.NoticeLine;
         if (notice is not null && notice.Owner.ActiveSelf && ExamOutcome.IsFinishNotice(notice.Value))
         {
             Show(notice.Value);
         }
         else if (World.Time.TimeScale == 0f && ExamOutcome.IsDisqualified)
         {
-            Show(Gamesetting.LstError.FindLast(ExamOutcome.IsDisqualification));
+            Show(ExamState.Current.LastDisqualification?.Entry);
         }
     }
 
@@ -66,7 +66,7 @@ public class ExamResultPanel : Component
             txtTitle.Color = passed ? UiTheme.Pass : UiTheme.Fail;
         }
         SetText(txtReason, reason?.Replace("\n", "", StringComparison.Ordinal) ?? "");
-        SetText(txtScore, "Điểm: " + Gamesetting.Current_Score.ToString(CultureInfo.InvariantCulture) + "/100");
+        SetText(txtScore, "Điểm: " + ExamState.Current.Score.ToString(CultureInfo.InvariantCulture) + "/100");
         SetText(txtVerdict, passed ? "Bạn đã thi đạt phần sa hình." : "Bạn chưa đạt. Hãy luyện tập thêm!");
         ShowPage();
         btnPrint?.Owner.SetActive(PracticeHost.Current is not null);
@@ -87,7 +87,7 @@ public class ExamResultPanel : Component
         }
     }
 
-    public int PageCount => Math.Max(1, (ErrorSummary.Group(Gamesetting.LstError).Count + LinesPerPage - 1) / LinesPerPage);
+    public int PageCount => Math.Max(1, (ErrorSummary.Group(ExamState.Current.Errors).Count + LinesPerPage - 1) / LinesPerPage);
 
     public void NextPage()
     {
@@ -132,7 +132,7 @@ public class ExamResultPanel : Component
 
     private void ShowPage()
     {
-        var errors = ErrorSummary.Group(Gamesetting.LstError);
+        var errors = ErrorSummary.Group(ExamState.Current.Errors);
         for (var i = 0; i < errorLines.Length; i++)
         {
             var index = _page * LinesPerPage + i;

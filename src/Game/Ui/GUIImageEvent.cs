@@ -75,29 +75,29 @@ public class GUIImageEvent : Component, IPointerClick
     {
         World.Time.TimeScale = 1f;
         var finish = _vitri.Name == "objBai11";
-        Gamesetting.isQuaB10 = finish;
+        ExamState.Current.ParallelParking.Passed = finish;
         if (finish)
         {
-            FinishPractice.MarkSkippedComplete(Gamesetting.m_listTestComplete);
+            FinishPractice.MarkSkippedComplete(GameSession.Current.Completion);
         }
         var holder = StartPose.Holder(World);
         StartPose.Store(holder, _vitri);
         World.Scenes.Reload();
         StartPose.StoreMission(holder, _vitri);
-        Gamesetting.isPlay = true;
+        ExamState.Current.Running = true;
         SetCanvas(false);
 
         if (_vitri.Name == "objBai1")
         {
             CockpitIndicators.Paint(_GUICarControl, Color.Red);
-            Gamesetting.m_isContinue = true;
+            GameSession.Current.ContinueAsked = true;
             // The reloaded car starts with its engine silent.
-            AudioManage.instance?.StopAllCarSound();
+            GameSession.Current.SoundBank?.StopAllCarSound();
         }
         else
         {
             CockpitIndicators.Paint(_GUICarControl, Color.Green);
-            Gamesetting.m_isContinue = false;
+            GameSession.Current.ContinueAsked = false;
         }
     }
 

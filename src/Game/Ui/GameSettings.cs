@@ -100,5 +100,9 @@ public sealed class MemorySettingsHost : ISettingsHost
 /// <summary>The settings host of this process; the desktop sets its own before the first scene.</summary>
 public static class SettingsHost
 {
-    public static ISettingsHost Current { get; set; } = new MemorySettingsHost();
+    public static ISettingsHost Current
+    {
+        get => GameSession.Current.Settings;
+        set => GameSession.Current.Settings = value;
+    }
 }

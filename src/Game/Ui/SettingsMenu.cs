@@ -42,7 +42,11 @@ public class SettingsMenu : Component
     /// True while a settings screen is open: the desktop then holds the game's keys up, so a key
     /// pressed to be chosen (a digit, P) does not also start an exercise or restart the exam.
     /// </summary>
-    public static bool KeyboardTaken { get; set; }
+    public static bool KeyboardTaken
+    {
+        get => GameSession.Current.KeyboardTaken;
+        set => GameSession.Current.KeyboardTaken = value;
+    }
 
     public GameSettings Draft => _draft;
 

@@ -6,5 +6,5 @@ namespace DrivingExam.Game;
 public class TestScript : Component
 {
     protected override void FirstFrame() =>
-        World.Log.Info(Gamesetting.IDMission.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Info(GameSession.Current.Exercise.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -7,7 +7,12 @@ namespace DrivingExam.Game;
 /// handles its two answers and opens the tutorial.</summary>
 public partial class UIManager : Component
 {
-    public static UIManager? Instance;
+    public static UIManager? Instance
+    {
+        get => GameSession.Current.Menus;
+        set => GameSession.Current.Menus = value;
+    }
+
 
     /// <summary>Parent of all canvases; the notification panel is created as its last child.</summary>
     public Transform? m_parent_AllCanvas;
@@ -82,7 +87,7 @@ public partial class UIManager : Component
     private void Func_No_Button_Event()
     {
         World.Time.TimeScale = 1f;
-        Gamesetting.isQuaB10 = false;
+        ExamState.Current.ParallelParking.Passed = false;
         var holder = StartPose.Holder(World);
         if (m_Point_Start is not null)
         {
@@ -93,12 +98,12 @@ public partial class UIManager : Component
         {
             StartPose.StoreMission(holder, m_Point_Start);
         }
-        Gamesetting.isPlay = true;
+        ExamState.Current.Running = true;
 
         if (m_Point_Start?.Name == "objBai1")
         {
             CockpitIndicators.Paint(m_Canvas_ControlCar, Color.Red);
-            AudioManage.instance?.StopAllCarSound();
+            GameSession.Current.SoundBank?.StopAllCarSound();
         }
     }
 }

@@ -17,14 +17,8 @@ public class AudioManage : Component
     /// announcement.</summary>
     public const int KhanCapClip = 39;
 
-    public static AudioManage? instance;
-    public static bool _isPlayStartEngine;
-    public static bool _isPlayIdleEngine;
-    public static bool _isPlayRunningEngine;
-    public static bool _isPlaySoundTurn;
+    private GameSession Session => GameSession.Of(World);
 
-    /// <summary>Mixer of the scene; no operation uses it.</summary>
-    public object? _audioMix;
 
     public SoundClip?[] LstSound = [];
 
@@ -41,11 +35,11 @@ public class AudioManage : Component
 
     protected override void FirstFrame()
     {
-        if (!IsAlive(instance))
+        if (!IsAlive(Session.SoundBank))
         {
-            instance = this;
+            Session.SoundBank = this;
         }
-        else if (instance != this)
+        else if (Session.SoundBank != this)
         {
             SceneObject.Destroy(Owner);
         }
@@ -53,6 +47,9 @@ public class AudioManage : Component
 
     /// <summary>Plays clip <paramref name="index"/> on the voice player, cutting off what it was
     /// saying: the voice always speaks the latest request.</summary>
+    public void PlayVoice(Clip clip) => PlayVoice((int)clip);
+
+    /// <summary>Plays the clip at <paramref name="index"/> in the bank on the voice player.</summary>
     public void PlayVoice(int index)
     {
         if (_sound is null || index < 0 || index >= LstSound.Length)
@@ -75,17 +72,17 @@ public class AudioManage : Component
     public void PlayCarEngine()
     {
         PlayLoop(_music, 0);
-        _isPlayRunningEngine = true;
-        _isPlayIdleEngine = false;
-        _isPlayStartEngine = false;
+        Session.RunningEngineSoundOn = true;
+        Session.IdleEngineSoundOn = false;
+        Session.StartEngineSoundOn = false;
     }
 
     public void PlayCarIdleEngine()
     {
         PlayLoop(_music, 6);
-        _isPlayIdleEngine = true;
-        _isPlayRunningEngine = false;
-        _isPlayStartEngine = false;
+        Session.IdleEngineSoundOn = true;
+        Session.RunningEngineSoundOn = false;
+        Session.StartEngineSoundOn = false;
     }
 
     public void PlaySoundBegin() => PlayVoice(1);
@@ -95,9 +92,9 @@ public class AudioManage : Component
     public void PlaySoundStart()
     {
         PlayVoice(7);
-        _isPlayStartEngine = true;
-        _isPlayIdleEngine = false;
-        _isPlayRunningEngine = false;
+        Session.StartEngineSoundOn = true;
+        Session.IdleEngineSoundOn = false;
+        Session.RunningEngineSoundOn = false;
     }
 
     public void PlaySoundTurn(bool _state)
@@ -115,7 +112,7 @@ public class AudioManage : Component
                 _xinhan.Stop();
             }
         }
-        _isPlaySoundTurn = _state;
+        Session.TurnSoundOn = _state;
     }
 
     /// <summary>Silences the car. A penalty or announcement voice is left to finish; only the
@@ -128,9 +125,9 @@ public class AudioManage : Component
         }
         _music?.Stop();
         _xinhan?.Stop();
-        _isPlayStartEngine = false;
-        _isPlayRunningEngine = false;
-        _isPlayIdleEngine = false;
+        Session.StartEngineSoundOn = false;
+        Session.RunningEngineSoundOn = false;
+        Session.IdleEngineSoundOn = false;
     }
 
     /// <summary>Plays the announcement with <paramref name="ID"/> 1 to 11; other IDs are silent.</summary>

@@ -15,7 +15,6 @@ public class ChangeState : Component, IPointerDown
 
     private Color _currentColor;
     public SceneObject? _stopOtherControls;
-    public static bool _isPauseEnable;
 
     private bool IsPauseButton => Array.IndexOf(PauseNames, Name) >= 0;
 
@@ -26,7 +25,7 @@ public class ChangeState : Component, IPointerDown
             return;
         }
         // Straight into exercise 2 or later the engine runs and the belt is fastened already.
-        _currentColor = Gamesetting.IDMission > 1 ? CockpitColors.On : CockpitColors.Off;
+        _currentColor = GameSession.Current.Exercise > 1 ? CockpitColors.On : CockpitColors.Off;
         Paint(_currentColor);
     }
 
@@ -46,17 +45,17 @@ public class ChangeState : Component, IPointerDown
 
         if (Name == SeatBeltName)
         {
-            Gamesetting.isDayAnToan = !Gamesetting.isDayAnToan;
+            ExamState.Current.Cockpit.SeatBelt = !ExamState.Current.Cockpit.SeatBelt;
             return;
         }
-        Gamesetting.isStart = !Gamesetting.isStart;
-        if (Gamesetting.isStart)
+        ExamState.Current.Cockpit.EngineOn = !ExamState.Current.Cockpit.EngineOn;
+        if (ExamState.Current.Cockpit.EngineOn)
         {
-            AudioManage.instance?.PlaySoundStart();
+            GameSession.Current.SoundBank?.PlaySoundStart();
         }
         else
         {
-            AudioManage.instance?.StopAllCarSound();
+            GameSession.Current.SoundBank?.StopAllCarSound();
         }
     }
 
@@ -66,13 +65,13 @@ public class ChangeState : Component, IPointerDown
         {
             World.Time.TimeScale = 0f;
             _stopOtherControls?.SetActive(true);
-            _isPauseEnable = true;
+            GameSession.Of(World).PauseEnabled = true;
         }
         else
         {
             World.Time.TimeScale = 1f;
             _stopOtherControls?.SetActive(false);
-            _isPauseEnable = false;
+            GameSession.Of(World).PauseEnabled = false;
         }
     }
 

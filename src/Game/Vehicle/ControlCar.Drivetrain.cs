@@ -102,7 +102,7 @@ public partial class ControlCar
 
         steer = SteeringWidget()?.GetClampedValue() ?? 0f;
 
-        if (Gamesetting.isStart)
+        if (ExamState.Current.Cockpit.EngineOn)
         {
             if (_gear > 0)
             {
@@ -163,10 +163,7 @@ public partial class ControlCar
             var e = streerWheel.Transform.LocalEulerAngles;
             streerWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
         }
-        if (!Gamesetting.isStop)
-        {
-            ChangeGear();
-        }
+        ChangeGear();
     }
 
     /// <summary>The speed a held throttle keeps (km/h), taken when the hold began.</summary>
@@ -217,15 +214,15 @@ public partial class ControlCar
     {
         _chanGa = 1f;
         _voLang = 0f;
-        Gamesetting.isPhanhTay = false;
-        Gamesetting.isDoor = true;
+        ExamState.Current.Cockpit.HandBrake = false;
+        ExamState.Current.Cockpit.DoorClosed = true;
     }
 
     /// <summary>Updates <see cref="EngineRPM"/> and returns the engine reading for the rev counter:
     /// a torque-shaped value that peaks at half the maximum engine speed and grows with the throttle.</summary>
     public float CalcEngine()
     {
-        if (!Gamesetting.isStart)
+        if (!ExamState.Current.Cockpit.EngineOn)
         {
             EngineRPM += World.Time.DeltaTime * (motor - 0.3f) * 25000f;
             EngineRPM = Math.Clamp(EngineRPM, MinEngineRPM, MaxEngineRPM);

@@ -7,8 +7,10 @@ namespace DrivingExam.Game;
 public partial class ControlCar
 {
     public const string TerrainName = "Diahinh";
+
+    /// <summary>Every third second above the limit costs a point.</summary>
+    public const int SpeedTicksPerPoint = 3;
     public const float SpeedLimit = 24f;
-    public const float OverRevLimit = 4000f;
     public const string TerrainMessage = "Lỗi xử lý tình huống không hợp lý gây tai nạn. Truất quyền điều khiển.";
 
     // A wheel stood on the terrain at the last frame step.
@@ -19,8 +21,8 @@ public partial class ControlCar
 
     // Exercise 9 (the gear-change straight) and the road variants are exempt.
     private static bool InSpeedLimitedExercise =>
-        Gamesetting.isBai1 || Gamesetting.isBai2 || Gamesetting.isBai3 || Gamesetting.isBai4 || Gamesetting.isBai5
-        || Gamesetting.isBai6 || Gamesetting.isBai7 || Gamesetting.isBai8 || Gamesetting.isBai10 || Gamesetting.isBai11;
+        ExamState.Current.Start.Active || ExamState.Current.PedestrianStop.Active || ExamState.Current.HillStart.Active || ExamState.Current.WheelTrack.Active || ExamState.Current.Crossroads.Active
+        || ExamState.Current.WindingRoad.Active || ExamState.Current.ReverseParking.Active || ExamState.Current.Railway.Active || ExamState.Current.ParallelParking.Active || ExamState.Current.Finish.Active;
 
     private void CheckSpeedToo()
     {
@@ -29,7 +31,7 @@ public partial class ControlCar
             return;
         }
         // The score is tested only when the timer starts; a running timer goes on below it.
-        if (currentSpeed > SpeedLimit && !_checkSpeedtoo && Gamesetting.Current_Score > 80)
+        if (currentSpeed > SpeedLimit && !_checkSpeedtoo && ExamState.Current.Score > 80)
         {
             Every(MinusScoreSpeedToo, 0f, 1f);
             _checkSpeedtoo = true;
@@ -54,23 +56,12 @@ public partial class ControlCar
             return;
         }
         _countTime++;
-        if (_countTime >= Gamesetting.maxTimeSpeedtoo)
+        if (_countTime >= SpeedTicksPerPoint)
         {
             _countTime = 0;
-            Gamesetting.Current_Score -= 1;
-            Gamesetting.LstError.Add(WithExercise("Bài ", "Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm."));
-            Gamesetting.setTextThongBao("Lỗi: Chạy quá tốc độ quy định, trừ 1 điểm", 1);
-        }
-    }
-
-    /// <summary>Applies the over-rev rule once, now. Nothing in the car calls it; a control may.</summary>
-    public void MinusScoreMaxEngine()
-    {
-        if (CalcEngine() > OverRevLimit)
-        {
-            Gamesetting.Current_Score -= 5;
-            Gamesetting.LstError.Add(WithExercise("Bài ", "Lỗi tốc độ động cơ > 4000 vòng. Bạn bị trừ 5 điểm."));
-            Gamesetting.setTextThongBao("Lỗi: Tốc độ động cơ > 4000 vòng, trừ 5 điểm", 1);
+            var session = GameSession.Of(World);
+            session.Record(new Fault(session.Exercise, FaultKind.Speed, 1, Disqualifies: false,
+                WithExercise("Bài ", "Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm."), "Lỗi: Chạy quá tốc độ quy định, trừ 1 điểm"));
         }
     }
 
@@ -89,11 +80,12 @@ public partial class ControlCar
         if (onTerrain && !_onTerrain)
         {
             StopCar(TerrainMessage);
-            Gamesetting.LstError.Add(WithExercise("Lỗi bài ", TerrainMessage));
+            var session = GameSession.Of(World);
+            session.Record(new Fault(session.Exercise, FaultKind.Accident, 0, Disqualifies: true, WithExercise("Lỗi bài ", TerrainMessage)));
         }
         _onTerrain = onTerrain;
     }
 
     private static string WithExercise(string prefix, string text) =>
-        Gamesetting.IDMission != 0 ? prefix + Gamesetting.IDMission + ": " + text : text;
+        GameSession.Current.Exercise != 0 ? prefix + GameSession.Current.Exercise + ": " + text : text;
 }

@@ -46,11 +46,11 @@ public partial class ControlCar
         {
             return;
         }
-        if (Gamesetting.isCoi && !_sound.IsPlaying)
+        if (ExamState.Current.Cockpit.Horn && !_sound.IsPlaying)
         {
             PlaySoundHorn(true);
         }
-        else if (!Gamesetting.isCoi && _sound.IsPlaying)
+        else if (!ExamState.Current.Cockpit.Horn && _sound.IsPlaying)
         {
             _sound.Stop();
         }
@@ -75,7 +75,7 @@ public partial class ControlCar
             return;
         }
         var target = RevNeedleEngineOff;
-        if (Gamesetting.isStart)
+        if (ExamState.Current.Cockpit.EngineOn)
         {
             var lower = currentSpeed <= 100f ? RevNeedleLimit : RevNeedleLimitFast;
             target = Math.Clamp((CalcEngine() - 700f) * RevNeedleScale, lower, RevNeedleIdle);
@@ -93,9 +93,9 @@ public partial class ControlCar
             return;
         }
         // Runs every physics step: the text is built again only when the score changed.
-        if (_shownScoreText is null || _shownScore != Gamesetting.Current_Score)
+        if (_shownScoreText is null || _shownScore != ExamState.Current.Score)
         {
-            _shownScore = Gamesetting.Current_Score;
+            _shownScore = ExamState.Current.Score;
             _shownScoreText = "  Điểm: " + _shownScore + "/100";
         }
         label.Value = _shownScoreText;
@@ -108,13 +108,13 @@ public partial class ControlCar
     /// flags, while the engine runs.</summary>
     public void ControlCarSound()
     {
-        if (!Gamesetting.isStart)
+        if (!ExamState.Current.Cockpit.EngineOn)
         {
             return;
         }
         _TanSoAmThanh = motor * 3f + 1f;
-        var bank = AudioManage.instance;
-        if (!AudioManage._isPlayIdleEngine)
+        var bank = GameSession.Current.SoundBank;
+        if (!GameSession.Current.IdleEngineSoundOn)
         {
             bank?.PlayCarIdleEngine();
         }
@@ -122,14 +122,14 @@ public partial class ControlCar
         {
             bank._music.Pitch = _TanSoAmThanh;
         }
-        if (Gamesetting.isXinhanTrai || Gamesetting.isXinhanPhai || Gamesetting.isDenKhanCap)
+        if (ExamState.Current.Cockpit.LeftSignal || ExamState.Current.Cockpit.RightSignal || ExamState.Current.Cockpit.HazardLights)
         {
-            if (!AudioManage._isPlaySoundTurn)
+            if (!GameSession.Current.TurnSoundOn)
             {
                 bank?.PlaySoundTurn(true);
             }
         }
-        else if (AudioManage._isPlaySoundTurn)
+        else if (GameSession.Current.TurnSoundOn)
         {
             bank?.PlaySoundTurn(false);
         }

@@ -88,14 +88,14 @@ public partial class ControlCar : Component
     /// game time later every car sound off and the game frozen.</summary>
     public void StopCar(string message)
     {
-        Gamesetting.setTextThongBao(message, 1);
-        Gamesetting.isStart = false;
+        GameSession.Current.ShowError(message);
+        ExamState.Current.Cockpit.EngineOn = false;
         After(InvokeTurnOffSound, ShutdownDelay);
     }
 
     public void InvokeTurnOffSound()
     {
-        AudioManage.instance?.StopAllCarSound();
+        GameSession.Current.SoundBank?.StopAllCarSound();
         World.Time.TimeScale = 0f;
     }
 }

@@ -30,14 +30,14 @@ public class ControlXiNhan : Component, IPointerDown
     /// <summary>What a finger on the button does; the desktop keys call it too.</summary>
     public void Press()
     {
-        if (!Gamesetting.isStart)
+        if (!ExamState.Current.Cockpit.EngineOn)
         {
             return;
         }
         if (Name == HazardName)
         {
-            Gamesetting.isDenKhanCap = !Gamesetting.isDenKhanCap;
-            var on = Gamesetting.isDenKhanCap;
+            ExamState.Current.Cockpit.HazardLights = !ExamState.Current.Cockpit.HazardLights;
+            var on = ExamState.Current.Cockpit.HazardLights;
             SetBlinking(_XNTrai, on);
             SetBlinking(_XNPhai, on);
             Paint(ArrowOf(_XNTrai), CockpitColors.Released);
@@ -55,7 +55,7 @@ public class ControlXiNhan : Component, IPointerDown
             return;
         }
 
-        if (Gamesetting.isDenKhanCap || (Name != LeftName && Name != RightName))
+        if (ExamState.Current.Cockpit.HazardLights || (Name != LeftName && Name != RightName))
         {
             return;
         }
@@ -73,13 +73,13 @@ public class ControlXiNhan : Component, IPointerDown
         }
         if (Name == LeftName)
         {
-            Gamesetting.isXinhanTrai = _isPlay;
-            Gamesetting.isXinhanPhai = false;
+            ExamState.Current.Cockpit.LeftSignal = _isPlay;
+            ExamState.Current.Cockpit.RightSignal = false;
         }
         else
         {
-            Gamesetting.isXinhanPhai = _isPlay;
-            Gamesetting.isXinhanTrai = false;
+            ExamState.Current.Cockpit.RightSignal = _isPlay;
+            ExamState.Current.Cockpit.LeftSignal = false;
         }
     }
 
@@ -99,29 +99,29 @@ public class ControlXiNhan : Component, IPointerDown
             if (Name == LeftName && wheel > CancelAngle)
             {
                 Cancel();
-                Gamesetting.isXinhanTrai = false;
-                AudioManage.instance?.PlaySoundTurn(false);
+                ExamState.Current.Cockpit.LeftSignal = false;
+                GameSession.Current.SoundBank?.PlaySoundTurn(false);
             }
             else if (Name == RightName && wheel < -CancelAngle)
             {
                 Cancel();
-                Gamesetting.isXinhanPhai = false;
-                AudioManage.instance?.PlaySoundTurn(false);
+                ExamState.Current.Cockpit.RightSignal = false;
+                GameSession.Current.SoundBank?.PlaySoundTurn(false);
             }
             // The exam flag stays set: the engine going off only stops the blinking.
-            if (!Gamesetting.isStart)
+            if (!ExamState.Current.Cockpit.EngineOn)
             {
                 Cancel();
-                AudioManage.instance?.PlaySoundTurn(false);
+                GameSession.Current.SoundBank?.PlaySoundTurn(false);
             }
         }
-        if (Name == HazardName && Gamesetting.isDenKhanCap && !Gamesetting.isStart)
+        if (Name == HazardName && ExamState.Current.Cockpit.HazardLights && !ExamState.Current.Cockpit.EngineOn)
         {
             SetBlinking(_XNTrai, false);
             SetBlinking(_XNPhai, false);
             Paint(ArrowOf(_XNTrai), CockpitColors.Released);
             Paint(ArrowOf(_XNPhai), CockpitColors.Released);
-            Gamesetting.isDenKhanCap = false;
+            ExamState.Current.Cockpit.HazardLights = false;
             Paint(GetComponent<Image>(), CockpitColors.Released);
         }
     }

@@ -17,7 +17,7 @@ public class HornButton : Component, IPointerDown, IPointerUp
     public void Press()
     {
         _held = true;
-        Gamesetting.isCoi = true;
+        ExamState.Current.Cockpit.Horn = true;
         Paint(CockpitColors.Pressed);
     }
 
@@ -28,7 +28,7 @@ public class HornButton : Component, IPointerDown, IPointerUp
             return;
         }
         _held = false;
-        Gamesetting.isCoi = false;
+        ExamState.Current.Cockpit.Horn = false;
         Paint(CockpitColors.Released);
     }
 

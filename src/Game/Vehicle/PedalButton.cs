@@ -18,16 +18,9 @@ public class PedalButton : Component, IPointerDown, IPointerUp
 
     private bool _held;
     private long _pressOrder;
-    private static long _pressCount;
     // The pedals held now, so that a release finds the others without a search of the whole world.
     private static readonly List<PedalButton> Held = [];
 
-    /// <summary>Starts the press order again, as a new process does.</summary>
-    internal static void ResetPressOrder()
-    {
-        _pressCount = 0;
-        Held.Clear();
-    }
 
     public bool IsHeld => _held;
 
@@ -42,7 +35,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
             Held.Add(this);
         }
         _held = true;
-        _pressOrder = ++_pressCount;
+        _pressOrder = ++GameSession.Of(World).PedalPresses;
         Paint(CockpitColors.Pressed);
         World.Input.Virtual.SetAxis(ControlCar.PedalAxis, axisValue);
     }

@@ -21,5 +21,10 @@ public sealed class ExamScene
     public required SceneObject Ground { get; init; }
 
     /// <summary>The scene built last in this thread's world, if it is an exam scene.</summary>
-    [ThreadStatic] public static ExamScene? Current;
+    public static ExamScene? Current
+    {
+        get => GameSession.Current.Scene;
+        set => GameSession.Current.Scene = value;
+    }
+
 }

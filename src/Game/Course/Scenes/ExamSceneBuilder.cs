@@ -78,7 +78,6 @@ public static class ExamSceneBuilder
         mission.bai6 = Board("bai6");
         mission.bai7 = Board("bai7");
         mission.bai10 = Board("bai10");
-        mission._control = control;
         manage!.manageMission = mission;
         manage.txtStart = cockpit.StartText;
         manage._MainCar = root.Transform;
@@ -112,7 +111,7 @@ public static class ExamSceneBuilder
             Ui = ui,
             Ground = ground,
         };
-        ExamScene.Current = scene;
+        GameSession.Current.Scene = scene;
         return scene;
     }
 
@@ -140,7 +139,7 @@ public static class ExamSceneBuilder
         var floor = new SceneObject("GaraXe");
         floor.Transform.Position = Garage - new Vector3(0f, 0.1f, 0f);
         floor.AddComponent<BoxVolume>().Size = new Vector3(4f, 0.2f, 7f);
-        var holder = EngineObject.IsAlive(IdentifyCarPosition.instance) ? IdentifyCarPosition.instance! : sceneHolder;
+        var holder = EngineObject.IsAlive(GameSession.Current.StartPoseHolder) ? GameSession.Current.StartPoseHolder! : sceneHolder;
         if (holder._initialPosition == Vector3.Zero && starts.Find("objBai1") is { } first)
         {
             StartPose.Store(holder, first);

@@ -26,17 +26,17 @@ public static class GameScenes
     {
         var scene = ExamSceneBuilder.Build(layout);
         // The menu's "watch" choice: a model run of the chosen exercise (the whole test from 1).
-        if (!DemoSetting.Watch)
+        if (!GameSession.Current.WatchModel)
         {
             return;
         }
 
-        var first = layout.IsTestGround ? IdentifyCarPosition.instance?.currentMission ?? 1 : layout.Spawn.Exercise;
+        var first = layout.IsTestGround ? GameSession.Current.StartPoseHolder?.currentMission ?? 1 : layout.Spawn.Exercise;
         if (first is < 1 or > 13)
         {
             first = 1;
         }
 
-        ExamPilot.Attach(scene, first, wholeTest: first == 1 && Gamesetting.m_isContinue);
+        ExamPilot.Attach(scene, first, wholeTest: first == 1 && GameSession.Current.ContinueAsked);
     }
 }

@@ -48,7 +48,11 @@ public static class CameraRigFactory
     public const float RearMirrorBottom = 112f;
 
     /// <summary>Set by the desktop host before the course loads.</summary>
-    public static MirrorQuality Quality { get; set; } = MirrorQuality.Medium;
+    public static MirrorQuality Quality
+    {
+        get => GameSession.Current.Mirrors;
+        set => GameSession.Current.Mirrors = value;
+    }
 
     /// <summary>Picture pixels per canvas unit of the mirror's image.</summary>
     public static float PixelsPerUnit(MirrorQuality quality) => quality switch

@@ -63,7 +63,7 @@ public static class GameUi
         manager.m_Object_NotificationPanel = template;
         manager.m_Canvas_Tutorial = tutorial.Owner;
         // No restarts the exercise the candidate chose, which the surviving holder still names.
-        var chosen = IdentifyCarPosition.instance?.currentMission ?? 1;
+        var chosen = GameSession.Current.StartPoseHolder?.currentMission ?? 1;
         manager.m_Point_Start = parts.StartPoints.Find("objBai" + chosen) ?? parts.StartPoints.Find("objBai1");
 
         var toolbar = menu.Toolbar;

@@ -1,0 +1,65 @@
+namespace DrivingExam.Game;
+
+/// <summary>Exercise 4: the wheel track and the narrow right-angle road.</summary>
+public sealed class WheelTrackExercise() : ExerciseRule(4)
+{
+    /// <summary>The car body has entered the exercise's end marker ("KTBai4").</summary>
+    public bool Finished;
+
+    /// <summary>A front wheel has run on the wheel track.</summary>
+    public bool FrontWheelOnTrack;
+
+    /// <summary>A rear wheel has run on the wheel track.</summary>
+    public bool RearWheelOnTrack;
+
+    /// <summary>A wheel stands on the left boundary line ("Left").</summary>
+    public bool OnLeftLine;
+
+    /// <summary>A wheel stands on the right boundary line ("Right").</summary>
+    public bool OnRightLine;
+
+    /// <summary>The boundary lines were penalised less than 5 s ago.</summary>
+    public bool LineJudged;
+
+    private float _clock;
+    private float _lastLinePenalty;
+    private bool _timeJudged;
+
+    public override void Judge(IExamContext exam)
+    {
+        if (Finished)
+        {
+            exam.StopOverTime();
+            if (exam.Session.Exercise != 4)
+            {
+                exam.Announce(4);
+                Active = false;
+            }
+            return;
+        }
+
+        _clock += exam.DeltaTime;
+
+        // A boundary line touched before any wheel has run on the wheel track costs nothing.
+        if ((FrontWheelOnTrack || RearWheelOnTrack) && (OnLeftLine || OnRightLine) && !LineJudged)
+        {
+            Penalty(exam, FaultKind.BoundaryLine, 5, "Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.",
+                "Lỗi: Đè vạch giới hạn, trừ 5 điểm", Clip.LimitLine);
+            LineJudged = true;
+            _lastLinePenalty = _clock;
+        }
+
+        if (_clock >= BoundaryTiming.ExerciseLimit && !_timeJudged)
+        {
+            Penalty(exam, FaultKind.TimeLimit, 5, "Bài 4: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.",
+                "Lỗi: Quá thời gian thực hiện bài thi, trừ 5 điểm", Clip.WheelTrackOvertime);
+            _timeJudged = true;
+            exam.StartOverTime();
+        }
+
+        if (_clock - _lastLinePenalty >= BoundaryTiming.Rearm)
+        {
+            LineJudged = false;
+        }
+    }
+}
