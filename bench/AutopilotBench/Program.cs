@@ -91,28 +91,18 @@ public static class Dump
     }
 }
 
+/// <summary>Prints each error-list entry as the exam records it (a debugging aid).</summary>
 public static class Flags
 {
-    private static readonly System.Reflection.FieldInfo[] Fields = typeof(Gamesetting).GetFields()
-        .Where(f => f.IsStatic && f.FieldType == typeof(bool)).ToArray();
-    private static readonly Dictionary<string, bool> Last = new();
     private static int _errors;
 
     public static void Watch(double t, Car car)
     {
-        foreach (var f in Fields)
+        var errors = ExamState.Current.Errors;
+        while (_errors < errors.Count)
         {
-            var v = (bool)f.GetValue(null)!;
-            if (Last.TryGetValue(f.Name, out var old) && old != v)
-            {
-                var p = car.Root.Transform.Position;
-                Console.WriteLine($"  {t,7:0.00} {f.Name} -> {v}  at ({p.X:0.00},{p.Z:0.00}) h {car.Root.Transform.EulerAngles.Y:0}");
-            }
-            Last[f.Name] = v;
-        }
-        while (_errors < ExamState.Current.Errors.Count)
-        {
-            Console.WriteLine($"  {t,7:0.00} ERROR {ExamState.Current.Errors[_errors++]}");
+            var p = car.Root.Transform.Position;
+            Console.WriteLine($"  {t,7:0.00} ERROR {errors[_errors++]}  at ({p.X:0.00},{p.Z:0.00})");
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using DrivingExam.Engine;
+using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Course.Scenes;
 

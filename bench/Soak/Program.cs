@@ -26,8 +26,6 @@ if (mi >= 0 && mi + 1 < args.Length)
 var inv = CultureInfo.InvariantCulture;
 
 var window = args.Contains("--window");
-ExamProcessState.Reset();
-GameSession.Current.WatchModel = true;
 World world;
 Action<float> step;
 DesktopGame? game = null;
@@ -40,6 +38,7 @@ if (window)
     File.WriteAllText(Path.Combine(config, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
     var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = SceneIndex.MainMenu, Mute = true, Seed = EmergencySetting.DefaultSeed };
     game = new DesktopGame(DesktopSettings.Default with { VSync = false }, Path.Combine(config, "settings.toml"), launch, []);
+    GameSession.Of(game.World).WatchModel = true;
     if (!game.LoadStartScene())
     {
         return 2;
@@ -52,6 +51,7 @@ else
     var store = PersistentStore.InMemory();
     store.SetInt(TutorialScript.SettingKey, 1);
     var host = new HeadlessHost(store);
+    GameSession.Of(host.World).WatchModel = true;
     GameScenes.RegisterAll(host.World);
     host.LoadScene(SceneIndex.MainMenu);
     world = host.World;

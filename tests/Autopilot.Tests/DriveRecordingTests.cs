@@ -70,7 +70,7 @@ public sealed class DriveRecordingTests : IDisposable
         var hash = 14695981039346656037UL;
         run.Observe = r =>
         {
-            if (DrivingExam.Game.Course.Scenes.ExamScene.Current?.Car is { } car && EngineObject.IsAlive(car.Root))
+            if (DrivingExam.Game.GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root))
             {
                 var p = car.Root.Transform.Position;
                 hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;

@@ -45,29 +45,23 @@ public class HeadlessRunOptionsTests
     [Fact]
     public void A_fixed_seed_arms_the_same_emergency_marker_every_time_and_a_clock_seed_varies()
     {
+        _ = new DrivingExam.Engine.Hosting.HeadlessHost();
         int[] Picks(int? seed)
         {
             EmergencySetting.UseSeed(seed);
             EmergencySetting.Choice = EmergencyChoice.Random;
             return [.. Enumerable.Range(0, 12).Select(_ => EmergencySetting.MarkerFor(wholeTest: true))];
         }
-        try
+        Assert.Equal(Picks(7), Picks(7));
+        Assert.NotEqual(Picks(7), Picks(8));
+        var seeds = new HashSet<int>();
+        for (var i = 0; i < 5; i++)
         {
-            Assert.Equal(Picks(7), Picks(7));
-            Assert.NotEqual(Picks(7), Picks(8));
-            var seeds = new HashSet<int>();
-            for (var i = 0; i < 5; i++)
-            {
-                Picks(null);
-                seeds.Add(EmergencySetting.LastSeed);
-                Thread.Sleep(2);
-            }
-            Assert.True(seeds.Count > 1, "every exam's seed came out the same without a fixed seed");
+            Picks(null);
+            seeds.Add(EmergencySetting.LastSeed);
+            Thread.Sleep(2);
         }
-        finally
-        {
-            ExamProcessState.Reset();
-        }
+        Assert.True(seeds.Count > 1, "every exam's seed came out the same without a fixed seed");
     }
 
     [Theory]

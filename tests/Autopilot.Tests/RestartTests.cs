@@ -73,7 +73,7 @@ public class RestartTests(ITestOutputHelper output)
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var bank = AudioManage.instance?.LstSound.Where(c => c is not null).Distinct().Count() ?? 0;
+        var bank = GameSession.Current.SoundBank?.LstSound.Where(c => c is not null).Distinct().Count() ?? 0;
         return (WorldCensus.Of(run.World), bank, GC.GetTotalMemory(forceFullCollection: true));
     }
 }

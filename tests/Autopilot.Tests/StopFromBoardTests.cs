@@ -51,7 +51,7 @@ public class StopFromBoardTests
         double? heldAt = null;
         run.Observe = r =>
         {
-            var car = ExamScene.Current!.Car;
+            var car = GameSession.Current.Scene!.Car;
             if (heldAt is { } t)
             {
                 if (r.Clock > t + 3)

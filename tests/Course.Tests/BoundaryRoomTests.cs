@@ -64,12 +64,12 @@ public class BoundaryRoomTests
                 return;
             }
             placed = true;
-            var car = ExamScene.Current!.Car;
+            var car = GameSession.Current.Scene!.Car;
             var at = new Vector3(position.X, car.Root.Transform.Position.Y, position.Y);
             car.Rig.Body.Teleport(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
             // As if the car had driven into the exercise (and over exercise 4's wheel track).
-            typeof(Gamesetting).GetField("isBai" + exercise)!.SetValue(null, true);
-            Gamesetting.isVetbxTruoc = true;
+            ExamState.Current.Rule(exercise)!.Active = true;
+            ExamState.Current.WheelTrack.FrontWheelOnTrack = true;
         };
         var report = run.Run();
 

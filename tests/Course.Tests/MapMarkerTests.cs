@@ -17,12 +17,11 @@ public class MapMarkerTests
     [InlineData(54f, -10.4f, 45f)]
     public void The_arrow_lies_over_the_car_and_points_its_way(float x, float z, float heading)
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         host.LoadScene(SceneIndex.Course);
         host.Step(3, 0.02f);
-        var car = ExamScene.Current!.Car;
+        var car = GameSession.Current.Scene!.Car;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
         car.Root.GetComponent<RigidBody>()!.Teleport(new Vector3(x, 0.2f, z), rotation);
         host.Step(2, 0.02f);

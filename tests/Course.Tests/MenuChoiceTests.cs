@@ -18,30 +18,28 @@ public class MenuChoiceTests
     [InlineData(11)]
     public void The_chosen_exercise_is_titled_on_the_notice_line(int exercise)
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         host.LoadScene(SceneIndex.MainMenu);
         host.Step();
         host.World.FindComponent<FrontMenu>()!.ChooseExercise(exercise);
         host.Step(30, 0.02f);
-        Assert.Equal(ExerciseNames.TitleOf(exercise), ExamScene.Current!.Car.Cockpit.Notice.Value);
-        Assert.Equal(exercise, Gamesetting.IDMission);
+        Assert.Equal(ExerciseNames.TitleOf(exercise), GameSession.Current.Scene!.Car.Cockpit.Notice.Value);
+        Assert.Equal(exercise, GameSession.Current.Exercise);
     }
 
     [Fact]
     public void A_new_exam_after_a_finished_whole_test_is_judged_from_exercise_1()
     {
-        ExamProcessState.Reset();
-        // What a finished whole test leaves: the car body last left exercise 10's entry volume.
-        Control.isInsideEdgeB10 = true;
         var host = new HeadlessHost();
+        // What a finished whole test leaves: the car body last left exercise 10's entry volume.
+        GameSession.Current.LeftParallelParkingEntry = true;
         GameScenes.RegisterAll(host.World);
         host.LoadScene(SceneIndex.Course);
         host.Step(30, 0.02f);
-        Assert.Equal(1, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isBai1);
-        Assert.False(Gamesetting.isBai10);
+        Assert.Equal(1, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.Start.Active);
+        Assert.False(ExamState.Current.ParallelParking.Active);
     }
 }
 
@@ -75,7 +73,7 @@ public class StartPoseHolderTests
         var title = report.Events.First(e => e.Kind == "notice").Text;
         Assert.Equal(ExerciseNames.TitleOf(start == StartMode.Menu ? Math.Max(exercise, 1) : 1), title);
         var expected = CourseLayouts.TestGround.StartOf(shortcut < 0 ? Math.Max(exercise, 1) : Math.Max(shortcut, 1));
-        var car = ExamScene.Current!.Car.Root.Transform.Position;
+        var car = GameSession.Current.Scene!.Car.Root.Transform.Position;
         Assert.InRange(Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(expected.X, expected.Z)), 0f, 1f);
     }
 }

@@ -17,7 +17,6 @@ public class RailwayCrossingTests
 {
     private static (World World, RailwayCrossing Crossing) LoadCourse()
     {
-        ExamProcessState.Reset();
         var store = PersistentStore.InMemory();
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);
@@ -81,7 +80,7 @@ public class RailwayCrossingTests
         run.Observe = r =>
         {
             crossing ??= r.World.FindComponents<RailwayCrossing>().SingleOrDefault();
-            if (crossing is null || ExamScene.Current?.Car is not { } car || !EngineObject.IsAlive(car.Root))
+            if (crossing is null || GameSession.Current.Scene?.Car is not { } car || !EngineObject.IsAlive(car.Root))
             {
                 return;
             }

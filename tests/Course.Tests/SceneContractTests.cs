@@ -17,7 +17,6 @@ public class SceneContractTests
 
     private static HeadlessHost Host(int scene)
     {
-        ExamProcessState.Reset();
         var store = PersistentStore.InMemory();
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);
@@ -91,7 +90,7 @@ public class SceneContractTests
     public void Every_exam_scene_has_the_car_holder_start_points_lights_sound_bank_and_cockpit_by_name(int scene)
     {
         var world = Load(scene);
-        var exam = ExamScene.Current!;
+        var exam = GameSession.Current.Scene!;
 
         Assert.NotNull(world.FindObject("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>());
         var car = world.FindObject("MainCar")!;

@@ -11,7 +11,6 @@ public class SceneSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Course_scene_loads_and_the_car_settles_at_the_start()
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         var t0 = DateTime.UtcNow;
@@ -20,26 +19,18 @@ public class SceneSmokeTests(ITestOutputHelper output)
         t0 = DateTime.UtcNow;
         host.Step(200, 0.02f);
         output.WriteLine($"200 frames {(DateTime.UtcNow - t0).TotalMilliseconds} ms");
-        var car = ExamScene.Current!.Car.Root.Transform;
-        output.WriteLine($"car at {car.Position}; notice '{ExamScene.Current.Car.Cockpit.Notice.Value}' mission {Gamesetting.IDMission}");
+        var car = GameSession.Current.Scene!.Car.Root.Transform;
+        output.WriteLine($"car at {car.Position}; notice '{GameSession.Current.Scene.Car.Cockpit.Notice.Value}' mission {GameSession.Current.Exercise}");
         Assert.InRange(car.Position.Y, 0.1f, 0.3f);
     }
 
     [Fact]
     public void With_the_watch_choice_on_the_scene_is_driven_by_the_autopilot()
     {
-        ExamProcessState.Reset();
-        DemoSetting.Watch = true;
-        try
-        {
-            var host = new HeadlessHost();
-            GameScenes.RegisterAll(host.World);
-            host.LoadScene(SceneIndex.Road12);
-            Assert.NotNull(ExamScene.Current!.Car.Root.GetComponent<ExamPilot>());
-        }
-        finally
-        {
-            DemoSetting.Watch = false;
-        }
+        var host = new HeadlessHost();
+        GameSession.Current.WatchModel = true;
+        GameScenes.RegisterAll(host.World);
+        host.LoadScene(SceneIndex.Road12);
+        Assert.NotNull(GameSession.Current.Scene!.Car.Root.GetComponent<ExamPilot>());
     }
 }

@@ -18,7 +18,6 @@ public class SceneryTests
 {
     private static World LoadCourse()
     {
-        ExamProcessState.Reset();
         var store = PersistentStore.InMemory();
         store.SetInt("Tutorial", 1);
         var host = new HeadlessHost(store);
@@ -125,7 +124,7 @@ public class SceneryTests
     public void The_car_pushed_into_solid_scenery_stops_against_it_and_stays(string what, float x, float z, float heading, float wall)
     {
         var world = LoadCourse();
-        var car = ExamScene.Current!.Car;
+        var car = GameSession.Current.Scene!.Car;
         var layout = CourseLayouts.TestGround;
         var forward = PathPoint.Direction(heading);
         car.Rig.Body.Teleport(new Vector3(x, SceneryBuilder.Ground(layout, x, z) + 0.05f, z),

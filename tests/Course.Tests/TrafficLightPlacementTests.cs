@@ -22,7 +22,6 @@ public class TrafficLightPlacementTests
     [InlineData("Den4", "NorthIn")]
     public void The_lamps_face_the_approach_and_stand_ahead_of_the_driver_at_the_stop_line(string light, string approach)
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World);
         host.LoadScene(SceneIndex.Course);

@@ -22,7 +22,6 @@ public sealed class PrintOnTheCourseTests : IDisposable
 
     public void Dispose()
     {
-        ExamProcessState.Reset();
         SqliteConnection.ClearAllPools();
         _data.Dispose();
     }

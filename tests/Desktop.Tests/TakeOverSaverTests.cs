@@ -39,8 +39,8 @@ public sealed class TakeOverSaverTests
             saver.AfterFrame();
         }
         Assert.False(saver.Saved, "the drive ended by itself");
-        var score = Gamesetting.Current_Score;
-        var errors = Gamesetting.LstError.ToArray();
+        var score = ExamState.Current.Score;
+        var errors = ExamState.Current.Errors.ToArray();
         var fingerprint = player.Simulation.PathFingerprint;
         // The player leaves the drive: it is kept as it stands, once.
         saver.Save();

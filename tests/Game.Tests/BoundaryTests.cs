@@ -24,23 +24,23 @@ public class BoundaryTests
     public void Exercise_4_boundary_counts_only_after_the_wheel_track()
     {
         var rig = Exercise(4);
-        Gamesetting.isGHTrai4 = true;
+        ExamState.Current.WheelTrack.OnLeftLine = true;
         rig.Step(3);
         Assert.Empty(rig.Errors);
 
-        Gamesetting.isVetbxSau = true;
+        ExamState.Current.WheelTrack.RearWheelOnTrack = true;
         rig.Step();
         Assert.Equal([B4A], rig.Errors);
         Assert.Equal("Lỗi: Đè vạch giới hạn, trừ 5 điểm", rig.ErrorLine.Value);
         Assert.Equal([28], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Fact]
     public void Exercise_4_a_wheel_resting_on_the_line_costs_5_points_every_5_seconds()
     {
         var rig = Exercise(4);
-        Gamesetting.isVetbxTruoc = Gamesetting.isGHPhai4 = true;
+        ExamState.Current.WheelTrack.FrontWheelOnTrack = ExamState.Current.WheelTrack.OnRightLine = true;
         rig.Step();
         Assert.Single(rig.Errors);
         rig.Run(4.9f);
@@ -49,7 +49,7 @@ public class BoundaryTests
         Assert.Equal(2, rig.Errors.Count);
         rig.Run(5f);
         Assert.Equal(3, rig.Errors.Count);
-        Assert.Equal(85, Gamesetting.Current_Score);
+        Assert.Equal(85, ExamState.Current.Score);
     }
 
     [Theory]
@@ -66,10 +66,10 @@ public class BoundaryTests
         var rig = Exercise(exercise);
         switch (exercise)
         {
-            case 4: rig.Mission._timeQuabai4 = time; break;
-            case 6: rig.Mission._timeQuabai6 = time; break;
-            case 7: rig.Mission._timeQuaBai7 = time; break;
-            case 10: rig.Mission._timeBai10 = time; break;
+            case 4: ExamState.Current.WheelTrack.Clock = time; break;
+            case 6: ExamState.Current.WindingRoad.Clock = time; break;
+            case 7: ExamState.Current.ReverseParking.Clock = time; break;
+            case 10: ExamState.Current.ParallelParking.Clock = time; break;
         }
         rig.StepFrozen();
         Assert.Equal(penalised ? 1 : 0, rig.Errors.Count);
@@ -87,19 +87,19 @@ public class BoundaryTests
         rig.ErrorLine.Value = "";
         switch (exercise)
         {
-            case 4: rig.Mission._timeQuabai4 = 121f; break;
-            case 6: rig.Mission._timeQuabai6 = 121f; break;
-            case 7: rig.Mission._timeQuaBai7 = 121f; break;
-            case 10: rig.Mission._timeBai10 = 121f; break;
+            case 4: ExamState.Current.WheelTrack.Clock = 121f; break;
+            case 6: ExamState.Current.WindingRoad.Clock = 121f; break;
+            case 7: ExamState.Current.ReverseParking.Clock = 121f; break;
+            case 10: ExamState.Current.ParallelParking.Clock = 121f; break;
         }
         rig.Step();
         Assert.Equal([entry], rig.Errors);
         Assert.Equal([clip], rig.VoiceClips);
         Assert.Equal(line ?? "", rig.ErrorLine.Value);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
 
         rig.Run(6.1f);
-        Assert.Equal(93, Gamesetting.Current_Score);
+        Assert.Equal(93, ExamState.Current.Score);
         Assert.Equal([entry, $"Bài {exercise}: {OverTime}", $"Bài {exercise}: {OverTime}"], rig.Errors);
     }
 
@@ -107,10 +107,10 @@ public class BoundaryTests
     public void The_over_time_routine_is_not_started_below_80()
     {
         var rig = Exercise(6);
-        Gamesetting.Current_Score = 84;
-        rig.Mission._timeQuabai6 = 121f;
+        ExamState.Current.Score = 84;
+        ExamState.Current.WindingRoad.Clock = 121f;
         rig.Step();
-        Assert.Equal(79, Gamesetting.Current_Score);
+        Assert.Equal(79, ExamState.Current.Score);
         Assert.Null(rig.Mission.overTimeRoutine);
     }
 
@@ -118,26 +118,26 @@ public class BoundaryTests
     public void Exercise_4_end_stops_the_routine_and_in_the_whole_course_announces_exercise_5()
     {
         var rig = Exercise(4);
-        rig.Mission._timeQuabai4 = 121f;
+        ExamState.Current.WheelTrack.Clock = 121f;
         rig.Step();
         var routine = rig.Mission.overTimeRoutine!;
         rig.Enter(rig.BodyVolume, "KTBai4", "KTBai4");
         rig.ClearRecords();
         rig.Step();
         Assert.False(routine.IsRunning);
-        Assert.True(Gamesetting.isBai4);
+        Assert.True(ExamState.Current.WheelTrack.Active);
         Assert.Empty(rig.VoiceClips);
         rig.Exit(rig.BodyVolume, "KTBai4", "KTBai4");
-        Assert.False(Gamesetting.isBai4);
+        Assert.False(ExamState.Current.WheelTrack.Active);
 
         var whole = Exercise(4);
-        Gamesetting.IDMission = 0;
-        Gamesetting.isKTBai4 = true;
-        var time = whole.Mission._timeQuabai4;
+        GameSession.Current.Exercise = 0;
+        ExamState.Current.WheelTrack.Finished = true;
+        var time = ExamState.Current.WheelTrack.Clock;
         whole.Step();
         Assert.Equal([31], whole.VoiceClips);
-        Assert.False(Gamesetting.isBai4);
-        Assert.Equal(time, whole.Mission._timeQuabai4);
+        Assert.False(ExamState.Current.WheelTrack.Active);
+        Assert.Equal(time, ExamState.Current.WheelTrack.Clock);
     }
 
     [Fact]
@@ -145,19 +145,19 @@ public class BoundaryTests
     {
         var rig = Exercise(6);
         rig.Bai6.SetActive(true);
-        Gamesetting.isGHPhai6 = true;
+        ExamState.Current.WindingRoad.OnRightLine = true;
         rig.Step();
         Assert.Equal([B6A], rig.Errors);
         Assert.Equal([43], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
         Assert.False(rig.Bai6.ActiveSelf);
         Assert.True(rig.Bai7.ActiveSelf);
 
-        Gamesetting.isGHPhai6 = false;
-        Gamesetting.isKTBai6 = true;
+        ExamState.Current.WindingRoad.OnRightLine = false;
+        ExamState.Current.WindingRoad.Finished = true;
         rig.Step();
         Assert.Equal("Bài thi tiếp theo: Ghép xe dọc vào nơi đỗ.", rig.Notice.Value);
-        Assert.False(Gamesetting.isBai6);
+        Assert.False(ExamState.Current.WindingRoad.Active);
     }
 
     [Fact]
@@ -176,14 +176,14 @@ public class BoundaryTests
     public void Exercise_6_over_time_stops_at_the_end_marker()
     {
         var rig = Exercise(6);
-        rig.Mission._timeQuabai6 = 121f;
+        ExamState.Current.WindingRoad.Clock = 121f;
         rig.Step();
         rig.Run(3.1f);
-        Assert.Equal(94, Gamesetting.Current_Score);
+        Assert.Equal(94, ExamState.Current.Score);
         rig.Enter(rig.BodyVolume, "KTBai6");
         rig.Step();
         rig.Run(10f);
-        Assert.Equal(94, Gamesetting.Current_Score);
+        Assert.Equal(94, ExamState.Current.Score);
     }
 
     [Fact]
@@ -193,8 +193,8 @@ public class BoundaryTests
         {
             var rig = Exercise(n);
             ExamRig.OnlyExercise(0);
-            Gamesetting.IDMission = 0;
-            Gamesetting.isGHTrai6 = Gamesetting.isGHPhai7 = true;
+            GameSession.Current.Exercise = 0;
+            ExamState.Current.WindingRoad.OnLeftLine = ExamState.Current.ReverseParking.OnLine = true;
             rig.Step();
             Assert.Empty(rig.Errors);
         }
@@ -204,7 +204,7 @@ public class BoundaryTests
     public void Exercise_7_right_line_penalty_re_arms_after_5_seconds()
     {
         var rig = Exercise(7);
-        Gamesetting.isGHPhai7 = true;
+        ExamState.Current.ReverseParking.OnLine = true;
         rig.Step();
         Assert.Equal([B7A], rig.Errors);
         Assert.Equal([45], rig.VoiceClips);
@@ -220,19 +220,19 @@ public class BoundaryTests
         var rig = Exercise(6);
         rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
         rig.Step();
-        rig.Mission._timeQuaBai7 = 121f;
+        ExamState.Current.ReverseParking.Clock = 121f;
         rig.Step();
         var routine = rig.Mission.overTimeRoutine!;
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung7");
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
-        Assert.False(Gamesetting.isBai7);
+        Assert.False(ExamState.Current.ReverseParking.Active);
         rig.Step();
 
         rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
         rig.Step();
-        Assert.True(Gamesetting.m_listTestComplete![6]);
+        Assert.True(GameSession.Current.Completion![6]);
         Assert.Equal("Bài thi tiếp theo: Qua ngã tư có tín hiệu điều khiển giao thông.", rig.Notice.Value);
-        Assert.False(Gamesetting.isBai7);
+        Assert.False(ExamState.Current.ReverseParking.Active);
         Assert.False(rig.Bai7.ActiveSelf);
         Assert.False(routine.IsRunning);
         Assert.DoesNotContain(B7C, rig.Errors);
@@ -242,14 +242,14 @@ public class BoundaryTests
     public void Exercise_7_ended_without_the_rear_left_wheel_on_the_line_disqualifies()
     {
         var rig = Exercise(7);
-        Gamesetting.isKTBai7 = true;
+        ExamState.Current.ReverseParking.Parked = true;
         rig.Step();
         Assert.Equal([B7C], rig.Errors);
         Assert.Equal(B7C, rig.ErrorLine.Value);
         Assert.Equal([46], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai7);
-        Assert.False(Gamesetting.m_listTestComplete![6]);
-        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.False(ExamState.Current.ReverseParking.Active);
+        Assert.False(GameSession.Current.Completion![6]);
+        Assert.Equal(100, ExamState.Current.Score);
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public class BoundaryTests
             B10A], rig.Errors);
         Assert.Equal(B10A, rig.ErrorLine.Value);
         Assert.Equal([45], rig.VoiceClips);
-        Assert.Equal(90, Gamesetting.Current_Score);
+        Assert.Equal(90, ExamState.Current.Score);
         Assert.False(rig.Bai10.ActiveSelf);
 
         rig.Run(5.1f);

@@ -13,7 +13,7 @@ public class ContinueQuestionTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Menu.m_Point_Start = startPoint(rig);
-        Gamesetting.IDMission = 3;
+        GameSession.Current.Exercise = 3;
         rig.Enter(rig.BodyVolume, "Vachtbbai4");
         Assert.Equal(0f, rig.World.Time.TimeScale);
         return rig;
@@ -28,7 +28,7 @@ public class ContinueQuestionTests
         rig.Step();
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.Equal(children - 1, rig.AllCanvas.ChildCount);
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
     }
 
     [Fact]
@@ -36,18 +36,18 @@ public class ContinueQuestionTests
     {
         var rig = Asked(r => r.StartPoint5);
         var position = rig.StartPoint5.Position;
-        Gamesetting.isQuaB10 = true;
+        ExamState.Current.ParallelParking.Passed = true;
         var loads = rig.World.Scenes.LoadCount;
         var key = rig.KeyImage;
 
         FramePress.Press(rig, Answer(rig, 3));
 
         Assert.Equal(1f, rig.World.Time.TimeScale);
-        Assert.False(Gamesetting.isQuaB10);
+        Assert.False(ExamState.Current.ParallelParking.Passed);
         Assert.Equal(position, rig.Holder._initialPosition);
         Assert.Equal(5, rig.Holder.currentMission);
         Assert.Equal(loads + 1, rig.World.Scenes.LoadCount);
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
         Assert.Equal(Color.White, key.Color);
     }
 

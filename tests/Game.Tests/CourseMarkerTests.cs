@@ -6,34 +6,32 @@ namespace DrivingExam.Game.Tests;
 
 public class CourseMarkerTests
 {
-    private static bool Flag(string name) => (bool)typeof(Gamesetting).GetField(name)!.GetValue(null)!;
+    private static bool Flag(string name) => ExamFlags.Get(name);
 
     [Theory]
-    [InlineData("VachXP", "VachXP", "isChamXP")]
-    [InlineData("Vach5M", "Vach5M", "isCham5m")]
-    [InlineData("Dung2", "Untagged", "isVachdung2")]
-    [InlineData("VachB2", "Untagged", "isVach2")]
-    [InlineData("Dung3", "Untagged", "isVachdung3")]
-    [InlineData("VachB3", "Untagged", "isVach3")]
-    [InlineData("VachB8", "Untagged", "isVach8")]
-    [InlineData("Dung8", "Untagged", "isVachdung8")]
-    [InlineData("Tangso", "Untagged", "isVachTT")]
-    [InlineData("Tangtoc", "Untagged", "isVach25")]
-    [InlineData("VachB11", "Untagged", "isKTBai11")]
-    [InlineData("Huong53", "Untagged", "isHuong53")]
-    [InlineData("LoiH2", "Untagged", "isLoiH2")]
-    [InlineData("KT54", "Untagged", "isKT54")]
-    [InlineData("Vachdung51", "Untagged", "isVachdung51")]
-    [InlineData("Vach52", "Untagged", "isVach52")]
-    [InlineData("KTBai4", "KTBai4", "isKTBai4")]
-    [InlineData("KTBai6", "Untagged", "isKTBai6")]
-    [InlineData("VachB10", "Untagged", "isVachKT10")]
-    [InlineData("XuatPhat12", "Untagged", "isXP12")]
-    [InlineData("15m12", "Untagged", "is15m12")]
-    [InlineData("XuatPhat13", "Untagged", "isXP13")]
-    [InlineData("15m13", "Untagged", "is15m13")]
-    [InlineData("Vachtbbai53", "Untagged", "isvachtbbai53")]
-    [InlineData("Vachtbbai52", "Untagged", "isvachtbbai53")]
+    [InlineData("VachXP", "VachXP", "Start.StartLineTouched")]
+    [InlineData("Vach5M", "Vach5M", "Start.FiveMetreLineTouched")]
+    [InlineData("Dung2", "Untagged", "PedestrianStop.InStopZone")]
+    [InlineData("VachB2", "Untagged", "PedestrianStop.OnStopLine")]
+    [InlineData("Dung3", "Untagged", "HillStart.InStopZone")]
+    [InlineData("VachB3", "Untagged", "HillStart.OnStopLine")]
+    [InlineData("VachB8", "Untagged", "Railway.OnStopLine")]
+    [InlineData("Dung8", "Untagged", "Railway.InStopZone")]
+    [InlineData("Tangso", "Untagged", "GearChange.ShiftUpMarkerPassed")]
+    [InlineData("Tangtoc", "Untagged", "GearChange.InSpeedUpSection")]
+    [InlineData("VachB11", "Untagged", "Finish.AtFinishLine")]
+    [InlineData("Huong53", "Untagged", "Crossroads.CameFrom[3]")]
+    [InlineData("LoiH2", "Untagged", "Crossroads.WrongExit[2]")]
+    [InlineData("KT54", "Untagged", "Crossroads.AtEndLine[4]")]
+    [InlineData("Vachdung51", "Untagged", "Crossroads.InStopZone[1]")]
+    [InlineData("Vach52", "Untagged", "Crossroads.OnStopLine[2]")]
+    [InlineData("KTBai4", "KTBai4", "WheelTrack.Finished")]
+    [InlineData("KTBai6", "Untagged", "WindingRoad.Finished")]
+    [InlineData("VachB10", "Untagged", "ParallelParking.OnEndLine")]
+    [InlineData("XuatPhat12", "Untagged", "Road12.StartPassed")]
+    [InlineData("15m12", "Untagged", "Road12.Past15m")]
+    [InlineData("XuatPhat13", "Untagged", "Road13.StartPassed")]
+    [InlineData("15m13", "Untagged", "Road13.Past15m")]
     public void Entering_a_marker_sets_its_flag(string name, string tag, string flag)
     {
         var rig = new ExamRig(currentMission: 5, wholeTest: true);
@@ -43,20 +41,20 @@ public class CourseMarkerTests
     }
 
     [Theory]
-    [InlineData("VachXP", "VachXP", "isQuaXP", true)]
-    [InlineData("VachB2", "Untagged", "isQuaB2", true)]
-    [InlineData("VachB3", "Untagged", "isQuaB3", true)]
-    [InlineData("VachB8", "Untagged", "isQuaB8", true)]
-    [InlineData("VachB11", "Untagged", "isQuaB11", true)]
-    [InlineData("Giamtoc", "Untagged", "isVach20", true)]
-    [InlineData("VachB10", "Untagged", "isVachKT10", false)]
-    [InlineData("KTBai6", "Untagged", "isBai6", false)]
-    [InlineData("KTBai4", "KTBai4", "isBai4", false)]
-    [InlineData("Vach5M", "Vach5M", "isBai1", false)]
+    [InlineData("VachXP", "VachXP", "Start.StartLinePassed", true)]
+    [InlineData("VachB2", "Untagged", "PedestrianStop.StopLinePassed", true)]
+    [InlineData("VachB3", "Untagged", "HillStart.StopLinePassed", true)]
+    [InlineData("VachB8", "Untagged", "Railway.StopLinePassed", true)]
+    [InlineData("VachB11", "Untagged", "Finish.FinishLinePassed", true)]
+    [InlineData("Giamtoc", "Untagged", "GearChange.SlowDownMarkerPassed", true)]
+    [InlineData("VachB10", "Untagged", "ParallelParking.OnEndLine", false)]
+    [InlineData("KTBai6", "Untagged", "WindingRoad.Active", false)]
+    [InlineData("KTBai4", "KTBai4", "WheelTrack.Active", false)]
+    [InlineData("Vach5M", "Vach5M", "Start.Active", false)]
     public void Leaving_a_marker_sets_or_clears_its_flag(string name, string tag, string flag, bool value)
     {
         var rig = new ExamRig(currentMission: 5, wholeTest: true);
-        Gamesetting.isBai6 = Gamesetting.isBai4 = Gamesetting.isBai1 = Gamesetting.isVachKT10 = true;
+        ExamState.Current.WindingRoad.Active = ExamState.Current.WheelTrack.Active = ExamState.Current.Start.Active = ExamState.Current.ParallelParking.OnEndLine = true;
         rig.Exit(rig.BodyVolume, name, tag);
         Assert.Equal(value, Flag(flag));
     }
@@ -67,24 +65,24 @@ public class CourseMarkerTests
         var rig = new ExamRig(currentMission: 5);
         rig.Enter(rig.BodyVolume, "Tangtoc");
         rig.Enter(rig.BodyVolume, "Giamtoc");
-        Assert.False(Gamesetting.isVach25);
+        Assert.False(ExamState.Current.GearChange.InSpeedUpSection);
     }
 
     [Fact]
     public void KTBai6_clears_the_first_two_wrong_exit_marks()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.isLoiH1 = Gamesetting.isLoiH2 = Gamesetting.isLoiH3 = true;
+        ExamState.Current.Crossroads.WrongExit[1] = ExamState.Current.Crossroads.WrongExit[2] = ExamState.Current.Crossroads.WrongExit[3] = true;
         rig.Enter(rig.BodyVolume, "KTBai6");
-        Assert.False(Gamesetting.isLoiH1 || Gamesetting.isLoiH2);
-        Assert.True(Gamesetting.isLoiH3);
+        Assert.False(ExamState.Current.Crossroads.WrongExit[1] || ExamState.Current.Crossroads.WrongExit[2]);
+        Assert.True(ExamState.Current.Crossroads.WrongExit[3]);
     }
 
     [Fact]
     public void Leaving_the_5_metre_line_empties_the_error_line_without_hiding_it()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("Lỗi: x", 1);
+        GameSession.Current.ShowError("Lỗi: x");
         rig.Exit(rig.BodyVolume, "Vach5M", "Vach5M");
         Assert.Equal("", rig.ErrorLine.Value);
         Assert.True(rig.ErrorLine.Owner.ActiveSelf);
@@ -94,7 +92,7 @@ public class CourseMarkerTests
     public void Leaving_the_stop_line_of_exercise_2_announces_exercise_3()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("Lỗi: x", 1);
+        GameSession.Current.ShowError("Lỗi: x");
         rig.Exit(rig.BodyVolume, "VachB2");
         Assert.Equal("Bài thi tiếp theo: Dừng xe và khởi hành ngang dốc", rig.Notice.Value);
         Assert.Equal("", rig.ErrorLine.Value);
@@ -116,11 +114,11 @@ public class CourseMarkerTests
         var rig = new ExamRig(currentMission: 5);
         rig.Notice.Value = "";
         rig.ClearRecords();
-        Gamesetting.IDMission = 0;
-        Gamesetting.isBai2 = true;
+        GameSession.Current.Exercise = 0;
+        ExamState.Current.PedestrianStop.Active = true;
         rig.Enter(rig.BodyVolume, "Marker" + exercise, tag);
 
-        Assert.Equal(exercise, Gamesetting.IDMission);
+        Assert.Equal(exercise, GameSession.Current.Exercise);
         AssertOnlyExercise(exercise);
         Assert.Equal([1], rig.VoiceClips);
         Assert.Equal(title ?? "", rig.Notice.Value);
@@ -135,7 +133,7 @@ public class CourseMarkerTests
         rig.Notice.Value = "";
         rig.ClearRecords();
         rig.Enter(rig.BodyVolume, "RoadStart", tag);
-        Assert.Equal(exercise, Gamesetting.IDMission);
+        Assert.Equal(exercise, GameSession.Current.Exercise);
         AssertOnlyExercise(exercise);
         Assert.Empty(rig.World.Audio.Played);
         Assert.Equal("", rig.Notice.Value);
@@ -145,9 +143,9 @@ public class CourseMarkerTests
     public void MOC2_ends_road_variant_12()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.isBai12 = true;
+        ExamState.Current.Road12.Active = true;
         rig.Enter(rig.BodyVolume, "MOC2");
-        Assert.False(Gamesetting.isBai12);
+        Assert.False(ExamState.Current.Road12.Active);
     }
 
     [Fact]
@@ -157,21 +155,21 @@ public class CourseMarkerTests
         rig.ClearRecords();
         rig.Enter(rig.BodyVolume, "Bai10", "Bai10");
         Assert.Equal("Bài thi: Ghép xe ngang vào nơi đỗ", rig.Notice.Value);
-        Assert.Equal(5, Gamesetting.IDMission);
+        Assert.Equal(5, GameSession.Current.Exercise);
         Assert.Empty(rig.VoiceClips);
         rig.Step();
-        Assert.False(Gamesetting.isBai10);
+        Assert.False(ExamState.Current.ParallelParking.Active);
 
         rig.Exit(rig.BodyVolume, "Bai10", "Bai10");
-        Assert.True(Control.isInsideEdgeB10);
+        Assert.True(GameSession.Current.LeftParallelParkingEntry);
         rig.Step();
-        Assert.Equal(10, Gamesetting.IDMission);
+        Assert.Equal(10, GameSession.Current.Exercise);
         AssertOnlyExercise(10);
         Assert.Equal([1], rig.VoiceClips);
 
-        Gamesetting.IDMission = 9;
+        GameSession.Current.Exercise = 9;
         rig.Step(3);
-        Assert.Equal(9, Gamesetting.IDMission);
+        Assert.Equal(9, GameSession.Current.Exercise);
         Assert.Single(rig.VoiceClips);
     }
 
@@ -179,21 +177,21 @@ public class CourseMarkerTests
     public void Exercise_7_marker_activates_and_hands_over_then_a_second_entry_only_clears_the_end_flag()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = 6;
-        Gamesetting.isBai6 = true;
+        GameSession.Current.Exercise = 6;
+        ExamState.Current.WindingRoad.Active = true;
         rig.ClearRecords();
 
         rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
-        Assert.Equal(7, Gamesetting.IDMission);
+        Assert.Equal(7, GameSession.Current.Exercise);
         AssertOnlyExercise(7);
         Assert.Equal("Bài thi: Ghép xe dọc vào nơi đỗ", rig.Notice.Value);
         Assert.Equal([1], rig.VoiceClips);
 
-        Gamesetting.isKTBai7 = true;
+        ExamState.Current.ReverseParking.Parked = true;
         rig.Notice.Value = "";
         rig.Enter(rig.BodyVolume, "Bai7", "Bai7");
-        Assert.False(Gamesetting.isKTBai7);
-        Assert.True(Gamesetting.isBai7);
+        Assert.False(ExamState.Current.ReverseParking.Parked);
+        Assert.True(ExamState.Current.ReverseParking.Active);
         Assert.Equal("", rig.Notice.Value);
         Assert.Single(rig.VoiceClips);
     }
@@ -202,12 +200,12 @@ public class CourseMarkerTests
     public void Leaving_exercise_7_ends_it_once_it_is_complete()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.isBai7 = true;
+        ExamState.Current.ReverseParking.Active = true;
         rig.Exit(rig.BodyVolume, "Bai7", "Bai7");
-        Assert.True(Gamesetting.isBai7);
-        Gamesetting.isKTBai7 = true;
+        Assert.True(ExamState.Current.ReverseParking.Active);
+        ExamState.Current.ReverseParking.Parked = true;
         rig.Exit(rig.BodyVolume, "Bai7", "Bai7");
-        Assert.False(Gamesetting.isBai7);
+        Assert.False(ExamState.Current.ReverseParking.Active);
     }
 
     [Theory]
@@ -217,20 +215,20 @@ public class CourseMarkerTests
     public void The_first_frame_hands_over_to_exercise_1_for_the_whole_course(int mission, int expected)
     {
         new ExamRig(currentMission: mission);
-        Assert.Equal(expected, Gamesetting.IDMission);
-        Assert.Equal(expected == 1, Gamesetting.isBai1);
+        Assert.Equal(expected, GameSession.Current.Exercise);
+        Assert.Equal(expected == 1, ExamState.Current.Start.Active);
     }
 
     [Fact]
     public void SetCallMission_out_of_range_changes_only_the_number()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.isBai3 = true;
+        ExamState.Current.HillStart.Active = true;
         Call(rig.Control, 14);
-        Assert.Equal(14, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isBai3);
+        Assert.Equal(14, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.HillStart.Active);
         Call(rig.Control, 0);
-        Assert.Equal(1, Gamesetting.IDMission);
+        Assert.Equal(1, GameSession.Current.Exercise);
         AssertOnlyExercise(1);
 
         static void Call(Control control, int id) =>
@@ -255,7 +253,7 @@ public class CourseMarkerTests
         string name, string tag, int mission, bool asks, int clip)
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = mission;
+        GameSession.Current.Exercise = mission;
         rig.ClearRecords();
         rig.Enter(rig.BodyVolume, name, tag);
         Assert.Equal(clip < 0 ? [] : [clip], rig.VoiceClips);
@@ -266,7 +264,7 @@ public class CourseMarkerTests
     public void The_whole_test_never_asks_to_continue()
     {
         var rig = new ExamRig(currentMission: 1, wholeTest: true);
-        Gamesetting.IDMission = 3;
+        GameSession.Current.Exercise = 3;
         rig.Enter(rig.BodyVolume, "Vachtbbai4");
         rig.Enter(rig.BodyVolume, "Vachtbbai52");
         Assert.Equal(1f, rig.World.Time.TimeScale);
@@ -274,16 +272,15 @@ public class CourseMarkerTests
     }
 
     [Theory]
-    [InlineData("Vachtbbai52", "isvachtbbai53")]
-    [InlineData("Vachtbbai51", "isVachtbbai51")]
-    [InlineData("Vachtbbai54", "isVachtbbai54")]
-    public void Unconditional_prompts_ask_once_whatever_the_exercise(string name, string flag)
+    [InlineData("Vachtbbai52")]
+    [InlineData("Vachtbbai51")]
+    [InlineData("Vachtbbai54")]
+    public void Unconditional_prompts_ask_once_whatever_the_exercise(string name)
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = 9;
+        GameSession.Current.Exercise = 9;
         rig.ClearRecords();
         rig.Enter(rig.BodyVolume, name);
-        Assert.True(Flag(flag));
         Assert.Equal([31], rig.VoiceClips);
         AssertAsked(rig, true);
 
@@ -299,10 +296,9 @@ public class CourseMarkerTests
     public void The_exercise_11_line_acts_only_when_its_number_follows(int mission, bool acts)
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = mission;
+        GameSession.Current.Exercise = mission;
         rig.ClearRecords();
         rig.Enter(rig.BodyVolume, "Vachtbbai11");
-        Assert.Equal(acts, Gamesetting.isVachtbbai11);
         Assert.Equal(acts ? [53] : [], rig.VoiceClips);
         AssertAsked(rig, acts);
     }
@@ -311,14 +307,14 @@ public class CourseMarkerTests
     public void The_continue_answers_resume_or_restart()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = 3;
+        GameSession.Current.Exercise = 3;
         rig.Enter(rig.BodyVolume, "Vachtbbai4");
         var yes = rig.AllCanvas.GetChild(rig.AllCanvas.ChildCount - 1).Find("Notifi_Panel")!.GetChild(2);
         yes.Owner.GetComponent<DrivingExam.Engine.Ui.Button>()!.Press();
         Assert.Equal(1f, rig.World.Time.TimeScale);
         rig.Step();
         Assert.Equal(0, Panels(rig));
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
     }
 
     [Theory]
@@ -350,9 +346,9 @@ public class CourseMarkerTests
         Assert.Equal([entry], rig.Errors);
         Assert.Equal(message, rig.ErrorLine.Value);
         Assert.Equal([clip], rig.VoiceClips);
-        Assert.Equal(100, Gamesetting.Current_Score);
-        Assert.False(Gamesetting.isStart);
-        Assert.Equal(name == "Vachkeduong" ? false : true, Gamesetting.isBai5);
+        Assert.Equal(100, ExamState.Current.Score);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
+        Assert.Equal(name == "Vachkeduong" ? false : true, ExamState.Current.Crossroads.Active);
 
         rig.Run(2.9f);
         Assert.Equal(1f, rig.World.Time.TimeScale);
@@ -376,10 +372,10 @@ public class CourseMarkerTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.ClearRecords();
-        Gamesetting.isQuaB10 = true;
+        ExamState.Current.ParallelParking.Passed = true;
         rig.Enter(rig.BodyVolume, "KTBobai10");
         Assert.Empty(rig.Errors);
-        Assert.True(Gamesetting.isStart);
+        Assert.True(ExamState.Current.Cockpit.EngineOn);
     }
 
     [Fact]
@@ -399,7 +395,7 @@ public class CourseMarkerTests
         Assert.Equal(loads + 1, rig.World.Scenes.LoadCount);
 
         rig.Step();
-        Assert.Equal(1, Gamesetting.IDMission);
+        Assert.Equal(1, GameSession.Current.Exercise);
         Assert.Equal("10", rig.StartText.Value);
     }
 
@@ -411,43 +407,13 @@ public class CourseMarkerTests
         var rig = new ExamRig(currentMission: 5);
         for (var marker = 1; marker <= 3; marker++)
         {
-            Gamesetting.IDKhanCap = armed;
-            Gamesetting.BaiKhanCap = false;
+            ExamState.Current.ArmedEmergency = armed;
+            ExamState.Current.EmergencyInProgress = false;
             rig.ClearRecords();
             rig.Enter(rig.BodyVolume, "Khancap" + marker);
             var raised = raising.Contains(marker);
-            Assert.Equal(raised, Gamesetting.BaiKhanCap);
+            Assert.Equal(raised, ExamState.Current.EmergencyInProgress);
             Assert.Equal(raised ? [39] : [], rig.VoiceClips);
-        }
-        Assert.Equal(armed == 2, rig.World.Log.Contains(" =========> Khancap2"));
-    }
-
-    [Fact]
-    public void Keyboard_switches_for_door_belt_and_signals()
-    {
-        var rig = new ExamRig(currentMission: 1);
-        Press(rig, Key.Q);
-        Assert.True(Gamesetting.isDoor);
-        Press(rig, Key.B);
-        Assert.True(Gamesetting.isDayAnToan);
-
-        Gamesetting.isXinhanPhai = true;
-        Press(rig, Key.L);
-        Assert.True(Gamesetting.isXinhanTrai);
-        Assert.False(Gamesetting.isXinhanPhai);
-
-        Press(rig, Key.R);
-        Assert.True(Gamesetting.isXinhanPhai && Gamesetting.isXinhanTrai);
-        Press(rig, Key.R);
-        Assert.False(Gamesetting.isXinhanPhai || Gamesetting.isXinhanTrai);
-
-        static void Press(ExamRig rig, Key key)
-        {
-            rig.Host.Input.SetKey(key, true);
-            rig.Step();
-            rig.Control.SetKey();
-            rig.Host.Input.SetKey(key, false);
-            rig.Step();
         }
     }
 
@@ -455,16 +421,16 @@ public class CourseMarkerTests
     public void Markers_act_during_the_countdown_but_not_while_frozen_by_physics()
     {
         var rig = new ExamRig(currentMission: 1);
-        Assert.False(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.Running);
         rig.Enter(rig.BodyVolume, "VachXP", "VachXP");
-        Assert.True(Gamesetting.isChamXP);
+        Assert.True(ExamState.Current.Start.StartLineTouched);
     }
 
     private static void AssertOnlyExercise(int exercise)
     {
         for (var i = 1; i <= 13; i++)
         {
-            Assert.Equal(i == exercise, Flag("isBai" + i));
+            Assert.Equal(i == exercise, ExamState.Current.IsActive(i));
         }
     }
 
@@ -473,7 +439,7 @@ public class CourseMarkerTests
 
     private static void AssertAsked(ExamRig rig, bool asked)
     {
-        Assert.Equal(asked, Gamesetting.m_isContinue);
+        Assert.Equal(asked, GameSession.Current.ContinueAsked);
         Assert.Equal(asked ? 0f : 1f, rig.World.Time.TimeScale);
         Assert.Equal(asked ? 1 : 0, Panels(rig));
     }

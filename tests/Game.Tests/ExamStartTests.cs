@@ -11,8 +11,8 @@ public class ExamStartTests
         var rig = new ExamRig(currentMission: 1);
         Assert.Equal("10", rig.StartText.Value);
         Assert.True(rig.StartText.Owner.ActiveSelf);
-        Assert.Equal(1, Gamesetting.IDMission);
-        Assert.False(Gamesetting.isStart || Gamesetting.isDayAnToan || Gamesetting.isPlay);
+        Assert.Equal(1, GameSession.Current.Exercise);
+        Assert.False(ExamState.Current.Cockpit.EngineOn || ExamState.Current.Cockpit.SeatBelt || ExamState.Current.Running);
 
         rig.Run(0.5f);
         Assert.Equal("10", rig.StartText.Value);
@@ -20,11 +20,11 @@ public class ExamStartTests
         Assert.Equal("9", rig.StartText.Value);
         rig.Run(8.4f);
         Assert.Equal("1", rig.StartText.Value);
-        Assert.False(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.Running);
         Assert.False(rig.Accelerator.RaycastTarget);
         rig.Run(0.2f);
         Assert.Equal("BẮT ĐẦU", rig.StartText.Value);
-        Assert.True(Gamesetting.isPlay);
+        Assert.True(ExamState.Current.Running);
         Assert.True(rig.Accelerator.RaycastTarget);
         rig.Run(1f);
         Assert.False(rig.StartText.Owner.ActiveSelf);
@@ -36,12 +36,12 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 5);
         Assert.Equal("5", rig.StartText.Value);
-        Assert.True(Gamesetting.isStart && Gamesetting.isDayAnToan);
+        Assert.True(ExamState.Current.Cockpit.EngineOn && ExamState.Current.Cockpit.SeatBelt);
         rig.Run(4.9f);
-        Assert.False(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.Running);
         rig.Run(0.2f);
         Assert.Equal("BẮT ĐẦU", rig.StartText.Value);
-        Assert.True(Gamesetting.isPlay);
+        Assert.True(ExamState.Current.Running);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class ExamStartTests
         rig.Freeze();
         rig.Run(20f);
         Assert.Equal("5", rig.StartText.Value);
-        Assert.False(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.Running);
     }
 
     [Fact]
@@ -59,16 +59,16 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 5, beforeStart: _ =>
         {
-            Gamesetting.Current_Score = 60;
-            Gamesetting.LstError.Add("old");
-            Gamesetting.isBai4 = true;
-            Gamesetting.isQuaB10 = true;
+            ExamState.Current.Score = 60;
+            ExamState.Current.AddEntry("old");
+            ExamState.Current.WheelTrack.Active = true;
+            ExamState.Current.ParallelParking.Passed = true;
         });
-        Assert.Equal(100, Gamesetting.Current_Score);
-        Assert.Empty(Gamesetting.LstError);
-        Assert.False(Gamesetting.isBai4);
-        Assert.True(Gamesetting.isQuaB10);
-        Assert.True(rig.World.Log.Contains("Gamesetting.IDMission= 5"));
+        Assert.Equal(100, ExamState.Current.Score);
+        Assert.Empty(ExamState.Current.Errors);
+        Assert.False(ExamState.Current.WheelTrack.Active);
+        // Only an exam that starts at the finish counts exercise 10 as done.
+        Assert.False(ExamState.Current.ParallelParking.Passed);
     }
 
     [Theory]
@@ -83,9 +83,9 @@ public class ExamStartTests
         var rig = new ExamRig(currentMission: 12);
         Assert.Equal("5", rig.StartText.Value);
         rig.Run(5.5f);
-        Assert.True(Gamesetting.isPlay);
-        Gamesetting.isDayAnToan = belt;
-        Gamesetting.isPhanhTay = handBrake;
+        Assert.True(ExamState.Current.Running);
+        ExamState.Current.Cockpit.SeatBelt = belt;
+        ExamState.Current.Cockpit.HandBrake = handBrake;
         rig.Speed = speed;
         rig.ErrorLine.Owner.SetActive(false);
         rig.World.Audio.ClearRecord();
@@ -93,7 +93,7 @@ public class ExamStartTests
         rig.Run(1f);
 
         Assert.Equal(entries, rig.Errors);
-        Assert.Equal(100 - 5 * entries.Length, Gamesetting.Current_Score);
+        Assert.Equal(100 - 5 * entries.Length, ExamState.Current.Score);
         Assert.Empty(rig.World.Audio.Played);
         Assert.False(rig.ErrorLine.Owner.ActiveSelf);
         Assert.False(rig.StartText.Owner.ActiveSelf);
@@ -107,8 +107,8 @@ public class ExamStartTests
         var countdown = rig.StartText.Value;
         Press(rig, Key.Alpha7);
 
-        Assert.Equal(7, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isPlay && Gamesetting.isStart);
+        Assert.Equal(7, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.Running && ExamState.Current.Cockpit.EngineOn);
         AssertPose(rig, new Vector3(50.72993f, -0.1f, -51.73f), 0f);
         Assert.Equal(countdown, rig.StartText.Value);
         Assert.True(rig.Manage.HasTimer());
@@ -130,7 +130,7 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 5);
         Press(rig, key);
-        Assert.Equal(mission, Gamesetting.IDMission);
+        Assert.Equal(mission, GameSession.Current.Exercise);
         AssertPose(rig, new Vector3(x, y, z), heading);
     }
 
@@ -142,21 +142,21 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Run(6f);
-        Gamesetting.IDMission = oldMission;
-        Gamesetting.isStart = false;
+        GameSession.Current.Exercise = oldMission;
+        ExamState.Current.Cockpit.EngineOn = false;
 
         Press(rig, Key.Alpha1);
 
-        Assert.Equal(engine, Gamesetting.isStart);
-        Assert.Equal(1, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isBai1);
-        Assert.False(Gamesetting.isPlay);
+        Assert.Equal(engine, ExamState.Current.Cockpit.EngineOn);
+        Assert.Equal(1, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.Start.Active);
+        Assert.False(ExamState.Current.Running);
         Assert.Equal("19", rig.StartText.Value);
         Assert.True(rig.StartText.Owner.ActiveSelf);
         rig.Run(18.85f);
-        Assert.False(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.Running);
         rig.Run(0.2f);
-        Assert.True(Gamesetting.isPlay);
+        Assert.True(ExamState.Current.Running);
         Assert.Equal("BẮT ĐẦU", rig.StartText.Value);
     }
 
@@ -166,7 +166,7 @@ public class ExamStartTests
         var rig = new ExamRig(currentMission: 5);
         rig.World.Scenes.Load(3);
         rig.Step();
-        Gamesetting.IDMission = 12;
+        GameSession.Current.Exercise = 12;
         var pose = rig.Car.Transform.Position;
 
         rig.Host.Input.SetKey(Key.Alpha3, true);
@@ -175,7 +175,7 @@ public class ExamStartTests
         Assert.Equal(2, rig.World.Scenes.ActiveIndex);
         // The new scene's exam start then replaces the number with the holder's.
         rig.Step();
-        Assert.Equal(5, Gamesetting.IDMission);
+        Assert.Equal(5, GameSession.Current.Exercise);
         Assert.Equal(pose, rig.Car.Transform.Position);
     }
 
@@ -183,11 +183,11 @@ public class ExamStartTests
     public void Digit_1_in_a_road_scene_also_activates_exercise_1()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.IDMission = 13;
+        GameSession.Current.Exercise = 13;
         rig.Host.Input.SetKey(Key.Alpha1, true);
         rig.World.Step(ExamRig.Frame);
-        Assert.Equal(1, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isBai1);
+        Assert.Equal(1, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.Start.Active);
     }
 
     [Theory]
@@ -200,8 +200,8 @@ public class ExamStartTests
         rig.World.Step(ExamRig.Frame);
         rig.Host.Input.SetKey(key, false);
         Assert.Equal(scene, rig.World.Scenes.ActiveIndex);
-        Assert.Equal(mission, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isPlay);
+        Assert.Equal(mission, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.Running);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class ExamStartTests
         rig.Host.Input.SetKey(Key.Alpha4, true);
         rig.Host.Input.SetKey(Key.Alpha2, true);
         rig.Step();
-        Assert.Equal(4, Gamesetting.IDMission);
+        Assert.Equal(4, GameSession.Current.Exercise);
         AssertPose(rig, new Vector3(-61.89f, 0.1940976f, 29.08f), 90f);
     }
 
@@ -238,11 +238,11 @@ public class ExamStartTests
             beforeStart: _ => EmergencySetting.Choice = choice);
         if (expected < 0)
         {
-            Assert.InRange(Gamesetting.IDKhanCap, 1, 3);
+            Assert.InRange(ExamState.Current.ArmedEmergency, 1, 3);
         }
         else
         {
-            Assert.Equal(expected, Gamesetting.IDKhanCap);
+            Assert.Equal(expected, ExamState.Current.ArmedEmergency);
         }
         rig.Run(1f);
     }
@@ -253,8 +253,7 @@ public class ExamStartTests
         var picks = new List<int>();
         for (var seed = 0; seed < 2; seed++)
         {
-            ExamProcessState.Reset();
-            EmergencySetting.Source = new Random(77);
+            EmergencySetting.UseSeed(77);
             picks.Add(EmergencySetting.MarkerFor(wholeTest: true));
         }
         Assert.Equal(picks[0], picks[1]);
@@ -267,9 +266,9 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 5);
         Press(rig, Key.Alpha0);
-        Assert.InRange(Gamesetting.IDKhanCap, 1, 3);
+        Assert.InRange(ExamState.Current.ArmedEmergency, 1, 3);
         Press(rig, Key.Alpha6);
-        Assert.Equal(0, Gamesetting.IDKhanCap);
+        Assert.Equal(0, ExamState.Current.ArmedEmergency);
     }
 
     private static void Press(ExamRig rig, Key key)

@@ -25,12 +25,12 @@ public class Exercise1Tests
         rig.Speed = speed;
         rig.Step(5);
         Assert.Equal(Enumerable.Repeat(Belt, penalties), rig.Errors);
-        Assert.Equal(100 - 5 * penalties, Gamesetting.Current_Score);
+        Assert.Equal(100 - 5 * penalties, ExamState.Current.Score);
         if (penalties > 0)
         {
             Assert.Equal("Lỗi: Không thắt dây an toàn, trừ 5 điểm.", rig.ErrorLine.Value);
             Assert.Equal([12], rig.VoiceClips);
-            Assert.True(rig.Mission.isLoiDAT);
+            Assert.True(ExamState.Current.Start.SeatBeltJudged);
         }
     }
 
@@ -38,48 +38,48 @@ public class Exercise1Tests
     public void The_left_signal_is_judged_in_the_first_frame_the_start_line_is_seen()
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = true;
+        ExamState.Current.Cockpit.SeatBelt = true;
         rig.Enter(rig.BodyVolume, "VachXP", "VachXP");
         Assert.Equal([1], rig.VoiceClips);
         rig.Step();
-        Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
         rig.Step(3);
         Assert.Equal([SignalOn], rig.Errors);
         Assert.Equal("Lỗi: Không bật xi nhan trái khi xuất phát, trừ 5 điểm.", rig.ErrorLine.Value);
         Assert.Equal([1, 13], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Fact]
     public void The_left_signal_on_at_the_start_line_passes()
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.SeatBelt = ExamState.Current.Cockpit.LeftSignal = true;
         rig.Enter(rig.BodyVolume, "VachXP", "VachXP");
         rig.Step();
-        Gamesetting.isXinhanTrai = false;
+        ExamState.Current.Cockpit.LeftSignal = false;
         rig.Step();
         Assert.Empty(rig.Errors);
-        Assert.True(rig.Mission.isLoiBatXN);
+        Assert.True(ExamState.Current.Start.StartSignalJudged);
     }
 
     [Fact]
     public void The_signal_still_on_at_5_metres_costs_5_points_once_then_the_exercise_ends()
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = Gamesetting.isXinhanTrai = true;
-        Gamesetting.isChamXP = Gamesetting.isQuaXP = true;
-        rig.Mission.isLoiBatXN = true;
+        ExamState.Current.Cockpit.SeatBelt = ExamState.Current.Cockpit.LeftSignal = true;
+        ExamState.Current.Start.StartLineTouched = ExamState.Current.Start.StartLinePassed = true;
+        ExamState.Current.Start.StartSignalJudged = true;
         rig.Enter(rig.BodyVolume, "Vach5M", "Vach5M");
         rig.Step();
-        Gamesetting.isXinhanTrai = false;
+        ExamState.Current.Cockpit.LeftSignal = false;
         rig.Step(3);
         Assert.Equal([SignalOff], rig.Errors);
         Assert.Equal([14], rig.VoiceClips);
         Assert.Equal("Lỗi: Không tắt xi nhan, trừ 5 điểm.", rig.ErrorLine.Value);
         Assert.Equal(Next, rig.Notice.Value);
-        Assert.False(Gamesetting.isBai1);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.False(ExamState.Current.Start.Active);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Theory]
@@ -89,17 +89,17 @@ public class Exercise1Tests
     public void Time_limits_from_the_start_signal(float time, string[] entries, int[] clips)
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = true;
-        rig.Mission._timeMission = time;
+        ExamState.Current.Cockpit.SeatBelt = true;
+        ExamState.Current.Clock = time;
         rig.StepFrozen();
         Assert.Equal(entries, rig.Errors);
         Assert.Equal(clips, rig.VoiceClips);
-        Assert.Equal(100 - (entries.Length > 0 ? 5 : 0), Gamesetting.Current_Score);
+        Assert.Equal(100 - (entries.Length > 0 ? 5 : 0), ExamState.Current.Score);
         if (entries.Length == 2)
         {
             Assert.Equal("Lỗi: Quá 30 giây không qua vạch xuất phát, truất quyền điều khiển.", rig.ErrorLine.Value);
-            Assert.False(Gamesetting.isStart);
-            Assert.True(rig.Mission.isLoiTruatquyen);
+            Assert.False(ExamState.Current.Cockpit.EngineOn);
+            Assert.True(ExamState.Current.Start.Over30sJudged);
         }
     }
 
@@ -107,7 +107,7 @@ public class Exercise1Tests
     public void The_20_second_penalty_then_the_30_second_disqualification_with_the_clock_running()
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = true;
+        ExamState.Current.Cockpit.SeatBelt = true;
         rig.Run(19.9f);
         Assert.Empty(rig.Errors);
         rig.Run(0.2f);
@@ -122,16 +122,16 @@ public class Exercise1Tests
     public void Touching_but_not_leaving_the_start_line_keeps_the_time_rules()
     {
         var rig = Started();
-        Gamesetting.isDayAnToan = Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.SeatBelt = ExamState.Current.Cockpit.LeftSignal = true;
         rig.Enter(rig.BodyVolume, "VachXP", "VachXP");
-        rig.Mission._timeMission = 20f;
+        ExamState.Current.Clock = 20f;
         rig.StepFrozen();
         Assert.Equal([Over20], rig.Errors);
 
         var passed = Started();
-        Gamesetting.isDayAnToan = Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.SeatBelt = ExamState.Current.Cockpit.LeftSignal = true;
         passed.Pass(passed.BodyVolume, "VachXP", "VachXP");
-        passed.Mission._timeMission = 30f;
+        ExamState.Current.Clock = 30f;
         passed.StepFrozen();
         Assert.Empty(passed.Errors);
     }
@@ -140,25 +140,25 @@ public class Exercise1Tests
     public void With_the_engine_off_no_rule_is_judged_but_the_notice_still_comes()
     {
         var rig = Started();
-        Gamesetting.isStart = false;
+        ExamState.Current.Cockpit.EngineOn = false;
         rig.Speed = 5f;
-        Gamesetting.isChamXP = true;
-        rig.Mission._timeMission = 40f;
-        Gamesetting.isCham5m = true;
-        Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Start.StartLineTouched = true;
+        ExamState.Current.Clock = 40f;
+        ExamState.Current.Start.FiveMetreLineTouched = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
         rig.StepFrozen();
         Assert.Empty(rig.Errors);
         Assert.Equal(Next, rig.Notice.Value);
-        Assert.False(Gamesetting.isBai1);
+        Assert.False(ExamState.Current.Start.Active);
     }
 
     [Fact]
     public void The_countdown_does_not_count_towards_the_20_seconds()
     {
         var rig = new ExamRig(currentMission: 1);
-        Gamesetting.isDayAnToan = true;
+        ExamState.Current.Cockpit.SeatBelt = true;
         rig.Run(25f);
         Assert.Empty(rig.Errors);
-        Assert.InRange(rig.Mission._timeMission, 14f, 16f);
+        Assert.InRange(ExamState.Current.Clock, 14f, 16f);
     }
 }

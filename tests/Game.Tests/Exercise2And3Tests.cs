@@ -24,15 +24,15 @@ public class Exercise2And3Tests
         bool zone, bool line, bool passed, string? entry, string? shown, int clip)
     {
         var rig = ExamRig.ForExercise(2);
-        Gamesetting.isVachdung2 = zone;
-        Gamesetting.isVach2 = line;
-        Gamesetting.isQuaB2 = passed;
+        ExamState.Current.PedestrianStop.InStopZone = zone;
+        ExamState.Current.PedestrianStop.OnStopLine = line;
+        ExamState.Current.PedestrianStop.StopLinePassed = passed;
         rig.Speed = 0.049f;
         rig.ErrorLine.Value = "";
         rig.Step();
-        Assert.True(rig.Mission.isDungbai2);
+        Assert.True(ExamState.Current.PedestrianStop.Stopped);
         Assert.Equal(entry is null ? [] : [entry], rig.Errors);
-        Assert.Equal(entry is null ? 100 : 95, Gamesetting.Current_Score);
+        Assert.Equal(entry is null ? 100 : 95, ExamState.Current.Score);
         Assert.Equal(shown ?? "", rig.ErrorLine.Value);
         Assert.Equal([clip], rig.VoiceClips);
     }
@@ -42,21 +42,21 @@ public class Exercise2And3Tests
     {
         var rig = ExamRig.ForExercise(2, 0.05f);
         rig.Step(3);
-        Assert.False(rig.Mission.isDungbai2);
+        Assert.False(ExamState.Current.PedestrianStop.Stopped);
     }
 
     [Fact]
     public void Exercise_2_passing_the_line_without_a_stop_costs_5_points_and_ends_it()
     {
         var rig = ExamRig.ForExercise(2);
-        Gamesetting.isVachdung2 = Gamesetting.isVach2 = true;
+        ExamState.Current.PedestrianStop.InStopZone = ExamState.Current.PedestrianStop.OnStopLine = true;
         rig.Exit(rig.BodyVolume, "VachB2");
         rig.Step();
         Assert.Equal([B2B], rig.Errors);
         Assert.Equal([22], rig.VoiceClips);
         Assert.Equal("Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", rig.ErrorLine.Value);
-        Assert.False(Gamesetting.isBai2);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.False(ExamState.Current.PedestrianStop.Active);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Fact]
@@ -67,14 +67,14 @@ public class Exercise2And3Tests
         Assert.Equal([B2A], rig.Errors);
         rig.Speed = 3f;
         rig.Step();
-        Gamesetting.isVachdung2 = true;
+        ExamState.Current.PedestrianStop.InStopZone = true;
         rig.Speed = 0f;
         rig.Step(3);
         Assert.Equal([B2A], rig.Errors);
-        Assert.True(Gamesetting.isBai2);
-        Gamesetting.isQuaB2 = true;
+        Assert.True(ExamState.Current.PedestrianStop.Active);
+        ExamState.Current.PedestrianStop.StopLinePassed = true;
         rig.Step();
-        Assert.False(Gamesetting.isBai2);
+        Assert.False(ExamState.Current.PedestrianStop.Active);
         Assert.Single(rig.Errors);
     }
 
@@ -82,20 +82,20 @@ public class Exercise2And3Tests
     public void Exercise_3_correct_stop_then_passing_the_line_completes_it()
     {
         var rig = ExamRig.ForExercise(3);
-        Gamesetting.isVachdung3 = true;
+        ExamState.Current.HillStart.InStopZone = true;
         rig.Speed = 0.009f;
         rig.Car.Transform.Position = new Vector3(0f, 0f, 10f);
         rig.Step();
-        Assert.Equal(10f, rig.Mission.tdDungB3);
+        Assert.Equal(10f, ExamState.Current.HillStart.StopZ);
         Assert.Equal([2], rig.VoiceClips);
         rig.Speed = 5f;
-        Gamesetting.isQuaB3 = true;
+        ExamState.Current.HillStart.StopLinePassed = true;
         rig.Step();
         Assert.Empty(rig.Errors);
         Assert.Equal(Next3, rig.Notice.Value);
-        Assert.True(Gamesetting.m_listTestComplete![2]);
+        Assert.True(GameSession.Current.Completion![2]);
         Assert.True(rig.Bai4.ActiveSelf);
-        Assert.False(Gamesetting.isBai3);
+        Assert.False(ExamState.Current.HillStart.Active);
         Assert.Equal([2], rig.VoiceClips);
     }
 
@@ -104,7 +104,7 @@ public class Exercise2And3Tests
     {
         var rig = ExamRig.ForExercise(3, 0.01f);
         rig.Step(3);
-        Assert.False(rig.Mission.isDungbai3);
+        Assert.False(ExamState.Current.HillStart.Stopped);
     }
 
     [Theory]
@@ -113,19 +113,19 @@ public class Exercise2And3Tests
     public void Exercise_3_rolling_back_more_than_3_disqualifies(float rise, bool disqualified)
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        Gamesetting.isVachdung3 = true;
+        ExamState.Current.HillStart.InStopZone = true;
         rig.Car.Transform.Position = new Vector3(0f, 0f, 20f);
         rig.Step();
         rig.ClearRecords();
         rig.Car.Transform.Position = new Vector3(0f, 0f, 20f + rise);
         rig.Step();
         Assert.Equal(disqualified ? [B3E] : [], rig.Errors);
-        Assert.Equal(disqualified, !Gamesetting.isBai3);
+        Assert.Equal(disqualified, !ExamState.Current.HillStart.Active);
         if (disqualified)
         {
             Assert.Equal(B3E, rig.ErrorLine.Value);
             Assert.Equal([26], rig.VoiceClips);
-            Assert.Equal(100, Gamesetting.Current_Score);
+            Assert.Equal(100, ExamState.Current.Score);
         }
     }
 
@@ -137,22 +137,22 @@ public class Exercise2And3Tests
         Assert.Equal([B3B], rig.Errors);
         Assert.Equal("Lỗi: Dừng xe chưa đến vạch dừng quy định, trừ 5 điểm", rig.ErrorLine.Value);
         Assert.Equal([18], rig.VoiceClips);
-        Assert.True(Gamesetting.m_listTestComplete![2]);
-        Assert.True(rig.Mission.checkdungxe);
+        Assert.True(GameSession.Current.Completion![2]);
+        Assert.True(ExamState.Current.HillStart.ShortStopJudged);
 
-        rig.Mission._timeQuabai3 = 30f;
+        ExamState.Current.HillStart.SinceStop = 30f;
         rig.StepFrozen();
         Assert.Equal([B3B, B3D], rig.Errors);
         Assert.Equal("Lỗi quá 30 giây không qua vạch quy định. Bạn bị truất quyền điều khiển.", rig.ErrorLine.Value);
         Assert.Equal([18], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai3);
+        Assert.False(ExamState.Current.HillStart.Active);
     }
 
     [Fact]
     public void Exercise_3_the_30_seconds_run_on_the_clock_from_the_stop()
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        Gamesetting.isVachdung3 = true;
+        ExamState.Current.HillStart.InStopZone = true;
         rig.Step();
         rig.Speed = 2f;
         rig.Run(29.9f);
@@ -165,38 +165,38 @@ public class Exercise2And3Tests
     public void Exercise_3_stop_on_the_line_disqualifies()
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        Gamesetting.isVachdung3 = Gamesetting.isVach3 = true;
+        ExamState.Current.HillStart.InStopZone = ExamState.Current.HillStart.OnStopLine = true;
         rig.Step();
         Assert.Equal([B3C], rig.Errors);
         Assert.Equal(B3C, rig.ErrorLine.Value);
         Assert.Equal([24], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai3);
-        Assert.False(Gamesetting.isStart);
+        Assert.False(ExamState.Current.HillStart.Active);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
     }
 
     [Fact]
     public void Exercise_3_driving_over_the_line_without_a_stop_disqualifies()
     {
         var rig = ExamRig.ForExercise(3);
-        Gamesetting.isVachdung3 = Gamesetting.isVach3 = Gamesetting.isQuaB3 = true;
+        ExamState.Current.HillStart.InStopZone = ExamState.Current.HillStart.OnStopLine = ExamState.Current.HillStart.StopLinePassed = true;
         rig.Step();
         Assert.Equal([B3F], rig.Errors);
         Assert.Equal(B3F, rig.ErrorLine.Value);
         Assert.Equal([22], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai3);
+        Assert.False(ExamState.Current.HillStart.Active);
     }
 
     [Fact]
     public void Exercise_3_stop_after_leaving_the_line_disqualifies_and_still_wraps_up()
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        Gamesetting.isVachdung3 = Gamesetting.isVach3 = Gamesetting.isQuaB3 = true;
+        ExamState.Current.HillStart.InStopZone = ExamState.Current.HillStart.OnStopLine = ExamState.Current.HillStart.StopLinePassed = true;
         rig.Step();
         Assert.Equal([B3A], rig.Errors);
         Assert.Equal("Bài 3: Không dừng xe ở vạch dừng qui định.Bạn bị truất quyền điều khiển", rig.ErrorLine.Value);
         Assert.Equal([25], rig.VoiceClips);
         Assert.Equal(Next3, rig.Notice.Value);
-        Assert.True(Gamesetting.m_listTestComplete![2]);
+        Assert.True(GameSession.Current.Completion![2]);
         Assert.True(rig.Bai4.ActiveSelf);
     }
 
@@ -204,13 +204,13 @@ public class Exercise2And3Tests
     public void Exercise_3_in_the_whole_course_announces_exercise_4_when_the_line_is_passed()
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        Gamesetting.IDMission = 0;
-        Gamesetting.isVachdung3 = true;
+        GameSession.Current.Exercise = 0;
+        ExamState.Current.HillStart.InStopZone = true;
         rig.Step();
         rig.Speed = 3f;
-        Gamesetting.isQuaB3 = true;
+        ExamState.Current.HillStart.StopLinePassed = true;
         rig.Step();
         Assert.Equal([2, 27], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai3);
+        Assert.False(ExamState.Current.HillStart.Active);
     }
 }

@@ -21,7 +21,7 @@ public class Exercise5Tests
     }
 
     private static void Green(int n, bool on) =>
-        typeof(Gamesetting).GetField("state_den5" + n)!.SetValue(null, on);
+        GameSession.Current.Green[n] = on;
 
     [Fact]
     public void Waiting_in_the_zone_on_red_and_leaving_on_green_costs_nothing()
@@ -37,25 +37,25 @@ public class Exercise5Tests
         rig.Enter(rig.BodyVolume, "KT52");
         rig.Step();
         Assert.Empty(rig.Errors);
-        Assert.False(Gamesetting.isBai5);
-        Assert.Equal(0f, rig.Mission._timeDoneMission5);
+        Assert.False(ExamState.Current.Crossroads.Active);
+        Assert.Equal(0f, ExamState.Current.Crossroads.SinceGreen);
     }
 
     [Fact]
     public void Rolling_over_the_line_on_red_costs_10_then_stopping_there_5_more()
     {
         var rig = Approach(1);
-        Gamesetting.isVachdung51 = true;
+        ExamState.Current.Crossroads.InStopZone[1] = true;
         rig.Enter(rig.BodyVolume, "Vach51");
         rig.Step(3);
         Assert.Equal([Red], rig.Errors);
         Assert.Equal([33], rig.VoiceClips);
-        Assert.Equal(90, Gamesetting.Current_Score);
+        Assert.Equal(90, ExamState.Current.Score);
         rig.Speed = 0f;
         rig.Step(3);
         Assert.Equal([Red, Past], rig.Errors);
         Assert.Equal([33, 34], rig.VoiceClips);
-        Assert.Equal(85, Gamesetting.Current_Score);
+        Assert.Equal(85, ExamState.Current.Score);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class Exercise5Tests
         rig.Step();
         Assert.Equal(penalties, rig.Errors.Count);
         var onLine = Approach(2, 0.05f);
-        Gamesetting.isVach52 = true;
+        ExamState.Current.Crossroads.OnStopLine[2] = true;
         onLine.Step();
         Assert.Empty(onLine.Errors);
     }
@@ -91,13 +91,13 @@ public class Exercise5Tests
         var rig = Approach(2, 0f);
         Green(2, true);
         rig.Step();
-        Assert.True(rig.Mission._timeDoneMission5 > 0f);
+        Assert.True(ExamState.Current.Crossroads.SinceGreen > 0f);
         Assert.Empty(rig.Errors);
         Green(2, false);
         rig.Step();
-        var t = rig.Mission._timeDoneMission5;
+        var t = ExamState.Current.Crossroads.SinceGreen;
         rig.Step();
-        Assert.True(rig.Mission._timeDoneMission5 > t);
+        Assert.True(ExamState.Current.Crossroads.SinceGreen > t);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class Exercise5Tests
     {
         var rig = Approach(2);
         Green(2, true);
-        Gamesetting.isVach52 = true;
+        ExamState.Current.Crossroads.OnStopLine[2] = true;
         rig.Step();
         Green(2, false);
         rig.Step(3);
@@ -119,18 +119,22 @@ public class Exercise5Tests
     {
         var rig = Approach(1);
         Green(1, true);
-        Gamesetting.isVach51 = true;
+        ExamState.Current.Crossroads.OnStopLine[1] = true;
         rig.Step();
         Assert.Equal([Left], rig.Errors);
         Assert.Equal([36], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
         rig.Step(3);
         Assert.Single(rig.Errors);
 
-        Gamesetting.isKT51 = true;
+        // A new exam judges the signal afresh.
+        rig.Session.BeginExam(5);
+        rig.Begin(5);
+        rig.Enter(rig.BodyVolume, "Huong51");
+        ExamState.Current.Crossroads.OnStopLine[1] = true;
         rig.Step();
-        rig.Mission.Reset();
-        Assert.True(rig.Mission.isLoixinhantrai);
+        Assert.Equal([Left], rig.Errors);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Fact]
@@ -138,15 +142,15 @@ public class Exercise5Tests
     {
         var rig = Approach(4);
         Green(4, true);
-        Gamesetting.isVach54 = true;
-        Gamesetting.isXinhanPhai = true;
+        ExamState.Current.Crossroads.OnStopLine[4] = true;
+        ExamState.Current.Cockpit.RightSignal = true;
         rig.Step(5);
         Assert.Empty(rig.Errors);
-        Gamesetting.isXinhanPhai = false;
+        ExamState.Current.Cockpit.RightSignal = false;
         rig.Step(3);
         Assert.Equal([Right4], rig.Errors);
         Assert.Empty(rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Theory]
@@ -156,7 +160,7 @@ public class Exercise5Tests
     public void Time_limits_from_green(float time, string[] entries, int[] clips)
     {
         var rig = Approach(2);
-        rig.Mission._timeDoneMission5 = time;
+        ExamState.Current.Crossroads.SinceGreen = time;
         rig.StepFrozen();
         Assert.Equal(entries, rig.Errors);
         Assert.Equal(clips, rig.VoiceClips);
@@ -166,12 +170,12 @@ public class Exercise5Tests
     public void After_the_30_second_disqualification_the_20_second_test_is_still_made()
     {
         var rig = Approach(2);
-        rig.Mission._timeDoneMission5 = 30f;
+        ExamState.Current.Crossroads.SinceGreen = 30f;
         rig.StepFrozen();
         rig.StepFrozen();
         Assert.Equal([Over30, Over20], rig.Errors);
         Assert.Equal(Over30, rig.ErrorLine.Value);
-        Assert.True(Gamesetting.isBai5);
+        Assert.True(ExamState.Current.Crossroads.Active);
     }
 
     [Fact]
@@ -205,7 +209,7 @@ public class Exercise5Tests
         Assert.Equal([entry], rig.Errors);
         Assert.Equal(message, rig.ErrorLine.Value);
         Assert.Equal([32], rig.VoiceClips);
-        Assert.False(Gamesetting.isBai5);
+        Assert.False(ExamState.Current.Crossroads.Active);
     }
 
     [Theory]
@@ -225,18 +229,18 @@ public class Exercise5Tests
     {
         var rig = Approach(3);
         rig.Bai5.SetActive(true);
-        Gamesetting.isVach53 = true;
+        ExamState.Current.Crossroads.OnStopLine[3] = true;
         rig.Step();
         Assert.Equal([Red], rig.Errors);
         Assert.Equal("Lỗi: Vượt đèn đỏ, trừ 10 điểm", rig.ErrorLine.Value);
 
-        Gamesetting.isKT53 = true;
+        ExamState.Current.Crossroads.AtEndLine[3] = true;
         rig.Step();
         Assert.Equal("Bài thi tiếp theo: Qua đường vòng quanh co.", rig.Notice.Value);
         Assert.False(rig.Bai5.ActiveSelf);
         Assert.True(rig.Bai6.ActiveSelf);
-        Assert.False(Gamesetting.isBai5);
-        Assert.False(rig.Mission.isLoiVuotden);
+        Assert.False(ExamState.Current.Crossroads.Active);
+        Assert.False(ExamState.Current.Crossroads.RedLightJudged);
     }
 
     [Theory]
@@ -247,7 +251,7 @@ public class Exercise5Tests
     {
         var rig = Approach(approach, 0f);
         rig.ErrorLine.Value = "";
-        typeof(Gamesetting).GetField("isVach5" + approach)!.SetValue(null, true);
+        ExamState.Current.Crossroads.OnStopLine[approach] = true;
         rig.Step();
         Assert.Equal([entry], rig.Errors);
         Assert.Equal(line, rig.ErrorLine.Value);
@@ -259,8 +263,8 @@ public class Exercise5Tests
     public void Approach_3_in_the_whole_course_announces_exercise_6_five_seconds_later(int mission, bool announced)
     {
         var rig = Approach(3);
-        Gamesetting.IDMission = mission;
-        Gamesetting.isKT53 = true;
+        GameSession.Current.Exercise = mission;
+        ExamState.Current.Crossroads.AtEndLine[3] = true;
         rig.Step();
         rig.Run(4.9f);
         Assert.Empty(rig.VoiceClips);
@@ -272,18 +276,18 @@ public class Exercise5Tests
     public void Approach_1_leads_on_to_the_railway_and_a_later_pass_is_judged_by_the_first_approach_flag()
     {
         var rig = Approach(1);
-        Gamesetting.isKT51 = true;
+        ExamState.Current.Crossroads.AtEndLine[1] = true;
         rig.Step();
-        Assert.False(Gamesetting.isBai5);
+        Assert.False(ExamState.Current.Crossroads.Active);
         Assert.False(rig.Bai6.ActiveSelf);
         Assert.Equal("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", rig.Notice.Value);
 
-        Gamesetting.isBai5 = true;
+        ExamState.Current.Crossroads.Active = true;
         rig.Enter(rig.BodyVolume, "Huong54");
         rig.Enter(rig.BodyVolume, "LoiH3");
         rig.Step();
         Assert.Empty(rig.Errors);
-        Assert.False(Gamesetting.isBai5);
+        Assert.False(ExamState.Current.Crossroads.Active);
     }
 
     [Fact]
@@ -292,7 +296,7 @@ public class Exercise5Tests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(5);
         rig.Speed = 0f;
-        Gamesetting.isLoiH1 = true;
+        ExamState.Current.Crossroads.WrongExit[1] = true;
         rig.Step(3);
         Assert.Empty(rig.Errors);
     }
@@ -302,6 +306,6 @@ public class Exercise5Tests
     {
         var rig = Approach(2);
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Vachkeduong");
-        Assert.False(Gamesetting.isBai5);
+        Assert.False(ExamState.Current.Crossroads.Active);
     }
 }

@@ -22,32 +22,32 @@ public class Exercise8To11Tests
         bool zone, bool line, bool passed, string entry, int clip)
     {
         var rig = ExamRig.ForExercise(8, 0f);
-        Gamesetting.isVachdung8 = zone;
-        Gamesetting.isVach8 = line;
-        Gamesetting.isQuaB8 = passed;
+        ExamState.Current.Railway.InStopZone = zone;
+        ExamState.Current.Railway.OnStopLine = line;
+        ExamState.Current.Railway.StopLinePassed = passed;
         rig.ErrorLine.Value = "";
         rig.Step();
         Assert.Equal(entry, rig.Errors[0]);
         Assert.Equal(clip, rig.VoiceClips[0]);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
         Assert.Equal("", rig.ErrorLine.Value);
-        Assert.True(rig.Mission.isDungbai8);
+        Assert.True(ExamState.Current.Railway.Stopped);
     }
 
     [Fact]
     public void Exercise_8_correct_stop_then_the_line_ends_it()
     {
         var rig = ExamRig.ForExercise(8, 0f);
-        Gamesetting.isVachdung8 = true;
+        ExamState.Current.Railway.InStopZone = true;
         rig.Step();
         Assert.Equal([2], rig.VoiceClips);
         rig.Speed = 5f;
         rig.Step(2);
-        Gamesetting.isQuaB8 = true;
+        ExamState.Current.Railway.StopLinePassed = true;
         rig.Step();
         Assert.Empty(rig.Errors);
         Assert.Equal(Next8, rig.Notice.Value);
-        Assert.False(Gamesetting.isBai8);
+        Assert.False(ExamState.Current.Railway.Active);
         Assert.Equal([2], rig.VoiceClips);
     }
 
@@ -55,26 +55,26 @@ public class Exercise8To11Tests
     public void Exercise_8_driving_over_without_a_stop_costs_5_and_ends_with_the_notice()
     {
         var rig = ExamRig.ForExercise(8);
-        Gamesetting.isVachdung8 = Gamesetting.isVach8 = true;
+        ExamState.Current.Railway.InStopZone = ExamState.Current.Railway.OnStopLine = true;
         rig.Exit(rig.BodyVolume, "VachB8");
         rig.Step();
         Assert.Equal([B8D], rig.Errors);
         Assert.Equal(B8D, rig.ErrorLine.Value);
         Assert.Equal([20], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
         Assert.Equal(Next8, rig.Notice.Value);
-        Assert.False(Gamesetting.isBai8);
+        Assert.False(ExamState.Current.Railway.Active);
     }
 
     [Fact]
     public void Exercise_8_in_the_whole_course_announces_exercise_9()
     {
         var rig = ExamRig.ForExercise(8, 0f);
-        Gamesetting.IDMission = 0;
-        Gamesetting.isVachdung8 = true;
+        GameSession.Current.Exercise = 0;
+        ExamState.Current.Railway.InStopZone = true;
         rig.Step();
         rig.Speed = 5f;
-        Gamesetting.isQuaB8 = true;
+        ExamState.Current.Railway.StopLinePassed = true;
         rig.Step();
         Assert.Equal([2, 48], rig.VoiceClips);
     }
@@ -85,7 +85,7 @@ public class Exercise8To11Tests
     public void Exercise_8_over_120_seconds(float time, bool penalised)
     {
         var rig = ExamRig.ForExercise(8);
-        rig.Mission._timeBai8 = time;
+        ExamState.Current.Railway.Clock = time;
         rig.StepFrozen();
         Assert.Equal(penalised ? [B8E] : [], rig.Errors);
         if (penalised)
@@ -100,10 +100,10 @@ public class Exercise8To11Tests
     public void Exercise_8_line_passed_stops_the_over_time_routine()
     {
         var rig = ExamRig.ForExercise(8);
-        rig.Mission._timeBai8 = 121f;
+        ExamState.Current.Railway.Clock = 121f;
         rig.Step();
         var routine = rig.Mission.overTimeRoutine!;
-        Gamesetting.isQuaB8 = true;
+        ExamState.Current.Railway.StopLinePassed = true;
         rig.Step();
         Assert.False(routine.IsRunning);
     }
@@ -120,7 +120,7 @@ public class Exercise8To11Tests
         rig.Step();
         Assert.Equal(penalised ? [B9A] : [], rig.Errors);
         Assert.Equal(penalised ? [50] : [], rig.VoiceClips);
-        Assert.True(rig.Mission.isTangtoc);
+        Assert.True(ExamState.Current.GearChange.SpeedUpJudged);
     }
 
     [Theory]
@@ -134,11 +134,11 @@ public class Exercise8To11Tests
         rig.Step();
         Assert.Equal(penalised ? [B9B] : [], rig.Errors);
         Assert.Equal(penalised ? [51] : [], rig.VoiceClips);
-        Assert.Equal(10, Gamesetting.IDMission);
-        Assert.True(Gamesetting.isBai9);
+        Assert.Equal(10, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.GearChange.Active);
         Assert.True(rig.Bai10.ActiveSelf);
         rig.Step(3);
-        Assert.Equal(10, Gamesetting.IDMission);
+        Assert.Equal(10, GameSession.Current.Exercise);
     }
 
     [Fact]
@@ -146,15 +146,15 @@ public class Exercise8To11Tests
     {
         var rig = ExamRig.ForExercise(9);
         rig.Step(10);
-        Assert.Equal(0f, rig.Mission._timeBai9);
+        Assert.Equal(0f, ExamState.Current.GearChange.Clock);
         rig.Enter(rig.BodyVolume, "Tangso");
         rig.Step();
-        Assert.True(rig.Mission._timeBai9 > 0f);
+        Assert.True(ExamState.Current.GearChange.Clock > 0f);
 
-        rig.Mission._timeBai9 = 120f;
+        ExamState.Current.GearChange.Clock = 120f;
         rig.StepFrozen();
         Assert.Empty(rig.Errors);
-        rig.Mission._timeBai9 = 120.01f;
+        ExamState.Current.GearChange.Clock = 120.01f;
         rig.StepFrozen();
         Assert.Equal([B9C], rig.Errors);
         Assert.Equal(B9C, rig.ErrorLine.Value);
@@ -172,10 +172,10 @@ public class Exercise8To11Tests
     public void Exercise_9_in_the_whole_course_announces_exercise_10_ten_seconds_later()
     {
         var rig = ExamRig.ForExercise(9, 15f);
-        Gamesetting.IDMission = 0;
+        GameSession.Current.Exercise = 0;
         rig.Pass(rig.BodyVolume, "Giamtoc");
         rig.Step();
-        Assert.Equal(1, Gamesetting.IDMission);
+        Assert.Equal(1, GameSession.Current.Exercise);
         rig.Run(9.9f);
         Assert.Empty(rig.VoiceClips);
         rig.Run(0.2f);
@@ -186,16 +186,16 @@ public class Exercise8To11Tests
     public void Exercise_11_right_signal_switched_off_at_the_finish_costs_5_at_that_moment()
     {
         var rig = ExamRig.ForExercise(11);
-        Gamesetting.isXinhanPhai = true;
+        ExamState.Current.Cockpit.RightSignal = true;
         rig.Enter(rig.BodyVolume, "VachB11");
         rig.Step(3);
         Assert.Empty(rig.Errors);
-        Gamesetting.isXinhanPhai = false;
+        ExamState.Current.Cockpit.RightSignal = false;
         rig.Step(3);
         Assert.Equal([B11A], rig.Errors);
         Assert.Equal(B11A, rig.ErrorLine.Value);
         Assert.Equal([42], rig.VoiceClips);
-        Assert.Equal(95, Gamesetting.Current_Score);
+        Assert.Equal(95, ExamState.Current.Score);
     }
 
     [Theory]
@@ -204,8 +204,8 @@ public class Exercise8To11Tests
     public void Exercise_11_finished_shows_whether_the_test_is_complete(bool exercise7Done, string notice)
     {
         var rig = ExamRig.ForExercise(11);
-        Gamesetting.isXinhanPhai = true;
-        var list = Gamesetting.m_listTestComplete!;
+        ExamState.Current.Cockpit.RightSignal = true;
+        var list = GameSession.Current.Completion!;
         list[2] = list[9] = true;
         list[6] = exercise7Done;
         rig.Notice.Owner.SetActive(false);
@@ -214,23 +214,23 @@ public class Exercise8To11Tests
         Assert.Equal(notice, rig.Notice.Value);
         Assert.True(rig.Notice.Owner.ActiveSelf);
         Assert.True(list[10]);
-        Assert.False(Gamesetting.isBai11);
+        Assert.False(ExamState.Current.Finish.Active);
     }
 
     [Fact]
     public void Exercise_11_finished_in_the_whole_course_says_wrong_without_showing_the_line()
     {
         var rig = ExamRig.ForExercise(11);
-        Gamesetting.IDMission = 0;
-        Gamesetting.isXinhanPhai = true;
-        Gamesetting.m_listTestComplete![10] = false;
+        GameSession.Current.Exercise = 0;
+        ExamState.Current.Cockpit.RightSignal = true;
+        GameSession.Current.Completion![10] = false;
         rig.Notice.Owner.SetActive(false);
         rig.Pass(rig.BodyVolume, "VachB11");
         rig.Step();
         Assert.Equal("Bạn sai rồi", rig.Notice.Value);
         Assert.False(rig.Notice.Owner.ActiveSelf);
-        Assert.False(Gamesetting.m_listTestComplete[10]);
-        Assert.False(Gamesetting.isBai11);
+        Assert.False(GameSession.Current.Completion[10]);
+        Assert.False(ExamState.Current.Finish.Active);
     }
 
     [Theory]
@@ -239,15 +239,15 @@ public class Exercise8To11Tests
     public void Exercise_11_over_120_seconds_disqualifies(float time, bool disqualified)
     {
         var rig = ExamRig.ForExercise(11);
-        rig.Mission._timeBai11 = time;
+        ExamState.Current.Finish.Clock = time;
         rig.StepFrozen();
         Assert.Equal(disqualified ? [B11B] : [], rig.Errors);
         if (disqualified)
         {
             Assert.Equal(B11B, rig.ErrorLine.Value);
             Assert.Equal([54], rig.VoiceClips);
-            Assert.False(Gamesetting.isBai11);
-            Assert.Equal(100, Gamesetting.Current_Score);
+            Assert.False(ExamState.Current.Finish.Active);
+            Assert.Equal(100, ExamState.Current.Score);
             rig.StepFrozen();
             Assert.Single(rig.Errors);
         }

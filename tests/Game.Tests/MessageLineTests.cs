@@ -6,9 +6,9 @@ public class MessageLineTests
     public void A_second_message_restarts_the_five_seconds()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("một", 1);
+        GameSession.Current.ShowError("một");
         rig.Run(3f);
-        Gamesetting.setTextThongBao("hai", 1);
+        GameSession.Current.ShowError("hai");
         rig.Run(4.9f);
         Assert.True(rig.ErrorLine.Owner.ActiveSelf);
         Assert.Equal("hai", rig.ErrorLine.Value);
@@ -20,7 +20,7 @@ public class MessageLineTests
     public void A_message_stays_for_the_whole_freeze()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("dừng", 2);
+        GameSession.Current.ShowNotice("dừng");
         rig.Run(1f);
         rig.Freeze();
         rig.Run(30f);
@@ -36,9 +36,9 @@ public class MessageLineTests
     public void The_two_lines_time_out_independently()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("lỗi", 1);
+        GameSession.Current.ShowError("lỗi");
         rig.Run(2f);
-        Gamesetting.setTextThongBao("tin", 2);
+        GameSession.Current.ShowNotice("tin");
         rig.Run(3.1f);
         Assert.False(rig.ErrorLine.Owner.ActiveSelf);
         Assert.True(rig.Notice.Owner.ActiveSelf);
@@ -50,11 +50,11 @@ public class MessageLineTests
     public void A_line_hidden_by_other_means_starts_afresh_on_the_next_message()
     {
         var rig = new ExamRig(currentMission: 5);
-        Gamesetting.setTextThongBao("một", 1);
+        GameSession.Current.ShowError("một");
         rig.Run(1f);
         rig.ErrorLine.Owner.SetActive(false);
         rig.Run(2f);
-        Gamesetting.setTextThongBao("hai", 1);
+        GameSession.Current.ShowError("hai");
         rig.Run(4.9f);
         Assert.True(rig.ErrorLine.Owner.ActiveSelf);
         rig.Run(0.2f);

@@ -20,7 +20,7 @@ public class RoadAndEmergencyTests
         int n, string start, string mark15)
     {
         var rig = Road(n);
-        Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
         rig.ControlCar._gear = 1;
         rig.Step(3);
         Assert.Empty(rig.Errors);
@@ -28,7 +28,7 @@ public class RoadAndEmergencyTests
         rig.Enter(rig.BodyVolume, start);
         rig.Step(3);
         Assert.Empty(rig.Errors);
-        Gamesetting.isXinhanTrai = false;
+        ExamState.Current.Cockpit.LeftSignal = false;
         rig.Step(3);
         Assert.Equal([$"Bài {n}: Lỗi không bật xi nhan. Trừ 5 điểm."], rig.Errors);
 
@@ -41,7 +41,7 @@ public class RoadAndEmergencyTests
         Assert.Equal([
             $"Bài {n}: Lỗi không bật xi nhan. Trừ 5 điểm.",
             $"Bài {n}: Lỗi không tăng số theo quy định. Trừ 5 điểm."], rig.Errors);
-        Assert.Equal(90, Gamesetting.Current_Score);
+        Assert.Equal(90, ExamState.Current.Score);
         Assert.Empty(rig.World.Audio.Played);
         Assert.False(rig.ErrorLine.Owner.ActiveSelf);
     }
@@ -50,8 +50,8 @@ public class RoadAndEmergencyTests
     public void Reverse_after_15_metres_counts_as_too_low_a_gear()
     {
         var rig = Road(12);
-        Gamesetting.isXinhanTrai = true;
-        Gamesetting.isXP12 = Gamesetting.is15m12 = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
+        ExamState.Current.Road12.StartPassed = ExamState.Current.Road12.Past15m = true;
         rig.ControlCar._gear = -1;
         rig.Step();
         Assert.Equal(["Bài 12: Lỗi không tăng số theo quy định. Trừ 5 điểm."], rig.Errors);
@@ -62,9 +62,9 @@ public class RoadAndEmergencyTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(5);
         ExamRig.OnlyExercise(0);
-        Gamesetting.IDKhanCap = 1;
+        ExamState.Current.ArmedEmergency = 1;
         rig.Enter(rig.BodyVolume, "Khancap1");
-        Assert.True(Gamesetting.BaiKhanCap);
+        Assert.True(ExamState.Current.EmergencyInProgress);
         rig.ClearRecords();
         return rig;
     }
@@ -76,11 +76,11 @@ public class RoadAndEmergencyTests
     {
         var rig = Emergency();
         rig.Speed = 2f;
-        rig.Mission.timeKC = time;
+        ExamState.Current.Emergency.Clock = time;
         rig.StepFrozen();
         Assert.Equal(penalised ? [K] : [], rig.Errors);
-        Assert.Equal(penalised ? 90 : 100, Gamesetting.Current_Score);
-        Assert.Equal(!penalised, Gamesetting.BaiKhanCap);
+        Assert.Equal(penalised ? 90 : 100, ExamState.Current.Score);
+        Assert.Equal(!penalised, ExamState.Current.EmergencyInProgress);
         rig.StepFrozen();
         Assert.Equal(penalised ? 1 : 0, rig.Errors.Count);
     }
@@ -103,10 +103,10 @@ public class RoadAndEmergencyTests
     {
         var rig = Emergency();
         rig.Speed = 0f;
-        rig.Mission.timeKC = time;
+        ExamState.Current.Emergency.Clock = time;
         rig.StepFrozen();
         Assert.Equal(penalised ? [K] : [], rig.Errors);
-        Assert.Equal(!penalised, Gamesetting.BaiKhanCap);
+        Assert.Equal(!penalised, ExamState.Current.EmergencyInProgress);
     }
 
     [Fact]
@@ -115,19 +115,19 @@ public class RoadAndEmergencyTests
         var rig = Emergency();
         rig.Speed = 0f;
         rig.Run(4f);
-        Gamesetting.isDenKhanCap = true;
+        ExamState.Current.Cockpit.HazardLights = true;
         rig.Run(3.1f);
         Assert.Equal([2], rig.VoiceClips);
-        Assert.True(rig.Mission.isKTKC && rig.Mission._isCheckTurnOnKC);
-        Assert.False(rig.Mission._isCheckStopKC);
+        Assert.True(ExamState.Current.Emergency.EndSignalled && ExamState.Current.Emergency.HazardOnJudged);
+        Assert.False(ExamState.Current.Emergency.StopJudged);
         rig.Run(0.9f);
-        Gamesetting.isDenKhanCap = false;
+        ExamState.Current.Cockpit.HazardLights = false;
         rig.Step();
-        Assert.True(rig.Mission._isCheckTurnOffKC && rig.Mission._isCheckStopKC);
+        Assert.True(ExamState.Current.Emergency.HazardOffJudged && ExamState.Current.Emergency.StopJudged);
         rig.Speed = 10f;
         rig.Run(10f);
         Assert.Empty(rig.Errors);
-        Assert.True(Gamesetting.BaiKhanCap);
+        Assert.True(ExamState.Current.EmergencyInProgress);
         Assert.Equal([2], rig.VoiceClips);
     }
 
@@ -136,12 +136,12 @@ public class RoadAndEmergencyTests
     {
         var rig = Emergency();
         rig.Speed = 0f;
-        Gamesetting.isDenKhanCap = true;
+        ExamState.Current.Cockpit.HazardLights = true;
         rig.Run(6f);
-        Gamesetting.isDenKhanCap = false;
+        ExamState.Current.Cockpit.HazardLights = false;
         rig.Step();
         Assert.Equal([K], rig.Errors);
-        Assert.False(Gamesetting.BaiKhanCap);
+        Assert.False(ExamState.Current.EmergencyInProgress);
     }
 
     [Theory]
@@ -151,13 +151,13 @@ public class RoadAndEmergencyTests
     {
         var rig = Emergency();
         rig.Speed = 0f;
-        Gamesetting.isDenKhanCap = true;
-        rig.Mission.timeKC = 7.5f;
+        ExamState.Current.Cockpit.HazardLights = true;
+        ExamState.Current.Emergency.Clock = 7.5f;
         rig.StepFrozen();
-        rig.Mission.timeKC = time;
+        ExamState.Current.Emergency.Clock = time;
         rig.StepFrozen();
         Assert.Equal(penalised ? [K2] : [], rig.Errors);
-        Assert.Equal(penalised ? 90 : 100, Gamesetting.Current_Score);
+        Assert.Equal(penalised ? 90 : 100, ExamState.Current.Score);
     }
 
     [Fact]
@@ -165,10 +165,10 @@ public class RoadAndEmergencyTests
     {
         var rig = Emergency();
         rig.Speed = 2f;
-        rig.Mission.timeKC = 7.5f;
+        ExamState.Current.Emergency.Clock = 7.5f;
         rig.StepFrozen();
         Assert.Equal([K, K], rig.Errors);
-        Assert.True(rig.Mission.isKTKC);
+        Assert.True(ExamState.Current.Emergency.EndSignalled);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class RoadAndEmergencyTests
         rig.Speed = 2f;
         rig.Freeze();
         rig.Run(10f);
-        Assert.Equal(0f, rig.Mission.timeKC);
+        Assert.Equal(0f, ExamState.Current.Emergency.Clock);
         Assert.Empty(rig.Errors);
     }
 }

@@ -125,7 +125,7 @@ public class SoundBankTests
     public void A_second_sound_bank_removes_itself()
     {
         var rig = new ExamRig(currentMission: 5);
-        var first = AudioManage.instance;
+        var first = GameSession.Current.SoundBank;
         Assert.Same(rig.Sound, first);
 
         rig.World.MakeCurrent();
@@ -134,7 +134,7 @@ public class SoundBankTests
         rig.Step(2);
 
         Assert.True(extra.IsDestroyed);
-        Assert.Same(first, AudioManage.instance);
+        Assert.Same(first, GameSession.Current.SoundBank);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class SoundBankTests
         var old = rig.Sound;
         rig.World.Scenes.Load(2);
         rig.Step();
-        Assert.NotSame(old, AudioManage.instance);
-        Assert.Same(rig.Sound, AudioManage.instance);
+        Assert.NotSame(old, GameSession.Current.SoundBank);
+        Assert.Same(rig.Sound, GameSession.Current.SoundBank);
     }
 }

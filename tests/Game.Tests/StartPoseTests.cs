@@ -84,13 +84,13 @@ public class StartPoseTests
     public void The_first_holder_outlives_loads_and_copies_destroy_themselves()
     {
         var rig = new ExamRig(currentMission: 4);
-        var first = IdentifyCarPosition.instance;
+        var first = GameSession.Current.StartPoseHolder;
         Assert.NotNull(first);
         rig.World.Scenes.Load(2);
         rig.Step();
-        Assert.Same(first, IdentifyCarPosition.instance);
+        Assert.Same(first, GameSession.Current.StartPoseHolder);
         Assert.False(first!.IsDestroyed);
         Assert.Single(rig.World.FindComponents<IdentifyCarPosition>());
-        Assert.Equal(4, Gamesetting.IDMission);
+        Assert.Equal(4, GameSession.Current.Exercise);
     }
 }

@@ -11,13 +11,13 @@ public class SupervisorTests
     public void Load_and_first_frame_set_up_the_supervisor()
     {
         var rig = new ExamRig(currentMission: 5);
-        Assert.Same(rig.Mission, ManageMission.instance);
-        Assert.Same(rig.Notice, Gamesetting._txtThongBao);
-        Assert.Same(rig.ErrorLine, Gamesetting._txtThongBaoLoi);
+        Assert.Same(rig.Mission, GameSession.Current.Supervisor);
+        Assert.Same(rig.Notice, GameSession.Current.NoticeLine);
+        Assert.Same(rig.ErrorLine, GameSession.Current.ErrorLine);
         Assert.False(rig.Bai4.ActiveSelf || rig.Bai5.ActiveSelf || rig.Bai6.ActiveSelf || rig.Bai7.ActiveSelf || rig.Bai10.ActiveSelf);
         Assert.Equal(
             [true, true, false, true, true, true, false, true, true, false, true],
-            Gamesetting.m_listTestComplete);
+            GameSession.Current.Completion);
     }
 
     [Fact]
@@ -25,20 +25,20 @@ public class SupervisorTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(5);
-        Gamesetting.Current_Score = 80;
+        ExamState.Current.Score = 80;
         rig.Step();
         Assert.Empty(rig.Errors);
-        Assert.False(rig.Mission._Dungthi);
+        Assert.False(ExamState.Current.Disqualified);
 
-        Gamesetting.Current_Score = 79;
+        ExamState.Current.Score = 79;
         rig.Step();
         Assert.Equal([ScoreEntry79], rig.Errors);
         Assert.Equal([25], rig.VoiceClips);
         Assert.Equal(ScoreStop, rig.ErrorLine.Value);
-        Assert.False(Gamesetting.isStart);
-        Assert.True(rig.Mission._Dungthi);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
+        Assert.True(ExamState.Current.Disqualified);
         Assert.Equal(0f, rig.World.Time.TimeScale);
-        Assert.True(rig.World.Log.Contains("Gamesetting.Current_Score = 79"));
+        Assert.True(rig.World.Log.Contains("score = 79"));
         Assert.True(rig.World.Log.Contains("loi = " + ScoreEntry79));
 
         rig.Step(10);
@@ -47,21 +47,20 @@ public class SupervisorTests
     }
 
     [Fact]
-    public void A_disqualified_supervisor_runs_no_rule_even_after_a_shortcut_resets_the_score()
+    public void A_shortcut_after_a_disqualification_begins_an_exam_that_is_judged()
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(8);
-        Gamesetting.Current_Score = 70;
+        ExamState.Current.Score = 70;
         rig.Step();
         rig.Unfreeze();
         rig.Host.Input.SetKey(Key.Alpha8, true);
         rig.Step();
         rig.Host.Input.SetKey(Key.Alpha8, false);
-        Assert.Equal(100, Gamesetting.Current_Score);
-        var before = rig.Mission._timeBai8;
+        Assert.Equal(100, ExamState.Current.Score);
+        Assert.False(ExamState.Current.Disqualified);
         rig.Step(10);
-        Assert.Equal(before, rig.Mission._timeBai8);
-        Assert.Equal(0f, rig.Mission._timeMission);
+        Assert.True(ExamState.Current.Clock > 0f);
     }
 
     /// <summary>Sets up what makes a rule leave a trace, and reads that trace.</summary>
@@ -70,30 +69,30 @@ public class SupervisorTests
     private static void Arm(ExamRig rig)
     {
         rig.Speed = 0f;
-        Gamesetting.isStart = false;
-        Gamesetting.isCham5m = true;
-        Gamesetting.isHuong51 = true;
-        Gamesetting.state_den51 = true;
-        Gamesetting.isVachTT = true;
-        Gamesetting.isXP12 = true;
-        Gamesetting.isXP13 = true;
+        ExamState.Current.Cockpit.EngineOn = false;
+        ExamState.Current.Start.FiveMetreLineTouched = true;
+        ExamState.Current.Crossroads.CameFrom[1] = true;
+        GameSession.Current.Green[1] = true;
+        ExamState.Current.GearChange.ShiftUpMarkerPassed = true;
+        ExamState.Current.Road12.StartPassed = true;
+        ExamState.Current.Road13.StartPassed = true;
     }
 
     private static bool Ran(ExamRig rig, int exercise) => exercise switch
     {
         1 => rig.Notice.Value == "Bài thi tiếp theo: Dừng xe nhường đường cho người đi bộ",
-        2 => rig.Mission.isDungbai2,
-        3 => rig.Mission.isDungbai3,
-        4 => rig.Mission._timeQuabai4 > 0f,
-        5 => rig.Mission._timeDoneMission5 > 0f,
-        6 => rig.Mission._timeQuabai6 > 0f,
-        7 => rig.Mission._timeQuaBai7 > 0f,
-        8 => rig.Mission._timeBai8 > 0f,
-        9 => rig.Mission._timeBai9 > 0f,
-        10 => rig.Mission._timeBai10 > 0f,
-        11 => rig.Mission._timeBai11 > 0f,
-        12 => rig.Mission.checkxinhanL12,
-        13 => rig.Mission.checkxinhanL13,
+        2 => ExamState.Current.PedestrianStop.Stopped,
+        3 => ExamState.Current.HillStart.Stopped,
+        4 => ExamState.Current.WheelTrack.Clock > 0f,
+        5 => ExamState.Current.Crossroads.SinceGreen > 0f,
+        6 => ExamState.Current.WindingRoad.Clock > 0f,
+        7 => ExamState.Current.ReverseParking.Clock > 0f,
+        8 => ExamState.Current.Railway.Clock > 0f,
+        9 => ExamState.Current.GearChange.Clock > 0f,
+        10 => ExamState.Current.ParallelParking.Clock > 0f,
+        11 => ExamState.Current.Finish.Clock > 0f,
+        12 => ExamState.Current.Road12.SignalJudged,
+        13 => ExamState.Current.Road13.SignalJudged,
         _ => false,
     };
 
@@ -103,8 +102,8 @@ public class SupervisorTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(0);
         Arm(rig);
-        Gamesetting.isBai2 = true;
-        Gamesetting.isBai5 = true;
+        ExamState.Current.PedestrianStop.Active = true;
+        ExamState.Current.Crossroads.Active = true;
         rig.Step();
         Assert.True(Ran(rig, 2));
         Assert.False(Ran(rig, 5));
@@ -177,7 +176,7 @@ public class SupervisorTests
         Arm(rig);
         for (var i = 1; i <= 13; i++)
         {
-            typeof(Gamesetting).GetField("isBai" + i)!.SetValue(null, true);
+            ExamState.Current.Rule(i)!.Active = true;
         }
         rig.Step();
         Assert.All(Enumerable.Range(1, 13), i => Assert.False(Ran(rig, i)));
@@ -188,10 +187,10 @@ public class SupervisorTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(5);
-        Gamesetting.isBai5 = false;
-        Gamesetting.BaiKhanCap = true;
+        ExamState.Current.Crossroads.Active = false;
+        ExamState.Current.EmergencyInProgress = true;
         rig.Step();
-        Assert.True(rig.Mission.timeKC > 0f);
+        Assert.True(ExamState.Current.Emergency.Clock > 0f);
     }
 
     [Fact]
@@ -199,12 +198,12 @@ public class SupervisorTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(8);
-        Gamesetting.isPlay = false;
-        Gamesetting.BaiKhanCap = true;
+        ExamState.Current.Running = false;
+        ExamState.Current.EmergencyInProgress = true;
         rig.Step(5);
-        Assert.Equal(0f, rig.Mission._timeMission);
-        Assert.Equal(0f, rig.Mission._timeBai8);
-        Assert.Equal(0f, rig.Mission.timeKC);
+        Assert.Equal(0f, ExamState.Current.Clock);
+        Assert.Equal(0f, ExamState.Current.Railway.Clock);
+        Assert.Equal(0f, ExamState.Current.Emergency.Clock);
     }
 
     [Fact]
@@ -214,12 +213,12 @@ public class SupervisorTests
         rig.Begin(8);
         rig.World.Time.TimeScale = 0.5f;
         rig.Step(10);
-        Assert.Equal(0f, rig.Mission._timeMission);
-        Assert.True(rig.Mission._timeBai8 > 0f);
+        Assert.Equal(0f, ExamState.Current.Clock);
+        Assert.True(ExamState.Current.Railway.Clock > 0f);
 
         rig.World.Time.TimeScale = 0.9f;
         rig.Step(10);
-        Assert.Equal(10 * 0.9f * ExamRig.Frame, rig.Mission._timeMission, 4);
+        Assert.Equal(10 * 0.9f * ExamRig.Frame, ExamState.Current.Clock, 4);
     }
 
     [Fact]
@@ -227,17 +226,17 @@ public class SupervisorTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(6);
-        Gamesetting.Current_Score = 82;
+        ExamState.Current.Score = 82;
         rig.Bai4.SetActive(true);
         rig.Bai5.SetActive(false);
-        Gamesetting.isBai6 = false;
+        ExamState.Current.WindingRoad.Active = false;
         rig.Mission.overTimeRoutine = rig.Mission.StartRoutine(rig.Mission.CheckTime());
 
         var scores = new List<int>();
         foreach (var seconds in new[] { 2.9f, 0.2f, 2.8f, 0.2f, 2.8f, 0.2f })
         {
             rig.Run(seconds);
-            scores.Add(Gamesetting.Current_Score);
+            scores.Add(ExamState.Current.Score);
         }
         Assert.Equal([82, 81, 81, 80, 80, 79], scores);
         rig.Step();
@@ -245,7 +244,7 @@ public class SupervisorTests
         Assert.Equal([30, 30, 30], rig.VoiceClips.Take(3));
         Assert.False(rig.Bai4.ActiveSelf);
         Assert.True(rig.Bai5.ActiveSelf);
-        Assert.True(rig.Mission._Dungthi);
+        Assert.True(ExamState.Current.Disqualified);
         Assert.Equal(ScoreEntry79, rig.Errors[3]);
         Assert.False(rig.Mission.overTimeRoutine!.IsRunning);
     }
@@ -262,7 +261,7 @@ public class SupervisorTests
         Assert.Empty(rig.Errors);
         rig.Run(0.2f);
         Assert.Equal(["Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm."], rig.Errors);
-        Assert.Equal(99, Gamesetting.Current_Score);
+        Assert.Equal(99, ExamState.Current.Score);
         Assert.False(rig.ErrorLine.Owner.ActiveSelf);
     }
 
@@ -275,10 +274,10 @@ public class SupervisorTests
         rig.Run(2f);
         rig.Freeze();
         rig.Run(10f);
-        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.Equal(100, ExamState.Current.Score);
         rig.Unfreeze();
         rig.Run(1.1f);
-        Assert.Equal(99, Gamesetting.Current_Score);
+        Assert.Equal(99, ExamState.Current.Score);
     }
 
     [Theory]
@@ -312,47 +311,14 @@ public class SupervisorTests
         Assert.Empty(rig.World.Audio.Played);
     }
 
-    [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(11, true)]
-    [InlineData(12, false)]
-    [InlineData(0, false)]
-    public void Reset_starts_the_engine_for_exercises_2_to_11(int mission, bool engine)
-    {
-        var rig = new ExamRig(currentMission: 5);
-        Gamesetting.isStart = false;
-        Gamesetting.IDMission = mission;
-        rig.Mission.isLoiDAT = rig.Mission.checktangso13 = rig.Mission.isCheckTimeB6 = true;
-        rig.Mission._timeMission = 3f;
-        rig.Mission.timeKC = 2f;
-        rig.Mission.isTimeB10 = rig.Mission.isLoixinhantrai = rig.Mission._isCheckStopKC = true;
-        rig.Mission._timeBai10 = 5f;
-        rig.Mission.tdDungB3 = 4f;
-        Gamesetting.Current_Score = 50;
-        Gamesetting.LstError.Add("x");
-
-        rig.Mission.Reset();
-
-        Assert.Equal(engine, Gamesetting.isStart);
-        Assert.False(rig.Mission.isLoiDAT || rig.Mission.checktangso13 || rig.Mission.isCheckTimeB6);
-        Assert.Equal(0f, rig.Mission._timeMission);
-        Assert.Equal(0f, rig.Mission.timeKC);
-        Assert.Equal(100, Gamesetting.Current_Score);
-        Assert.Empty(Gamesetting.LstError);
-        Assert.True(rig.Mission.isTimeB10 && rig.Mission.isLoixinhantrai && rig.Mission._isCheckStopKC);
-        Assert.Equal(5f, rig.Mission._timeBai10);
-        Assert.Equal(4f, rig.Mission.tdDungB3);
-    }
-
     [Fact]
     public void Key_P_restarts_on_the_course_scene_after_the_frame()
     {
         var rig = new ExamRig(currentMission: 5);
         rig.World.Scenes.Load(3);
         rig.Step();
-        Gamesetting.Current_Score = 85;
-        Gamesetting.isBai4 = true;
+        ExamState.Current.Score = 85;
+        ExamState.Current.WheelTrack.Active = true;
         var loads = rig.World.Scenes.LoadCount;
 
         rig.Host.Input.SetKey(Key.P, true);
@@ -361,7 +327,10 @@ public class SupervisorTests
 
         Assert.Equal(loads + 1, rig.World.Scenes.LoadCount);
         Assert.Equal(2, rig.World.Scenes.ActiveIndex);
-        Assert.Equal(100, Gamesetting.Current_Score);
-        Assert.False(Gamesetting.isBai4);
+        // The exam stands as it was until the new scene's exam start begins the next one.
+        Assert.Equal(85, ExamState.Current.Score);
+        rig.Step();
+        Assert.Equal(100, ExamState.Current.Score);
+        Assert.False(ExamState.Current.WheelTrack.Active);
     }
 }

@@ -19,11 +19,11 @@ public class WheelContactTests
         Assert.Equal([entry], rig.Errors);
         Assert.Equal("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển", rig.ErrorLine.Value);
         Assert.Equal([57], rig.VoiceClips);
-        Assert.False(Gamesetting.isStart);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
 
         rig.Enter(rig.WheelVolume(rig.RearRight), "Kerb", "ViaHe");
         Assert.Equal(2, rig.Errors.Count);
-        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.Equal(100, ExamState.Current.Score);
     }
 
     [Theory]
@@ -32,21 +32,21 @@ public class WheelContactTests
         "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển.", 60, null)]
     [InlineData("Vachkeduong", "Untagged",
         "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
-        "Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.", 59, "isBai5")]
+        "Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.", 59, "Crossroads.Active")]
     [InlineData("CheckB4", "Untagged",
         "Lỗi bài 4: Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.",
-        "Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.", 58, "isBai4")]
+        "Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.", 58, "WheelTrack.Active")]
     public void Wheel_disqualifications(string name, string tag, string entry, string message, int clip, string? ended)
     {
         var rig = Rig();
-        Gamesetting.isBai4 = Gamesetting.isBai5 = true;
+        ExamState.Current.WheelTrack.Active = ExamState.Current.Crossroads.Active = true;
         rig.Enter(rig.WheelVolume(rig.FrontRight), name, tag);
         Assert.Equal([entry], rig.Errors);
         Assert.Equal(message, rig.ErrorLine.Value);
         Assert.Equal([clip], rig.VoiceClips);
         if (ended is not null)
         {
-            Assert.False((bool)typeof(Gamesetting).GetField(ended)!.GetValue(null)!);
+            Assert.False(ExamFlags.Get(ended));
         }
     }
 
@@ -58,11 +58,11 @@ public class WheelContactTests
         var rig = Rig(4);
         var wheel = front ? rig.FrontLeft : rig.RearLeft;
         rig.Pass(rig.WheelVolume(wheel), "Track", "Center");
-        Assert.Equal(front, Gamesetting.isVetbxTruoc);
-        Assert.Equal(rear, Gamesetting.isVetbxSau);
+        Assert.Equal(front, ExamState.Current.WheelTrack.FrontWheelOnTrack);
+        Assert.Equal(rear, ExamState.Current.WheelTrack.RearWheelOnTrack);
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "CheckB4");
         Assert.Empty(rig.Errors);
-        Assert.True(Gamesetting.isBai4);
+        Assert.True(ExamState.Current.WheelTrack.Active);
     }
 
     [Fact]
@@ -72,17 +72,17 @@ public class WheelContactTests
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Left");
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Left");
         rig.Exit(rig.WheelVolume(rig.FrontLeft), "Left");
-        Assert.False(Gamesetting.isGHTrai4);
+        Assert.False(ExamState.Current.WheelTrack.OnLeftLine);
 
         rig.Enter(rig.WheelVolume(rig.FrontRight), "Right");
-        Assert.True(Gamesetting.isGHPhai4);
+        Assert.True(ExamState.Current.WheelTrack.OnRightLine);
         rig.Exit(rig.WheelVolume(rig.FrontRight), "Right");
-        Assert.False(Gamesetting.isGHPhai4);
+        Assert.False(ExamState.Current.WheelTrack.OnRightLine);
 
         rig.Enter(rig.WheelVolume(rig.FrontRight), "Limit7", "VachGH7");
-        Assert.True(Gamesetting.isGHPhai7);
+        Assert.True(ExamState.Current.ReverseParking.OnLine);
         rig.Exit(rig.WheelVolume(rig.FrontRight), "Limit7", "VachGH7");
-        Assert.False(Gamesetting.isGHPhai7);
+        Assert.False(ExamState.Current.ReverseParking.OnLine);
     }
 
     [Fact]
@@ -90,18 +90,17 @@ public class WheelContactTests
     {
         var rig = Rig();
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "LeftB6");
-        Assert.True(Gamesetting.isGHTrai6);
-        Gamesetting.isCheckGHTrai6 = true;
+        Assert.True(ExamState.Current.WindingRoad.OnLeftLine);
+        ExamState.Current.WindingRoad.LineJudged = true;
         rig.Exit(rig.WheelVolume(rig.FrontLeft), "LeftB6");
-        Assert.False(Gamesetting.isGHTrai6 || Gamesetting.isCheckGHTrai6);
+        Assert.False(ExamState.Current.WindingRoad.OnLeftLine || ExamState.Current.WindingRoad.LineJudged);
 
         rig.Enter(rig.WheelVolume(rig.FrontRight), "RightB6");
-        Assert.True(Gamesetting.isGHPhai6);
-        Gamesetting.isCheckGHTrai6 = true;
-        Gamesetting.isCheckGHPhai6 = true;
+        Assert.True(ExamState.Current.WindingRoad.OnRightLine);
+        ExamState.Current.WindingRoad.LineJudged = true;
         rig.Exit(rig.WheelVolume(rig.FrontRight), "RightB6");
-        Assert.False(Gamesetting.isGHPhai6 || Gamesetting.isCheckGHPhai6);
-        Assert.True(Gamesetting.isCheckGHTrai6);
+        Assert.False(ExamState.Current.WindingRoad.OnRightLine);
+        Assert.True(ExamState.Current.WindingRoad.LineJudged);
     }
 
     [Fact]
@@ -109,31 +108,31 @@ public class WheelContactTests
     {
         var rig = Rig(7);
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung7");
-        Assert.True(Gamesetting.isVachdung7_RL);
+        Assert.True(ExamState.Current.ReverseParking.RearLeftOnStopLine);
         rig.Exit(rig.WheelVolume(rig.RearLeft), "Vachdung7");
-        Assert.False(Gamesetting.isVachdung7_RL);
-        Assert.False(Gamesetting.isKTBai7);
-        Assert.True(Gamesetting.isBai7);
+        Assert.False(ExamState.Current.ReverseParking.RearLeftOnStopLine);
+        Assert.False(ExamState.Current.ReverseParking.Parked);
+        Assert.True(ExamState.Current.ReverseParking.Active);
     }
 
     [Fact]
     public void Exercise_7_both_rear_wheels_on_the_line_complete_it_for_good()
     {
         var rig = Rig(7);
-        Gamesetting.isLoiH3 = Gamesetting.isLoiH4 = true;
-        Gamesetting.setTextThongBao("tin", 2);
+        ExamState.Current.Crossroads.WrongExit[3] = ExamState.Current.Crossroads.WrongExit[4] = true;
+        GameSession.Current.ShowNotice("tin");
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Vachdung7");
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung7");
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
 
-        Assert.True(Gamesetting.isKTBai7);
-        Assert.False(Gamesetting.isBai7 || Gamesetting.isLoiH3 || Gamesetting.isLoiH4);
+        Assert.True(ExamState.Current.ReverseParking.Parked);
+        Assert.False(ExamState.Current.ReverseParking.Active || ExamState.Current.Crossroads.WrongExit[3] || ExamState.Current.Crossroads.WrongExit[4]);
         Assert.Equal("Hoàn thành bài 7", rig.Notice.Value);
         Assert.Equal([2], rig.VoiceClips);
 
         rig.Exit(rig.WheelVolume(rig.RearLeft), "Vachdung7");
         rig.Exit(rig.WheelVolume(rig.RearRight), "Vachdung7");
-        Assert.True(Gamesetting.isVachdung7_RL && Gamesetting.isVachdung7_RR);
+        Assert.True(ExamState.Current.ReverseParking.RearLeftOnStopLine && ExamState.Current.ReverseParking.RearRightOnStopLine);
         rig.Enter(rig.WheelVolume(rig.FrontRight), "Vachdung7");
         Assert.Equal([2, 2], rig.VoiceClips);
     }
@@ -143,7 +142,7 @@ public class WheelContactTests
     {
         var rig = Rig(7);
         rig.Notice.Owner.SetActive(false);
-        Gamesetting.isVachdung7_RL = true;
+        ExamState.Current.ReverseParking.RearLeftOnStopLine = true;
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
         Assert.Equal("Hoàn thành bài 7", rig.Notice.Value);
         Assert.False(rig.Notice.Owner.ActiveSelf);
@@ -153,27 +152,27 @@ public class WheelContactTests
     public void Exercise_10_completes_only_once_the_body_has_left_its_entry_volume()
     {
         var rig = Rig(10);
-        Gamesetting.isQuaB10 = false;
+        ExamState.Current.ParallelParking.Passed = false;
         rig.Enter(rig.BodyVolume, "Bai10", "Bai10");
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung10");
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung10");
-        Assert.True(Gamesetting.isVachdung10_BL && Gamesetting.isVachdung10_BR);
-        Assert.True(Gamesetting.isBai10);
+        Assert.True(ExamState.Current.ParallelParking.RearLeftOnStopLine && ExamState.Current.ParallelParking.RearRightOnStopLine);
+        Assert.True(ExamState.Current.ParallelParking.Active);
 
         rig.Exit(rig.BodyVolume, "Bai10", "Bai10");
         rig.Mission.overTimeRoutine = rig.Mission.StartRoutine(rig.Mission.CheckTime());
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung10");
 
-        Assert.False(Gamesetting.isBai10);
-        Assert.True(Gamesetting.isQuaB10);
-        Assert.True(Gamesetting.m_listTestComplete![9]);
+        Assert.False(ExamState.Current.ParallelParking.Active);
+        Assert.True(ExamState.Current.ParallelParking.Passed);
+        Assert.True(GameSession.Current.Completion![9]);
         Assert.Equal("Hoàn thành bài 10", rig.Notice.Value);
-        Assert.Equal(21, Gamesetting.IDMission);
+        Assert.Equal(21, GameSession.Current.Exercise);
         Assert.False(rig.Mission.overTimeRoutine.IsRunning);
         Assert.Equal([2], rig.VoiceClips);
 
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung10");
-        Assert.Equal(32, Gamesetting.IDMission);
+        Assert.Equal(32, GameSession.Current.Exercise);
     }
 
     [Fact]
@@ -183,7 +182,7 @@ public class WheelContactTests
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung10");
         rig.Exit(rig.WheelVolume(rig.RearLeft), "Vachdung10");
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Vachdung10");
-        Assert.False(Gamesetting.isVachdung10_BL || Gamesetting.isVachdung10_BR);
+        Assert.False(ExamState.Current.ParallelParking.RearLeftOnStopLine || ExamState.Current.ParallelParking.RearRightOnStopLine);
     }
 
     [Fact]
@@ -193,20 +192,20 @@ public class WheelContactTests
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Box", "VachGH10");
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Box", "VachGH10");
         Assert.Equal(Enumerable.Repeat("Bài 10: Lỗi bánh xe đè vào vạch giới hạn hình sát hạch. Bạn bị trừ 5 điểm.", 2), rig.Errors);
-        Assert.Equal(90, Gamesetting.Current_Score);
-        Assert.True(Gamesetting.isVachGH10);
+        Assert.Equal(90, ExamState.Current.Score);
+        Assert.True(ExamState.Current.ParallelParking.OnLine);
         Assert.Empty(rig.VoiceClips);
         rig.Exit(rig.WheelVolume(rig.FrontLeft), "Box", "VachGH10");
-        Assert.False(Gamesetting.isVachGH10);
+        Assert.False(ExamState.Current.ParallelParking.OnLine);
     }
 
     [Fact]
     public void Wheels_act_whether_or_not_the_engine_runs()
     {
         var rig = Rig(4);
-        Gamesetting.isStart = false;
-        Gamesetting.isPlay = false;
+        ExamState.Current.Cockpit.EngineOn = false;
+        ExamState.Current.Running = false;
         rig.Enter(rig.WheelVolume(rig.FrontLeft), "Track", "Center");
-        Assert.True(Gamesetting.isVetbxTruoc);
+        Assert.True(ExamState.Current.WheelTrack.FrontWheelOnTrack);
     }
 }

@@ -9,19 +9,19 @@ public class WholeTestScenario
         var rig = new ExamRig(currentMission: 1, wholeTest: true,
             beforeStart: _ => EmergencySetting.Choice = EmergencyChoice.Marker2);
         var body = rig.BodyVolume;
-        Assert.Equal(2, Gamesetting.IDKhanCap);
+        Assert.Equal(2, ExamState.Current.ArmedEmergency);
 
         // Exercise 1: belt, engine and left signal before moving off.
-        Gamesetting.isDayAnToan = true;
-        Gamesetting.isStart = true;
-        Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.SeatBelt = true;
+        ExamState.Current.Cockpit.EngineOn = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
         rig.Run(10.1f);
-        Assert.True(Gamesetting.isPlay);
+        Assert.True(ExamState.Current.Running);
         rig.Speed = 5f;
         rig.Enter(body, "VachXP", "VachXP");
         rig.Step();
         rig.Exit(body, "VachXP", "VachXP");
-        Gamesetting.isXinhanTrai = false;
+        ExamState.Current.Cockpit.LeftSignal = false;
         rig.Enter(body, "Vach5M", "Vach5M");
         rig.Step();
         rig.Exit(body, "Vach5M", "Vach5M");
@@ -33,7 +33,7 @@ public class WholeTestScenario
         StopThenGo(rig);
         rig.Pass(body, "VachB2");
         rig.Step();
-        Assert.False(Gamesetting.isBai2);
+        Assert.False(ExamState.Current.PedestrianStop.Active);
 
         // Exercise 3: hill stop and start.
         rig.Enter(body, "Bai3", "Bai3");
@@ -41,7 +41,7 @@ public class WholeTestScenario
         StopThenGo(rig);
         rig.Pass(body, "VachB3");
         rig.Step();
-        Assert.True(Gamesetting.m_listTestComplete![2]);
+        Assert.True(GameSession.Current.Completion![2]);
 
         // Exercise 4: wheel tracks.
         rig.Enter(body, "Bai4", "Bai4");
@@ -55,7 +55,7 @@ public class WholeTestScenario
 
         // Exercise 5: green on approach 3.
         rig.Enter(body, "Bai5", "Bai5");
-        Gamesetting.state_den53 = true;
+        GameSession.Current.Green[3] = true;
         rig.Enter(body, "Huong53");
         rig.Enter(body, "Vachdung53");
         rig.Step();
@@ -63,7 +63,7 @@ public class WholeTestScenario
         rig.Step();
         rig.Enter(body, "KT53");
         rig.Step();
-        Assert.False(Gamesetting.isBai5);
+        Assert.False(ExamState.Current.Crossroads.Active);
 
         // Exercise 6: winding road.
         rig.Enter(body, "Bai6", "Bai6");
@@ -74,7 +74,7 @@ public class WholeTestScenario
 
         // Exercise 7: reverse into the bay, then back out through the marker.
         rig.Enter(body, "Bai7", "Bai7");
-        Assert.Equal(7, Gamesetting.IDMission);
+        Assert.Equal(7, GameSession.Current.Exercise);
         rig.Step();
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung7");
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
@@ -82,7 +82,7 @@ public class WholeTestScenario
         rig.Exit(body, "Bai7", "Bai7");
         rig.Enter(body, "Bai7", "Bai7");
         rig.Step();
-        Assert.True(Gamesetting.m_listTestComplete[6]);
+        Assert.True(GameSession.Current.Completion[6]);
 
         // Exercise 8: railway stop.
         rig.Enter(body, "Bai8", "Bai8");
@@ -90,16 +90,16 @@ public class WholeTestScenario
         StopThenGo(rig);
         rig.Pass(body, "VachB8");
         rig.Step();
-        Assert.False(Gamesetting.isBai8);
+        Assert.False(ExamState.Current.Railway.Active);
 
         // The emergency: stop, hazard lights on, off after the end signal.
         rig.Enter(body, "Khancap2");
-        Assert.True(Gamesetting.BaiKhanCap);
+        Assert.True(ExamState.Current.EmergencyInProgress);
         rig.Speed = 0f;
         rig.Run(2f);
-        Gamesetting.isDenKhanCap = true;
+        ExamState.Current.Cockpit.HazardLights = true;
         rig.Run(6f);
-        Gamesetting.isDenKhanCap = false;
+        ExamState.Current.Cockpit.HazardLights = false;
         rig.Step();
         rig.Speed = 5f;
 
@@ -112,31 +112,31 @@ public class WholeTestScenario
         rig.Speed = 15f;
         rig.Pass(body, "Giamtoc");
         rig.Step();
-        Assert.Equal(10, Gamesetting.IDMission);
+        Assert.Equal(10, GameSession.Current.Exercise);
 
         // Exercise 10: parallel parking once past its entry.
         rig.Enter(body, "Bai10", "Bai10");
         rig.Exit(body, "Bai10", "Bai10");
         rig.Step();
-        Assert.True(Gamesetting.isBai10);
+        Assert.True(ExamState.Current.ParallelParking.Active);
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Vachdung10");
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung10");
         rig.Step();
-        Assert.True(Gamesetting.isQuaB10);
+        Assert.True(ExamState.Current.ParallelParking.Passed);
         rig.Enter(body, "KTBobai10");
 
         // Exercise 11: finish with the right signal.
         rig.Enter(body, "Bai11", "Bai11");
-        Gamesetting.isXinhanPhai = true;
+        ExamState.Current.Cockpit.RightSignal = true;
         rig.Enter(body, "VachB11");
         rig.Step();
         rig.Exit(body, "VachB11");
         rig.Step();
 
         Assert.Empty(rig.Errors);
-        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.Equal(100, ExamState.Current.Score);
         Assert.Equal("Bạn đã hoàn thành bài thi! Hãy lái xe về điểm xuất phát", rig.Notice.Value);
-        Assert.True(Gamesetting.isStart);
+        Assert.True(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(1f, rig.World.Time.TimeScale);
     }
 

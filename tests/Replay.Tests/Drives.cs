@@ -22,7 +22,7 @@ public static class Drives
             Moment? moment = null;
             run.Observe = r =>
             {
-                if (ExamScene.Current?.Car is { } car)
+                if (GameSession.Current.Scene?.Car is { } car)
                 {
                     var p = car.Root.Transform.Position;
                     hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211UL;
@@ -32,7 +32,7 @@ public static class Drives
                 if (moment is null && r.Clock >= at)
                 {
                     moment = new Moment(r.Clock, hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
-                        Gamesetting.Current_Score, [.. Gamesetting.LstError]);
+                        ExamState.Current.Score, [.. ExamState.Current.Errors]);
                 }
             };
             var report = run.Run();
@@ -45,5 +45,5 @@ public static class Drives
     }
 
     public static Moment Now(DrivingExam.Game.Replay.ReplaySimulation simulation) =>
-        new(simulation.Clock, simulation.PathFingerprint, Gamesetting.Current_Score, [.. Gamesetting.LstError]);
+        new(simulation.Clock, simulation.PathFingerprint, ExamState.Current.Score, [.. ExamState.Current.Errors]);
 }

@@ -28,7 +28,7 @@ public sealed class ReplayPlayerTests
         var penalty = player.Timeline.Marks.First(m => m.Kind == MarkKind.Penalty);
         player.Jump(penalty);
         Assert.InRange(player.Time, penalty.Time - ReplayTimeline.LeadSeconds - 0.05, penalty.Time - ReplayTimeline.LeadSeconds + 1e-9);
-        Assert.DoesNotContain(penalty.Text, Gamesetting.LstError);
+        Assert.DoesNotContain(penalty.Text, ExamState.Current.Errors);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public sealed class ReplayPlayerTests
         Assert.True(ghost.Visible);
         Assert.NotNull(player.World.FindObject(OrbitCamera.ObjectName));
         Assert.Equal(report.PathFingerprint, player.Simulation.PathFingerprint);
-        Assert.Equal(report.Errors, Gamesetting.LstError);
+        Assert.Equal(report.Errors, ExamState.Current.Errors);
     }
 }
 
@@ -131,7 +131,7 @@ public sealed class ScriptedTakeOverTests
         var ended = ScriptedTakeOver.Drive(player, InputScript.Parse(
             "0 key Comma down\n0.1 key Comma up\n0.5 key Up down\n4 key Comma down\n4.1 key Comma up\n8 key Up up\n"), limitSeconds: 30);
         Assert.Equal("time limit", ended);
-        Assert.Equal(original.Errors.Where(e => e != fault.Text), Gamesetting.LstError);
+        Assert.Equal(original.Errors.Where(e => e != fault.Text), ExamState.Current.Errors);
         var live = Drives.Now(player.Simulation);
 
         var report = HeadlessRun.Execute(DriveRecordings.OptionsFor(player.TakeOverRecording()));

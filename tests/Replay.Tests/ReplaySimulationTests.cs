@@ -41,8 +41,8 @@ public sealed class ReplaySimulationTests
         }
         Assert.True(simulation.Finished, name);
         Assert.Equal(report.PathFingerprint, simulation.PathFingerprint);
-        Assert.Equal(report.Score, Gamesetting.Current_Score);
-        Assert.Equal(report.Errors, Gamesetting.LstError);
+        Assert.Equal(report.Score, ExamState.Current.Score);
+        Assert.Equal(report.Errors, ExamState.Current.Errors);
         Assert.Equal(report.Events, simulation.Events);
     }
 

@@ -96,8 +96,8 @@ public class MenuTests
     {
         var s = new MenuScene();
         GameSession.Current.IdleEngineSoundOn = true;
-        Gamesetting.m_isContinue = n != 1;
-        Gamesetting.isQuaB10 = n != 11;
+        GameSession.Current.ContinueAsked = n != 1;
+        ExamState.Current.ParallelParking.Passed = n != 11;
         s.Menu.MenuCanvas.Enabled = true;
         s.World.Time.TimeScale = 0f;
         var start = s.StartPoint(n);
@@ -109,9 +109,9 @@ public class MenuTests
         Assert.Equal(start.Position, s.Holder._initialPosition);
         Assert.Equal(start.Rotation, s.Holder._initialRotation);
         Assert.Equal(n, s.Holder.currentMission);
-        Assert.True(Gamesetting.isPlay);
-        Assert.Equal(n == 11, Gamesetting.isQuaB10);
-        Assert.Equal(n == 1, Gamesetting.m_isContinue);
+        Assert.True(ExamState.Current.Running);
+        Assert.Equal(n == 11, ExamState.Current.ParallelParking.Passed);
+        Assert.Equal(n == 1, GameSession.Current.ContinueAsked);
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.False(menuCanvas.Enabled);
         var colour = n == 1 ? Color.Red : Color.Green;
@@ -132,16 +132,16 @@ public class MenuTests
         var s = new MenuScene(withSupervisor: true);
         s.Rig.During(() => s.Menu.MenuButton.ChonBai(s.StartPoint(n)));
         s.Rig.Step();
-        var list = Gamesetting.m_listTestComplete!;
+        var list = GameSession.Current.Completion!;
         list[10] = true;
-        Assert.Equal(complete, Gamesetting.CheckAllComplete());
+        Assert.Equal(complete, GameSession.Current.AllComplete());
 
         // A restart of the same exercise keeps it so.
         s.Rig.During(s.Menu.ResetButton.Click);
         s.Rig.Step();
-        Assert.NotSame(list, Gamesetting.m_listTestComplete);
-        Gamesetting.m_listTestComplete![10] = true;
-        Assert.Equal(complete, Gamesetting.CheckAllComplete());
+        Assert.NotSame(list, GameSession.Current.Completion);
+        GameSession.Current.Completion![10] = true;
+        Assert.Equal(complete, GameSession.Current.AllComplete());
     }
 
     [Fact]

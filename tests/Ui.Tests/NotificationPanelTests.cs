@@ -10,7 +10,7 @@ public class NotificationPanelTests
     {
         var s = new MenuScene();
         s.Manager.m_Point_Start = s.StartPoints.Find(startPoint);
-        Gamesetting.m_isContinue = true;
+        GameSession.Current.ContinueAsked = true;
         s.World.Time.TimeScale = 0f;
         GameSession.Current.Menus!.Func_Create_Notification_Panel();
         var panel = s.AllCanvas.GetChild(s.AllCanvas.ChildCount - 1);
@@ -44,7 +44,7 @@ public class NotificationPanelTests
         Assert.True(panel.Owner.IsDestroyed);
         Assert.Equal(children - 1, s.AllCanvas.ChildCount);
         Assert.Equal(1, s.Loads);
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
     }
 
     [Theory]
@@ -53,19 +53,19 @@ public class NotificationPanelTests
     public void No_restarts_at_the_start_point_and_keeps_the_question_off(string startPoint, int mission)
     {
         var (s, panel) = Raise(startPoint);
-        Gamesetting.isQuaB10 = true;
+        ExamState.Current.ParallelParking.Passed = true;
         var start = s.StartPoints.Find(startPoint)!;
         var (belt, key) = (s.Belt, s.Key);
         s.Rig.During(Answer(panel, 3).Press);
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.False(Gamesetting.isQuaB10);
-        Assert.True(Gamesetting.isPlay);
+        Assert.False(ExamState.Current.ParallelParking.Passed);
+        Assert.True(ExamState.Current.Running);
         Assert.Equal(start.Position, s.Holder._initialPosition);
         Assert.Equal(mission, s.Holder.currentMission);
         var expected = mission == 1 ? Color.Red : Color.White;
         Assert.Equal(expected, belt.Color);
         Assert.Equal(expected, key.Color);
         Assert.Equal(2, s.Loads);
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
     }
 }

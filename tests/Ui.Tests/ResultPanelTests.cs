@@ -17,12 +17,12 @@ public class ResultPanelTests
     {
         var s = new GameUiScene();
         var panel = s.Ui.Result;
-        Gamesetting.LstError.AddRange(["Bài 1: Lỗi không thắt dây an toàn.", "Bài 5: Lỗi\n vượt đèn đỏ."]);
-        Gamesetting.Current_Score = score;
+        ExamState.Current.AddEntry("Bài 1: Lỗi không thắt dây an toàn."); ExamState.Current.AddEntry("Bài 5: Lỗi\n vượt đèn đỏ.");
+        ExamState.Current.Score = score;
         s.Rig.Step(5);
         Assert.False(panel.IsShown);
 
-        Gamesetting.setTextThongBao(ExamOutcome.FinishNotices[notice], 0);
+        GameSession.Current.ShowNotice(ExamOutcome.FinishNotices[notice]);
         s.Rig.Step();
         Assert.True(panel.IsShown);
         Assert.Equal(1f, s.World.Time.TimeScale);
@@ -51,7 +51,7 @@ public class ResultPanelTests
         var s = new GameUiScene();
         var panel = s.Ui.Result;
         s.World.Time.TimeScale = 0f;
-        Gamesetting.LstError.Add("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển");
+        ExamState.Current.AddEntry("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển");
         s.Rig.Step();
         Assert.True(panel.IsShown);
         Assert.False(panel.btnPrint!.Owner.ActiveSelf);
@@ -71,7 +71,7 @@ public class ResultPanelTests
         var s = new GameUiScene();
         var panel = s.Ui.Result;
         const string text = "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển";
-        Gamesetting.LstError.Add(text);
+        ExamState.Current.AddEntry(text);
         s.Rig.Step(10);
         Assert.False(panel.IsShown);
         s.World.Time.TimeScale = 0f;
@@ -86,7 +86,7 @@ public class ResultPanelTests
     public void A_freeze_without_a_disqualification_shows_nothing()
     {
         var s = new GameUiScene();
-        Gamesetting.LstError.Add("Bài 1: Lỗi không bật xi nhan trái.");
+        ExamState.Current.AddEntry("Bài 1: Lỗi không bật xi nhan trái.");
         s.Ui.Menu.MenuButton.Click();
         s.Rig.Step(3);
         Assert.False(s.Ui.Result.IsShown);
@@ -99,7 +99,7 @@ public class ResultPanelTests
         var panel = s.Ui.Result;
         for (var i = 1; i <= 10; i++)
         {
-            Gamesetting.LstError.Add("Lỗi " + i);
+            ExamState.Current.AddEntry("Lỗi " + i);
         }
         panel.Show("");
         Assert.Equal("1. Lỗi 1", ErrorLines(panel)[0]);
@@ -118,7 +118,7 @@ public class ResultPanelTests
         var s = new GameUiScene();
         var panel = s.Ui.Result;
         const string kerb = "Lỗi bài 4: Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.";
-        Gamesetting.LstError.AddRange([kerb, "Bài 4: Lỗi đè vạch giới hạn.", kerb, "Lỗi bài 4: Lỗi lái xe\n lên vỉa hè. Bạn bị truất quyền điều khiển.", kerb]);
+        ExamState.Current.AddEntry(kerb); ExamState.Current.AddEntry("Bài 4: Lỗi đè vạch giới hạn."); ExamState.Current.AddEntry(kerb); ExamState.Current.AddEntry("Lỗi bài 4: Lỗi lái xe\n lên vỉa hè. Bạn bị truất quyền điều khiển."); ExamState.Current.AddEntry(kerb);
         panel.Show("");
         Assert.Equal(["1. " + kerb + " × 4", "2. Bài 4: Lỗi đè vạch giới hạn.", "", "", "", "", "", ""], ErrorLines(panel));
         Assert.Equal("", panel.txtPage!.Value);
@@ -143,7 +143,7 @@ public class ResultPanelTests
         s.Click(Action("ThiLaiTuDau"));
         Assert.Equal(3, s.Loads);
         Assert.Equal(1, s.Holder.currentMission);
-        Assert.True(Gamesetting.m_isContinue);
+        Assert.True(GameSession.Current.ContinueAsked);
         Assert.Equal(1f, s.World.Time.TimeScale);
 
         s.Ui.Result.Show("");

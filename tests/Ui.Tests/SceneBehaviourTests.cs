@@ -150,7 +150,7 @@ public class SceneBehaviourTests
         var lines = new List<string>();
         var rig = new SceneRig(world =>
         {
-            Gamesetting.IDMission = 7;
+            GameSession.Current.Exercise = 7;
             world.Log.Written += (_, line) => lines.Add(line);
             new SceneObject("Test").AddComponent<TestScript>();
         });

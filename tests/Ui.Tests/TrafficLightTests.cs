@@ -65,8 +65,8 @@ public class TrafficLightTests
         {
             f.Rig.Step();
             var e = expected[i];
-            Assert.True((e.Text, e.Colour, e.Flag, e.Lamps) == (f.Text, f.TextColor, Gamesetting.state_den53, f.Lit),
-                $"frame {i + 1}: expected {e}, got ({f.Text}, {f.TextColor}, {Gamesetting.state_den53}, {f.Lit})");
+            Assert.True((e.Text, e.Colour, e.Flag, e.Lamps) == (f.Text, f.TextColor, GameSession.Current.Green[3], f.Lit),
+                $"frame {i + 1}: expected {e}, got ({f.Text}, {f.TextColor}, {GameSession.Current.Green[3]}, {f.Lit})");
         }
     }
 
@@ -96,20 +96,18 @@ public class TrafficLightTests
     }
 
     [Theory]
-    [InlineData("Den1", "state_den53")]
-    [InlineData("Den2", "state_den52")]
-    [InlineData("Den3", "state_den51")]
-    [InlineData("Den4", "state_den54")]
-    [InlineData("Light", "state_den54")]
-    public void The_object_name_chooses_the_published_flag(string name, string flag)
+    [InlineData("Den1", 3)]
+    [InlineData("Den2", 2)]
+    [InlineData("Den3", 1)]
+    [InlineData("Den4", 4)]
+    [InlineData("Light", 4)]
+    public void The_object_name_chooses_the_published_approach(string name, int approach)
     {
         var f = new Fixture(name, 5, 3, 5);
         f.Rig.Step();
-        var fields = new[] { "state_den51", "state_den52", "state_den53", "state_den54" };
-        foreach (var field in fields)
+        for (var i = 1; i <= 4; i++)
         {
-            var value = (bool)typeof(Gamesetting).GetField(field)!.GetValue(null)!;
-            Assert.Equal(field == flag, value);
+            Assert.Equal(i == approach, GameSession.Current.Green[i]);
         }
     }
 
@@ -118,9 +116,9 @@ public class TrafficLightTests
     {
         var f = new Fixture("Den3", 5, 3, 5, start: "");
         var built = f.Text;
-        Gamesetting.state_den51 = true;
+        GameSession.Current.Green[1] = true;
         f.Rig.Step(10);
-        Assert.False(Gamesetting.state_den51);
+        Assert.False(GameSession.Current.Green[1]);
         Assert.Equal(built, f.Text);
         Assert.False(f.Light.Light_Green!.GetComponent<MeshView>()!.Material.HasFloat("_Metallic"));
     }
@@ -185,7 +183,7 @@ public class TrafficLightTests
         f.Rig.World.Time.TimeScale = 0f;
         f.Rig.Step(40);
         Assert.Equal("02", f.Text);
-        Assert.True(Gamesetting.state_den53);
+        Assert.True(GameSession.Current.Green[3]);
         Assert.Equal(G, f.Lit);
     }
 

@@ -20,12 +20,12 @@ public class TurnSignalTests
 
         Assert.True(left._isPlay && Blinking(left));
         Assert.Equal(ControlXiNhan.BlinkState, Blink(left).CurrentState);
-        Assert.True(Gamesetting.isXinhanTrai);
-        Assert.False(Gamesetting.isXinhanPhai);
+        Assert.True(ExamState.Current.Cockpit.LeftSignal);
+        Assert.False(ExamState.Current.Cockpit.RightSignal);
         Assert.True(s.Blinker.IsPlaying);
 
         s.Touch(CarScene.CentreOf(left));
-        Assert.False(left._isPlay || Blinking(left) || Gamesetting.isXinhanTrai);
+        Assert.False(left._isPlay || Blinking(left) || ExamState.Current.Cockpit.LeftSignal);
         Assert.False(s.Blinker.IsPlaying);
         Assert.Equal(CockpitColors.Released, ControlXiNhan.ArrowOf(left.Owner)!.Color);
     }
@@ -38,8 +38,8 @@ public class TurnSignalTests
         s.Cockpit.RightSignal.Press();
         Assert.False(s.Cockpit.LeftSignal._isPlay || Blinking(s.Cockpit.LeftSignal));
         Assert.True(s.Cockpit.RightSignal._isPlay && Blinking(s.Cockpit.RightSignal));
-        Assert.False(Gamesetting.isXinhanTrai);
-        Assert.True(Gamesetting.isXinhanPhai);
+        Assert.False(ExamState.Current.Cockpit.LeftSignal);
+        Assert.True(ExamState.Current.Cockpit.RightSignal);
     }
 
     // Which signal, wheel angle, whether it cancels.
@@ -61,7 +61,7 @@ public class TurnSignalTests
         s.Step(2);
 
         Assert.Equal(!cancels, signal._isPlay);
-        Assert.Equal(!cancels, leftSignal ? Gamesetting.isXinhanTrai : Gamesetting.isXinhanPhai);
+        Assert.Equal(!cancels, leftSignal ? ExamState.Current.Cockpit.LeftSignal : ExamState.Current.Cockpit.RightSignal);
         Assert.Equal(!cancels, s.Blinker.IsPlaying);
     }
 
@@ -72,13 +72,13 @@ public class TurnSignalTests
         var right = s.Cockpit.RightSignal;
         right.Press();
         s.Step();
-        Gamesetting.isStart = false;
+        ExamState.Current.Cockpit.EngineOn = false;
         s.Step();
         Assert.False(right._isPlay || Blinking(right));
-        Assert.True(Gamesetting.isXinhanPhai);
+        Assert.True(ExamState.Current.Cockpit.RightSignal);
         Assert.False(s.Blinker.IsPlaying);
 
-        Gamesetting.isStart = true;
+        ExamState.Current.Cockpit.EngineOn = true;
         s.Step();
         Assert.True(s.Blinker.IsPlaying);
         Assert.False(Blinking(right));
@@ -90,7 +90,7 @@ public class TurnSignalTests
         var s = new CarScene(engineOn: false);
         s.Cockpit.LeftSignal.Press();
         s.Cockpit.Hazard.Press();
-        Assert.False(s.Cockpit.LeftSignal._isPlay || Gamesetting.isXinhanTrai || Gamesetting.isDenKhanCap);
+        Assert.False(s.Cockpit.LeftSignal._isPlay || ExamState.Current.Cockpit.LeftSignal || ExamState.Current.Cockpit.HazardLights);
     }
 
     [Fact]
@@ -99,18 +99,18 @@ public class TurnSignalTests
         var s = new CarScene();
         var hazardImage = s.Cockpit.Hazard.GetComponent<Image>()!;
         s.Cockpit.Hazard.Press();
-        Assert.True(Gamesetting.isDenKhanCap);
+        Assert.True(ExamState.Current.Cockpit.HazardLights);
         Assert.True(Blinking(s.Cockpit.LeftSignal) && Blinking(s.Cockpit.RightSignal));
         Assert.Equal(CockpitColors.Pressed, hazardImage.Color);
         s.Step();
         Assert.True(s.Blinker.IsPlaying);
 
         s.Cockpit.LeftSignal.Press();
-        Assert.False(s.Cockpit.LeftSignal._isPlay || Gamesetting.isXinhanTrai);
+        Assert.False(s.Cockpit.LeftSignal._isPlay || ExamState.Current.Cockpit.LeftSignal);
 
-        Gamesetting.isStart = false;
+        ExamState.Current.Cockpit.EngineOn = false;
         s.Step();
-        Assert.False(Gamesetting.isDenKhanCap);
+        Assert.False(ExamState.Current.Cockpit.HazardLights);
         Assert.False(Blinking(s.Cockpit.LeftSignal) || Blinking(s.Cockpit.RightSignal));
         Assert.Equal(CockpitColors.Released, hazardImage.Color);
     }
@@ -122,8 +122,8 @@ public class TurnSignalTests
         s.Cockpit.RightSignal.Press();
         s.Cockpit.Hazard.Press();
         s.Cockpit.Hazard.Press();
-        Assert.False(Gamesetting.isDenKhanCap);
-        Assert.True(Gamesetting.isXinhanPhai && s.Cockpit.RightSignal._isPlay);
+        Assert.False(ExamState.Current.Cockpit.HazardLights);
+        Assert.True(ExamState.Current.Cockpit.RightSignal && s.Cockpit.RightSignal._isPlay);
         Assert.False(Blinking(s.Cockpit.RightSignal));
         Assert.Equal(CockpitColors.Released, s.Cockpit.Hazard.GetComponent<Image>()!.Color);
     }
@@ -164,7 +164,7 @@ public class ToggleButtonTests
 
     private sealed class ExamStartAtExercise3 : Component
     {
-        protected override void FirstFrame() => Gamesetting.IDMission = 3;
+        protected override void FirstFrame() => GameSession.Current.Exercise = 3;
     }
 
     [Fact]
@@ -180,10 +180,10 @@ public class ToggleButtonTests
         var s = new CarScene();
         var image = s.Cockpit.SeatBelt.GetComponent<Image>()!;
         s.Touch(CarScene.CentreOf(s.Cockpit.SeatBelt));
-        Assert.True(Gamesetting.isDayAnToan);
+        Assert.True(ExamState.Current.Cockpit.SeatBelt);
         Assert.Equal(CockpitColors.On, image.Color);
         s.Cockpit.SeatBelt.Press();
-        Assert.False(Gamesetting.isDayAnToan);
+        Assert.False(ExamState.Current.Cockpit.SeatBelt);
         Assert.Equal(CockpitColors.Off, image.Color);
     }
 
@@ -193,7 +193,7 @@ public class ToggleButtonTests
         var s = new CarScene(engineOn: false);
         var image = s.Cockpit.IgnitionKey.GetComponent<Image>()!;
         s.Cockpit.IgnitionKey.Press();
-        Assert.True(Gamesetting.isStart);
+        Assert.True(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(CockpitColors.On, image.Color);
         Assert.Equal(AudioManage.StartEngineClipName, s.Voice.Clip?.Name);
         Assert.True(s.Voice.IsPlaying);
@@ -201,7 +201,7 @@ public class ToggleButtonTests
         Assert.True(s.EnginePlayer.IsPlaying);
 
         s.Cockpit.IgnitionKey.Press();
-        Assert.False(Gamesetting.isStart);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(CockpitColors.Off, image.Color);
         Assert.False(s.Voice.IsPlaying || s.EnginePlayer.IsPlaying);
     }
@@ -218,7 +218,7 @@ public class ToggleButtonTests
 
         // The overlay takes a press meant for the belt.
         s.Touch(CarScene.CentreOf(s.Cockpit.SeatBelt));
-        Assert.False(Gamesetting.isDayAnToan);
+        Assert.False(ExamState.Current.Cockpit.SeatBelt);
 
         s.Touch(CarScene.CentreOf(pause));
         Assert.Equal(1f, s.World.Time.TimeScale);

@@ -61,27 +61,18 @@ public class DrivetrainTests
         Assert.Equal(1.05f, s.ControlCar.Motor, 2);
     }
 
-    // Gear as chosen on the lever (or held by isStop for neutral), engine state, expected torque
-    // over the throttle (NaN: the creep of 0.1 whatever the throttle).
+    // Gear as chosen on the lever, engine state, expected torque over the throttle (NaN: the creep
+    // of 0.1 whatever the throttle).
     [Theory]
     [InlineData(1, true, 700f / 3.2f)]
     [InlineData(3, true, 700f / 1.4f)]
     [InlineData(5, true, 700f / 0.85f)]
     [InlineData(-1, true, -700f / 3.2f)]
-    [InlineData(0, true, float.NaN)]
     [InlineData(2, false, float.NaN)]
     public void Drive_torque_by_gear_and_engine_state(int gear, bool engineOn, float perThrottle)
     {
         var s = new CarScene(engineOn: engineOn);
-        if (gear == 0)
-        {
-            Gamesetting.isStop = true;
-            s.ControlCar._gear = 0;
-        }
-        else
-        {
-            s.Cockpit.GearLever.Value = gear < 0 ? 0f : gear;
-        }
+        s.Cockpit.GearLever.Value = gear < 0 ? 0f : gear;
         s.Step();
         Fields.Set(s.ControlCar, "motor", 0.2f);
         s.Pedal = 1f;
@@ -106,16 +97,6 @@ public class DrivetrainTests
         s.Cockpit.GearLever.Value = lever;
         s.Step();
         Assert.Equal(gear, s.ControlCar._gear);
-    }
-
-    [Fact]
-    public void Gear_stays_while_the_exam_is_stopped()
-    {
-        var s = new CarScene();
-        Gamesetting.isStop = true;
-        s.Cockpit.GearLever.Value = 4f;
-        s.Step();
-        Assert.Equal(1, s.ControlCar._gear);
     }
 
     // Wheel angle of the widget (limit 200) to the steer angles of wheels 2 and 3.
@@ -178,7 +159,7 @@ public class DrivetrainTests
         s.Step();
         Assert.True(s.EnginePlayer.IsPlaying);
         s.ControlCar.StopCar("first");
-        Assert.False(Gamesetting.isStart);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
         s.Run(1f);
         s.ControlCar.StopCar("second");
         Assert.Equal("second", s.Cockpit.ErrorLine.Value);
@@ -206,7 +187,6 @@ public class DrivetrainTests
     public void Engine_reading(bool engineOn, int gear, float motor, float wheelRpm, float engineRpm, float reading)
     {
         var s = new CarScene(engineOn: engineOn);
-        Gamesetting.isStop = true;
         s.ControlCar._gear = gear;
         s.ControlCar.EngineRPM = 700f;
         Fields.Set(s.ControlCar, "motor", motor);

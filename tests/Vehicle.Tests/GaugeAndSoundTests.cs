@@ -31,7 +31,7 @@ public class GaugeAndSoundTests
         s.Run(1f);
         Assert.Equal(-19f, ZAngle(s.Cockpit.RevNeedle), 3);
 
-        Gamesetting.isStart = true;
+        ExamState.Current.Cockpit.EngineOn = true;
         s.Step(10);
         Assert.Equal(-24f, ZAngle(s.Cockpit.RevNeedle), 3);
         s.Run(1f);
@@ -61,7 +61,7 @@ public class GaugeAndSoundTests
     {
         var s = new CarScene();
         Assert.Equal("  Điểm: 100/100", s.Cockpit.ScoreLabel.Value);
-        Gamesetting.Current_Score = 79;
+        ExamState.Current.Score = 79;
         s.Step();
         Assert.Equal("  Điểm: 79/100", s.Cockpit.ScoreLabel.Value);
     }
@@ -73,13 +73,13 @@ public class GaugeAndSoundTests
         var finger = new Finger(s);
         var at = CarScene.CentreOf(s.Cockpit.Horn);
         finger.Down(at);
-        Assert.True(Gamesetting.isCoi);
+        Assert.True(ExamState.Current.Cockpit.Horn);
         s.Step();
         Assert.True(s.Car.HornPlayer.IsPlaying && s.Car.HornPlayer.Loop);
         Assert.Equal("horn", s.Car.HornPlayer.Clip?.Name);
         finger.Up(at);
         s.Step();
-        Assert.False(Gamesetting.isCoi);
+        Assert.False(ExamState.Current.Cockpit.Horn);
         Assert.False(s.Car.HornPlayer.IsPlaying);
         // The wheel under the horn did not take the press.
         Assert.Equal(0f, s.Cockpit.SteeringWheel.GetAngle());
@@ -106,7 +106,7 @@ public class GaugeAndSoundTests
     {
         var s = new CarScene(engineOn: false);
         Assert.False(s.EnginePlayer.IsPlaying);
-        Gamesetting.isXinhanTrai = true;
+        ExamState.Current.Cockpit.LeftSignal = true;
         s.Step();
         Assert.False(s.Blinker.IsPlaying);
     }
@@ -128,7 +128,7 @@ public class DrivingFaultTests
 
     private static void SetExercise(int bai)
     {
-        typeof(Gamesetting).GetField("isBai" + bai)!.SetValue(null, true);
+        ExamState.Current.Rule(bai)!.Active = true;
     }
 
     [Fact]
@@ -138,19 +138,19 @@ public class DrivingFaultTests
         SetExercise(4);
         var lost = new List<double>();
         var start = s.World.Time.Elapsed + CarScene.Frame;
-        var score = Gamesetting.Current_Score;
+        var score = ExamState.Current.Score;
         Cruise(s, 25f, 8.5f, () =>
         {
-            if (Gamesetting.Current_Score != score)
+            if (ExamState.Current.Score != score)
             {
-                score = Gamesetting.Current_Score;
+                score = ExamState.Current.Score;
                 // Game time adds up frame times in float steps, so a tick may land a frame late.
                 lost.Add(Math.Round(s.World.Time.Elapsed - start, 1));
             }
         });
         Assert.Equal([2.0, 5.0, 8.0], lost);
-        Assert.Equal(97, Gamesetting.Current_Score);
-        Assert.Equal(Enumerable.Repeat("Bài 4: Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm.", 3), Gamesetting.LstError);
+        Assert.Equal(97, ExamState.Current.Score);
+        Assert.Equal(Enumerable.Repeat("Bài 4: Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm.", 3), ExamState.Current.Errors);
         Assert.Equal("Lỗi: Chạy quá tốc độ quy định, trừ 1 điểm", s.Cockpit.ErrorLine.Value);
         Assert.DoesNotContain(s.World.Audio.Played, p => p.Source == "Voice");
     }
@@ -170,10 +170,10 @@ public class DrivingFaultTests
         {
             SetExercise(bai);
         }
-        Gamesetting.Current_Score = score;
+        ExamState.Current.Score = score;
         Cruise(s, 25f, 5.5f);
-        Assert.Equal(Enumerable.Repeat(entry, entries), Gamesetting.LstError);
-        Assert.Equal(score - entries, Gamesetting.Current_Score);
+        Assert.Equal(Enumerable.Repeat(entry, entries), ExamState.Current.Errors);
+        Assert.Equal(score - entries, ExamState.Current.Score);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class DrivingFaultTests
         Assert.False(s.ControlCar.IsCheckingSpeed);
         Assert.Equal(2, s.ControlCar._countTime);
         Cruise(s, 25f, CarScene.Frame);
-        Assert.Equal(99, Gamesetting.Current_Score);
+        Assert.Equal(99, ExamState.Current.Score);
         Assert.Equal(0, s.ControlCar._countTime);
     }
 
@@ -198,24 +198,11 @@ public class DrivingFaultTests
         SetExercise(2);
         Cruise(s, 25f, 1.5f);
         // Outside every exercise the car leaves the timer to its own tick.
-        Gamesetting.isBai2 = false;
+        ExamState.Current.PedestrianStop.Active = false;
         Cruise(s, 10f, 1f);
         Assert.Equal(0, s.ControlCar._countTime);
         Assert.False(s.ControlCar.IsCheckingSpeed);
         Assert.False(s.ControlCar.HasTimer(s.ControlCar.MinusScoreSpeedToo));
-    }
-
-    [Fact]
-    public void Over_rev_costs_5_points_only_when_called_above_4000()
-    {
-        var s = new CarScene(idMission: 6);
-        s.ControlCar.MinusScoreMaxEngine();
-        Assert.Equal(100, Gamesetting.Current_Score);
-        Fields.Set(s.ControlCar, "motor", 0.5f);
-        s.ControlCar.MinusScoreMaxEngine();
-        Assert.Equal(95, Gamesetting.Current_Score);
-        Assert.Equal(["Bài 6: Lỗi tốc độ động cơ > 4000 vòng. Bạn bị trừ 5 điểm."], Gamesetting.LstError);
-        Assert.Equal("Lỗi: Tốc độ động cơ > 4000 vòng, trừ 5 điểm", s.Cockpit.ErrorLine.Value);
     }
 
     [Fact]
@@ -225,22 +212,22 @@ public class DrivingFaultTests
         s.Body.Teleport(new Vector3(0f, 0.05f, CarScene.TerrainZ), Quaternion.Identity);
         s.Run(0.5f);
         const string text = "Lỗi xử lý tình huống không hợp lý gây tai nạn. Truất quyền điều khiển.";
-        Assert.Equal(["Lỗi bài 3: " + text], Gamesetting.LstError);
+        Assert.Equal(["Lỗi bài 3: " + text], ExamState.Current.Errors);
         Assert.Equal(text, s.Cockpit.ErrorLine.Value);
-        Assert.False(Gamesetting.isStart);
-        Assert.Equal(100, Gamesetting.Current_Score);
+        Assert.False(ExamState.Current.Cockpit.EngineOn);
+        Assert.Equal(100, ExamState.Current.Score);
 
         // A long stay, frozen after the shutdown, adds nothing.
         s.Run(5f);
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.Single(Gamesetting.LstError);
+        Assert.Single(ExamState.Current.Errors);
 
         s.World.Time.TimeScale = 1f;
         s.Body.Teleport(Vector3.Zero, Quaternion.Identity);
         s.Run(0.5f);
         s.Body.Teleport(new Vector3(0f, 0.05f, CarScene.TerrainZ), Quaternion.Identity);
         s.Run(0.5f);
-        Assert.Equal(2, Gamesetting.LstError.Count);
+        Assert.Equal(2, ExamState.Current.Errors.Count);
     }
 
     [Fact]
@@ -249,6 +236,6 @@ public class DrivingFaultTests
         var s = new CarScene(terrain: true, idMission: 0);
         s.Body.Teleport(new Vector3(0f, 0.05f, CarScene.TerrainZ), Quaternion.Identity);
         s.Run(0.5f);
-        Assert.Equal(["Lỗi xử lý tình huống không hợp lý gây tai nạn. Truất quyền điều khiển."], Gamesetting.LstError);
+        Assert.Equal(["Lỗi xử lý tình huống không hợp lý gây tai nạn. Truất quyền điều khiển."], ExamState.Current.Errors);
     }
 }

@@ -10,7 +10,7 @@ namespace DrivingExam.Vehicle.Tests;
 /// it with Shift.</summary>
 public class HeldThrottleTests(ITestOutputHelper output)
 {
-    private static ControlCar Car => ExamScene.Current!.Car.ControlCar;
+    private static ControlCar Car => GameSession.Current.Scene!.Car.ControlCar;
 
     [Fact]
     public void Shift_holds_ten_kmh_in_first_gear_within_two_kmh_for_twenty_seconds_on_the_straight()
@@ -22,7 +22,7 @@ public class HeldThrottleTests(ITestOutputHelper output)
         var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 9, Inputs = [], UntilSeconds = 40 });
         run.Observe = r =>
         {
-            if (ExamScene.Current is null)
+            if (GameSession.Current.Scene is null)
             {
                 return;
             }
@@ -100,13 +100,13 @@ public class HeldThrottleTests(ITestOutputHelper output)
         var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, LimitSeconds = 300 });
         run.Observe = r =>
         {
-            if (ExamScene.Current is null || !Gamesetting.isStart)
+            if (GameSession.Current.Scene is null || !ExamState.Current.Cockpit.EngineOn)
             {
                 return;
             }
             // Where the pilot brakes (to turn the wheel at a standstill), the player brakes too,
             // then builds up to walking pace again.
-            var braking = ExamScene.Current.Car.Cockpit.Brake.IsHeld;
+            var braking = GameSession.Current.Scene.Car.Cockpit.Brake.IsHeld;
             holding = !braking && (holding || Car.currentSpeed >= walkingPace);
             var pedal = braking ? -1f : holding ? ControlCar.PedalHold : 1f;
             r.World.Input.Virtual.SetAxis(ControlCar.PedalAxis, pedal);

@@ -87,28 +87,28 @@ public class KeyboardTests
         var s = new CarScene(engineOn: false);
         var key = s.Cockpit.IgnitionKey.GetComponent<Image>()!;
         s.Tap(Key.K);
-        Assert.True(Gamesetting.isStart);
+        Assert.True(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(CockpitColors.On, key.Color);
         Assert.Equal(AudioManage.StartEngineClipName, s.Voice.Clip?.Name);
 
         s.Tap(Key.S);
-        Assert.True(Gamesetting.isDayAnToan);
+        Assert.True(ExamState.Current.Cockpit.SeatBelt);
         Assert.Equal(CockpitColors.On, s.Cockpit.SeatBelt.GetComponent<Image>()!.Color);
 
         s.Tap(Key.Comma);
-        Assert.True(Gamesetting.isXinhanTrai && s.Cockpit.LeftSignal._isPlay);
+        Assert.True(ExamState.Current.Cockpit.LeftSignal && s.Cockpit.LeftSignal._isPlay);
         Assert.True(s.Blinker.IsPlaying);
         s.Tap(Key.Period);
-        Assert.True(Gamesetting.isXinhanPhai && !Gamesetting.isXinhanTrai && s.Cockpit.RightSignal._isPlay);
+        Assert.True(ExamState.Current.Cockpit.RightSignal && !ExamState.Current.Cockpit.LeftSignal && s.Cockpit.RightSignal._isPlay);
         s.Tap(Key.H);
-        Assert.True(Gamesetting.isDenKhanCap);
+        Assert.True(ExamState.Current.Cockpit.HazardLights);
 
         s.Key(Key.Space, true);
         s.Step(2);
-        Assert.True(Gamesetting.isCoi && s.Car.HornPlayer.IsPlaying);
+        Assert.True(ExamState.Current.Cockpit.Horn && s.Car.HornPlayer.IsPlaying);
         s.Key(Key.Space, false);
         s.Step(2);
-        Assert.False(Gamesetting.isCoi || s.Car.HornPlayer.IsPlaying);
+        Assert.False(ExamState.Current.Cockpit.Horn || s.Car.HornPlayer.IsPlaying);
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class KeyboardTests
         s.Tap(Key.S);
         s.Key(Key.Up, true);
         s.Step();
-        Assert.True(Gamesetting.isStart);
-        Assert.False(Gamesetting.isDayAnToan);
+        Assert.True(ExamState.Current.Cockpit.EngineOn);
+        Assert.False(ExamState.Current.Cockpit.SeatBelt);
         Assert.Equal(0f, Axis(s));
     }
 

@@ -17,7 +17,6 @@ public class MirrorTests
 
     private static CameraRig Rig()
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         var car = new SceneObject("Car");
         var rig = CameraRigFactory.Build(car.Transform);
@@ -73,12 +72,10 @@ public class MirrorTests
     {
         var widths = new[] { MirrorQuality.Low, MirrorQuality.Medium, MirrorQuality.High }.Select(q =>
         {
-            ExamProcessState.Reset();
             CameraRigFactory.Quality = q;
             var rig = CameraRigFactory.Build(new SceneObject("Car").Transform);
             return rig.RearMirror.cam!.TargetTexture!.Width;
         }).ToList();
-        ExamProcessState.Reset();
 
         Assert.True(widths[0] < widths[1] && widths[1] < widths[2], string.Join(", ", widths));
     }

@@ -10,7 +10,6 @@ public class SmoothFollowTests
     [Fact]
     public void The_chase_camera_lags_behind_a_move_then_settles_and_jumps_with_a_teleport()
     {
-        ExamProcessState.Reset();
         var host = new HeadlessHost();
         var car = new SceneObject("Car");
         var rig = CameraRigFactory.Build(car.Transform);

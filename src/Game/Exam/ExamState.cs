@@ -22,7 +22,7 @@ public sealed class ExamState
     /// <summary>The exam in progress of the world current on this thread.</summary>
     public static ExamState Current => GameSession.Current.Exam;
 
-    public int Score { get; private set; } = 100;
+    public int Score { get; internal set; } = 100;
 
     /// <summary>One entry per penalty, as written; never shown on screen.</summary>
     public IReadOnlyList<string> Errors => _errors;
@@ -96,6 +96,17 @@ public sealed class ExamState
         {
             _byNumber[i]!.Active = i == number;
         }
+    }
+
+    /// <summary>An entry given as text alone (a fixture's), read as a fault of no points.</summary>
+    internal void AddEntry(string entry) =>
+        Add(new Fault(0, FaultKind.ExerciseNotDone, 0, ExamOutcome.IsDisqualification(entry), entry));
+
+    /// <summary>Drops the entries so far, keeping the score (a fixture's fresh start of the records).</summary>
+    internal void ClearEntries()
+    {
+        _errors.Clear();
+        _faults.Clear();
     }
 
     internal void Add(Fault fault)

@@ -111,6 +111,9 @@ public sealed class GameSession
     /// <summary>Counts pedal presses, so the latest pressed pedal wins.</summary>
     public long PedalPresses;
 
+    /// <summary>The on-screen pedals held now.</summary>
+    public readonly List<PedalButton> HeldPedals = [];
+
     // --- Settings of this game, applied by the host ---
 
     public ISettingsHost Settings = new MemorySettingsHost();

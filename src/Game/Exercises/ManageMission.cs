@@ -70,6 +70,11 @@ public class ManageMission : Component, IExamContext
             }
             Record(new Fault(0, FaultKind.ScoreBelowPassMark, 0, Disqualifies: true,
                 "Bạn còn " + exam.Score + "/100 điểm. Bạn đã bị truất quyền sát hạch.", Clip: Clip.Disqualified));
+            World.Log.Info("score = " + exam.Score);
+            foreach (var entry in exam.Errors)
+            {
+                World.Log.Info("loi = " + entry);
+            }
             _controlCar?.StopCar("Điểm < 80. Bạn đã bị truất quyền sát hạch.");
             exam.Disqualified = true;
             World.Time.TimeScale = 0f;

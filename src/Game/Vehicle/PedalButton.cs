@@ -18,9 +18,8 @@ public class PedalButton : Component, IPointerDown, IPointerUp
 
     private bool _held;
     private long _pressOrder;
-    // The pedals held now, so that a release finds the others without a search of the whole world.
-    private static readonly List<PedalButton> Held = [];
-
+    // The pedals held now in this world, so that a release finds the others without a search.
+    private List<PedalButton> Held => GameSession.Of(World).HeldPedals;
 
     public bool IsHeld => _held;
 

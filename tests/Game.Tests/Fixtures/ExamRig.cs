@@ -33,9 +33,8 @@ public sealed class ExamRig
 
     public ExamRig(int currentMission = 1, bool wholeTest = false, Action<ExamRig>? beforeStart = null, bool start = true)
     {
-        ExamProcessState.Reset();
-        Gamesetting.m_isContinue = wholeTest;
         Host = new HeadlessHost();
+        GameSession.Current.ContinueAsked = wholeTest;
         World.Log.Written += (level, message) =>
         {
             if (level == LogLevel.Error)
@@ -92,7 +91,7 @@ public sealed class ExamRig
 
     /// <summary>The live start-pose holder (the first one survives every load).</summary>
     public IdentifyCarPosition Holder =>
-        IdentifyCarPosition.instance ?? World.FindComponent<IdentifyCarPosition>()!;
+        GameSession.Current.StartPoseHolder ?? World.FindComponent<IdentifyCarPosition>()!;
 
     public TestVolume HolderVolume => Holder.GetComponent<TestVolume>()!;
 
@@ -102,7 +101,12 @@ public sealed class ExamRig
         set => ControlCar.currentSpeed = value;
     }
 
-    public List<string> Errors => Gamesetting.LstError;
+    public IReadOnlyList<string> Errors => ExamState.Current.Errors;
+
+    /// <summary>The exam in progress in this rig's world.</summary>
+    public ExamState Exam => GameSession.Of(World).Exam;
+
+    public GameSession Session => GameSession.Of(World);
 
     /// <summary>Clip indices started on the voice player, in order.</summary>
     public List<int> VoiceClips => World.Audio.Played
@@ -113,7 +117,7 @@ public sealed class ExamRig
     public void ClearRecords()
     {
         World.Audio.ClearRecord();
-        Gamesetting.LstError.Clear();
+        ExamState.Current.ClearEntries();
     }
 
     /// <summary>Steps frames; a component that failed (the engine logs and goes on) fails the test.</summary>
@@ -122,21 +126,15 @@ public sealed class ExamRig
     public void Begin(int mission, bool engineOn = true)
     {
         Manage.CancelTimers();
-        Gamesetting.IDMission = mission;
-        Gamesetting.isPlay = true;
-        Gamesetting.isStart = engineOn;
+        GameSession.Current.Exercise = mission;
+        ExamState.Current.Running = true;
+        ExamState.Current.Cockpit.EngineOn = engineOn;
         OnlyExercise(mission);
         ClearRecords();
     }
 
-    /// <summary>Sets isBai<paramref name="exercise"/> and clears the twelve other exercise flags.</summary>
-    public static void OnlyExercise(int exercise)
-    {
-        for (var i = 1; i <= 13; i++)
-        {
-            typeof(Gamesetting).GetField("isBai" + i)!.SetValue(null, i == exercise);
-        }
-    }
+    /// <summary>Makes exercise <paramref name="exercise"/> the only active one.</summary>
+    public static void OnlyExercise(int exercise) => ExamState.Current.HandOver(exercise);
 
     /// <summary>Steps one frame with the game frozen: the rules run, but no clock moves, so a
     /// clock set by the test is judged at exactly its value.</summary>
@@ -290,7 +288,6 @@ public sealed class ExamRig
         BodyVolume = body.AddComponent<TestVolume>();
         Control = body.AddComponent<Control>();
         Control._controlCar = ControlCar;
-        Mission._control = Control;
 
         FrontLeft = Wheel("FLWheel", front: true);
         FrontRight = Wheel("FRWheel", front: true);

@@ -32,7 +32,7 @@ public sealed class GameUiScene
     public Text Notice { get; private set; } = null!;
     public int Loads { get; private set; }
 
-    public IdentifyCarPosition Holder => IdentifyCarPosition.instance!;
+    public IdentifyCarPosition Holder => GameSession.Current.StartPoseHolder!;
 
     public void Click(Component target) =>
         Rig.Host.Click(target.GetComponent<UiRect>()!.ScreenCenter, Rig.Frame);
@@ -59,7 +59,7 @@ public sealed class GameUiScene
         UiKit.Panel("Key", khoa.Transform, UiKit.BottomLeft, new Vector2(400f, 60f), new Vector2(110f, 60f), Color.White);
         Notice = UiKit.Label("txtThongBao", cockpit, "", 24, UiKit.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 48f));
         Notice.Owner.SetActive(false);
-        Gamesetting._txtThongBao = Notice;
+        GameSession.Current.NoticeLine = Notice;
         var car = new SceneObject("MainCar").Transform;
 
         Ui = GameUi.Build(new GameUiParts

@@ -30,7 +30,7 @@ public sealed class MenuScene
     public Image Key { get; private set; } = null!;
     public int Loads { get; private set; }
 
-    public IdentifyCarPosition Holder => IdentifyCarPosition.instance!;
+    public IdentifyCarPosition Holder => GameSession.Current.StartPoseHolder!;
 
     public Transform StartPoint(int n) => StartPoints.Find("objBai" + n)!;
 

@@ -18,7 +18,6 @@ public sealed class SceneRig
 
     public SceneRig(Action<World> build, PersistentStore? store = null, bool start = true, float frame = 0.02f)
     {
-        ExamProcessState.Reset();
         Frame = frame;
         Host = new HeadlessHost(store);
         World.Log.Written += (level, message) =>

@@ -25,14 +25,13 @@ public sealed class CarScene
     public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true,
         Action<CarRig, ControlCar>? addExamComponents = null, TouchControlsMode? desktopCockpit = null)
     {
-        ExamProcessState.Reset();
+        Host = new HeadlessHost();
         if (desktopCockpit is { } mode)
         {
             CockpitLayout.Desktop = true;
             CockpitLayout.Mode = mode;
         }
-        Gamesetting.IDMission = idMission;
-        Host = new HeadlessHost();
+        GameSession.Current.Exercise = idMission;
         World.Log.Written += (level, message) =>
         {
             if (level == LogLevel.Error)
@@ -42,10 +41,10 @@ public sealed class CarScene
         };
         Host.Register(2, "Course", _ => Build(terrain, addExamComponents));
         Host.LoadScene(2);
-        Gamesetting._txtThongBao = Car.Cockpit.Notice;
-        Gamesetting._txtThongBaoLoi = Car.Cockpit.ErrorLine;
+        GameSession.Current.NoticeLine = Car.Cockpit.Notice;
+        GameSession.Current.ErrorLine = Car.Cockpit.ErrorLine;
         Step();
-        Gamesetting.isStart = engineOn;
+        ExamState.Current.Cockpit.EngineOn = engineOn;
         if (settle)
         {
             Run(1f);

@@ -25,14 +25,14 @@ public sealed class CrossroadsExercise() : ExerciseRule(5)
     /// <summary>The car body has entered approach i's end line ("KT5i").</summary>
     public readonly bool[] AtEndLine = new bool[5];
 
-    private bool _redLightJudged;
-    private bool _pastLineJudged;
-    private bool _shortOfZoneJudged;
-    private bool _over20Judged;
-    private bool _over30Judged;
-    private bool _leftSignalJudged;
-    private bool _rightSignalJudged;
-    private float _sinceGreen;
+    public bool RedLightJudged;
+    public bool PastLineJudged;
+    public bool ShortOfZoneJudged;
+    public bool Over20Judged;
+    public bool Over30Judged;
+    public bool LeftSignalJudged;
+    public bool RightSignalJudged;
+    public float SinceGreen;
 
     /// <summary>The approach the car came from (1 to 4), or 0 before it came in.</summary>
     public int Approach => CameFrom[1] ? 1 : CameFrom[2] ? 2 : CameFrom[3] ? 3 : CameFrom[4] ? 4 : 0;
@@ -59,9 +59,9 @@ public sealed class CrossroadsExercise() : ExerciseRule(5)
         }
 
         // The clock starts in the first green frame of the pass and then runs whatever the light shows.
-        if (_sinceGreen != 0f || green)
+        if (SinceGreen != 0f || green)
         {
-            _sinceGreen += exam.DeltaTime;
+            SinceGreen += exam.DeltaTime;
         }
 
         var speed = exam.Speed;
@@ -71,68 +71,68 @@ public sealed class CrossroadsExercise() : ExerciseRule(5)
         {
             if (line)
             {
-                if (moving && !_redLightJudged)
+                if (moving && !RedLightJudged)
                 {
                     Penalty(exam, FaultKind.RedLight, 10, texts.RedLight, texts.RedLightLine, Clip.RedLight);
-                    _redLightJudged = true;
+                    RedLightJudged = true;
                 }
-                else if (stopped && !_pastLineJudged)
+                else if (stopped && !PastLineJudged)
                 {
                     Penalty(exam, FaultKind.StopPosition, 5, texts.PastLine, texts.PastLineLine, Clip.CrossroadsPastLine);
-                    _pastLineJudged = true;
+                    PastLineJudged = true;
                 }
             }
-            else if (stopped && !zone && !_shortOfZoneJudged)
+            else if (stopped && !zone && !ShortOfZoneJudged)
             {
                 Penalty(exam, FaultKind.StopPosition, 5, texts.ShortOfZone, texts.ShortOfZoneLine, Clip.CrossroadsBeforeLine);
-                _shortOfZoneJudged = true;
+                ShortOfZoneJudged = true;
             }
         }
         else if (line)
         {
             var cockpit = exam.Exam.Cockpit;
-            if (approach == 1 && !_leftSignalJudged)
+            if (approach == 1 && !LeftSignalJudged)
             {
                 if (!cockpit.LeftSignal)
                 {
                     Penalty(exam, FaultKind.TurnSignal, 5, "Bài 5: Lỗi không bật xinhan trái. Bạn bị trừ 5 điểm.", clip: Clip.CrossroadsLeftSignal);
                 }
-                _leftSignalJudged = true;
+                LeftSignalJudged = true;
             }
-            else if (approach == 4 && !_rightSignalJudged && !cockpit.RightSignal)
+            else if (approach == 4 && !RightSignalJudged && !cockpit.RightSignal)
             {
                 Penalty(exam, FaultKind.TurnSignal, 5, "Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.");
-                _rightSignalJudged = true;
+                RightSignalJudged = true;
             }
 
             // A car that reached the line on green is not judged by a later red phase.
-            _redLightJudged = true;
-            _pastLineJudged = true;
+            RedLightJudged = true;
+            PastLineJudged = true;
         }
 
         if (!endLine)
         {
-            if (_sinceGreen >= GreenLimit30 && !_over30Judged)
+            if (SinceGreen >= GreenLimit30 && !Over30Judged)
             {
-                _over30Judged = true;
+                Over30Judged = true;
                 Disqualify(exam, FaultKind.CrossroadsTime, texts.Over30, texts.Over30Stop ?? texts.Over30, Clip.CrossroadsOver30s);
             }
-            else if (_sinceGreen >= GreenLimit20 && !_over20Judged)
+            else if (SinceGreen >= GreenLimit20 && !Over20Judged)
             {
                 Penalty(exam, FaultKind.CrossroadsTime, 5, texts.Over20, texts.Over20Line, Clip.CrossroadsOver20s);
-                _over20Judged = true;
+                Over20Judged = true;
             }
         }
 
         if (endLine)
         {
             Active = false;
-            _redLightJudged = false;
-            _pastLineJudged = false;
-            _shortOfZoneJudged = false;
-            _over20Judged = false;
-            _over30Judged = false;
-            _sinceGreen = 0f;
+            RedLightJudged = false;
+            PastLineJudged = false;
+            ShortOfZoneJudged = false;
+            Over20Judged = false;
+            Over30Judged = false;
+            SinceGreen = 0f;
             if (approach == 3)
             {
                 exam.ShowNotice("Bài thi tiếp theo: Qua đường vòng quanh co.");

@@ -8,57 +8,57 @@ public sealed class EmergencyRule
 {
     private const float StopSpeed = 0.05f;
 
-    private float _clock;
-    private bool _stopJudged;
-    private bool _hazardOnJudged;
-    private bool _hazardOffJudged;
-    private bool _endSignalled;
+    public float Clock;
+    public bool StopJudged;
+    public bool HazardOnJudged;
+    public bool HazardOffJudged;
+    public bool EndSignalled;
 
     public void Judge(IExamContext exam)
     {
-        _clock += exam.DeltaTime;
-        if (_clock <= 3.0f)
+        Clock += exam.DeltaTime;
+        if (Clock <= 3.0f)
         {
             return;
         }
 
-        if (exam.Speed > StopSpeed && !_stopJudged)
+        if (exam.Speed > StopSpeed && !StopJudged)
         {
             Penalty(exam, "Lỗi không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm.");
         }
 
-        if (_clock <= 5.0f)
+        if (Clock <= 5.0f)
         {
             return;
         }
 
         var hazard = exam.Exam.Cockpit.HazardLights;
-        if (!hazard && !_hazardOnJudged)
+        if (!hazard && !HazardOnJudged)
         {
             Penalty(exam, "Lỗi không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm.");
         }
 
-        if (_clock >= 7.0f)
+        if (Clock >= 7.0f)
         {
-            if (!_endSignalled)
+            if (!EndSignalled)
             {
                 exam.PlayEndChime();
-                _endSignalled = true;
-                _hazardOnJudged = true;
+                EndSignalled = true;
+                HazardOnJudged = true;
             }
             if (!hazard)
             {
-                _hazardOffJudged = true;
-                _stopJudged = true;
+                HazardOffJudged = true;
+                StopJudged = true;
             }
         }
 
-        if (_clock < 12.0f)
+        if (Clock < 12.0f)
         {
             return;
         }
 
-        if (hazard && !_hazardOffJudged)
+        if (hazard && !HazardOffJudged)
         {
             Penalty(exam, "Lỗi không không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm");
         }

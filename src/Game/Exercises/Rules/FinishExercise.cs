@@ -9,21 +9,21 @@ public sealed class FinishExercise() : ExerciseRule(11)
     /// <summary>The car body has left the finish line.</summary>
     public bool FinishLinePassed;
 
-    private float _clock;
-    private bool _signalJudged;
+    public float Clock;
+    public bool SignalJudged;
 
     public override void Judge(IExamContext exam)
     {
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
 
         if (AtFinishLine)
         {
             // Tested in every call from the finish line on until the signal is found off once.
-            if (!exam.Exam.Cockpit.RightSignal && !_signalJudged)
+            if (!exam.Exam.Cockpit.RightSignal && !SignalJudged)
             {
                 const string text = "Bài 11: Lỗi không bật xinhan phải. Bạn bị trừ 5 điểm.";
                 Penalty(exam, FaultKind.TurnSignal, 5, text, text, Clip.FinishRightSignal);
-                _signalJudged = true;
+                SignalJudged = true;
             }
 
             if (FinishLinePassed)
@@ -43,7 +43,7 @@ public sealed class FinishExercise() : ExerciseRule(11)
             }
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit)
+        if (Clock > BoundaryTiming.ExerciseLimit)
         {
             const string text = "Bài 11: Không qua vạch kết thúc. Bạn bị truất quyền điều khiển.";
             Disqualify(exam, FaultKind.ExerciseNotDone, text, text, Clip.NoEndLine);

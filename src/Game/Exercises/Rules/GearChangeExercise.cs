@@ -15,37 +15,37 @@ public sealed class GearChangeExercise() : ExerciseRule(9)
     /// <summary>The car body has left the slow-down marker ("Giamtoc").</summary>
     public bool SlowDownMarkerPassed;
 
-    private float _clock;
-    private bool _speedUpJudged;
-    private bool _slowDownJudged;
-    private bool _timeJudged;
+    public float Clock;
+    public bool SpeedUpJudged;
+    public bool SlowDownJudged;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
         if (ShiftUpMarkerPassed)
         {
-            _clock += exam.DeltaTime;
+            Clock += exam.DeltaTime;
         }
 
         // The speed is judged once, in the first call after the acceleration marker.
-        if (InSpeedUpSection && !_speedUpJudged)
+        if (InSpeedUpSection && !SpeedUpJudged)
         {
             if (exam.Speed <= SpeedUpMin)
             {
                 const string text = "Bài 9: Lỗi không tăng tốc độ theo quy định. Bạn bị trừ 5 điểm.";
                 Penalty(exam, FaultKind.Speed, 5, text, text, Clip.NoAcceleration);
             }
-            _speedUpJudged = true;
+            SpeedUpJudged = true;
         }
 
         if (SlowDownMarkerPassed)
         {
-            if (exam.Speed > SlowDownMax && !_slowDownJudged)
+            if (exam.Speed > SlowDownMax && !SlowDownJudged)
             {
                 const string text = "Bài 9: Lỗi không giảm tốc độ theo quy định. Bạn bị trừ 5 điểm.";
                 Penalty(exam, FaultKind.Speed, 5, text, text, Clip.NoDeceleration);
             }
-            _slowDownJudged = true;
+            SlowDownJudged = true;
             exam.StopOverTime();
             if (exam.Session.Exercise == 0)
             {
@@ -55,11 +55,11 @@ public sealed class GearChangeExercise() : ExerciseRule(9)
             exam.Session.Exercise += 1;
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock > BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             const string text = "Bài 9: Lỗi thực hành bài thi quá thời gian quy định. Bạn bị trừ 5 điểm.";
             Penalty(exam, FaultKind.TimeLimit, 5, text, text, Clip.OverTimeLimit);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
 

@@ -17,32 +17,32 @@ public sealed class HillStartExercise() : ExerciseRule(3)
     /// <summary>The car body has left the stop line.</summary>
     public bool StopLinePassed;
 
-    private bool _stopped;
-    private float _sinceStop;
-    private float _stopZ;
-    private bool _shortStopJudged;
-    private bool _moveOffJudged;
-    private bool _rollBackJudged;
+    public bool Stopped;
+    public float SinceStop;
+    public float StopZ;
+    public bool ShortStopJudged;
+    public bool MoveOffJudged;
+    public bool RollBackJudged;
 
     public override void Judge(IExamContext exam)
     {
-        if (exam.Speed < StopSpeed && !_stopped)
+        if (exam.Speed < StopSpeed && !Stopped)
         {
-            _sinceStop = 0f;
-            _stopped = true;
-            _stopZ = exam.CarZ;
+            SinceStop = 0f;
+            Stopped = true;
+            StopZ = exam.CarZ;
             if (StopLinePassed)
             {
                 Disqualify(exam, FaultKind.NoStop, "Bài 3: Không dừng xe ở vạch dừng qui định.Bạn bị truất quyền điều khiển.",
                     "Bài 3: Không dừng xe ở vạch dừng qui định.Bạn bị truất quyền điều khiển", Clip.Disqualified);
                 Active = false;
             }
-            else if (!InStopZone && !_shortStopJudged)
+            else if (!InStopZone && !ShortStopJudged)
             {
                 Penalty(exam, FaultKind.StopPosition, 5, "Bài 3: Dừng xe chưa đến vạch dừng quy định trừ 5 điểm.",
                     "Lỗi: Dừng xe chưa đến vạch dừng quy định, trừ 5 điểm", Clip.StopBeforeLine);
                 exam.SetComplete(3);
-                _shortStopJudged = true;
+                ShortStopJudged = true;
             }
             else if (OnStopLine)
             {
@@ -56,21 +56,21 @@ public sealed class HillStartExercise() : ExerciseRule(3)
             }
         }
 
-        if (_stopped)
+        if (Stopped)
         {
-            _sinceStop += exam.DeltaTime;
-            if (_sinceStop >= MoveOffLimit && !StopLinePassed && !_moveOffJudged)
+            SinceStop += exam.DeltaTime;
+            if (SinceStop >= MoveOffLimit && !StopLinePassed && !MoveOffJudged)
             {
-                _moveOffJudged = true;
+                MoveOffJudged = true;
                 Disqualify(exam, FaultKind.TimeLimit, "Bài 3: Lỗi quá 30 giây không qua vạch quy định.Bạn bị truất quyền điều khiển.",
                     "Lỗi quá 30 giây không qua vạch quy định. Bạn bị truất quyền điều khiển.");
                 Active = false;
             }
 
             // The slope is laid so that rolling back raises the world z coordinate.
-            if (exam.CarZ > _stopZ + RollBackLimit && !_rollBackJudged)
+            if (exam.CarZ > StopZ + RollBackLimit && !RollBackJudged)
             {
-                _rollBackJudged = true;
+                RollBackJudged = true;
                 Disqualify(exam, FaultKind.RolledBack, "Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển.",
                     "Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển.", Clip.RolledBack);
                 Active = false;
@@ -85,7 +85,7 @@ public sealed class HillStartExercise() : ExerciseRule(3)
             }
         }
 
-        if (StopLinePassed && !_stopped)
+        if (StopLinePassed && !Stopped)
         {
             Disqualify(exam, FaultKind.NoStop, "Bài 3: Không dừng xe ở vạch dừng qui định. Bạn bị truất quyền điều khiển.",
                 "Bài 3: Không dừng xe ở vạch dừng qui định. Bạn bị truất quyền điều khiển.", Clip.NoStopAtLine);

@@ -21,13 +21,13 @@ public sealed class ParallelParkingExercise() : ExerciseRule(10)
     /// <summary>The exercise is done (or, for an exam started at exercise 11, counts as done).</summary>
     public bool Passed;
 
-    private float _clock;
-    private float _lastLinePenalty;
-    private bool _timeJudged;
+    public float Clock;
+    public float LastLinePenalty;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
         if (!Active)
         {
             return;
@@ -38,20 +38,20 @@ public sealed class ParallelParkingExercise() : ExerciseRule(10)
             const string text = "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.";
             Penalty(exam, FaultKind.BoundaryLine, 5, text, text, Clip.RightLimitLine);
             LineJudged = true;
-            _lastLinePenalty = _clock;
+            LastLinePenalty = Clock;
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock > BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             const string text = "Bài 10: Lỗi thực hành bài thi quá thời gian quy định. Bạn bị trừ 5 điểm.";
             Penalty(exam, FaultKind.TimeLimit, 5, text, text, Clip.OverTimeLimit);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
 
         exam.ShowGroup(RouteGroup.Exercise10, false);
 
-        if (_clock - _lastLinePenalty >= BoundaryTiming.Rearm)
+        if (Clock - LastLinePenalty >= BoundaryTiming.Rearm)
         {
             LineJudged = false;
         }

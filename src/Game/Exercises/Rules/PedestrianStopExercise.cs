@@ -15,13 +15,13 @@ public sealed class PedestrianStopExercise() : ExerciseRule(2)
     /// <summary>The car body has left the stop line.</summary>
     public bool StopLinePassed;
 
-    private bool _stopped;
+    public bool Stopped;
 
     public override void Judge(IExamContext exam)
     {
         if (exam.Speed < StopSpeed)
         {
-            if (_stopped)
+            if (Stopped)
             {
                 if (StopLinePassed)
                 {
@@ -30,7 +30,7 @@ public sealed class PedestrianStopExercise() : ExerciseRule(2)
                 return;
             }
 
-            _stopped = true;
+            Stopped = true;
             if (!InStopZone)
             {
                 Penalty(exam, FaultKind.StopPosition, 5, "Bài 2: Dừng xe khi chưa đến vị trí quy định trừ 5 điểm.",
@@ -53,7 +53,7 @@ public sealed class PedestrianStopExercise() : ExerciseRule(2)
             }
         }
 
-        if (!_stopped && StopLinePassed)
+        if (!Stopped && StopLinePassed)
         {
             Penalty(exam, FaultKind.NoStop, 5, "Bài 2: Không dừng xe ở vạch dừng quy định trừ 5 điểm.",
                 "Lỗi: Không dừng xe ở vạch dừng quy định, trừ 5 điểm.", Clip.NoStopAtLine);

@@ -14,17 +14,17 @@ public sealed class RailwayStopExercise() : ExerciseRule(8)
     /// <summary>The car body has left the stop line.</summary>
     public bool StopLinePassed;
 
-    private bool _stopped;
-    private float _clock;
-    private bool _timeJudged;
+    public bool Stopped;
+    public float Clock;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
 
-        if (exam.Speed < StopSpeed && !_stopped)
+        if (exam.Speed < StopSpeed && !Stopped)
         {
-            _stopped = true;
+            Stopped = true;
             if (!InStopZone)
             {
                 Penalty(exam, FaultKind.StopPosition, 5, "Bài 8: Lỗi dừng xe chưa đến vạch dừng quy định. Bạn bị trừ 5 điểm.", clip: Clip.StopBeforeLine);
@@ -42,7 +42,7 @@ public sealed class RailwayStopExercise() : ExerciseRule(8)
                 exam.PlayEndChime();
             }
         }
-        else if (StopLinePassed && !_stopped)
+        else if (StopLinePassed && !Stopped)
         {
             const string text = "Bài 8: Lỗi không dừng xe ở vạch dừng quy định. Bạn bị trừ 5 điểm.";
             Penalty(exam, FaultKind.NoStop, 5, text, text, Clip.NoStopAtRailway);
@@ -61,11 +61,11 @@ public sealed class RailwayStopExercise() : ExerciseRule(8)
             }
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock > BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             const string text = "Bài 8: Lỗi thực hành bài thi quá thời gian quy định. Bạn bị trừ 5 điểm.";
             Penalty(exam, FaultKind.TimeLimit, 5, text, text, Clip.OverTimeLimit);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
     }

@@ -19,9 +19,9 @@ public sealed class ReverseParkingExercise() : ExerciseRule(7)
     /// <summary>The boundary lines were penalised less than 5 s ago.</summary>
     public bool LineJudged;
 
-    private float _clock;
-    private float _lastLinePenalty;
-    private bool _timeJudged;
+    public float Clock;
+    public float LastLinePenalty;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
@@ -30,20 +30,20 @@ public sealed class ReverseParkingExercise() : ExerciseRule(7)
             return;
         }
 
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
 
         if (OnLine && !LineJudged)
         {
             Penalty(exam, FaultKind.BoundaryLine, 5, "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", clip: Clip.RightLimitLine);
             LineJudged = true;
-            _lastLinePenalty = _clock;
+            LastLinePenalty = Clock;
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock > BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             Penalty(exam, FaultKind.TimeLimit, 5, "Bài 7: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.",
                 clip: Clip.ReverseParkingNotDone);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
 
@@ -66,7 +66,7 @@ public sealed class ReverseParkingExercise() : ExerciseRule(7)
             exam.ShowGroup(RouteGroup.Exercise7, false);
         }
 
-        if (_clock - _lastLinePenalty >= BoundaryTiming.Rearm)
+        if (Clock - LastLinePenalty >= BoundaryTiming.Rearm)
         {
             LineJudged = false;
         }

@@ -12,8 +12,8 @@ public sealed class RoadVariantExercise(int number) : ExerciseRule(number)
     /// <summary>The car body has entered the 15 m marker ("15m12" / "15m13").</summary>
     public bool Past15m;
 
-    private bool _signalJudged;
-    private bool _gearJudged;
+    public bool SignalJudged;
+    public bool GearJudged;
 
     public override void Judge(IExamContext exam)
     {
@@ -22,16 +22,16 @@ public sealed class RoadVariantExercise(int number) : ExerciseRule(number)
             return;
         }
 
-        if (!exam.Exam.Cockpit.LeftSignal && !_signalJudged)
+        if (!exam.Exam.Cockpit.LeftSignal && !SignalJudged)
         {
             Penalty(exam, FaultKind.TurnSignal, 5, "Bài " + Number + ": Lỗi không bật xi nhan. Trừ 5 điểm.");
-            _signalJudged = true;
+            SignalJudged = true;
         }
 
-        if (Past15m && exam.Gear < MinGearAfter15m && !_gearJudged)
+        if (Past15m && exam.Gear < MinGearAfter15m && !GearJudged)
         {
             Penalty(exam, FaultKind.Gear, 5, "Bài " + Number + ": Lỗi không tăng số theo quy định. Trừ 5 điểm.");
-            _gearJudged = true;
+            GearJudged = true;
         }
     }
 }

@@ -21,9 +21,9 @@ public sealed class WheelTrackExercise() : ExerciseRule(4)
     /// <summary>The boundary lines were penalised less than 5 s ago.</summary>
     public bool LineJudged;
 
-    private float _clock;
-    private float _lastLinePenalty;
-    private bool _timeJudged;
+    public float Clock;
+    public float LastLinePenalty;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
@@ -38,7 +38,7 @@ public sealed class WheelTrackExercise() : ExerciseRule(4)
             return;
         }
 
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
 
         // A boundary line touched before any wheel has run on the wheel track costs nothing.
         if ((FrontWheelOnTrack || RearWheelOnTrack) && (OnLeftLine || OnRightLine) && !LineJudged)
@@ -46,18 +46,18 @@ public sealed class WheelTrackExercise() : ExerciseRule(4)
             Penalty(exam, FaultKind.BoundaryLine, 5, "Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.",
                 "Lỗi: Đè vạch giới hạn, trừ 5 điểm", Clip.LimitLine);
             LineJudged = true;
-            _lastLinePenalty = _clock;
+            LastLinePenalty = Clock;
         }
 
-        if (_clock >= BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock >= BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             Penalty(exam, FaultKind.TimeLimit, 5, "Bài 4: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.",
                 "Lỗi: Quá thời gian thực hiện bài thi, trừ 5 điểm", Clip.WheelTrackOvertime);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
 
-        if (_clock - _lastLinePenalty >= BoundaryTiming.Rearm)
+        if (Clock - LastLinePenalty >= BoundaryTiming.Rearm)
         {
             LineJudged = false;
         }

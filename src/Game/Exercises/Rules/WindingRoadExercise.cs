@@ -15,9 +15,9 @@ public sealed class WindingRoadExercise() : ExerciseRule(6)
     /// <summary>The boundary lines were penalised and not left or re-armed since.</summary>
     public bool LineJudged;
 
-    private float _clock;
-    private float _lastLinePenalty;
-    private bool _timeJudged;
+    public float Clock;
+    public float LastLinePenalty;
+    public bool TimeJudged;
 
     public override void Judge(IExamContext exam)
     {
@@ -26,21 +26,21 @@ public sealed class WindingRoadExercise() : ExerciseRule(6)
             return;
         }
 
-        _clock += exam.DeltaTime;
+        Clock += exam.DeltaTime;
 
         if ((OnLeftLine || OnRightLine) && !LineJudged)
         {
             // Either line reads "trái" (left), as the examiner's message has it.
             Penalty(exam, FaultKind.BoundaryLine, 5, "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", clip: Clip.LeftLimitLine);
-            _lastLinePenalty = _clock;
+            LastLinePenalty = Clock;
             LineJudged = true;
         }
 
-        if (_clock > BoundaryTiming.ExerciseLimit && !_timeJudged)
+        if (Clock > BoundaryTiming.ExerciseLimit && !TimeJudged)
         {
             Penalty(exam, FaultKind.TimeLimit, 5, "Bài 6: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.",
                 clip: Clip.WindingRoadOvertime);
-            _timeJudged = true;
+            TimeJudged = true;
             exam.StartOverTime();
         }
 
@@ -54,7 +54,7 @@ public sealed class WindingRoadExercise() : ExerciseRule(6)
         exam.ShowGroup(RouteGroup.Exercise6, false);
         exam.ShowGroup(RouteGroup.Exercise7, true);
 
-        if (_clock - _lastLinePenalty >= BoundaryTiming.Rearm)
+        if (Clock - LastLinePenalty >= BoundaryTiming.Rearm)
         {
             LineJudged = false;
         }

@@ -1,2 +1,0 @@
-// The exam state is static: one scene at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// The exam state is static: runs must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// The exam state is static: replays must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// The exam state is static: tests that drive it must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
