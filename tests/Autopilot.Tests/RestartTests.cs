@@ -11,6 +11,7 @@ namespace DrivingExam.Autopilot.Tests;
 /// the car's path, and once warmed up the world holds no more than it did. The 500-restart
 /// version with its figures is bench/Reloads.
 /// </summary>
+[Collection(MeasuresTheHeap.Name)]
 public class RestartTests(ITestOutputHelper output)
 {
     private const int WarmUp = 5;
