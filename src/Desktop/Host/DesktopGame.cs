@@ -538,7 +538,7 @@ public sealed partial class DesktopGame : IDisposable
         {
             try
             {
-                SettingsFile.Save(_settingsPath, toSave);
+                SettingsFile.SaveWindow(_settingsPath, toSave.Fullscreen, toSave.WindowWidth, toSave.WindowHeight, KeyMap.GameKeyNames);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
