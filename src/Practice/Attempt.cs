@@ -25,4 +25,8 @@ public sealed record Attempt
     public long? TakenOverFrom { get; init; }
     /// <summary>A practice drive (taken over inside a replay), not an exam of its own.</summary>
     public bool IsPractice { get; init; }
+    /// <summary>How the drive ended; only a finished one can have been passed.</summary>
+    public AttemptEnding Ending { get; init; } = AttemptEnding.Finished;
+    /// <summary>Left before the exam was over ("Bỏ dở"): no result of its own.</summary>
+    public bool IsAbandoned => Ending.IsAbandoned();
 }

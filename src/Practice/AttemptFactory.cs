@@ -11,13 +11,15 @@ public static class AttemptFactory
     {
         // Each penalty's time comes from the run's events, in the same order as the error list.
         var times = report.Events.Where(e => e.Kind == "penalty").Select(e => e.Time).ToList();
+        var ending = AttemptEndings.OfRun(report.Ended, report.Disqualified);
         return new Attempt
         {
             When = when,
             Exercise = report.Exercise,
             Score = report.Score,
-            Passed = report.Passed,
+            Passed = report.Passed && ending == AttemptEnding.Finished,
             Disqualified = report.Disqualified,
+            Ending = ending,
             GameSeconds = report.GameSeconds,
             Errors = Timed(report.Errors, times, report.GameSeconds),
             GameVersion = GameVersion.Current,
@@ -28,20 +30,34 @@ public static class AttemptFactory
     /// <summary>
     /// The drive the exam stands at now (the window's drive, or one taken over from a replay):
     /// its score, outcome and error list, each entry at its penalty's time from the drive's start.
+    /// <paramref name="ending"/> is how the drive was left; a disqualification on the exam's error
+    /// list overrides it, and only a finished exam can have been passed. The exam is given: the one in
+    /// progress, or one that a restart has just replaced.
     /// </summary>
-    public static Attempt FromExam(int exercise, double gameSeconds, IReadOnlyList<double> penaltyTimes, InputRecording recording, DateTimeOffset when) =>
-        new()
+    public static Attempt FromExam(ExamState exam, int exercise, double gameSeconds, IReadOnlyList<double> penaltyTimes, InputRecording recording,
+        DateTimeOffset when, AttemptEnding ending)
+    {
+        var score = exam.Score;
+        var errors = exam.Errors.ToList();
+        var disqualified = exam.IsDisqualified;
+        if (disqualified)
+        {
+            ending = AttemptEnding.Disqualified;
+        }
+        return new Attempt
         {
             When = when,
             Exercise = exercise,
-            Score = ExamState.Current.Score,
-            Passed = ExamOutcome.Passed,
-            Disqualified = ExamOutcome.IsDisqualified,
+            Score = score,
+            Passed = ending == AttemptEnding.Finished && score >= ExamOutcome.PassMark,
+            Disqualified = disqualified,
+            Ending = ending,
             GameSeconds = gameSeconds,
-            Errors = Timed(ExamState.Current.Errors, penaltyTimes, gameSeconds),
+            Errors = Timed(errors, penaltyTimes, gameSeconds),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
         };
+    }
 
     /// <summary>The recording stored with an attempt.</summary>
     public static InputRecording RecordingOf(Attempt attempt) => InputRecording.Load(new MemoryStream(attempt.Recording));

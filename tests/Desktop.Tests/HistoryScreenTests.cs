@@ -105,6 +105,28 @@ public sealed class HistoryScreenTests : IDisposable
         Assert.False(screen.IsOpen);
     }
 
+    [Fact]
+    public void Unfinished_drives_count_in_no_figure_or_chart_and_a_toggle_lists_them()
+    {
+        IReadOnlyList<Attempt> attempts =
+        [
+            A(3, 2, 100) with { Id = 3, Ending = AttemptEnding.StoppedByUntil },
+            A(2, 2, 70) with { Id = 2 },
+            A(1, 2, 90) with { Id = 1 },
+        ];
+        var hidden = new HistoryView(attempts, 2);
+        Assert.Equal([2L, 1L], hidden.Attempts.Select(a => a.Id));
+        Assert.Equal((2, 0.5, 90), (hidden.Statistics.Attempts, hidden.Statistics.PassRate, hidden.Statistics.BestScore));
+        Assert.Equal([90, 70], hidden.Scores);
+        Assert.Equal("Hiện bỏ dở (1)", hidden.UnfinishedLabel);
+
+        var shown = new HistoryView(attempts, 2, withUnfinished: true);
+        Assert.Equal([3L, 2L, 1L], shown.Attempts.Select(a => a.Id));
+        Assert.Equal("Bỏ dở", HistoryView.Result(shown.Attempts[0]));
+        Assert.Equal(hidden.Statistics, shown.Statistics with { TopFaults = hidden.Statistics.TopFaults });
+        Assert.Equal([90, 70], shown.Scores);
+    }
+
     [SkippableFact]
     public void A_chosen_row_prints_its_sheet_into_the_data_folder_and_replay_is_offered_only_when_someone_listens()
     {

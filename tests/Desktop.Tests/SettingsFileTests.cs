@@ -170,4 +170,36 @@ public class SettingsFileTests
         Assert.Equal("W", Assert.Single(load.Settings.Keys.Remap).Value);
         Assert.Contains("'F1' is not a key of the game", Assert.Single(load.Problems));
     }
+
+    [Theory]
+    [InlineData("[audio]\nvolume = 0.5\nvolume = 0.9\n", "audio.volume", 0.9f)]
+    [InlineData("[audio]\nvolume = 0.5\n[window]\nwidth = 1280\n[audio]\nmute = true\n", "section [audio]", 0.5f)]
+    public void A_key_or_section_given_twice_is_reported_and_the_last_value_kept(string text, string named, float volume)
+    {
+        var load = SettingsFile.Parse(text, "twice.toml");
+        Assert.Equal(volume, load.Settings.Volume);
+        Assert.Equal($"settings: twice.toml: {named} is given more than once; the last one is used", Assert.Single(load.Problems));
+    }
+
+    [Fact]
+    public void Text_in_a_multi_line_string_is_not_taken_for_repeated_keys()
+    {
+        var load = SettingsFile.Parse("[exam]\ncandidate_name = \"\"\"\nemergency = 1\nemergency = 2\n\"\"\"\n", "t");
+        Assert.Empty(load.Problems);
+    }
+
+    [Fact]
+    public void The_window_writes_its_size_at_exit_over_what_another_window_saved_meanwhile()
+    {
+        using var folder = new TemporaryFolder();
+        var path = Path.Combine(folder.Path, "settings.toml");
+        SettingsFile.Save(path, DesktopSettings.Default);
+        // Another window saves a name while this one, started before, runs.
+        SettingsFile.Save(path, DesktopSettings.Default with { CandidateName = "Lê Văn Tám" });
+
+        SettingsFile.SaveWindow(path, fullscreen: true, width: 1280, height: 720);
+
+        var saved = SettingsFile.Load(path).Settings;
+        Assert.Equal(("Lê Văn Tám", true, 1280, 720), (saved.CandidateName, saved.Fullscreen, saved.WindowWidth, saved.WindowHeight));
+    }
 }

@@ -73,6 +73,19 @@ public partial class SettingsFuzzTests
         Usable(load, "big.toml");
     }
 
+    // Found by the fuzzer above: a fraction with more decimals than the file keeps read back
+    // changed after a save (0.214748364808 was saved as 0.215).
+    [Theory]
+    [InlineData("[gamepad]\ndead_zone = 0.214748364808\n")]
+    [InlineData("[audio]\nvoice_volume = 0.33333333\n")]
+    [InlineData("[audio]\nvolume = 0.0004999\n")]
+    public void A_fraction_finer_than_the_file_keeps_reads_as_it_is_saved(string text)
+    {
+        var load = SettingsFile.Parse(text, "fine.toml", KeyMap.GameKeyNames);
+        Assert.Empty(load.Problems);
+        Assert.Equal(load.Settings, SettingsFile.Parse(SettingsFile.Format(load.Settings), "again", KeyMap.GameKeyNames).Settings);
+    }
+
     public static TheoryData<byte[]> NotToml => new()
     {
         // A string cut off after a backslash (a Windows path, say) once made the TOML reader throw.

@@ -120,8 +120,8 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
     [SkippableTheory]
     [InlineData("9", "sheet.png", 2, "there is no attempt 9")]
     [InlineData("1", "missing-folder-is-a-file/sheet.pdf", 1, "cannot write the sheet")]
-    [InlineData("1", "sheet.txt", 1, "must end in .png or .pdf")]
-    [InlineData("one", "sheet.png", 1, "is not an attempt number")]
+    [InlineData("1", "sheet.txt", 2, "must end in .png or .pdf")]
+    [InlineData("one", "sheet.png", 2, "is not an attempt number")]
     public void An_unknown_attempt_or_a_path_that_cannot_be_written_fails_with_a_message(string id, string file, int code, string message)
     {
         Prerequisite.Require(File.Exists(Font) ? null : Font + " is missing");

@@ -43,9 +43,9 @@ public sealed class TakeOverSaverTests
         var errors = ExamState.Current.Errors.ToArray();
         var fingerprint = player.Simulation.PathFingerprint;
         // The player leaves the drive: it is kept as it stands, once.
-        saver.Save();
+        saver.Save(AttemptEnding.Quit);
         player.Simulation.StepLive(1f / 60f);
-        saver.Save();
+        saver.Save(AttemptEnding.WindowClosed);
         Assert.DoesNotContain(penalty.Text, errors);
 
         using var reopened = AttemptStore.Open(folder.Path);
@@ -53,6 +53,7 @@ public sealed class TakeOverSaverTests
         Assert.Equal(2, all.Count);
         var practice = reopened.Find(saver.SavedId!.Value)!;
         Assert.True(practice.IsPractice);
+        Assert.Equal((AttemptEnding.Quit, false), (practice.Ending, practice.Passed));
         Assert.Equal(originalId, practice.TakenOverFrom);
         Assert.Equal((1, score), (practice.Exercise, practice.Score));
         Assert.Equal(errors, practice.Errors.Select(e => e.Entry));

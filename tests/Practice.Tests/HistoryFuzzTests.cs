@@ -62,7 +62,16 @@ public class HistoryFuzzTests
                         f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
                     Assert.Equal(bytes, File.ReadAllBytes(aside));
                 }
-                store.Save(new Attempt { When = DateTimeOffset.UnixEpoch, GameVersion = "0.2.0" });
+                // A file that reads as a newer game's is kept for reading only, and says so on a save.
+                if (store.ReadOnlyReason is null)
+                {
+                    store.Save(new Attempt { When = DateTimeOffset.UnixEpoch, GameVersion = "0.2.0" });
+                }
+                else
+                {
+                    Assert.Throws<HistoryUnavailableException>(() => store.Save(new Attempt { When = DateTimeOffset.UnixEpoch, GameVersion = "0.2.0" }));
+                    Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, AttemptStore.FileName)));
+                }
             }
             Assert.Equal("[audio]\nvolume = 0.5\n", File.ReadAllText(other));
         }

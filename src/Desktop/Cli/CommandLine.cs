@@ -139,6 +139,36 @@ public static class CommandLine
             {
                 result.AddError("--take-over-at S takes over a --headless --replay at S >= 0 seconds into the drive.");
             }
+            // Paths: an empty one is a slip of the shell; a folder where a file is read or written cannot be meant.
+            foreach (var (option, name) in new[] { (report, "--report"), (inputs, "--inputs"), (record, "--record"), (replay, "--replay"), (settings, "--settings"), (screenshot, "--screenshot") })
+            {
+                if (Get(option) is { } value)
+                {
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        result.AddError($"{name} needs a path; it was given an empty one.");
+                    }
+                    else if (value != "-" && Directory.Exists(value))
+                    {
+                        result.AddError($"{name} '{value}' is a folder; give a file.");
+                    }
+                }
+            }
+            if (Get(data) is { } folder)
+            {
+                if (string.IsNullOrWhiteSpace(folder))
+                {
+                    result.AddError("--data needs a folder; it was given an empty path.");
+                }
+                else if (File.Exists(folder))
+                {
+                    result.AddError($"--data '{folder}' is a file; give a folder.");
+                }
+            }
+            if (Get(exportSheet) is { Length: not (0 or 2) })
+            {
+                result.AddError("--export-sheet takes one attempt number and one file, and only once; export each sheet by its own command.");
+            }
             if (Get(exportSheet) is { Length: 2 } sheet)
             {
                 if (!long.TryParse(sheet[0], out _))

@@ -35,7 +35,7 @@ public sealed class HistoryRow : Component
         Set(result, HistoryView.Result(a));
         if (result is not null)
         {
-            result.Color = a.Passed ? UiTheme.Pass : UiTheme.Fail;
+            result.Color = a.IsAbandoned ? UiTheme.TextDim : a.Passed ? UiTheme.Pass : UiTheme.Fail;
         }
         Set(time, HistoryView.Duration(a));
         Set(practice, a.TakenOverFrom is null ? "" : "Luyện tập");

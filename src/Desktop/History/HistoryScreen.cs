@@ -30,6 +30,8 @@ public sealed class HistoryScreen : Component
     public Button? nextButton;
     public Button? printButton;
     public Button? replayButton;
+    /// <summary>Shows or hides the drives left unfinished ("Bỏ dở"); they never count in the figures.</summary>
+    public Button? unfinishedButton;
 
     private IReadOnlyList<Attempt> _all = [];
     private HistoryView _view = new([], null);
@@ -78,9 +80,13 @@ public sealed class HistoryScreen : Component
         }
     }
 
-    public void ChooseFilter(int? filter)
+    public void ChooseFilter(int? filter) => Show(filter, _view.WithUnfinished);
+
+    public void ToggleUnfinished() => Show(_view.Filter, !_view.WithUnfinished);
+
+    private void Show(int? filter, bool withUnfinished)
     {
-        _view = new HistoryView(_all, filter);
+        _view = new HistoryView(_all, filter, withUnfinished);
         _page = 0;
         if (Selected is { } id && !_view.Attempts.Any(a => a.Id == id))
         {
@@ -138,6 +144,10 @@ public sealed class HistoryScreen : Component
             filterButtons[i].GetComponentInChildren<Text>()!.Color = chosen ? UiTheme.TextDark : UiTheme.TextMain;
         }
         Set(title, _view.Title);
+        if (unfinishedButton?.GetComponentInChildren<Text>() is { } toggle)
+        {
+            toggle.Value = _view.UnfinishedLabel;
+        }
         Set(figures, _view.Figures);
         var top = _view.Statistics.TopFaults;
         for (var i = 0; i < faultLines.Count; i++)

@@ -44,6 +44,7 @@ public static class HistoryScreenFactory
             screen.filterButtons.Add(b);
             x += width + 6f;
         }
+        screen.unfinishedButton = Button(c, "BoDo", "", x + 6f, 76f, CardWidth - x - 26f, 40f, UiTheme.Tile, screen.ToggleUnfinished);
 
         BuildList(screen, c);
         BuildFigures(screen, c);

@@ -15,17 +15,28 @@ public sealed class HistoryView
     /// <summary>Scores the chart shows at most: the latest ones.</summary>
     public const int ChartPoints = 30;
 
-    public HistoryView(IReadOnlyList<Attempt> attempts, int? filter)
+    /// <param name="withUnfinished">List the drives left unfinished too; they never count in the figures or the score chart.</param>
+    public HistoryView(IReadOnlyList<Attempt> attempts, int? filter, bool withUnfinished = false)
     {
         Filter = filter;
-        Attempts = [.. attempts.Where(a => filter is null || a.Exercise == filter)];
+        WithUnfinished = withUnfinished;
+        Attempts = [.. attempts.Where(a => (filter is null || a.Exercise == filter) && (withUnfinished || !a.IsAbandoned))];
+        Unfinished = attempts.Count(a => (filter is null || a.Exercise == filter) && a.IsAbandoned);
         Statistics = AttemptStatistics.Of(Attempts);
-        var ordered = AttemptStatistics.InDrivenOrder(Attempts);
+        var ordered = AttemptStatistics.InDrivenOrder(Attempts.Where(a => !a.IsAbandoned));
         Scores = [.. ordered.Skip(Math.Max(0, ordered.Count - ChartPoints)).Select(a => a.Score)];
         FaultsByExercise = AttemptStatistics.FaultsByExercise(Attempts);
     }
 
     public int? Filter { get; }
+
+    public bool WithUnfinished { get; }
+
+    /// <summary>How many drives of the filter were left unfinished.</summary>
+    public int Unfinished { get; }
+
+    /// <summary>The label of the toggle that shows or hides the unfinished drives.</summary>
+    public string UnfinishedLabel => string.Create(CultureInfo.InvariantCulture, $"{(WithUnfinished ? "Ẩn" : "Hiện")} bỏ dở ({Unfinished})");
 
     /// <summary>The filtered attempts, newest first (as the store lists them).</summary>
     public IReadOnlyList<Attempt> Attempts { get; }
@@ -51,7 +62,7 @@ public sealed class HistoryView
         : string.Create(CultureInfo.InvariantCulture,
             $"Số lần: {Statistics.Attempts} · Tỉ lệ đạt: {Statistics.PassRate * 100:0} % · Điểm TB: {Statistics.AverageScore:0.#} · Cao nhất: {Statistics.BestScore}");
 
-    public static string Result(Attempt a) => a.Disqualified ? "Truất quyền" : a.Passed ? "Đạt" : "Không đạt";
+    public static string Result(Attempt a) => a.Disqualified ? "Truất quyền" : a.IsAbandoned ? "Bỏ dở" : a.Passed ? "Đạt" : "Không đạt";
 
     public static string When(Attempt a) => a.When.ToLocalTime().ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
 

@@ -243,6 +243,7 @@ public sealed partial class DesktopGame : IDisposable
         {
             Notice(historyNotice);
         }
+        _keeper.Tell = Notice;
         // The history screen and result sheets reach this session's history through the host; it is
         // made again with each session, since an exam reset forgets it.
         var keeper = _keeper;
@@ -538,14 +539,14 @@ public sealed partial class DesktopGame : IDisposable
         {
             try
             {
-                SettingsFile.Save(_settingsPath, toSave);
+                SettingsFile.SaveWindow(_settingsPath, toSave.Fullscreen, toSave.WindowWidth, toSave.WindowHeight, KeyMap.GameKeyNames);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Warn($"settings: cannot write {_settingsPath}: {e.Message}");
             }
         }
-        _replay?.Close();
+        _replay?.Close(DrivingExam.Practice.AttemptEnding.WindowClosed);
         _keeper?.Dispose();
         _audio.Dispose();
         _scene.Dispose();

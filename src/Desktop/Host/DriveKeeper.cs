@@ -12,8 +12,9 @@ namespace DrivingExam.Desktop.Host;
 /// Keeps the window's drives in the history. Every frame's input goes through its recorder, so
 /// the session can be driven again exactly; a drive (one exam scene, from its load) is saved when
 /// it ends (the closing notice, or a disqualification that froze the game), when the player
-/// leaves it for another scene, and when the window closes. Each saved attempt carries the
-/// session's recording up to its end.
+/// leaves it for another scene or starts a new exam (P, a shortcut, a menu tile: the exam is kept
+/// as it stood before the restart), and when the window closes, each with how it ended. Each saved attempt carries the session's recording up to its
+/// end, and the game time its drive started at. A save that fails is told to the player.
 /// </summary>
 public sealed class DriveKeeper : IDisposable
 {
@@ -53,13 +54,17 @@ public sealed class DriveKeeper : IDisposable
             _store = AttemptStore.Open(dataFolder, log);
             Notice = _store.Notice;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (HistoryUnavailableException e)
         {
-            log.Warn($"history: cannot open the history in {dataFolder}: {e.Message}; drives are not kept");
-            Notice = "Không mở được lịch sử luyện tập: các lần thi sẽ không được lưu.";
+            log.Warn($"history: {e.Message}; drives are not kept");
+            Notice = e.Notice + " Các lần thi sẽ không được lưu.";
         }
         world.Scenes.Loaded += OnSceneLoaded;
+        GameSession.Of(world).ExamEnding += OnExamEnding;
     }
+
+    /// <summary>Shows a line to the player (a drive that could not be saved).</summary>
+    public Action<string>? Tell { get; set; }
 
     /// <summary>Where the devices' input goes: the world's, through the recorder.</summary>
     public IInputFeed Feed => _recorder;
@@ -103,18 +108,37 @@ public sealed class DriveKeeper : IDisposable
         var stopped = ExamOutcome.IsDisqualified && _world.Time.TimeScale == 0f;
         if (finished || stopped)
         {
-            Save(finished ? "finished" : "disqualified");
+            Save(finished ? AttemptEnding.Finished : AttemptEnding.Disqualified, ExamState.Current);
         }
+    }
+
+    // A shortcut or the restart begins a new exam: the one it replaces is kept as it stood, and
+    // what follows is a drive of its own. (A scene's own first exam start finds no drive begun.)
+    private void OnExamEnding(ExamState ended)
+    {
+        if (!_inDrive || _saved || _exercise < 0)
+        {
+            return;
+        }
+        Save(AttemptEnding.Restarted, ended);
+        BeginDrive();
     }
 
     private void OnSceneLoaded(int index)
     {
+        var drive = index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13;
         if (_inDrive && !_saved)
         {
-            Save("left");
+            // An exam scene loaded over a drive is a new start of the exam; any other scene is the menu.
+            Save(drive ? AttemptEnding.Restarted : AttemptEnding.Quit, ExamState.Current);
         }
-        _inDrive = index is SceneIndex.Course or SceneIndex.Road12 or SceneIndex.Road13;
+        _inDrive = drive;
         _driveLoad = _world.Scenes.LoadCount;
+        BeginDrive();
+    }
+
+    private void BeginDrive()
+    {
         _saved = false;
         _exercise = -1;
         _framesInDrive = 0;
@@ -122,7 +146,7 @@ public sealed class DriveKeeper : IDisposable
         _eventsAtStart = _events.Events.Count;
     }
 
-    private void Save(string ended)
+    private void Save(AttemptEnding ending, ExamState exam)
     {
         _saved = true;
         var seconds = _world.Time.Elapsed - _startGameTime;
@@ -132,17 +156,24 @@ public sealed class DriveKeeper : IDisposable
         }
         var recording = _recorder.Recording;
         DriveRecordings.Describe(recording, _choices with { Exercise = _exercise }, _firstScene, driver: "player", ended: "recording over");
+        recording.Header[DriveRecordings.DriveStartKey] = _startGameTime.ToString("R", CultureInfo.InvariantCulture);
         var events = _events.Events.Skip(_eventsAtStart).ToList();
         var penaltyTimes = events.Where(e => e.Kind == "penalty").Select(e => e.Time - _startGameTime).ToList();
         try
         {
-            LastSaved = _store.Save(AttemptFactory.FromExam(_exercise, seconds, penaltyTimes, recording, DateTimeOffset.Now));
+            var attempt = AttemptFactory.FromExam(exam, _exercise, seconds, penaltyTimes, recording, DateTimeOffset.Now, ending);
+            LastSaved = _store.Save(attempt);
             _savedLoad = _driveLoad;
-            _log.Info($"history: drive saved as attempt {LastSaved} ({ended}), path fingerprint {_path}");
+            _log.Info($"history: drive saved as attempt {LastSaved} ({attempt.Ending.Key()}), path fingerprint {_path}");
+            if (_store.Notice is { } notice && notice != Notice)
+            {
+                Tell?.Invoke(notice);
+            }
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e)
+        catch (HistoryUnavailableException e)
         {
-            _log.Warn($"history: the drive could not be saved: {e.Message}");
+            _log.Warn($"history: {e.Message}");
+            Tell?.Invoke(e.Notice);
         }
     }
 
@@ -150,9 +181,10 @@ public sealed class DriveKeeper : IDisposable
     public void Dispose()
     {
         _world.Scenes.Loaded -= OnSceneLoaded;
+        GameSession.Of(_world).ExamEnding -= OnExamEnding;
         if (_inDrive && !_saved)
         {
-            Save("closed");
+            Save(AttemptEnding.WindowClosed, GameSession.Of(_world).Exam);
         }
         _store?.Dispose();
     }

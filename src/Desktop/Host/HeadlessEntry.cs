@@ -13,6 +13,8 @@ namespace DrivingExam.Desktop.Host;
 /// `--headless`: no window, audio or input device. With --autopilot, --inputs or --report the
 /// game's headless runner plays the test (or --exercise N) and reports; otherwise the scene is
 /// loaded and stepped for --frames frames (default 600) at 60 frames per second.
+/// The exit code says whether it did what was asked: 0 yes, 2 the input was bad, 1 the system
+/// refused (a file could not be written, the history could not keep the drive).
 /// </summary>
 public static class HeadlessEntry
 {
@@ -44,52 +46,83 @@ public static class HeadlessEntry
         {
             return HeadlessTakeOver.Run(options, at);
         }
+        // Where a failure comes from: the script, or the recording replayed.
+        var source = options.ReplayPath ?? options.InputsPath ?? "";
         try
         {
-            // A drive kept in the history needs its recording: a temporary one when none was asked for.
-            var recorded = options.RecordPath ?? (options.DataPath is not null ? Path.GetTempFileName() : null);
-            var run = options.ReplayPath is { } replay
-                ? DriveRecordings.OptionsFor(LoadRecording(replay, options.DataPath)) with { ReportPath = options.ReportPath, UntilSeconds = options.UntilSeconds }
-                : null;
-            var report = HeadlessRun.Run(run ?? new HeadlessRunOptions
+            HeadlessRunOptions run;
+            if (options.ReplayPath is { } replay)
             {
-                Exercise = options.Exercise ?? 0,
-                InputScriptPath = options.InputsPath,
-                UntilSeconds = options.UntilSeconds,
-                ReportPath = options.ReportPath,
-                Start = options.Start ?? StartMode.Key,
-                Emergency = options.Emergency ?? EmergencyChoice.Default,
-                Seed = options.Seed ?? EmergencySetting.DefaultSeed,
-                Mistake = options.Mistake,
-                RecordPath = recorded,
-            });
-            if (options.DataPath is { } folder && options.ReplayPath is null)
+                var recording = LoadRecording(replay, options.DataPath);
+                run = DriveRecordings.OptionsFor(recording) with { UntilSeconds = options.UntilSeconds };
+                CheckStartScene(recording);
+            }
+            else
             {
-                Save(report, recorded, folder);
-                if (options.RecordPath is null && recorded is not null)
+                run = new HeadlessRunOptions
                 {
-                    File.Delete(recorded);
-                }
+                    Exercise = options.Exercise ?? 0,
+                    Inputs = options.InputsPath is { } script ? InputScript.Parse(InputFiles.ReadScript(script)) : null,
+                    UntilSeconds = options.UntilSeconds,
+                    Start = options.Start ?? StartMode.Key,
+                    Emergency = options.Emergency ?? EmergencyChoice.Default,
+                    Seed = options.Seed ?? EmergencySetting.DefaultSeed,
+                    Mistake = options.Mistake,
+                    RecordPath = options.RecordPath,
+                    // A drive kept in the history needs its recording: kept in memory, never in a temporary file.
+                    KeepRecording = options.DataPath is not null,
+                };
+            }
+            var runner = new HeadlessRun(run);
+            var report = runner.Run();
+            // The drive is kept first: a report that cannot be written does not lose it.
+            var exit = 0;
+            if (options.DataPath is { } folder && options.ReplayPath is null && runner.Recording is { } kept)
+            {
+                exit = Save(report, kept, folder);
+            }
+            if (options.ReportPath is { } path && Write(report, path) is var written && written != 0)
+            {
+                exit = written;
             }
             // The report may be going to standard output; the summary goes to the error stream.
-            Console.Error.WriteLine($"headless: score {report.Score}/100, {(report.Passed ? "passed" : report.Disqualified ? "disqualified" : "not passed")}, "
+            var outcome = AttemptEndings.OfRun(report.Ended, report.Disqualified) switch
+            {
+                AttemptEnding.Finished => report.Passed ? "passed" : "not passed",
+                AttemptEnding.Disqualified => "disqualified",
+                var ending => "unfinished (" + ending.Key() + ")",
+            };
+            Console.Error.WriteLine($"headless: score {report.Score}/100, {outcome}, "
                 + $"{report.Errors.Count} errors, {report.GameSeconds:0.0} s of game time, path fingerprint {report.PathFingerprint}");
-            return 0;
+            return exit;
         }
         catch (InputScriptException e)
         {
-            Console.Error.WriteLine($"{options.InputsPath}: {e.Message}");
-            return 2;
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine(e.Message);
+            // A replayed recording's controls have no line: the file is named instead.
+            Console.Error.WriteLine(options.ReplayPath is not null && e.Line == 0
+                ? $"{source}: the recording acts on a control the game cannot find: {e.Message["line 0: ".Length..]}"
+                : $"{source}: {e.Message}");
             return 2;
         }
         catch (InvalidDataException e)
         {
-            Console.Error.WriteLine($"{options.ReplayPath}: {e.Message}");
+            Console.Error.WriteLine($"{source}: {e.Message}");
             return 2;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"{source}: cannot be read: {e.Message}");
+            return 2;
+        }
+        catch (HistoryUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"headless: {e.Message}");
+            return 1;
         }
     }
 
@@ -98,32 +131,54 @@ public static class HeadlessEntry
     {
         if (File.Exists(pathOrId) || !long.TryParse(pathOrId, out var id))
         {
-            return InputRecording.Load(pathOrId);
+            return InputFiles.ReadRecording(pathOrId);
         }
         using var store = AttemptStore.Open(dataFolder ?? AppPaths.DataDirectory);
         var attempt = store.Find(id) ?? throw new InvalidDataException($"there is no attempt {id} in {store.Path}");
         return AttemptFactory.RecordingOf(attempt);
     }
 
-    private static void Save(RunReport report, string? recording, string folder)
+    /// <summary>A recording must start in one of the game's scenes.</summary>
+    public static void CheckStartScene(InputRecording recording)
     {
-        if (recording is null)
+        var scene = DriveRecordings.StartScene(recording);
+        if (scene is < SceneIndex.Title or > SceneIndex.Road13)
         {
-            return;
+            throw new InvalidDataException($"the recording starts in scene {scene}, which the game does not have");
         }
-        using var store = AttemptStore.Open(folder);
-        if (store.Notice is { } notice)
-        {
-            Console.Error.WriteLine(notice);
-        }
+    }
+
+    private static int Write(RunReport report, string path)
+    {
         try
         {
-            var id = store.Save(AttemptFactory.FromRun(report, InputRecording.Load(recording), DateTimeOffset.Now));
-            Console.Error.WriteLine($"headless: saved as attempt {id} in {store.Path}");
+            HeadlessRun.Write(report, path);
+            return 0;
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"headless: the drive could not be saved in {store.Path}: {e.Message}");
+            Console.Error.WriteLine($"headless: the report could not be written to {path}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Save(RunReport report, InputRecording recording, string folder)
+    {
+        try
+        {
+            using var store = AttemptStore.Open(folder);
+            if (store.Notice is { } notice)
+            {
+                Console.Error.WriteLine(notice);
+            }
+            var id = store.Save(AttemptFactory.FromRun(report, recording, DateTimeOffset.Now));
+            Console.Error.WriteLine($"headless: saved as attempt {id} in {store.Path}");
+            return 0;
+        }
+        catch (HistoryUnavailableException e)
+        {
+            Console.Error.WriteLine($"headless: {e.Message}");
+            return 1;
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed record ReplaySource(InputRecording Recording, long? AttemptId, str
     {
         if (File.Exists(pathOrId) || !long.TryParse(pathOrId, out var id))
         {
-            return new ReplaySource(InputRecording.Load(pathOrId), null, Path.GetFileName(pathOrId));
+            return new ReplaySource(Cli.InputFiles.ReadRecording(pathOrId), null, Path.GetFileName(pathOrId));
         }
         using var store = AttemptStore.Open(dataFolder);
         var attempt = store.Find(id) ?? throw new InvalidDataException($"there is no attempt {id} in {store.Path}");

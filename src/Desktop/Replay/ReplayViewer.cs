@@ -6,6 +6,7 @@ using DrivingExam.Engine;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Game;
 using DrivingExam.Game.Replay;
+using DrivingExam.Practice;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -101,7 +102,7 @@ public sealed class ReplayViewer
             if (_replayPractice)
             {
                 // The result panel of the drive taken over: its replay, once it is kept.
-                _saver?.Save();
+                _saver?.Save(AttemptEnding.Quit);
                 NextAttempt = _saver?.SavedId;
                 Close();
                 return;
@@ -109,6 +110,10 @@ public sealed class ReplayViewer
             if (_saver is { SavedId: { } id } && _message is null)
             {
                 Say($"Đã lưu lần luyện tập #{id}.", 6);
+            }
+            else if (_saver is { Saved: true, Failure: { } failure } && _message is null)
+            {
+                Say(failure, 8);
             }
         }
         else
@@ -119,9 +124,9 @@ public sealed class ReplayViewer
     }
 
     /// <summary>The drive taken over is kept before the viewer goes (the window closes, or Thoát).</summary>
-    public void Close()
+    public void Close(AttemptEnding ending = AttemptEnding.Quit)
     {
-        _saver?.Save();
+        _saver?.Save(ending);
         _orbit.Stop();
         Closed = true;
     }
@@ -405,7 +410,7 @@ public sealed class ReplayViewer
         if (player.IsLive)
         {
             Add(ReplayTexts.Ghost, ToggleGhost, _ghostOn);
-            Add(ReplayTexts.Exit + " (F10)", Close);
+            Add(ReplayTexts.Exit + " (F10)", () => Close());
             return;
         }
         Add(player.Playing ? ReplayTexts.Pause : ReplayTexts.Resume, player.TogglePlay);
@@ -416,7 +421,7 @@ public sealed class ReplayViewer
         Add(ReplayTexts.Orbit, ToggleOrbit, _orbit.Active);
         Add(ReplayTexts.Ghost, ToggleGhost, _ghostOn);
         Add(ReplayTexts.TakeOver, TakeOver);
-        Add(ReplayTexts.Exit, Close);
+        Add(ReplayTexts.Exit, () => Close());
     }
 
     /// <summary>Draws the bar over the drawn world (or the building line before it exists).</summary>

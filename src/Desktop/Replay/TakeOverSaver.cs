@@ -22,6 +22,9 @@ public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, stri
 
     public long? SavedId { get; private set; }
 
+    /// <summary>Why the last save failed, in one English sentence; null when it did not.</summary>
+    public string? FailureReason { get; private set; }
+
     /// <summary>After each live frame: saves once the drive has ended.</summary>
     public void AfterFrame()
     {
@@ -34,12 +37,15 @@ public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, stri
         var stopped = ExamOutcome.IsDisqualified && player.World.Time.TimeScale == 0f;
         if (finished || stopped)
         {
-            Save();
+            Save(finished ? AttemptEnding.Finished : AttemptEnding.Disqualified);
         }
     }
 
-    /// <summary>Saves the drive as it stands, once (the player leaves it, or the window closes).</summary>
-    public void Save()
+    /// <summary>Why the last save failed, for the player; null when it did not.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Saves the drive as it stands, once (the player leaves it, or the window closes), with how it ended.</summary>
+    public void Save(AttemptEnding ending)
     {
         if (Saved || !player.IsLive)
         {
@@ -53,16 +59,18 @@ public sealed class TakeOverSaver(ReplayPlayer player, ReplaySource source, stri
         try
         {
             using var store = AttemptStore.Open(dataFolder, log);
-            SavedId = store.Save(AttemptFactory.FromExam(header.Exercise, seconds, penalties, recording, DateTimeOffset.Now) with
+            SavedId = store.Save(AttemptFactory.FromExam(GameSession.Of(player.World).Exam, header.Exercise, seconds, penalties, recording, DateTimeOffset.Now, ending) with
             {
                 TakenOverFrom = source.AttemptId,
                 IsPractice = true,
             });
             log.Info($"history: the drive taken over from {(source.AttemptId is { } id ? "attempt " + id : source.Title)} saved as practice attempt {SavedId}, path fingerprint {player.Simulation.PathFingerprint}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (HistoryUnavailableException e)
         {
             log.Warn($"history: the practice drive could not be saved: {e.Message}");
+            Failure = e.Notice;
+            FailureReason = e.Message;
         }
     }
 }

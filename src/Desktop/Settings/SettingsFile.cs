@@ -15,7 +15,7 @@ public sealed record SettingsLoad(DesktopSettings Settings, IReadOnlyList<string
 /// invalid values are reported and replaced by their defaults. Writing goes through a temporary file
 /// and a rename, so a crash leaves either the old file or the new one.
 /// </summary>
-public static class SettingsFile
+public static partial class SettingsFile
 {
     /// <summary>Beside the game's other files in the user's configuration folder.</summary>
     public static string DefaultPath => Path.Combine(DrivingExam.Engine.Storage.AppPaths.ConfigDirectory, "settings.toml");
@@ -68,7 +68,21 @@ public static class SettingsFile
         }
         var reader = new SettingsReader(root);
         var settings = reader.Read(gameKeys);
-        return new SettingsLoad(settings, reader.Problems);
+        return new SettingsLoad(settings, [.. Repeated(text, sourceName), .. reader.Problems]);
+    }
+
+    /// <summary>
+    /// Writes the window's mode and size into the file as it stands now, keeping every other
+    /// value in it: another window, or the settings screen, may have saved since this one read it.
+    /// </summary>
+    public static void SaveWindow(string path, bool fullscreen, int width, int height, IReadOnlySet<string>? gameKeys = null)
+    {
+        var onDisk = Load(path, gameKeys).Settings;
+        var next = onDisk with { Fullscreen = fullscreen, WindowWidth = width, WindowHeight = height };
+        if (next != onDisk || !File.Exists(path))
+        {
+            Save(path, next);
+        }
     }
 
     public static void Save(string path, DesktopSettings settings)
@@ -343,7 +357,8 @@ public static class SettingsFile
             double? number = value switch { double x when !double.IsNaN(x) => x, long x => x, _ => null };
             if (number is { } v && v >= min && v <= max)
             {
-                return (float)v;
+                // The file keeps three decimals: what is read is what a save writes back.
+                return (float)Math.Round(v, 3);
             }
             var shown = fallback.ToString(CultureInfo.InvariantCulture);
             Problems.Add(number is null

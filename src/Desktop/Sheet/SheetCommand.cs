@@ -13,14 +13,20 @@ public static class SheetCommand
         var settings = SettingsFile.Load(settingsPath ?? SettingsFile.DefaultPath, KeyMap.GameKeyNames).Settings;
         Attempt? attempt;
         string storePath;
-        using (var store = AttemptStore.Open(dataFolder ?? AppPaths.DataDirectory))
+        try
         {
+            using var store = AttemptStore.Open(dataFolder ?? AppPaths.DataDirectory);
             if (store.Notice is { } notice)
             {
                 error.WriteLine(notice);
             }
             attempt = store.Find(id);
             storePath = store.Path;
+        }
+        catch (HistoryUnavailableException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
         }
         if (attempt is null)
         {

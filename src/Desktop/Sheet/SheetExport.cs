@@ -47,8 +47,7 @@ public static class SheetExport
             Directory.CreateDirectory(folder);
         }
         // Written beside, then moved into place: a failed write leaves no half sheet behind.
-        var temporary = path + ".tmp";
-        try
+        DrivingExam.Engine.Storage.TemporaryFile.Write(path, temporary =>
         {
             if (Path.GetExtension(path).Equals(".pdf", StringComparison.OrdinalIgnoreCase))
             {
@@ -58,15 +57,7 @@ public static class SheetExport
             {
                 SheetPicture.Draw(pages, font).SavePng(temporary);
             }
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-        }
+        });
     }
 
     /// <summary>Both files into the data folder's sheet folder; returns their paths.</summary>

@@ -41,6 +41,14 @@ public sealed class InputRecording
     private const int FormatVersion = 2;
     private const int OldestReadable = 1;
 
+    /// <summary>
+    /// The most frames a recording may hold: a long session in the window at a high frame rate.
+    /// A count above it is damage, not a drive, and is refused before anything is read.
+    /// </summary>
+    public const int MostFrames = 2_000_000;
+
+    private static readonly InputChange[] NoChanges = [];
+
     public Dictionary<string, string> Header { get; } = new(StringComparer.Ordinal);
 
     public List<RecordedFrame> Frames { get; } = [];
@@ -73,15 +81,11 @@ public sealed class InputRecording
         }
     }
 
-    public void Save(string path)
+    public void Save(string path) => Storage.TemporaryFile.Write(path, temporary =>
     {
-        var temporary = path + ".tmp";
-        using (var file = File.Create(temporary))
-        {
-            Save(file);
-        }
-        File.Move(temporary, path, overwrite: true);
-    }
+        using var file = File.Create(temporary);
+        Save(file);
+    });
 
     public static InputRecording Load(string path)
     {
@@ -89,7 +93,12 @@ public sealed class InputRecording
         return Load(file);
     }
 
-    public static InputRecording Load(Stream stream)
+    public static InputRecording Load(Stream stream) => Read(stream, headerOnly: false);
+
+    /// <summary>Only the header of a recording, without reading its frames.</summary>
+    public static IReadOnlyDictionary<string, string> LoadHeader(Stream stream) => Read(stream, headerOnly: true).Header;
+
+    private static InputRecording Read(Stream stream, bool headerOnly)
     {
         // A gzip stream starts with 1F 8B; anything else is not a recording at all.
         var start = new byte[2];
@@ -117,7 +126,15 @@ public sealed class InputRecording
             {
                 recording.Header[r.ReadString()] = r.ReadString();
             }
-            var frames = Count(r.ReadInt32(), "frames", 100_000_000);
+            if (headerOnly)
+            {
+                return recording;
+            }
+            var frames = Count(r.ReadInt32(), "frames", MostFrames);
+            if (frames == 0)
+            {
+                throw new InvalidDataException("the recording has no frames");
+            }
             for (var i = 0; i < frames; i++)
             {
                 var seconds = r.ReadSingle();
@@ -127,6 +144,12 @@ public sealed class InputRecording
                 }
                 // Counts are checked, and nothing is sized by them ahead: a damaged count cannot ask for gigabytes.
                 var count = Count(r.Read7BitEncodedInt(), "changes", 1_000_000);
+                if (count == 0)
+                {
+                    // Most frames change nothing; they share one empty list.
+                    recording.Frames.Add(new RecordedFrame(seconds, NoChanges));
+                    continue;
+                }
                 var changes = new List<InputChange>(Math.Min(count, 16));
                 for (var k = 0; k < count; k++)
                 {
@@ -135,7 +158,12 @@ public sealed class InputRecording
                     {
                         throw new InvalidDataException($"frame {i} has an input of unknown kind {(int)kind}");
                     }
-                    changes.Add(new InputChange(kind, r.Read7BitEncodedInt(), r.ReadSingle(), r.ReadSingle(), NullIfEmpty(r.ReadString())));
+                    var change = new InputChange(kind, r.Read7BitEncodedInt(), r.ReadSingle(), r.ReadSingle(), NullIfEmpty(r.ReadString()));
+                    if (Problem(change) is { } problem)
+                    {
+                        throw new InvalidDataException($"frame {i} has {problem}");
+                    }
+                    changes.Add(change);
                 }
                 recording.Frames.Add(new RecordedFrame(seconds, changes));
             }
@@ -175,6 +203,19 @@ public sealed class InputRecording
         public override void SetLength(long value) => throw new NotSupportedException();
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
+
+    // A change that the playback could not feed: checked as it is read, so that a damaged
+    // recording is refused with the frame's number rather than failing mid-replay.
+    private static string? Problem(InputChange c) => c.Kind switch
+    {
+        InputChangeKind.KeyDown or InputChangeKind.KeyUp when !Enum.IsDefined((Key)c.Code) => $"an unknown key code {c.Code}",
+        InputChangeKind.Mouse or InputChangeKind.SecondaryButton or InputChangeKind.Control when c.Code is not (0 or 1) => $"a button state {c.Code}",
+        InputChangeKind.ScreenSize when c.Code is < 0 or > 65536 || !(c.X is >= 0 and <= 65536) => $"a screen size {c.Code} x {c.X}",
+        InputChangeKind.Touches when !InputPlayback.TryParseTouches(c.Text, out _) => $"touches that cannot be read ('{Short(c.Text)}')",
+        _ => null,
+    };
+
+    private static string Short(string? text) => text is null ? "" : text.Length <= 40 ? text : text[..40] + "…";
 
     private static int Count(int n, string what, int most) =>
         n >= 0 && n <= most ? n : throw new InvalidDataException($"{n} {what} is not a count");
@@ -305,18 +346,32 @@ public sealed class InputPlayback(InputRecording recording)
         return frame.Seconds;
     }
 
-    private static Touch[] ParseTouches(string? text)
+    private static Touch[] ParseTouches(string? text) =>
+        TryParseTouches(text, out var touches) ? touches : throw new InvalidDataException($"touches '{text}' cannot be read");
+
+    /// <summary>The touches of a recorded change ("id phase x y;…"), or false when the text is not that.</summary>
+    public static bool TryParseTouches(string? text, out Touch[] touches)
     {
+        touches = [];
         if (string.IsNullOrEmpty(text))
         {
-            return [];
+            return true;
         }
-        return [.. text.Split(';').Select(t =>
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var parts = text.Split(';');
+        var result = new Touch[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
         {
-            var p = t.Split(' ');
-            var culture = System.Globalization.CultureInfo.InvariantCulture;
-            return new Touch(int.Parse(p[0], culture), (FingerPhase)int.Parse(p[1], culture),
-                new Vector2(float.Parse(p[2], culture), float.Parse(p[3], culture)));
-        })];
+            var p = parts[i].Split(' ');
+            if (p.Length != 4 || !int.TryParse(p[0], culture, out var id) || !int.TryParse(p[1], culture, out var phase)
+                || !Enum.IsDefined((FingerPhase)phase)
+                || !float.TryParse(p[2], culture, out var x) || !float.TryParse(p[3], culture, out var y))
+            {
+                return false;
+            }
+            result[i] = new Touch(id, (FingerPhase)phase, new Vector2(x, y));
+        }
+        touches = result;
+        return true;
     }
 }

@@ -86,6 +86,16 @@ public static class DriveRecordings
 
     public static string? Ended(InputRecording recording) => recording.Header.GetValueOrDefault("ended");
 
+    /// <summary>The header key of the game time a window's drive started at (its exam scene's load).</summary>
+    public const string DriveStartKey = "drive_start";
+
+    /// <summary>The game time the recorded drive started at: later than 0 for a drive of a longer window session.</summary>
+    public static double DriveStart(InputRecording recording) =>
+        recording.Header.TryGetValue(DriveStartKey, out var text) && double.TryParse(text, NumberStyles.Float, Invariant, out var s)
+            && double.IsFinite(s) && s >= 0
+            ? s
+            : 0;
+
     private static int Int(Dictionary<string, string> h, string key, int min, int max) =>
         h.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, Invariant, out var n) && n >= min && n <= max
             ? n

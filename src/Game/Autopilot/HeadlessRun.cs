@@ -41,6 +41,8 @@ public sealed record HeadlessRunOptions
     public EmergencyChoice Emergency { get; init; } = EmergencyChoice.Default;
     /// <summary>Writes the drive's recording here when the run ends (see <see cref="DriveRecordings"/>).</summary>
     public string? RecordPath { get; init; }
+    /// <summary>Record the drive in memory (see <see cref="HeadlessRun.Recording"/>), for a caller that keeps it.</summary>
+    public bool KeepRecording { get; init; }
     /// <summary>A recorded drive to replay frame by frame instead of driving (its header sets the other choices).</summary>
     public InputRecording? Replay { get; init; }
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
@@ -95,7 +97,7 @@ public sealed class HeadlessRun
         {
             _playback = new InputPlayback(replay);
         }
-        else if (options.RecordPath is not null)
+        else if (options.RecordPath is not null || options.KeepRecording)
         {
             _recorder = new InputRecorder(_host.Input);
         }
@@ -139,13 +141,19 @@ public sealed class HeadlessRun
             Begin();
         }
         var ended = Drive();
-        if (_recorder is not null && _options.RecordPath is { } path)
+        if (_recorder is not null)
         {
             DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
-            _recorder.Recording.Save(path);
+            if (_options.RecordPath is { } path)
+            {
+                _recorder.Recording.Save(path);
+            }
         }
         return Report(ended);
     }
+
+    /// <summary>The drive's recording, once it has run with <see cref="HeadlessRunOptions.RecordPath"/> or <see cref="HeadlessRunOptions.KeepRecording"/>.</summary>
+    public InputRecording? Recording => _recorder?.Recording;
 
     private int _firstScene;
 
@@ -443,7 +451,8 @@ public sealed class HeadlessRun
             Errors = errors,
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
-            GameSeconds = World.Time.Elapsed - _startGameTime,
+            // A window's drive counts from its own start, not from the session's.
+            GameSeconds = World.Time.Elapsed - (_playback is not null ? Math.Max(_startGameTime, DriveRecordings.DriveStart(_playback.Recording)) : _startGameTime),
             Completed = GameSession.Current.Completion?.ToArray() ?? [],
             Ended = ended,
             Events = _events.Events,

@@ -29,12 +29,23 @@ public sealed record ResultSheet
     public int Score { get; init; }
     public bool Passed { get; init; }
     public bool Disqualified { get; init; }
+    public AttemptEnding Ending { get; init; } = AttemptEnding.Finished;
     public string GameVersion { get; init; } = "";
+
+    /// <summary>The drive was left before the exam was over: it has no verdict of its own.</summary>
+    public bool Unfinished => Ending.IsAbandoned();
 
     /// <summary>"ĐIỂM SÁT HẠCH: 85/100".</summary>
     public string ScoreLine => "ĐIỂM SÁT HẠCH: " + Score.ToString(CultureInfo.InvariantCulture) + "/100";
 
-    public string Verdict => Passed ? "ĐẠT" : "KHÔNG ĐẠT";
+    public string Verdict => Unfinished ? "BỎ DỞ" : Passed ? "ĐẠT" : "KHÔNG ĐẠT";
+
+    /// <summary>The line under the result that says what the verdict rests on.</summary>
+    public string Rule => Disqualified
+        ? "Học viên bị truất quyền điều khiển: không đạt, dù còn bao nhiêu điểm."
+        : Unfinished
+            ? $"Bài thi chưa hoàn thành ({Ending.Reason()}): điểm trên là điểm lúc dừng, không phải kết quả sát hạch."
+            : "Điểm đạt: từ " + ExamOutcome.PassMark.ToString(CultureInfo.InvariantCulture) + "/100 trở lên và không bị truất quyền.";
 
     public static ResultSheet For(Attempt attempt, string? candidate)
     {
@@ -48,9 +59,10 @@ public sealed record ResultSheet
             TakenOverFrom = attempt.TakenOverFrom,
             Sections = SectionsOf(attempt),
             Score = attempt.Score,
-            // The verdict is the exam's rule, read again from the stored figures.
-            Passed = attempt.Score >= ExamOutcome.PassMark && !attempt.Disqualified,
+            // The verdict is the exam's rule, read again from the stored figures: only a finished exam passes.
+            Passed = attempt.Score >= ExamOutcome.PassMark && !attempt.Disqualified && !attempt.IsAbandoned,
             Disqualified = attempt.Disqualified,
+            Ending = attempt.Ending,
             GameVersion = attempt.GameVersion,
         };
     }

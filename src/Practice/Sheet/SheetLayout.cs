@@ -141,10 +141,7 @@ public static class SheetLayout
         Text(Margin, y, 14f, sheet.ScoreLine, bold: true);
         Text(Right, y, 14f, "KẾT QUẢ: " + sheet.Verdict, bold: true, align: SheetAlign.Right);
         y += 22f;
-        var rule = sheet.Disqualified
-            ? "Học viên bị truất quyền điều khiển: không đạt, dù còn bao nhiêu điểm."
-            : "Điểm đạt: từ " + DrivingExam.Game.ExamOutcome.PassMark.ToString(CultureInfo.InvariantCulture) + "/100 trở lên và không bị truất quyền.";
-        Text(Margin, y, Body - 0.5f, rule);
+        Text(Margin, y, Body - 0.5f, sheet.Rule);
         y += 26f;
 
         var candidateX = Margin + 100f;

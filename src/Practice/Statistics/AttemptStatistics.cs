@@ -14,9 +14,13 @@ public static class AttemptStatistics
 {
     public const int TopFaultCount = 5;
 
-    /// <summary>The figures of these attempts; the faults are counted by their entry's text.</summary>
+    /// <summary>
+    /// The figures of these attempts; the faults are counted by their entry's text. Drives left
+    /// unfinished have no result: they count in none of the figures.
+    /// </summary>
     public static ExerciseStatistics Of(IReadOnlyCollection<Attempt> attempts)
     {
+        attempts = [.. attempts.Where(a => !a.IsAbandoned)];
         if (attempts.Count == 0)
         {
             return new ExerciseStatistics(0, 0, 0, 0, []);
