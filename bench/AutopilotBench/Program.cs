@@ -6,7 +6,7 @@ using DrivingExam.Game.Course.Scenes;
 
 // The whole test driven headless by the autopilot: wall time, game seconds per wall second and
 // allocations per frame in steady driving. Usage: [exercise] [--trace] [--mistake NAME];
-// --replay [runs]: the replay of a recorded whole test and the jump to minute 9 (ReplayBench).
+// --drives N: N whole tests in a row in one process, each one's speed; --replay [runs]: the replay of a recorded whole test and the jump to minute 9 (ReplayBench).
 // (--cold PATH replay|jump is the fresh process it starts for its last two figures.)
 if (args.Length == 3 && args[0] == "--cold")
 {
@@ -17,6 +17,22 @@ var ri = Array.IndexOf(args, "--replay");
 if (ri >= 0)
 {
     ReplayBench.Run(ri + 1 < args.Length && int.TryParse(args[ri + 1], out var runs) ? runs : 5);
+    return;
+}
+var di = Array.IndexOf(args, "--drives");
+if (di >= 0)
+{
+    // Whole tests one after another in this process: the speed of each, the first (the JIT's) included.
+    var count = di + 1 < args.Length && int.TryParse(args[di + 1], out var d) ? d : 6;
+    Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the start (shared machine), {Environment.ProcessorCount} cores");
+    for (var i = 1; i <= count; i++)
+    {
+        var clock = Stopwatch.StartNew();
+        var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0 });
+        clock.Stop();
+        Console.WriteLine($"drive {i}: {clock.Elapsed.TotalSeconds:0.000} s wall, {drive.GameSeconds / clock.Elapsed.TotalSeconds:0} game s per wall s");
+    }
+    Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end");
     return;
 }
 var TraceEvery = args.Contains("--fine") ? 10 : 100;

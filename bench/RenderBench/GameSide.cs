@@ -18,9 +18,12 @@ public static class GameSide
         // The first-run tutorial is taken as seen, so the course is measured without its slides.
         File.WriteAllText(Path.Combine(config, "store.json"), "{\"Ints\":{\"Tutorial\":1}}");
         var settings = DesktopSettings.Default with { VSync = false, Quality = o.Quality };
-        // A screenshot path puts the loop in its uncapped mode; the bench never saves one.
-        var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = o.Scene, Mute = true, Camera = o.Camera, ScreenshotPath = "unused.png" };
+        // No screenshot path: a screenshot run holds the automatic level where it starts, and the
+        // automatic row must measure the level the game itself would settle on. The frame cap is
+        // lifted by hand instead.
+        var launch = new LaunchOptions { Fullscreen = false, Width = 1280, Height = 720, Scene = o.Scene, Mute = true, Camera = o.Camera };
         using var game = new DesktopGame(settings, Path.Combine(config, "settings.toml"), launch, []);
+        Raylib_cs.Raylib.SetTargetFPS(0);
         if (!game.LoadStartScene())
         {
             return 2;
@@ -28,11 +31,22 @@ public static class GameSide
         game.InterfaceCache = o.InterfaceCache != "off";
         var timings = new FrameTimings();
         game.Observer = timings;
-        for (var i = 0; i < o.Warmup; i++)
+        // The warm-up lasts its frames and at least the 10 s of real time within which the
+        // automatic level must have settled.
+        var warm = Stopwatch.StartNew();
+        var changedAt = 0.0;
+        var level = game.QualityLevel;
+        for (var i = 0; i < o.Warmup || warm.Elapsed.TotalSeconds < 10; i++)
         {
             game.Frame(1f / 60f);
+            if (game.QualityLevel != level)
+            {
+                level = game.QualityLevel;
+                changedAt = warm.Elapsed.TotalSeconds;
+            }
         }
         var levelAtStart = game.QualityLevel;
+        Console.Error.WriteLine($"level {levelAtStart} settled {changedAt:0.0} s into the warm-up");
 
         // Free-running: frames per second and the CPU time of the whole process (the software
         // renderer's threads included).

@@ -52,18 +52,29 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     /// Records the game's sound, and returns sox's RMS and peak of the recording. The game plays
     /// into a null sink of its own, so other programs on the same server are not heard.
     /// </summary>
-    private (double Rms, double Peak) RecordGame(string server, string name, params string[] gameArguments)
+    private (double Rms, double Peak) RecordGame(string server, string name, params string[] gameArguments) =>
+        Measure(RecordGameAt(22050, server, name, gameArguments));
+
+    private (double Rms, double Peak) Measure(string wav, params string[] effects)
+    {
+        var stat = Tools.Run("sox", [wav, "-n", .. effects, "stat"]);
+        output.WriteLine(string.Join(' ', effects) + ": " + stat.Output);
+        return (Number(RmsLine().Match(stat.Output)), Number(PeakLine().Match(stat.Output)));
+    }
+
+    /// <summary>Records the game's sound at <paramref name="rate"/> Hz (32-bit float) and returns the recording's path.</summary>
+    private string RecordGameAt(int rate, string server, string name, string[] gameArguments)
     {
         var wav = Path.Combine(Tools.ArtifactFolder("audio"), name + ".wav");
         File.Delete(wav);
         var pulse = new Dictionary<string, string?> { ["PULSE_SERVER"] = server };
         var sink = $"drivingexam_test_{Environment.ProcessId}_{name.Replace('-', '_')}";
-        var load = Tools.Run("pactl", ["load-module", "module-null-sink", $"sink_name={sink}"], pulse);
+        var load = Tools.Run("pactl", ["load-module", "module-null-sink", $"sink_name={sink}", $"rate={rate}"], pulse);
         Assert.True(load.ExitCode == 0, "cannot make a null sink: " + load.Output);
         var module = load.Output.Trim();
         var env = new Dictionary<string, string?> { ["PULSE_SERVER"] = server, ["PULSE_SINK"] = sink, ["DISPLAY"] = display.Name };
         var start = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", sink + ".monitor", "--file-format=wav", "--rate=22050", "--channels=1", wav })
+        foreach (var a in new[] { "-d", sink + ".monitor", "--file-format=wav", "--format=float32le", $"--rate={rate}", "--channels=1", wav })
         {
             start.ArgumentList.Add(a);
         }
@@ -89,9 +100,7 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
             }
             Tools.Run("pactl", ["unload-module", module], pulse);
         }
-        var stat = Tools.Run("sox", [wav, "-n", "stat"]);
-        output.WriteLine(stat.Output);
-        return (Number(RmsLine().Match(stat.Output)), Number(PeakLine().Match(stat.Output)));
+        return wav;
     }
 
     private static double Number(Match m) =>
@@ -109,6 +118,29 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
         var server = RequireServer();
         var (rms, peak) = RecordGame(server, "penalty-and-engine", "--play", "13,6", "--until", "2.5");
         Assert.True(rms > 0.02 && peak > 0.2, $"the device heard almost nothing (rms {rms}, peak {peak})");
+    }
+
+    /// <summary>
+    /// Clips on a 44.1 kHz sink: nothing of them may be mirrored into the top octave. The siren
+    /// (synthesized, partials under 5 kHz) and a spoken fault (a 16 kHz file, nothing above 8 kHz)
+    /// have nothing of their own above 15 kHz: what the sink hears there was made by a rate
+    /// conversion on the way, which without a filter mirrors every partial up there.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("39", "siren")]
+    [InlineData("13", "voice")]
+    public void A_clip_reaches_a_44_kHz_sink_without_mirror_images(string clip, string name)
+    {
+        var server = RequireServer();
+        var wav = RecordGameAt(44100, server, name + "-44k", ["--play", clip, "--until", "4"]);
+        var samples = Spectrum.ReadFloatWave(wav);
+        var onset = Array.FindIndex(samples, s => Math.Abs(s) > 0.01f);
+        const int window = 32768;
+        Assert.True(onset >= 0 && onset + 4410 + window <= samples.Length, $"the device heard too little of the clip ({samples.Length} samples, onset {onset})");
+        // From a tenth of a second in: the clip's own start and its stop stay outside the window.
+        var below = Spectrum.DecibelsBelow(samples, onset + 4410, window, 44100, 15000);
+        output.WriteLine($"{name}: energy above 15 kHz {below:0.0} dB below the clip's");
+        Assert.True(below >= 60, $"{name}: the sound above 15 kHz is only {below:0.0} dB below the clip's");
     }
 
     [SkippableFact]
