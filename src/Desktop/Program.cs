@@ -10,7 +10,11 @@ namespace DrivingExam.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, extraScenes: null);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachIfPrinting(args);
+        return Run(args, extraScenes: null);
+    }
 
     /// <summary>
     /// The game from its command line; <paramref name="extraScenes"/> registers scenes beside the
@@ -38,6 +42,10 @@ public static class Program
         if (options.Headless)
         {
             return HeadlessEntry.Run(options, extraScenes);
+        }
+        if (MissingAssets.Problem(AppContext.BaseDirectory) is { } missing)
+        {
+            return MissingAssets.Report(missing, options.ScreenshotPath);
         }
         var path = options.SettingsPath ?? SettingsFile.DefaultPath;
         var load = SettingsFile.Load(path, KeyMap.GameKeyNames);
