@@ -18,7 +18,11 @@ public static class Program
     public const int BadInput = 2;
     public const int Refused = 1;
 
-    public static int Main(string[] args) => Run(args, extraScenes: null);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachIfPrinting(args);
+        return Run(args, extraScenes: null);
+    }
 
     /// <summary>
     /// The game from its command line; <paramref name="extraScenes"/> registers scenes beside the
@@ -67,9 +71,14 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return Refused;
         }
-        if (DisplayCheck.Missing() is { } missing)
+        // Without its assets the game cannot start; where a window can open it says so there too.
+        if (MissingAssets.Problem(AppContext.BaseDirectory) is { } assets)
         {
-            Console.Error.WriteLine(missing);
+            return MissingAssets.Report(assets, options.ScreenshotPath);
+        }
+        if (DisplayCheck.Missing() is { } display)
+        {
+            Console.Error.WriteLine(display);
             return Refused;
         }
         var path = options.SettingsPath ?? SettingsFile.DefaultPath;

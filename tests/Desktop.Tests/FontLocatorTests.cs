@@ -5,18 +5,21 @@ namespace DrivingExam.Desktop.Tests;
 public class FontLocatorTests
 {
     private const string Matched = "/fc/matched.ttf";
+    private const string Bundled = "/app/Assets/fonts/DejaVuSans.ttf";
     private static readonly string[] WellKnown = ["/wk/first.ttf", "/wk/second.otf"];
 
     private static FontChoice? Find(string? settingsPath, string? fontconfig, params string[] existing)
     {
-        var locator = new FontLocator(existing.Contains, () => fontconfig, WellKnown);
+        var locator = new FontLocator(existing.Contains, () => fontconfig, WellKnown, Bundled);
         return locator.Find(settingsPath);
     }
 
     public static TheoryData<string?, string?, string[], string?, FontSource?> Cases => new()
     {
         // settings path, fontconfig match, files that exist => chosen path, source
-        { "/my/font.ttf", Matched, ["/my/font.ttf", Matched, "/wk/first.ttf"], "/my/font.ttf", FontSource.Settings },
+        { "/my/font.ttf", Matched, ["/my/font.ttf", Bundled, Matched, "/wk/first.ttf"], "/my/font.ttf", FontSource.Settings },
+        { "/my/missing.ttf", Matched, [Bundled, Matched, "/wk/first.ttf"], Bundled, FontSource.Bundled },
+        { null, null, [Bundled], Bundled, FontSource.Bundled },
         { "/my/missing.ttf", Matched, [Matched], Matched, FontSource.Fontconfig },
         { "/my/font.woff2", Matched, ["/my/font.woff2", Matched], Matched, FontSource.Fontconfig },
         { "", Matched, [Matched, "/wk/first.ttf"], Matched, FontSource.Fontconfig },
@@ -39,8 +42,9 @@ public class FontLocatorTests
     public void A_bad_settings_path_is_logged()
     {
         var log = new List<string>();
-        new FontLocator(_ => false, () => null, WellKnown).Find("/my/missing.ttf", log.Add);
-        Assert.Contains("/my/missing.ttf", Assert.Single(log));
+        new FontLocator(_ => false, () => null, WellKnown, Bundled).Find("/my/missing.ttf", log.Add);
+        Assert.Contains("/my/missing.ttf", log[0]);
+        Assert.Contains(Bundled, log[1]);
     }
 
     /// <summary>A font's header and table directory (the tables' contents are not looked at).</summary>
@@ -88,8 +92,19 @@ public class FontLocatorTests
         }
 
         // A damaged font named in the settings is passed over for the next candidate.
-        var locator = new FontLocator(fontconfigMatch: () => null, wellKnownFiles: [text, trueType]);
+        var locator = new FontLocator(fontconfigMatch: () => null, wellKnownFiles: [text, trueType],
+            bundledFile: Path.Combine(folder.Path, "missing.ttf"));
         Assert.Equal(new FontChoice(trueType, FontSource.WellKnownFile), locator.Find(empty));
+    }
+
+    [Fact]
+    public void The_game_finds_its_own_font_and_bold_face_before_any_system_font()
+    {
+        var choice = new FontLocator(fontconfigMatch: () => "/usr/share/fonts/other.ttf").Find(null);
+        Assert.Equal(new FontChoice(FontLocator.BundledFile, FontSource.Bundled), choice);
+        Assert.True(FontLocator.IsFontFile(FontLocator.BundledFile));
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(FontLocator.BundledFile)!, "DejaVuSans-Bold.ttf"),
+            DrivingExam.Desktop.Sheet.SheetFont.BoldBeside(FontLocator.BundledFile));
     }
 
     [Theory]

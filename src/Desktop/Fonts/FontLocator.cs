@@ -6,6 +6,7 @@ namespace DrivingExam.Desktop.Fonts;
 public enum FontSource
 {
     Settings,
+    Bundled,
     Fontconfig,
     WellKnownFile,
 }
@@ -13,8 +14,9 @@ public enum FontSource
 public sealed record FontChoice(string Path, FontSource Source);
 
 /// <summary>
-/// Finds a TrueType font with the Vietnamese letters: the path from the settings first, then
-/// fontconfig's best match for the Vietnamese language, then a list of well-known font files.
+/// Finds a TrueType font with the Vietnamese letters: the path from the settings first, then the
+/// font the game ships (so the screen and the sheet look alike on every system), then fontconfig's
+/// best match for the Vietnamese language, then a list of well-known font files.
 /// </summary>
 public sealed class FontLocator
 {
@@ -38,14 +40,19 @@ public sealed class FontLocator
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
+    /// <summary>The font shipped beside the executable (DejaVu Sans, with its bold face and licence).</summary>
+    public static string BundledFile => Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", "DejaVuSans.ttf");
+
     private readonly Func<string, bool> _fileExists;
+    private readonly string _bundledFile;
     private readonly Func<string?> _fontconfigMatch;
     private readonly IReadOnlyList<string> _wellKnownFiles;
 
     /// <param name="fileExists">Whether a path holds a font file; by default: it exists and starts like a TrueType or OpenType font.</param>
     public FontLocator(Func<string, bool>? fileExists = null, Func<string?>? fontconfigMatch = null,
-        IReadOnlyList<string>? wellKnownFiles = null)
+        IReadOnlyList<string>? wellKnownFiles = null, string? bundledFile = null)
     {
+        _bundledFile = bundledFile ?? BundledFile;
         _fileExists = fileExists ?? IsFontFile;
         _fontconfigMatch = fontconfigMatch ?? AskFontconfig;
         _wellKnownFiles = wellKnownFiles ?? WellKnownFiles;
@@ -62,6 +69,12 @@ public sealed class FontLocator
             }
             log?.Invoke($"font: the font in the settings, {settingsPath}, is missing or not a TrueType/OpenType file; looking further");
         }
+
+        if (IsLoadable(_bundledFile))
+        {
+            return new FontChoice(_bundledFile, FontSource.Bundled);
+        }
+        log?.Invoke($"font: the game's own font {_bundledFile} is missing; looking for a system font");
 
         var matched = _fontconfigMatch();
         if (!string.IsNullOrEmpty(matched))

@@ -86,6 +86,7 @@ public sealed partial class DesktopGame : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, WindowTitle);
+        WindowIcon.Apply(_log);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus.
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowSize, DesktopSettings.MinWindowSize);
         // Vsync may be missing (virtual displays, some drivers): a frame cap keeps the loop from
@@ -390,7 +391,7 @@ public sealed partial class DesktopGame : IDisposable
         }
         if (_screenshotKey != KeyboardKey.Null && Raylib.IsKeyPressed(_screenshotKey))
         {
-            var folder = Path.Combine(AppPaths.ConfigDirectory, "screenshots");
+            var folder = PlayerFolders.Screenshots;
             Directory.CreateDirectory(folder);
             SaveScreenshot(Path.Combine(folder, $"DrivingExam-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }

@@ -6,13 +6,14 @@ namespace DrivingExam.Desktop.Sheet;
 
 /// <summary>
 /// Writes an attempt's result sheet: as PNG or PDF by the file's extension, or both into the
-/// "Phiếu kết quả" folder of the user's data folder, named from the drive's date, time and id.
+/// "Phiếu kết quả" folder of the user's data folder (Documents\DrivingExam on Windows), named from
+/// the drive's date, time and id.
 /// </summary>
 public static class SheetExport
 {
     public const string FolderName = "Phiếu kết quả";
 
-    public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
+    public static string FolderIn(string dataFolder) => Path.Combine(Host.PlayerFolders.SheetsBase(dataFolder), FolderName);
 
     /// <summary>"phieu-ket-qua-20261224-093000-42".</summary>
     public static string FileStem(Attempt attempt) =>
