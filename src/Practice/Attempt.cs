@@ -1,7 +1,15 @@
 namespace DrivingExam.Practice;
 
-/// <summary>One penalty of a drive: its error-list entry, at this many seconds into the drive.</summary>
-public sealed record AttemptError(double Seconds, string Entry);
+/// <summary>
+/// One penalty of a drive as the exam recorded it: at this many seconds into the drive, its
+/// error-list entry, the exercise it belongs to (0 for none), its kind (null when it was kept
+/// before kinds were), the points it cost and whether it ended the drive.
+/// </summary>
+public sealed record AttemptError(double Seconds, string Entry, int Exercise = 0, string? Kind = null, int Points = 0, bool Disqualifies = false)
+{
+    public static AttemptError Of(double seconds, DrivingExam.Game.Autopilot.FaultReport fault) =>
+        new(seconds, fault.Entry, fault.Exercise, fault.Kind, fault.Points, fault.Disqualifies);
+}
 
 /// <summary>
 /// One drive, as the history keeps it: what was driven (0 the whole test, 1 to 11 one exercise,

@@ -21,7 +21,7 @@ public static class AttemptFactory
             Disqualified = report.Disqualified,
             Ending = ending,
             GameSeconds = report.GameSeconds,
-            Errors = Timed(report.Errors, times, report.GameSeconds),
+            Errors = Timed(report, times),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
         };
@@ -38,7 +38,6 @@ public static class AttemptFactory
         DateTimeOffset when, AttemptEnding ending)
     {
         var score = exam.Score;
-        var errors = exam.Errors.ToList();
         var disqualified = exam.IsDisqualified;
         if (disqualified)
         {
@@ -53,7 +52,7 @@ public static class AttemptFactory
             Disqualified = disqualified,
             Ending = ending,
             GameSeconds = gameSeconds,
-            Errors = Timed(errors, penaltyTimes, gameSeconds),
+            Errors = Timed(FaultReport.Of(exam.Faults), penaltyTimes, gameSeconds),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
         };
@@ -63,8 +62,14 @@ public static class AttemptFactory
     public static InputRecording RecordingOf(Attempt attempt) => InputRecording.Load(new MemoryStream(attempt.Recording));
 
     // An entry without a penalty event of its own (none is expected) is put at the drive's end.
-    private static List<AttemptError> Timed(IEnumerable<string> entries, IReadOnlyList<double> times, double end) =>
-        entries.Select((entry, i) => new AttemptError(i < times.Count ? times[i] : end, entry)).ToList();
+    private static List<AttemptError> Timed(IEnumerable<FaultReport> faults, IReadOnlyList<double> times, double end) =>
+        faults.Select((fault, i) => AttemptError.Of(i < times.Count ? times[i] : end, fault)).ToList();
+
+    // A report written without its faults' records (an older one) keeps its entries as text.
+    private static List<AttemptError> Timed(RunReport report, IReadOnlyList<double> times) =>
+        report.Faults.Count > 0 || report.Errors.Count == 0
+            ? Timed(report.Faults, times, report.GameSeconds)
+            : report.Errors.Select((entry, i) => new AttemptError(i < times.Count ? times[i] : report.GameSeconds, entry)).ToList();
 
     private static byte[] Bytes(InputRecording recording)
     {

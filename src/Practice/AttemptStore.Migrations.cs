@@ -9,7 +9,9 @@ public sealed partial class AttemptStore
     // Version 1: the attempts with their penalties. Version 2: an attempt may be a practice drive
     // taken over from another one. Version 3: practice drives are marked as such, also when the
     // drive they were taken over from is not in the history (a replayed file). Version 4: how each
-    // drive ended, and the file's own token (to notice a file put in its place).
+    // drive ended, and the file's own token (to notice a file put in its place). Version 5: each
+    // penalty's exercise, kind, points and whether it ended the drive, as the exam recorded them;
+    // older penalties are read once from their sentences.
     // The version is read inside the transaction, which takes the write lock at once: of several
     // processes opening an old file together, one brings it forward and the others find it done.
     private static void Migrate(SqliteConnection connection, int target = SchemaVersion)
@@ -60,6 +62,16 @@ public sealed partial class AttemptStore
                 """, transaction);
             EndOldAttempts(connection, transaction);
         }
+        if (version < 5 && target >= 5)
+        {
+            Execute(connection, """
+                ALTER TABLE attempt_error ADD COLUMN exercise INTEGER NOT NULL DEFAULT 0;
+                ALTER TABLE attempt_error ADD COLUMN kind TEXT;
+                ALTER TABLE attempt_error ADD COLUMN points INTEGER NOT NULL DEFAULT 0;
+                ALTER TABLE attempt_error ADD COLUMN disqualifies INTEGER NOT NULL DEFAULT 0;
+                """, transaction);
+            ReadOldPenalties(connection, transaction);
+        }
         Execute(connection, $"PRAGMA user_version = {target};", transaction);
         transaction.Commit();
     }
@@ -89,6 +101,40 @@ public sealed partial class AttemptStore
         foreach (var (rowId, ending) in endings)
         {
             (id.Value, end.Value) = (rowId, ending);
+            update.ExecuteNonQuery();
+        }
+    }
+
+    // Penalties kept before version 5 carry only their sentence: what it says of itself is read
+    // once, here, and kept in the row's own columns.
+    private static void ReadOldPenalties(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        var rows = new List<(long Attempt, long Position, OldPenaltySentence.Reading Reading)>();
+        using (var query = connection.CreateCommand())
+        {
+            query.Transaction = transaction;
+            query.CommandText = "SELECT e.attempt_id, e.position, e.entry, a.exercise FROM attempt_error e JOIN attempt a ON a.id = e.attempt_id;";
+            using var reader = query.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add((reader.GetInt64(0), reader.GetInt64(1), OldPenaltySentence.Read(reader.GetString(2), reader.GetInt32(3))));
+            }
+        }
+        using var update = connection.CreateCommand();
+        update.Transaction = transaction;
+        update.CommandText = """
+            UPDATE attempt_error SET exercise = $exercise, points = $points, disqualifies = $disqualifies
+            WHERE attempt_id = $attempt AND position = $position;
+            """;
+        var attempt = update.Parameters.Add("$attempt", SqliteType.Integer);
+        var position = update.Parameters.Add("$position", SqliteType.Integer);
+        var exercise = update.Parameters.Add("$exercise", SqliteType.Integer);
+        var points = update.Parameters.Add("$points", SqliteType.Integer);
+        var disqualifies = update.Parameters.Add("$disqualifies", SqliteType.Integer);
+        foreach (var row in rows)
+        {
+            (attempt.Value, position.Value) = (row.Attempt, row.Position);
+            (exercise.Value, points.Value, disqualifies.Value) = (row.Reading.Exercise, row.Reading.Points, row.Reading.Disqualifies);
             update.ExecuteNonQuery();
         }
     }

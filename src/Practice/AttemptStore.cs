@@ -19,7 +19,7 @@ public sealed partial class AttemptStore : IDisposable
     public const string FileName = "history.db";
 
     /// <summary>The schema this version writes; older files are migrated to it when opened.</summary>
-    public const int SchemaVersion = 4;
+    public const int SchemaVersion = 5;
 
     private SqliteConnection _connection;
     private string _token;
@@ -372,11 +372,18 @@ public sealed partial class AttemptStore : IDisposable
         {
             using var error = _connection.CreateCommand();
             error.Transaction = transaction;
-            error.CommandText = "INSERT INTO attempt_error (attempt_id, position, seconds, entry) VALUES ($id, $position, $seconds, $entry);";
+            error.CommandText = """
+                INSERT INTO attempt_error (attempt_id, position, seconds, entry, exercise, kind, points, disqualifies)
+                VALUES ($id, $position, $seconds, $entry, $exercise, $kind, $points, $disqualifies);
+                """;
             error.Parameters.AddWithValue("$id", id);
             error.Parameters.AddWithValue("$position", i);
             error.Parameters.AddWithValue("$seconds", attempt.Errors[i].Seconds);
             error.Parameters.AddWithValue("$entry", attempt.Errors[i].Entry);
+            error.Parameters.AddWithValue("$exercise", attempt.Errors[i].Exercise);
+            error.Parameters.AddWithValue("$kind", (object?)attempt.Errors[i].Kind ?? DBNull.Value);
+            error.Parameters.AddWithValue("$points", attempt.Errors[i].Points);
+            error.Parameters.AddWithValue("$disqualifies", attempt.Errors[i].Disqualifies);
             error.ExecuteNonQuery();
         }
         transaction.Commit();
@@ -442,7 +449,7 @@ public sealed partial class AttemptStore : IDisposable
     private List<AttemptError> ErrorsOf(long id)
     {
         using var query = _connection.CreateCommand();
-        query.CommandText = "SELECT seconds, entry FROM attempt_error WHERE attempt_id = $id ORDER BY position;";
+        query.CommandText = "SELECT seconds, entry, exercise, kind, points, disqualifies FROM attempt_error WHERE attempt_id = $id ORDER BY position;";
         query.Parameters.AddWithValue("$id", id);
         var errors = new List<AttemptError>();
         using var reader = query.ExecuteReader();
@@ -450,7 +457,8 @@ public sealed partial class AttemptStore : IDisposable
         {
             try
             {
-                errors.Add(new AttemptError(reader.GetDouble(0), reader.GetString(1)));
+                errors.Add(new AttemptError(reader.GetDouble(0), reader.GetString(1), reader.GetInt32(2),
+                    reader.IsDBNull(3) ? null : reader.GetString(3), reader.GetInt32(4), reader.GetBoolean(5)));
             }
             catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
             {

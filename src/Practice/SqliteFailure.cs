@@ -5,12 +5,14 @@ namespace DrivingExam.Practice;
 /// <summary>What an SQLite error says about the history file: damage, a passing hold, or a refusal of the system.</summary>
 internal static class SqliteFailure
 {
-    private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Corrupt = 11, Full = 13, CantOpen = 14, Permission = 3, NotADatabase = 26;
+    private const int Error = 1, Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Corrupt = 11, Full = 13, CantOpen = 14, Permission = 3, NotADatabase = 26;
 
     private static int Primary(SqliteException e) => e.SqliteErrorCode & 0xFF;
 
-    /// <summary>Only SQLite's own word that the file is no database, or is corrupt, is damage.</summary>
-    public static bool IsDamage(SqliteException e) => Primary(e) is Corrupt or NotADatabase;
+    /// <summary>Only SQLite's own word that the file is no database, or is corrupt, is damage. A
+    /// header whose format bytes it cannot read ("unsupported file format") is a garbled header.</summary>
+    public static bool IsDamage(SqliteException e) => Primary(e) is Corrupt or NotADatabase
+        || (Primary(e) == Error && e.Message.Contains("unsupported file format", StringComparison.Ordinal));
 
     /// <summary>Another process is in the middle of something; trying again shortly may succeed.</summary>
     public static bool IsPassing(SqliteException e) =>

@@ -9,6 +9,7 @@ namespace DrivingExam.Autopilot.Tests;
 /// only when something happens that the run writes down (a marker entered or left, a chime, the
 /// start), and then within two frames of it; so a long replay hardly ever wakes the collector.
 /// </summary>
+[Collection(MeasuresTheHeap.Name)]
 public class SteadyAllocationTests
 {
     // The script holds Up from 20.5 s to 26 s; the car is moving well before 22 s.

@@ -30,10 +30,10 @@ public sealed class HistoryScreenTests : IDisposable
         When = new DateTimeOffset(2026, 12, 20, 8, 0, 0, TimeSpan.Zero).AddMinutes(minute),
         Exercise = exercise,
         Score = score,
-        Passed = score >= 80 && !errors.Any(FaultText.Disqualifies),
-        Disqualified = errors.Any(FaultText.Disqualifies),
+        Passed = score >= 80 && !errors.Any(ExamOutcome.IsDisqualification),
+        Disqualified = errors.Any(ExamOutcome.IsDisqualification),
         GameSeconds = 300,
-        Errors = [.. errors.Select((e, i) => new AttemptError(i, e))],
+        Errors = [.. errors.Select((e, i) => OldPenaltySentence.Error(i, e, exercise))],
         GameVersion = "test",
         Recording = [1],
     };

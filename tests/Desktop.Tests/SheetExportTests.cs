@@ -33,7 +33,7 @@ public sealed class SheetExportTests(ITestOutputHelper output) : IDisposable
         Score = score,
         Passed = score >= 80,
         GameSeconds = 560,
-        Errors = [.. errors.Select((e, i) => new AttemptError(30 * i, e))],
+        Errors = [.. errors.Select((e, i) => OldPenaltySentence.Error(30 * i, e, 0))],
         GameVersion = "0.2.0",
         Recording = [1],
     };

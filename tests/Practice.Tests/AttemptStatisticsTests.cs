@@ -16,7 +16,7 @@ public sealed class AttemptStatisticsTests
         Score = score,
         Passed = score >= 80 && !errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal)),
         Disqualified = errors.Any(e => e.Contains("truất quyền", StringComparison.Ordinal)),
-        Errors = [.. errors.Select((e, i) => new AttemptError(i, e))],
+        Errors = [.. errors.Select((e, i) => OldPenaltySentence.Error(i, e, exercise))],
     };
 
     // Three whole tests, two of exercise 3 and a road variant, stored newest first as the store lists them.
@@ -81,9 +81,11 @@ public sealed class AttemptStatisticsTests
     [InlineData(Emergency, null, 10)]
     [InlineData("Bạn còn 75/100 điểm. Bạn đã bị truất quyền sát hạch.", null, null)]
     [InlineData("Bài 14: không có bài này. Bạn bị trừ 1 điểm.", null, 1)]
-    public void An_entry_names_its_exercise_and_the_points_it_takes(string entry, int? exercise, int? points)
+    public void A_sentence_kept_before_kinds_names_its_exercise_and_the_points_it_takes(string entry, int? exercise, int? points)
     {
-        Assert.Equal(exercise, FaultText.ExerciseOf(entry));
-        Assert.Equal(points, FaultText.PointsOf(entry));
+        var reading = OldPenaltySentence.Read(entry, driven: 0);
+        Assert.Equal(exercise ?? 0, reading.Exercise);
+        Assert.Equal(points ?? 0, reading.Points);
+        Assert.Equal(points is null, reading.Disqualifies);
     }
 }

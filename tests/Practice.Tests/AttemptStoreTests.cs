@@ -77,6 +77,8 @@ public sealed class AttemptStoreTests : IDisposable
             create.CommandText = VersionOneTables + """
                 INSERT INTO attempt VALUES (1, '2026-12-01T08:00:00.0000000+00:00', 7, 85, 1, 0, 120, '0.1.0', x'00');
                 INSERT INTO attempt_error VALUES (1, 0, 30, 'Bài 7: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.');
+                INSERT INTO attempt_error VALUES (1, 1, 40, 'Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm.');
+                INSERT INTO attempt_error VALUES (1, 2, 50, 'Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.');
                 PRAGMA user_version = 1;
                 """;
             create.ExecuteNonQuery();
@@ -84,7 +86,12 @@ public sealed class AttemptStoreTests : IDisposable
         using var store = AttemptStore.Open(_folder);
         var kept = Assert.Single(store.List());
         Assert.Equal((7, 85, "0.1.0"), (kept.Exercise, kept.Score, kept.GameVersion));
-        Assert.Single(kept.Errors);
+        // Each old sentence is read once into the penalty's own columns: the exercise it names
+        // or the drive's, its points, whether it ended the drive; its kind stays unknown.
+        Assert.Equal(
+            [(7, 5, false), (7, 1, false), (7, 0, true)],
+            kept.Errors.Select(e => (e.Exercise, e.Points, e.Disqualifies)));
+        Assert.All(kept.Errors, e => Assert.Null(e.Kind));
         Assert.Null(kept.TakenOverFrom);
         store.Save(Sample(1, 100) with { TakenOverFrom = 1 });
         Assert.Equal(2, store.List().Count);
@@ -177,6 +184,8 @@ public sealed class AttemptStoreTests : IDisposable
         using var store = AttemptStore.Open(_folder);
         var saved = store.Find(store.Save(attempt))!;
         Assert.Equal(report.Errors, saved.Errors.Select(e => e.Entry));
+        // Kept as the exam recorded it, not read back from the sentence.
+        Assert.Equal((1, "TurnSignal", 5, false), (saved.Errors[0].Exercise, saved.Errors[0].Kind, saved.Errors[0].Points, saved.Errors[0].Disqualifies));
         Assert.Equal(report.Events.First(e => e.Kind == "penalty").Time, saved.Errors[0].Seconds);
         var replay = HeadlessRun.Execute(DriveRecordings.OptionsFor(AttemptFactory.RecordingOf(saved)));
         Assert.Equal(HeadlessRun.ToJson(report), HeadlessRun.ToJson(replay));

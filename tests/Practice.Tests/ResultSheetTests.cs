@@ -10,16 +10,20 @@ public sealed class ResultSheetTests
         public float LineHeight(float size) => size * 1.2f;
     }
 
+    // One exercise's drive: its faults belong to it, as the exam gives them.
+    private static Attempt Of(int exercise, params string[] errors) =>
+        Whole(errors) with { Exercise = exercise, Errors = [.. errors.Select((e, i) => OldPenaltySentence.Error(i, e, exercise))] };
+
     private static Attempt Whole(params string[] errors) => new()
     {
         Id = 42,
         When = new DateTimeOffset(2026, 12, 24, 9, 30, 0, TimeSpan.Zero),
         Exercise = 0,
-        Score = 100 - errors.Sum(e => FaultText.PointsOf(e) ?? 0),
-        Disqualified = errors.Any(FaultText.Disqualifies),
+        Score = 100 - errors.Sum(e => OldPenaltySentence.Read(e, 0).Points),
+        Disqualified = errors.Any(e => OldPenaltySentence.Read(e, 0).Disqualifies),
         Passed = true,
         GameSeconds = 545.4,
-        Errors = [.. errors.Select((e, i) => new AttemptError(i, e))],
+        Errors = [.. errors.Select((e, i) => OldPenaltySentence.Error(i, e, 0))],
         GameVersion = "1.2.3",
     };
 
@@ -50,13 +54,13 @@ public sealed class ResultSheetTests
     [Fact]
     public void A_disqualification_fails_the_sheet_whatever_the_score_and_one_exercise_keeps_its_unnamed_faults()
     {
-        var sheet = ResultSheet.For(Whole("Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.") with { Exercise = 3 }, "Nguyễn Văn An");
+        var sheet = ResultSheet.For(Of(3, "Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển."), "Nguyễn Văn An");
         var only = Assert.Single(sheet.Sections);
         Assert.True(only.Disqualified);
         Assert.Equal(new SheetFault("Lái xe gây tai nạn, bạn bị truất quyền điều khiển.", "Truất quyền"), Assert.Single(only.Faults));
         Assert.Equal((100, "KHÔNG ĐẠT"), (sheet.Score, sheet.Verdict));
 
-        var road = ResultSheet.For(Whole("Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm.") with { Exercise = 12 }, null);
+        var road = ResultSheet.For(Of(12, "Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm."), null);
         Assert.Equal(("Bài 12: Trên đường giao thông", 1), (Assert.Single(road.Sections).Title, road.Sections[0].PointsTaken));
         Assert.Equal("ĐẠT", road.Verdict);
     }

@@ -105,6 +105,10 @@ public sealed class HeadlessRun
     }
 
     public World World => _host.World;
+
+    private GameSession Session => GameSession.Of(World);
+
+    private ExamState Exam => Session.Exam;
     public ExamPilot? Pilot => _pilot;
 
     /// <summary>Seconds on the run's clock, which starts again with each drive.</summary>
@@ -174,7 +178,7 @@ public sealed class HeadlessRun
 
     private void AttachPilot()
     {
-        var scene = GameSession.Current.Scene ?? throw new InvalidOperationException("no exam scene was built");
+        var scene = Session.Scene ?? throw new InvalidOperationException("no exam scene was built");
         _recorder?.Control(DriveRecordings.AutopilotControl, press: true);
         _pilot = DriveRecordings.AttachPilot(scene, _options);
     }
@@ -404,19 +408,19 @@ public sealed class HeadlessRun
     {
         switch (_options.Exercise)
         {
-            case 0: return ExamState.Current.Finish.FinishLinePassed && _pilot is null;
-            case 1: return Seen(ExamState.Current.Start.Active) && !ExamState.Current.Start.Active;
-            case 2: return ExamState.Current.PedestrianStop.StopLinePassed;
-            case 3: return ExamState.Current.HillStart.StopLinePassed;
-            case 4: return ExamState.Current.WheelTrack.Finished && !ExamState.Current.WheelTrack.Active;
-            case 5: return Seen(ExamState.Current.Crossroads.Active) && !ExamState.Current.Crossroads.Active;
-            case 6: return ExamState.Current.WindingRoad.Finished;
-            case 7: return GameSession.Current.Completion is { Count: > 6 } c && c[6];
-            case 8: return ExamState.Current.Railway.StopLinePassed;
-            case 9: return ExamState.Current.GearChange.SlowDownMarkerPassed;
-            case 10: return ExamState.Current.ParallelParking.Passed;
-            case 11: return ExamState.Current.Finish.FinishLinePassed;
-            case 12: return Seen(ExamState.Current.Road12.Active) && !ExamState.Current.Road12.Active;
+            case 0: return Exam.Finish.FinishLinePassed && _pilot is null;
+            case 1: return Seen(Exam.Start.Active) && !Exam.Start.Active;
+            case 2: return Exam.PedestrianStop.StopLinePassed;
+            case 3: return Exam.HillStart.StopLinePassed;
+            case 4: return Exam.WheelTrack.Finished && !Exam.WheelTrack.Active;
+            case 5: return Seen(Exam.Crossroads.Active) && !Exam.Crossroads.Active;
+            case 6: return Exam.WindingRoad.Finished;
+            case 7: return Session.Completion is { Count: > 6 } c && c[6];
+            case 8: return Exam.Railway.StopLinePassed;
+            case 9: return Exam.GearChange.SlowDownMarkerPassed;
+            case 10: return Exam.ParallelParking.Passed;
+            case 11: return Exam.Finish.FinishLinePassed;
+            case 12: return Seen(Exam.Road12.Active) && !Exam.Road12.Active;
             default: return false;
         }
     }
@@ -437,10 +441,10 @@ public sealed class HeadlessRun
         {
             ended = original;
         }
-        var errors = ExamState.Current.Errors.ToArray();
-        var score = ExamState.Current.Score;
-        var disqualified = score < ExamOutcome.PassMark || errors.Any(ExamOutcome.IsDisqualification);
-        var cockpit = GameSession.Current.Scene?.Car.Cockpit;
+        var errors = Exam.Errors.ToArray();
+        var score = Exam.Score;
+        var disqualified = score < ExamOutcome.PassMark || Exam.IsDisqualified;
+        var cockpit = Session.Scene?.Car.Cockpit;
         return new RunReport
         {
             Exercise = _options.Exercise,
@@ -449,11 +453,12 @@ public sealed class HeadlessRun
             Passed = !disqualified && score >= ExamOutcome.PassMark,
             Disqualified = disqualified,
             Errors = errors,
+            Faults = FaultReport.Of(Exam.Faults),
             Notice = cockpit?.Notice.Value ?? "",
             ErrorLine = cockpit?.ErrorLine.Value ?? "",
             // A window's drive counts from its own start, not from the session's.
             GameSeconds = World.Time.Elapsed - (_playback is not null ? Math.Max(_startGameTime, DriveRecordings.DriveStart(_playback.Recording)) : _startGameTime),
-            Completed = GameSession.Current.Completion?.ToArray() ?? [],
+            Completed = Session.Completion?.ToArray() ?? [],
             Ended = ended,
             Events = _events.Events,
             PathFingerprint = _path.ToString(),

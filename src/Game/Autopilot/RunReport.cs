@@ -10,6 +10,8 @@ public sealed record RunReport
     public bool Disqualified { get; init; }
     /// <summary>The error list, in order.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
+    /// <summary>The same penalties as the exam recorded them: exercise, kind, points, whether each ended the drive.</summary>
+    public IReadOnlyList<FaultReport> Faults { get; init; } = [];
     /// <summary>The notice line's last text.</summary>
     public string Notice { get; init; } = "";
     /// <summary>The error line's last text.</summary>

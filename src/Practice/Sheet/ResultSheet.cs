@@ -72,18 +72,17 @@ public sealed record ResultSheet
     private static List<SheetSection> SectionsOf(Attempt attempt)
     {
         var exercises = attempt.Exercise == 0 ? Enumerable.Range(1, 11).ToList() : [attempt.Exercise];
-        var byExercise = exercises.ToDictionary(e => e, _ => new List<string>());
-        var other = new List<string>();
+        var byExercise = exercises.ToDictionary(e => e, _ => new List<AttemptError>());
+        var other = new List<AttemptError>();
         foreach (var error in attempt.Errors)
         {
-            var exercise = FaultText.ExerciseIn(attempt.Exercise, error.Entry);
-            if (exercise is { } n && byExercise.TryGetValue(n, out var list))
+            if (byExercise.TryGetValue(error.Exercise, out var list))
             {
-                list.Add(error.Entry);
+                list.Add(error);
             }
             else
             {
-                other.Add(error.Entry);
+                other.Add(error);
             }
         }
         var sections = exercises.Select(e => Section(DrivenNames.Long(e), byExercise[e], FaultText.WithoutExercise)).ToList();
@@ -95,12 +94,12 @@ public sealed record ResultSheet
     }
 
     // Under its own exercise a fault is listed without the exercise's name again.
-    private static SheetSection Section(string title, List<string> entries, Func<string, string> text)
+    private static SheetSection Section(string title, List<AttemptError> errors, Func<string, string> text)
     {
-        var faults = entries.Select(e => new SheetFault(text(e), FaultText.PointsOf(e) is { } p
-            ? "−" + p.ToString(CultureInfo.InvariantCulture)
-            : FaultText.Disqualifies(e) ? "Truất quyền" : "—")).ToList();
-        return new SheetSection(title, faults, entries.Sum(e => FaultText.PointsOf(e) ?? 0), entries.Exists(FaultText.Disqualifies));
+        var faults = errors.Select(e => new SheetFault(text(e.Entry), e.Points > 0
+            ? "−" + e.Points.ToString(CultureInfo.InvariantCulture)
+            : e.Disqualifies ? "Truất quyền" : "—")).ToList();
+        return new SheetSection(title, faults, errors.Sum(e => e.Points), errors.Exists(e => e.Disqualifies));
     }
 
     /// <summary>"9 phút 05 giây".</summary>

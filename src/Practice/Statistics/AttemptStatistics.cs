@@ -51,8 +51,8 @@ public static class AttemptStatistics
         [.. attempts.OrderBy(a => a.When).ThenBy(a => a.Id)];
 
     /// <summary>
-    /// The faults of these attempts counted by the exercise they belong to (1 to 13); a fault of a
-    /// whole test that names no exercise (the emergency) counts under 0.
+    /// The faults of these attempts counted by the exercise the exam gave them to (1 to 13); a
+    /// fault of no exercise (the emergency) counts under 0.
     /// </summary>
     public static IReadOnlyList<(int Exercise, int Faults)> FaultsByExercise(IEnumerable<Attempt> attempts)
     {
@@ -61,7 +61,7 @@ public static class AttemptStatistics
         {
             foreach (var e in a.Errors)
             {
-                var exercise = FaultText.ExerciseIn(a.Exercise, e.Entry) ?? 0;
+                var exercise = e.Exercise;
                 counts[exercise] = counts.GetValueOrDefault(exercise) + 1;
             }
         }

@@ -24,7 +24,7 @@ public sealed class HistoryScreenSmokeTests(VirtualDisplay display, ITestOutputH
                     Score = 60 + 5 * i,
                     Passed = 60 + 5 * i >= 80,
                     GameSeconds = 580,
-                    Errors = [.. Enumerable.Repeat(new AttemptError(10, "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm."), 8 - i)],
+                    Errors = [.. Enumerable.Repeat(new AttemptError(10, "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", 7, nameof(DrivingExam.Game.FaultKind.BoundaryLine), 5), 8 - i)],
                     GameVersion = "test",
                     Recording = [1],
                 });
