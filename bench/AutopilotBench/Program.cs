@@ -62,7 +62,7 @@ run.Observe = r =>
     var now = GC.GetAllocatedBytesForCurrentThread();
     var car = GameSession.Current.Scene?.Car;
     // Steady driving: moving along, no scene load in this frame.
-    if (car is not null && car.ControlCar.currentSpeed > 3f && r.World.Time.FrameCount > 200)
+    if (car is not null && car.CarController.currentSpeed > 3f && r.World.Time.FrameCount > 200)
     {
         steadyFrames++;
         steadyBytes += now - before;
@@ -77,7 +77,7 @@ run.Observe = r =>
     {
         var p = car.Root.Transform.Position;
         var pilot = r.Pilot;
-        Console.WriteLine($"{r.Clock,7:0.0} ex{pilot?.CurrentExercise} ({p.X,7:0.00},{p.Z,7:0.00}) v {car.ControlCar.currentSpeed,5:0.0} g {car.ControlCar._gear} " +
+        Console.WriteLine($"{r.Clock,7:0.0} ex{pilot?.CurrentExercise} ({p.X,7:0.00},{p.Z,7:0.00}) v {car.CarController.currentSpeed,5:0.0} g {car.CarController._gear} " +
             $"wheel {car.Cockpit.SteeringWheel.GetAngle(),6:0} id {GameSession.Current.Exercise} score {ExamState.Current.Score} err {ExamState.Current.Errors.Count}");
     }
 };

@@ -98,7 +98,7 @@ public static class ReplayBench
         {
             var now = GC.GetAllocatedBytesForCurrentThread();
             // Steady driving: the car moving along, well after the scene load.
-            if (GameSession.Current.Scene?.Car is { } car && car.ControlCar.currentSpeed > 3f && r.World.Time.FrameCount > 200)
+            if (GameSession.Current.Scene?.Car is { } car && car.CarController.currentSpeed > 3f && r.World.Time.FrameCount > 200)
             {
                 steadyFrames++;
                 steadyBytes += now - before;

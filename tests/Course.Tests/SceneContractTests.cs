@@ -92,12 +92,12 @@ public class SceneContractTests
         var world = Load(scene);
         var exam = GameSession.Current.Scene!;
 
-        Assert.NotNull(world.FindObject("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>());
+        Assert.NotNull(world.FindObject("objIdentifyCarPosition")?.GetComponent<StartPoseHolder>());
         var car = world.FindObject("MainCar")!;
-        Assert.NotNull(car.GetComponent<ControlCar>());
-        Assert.NotNull(car.GetComponent<ManageMission>());
-        Assert.NotNull(car.GetComponent<Manage>());
-        Assert.NotNull(car.GetComponentInChildren<Control>());
+        Assert.NotNull(car.GetComponent<CarController>());
+        Assert.NotNull(car.GetComponent<ExamSupervisor>());
+        Assert.NotNull(car.GetComponent<ExamStart>());
+        Assert.NotNull(car.GetComponentInChildren<CourseMarkerHandler>());
         foreach (var rear in new[] { "BLBox", "BRBox" })
         {
             Assert.True(car.Transform.Find(rear)!.Owner.GetComponent<CollisionWheel>()!.isRear);
@@ -108,7 +108,7 @@ public class SceneContractTests
             Assert.NotNull(starts.Find("objBai" + i));
         }
 
-        var panel = exam.Car.ControlCar._carControlGUI!;
+        var panel = exam.Car.CarController._carControlGUI!;
         Assert.NotNull(panel.Find("PanelDiem/txtDiem")?.Owner.GetComponent<Text>());
         Assert.NotNull(panel.Find("txtThongBao")?.Owner.GetComponent<Text>());
         Assert.NotNull(panel.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>());
@@ -130,7 +130,7 @@ public class SceneContractTests
 
         if (scene == SceneIndex.Course)
         {
-            var lights = world.FindComponents<Control_Time_Light>();
+            var lights = world.FindComponents<TrafficLight>();
             Assert.Equal(4, lights.Count);
             Assert.Equal(["Den1", "Den2", "Den3", "Den4"], lights.Select(l => l.Owner.Name).Order());
             foreach (var board in new[] { "bai4", "bai5", "bai6", "bai7", "bai10" })
@@ -144,7 +144,7 @@ public class SceneContractTests
     public void Crossing_approaches_never_show_green_together()
     {
         var host = Host(SceneIndex.Course);
-        var lights = host.World.FindComponents<Control_Time_Light>().ToDictionary(l => l.Owner.Name);
+        var lights = host.World.FindComponents<TrafficLight>().ToDictionary(l => l.Owner.Name);
         for (var frame = 0; frame < 3 * 60 * 50; frame++)
         {
             host.Step(1, 0.02f);

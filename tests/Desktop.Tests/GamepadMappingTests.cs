@@ -9,8 +9,8 @@ public class GamepadMappingTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 0f, 1f)]
     [InlineData(0.9f, 0f, 1f)]
-    [InlineData(0.89f, 0f, ControlCar.PedalHold)] // partly pressed: the throttle is held
-    [InlineData(0.15f, 0.1f, ControlCar.PedalHold)]
+    [InlineData(0.89f, 0f, CarController.PedalHold)] // partly pressed: the throttle is held
+    [InlineData(0.15f, 0.1f, CarController.PedalHold)]
     [InlineData(0f, 1f, -1f)]
     [InlineData(1f, 1f, -1f)] // both pedals: the brake wins
     [InlineData(0.5f, 0.35f, -1f)]

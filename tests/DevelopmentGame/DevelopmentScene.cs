@@ -38,7 +38,7 @@ public static class DevelopmentScene
     /// <summary>Holds the brake pedal down, as a foot on it would.</summary>
     private sealed class HoldBrake : Component
     {
-        protected override void FrameStep() => World.Input.Virtual.SetAxis(ControlCar.PedalAxis, -1f);
+        protected override void FrameStep() => World.Input.Virtual.SetAxis(CarController.PedalAxis, -1f);
     }
 
     public static void Build(World world)
@@ -95,7 +95,7 @@ public static class DevelopmentScene
         camera.TargetTexture = new RenderTexture("RearMirror", 384, 112);
         camera.FieldOfView = 28f;
         camera.NearClip = 0.3f;
-        mirror.AddComponent<InvertCamera>().cam = camera;
+        mirror.AddComponent<MirrorView>().cam = camera;
 
         var frameObject = new SceneObject("RearMirrorFrame", car.Cockpit.Root.Transform);
         frameObject.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-16f, -184f), new Vector2(316f, 96f));

@@ -16,7 +16,7 @@ public class ClipTableTests
     {
         var table = ClipTable.Embedded;
         Assert.Equal(PlayedIndices, table.Entries.Select(e => e.Index));
-        Assert.Equal(AudioManage.StartEngineClipName, table[7]!.Name);
+        Assert.Equal(SoundBank.StartEngineClipName, table[7]!.Name);
         Assert.Equal(ClipKind.Synth, table[39]!.Kind);
     }
 

@@ -224,15 +224,15 @@ public class CourseMarkerTests
     {
         var rig = new ExamRig(currentMission: 5);
         ExamState.Current.HillStart.Active = true;
-        Call(rig.Control, 14);
+        Call(rig.MarkerHandler, 14);
         Assert.Equal(14, GameSession.Current.Exercise);
         Assert.True(ExamState.Current.HillStart.Active);
-        Call(rig.Control, 0);
+        Call(rig.MarkerHandler, 0);
         Assert.Equal(1, GameSession.Current.Exercise);
         AssertOnlyExercise(1);
 
-        static void Call(Control control, int id) =>
-            typeof(Control).GetMethod("SetCallMission", BindingFlags.Instance | BindingFlags.NonPublic)!
+        static void Call(CourseMarkerHandler control, int id) =>
+            typeof(CourseMarkerHandler).GetMethod("SetCallMission", BindingFlags.Instance | BindingFlags.NonPublic)!
                 .Invoke(control, [id]);
     }
 
@@ -361,9 +361,9 @@ public class CourseMarkerTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.World.MakeCurrent();
-        rig.ControlCar.rgb = rig.Car.AddComponent<RigidBody>();
+        rig.CarController.rgb = rig.Car.AddComponent<RigidBody>();
         rig.Enter(rig.BodyVolume, "KTBobai10");
-        Assert.True(rig.ControlCar.rgb.IsKinematic);
+        Assert.True(rig.CarController.rgb.IsKinematic);
         Assert.True(rig.World.Log.Contains("a"));
     }
 

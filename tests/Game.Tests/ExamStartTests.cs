@@ -28,7 +28,7 @@ public class ExamStartTests
         Assert.True(rig.Accelerator.RaycastTarget);
         rig.Run(1f);
         Assert.False(rig.StartText.Owner.ActiveSelf);
-        Assert.False(rig.Manage.HasTimer());
+        Assert.False(rig.ExamStart.HasTimer());
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class ExamStartTests
         Assert.True(ExamState.Current.Running && ExamState.Current.Cockpit.EngineOn);
         AssertPose(rig, new Vector3(50.72993f, -0.1f, -51.73f), 0f);
         Assert.Equal(countdown, rig.StartText.Value);
-        Assert.True(rig.Manage.HasTimer());
+        Assert.True(rig.ExamStart.HasTimer());
     }
 
     [Theory]
@@ -219,7 +219,7 @@ public class ExamStartTests
     public void QuitGame_ends_the_application()
     {
         var rig = new ExamRig(currentMission: 5);
-        rig.Manage.QuitGame();
+        rig.ExamStart.QuitGame();
         Assert.True(rig.World.QuitRequested);
     }
 

@@ -21,7 +21,7 @@ public class RoadAndEmergencyTests
     {
         var rig = Road(n);
         ExamState.Current.Cockpit.LeftSignal = true;
-        rig.ControlCar._gear = 1;
+        rig.CarController._gear = 1;
         rig.Step(3);
         Assert.Empty(rig.Errors);
 
@@ -32,11 +32,11 @@ public class RoadAndEmergencyTests
         rig.Step(3);
         Assert.Equal([$"Bài {n}: Lỗi không bật xi nhan. Trừ 5 điểm."], rig.Errors);
 
-        rig.ControlCar._gear = 3;
+        rig.CarController._gear = 3;
         rig.Enter(rig.BodyVolume, mark15);
         rig.Step(3);
         Assert.Single(rig.Errors);
-        rig.ControlCar._gear = 2;
+        rig.CarController._gear = 2;
         rig.Step(3);
         Assert.Equal([
             $"Bài {n}: Lỗi không bật xi nhan. Trừ 5 điểm.",
@@ -52,7 +52,7 @@ public class RoadAndEmergencyTests
         var rig = Road(12);
         ExamState.Current.Cockpit.LeftSignal = true;
         ExamState.Current.Road12.StartPassed = ExamState.Current.Road12.Past15m = true;
-        rig.ControlCar._gear = -1;
+        rig.CarController._gear = -1;
         rig.Step();
         Assert.Equal(["Bài 12: Lỗi không tăng số theo quy định. Trừ 5 điểm."], rig.Errors);
     }

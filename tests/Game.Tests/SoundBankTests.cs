@@ -21,7 +21,7 @@ public class SoundBankTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.ClearRecords();
-        rig.Sound.playsoundmission(id);
+        rig.Sound.PlayAnnouncement(id);
         Assert.Equal([clip], rig.VoiceClips);
         Assert.True(rig.Voice.IsPlaying);
     }
@@ -34,7 +34,7 @@ public class SoundBankTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.ClearRecords();
-        rig.Sound.playsoundmission(id);
+        rig.Sound.PlayAnnouncement(id);
         Assert.Empty(rig.World.Audio.Played);
     }
 
@@ -49,7 +49,7 @@ public class SoundBankTests
         Assert.Equal([1, 2, 39], rig.VoiceClips);
 
         rig.Sound.PlaySoundStart();
-        Assert.Equal(AudioManage.StartEngineClipName, rig.Voice.Clip!.Name);
+        Assert.Equal(SoundBank.StartEngineClipName, rig.Voice.Clip!.Name);
         Assert.Same(rig.Sound.LstSound[7], rig.Voice.Clip);
     }
 
@@ -130,7 +130,7 @@ public class SoundBankTests
 
         rig.World.MakeCurrent();
         var extra = new SceneObject("SecondBank");
-        extra.AddComponent<AudioManage>();
+        extra.AddComponent<SoundBank>();
         rig.Step(2);
 
         Assert.True(extra.IsDestroyed);

@@ -45,7 +45,7 @@ public class StartPoseTests
     [InlineData(13, null)]
     public void Titles_of_the_exercises(int mission, string? title)
     {
-        Assert.Equal(title, IdentifyCarPosition.TitleOf(mission));
+        Assert.Equal(title, StartPoseHolder.TitleOf(mission));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class StartPoseTests
         rig.Step();
         Assert.Same(first, GameSession.Current.StartPoseHolder);
         Assert.False(first!.IsDestroyed);
-        Assert.Single(rig.World.FindComponents<IdentifyCarPosition>());
+        Assert.Single(rig.World.FindComponents<StartPoseHolder>());
         Assert.Equal(4, GameSession.Current.Exercise);
     }
 }

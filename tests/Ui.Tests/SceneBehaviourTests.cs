@@ -12,7 +12,7 @@ public class SceneBehaviourTests
     [InlineData(1, new[] { 0, 0 })]
     public void The_camera_button_activates_the_next_camera_object(int count, int[] expected)
     {
-        ControlCamera control = null!;
+        CameraButton control = null!;
         SceneObject[] cameras = null!;
         var rig = new SceneRig(_ =>
         {
@@ -21,7 +21,7 @@ public class SceneBehaviourTests
             {
                 c.SetActive(false);
             }
-            control = new SceneObject("CameraButton").AddComponent<ControlCamera>();
+            control = new SceneObject("CameraButton").AddComponent<CameraButton>();
             control.objects = cameras;
         });
         foreach (var active in expected)
@@ -34,13 +34,13 @@ public class SceneBehaviourTests
     [Fact]
     public void The_mirror_camera_flips_its_picture_and_inverts_culling_only_while_it_draws()
     {
-        InvertCamera mirror = null!;
+        MirrorView mirror = null!;
         Camera cam = null!;
         var rig = new SceneRig(_ =>
         {
             var go = new SceneObject("Mirror");
             cam = go.AddComponent<Camera>();
-            mirror = go.AddComponent<InvertCamera>();
+            mirror = go.AddComponent<MirrorView>();
             mirror.cam = cam;
         });
         var derived = cam.DerivedProjection();
@@ -76,7 +76,7 @@ public class SceneBehaviourTests
     [InlineData(true, 4.0, 0.0)]
     public void The_colour_fades_on_game_time(bool repeatable, double seconds, double fraction)
     {
-        ChangeColor fade = null!;
+        ColourFade fade = null!;
         MeshView renderer = null!;
         var start = new Color(0f, 0f, 1f, 0f);
         var end = new Color(1f, 0.5f, 0f, 1f);
@@ -84,7 +84,7 @@ public class SceneBehaviourTests
         {
             var go = new SceneObject("Sign");
             renderer = go.AddComponent<MeshView>();
-            fade = go.AddComponent<ChangeColor>();
+            fade = go.AddComponent<ColourFade>();
             fade.startColor = start;
             fade.endColor = end;
             fade.repeatable = repeatable;
@@ -152,7 +152,7 @@ public class SceneBehaviourTests
         {
             GameSession.Current.Exercise = 7;
             world.Log.Written += (_, line) => lines.Add(line);
-            new SceneObject("Test").AddComponent<TestScript>();
+            new SceneObject("Test").AddComponent<ExerciseLogger>();
         });
         Assert.Contains("7", lines);
     }

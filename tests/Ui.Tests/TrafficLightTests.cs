@@ -25,7 +25,7 @@ public class TrafficLightTests
         }
 
         public SceneRig Rig { get; }
-        public Control_Time_Light Light { get; private set; } = null!;
+        public TrafficLight Light { get; private set; } = null!;
         public string Text => Light.txt_change!.Text;
         public Color TextColor => Light.txt_change!.Color;
 
@@ -131,7 +131,7 @@ public class TrafficLightTests
     public void The_display_shows_two_digits(int value, string text)
     {
         var f = new Fixture("Den1", 5, 3, 5);
-        f.Light.display(value, RedText);
+        f.Light.Display(value, RedText);
         Assert.Equal(text, f.Text);
         Assert.Equal(RedText, f.TextColor);
     }

@@ -123,8 +123,8 @@ public class CarLookTests
         };
         button.Press();
         var lamps = scene.Car.Lamps;
-        var leftArrow = ControlXiNhan.ArrowOf(scene.Cockpit.LeftSignal.Owner)!;
-        var rightArrow = ControlXiNhan.ArrowOf(scene.Cockpit.RightSignal.Owner)!;
+        var leftArrow = SignalButton.ArrowOf(scene.Cockpit.LeftSignal.Owner)!;
+        var rightArrow = SignalButton.ArrowOf(scene.Cockpit.RightSignal.Owner)!;
         var lit = leftArrow.GetComponent<SignalBlink>()!.litColor;
         var changes = 0;
         var last = false;

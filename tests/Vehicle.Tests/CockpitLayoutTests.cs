@@ -20,7 +20,7 @@ public sealed class CockpitLayoutTests
 
         s.Key(Key.Up, true);
         s.Step(3);
-        Assert.Equal(1f, s.ControlCar.PedalValue);
+        Assert.Equal(1f, s.CarController.PedalValue);
         s.Key(Key.Up, false);
 
         s.World.Input.SetMouse(new Vector2(640f, 400f), true);

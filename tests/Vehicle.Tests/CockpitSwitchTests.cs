@@ -7,9 +7,9 @@ namespace DrivingExam.Vehicle.Tests;
 
 public class TurnSignalTests
 {
-    private static Animator Blink(ControlXiNhan signal) => ControlXiNhan.BlinkAnimator(signal.Owner)!;
+    private static Animator Blink(SignalButton signal) => SignalButton.BlinkAnimator(signal.Owner)!;
 
-    private static bool Blinking(ControlXiNhan signal) => Blink(signal).Enabled;
+    private static bool Blinking(SignalButton signal) => Blink(signal).Enabled;
 
     [Fact]
     public void Pressing_a_signal_blinks_it_and_the_tick_follows_within_a_physics_step()
@@ -19,7 +19,7 @@ public class TurnSignalTests
         s.Touch(CarScene.CentreOf(left));
 
         Assert.True(left._isPlay && Blinking(left));
-        Assert.Equal(ControlXiNhan.BlinkState, Blink(left).CurrentState);
+        Assert.Equal(SignalButton.BlinkState, Blink(left).CurrentState);
         Assert.True(ExamState.Current.Cockpit.LeftSignal);
         Assert.False(ExamState.Current.Cockpit.RightSignal);
         Assert.True(s.Blinker.IsPlaying);
@@ -27,7 +27,7 @@ public class TurnSignalTests
         s.Touch(CarScene.CentreOf(left));
         Assert.False(left._isPlay || Blinking(left) || ExamState.Current.Cockpit.LeftSignal);
         Assert.False(s.Blinker.IsPlaying);
-        Assert.Equal(CockpitColors.Released, ControlXiNhan.ArrowOf(left.Owner)!.Color);
+        Assert.Equal(CockpitColors.Released, SignalButton.ArrowOf(left.Owner)!.Color);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class TurnSignalTests
     {
         var s = new CarScene();
         var left = s.Cockpit.LeftSignal;
-        var arrow = ControlXiNhan.ArrowOf(left.Owner)!;
+        var arrow = SignalButton.ArrowOf(left.Owner)!;
         left.Press();
         var colours = new HashSet<Color>();
         for (var i = 0; i < 60; i++)
@@ -195,7 +195,7 @@ public class ToggleButtonTests
         s.Cockpit.IgnitionKey.Press();
         Assert.True(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(CockpitColors.On, image.Color);
-        Assert.Equal(AudioManage.StartEngineClipName, s.Voice.Clip?.Name);
+        Assert.Equal(SoundBank.StartEngineClipName, s.Voice.Clip?.Name);
         Assert.True(s.Voice.IsPlaying);
         s.Step();
         Assert.True(s.EnginePlayer.IsPlaying);

@@ -9,18 +9,18 @@ public class DeviceControlsTests
     public void The_device_pedal_reaches_the_car_and_a_held_on_screen_pedal_wins()
     {
         var s = new CarScene();
-        s.World.Input.SetAxis(ControlCar.PedalAxis, 1f);
+        s.World.Input.SetAxis(CarController.PedalAxis, 1f);
         s.Step(2);
-        Assert.Equal(1f, s.ControlCar.PedalValue);
+        Assert.Equal(1f, s.CarController.PedalValue);
 
-        s.World.Input.SetAxis(ControlCar.PedalAxis, ControlCar.PedalHold);
+        s.World.Input.SetAxis(CarController.PedalAxis, CarController.PedalHold);
         s.Step(2);
-        Assert.Equal(ControlCar.PedalHold, s.ControlCar.PedalValue);
+        Assert.Equal(CarController.PedalHold, s.CarController.PedalValue);
 
         s.Cockpit.Brake.Press();
-        s.World.Input.SetAxis(ControlCar.PedalAxis, 0f);
+        s.World.Input.SetAxis(CarController.PedalAxis, 0f);
         s.Step(2);
-        Assert.Equal(-1f, s.ControlCar.PedalValue);
+        Assert.Equal(-1f, s.CarController.PedalValue);
     }
 
     [Fact]

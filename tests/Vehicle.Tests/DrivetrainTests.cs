@@ -12,7 +12,7 @@ public class DrivetrainTests
     private static (CarScene s, float motorBefore) AfterOneStep(float pedal, float motorBefore = 0.02f)
     {
         var s = new CarScene(engineOn: false);
-        Fields.Set(s.ControlCar, "motor", motorBefore);
+        Fields.Set(s.CarController, "_motor", motorBefore);
         s.Body.Drag = 0.9f;
         s.Body.IsKinematic = true;
         foreach (var w in s.Wheels)
@@ -33,7 +33,7 @@ public class DrivetrainTests
     {
         var (s, before) = AfterOneStep(pedal);
 
-        Assert.Equal(before + motorChange, s.ControlCar.Motor, 6);
+        Assert.Equal(before + motorChange, s.CarController.Motor, 6);
         Assert.Equal(drag, s.Body.Drag);
         Assert.Equal(pinned, s.Body.IsKinematic);
         Assert.All(s.Wheels, w => Assert.Equal(brake, w.BrakeTorque));
@@ -45,9 +45,9 @@ public class DrivetrainTests
     public void Throttle_falls_to_zero_and_never_below(float pedal, float motorBefore)
     {
         var (s, _) = AfterOneStep(pedal, motorBefore);
-        Assert.Equal(0f, s.ControlCar.Motor);
+        Assert.Equal(0f, s.CarController.Motor);
         s.Step(10);
-        Assert.Equal(0f, s.ControlCar.Motor);
+        Assert.Equal(0f, s.CarController.Motor);
     }
 
     [Fact]
@@ -56,9 +56,9 @@ public class DrivetrainTests
         var s = new CarScene(engineOn: false);
         s.Pedal = 1f;
         s.Run(40f);
-        Assert.Equal(1f, s.ControlCar.Motor, 2);
+        Assert.Equal(1f, s.CarController.Motor, 2);
         s.Run(2f);
-        Assert.Equal(1.05f, s.ControlCar.Motor, 2);
+        Assert.Equal(1.05f, s.CarController.Motor, 2);
     }
 
     // Gear as chosen on the lever, engine state, expected torque over the throttle (NaN: the creep
@@ -74,12 +74,12 @@ public class DrivetrainTests
         var s = new CarScene(engineOn: engineOn);
         s.Cockpit.GearLever.Value = gear < 0 ? 0f : gear;
         s.Step();
-        Fields.Set(s.ControlCar, "motor", 0.2f);
+        Fields.Set(s.CarController, "_motor", 0.2f);
         s.Pedal = 1f;
         s.Step();
 
-        Assert.Equal(gear, s.ControlCar._gear);
-        var expected = float.IsNaN(perThrottle) ? 0.1f : perThrottle * s.ControlCar.Motor;
+        Assert.Equal(gear, s.CarController._gear);
+        var expected = float.IsNaN(perThrottle) ? 0.1f : perThrottle * s.CarController.Motor;
         Assert.Equal(expected, s.Wheels[0].MotorTorque, 3);
         Assert.Equal(expected, s.Wheels[1].MotorTorque, 3);
         Assert.Equal(0f, s.Wheels[2].MotorTorque);
@@ -96,7 +96,7 @@ public class DrivetrainTests
         s.Cockpit.GearLever.WholeNumbers = wholeNumbers;
         s.Cockpit.GearLever.Value = lever;
         s.Step();
-        Assert.Equal(gear, s.ControlCar._gear);
+        Assert.Equal(gear, s.CarController._gear);
     }
 
     // Wheel angle of the widget (limit 200) to the steer angles of wheels 2 and 3.
@@ -114,7 +114,7 @@ public class DrivetrainTests
         s.Step();
         Assert.Equal(left, s.Wheels[2].SteerAngle, 4);
         Assert.Equal(right, s.Wheels[3].SteerAngle, 4);
-        Assert.Equal(wheel, s.ControlCar.gocquayvl);
+        Assert.Equal(wheel, s.CarController.gocquayvl);
     }
 
     [Fact]
@@ -158,10 +158,10 @@ public class DrivetrainTests
         var s = new CarScene();
         s.Step();
         Assert.True(s.EnginePlayer.IsPlaying);
-        s.ControlCar.StopCar("first");
+        s.CarController.StopCar("first");
         Assert.False(ExamState.Current.Cockpit.EngineOn);
         s.Run(1f);
-        s.ControlCar.StopCar("second");
+        s.CarController.StopCar("second");
         Assert.Equal("second", s.Cockpit.ErrorLine.Value);
         Assert.True(s.Cockpit.ErrorLine.Owner.ActiveSelf);
         s.Run(1.9f);
@@ -173,7 +173,7 @@ public class DrivetrainTests
         Assert.False(GameSession.Current.IdleEngineSoundOn);
         // Frozen: the second shutdown stays pending.
         s.Run(10f);
-        Assert.True(s.ControlCar.HasTimer(s.ControlCar.InvokeTurnOffSound));
+        Assert.True(s.CarController.HasTimer(s.CarController.InvokeTurnOffSound));
     }
 
     // Engine reading: engine state, gear, throttle, wheel rpm, expected EngineRPM, expected reading.
@@ -187,14 +187,14 @@ public class DrivetrainTests
     public void Engine_reading(bool engineOn, int gear, float motor, float wheelRpm, float engineRpm, float reading)
     {
         var s = new CarScene(engineOn: engineOn);
-        s.ControlCar._gear = gear;
-        s.ControlCar.EngineRPM = 700f;
-        Fields.Set(s.ControlCar, "motor", motor);
-        Fields.Set(s.ControlCar, "wheelRPM", wheelRpm);
+        s.CarController._gear = gear;
+        s.CarController.EngineRPM = 700f;
+        Fields.Set(s.CarController, "_motor", motor);
+        Fields.Set(s.CarController, "_wheelRpm", wheelRpm);
 
-        var result = s.ControlCar.CalcEngine();
+        var result = s.CarController.CalcEngine();
 
-        Assert.Equal(engineRpm, Math.Min(s.ControlCar.EngineRPM, 8000f), 1);
+        Assert.Equal(engineRpm, Math.Min(s.CarController.EngineRPM, 8000f), 1);
         Assert.Equal(reading, result, 1);
     }
 
@@ -202,9 +202,9 @@ public class DrivetrainTests
     public void Engine_reading_is_zero_at_exactly_the_maximum_engine_speed()
     {
         var s = new CarScene();
-        Fields.Set(s.ControlCar, "wheelRPM", 100f);
-        s.ControlCar.MaxEngineRPM = 3.2f * 100f * 3.4f;
-        Assert.Equal(0f, s.ControlCar.CalcEngine());
-        Assert.Equal(s.ControlCar.MaxEngineRPM, s.ControlCar.EngineRPM);
+        Fields.Set(s.CarController, "_wheelRpm", 100f);
+        s.CarController.MaxEngineRPM = 3.2f * 100f * 3.4f;
+        Assert.Equal(0f, s.CarController.CalcEngine());
+        Assert.Equal(s.CarController.MaxEngineRPM, s.CarController.EngineRPM);
     }
 }

@@ -49,7 +49,7 @@ public class GaugeAndSoundTests
         Assert.Equal(-30f, ZAngle(s.Cockpit.RevNeedle), 3);
         for (var i = 0; i < 100; i++)
         {
-            Fields.Set(s.ControlCar, "motor", 10f);
+            Fields.Set(s.CarController, "_motor", 10f);
             s.Body.Velocity = new Vector3(0f, s.Body.Velocity.Y, kmh / 3.6f);
             s.Step();
         }
@@ -94,11 +94,11 @@ public class GaugeAndSoundTests
         Assert.True(s.EnginePlayer.Loop);
         Assert.Equal(1f, s.EnginePlayer.Pitch);
 
-        Fields.Set(s.ControlCar, "motor", 1f - 0.0005f);
+        Fields.Set(s.CarController, "_motor", 1f - 0.0005f);
         s.Pedal = 1f;
         s.Step();
         Assert.Equal(4f, s.EnginePlayer.Pitch, 4);
-        Assert.Equal(4f, s.ControlCar.EnginePitch, 4);
+        Assert.Equal(4f, s.CarController.EnginePitch, 4);
     }
 
     [Fact]
@@ -182,13 +182,13 @@ public class DrivingFaultTests
         var s = new CarScene(engineOn: false, idMission: 2);
         SetExercise(2);
         Cruise(s, 25f, 1.5f);
-        Assert.Equal(2, s.ControlCar._countTime);
+        Assert.Equal(2, s.CarController._countTime);
         Cruise(s, 20f, 1f);
-        Assert.False(s.ControlCar.IsCheckingSpeed);
-        Assert.Equal(2, s.ControlCar._countTime);
+        Assert.False(s.CarController.IsCheckingSpeed);
+        Assert.Equal(2, s.CarController._countTime);
         Cruise(s, 25f, CarScene.Frame);
         Assert.Equal(99, ExamState.Current.Score);
-        Assert.Equal(0, s.ControlCar._countTime);
+        Assert.Equal(0, s.CarController._countTime);
     }
 
     [Fact]
@@ -200,9 +200,9 @@ public class DrivingFaultTests
         // Outside every exercise the car leaves the timer to its own tick.
         ExamState.Current.PedestrianStop.Active = false;
         Cruise(s, 10f, 1f);
-        Assert.Equal(0, s.ControlCar._countTime);
-        Assert.False(s.ControlCar.IsCheckingSpeed);
-        Assert.False(s.ControlCar.HasTimer(s.ControlCar.MinusScoreSpeedToo));
+        Assert.Equal(0, s.CarController._countTime);
+        Assert.False(s.CarController.IsCheckingSpeed);
+        Assert.False(s.CarController.HasTimer(s.CarController.MinusScoreSpeedToo));
     }
 
     [Fact]

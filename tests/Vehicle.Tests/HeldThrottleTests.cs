@@ -10,7 +10,7 @@ namespace DrivingExam.Vehicle.Tests;
 /// it with Shift.</summary>
 public class HeldThrottleTests(ITestOutputHelper output)
 {
-    private static ControlCar Car => GameSession.Current.Scene!.Car.ControlCar;
+    private static CarController Car => GameSession.Current.Scene!.Car.CarController;
 
     [Fact]
     public void Shift_holds_ten_kmh_in_first_gear_within_two_kmh_for_twenty_seconds_on_the_straight()
@@ -79,7 +79,7 @@ public class HeldThrottleTests(ITestOutputHelper output)
         Frames(100);
         var held = Car.currentSpeed;
         Assert.True(held > 5f, $"speed {held}");
-        Assert.Equal(ControlCar.PedalHold, Car.PedalValue);
+        Assert.Equal(CarController.PedalHold, Car.PedalValue);
 
         input.SetKey(Key.LeftShift, false);
         Frames(150);
@@ -108,8 +108,8 @@ public class HeldThrottleTests(ITestOutputHelper output)
             // then builds up to walking pace again.
             var braking = GameSession.Current.Scene.Car.Cockpit.Brake.IsHeld;
             holding = !braking && (holding || Car.currentSpeed >= walkingPace);
-            var pedal = braking ? -1f : holding ? ControlCar.PedalHold : 1f;
-            r.World.Input.Virtual.SetAxis(ControlCar.PedalAxis, pedal);
+            var pedal = braking ? -1f : holding ? CarController.PedalHold : 1f;
+            r.World.Input.Virtual.SetAxis(CarController.PedalAxis, pedal);
             high = MathF.Max(high, Car.currentSpeed);
         };
         var report = run.Run();

@@ -6,7 +6,7 @@ namespace DrivingExam.Vehicle.Tests;
 
 public class KeyboardTests
 {
-    private static float Axis(CarScene s) => s.World.Input.Virtual.GetAxis(ControlCar.PedalAxis);
+    private static float Axis(CarScene s) => s.World.Input.Virtual.GetAxis(CarController.PedalAxis);
 
     [Fact]
     public void Arrow_keys_hold_the_pedals_at_exactly_1_and_minus_1()
@@ -15,7 +15,7 @@ public class KeyboardTests
         s.Key(Key.Up, true);
         s.Step(5);
         Assert.Equal(1f, Axis(s));
-        Assert.Equal(1f, s.ControlCar.PedalValue);
+        Assert.Equal(1f, s.CarController.PedalValue);
         Assert.Equal(CockpitColors.Pressed, s.Cockpit.Accelerator.GetComponent<Image>()!.Color);
 
         // Brake pressed while the accelerator is held: the last pedal pressed counts.
@@ -67,18 +67,18 @@ public class KeyboardTests
     {
         var s = new CarScene();
         s.Tap(Key.A);
-        Assert.Equal(2, s.ControlCar._gear);
+        Assert.Equal(2, s.CarController._gear);
         for (var i = 0; i < 6; i++)
         {
             s.Tap(Key.A);
         }
-        Assert.Equal(5, s.ControlCar._gear);
+        Assert.Equal(5, s.CarController._gear);
         for (var i = 0; i < 7; i++)
         {
             s.Tap(Key.Z);
         }
         Assert.Equal(0f, s.Cockpit.GearLever.Value);
-        Assert.Equal(-1, s.ControlCar._gear);
+        Assert.Equal(-1, s.CarController._gear);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class KeyboardTests
         s.Tap(Key.K);
         Assert.True(ExamState.Current.Cockpit.EngineOn);
         Assert.Equal(CockpitColors.On, key.Color);
-        Assert.Equal(AudioManage.StartEngineClipName, s.Voice.Clip?.Name);
+        Assert.Equal(SoundBank.StartEngineClipName, s.Voice.Clip?.Name);
 
         s.Tap(Key.S);
         Assert.True(ExamState.Current.Cockpit.SeatBelt);

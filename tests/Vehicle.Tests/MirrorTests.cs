@@ -25,7 +25,7 @@ public class MirrorTests
     }
 
     /// <summary>Normalised picture position of a point as the mirror shows it (x −1 left to +1 right), and whether it is in view.</summary>
-    private static (float X, bool InView) Shown(InvertCamera mirror, Vector3 point)
+    private static (float X, bool InView) Shown(MirrorView mirror, Vector3 point)
     {
         var camera = mirror.cam!;
         camera.NotifyBeforeCulling();

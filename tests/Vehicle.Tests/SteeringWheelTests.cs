@@ -124,7 +124,7 @@ public class SmallWheelWidgetTests
     [Fact]
     public void Corner_wheel_sits_75_pixels_in_from_the_bottom_right_and_turns_negative_clockwise()
     {
-        var (host, wheel) = Scene<ControlSteeringWheel>(1920, 1080);
+        var (host, wheel) = Scene<CornerTouchWheel>(1920, 1080);
         var square = wheel.WheelPosition;
         Assert.Equal(new Vector4(1589f, 749f, 256f, 256f), square);
         Assert.Equal(75f, 1920f - (square.X + square.Z));
@@ -148,7 +148,7 @@ public class SmallWheelWidgetTests
     [Fact]
     public void Corner_wheel_ignores_touches_that_begin_outside_its_square()
     {
-        var (host, wheel) = Scene<ControlSteeringWheel>(1920, 1080);
+        var (host, wheel) = Scene<CornerTouchWheel>(1920, 1080);
         host.Input.SetTouches([new Touch(0, FingerPhase.Began, new Vector2(100f, 100f))]);
         host.Step(1, 0.02f);
         host.Input.SetTouches([new Touch(0, FingerPhase.Moved, new Vector2(200f, 100f))]);
@@ -160,11 +160,11 @@ public class SmallWheelWidgetTests
     public void Rotator_follows_the_drag_and_shows_the_angle()
     {
         SceneObject? label = null;
-        var (host, rotator) = Scene<RotateSteeringWheel>(1280, 720, go =>
+        var (host, rotator) = Scene<DragRotator>(1280, 720, go =>
         {
             label = new SceneObject("Label");
             label.AddComponent<Text>();
-            go.AddComponent<RotateSteeringWheel>()._textShow = label;
+            go.AddComponent<DragRotator>()._textShow = label;
         });
         Assert.Equal("Horizontal", rotator.HorizontalAxis?.Name);
         host.Input.SetTouches([new Touch(0, FingerPhase.Began, new Vector2(100f, 100f))]);
@@ -183,8 +183,8 @@ public class SmallWheelWidgetTests
     [InlineData("SteeringWheel", false, false)]
     public void Raycaster_tells_the_rotator_whether_the_held_mouse_is_over_the_steering_wheel(string name, bool over, bool expected)
     {
-        RotateSteeringWheel? rotator = null;
-        var (host, _) = Scene<GraphicRaycasterRaycaster>(1280, 720, go =>
+        DragRotator? rotator = null;
+        var (host, _) = Scene<SteeringWheelHover>(1280, 720, go =>
         {
             go.AddComponent<Canvas>();
             go.AddComponent<UiRect>().Stretch();
@@ -192,9 +192,9 @@ public class SmallWheelWidgetTests
             image.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
             image.AddComponent<Image>();
             var target = new SceneObject("Rotator");
-            rotator = target.AddComponent<RotateSteeringWheel>();
+            rotator = target.AddComponent<DragRotator>();
             rotator.isMouseOver = !expected;
-            go.AddComponent<GraphicRaycasterRaycaster>()._objSteeringWheel = target;
+            go.AddComponent<SteeringWheelHover>()._objSteeringWheel = target;
         });
         host.Input.SetMouse(over ? new Vector2(640f, 360f) : new Vector2(10f, 10f), true);
         host.Step(1, 0.02f);

@@ -47,7 +47,7 @@ public static class GamepadMapping
         {
             return 1f;
         }
-        return accelerator >= AcceleratorHoldThreshold ? ControlCar.PedalHold : 0f;
+        return accelerator >= AcceleratorHoldThreshold ? CarController.PedalHold : 0f;
     }
 
     /// <summary>Triggers report -1 at rest and 1 fully pressed; pedal travel is 0 to 1.</summary>

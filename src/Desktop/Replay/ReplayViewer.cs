@@ -350,9 +350,9 @@ public sealed class ReplayViewer
         }
     }
 
-    private ControlCamera? FindCameras() => _player?.World.FindComponents<ControlCamera>().FirstOrDefault();
+    private CameraButton? FindCameras() => _player?.World.FindComponents<CameraButton>().FirstOrDefault();
 
-    private static string? ActiveCameraName(ControlCamera cameras) =>
+    private static string? ActiveCameraName(CameraButton cameras) =>
         cameras.objects.FirstOrDefault(o => EngineObject.IsAlive(o) && o.ActiveSelf)?.Name;
 
     private void TakeOver()

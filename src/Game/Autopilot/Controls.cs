@@ -37,16 +37,16 @@ public static class Controls
         }
         if (!press)
         {
-            return target.GetComponent<Button>() is not null || target.GetComponent<ControlXiNhan>() is not null
-            || target.GetComponent<ChangeState>() is not null || PointerUp(target);
+            return target.GetComponent<Button>() is not null || target.GetComponent<SignalButton>() is not null
+            || target.GetComponent<CockpitToggle>() is not null || PointerUp(target);
         }
 
-        if (target.GetComponent<ControlXiNhan>() is { } signal)
+        if (target.GetComponent<SignalButton>() is { } signal)
         {
             signal.Press();
             return true;
         }
-        if (target.GetComponent<ChangeState>() is { } toggle)
+        if (target.GetComponent<CockpitToggle>() is { } toggle)
         {
             toggle.Press();
             return true;

@@ -30,7 +30,7 @@ public sealed class Driver
     }
 
     public Cockpit Cockpit => _cockpit;
-    public ControlCar ControlCar => _car.ControlCar;
+    public CarController CarController => _car.CarController;
 
     /// <summary>Speed in km/h, negative while rolling backwards.</summary>
     public float SignedSpeed
@@ -39,11 +39,11 @@ public sealed class Driver
         {
             var v = _car.Rig.Body.Velocity;
             var along = Vector3.Dot(v, _car.Root.Transform.Forward);
-            return along < 0f ? -ControlCar.currentSpeed : ControlCar.currentSpeed;
+            return along < 0f ? -CarController.currentSpeed : CarController.currentSpeed;
         }
     }
 
-    public float Speed => ControlCar.currentSpeed;
+    public float Speed => CarController.currentSpeed;
 
     public Vector2 Position
     {
@@ -153,7 +153,7 @@ public sealed class Driver
             delta = -delta;
         }
 
-        var widget = delta / ControlCar._maxStreer * _cockpit.SteeringWheel.maximumSteeringAngle;
+        var widget = delta / CarController._maxStreer * _cockpit.SteeringWheel.maximumSteeringAngle;
         return Math.Clamp(widget, -_cockpit.SteeringWheel.maximumSteeringAngle, _cockpit.SteeringWheel.maximumSteeringAngle);
     }
 
@@ -250,7 +250,7 @@ public sealed class Driver
     /// <summary>Moves the gear lever: −1 reverse (the lever's bottom), 1 to 5 forward.</summary>
     public void Gear(int gear) => _cockpit.GearLever.Value = gear < 0 ? 0f : gear;
 
-    public int CurrentGear => ControlCar._gear;
+    public int CurrentGear => CarController._gear;
 
     public void ReleaseAll()
     {

@@ -138,7 +138,7 @@ public sealed partial class ExamDrive
     {
         var fault = FaultOn(n);
         var onRed = fault is JunctionFault.RunRed or JunctionFault.StopPastLine or JunctionFault.StopShort;
-        var light = SceneObject.Find(lightName)?.GetComponent<Control_Time_Light>();
+        var light = SceneObject.Find(lightName)?.GetComponent<TrafficLight>();
         var approach = MathF.Min(MarkerS(p, "Huong" + n, road), MarkerS(p, "Bai5", road));
         var line = MarkerS(p, "Vach" + n, road);
         var hold = approach - 0.15f - HalfBody - 0.6f;

@@ -84,11 +84,11 @@ public sealed class GameSession
     /// <summary>The error line: penalties and disqualifications.</summary>
     public Text? ErrorLine;
 
-    public ManageMission? Supervisor;
-    public Control? MarkerHandler;
-    public AudioManage? SoundBank;
-    public IdentifyCarPosition? StartPoseHolder;
-    public UIManager? Menus;
+    public ExamSupervisor? Supervisor;
+    public CourseMarkerHandler? MarkerHandler;
+    public SoundBank? SoundBank;
+    public StartPoseHolder? StartPoseHolder;
+    public MenuManager? Menus;
     public ExamScene? Scene;
 
     /// <summary>The autopilot drives the next exam scene (the menu's "watch" choice).</summary>
@@ -167,7 +167,7 @@ public sealed class GameSession
             return;
         }
         line.Owner.SetActive(true);
-        line.GetComponent<DisableText>()?.Disable();
+        line.GetComponent<MessageLineHide>()?.Disable();
         line.Value = text;
     }
 

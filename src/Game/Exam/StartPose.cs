@@ -9,12 +9,12 @@ public static class StartPose
     private const int NamePrefixLength = 6; // "objBai"
 
     /// <summary>The surviving holder; before its first frame, the scene's own one.</summary>
-    public static IdentifyCarPosition? Holder(World world) =>
+    public static StartPoseHolder? Holder(World world) =>
         EngineObject.IsAlive(GameSession.Current.StartPoseHolder)
             ? GameSession.Current.StartPoseHolder
-            : world.FindObject("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+            : world.FindObject("objIdentifyCarPosition")?.GetComponent<StartPoseHolder>();
 
-    public static void Store(IdentifyCarPosition? holder, Transform startPoint)
+    public static void Store(StartPoseHolder? holder, Transform startPoint)
     {
         if (holder is null)
         {
@@ -26,7 +26,7 @@ public static class StartPose
 
     /// <summary>Stores the exercise number in the start point's name ("objBai7" gives 7);
     /// a name without a number leaves the stored one.</summary>
-    public static void StoreMission(IdentifyCarPosition? holder, Transform startPoint)
+    public static void StoreMission(StartPoseHolder? holder, Transform startPoint)
     {
         if (holder is not null && MissionOf(startPoint.Name) is int mission)
         {

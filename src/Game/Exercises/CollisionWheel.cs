@@ -13,7 +13,7 @@ public class CollisionWheel : Component
     private const string RearLeft = "BLBox";
     private const string RearRight = "BRBox";
 
-    public ControlCar? _controlCar;
+    public CarController? _controlCar;
     public bool isFront;
     public bool isRear;
 

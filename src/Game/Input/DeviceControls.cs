@@ -21,12 +21,12 @@ public class DeviceControls : Component
     protected override void FrameStep()
     {
         var input = World.Input;
-        if (input.TryGetDeviceAxis(ControlCar.PedalAxis, out var pedal) && pedal != _lastPedal)
+        if (input.TryGetDeviceAxis(CarController.PedalAxis, out var pedal) && pedal != _lastPedal)
         {
             _lastPedal = pedal;
             if (accelerator is not { IsHeld: true } && brake is not { IsHeld: true })
             {
-                input.Virtual.SetAxis(ControlCar.PedalAxis, pedal);
+                input.Virtual.SetAxis(CarController.PedalAxis, pedal);
             }
         }
         if (steeringWheel is null || !input.TryGetDeviceAxis(SteeringAxis, out var steer))

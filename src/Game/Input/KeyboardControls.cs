@@ -15,11 +15,11 @@ public class KeyboardControls : Component
     public PedalButton? accelerator;
     public PedalButton? brake;
     public Slider? gearLever;
-    public ControlXiNhan? leftSignal;
-    public ControlXiNhan? rightSignal;
-    public ControlXiNhan? hazard;
-    public ChangeState? seatBelt;
-    public ChangeState? ignitionKey;
+    public SignalButton? leftSignal;
+    public SignalButton? rightSignal;
+    public SignalButton? hazard;
+    public CockpitToggle? seatBelt;
+    public CockpitToggle? ignitionKey;
     public HornButton? horn;
 
     private bool _steering;
@@ -74,14 +74,14 @@ public class KeyboardControls : Component
         var pedalHeld = accelerator is { IsHeld: true } || brake is { IsHeld: true };
         if (held && !pedalHeld && accelerator is not null && (_holdingThrottle || Reachable(accelerator)))
         {
-            World.Input.Virtual.SetAxis(ControlCar.PedalAxis, ControlCar.PedalHold);
+            World.Input.Virtual.SetAxis(CarController.PedalAxis, CarController.PedalHold);
             _holdingThrottle = true;
         }
         else if (_holdingThrottle && !held)
         {
             if (!pedalHeld)
             {
-                World.Input.Virtual.SetAxis(ControlCar.PedalAxis, 0f);
+                World.Input.Virtual.SetAxis(CarController.PedalAxis, 0f);
             }
             _holdingThrottle = false;
         }

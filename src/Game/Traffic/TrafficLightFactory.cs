@@ -20,7 +20,7 @@ public static class TrafficLightFactory
 
     /// <param name="position">The foot of the pole, in world space.</param>
     /// <param name="heading">Degrees about the vertical: the direction the lamps face.</param>
-    public static Control_Time_Light Build(string name, Transform? parent, Vector3 position, float heading,
+    public static TrafficLight Build(string name, Transform? parent, Vector3 position, float heading,
         LightPhase start, int green, int yellow, int red, int firstRed = 0)
     {
         var root = new SceneObject(name, parent);
@@ -40,7 +40,7 @@ public static class TrafficLightFactory
         text.CharacterSize = 0.25f;
         text.Text = "00";
 
-        var light = root.AddComponent<Control_Time_Light>();
+        var light = root.AddComponent<TrafficLight>();
         light.Light_Red = redLamp;
         light.Light_Yellow = yellowLamp;
         light.Light_Green = greenLamp;

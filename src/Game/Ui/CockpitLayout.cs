@@ -49,7 +49,7 @@ public class CockpitLayout : Component
     private readonly List<UiGroup> _touchControls = new();
     private Text? _gear;
     private Text? _speed;
-    private ControlCar? _car;
+    private CarController? _car;
     private float _shownUntil = float.NegativeInfinity;
 
     public bool TouchControlsShown => _touchControls.Count > 0 && _touchControls[0].Visible;
@@ -59,7 +59,7 @@ public class CockpitLayout : Component
         if (Desktop && cockpit is not null)
         {
             Apply(cockpit);
-            _car = World.FindComponents<ControlCar>().FirstOrDefault(c => c._carControlGUI == cockpit.Root.Transform);
+            _car = World.FindComponents<CarController>().FirstOrDefault(c => c._carControlGUI == cockpit.Root.Transform);
         }
     }
 
@@ -97,7 +97,7 @@ public class CockpitLayout : Component
     private void Apply(Cockpit c)
     {
         var root = c.Root.Transform;
-        foreach (var name in new[] { ControlCar.SteeringWheelPath, "Coi", "Car_Control_Button", "CanSo" })
+        foreach (var name in new[] { CarController.SteeringWheelPath, "Coi", "Car_Control_Button", "CanSo" })
         {
             if (root.Find(name) is { } control)
             {
@@ -120,9 +120,9 @@ public class CockpitLayout : Component
         Move(root, "KhoaXe", new Vector2(-170f, 18f), 0.85f);
         Move(root, "DongHoTocDo", new Vector2(-70f, 5f), 0.44f);
         Move(root, "DongHoVongTua", new Vector2(15f, 5f), 0.44f);
-        Move(root, ControlXiNhan.LeftName, new Vector2(200f, 18f), 0.85f);
-        Move(root, ControlXiNhan.HazardName, new Vector2(290f, 18f), 0.85f);
-        Move(root, ControlXiNhan.RightName, new Vector2(380f, 18f), 0.85f);
+        Move(root, SignalButton.LeftName, new Vector2(200f, 18f), 0.85f);
+        Move(root, SignalButton.HazardName, new Vector2(290f, 18f), 0.85f);
+        Move(root, SignalButton.RightName, new Vector2(380f, 18f), 0.85f);
         // The message lines go under the rear-view mirror's image at the top centre.
         MoveDown(root, "txtThongBao", CameraRigFactory.RearMirrorBottom + 6f);
         MoveDown(root, "Error_Panel", CameraRigFactory.RearMirrorBottom + 56f);

@@ -28,7 +28,7 @@ public class ExamResultPanel : Component
     public Button? btnPrint;
 
     /// <summary>The menu's image button; its exercise choice and menu opening are reused.</summary>
-    public GUIImageEvent? menuButton;
+    public MenuImageButton? menuButton;
 
     /// <summary>The start point of the whole test ("objBai1").</summary>
     public Transform? wholeTestStart;

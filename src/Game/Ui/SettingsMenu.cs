@@ -318,7 +318,7 @@ public class SettingsMenu : Component
     private void ResizeMirrors()
     {
         var scale = CameraRigFactory.PixelsPerUnit(CameraRigFactory.Quality);
-        foreach (var mirror in World.FindComponents<InvertCamera>())
+        foreach (var mirror in World.FindComponents<MirrorView>())
         {
             if (mirror.cam is { TargetTexture: { } old } cam)
             {

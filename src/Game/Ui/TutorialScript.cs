@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
@@ -13,9 +12,9 @@ public class TutorialScript : Component
 
     /// <summary>The slides in showing order, at least two.</summary>
     public List<SceneObject> m_list_Tutorials = new();
-    private int m_now_number_help;
+    private int _slide;
 #pragma warning disable IDE0052 // Set by the scene; the deck does not use it.
-    public Manage? m_manage;
+    public ExamStart? m_manage;
 #pragma warning restore IDE0052
 
     protected override void FirstFrame()
@@ -35,8 +34,8 @@ public class TutorialScript : Component
 
     public void Click_Button_Help()
     {
-        m_now_number_help++;
-        var n = m_now_number_help;
+        _slide++;
+        var n = _slide;
         if (n < m_list_Tutorials.Count)
         {
             m_list_Tutorials[n - 1].SetActive(false);
@@ -52,7 +51,7 @@ public class TutorialScript : Component
     /// <summary>Back to the first slide, for a deck opened again from the tutorial button.</summary>
     public void Rewind()
     {
-        m_now_number_help = 0;
+        _slide = 0;
         for (var i = 0; i < m_list_Tutorials.Count; i++)
         {
             m_list_Tutorials[i].SetActive(i == 0);

@@ -17,11 +17,11 @@ public class UiKeyboard : Component
     public const Key ConfirmKey = Key.Enter;
     public const Key BackKey = Key.Backspace;
 
-    public UIManager? manager;
+    public MenuManager? manager;
     public MenuObjects? menu;
-    public ControlCamera? cameras;
-    public Map2D? map;
-    public ControlBtnSound? sound;
+    public CameraButton? cameras;
+    public MapButton? map;
+    public SoundButton? sound;
     public TutorialScript? tutorial;
     public ExamResultPanel? result;
 

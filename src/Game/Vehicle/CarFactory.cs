@@ -11,7 +11,7 @@ namespace DrivingExam.Game;
 public sealed class Car
 {
     public required CarRig Rig { get; init; }
-    public required ControlCar ControlCar { get; init; }
+    public required CarController CarController { get; init; }
     public required Cockpit Cockpit { get; init; }
     /// <summary>The car body's own player; it serves the horn only.</summary>
     public required SoundPlayer HornPlayer { get; init; }
@@ -39,7 +39,7 @@ public static class CarFactory
     /// before the cockpit's.</param>
     /// <param name="cockpit">The cockpit panel to wire; null builds one at the root of the scene
     /// (under <paramref name="cockpitParent"/> when given).</param>
-    public static Car Build(Vector3 position, Quaternion rotation, Action<CarRig, ControlCar>? addExamComponents = null,
+    public static Car Build(Vector3 position, Quaternion rotation, Action<CarRig, CarController>? addExamComponents = null,
         Cockpit? cockpit = null, Transform? parent = null, Transform? cockpitParent = null, SoundClip? horn = null)
     {
         var rig = CarRig.Build(position, rotation, MainCarName, parent);
@@ -62,11 +62,11 @@ public static class CarFactory
         CarBodyMeshes.SteeringWheel(wheel3D);
 
         var hornPlayer = root.AddComponent<SoundPlayer>();
-        var car = root.AddComponent<ControlCar>();
+        var car = root.AddComponent<CarController>();
         car.WheelTransform = rig.WheelMeshes;
         car.WheelCol = rig.Wheels;
         car._centerOfMass = rig.CenterOfMass;
-        car.streerWheel = wheel3D;
+        car.steeringWheel = wheel3D;
         car.GearRatio = CarRig.GearRatios();
         car._SoundCoi = horn ?? new SoundClip("horn", 1f);
         var keyboard = root.AddComponent<KeyboardControls>();
@@ -100,7 +100,7 @@ public static class CarFactory
         return new Car
         {
             Rig = rig,
-            ControlCar = car,
+            CarController = car,
             Cockpit = cockpit,
             HornPlayer = hornPlayer,
             SteeringWheel3D = wheel3D,

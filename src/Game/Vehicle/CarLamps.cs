@@ -18,11 +18,11 @@ public sealed class CarLamps : Component
     public static readonly Color ReverseOff = new(0.62f, 0.62f, 0.6f, 1f);
     public static readonly Color ReverseOn = new(1f, 1f, 0.97f, 1f);
 
-    public ControlCar? car;
+    public CarController? car;
     public CarLampViews? lamps;
     /// <summary>The cockpit's left and right signal buttons, whose arrows blink.</summary>
-    public ControlXiNhan? leftSignal;
-    public ControlXiNhan? rightSignal;
+    public SignalButton? leftSignal;
+    public SignalButton? rightSignal;
 
     // Found once: looking them up among the buttons' children every frame allocates.
     private Animator? _leftBlink;
@@ -50,11 +50,11 @@ public sealed class CarLamps : Component
         Set(lamps.RightIndicators, RightLit, IndicatorOn, IndicatorOff);
     }
 
-    private static bool Blinking(ControlXiNhan? signal, ref Animator? animator)
+    private static bool Blinking(SignalButton? signal, ref Animator? animator)
     {
         if (animator is null || !EngineObject.IsAlive(animator))
         {
-            animator = signal is null ? null : ControlXiNhan.BlinkAnimator(signal.Owner);
+            animator = signal is null ? null : SignalButton.BlinkAnimator(signal.Owner);
         }
         return animator is not null && animator.IsActiveAndEnabled && animator.BlinkOn;
     }

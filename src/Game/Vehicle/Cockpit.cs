@@ -12,13 +12,13 @@ public sealed class Cockpit
     public required PedalButton Accelerator { get; init; }
     public required PedalButton Brake { get; init; }
     public required Slider GearLever { get; init; }
-    public required ControlXiNhan LeftSignal { get; init; }
-    public required ControlXiNhan RightSignal { get; init; }
-    public required ControlXiNhan Hazard { get; init; }
-    public required ChangeState IgnitionKey { get; init; }
-    public required ChangeState SeatBelt { get; init; }
+    public required SignalButton LeftSignal { get; init; }
+    public required SignalButton RightSignal { get; init; }
+    public required SignalButton Hazard { get; init; }
+    public required CockpitToggle IgnitionKey { get; init; }
+    public required CockpitToggle SeatBelt { get; init; }
     public required HornButton Horn { get; init; }
-    public required ChangeState PauseButton { get; init; }
+    public required CockpitToggle PauseButton { get; init; }
     public required SceneObject StopOtherControls { get; init; }
     public required SceneObject SpeedNeedle { get; init; }
     public required SceneObject RevNeedle { get; init; }

@@ -89,12 +89,12 @@ public static class CockpitFactory
         var revNeedle = Gauge("DongHoVongTua", "Kimvongtua", root, new Vector2(95f, 16f), RevDialZero);
 
         // Signals and hazard lights.
-        var left = SignalButton(ControlXiNhan.LeftName, root, new Vector2(-100f, 196f), "ArrowLeft");
-        var right = SignalButton(ControlXiNhan.RightName, root, new Vector2(100f, 196f), "ArrowRight");
-        var hazardObject = Element(ControlXiNhan.HazardName, root, bottomCentre, new Vector2(0f, 196f), new Vector2(90f, 54f), bottomCentre);
+        var left = NewSignalButton(SignalButton.LeftName, root, new Vector2(-100f, 196f), "ArrowLeft");
+        var right = NewSignalButton(SignalButton.RightName, root, new Vector2(100f, 196f), "ArrowRight");
+        var hazardObject = Element(SignalButton.HazardName, root, bottomCentre, new Vector2(0f, 196f), new Vector2(90f, 54f), bottomCentre);
         AddImage(hazardObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(hazardObject, "Khẩn cấp", 16);
-        var hazard = hazardObject.AddComponent<ControlXiNhan>();
+        var hazard = hazardObject.AddComponent<SignalButton>();
         hazard._XNTrai = left.Owner;
         hazard._XNPhai = right.Owner;
         left._XNKhac = right.Owner;
@@ -105,12 +105,12 @@ public static class CockpitFactory
         var key = Element("Key", keyHolder, centre, Vector2.Zero, new Vector2(105f, 56f), centre);
         AddImage(key, null, CockpitColors.Off, ImageShape.RoundedRectangle);
         Label(key, "Khóa điện", 16);
-        var ignition = key.AddComponent<ChangeState>();
+        var ignition = key.AddComponent<CockpitToggle>();
         var beltHolder = Element("Antoan", root, bottomLeft, new Vector2(350f, 96f), new Vector2(105f, 56f), bottomLeft);
-        var belt = Element(ChangeState.SeatBeltName, beltHolder, centre, Vector2.Zero, new Vector2(105f, 56f), centre);
+        var belt = Element(CockpitToggle.SeatBeltName, beltHolder, centre, Vector2.Zero, new Vector2(105f, 56f), centre);
         AddImage(belt, null, CockpitColors.Off, ImageShape.RoundedRectangle);
         Label(belt, "Dây an toàn", 16);
-        var seatBelt = belt.AddComponent<ChangeState>();
+        var seatBelt = belt.AddComponent<CockpitToggle>();
 
         // Score and the exam's message lines.
         var scorePanel = Element("PanelDiem", root, topLeft, new Vector2(16f, -16f), new Vector2(240f, 44f), topLeft);
@@ -140,7 +140,7 @@ public static class CockpitFactory
         var pauseObject = Element("Pause", root, topRight, new Vector2(-16f, -16f), new Vector2(64f, 64f), topRight);
         AddImage(pauseObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(pauseObject, "II", 26);
-        var pause = pauseObject.AddComponent<ChangeState>();
+        var pause = pauseObject.AddComponent<CockpitToggle>();
         pause._stopOtherControls = overlay;
         pauseObject.AddComponent<Button>().OnClick.AddListener(pause.OnClick_Button_Pause);
 
@@ -185,7 +185,7 @@ public static class CockpitFactory
         return needle;
     }
 
-    private static ControlXiNhan SignalButton(string name, SceneObject root, Vector2 position, string arrowPicture)
+    private static SignalButton NewSignalButton(string name, SceneObject root, Vector2 position, string arrowPicture)
     {
         var button = Element(name, root, new Vector2(0.5f, 0f), position, new Vector2(90f, 54f), new Vector2(0.5f, 0f));
         AddImage(button, null, PanelColor, ImageShape.RoundedRectangle);
@@ -196,7 +196,7 @@ public static class CockpitFactory
         var animator = arrowObject.AddComponent<Animator>();
         animator.Enabled = false;
         arrowObject.AddComponent<SignalBlink>();
-        return button.AddComponent<ControlXiNhan>();
+        return button.AddComponent<SignalButton>();
     }
 
     private static Text MessageLine(SceneObject go, Color color)
@@ -205,7 +205,7 @@ public static class CockpitFactory
         text.FontSize = 26;
         text.Color = color;
         text.Shadow = Color.Black;
-        go.AddComponent<DisableText>();
+        go.AddComponent<MessageLineHide>();
         go.SetActive(false);
         return text;
     }

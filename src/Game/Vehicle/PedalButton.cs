@@ -36,7 +36,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
         _held = true;
         _pressOrder = ++GameSession.Of(World).PedalPresses;
         Paint(CockpitColors.Pressed);
-        World.Input.Virtual.SetAxis(ControlCar.PedalAxis, axisValue);
+        World.Input.Virtual.SetAxis(CarController.PedalAxis, axisValue);
     }
 
     public void Release()
@@ -58,7 +58,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
                 other = pedal;
             }
         }
-        World.Input.Virtual.SetAxis(ControlCar.PedalAxis, other?.axisValue ?? 0f);
+        World.Input.Virtual.SetAxis(CarController.PedalAxis, other?.axisValue ?? 0f);
     }
 
     protected override void OnDisable() => Release();

@@ -15,7 +15,7 @@ public class SignalBlink : Component
 
     public Color litColor = new(0.2f, 1f, 0.2f, 1f);
 
-    protected override void FirstFrame() => GetComponent<Animator>()?.AddBlinkState(ControlXiNhan.BlinkState, Period);
+    protected override void FirstFrame() => GetComponent<Animator>()?.AddBlinkState(SignalButton.BlinkState, Period);
 
     protected override void AfterFrame()
     {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
@@ -17,30 +16,30 @@ public class SteeringWheel : Component
     public const float DeadZone = 20f;
 
     public Graphic? UI_Element;
-    private UiRect? rectT;
-    private Vector2 centerPoint;
+    private UiRect? _rect;
+    private Vector2 _centerPoint;
     public float maximumSteeringAngle = 200f;
     public float wheelReleasedSpeed = 200f;
-    private float wheelAngle;
-    private float wheelPrevAngle;
-    private bool wheelBeingHeld;
+    private float _wheelAngle;
+    private float _wheelPrevAngle;
+    private bool _wheelBeingHeld;
 
     // Held by the desktop's steering keys rather than a finger.
     private bool _heldByKeys;
 
-    public float GetAngle() => wheelAngle;
+    public float GetAngle() => _wheelAngle;
 
-    public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
+    public float GetClampedValue() => _wheelAngle / maximumSteeringAngle;
 
     /// <summary>Whether a finger or the steering keys hold the wheel.</summary>
-    public bool IsHeld => wheelBeingHeld || _heldByKeys;
+    public bool IsHeld => _wheelBeingHeld || _heldByKeys;
 
     /// <summary>The wheel's centre in screen pixels, as taken at start.</summary>
-    public Vector2 CenterPoint => centerPoint;
+    public Vector2 CenterPoint => _centerPoint;
 
     protected override void FirstFrame()
     {
-        rectT = UI_Element?.Rect;
+        _rect = UI_Element?.Rect;
         InitEventsSystem();
         UpdateRect();
     }
@@ -51,7 +50,7 @@ public class SteeringWheel : Component
         {
             return;
         }
-        var trigger = UI_Element.GetComponent<PointerEventTrigger>() ?? UI_Element.Owner.AddComponent<PointerEventTrigger>();
+        var trigger = UI_Element.GetComponent<PointerRelay>() ?? UI_Element.Owner.AddComponent<PointerRelay>();
         trigger.triggers ??= new List<PointerTriggerEntry>();
         trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.PointerDown, PressEvent));
         trigger.triggers.Add(new PointerTriggerEntry(PointerEventKind.Drag, DragEvent));
@@ -62,51 +61,51 @@ public class SteeringWheel : Component
     /// camera is involved. Computed once: a later layout change does not move it.</summary>
     public void UpdateRect()
     {
-        if (rectT is null)
+        if (_rect is null)
         {
             return;
         }
-        var corners = rectT.GetScreenCorners();
+        var corners = _rect.GetScreenCorners();
         var c0 = corners[0];
         var c2 = corners[2];
         var x = c0.X;
         var y = c2.Y;
         var width = c2.X - c0.X;
         var height = c2.Y - c0.Y;
-        centerPoint = new Vector2(x + width / 2f, y - height / 2f);
+        _centerPoint = new Vector2(x + width / 2f, y - height / 2f);
     }
 
     public void PressEvent(PointerEvent eventData)
     {
-        wheelBeingHeld = true;
-        wheelPrevAngle = PointerAngle.FromUp(centerPoint, eventData.Position);
+        _wheelBeingHeld = true;
+        _wheelPrevAngle = PointerAngle.FromUp(_centerPoint, eventData.Position);
     }
 
     public void DragEvent(PointerEvent eventData)
     {
         var p = eventData.Position;
-        var wheelNewAngle = PointerAngle.FromUp(centerPoint, p);
-        if (Vector2.Distance(p, centerPoint) > DeadZone)
+        var wheelNewAngle = PointerAngle.FromUp(_centerPoint, p);
+        if (Vector2.Distance(p, _centerPoint) > DeadZone)
         {
             // The direction angle only says how far from 12 o'clock; the side decides the sign,
             // so clockwise motion adds on both halves of the wheel.
-            if (p.X > centerPoint.X)
+            if (p.X > _centerPoint.X)
             {
-                wheelAngle += wheelNewAngle - wheelPrevAngle;
+                _wheelAngle += wheelNewAngle - _wheelPrevAngle;
             }
             else
             {
-                wheelAngle -= wheelNewAngle - wheelPrevAngle;
+                _wheelAngle -= wheelNewAngle - _wheelPrevAngle;
             }
         }
-        wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
-        wheelPrevAngle = wheelNewAngle;
+        _wheelAngle = Math.Clamp(_wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
+        _wheelPrevAngle = wheelNewAngle;
     }
 
     public void ReleaseEvent(PointerEvent eventData)
     {
         DragEvent(eventData);
-        wheelBeingHeld = false;
+        _wheelBeingHeld = false;
     }
 
     /// <summary>Turns the wheel by a signed angle as a hand on it would and keeps it held until
@@ -114,7 +113,7 @@ public class SteeringWheel : Component
     public void TurnByKeys(float degrees)
     {
         _heldByKeys = true;
-        wheelAngle = Math.Clamp(wheelAngle + degrees, -maximumSteeringAngle, maximumSteeringAngle);
+        _wheelAngle = Math.Clamp(_wheelAngle + degrees, -maximumSteeringAngle, maximumSteeringAngle);
     }
 
     public void ReleaseKeys() => _heldByKeys = false;
@@ -124,26 +123,26 @@ public class SteeringWheel : Component
     public void HoldAt(float degrees)
     {
         _heldByKeys = true;
-        wheelAngle = Math.Clamp(degrees, -maximumSteeringAngle, maximumSteeringAngle);
+        _wheelAngle = Math.Clamp(degrees, -maximumSteeringAngle, maximumSteeringAngle);
     }
 
     protected override void FrameStep()
     {
-        if (!wheelBeingHeld && !_heldByKeys && MathF.Abs(wheelAngle) > float.Epsilon)
+        if (!_wheelBeingHeld && !_heldByKeys && MathF.Abs(_wheelAngle) > float.Epsilon)
         {
             var deltaAngle = wheelReleasedSpeed * World.Time.DeltaTime;
-            if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))
+            if (MathF.Abs(deltaAngle) > MathF.Abs(_wheelAngle))
             {
-                wheelAngle = 0f;
+                _wheelAngle = 0f;
             }
             else
             {
-                wheelAngle -= MathF.Sign(wheelAngle) * deltaAngle;
+                _wheelAngle -= MathF.Sign(_wheelAngle) * deltaAngle;
             }
         }
-        if (rectT is not null)
+        if (_rect is not null)
         {
-            rectT.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, -wheelAngle);
+            _rect.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, -_wheelAngle);
         }
     }
 }

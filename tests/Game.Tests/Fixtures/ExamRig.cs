@@ -59,10 +59,10 @@ public sealed class ExamRig
     public World World => Host.World;
 
     public SceneObject Car { get; private set; } = null!;
-    public ControlCar ControlCar { get; private set; } = null!;
-    public ManageMission Mission { get; private set; } = null!;
-    public Manage Manage { get; private set; } = null!;
-    public Control Control { get; private set; } = null!;
+    public CarController CarController { get; private set; } = null!;
+    public ExamSupervisor Mission { get; private set; } = null!;
+    public ExamStart ExamStart { get; private set; } = null!;
+    public CourseMarkerHandler MarkerHandler { get; private set; } = null!;
     public TestVolume BodyVolume { get; private set; } = null!;
     public TestVolume CarVolume { get; private set; } = null!;
     public CollisionWheel FrontLeft { get; private set; } = null!;
@@ -73,11 +73,11 @@ public sealed class ExamRig
     public Text ErrorLine { get; private set; } = null!;
     public Text StartText { get; private set; } = null!;
     public Image Accelerator { get; private set; } = null!;
-    public AudioManage Sound { get; private set; } = null!;
+    public SoundBank Sound { get; private set; } = null!;
     public SoundPlayer Voice { get; private set; } = null!;
     public SoundPlayer Engine { get; private set; } = null!;
     public SoundPlayer Blinker { get; private set; } = null!;
-    public UIManager Menu { get; private set; } = null!;
+    public MenuManager Menu { get; private set; } = null!;
     public Transform AllCanvas { get; private set; } = null!;
     public Transform StartPoint1 { get; private set; } = null!;
     public Transform StartPoint5 { get; private set; } = null!;
@@ -90,15 +90,15 @@ public sealed class ExamRig
     public SceneObject Bai10 { get; private set; } = null!;
 
     /// <summary>The live start-pose holder (the first one survives every load).</summary>
-    public IdentifyCarPosition Holder =>
-        GameSession.Current.StartPoseHolder ?? World.FindComponent<IdentifyCarPosition>()!;
+    public StartPoseHolder Holder =>
+        GameSession.Current.StartPoseHolder ?? World.FindComponent<StartPoseHolder>()!;
 
     public TestVolume HolderVolume => Holder.GetComponent<TestVolume>()!;
 
     public float Speed
     {
-        get => ControlCar.currentSpeed;
-        set => ControlCar.currentSpeed = value;
+        get => CarController.currentSpeed;
+        set => CarController.currentSpeed = value;
     }
 
     public IReadOnlyList<string> Errors => ExamState.Current.Errors;
@@ -125,7 +125,7 @@ public sealed class ExamRig
     /// active one, running, engine on; the countdown and the records so far are dropped.</summary>
     public void Begin(int mission, bool engineOn = true)
     {
-        Manage.CancelTimers();
+        ExamStart.CancelTimers();
         GameSession.Current.Exercise = mission;
         ExamState.Current.Running = true;
         ExamState.Current.Cockpit.EngineOn = engineOn;
@@ -212,11 +212,11 @@ public sealed class ExamRig
         _markers.Clear();
 
         var holderObject = new SceneObject("objIdentifyCarPosition");
-        holderObject.AddComponent<IdentifyCarPosition>();
+        holderObject.AddComponent<StartPoseHolder>();
         holderObject.AddComponent<TestVolume>();
 
         Sound = SoundBankFactory.Build(Enumerable.Range(0, SoundBankFactory.BankSize)
-            .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .Select(i => new SoundClip(i == 7 ? SoundBank.StartEngineClipName : "clip" + i, 2f))
             .ToArray());
         Voice = Sound._sound!;
         Engine = Sound._music!;
@@ -256,7 +256,7 @@ public sealed class ExamRig
         StartPoint5.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
         var menu = new SceneObject("UIManager");
-        Menu = menu.AddComponent<UIManager>();
+        Menu = menu.AddComponent<MenuManager>();
         Menu.m_parent_AllCanvas = AllCanvas;
         Menu.m_Object_NotificationPanel = template;
         Menu.m_Canvas_ControlCar = panel.Transform;
@@ -269,25 +269,25 @@ public sealed class ExamRig
 
         Car = new SceneObject("MainCar");
         CarVolume = Car.AddComponent<TestVolume>();
-        ControlCar = Car.AddComponent<ControlCar>();
-        ControlCar._carControlGUI = panel.Transform;
-        Mission = Car.AddComponent<ManageMission>();
-        Mission._controlCar = ControlCar;
+        CarController = Car.AddComponent<CarController>();
+        CarController._carControlGUI = panel.Transform;
+        Mission = Car.AddComponent<ExamSupervisor>();
+        Mission._controlCar = CarController;
         Mission.bai4 = Bai4;
         Mission.bai5 = Bai5;
         Mission.bai6 = Bai6;
         Mission.bai7 = Bai7;
         Mission.bai10 = Bai10;
-        Manage = Car.AddComponent<Manage>();
-        Manage.manageMission = Mission;
-        Manage.txtStart = StartText;
-        Manage._MainCar = Car.Transform;
-        Manage._carControlGUI = panel.Transform;
+        ExamStart = Car.AddComponent<ExamStart>();
+        ExamStart.manageMission = Mission;
+        ExamStart.txtStart = StartText;
+        ExamStart._MainCar = Car.Transform;
+        ExamStart._carControlGUI = panel.Transform;
 
         var body = new SceneObject("Body", Car.Transform);
         BodyVolume = body.AddComponent<TestVolume>();
-        Control = body.AddComponent<Control>();
-        Control._controlCar = ControlCar;
+        MarkerHandler = body.AddComponent<CourseMarkerHandler>();
+        MarkerHandler._controlCar = CarController;
 
         FrontLeft = Wheel("FLWheel", front: true);
         FrontRight = Wheel("FRWheel", front: true);
@@ -300,7 +300,7 @@ public sealed class ExamRig
         var go = new SceneObject(name, Car.Transform);
         go.AddComponent<TestVolume>();
         var wheel = go.AddComponent<CollisionWheel>();
-        wheel._controlCar = ControlCar;
+        wheel._controlCar = CarController;
         wheel.isFront = front;
         wheel.isRear = !front;
         return wheel;
@@ -309,7 +309,7 @@ public sealed class ExamRig
     private static Text MessageLine(SceneObject go)
     {
         var text = go.AddComponent<Text>();
-        go.AddComponent<DisableText>();
+        go.AddComponent<MessageLineHide>();
         go.SetActive(false);
         return text;
     }

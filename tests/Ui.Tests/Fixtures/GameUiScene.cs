@@ -32,7 +32,7 @@ public sealed class GameUiScene
     public Text Notice { get; private set; } = null!;
     public int Loads { get; private set; }
 
-    public IdentifyCarPosition Holder => GameSession.Current.StartPoseHolder!;
+    public StartPoseHolder Holder => GameSession.Current.StartPoseHolder!;
 
     public void Click(Component target) =>
         Rig.Host.Click(target.GetComponent<UiRect>()!.ScreenCenter, Rig.Frame);
@@ -45,7 +45,7 @@ public sealed class GameUiScene
     private void Build()
     {
         Loads++;
-        new SceneObject("objIdentifyCarPosition").AddComponent<IdentifyCarPosition>();
+        new SceneObject("objIdentifyCarPosition").AddComponent<StartPoseHolder>();
         StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
         for (var i = 1; i <= 11; i++)
         {

@@ -22,7 +22,7 @@ public sealed class MenuScene
     public SceneRig Rig { get; }
     public World World => Rig.World;
     public MenuObjects Menu { get; private set; } = null!;
-    public UIManager Manager { get; private set; } = null!;
+    public MenuManager Manager { get; private set; } = null!;
     public Transform AllCanvas { get; private set; } = null!;
     public Transform Cockpit { get; private set; } = null!;
     public Transform StartPoints { get; private set; } = null!;
@@ -30,7 +30,7 @@ public sealed class MenuScene
     public Image Key { get; private set; } = null!;
     public int Loads { get; private set; }
 
-    public IdentifyCarPosition Holder => GameSession.Current.StartPoseHolder!;
+    public StartPoseHolder Holder => GameSession.Current.StartPoseHolder!;
 
     public Transform StartPoint(int n) => StartPoints.Find("objBai" + n)!;
 
@@ -44,9 +44,9 @@ public sealed class MenuScene
     {
         Loads++;
         var holder = new SceneObject("objIdentifyCarPosition");
-        holder.AddComponent<IdentifyCarPosition>();
+        holder.AddComponent<StartPoseHolder>();
 
-        var bank = new SceneObject("SoundBank").AddComponent<AudioManage>();
+        var bank = new SceneObject("SoundBank").AddComponent<SoundBank>();
         bank._music = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
 
         StartPoints = new SceneObject("ViTriCacBaiThi").Transform;
@@ -67,7 +67,7 @@ public sealed class MenuScene
 
         Menu = MenuFactory.Build(AllCanvas, Cockpit, StartPoints);
 
-        Manager = new SceneObject("UIManager").AddComponent<UIManager>();
+        Manager = new SceneObject("UIManager").AddComponent<MenuManager>();
         Manager.m_parent_AllCanvas = AllCanvas;
         Manager.m_Canvas_ControlCar = Cockpit;
         Manager.m_Point_Start = StartPoint(3);
@@ -75,7 +75,7 @@ public sealed class MenuScene
 
         if (withSupervisor)
         {
-            new SceneObject("MainCar").AddComponent<ManageMission>();
+            new SceneObject("MainCar").AddComponent<ExamSupervisor>();
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class CarScene
 
     /// <param name="desktopCockpit">Lays the cockpit out for the desktop with this touch-control mode; null keeps the touch layout.</param>
     public CarScene(bool terrain = false, bool engineOn = true, int idMission = 0, bool settle = true,
-        Action<CarRig, ControlCar>? addExamComponents = null, TouchControlsMode? desktopCockpit = null)
+        Action<CarRig, CarController>? addExamComponents = null, TouchControlsMode? desktopCockpit = null)
     {
         Host = new HeadlessHost();
         if (desktopCockpit is { } mode)
@@ -54,21 +54,21 @@ public sealed class CarScene
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public Car Car { get; private set; } = null!;
-    public ControlCar ControlCar => Car.ControlCar;
+    public CarController CarController => Car.CarController;
     public Cockpit Cockpit => Car.Cockpit;
     public RigidBody Body => Car.Rig.Body;
     public Wheel[] Wheels => Car.Rig.Wheels;
-    public AudioManage Bank { get; private set; } = null!;
+    public SoundBank Bank { get; private set; } = null!;
     public SoundPlayer Voice { get; private set; } = null!;
     public SoundPlayer EnginePlayer { get; private set; } = null!;
     public SoundPlayer Blinker { get; private set; } = null!;
 
-    public float Speed => ControlCar.currentSpeed;
+    public float Speed => CarController.currentSpeed;
 
     /// <summary>Sets the pedal axis directly, as the pedal buttons do.</summary>
     public float Pedal
     {
-        set => World.Input.Virtual.SetAxis(ControlCar.PedalAxis, value);
+        set => World.Input.Virtual.SetAxis(CarController.PedalAxis, value);
     }
 
     public void Step(int frames = 1)
@@ -120,20 +120,20 @@ public sealed class CarScene
 
     public static Vector2 CentreOf(Component control) => control.GetComponent<UiRect>()!.ScreenCenter;
 
-    private void Build(bool terrain, Action<CarRig, ControlCar>? addExamComponents)
+    private void Build(bool terrain, Action<CarRig, CarController>? addExamComponents)
     {
         var ground = new SceneObject("Road");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxVolume>().Size = new Vector3(100f, 1f, 400f);
         if (terrain)
         {
-            var strip = new SceneObject(ControlCar.TerrainName);
+            var strip = new SceneObject(CarController.TerrainName);
             strip.Transform.Position = new Vector3(0f, -0.49f, TerrainZ);
             strip.AddComponent<BoxVolume>().Size = new Vector3(100f, 1f, 10f);
         }
 
         Bank = SoundBankFactory.Build(Enumerable.Range(0, SoundBankFactory.BankSize)
-            .Select(i => new SoundClip(i == 7 ? AudioManage.StartEngineClipName : "clip" + i, 2f))
+            .Select(i => new SoundClip(i == 7 ? SoundBank.StartEngineClipName : "clip" + i, 2f))
             .ToArray());
         Voice = Bank._sound!;
         EnginePlayer = Bank._music!;

@@ -9,12 +9,12 @@ public sealed class ExamScene
 {
     public required CourseLayout Layout { get; init; }
     public required Car Car { get; init; }
-    public required ManageMission Mission { get; init; }
-    public required Manage Manage { get; init; }
-    public required Control Control { get; init; }
+    public required ExamSupervisor Mission { get; init; }
+    public required ExamStart ExamStart { get; init; }
+    public required CourseMarkerHandler MarkerHandler { get; init; }
     public required CollisionWheel[] Wheels { get; init; }
-    public required AudioManage Sound { get; init; }
-    public required IdentifyCarPosition Holder { get; init; }
+    public required SoundBank Sound { get; init; }
+    public required StartPoseHolder Holder { get; init; }
     public required Transform StartPoints { get; init; }
     public required Transform AllCanvas { get; init; }
     public required GameUiObjects Ui { get; init; }

@@ -48,18 +48,18 @@ public static class ExamSceneBuilder
 
         var allCanvas = new SceneObject("AllCanvas").Transform;
         var spawn = layout.Spawn;
-        ManageMission? mission = null;
-        Manage? manage = null;
-        Control? control = null;
+        ExamSupervisor? mission = null;
+        ExamStart? manage = null;
+        CourseMarkerHandler? control = null;
         var wheels = new CollisionWheel[4];
         // Supervisor, exam start and course-marker handler, in this order: the exam start's first
         // frame must have written the exercise number before the handler reads it.
         var carAt = layout.IsTestGround ? Garage : new Vector3(spawn.X, spawn.Y, spawn.Z);
         var car = CarFactory.Build(carAt, Yaw(spawn.Heading), (rig, controlCar) =>
         {
-            mission = rig.Root.AddComponent<ManageMission>();
-            manage = rig.Root.AddComponent<Manage>();
-            control = rig.BodyVolume.Owner.AddComponent<Control>();
+            mission = rig.Root.AddComponent<ExamSupervisor>();
+            manage = rig.Root.AddComponent<ExamStart>();
+            control = rig.BodyVolume.Owner.AddComponent<CourseMarkerHandler>();
             for (var i = 0; i < 4; i++)
             {
                 var w = rig.WheelBoxes[i].Owner.AddComponent<CollisionWheel>();
@@ -72,7 +72,7 @@ public static class ExamSceneBuilder
         var cockpit = car.Cockpit;
         var root = car.Root;
         MapMarker(root.Transform);
-        mission!._controlCar = car.ControlCar;
+        mission!._controlCar = car.CarController;
         mission.bai4 = Board("bai4");
         mission.bai5 = Board("bai5");
         mission.bai6 = Board("bai6");
@@ -82,7 +82,7 @@ public static class ExamSceneBuilder
         manage.txtStart = cockpit.StartText;
         manage._MainCar = root.Transform;
         manage._carControlGUI = cockpit.Root.Transform;
-        control!._controlCar = car.ControlCar;
+        control!._controlCar = car.CarController;
 
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var ui = GameUi.Build(new GameUiParts
@@ -92,7 +92,7 @@ public static class ExamSceneBuilder
             StartPoints = starts,
             Car = root.Transform,
             DrivingKeys = KeyboardLayout.Help,
-            Manage = manage,
+            ExamStart = manage,
             CourseCentre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f),
         });
 
@@ -101,8 +101,8 @@ public static class ExamSceneBuilder
             Layout = layout,
             Car = car,
             Mission = mission,
-            Manage = manage,
-            Control = control,
+            ExamStart = manage,
+            MarkerHandler = control,
             Wheels = wheels,
             Sound = sound,
             Holder = holder,
@@ -118,11 +118,11 @@ public static class ExamSceneBuilder
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
 
     /// <summary>The start-pose holder with its trigger volume.</summary>
-    public static IdentifyCarPosition BuildHolder()
+    public static StartPoseHolder BuildHolder()
     {
         var go = new SceneObject("objIdentifyCarPosition");
         go.Transform.Position = HolderCentre;
-        var holder = go.AddComponent<IdentifyCarPosition>();
+        var holder = go.AddComponent<StartPoseHolder>();
         var volume = go.AddComponent<BoxVolume>();
         volume.IsTrigger = true;
         volume.Size = HolderSize;
@@ -134,7 +134,7 @@ public static class ExamSceneBuilder
     /// a holder with nothing stored yet (the first exam of the process, started by a key) starts
     /// the car at exercise 1.
     /// </summary>
-    private static void BuildGarage(IdentifyCarPosition sceneHolder, Transform starts)
+    private static void BuildGarage(StartPoseHolder sceneHolder, Transform starts)
     {
         var floor = new SceneObject("GaraXe");
         floor.Transform.Position = Garage - new Vector3(0f, 0.1f, 0f);

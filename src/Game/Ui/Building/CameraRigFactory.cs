@@ -25,8 +25,8 @@ public sealed record CameraPlacement
 }
 
 /// <summary>What <see cref="CameraRigFactory"/> built. <see cref="Mirror"/> is the left side mirror.</summary>
-public sealed record CameraRig(ControlCamera Switch, SceneObject Driver, SceneObject Chase, SceneObject Above, InvertCamera Mirror,
-    InvertCamera RightMirror, InvertCamera RearMirror);
+public sealed record CameraRig(CameraButton Switch, SceneObject Driver, SceneObject Chase, SceneObject Above, MirrorView Mirror,
+    MirrorView RightMirror, MirrorView RearMirror);
 
 /// <summary>
 /// The car's cameras: the driver's view with its three mirrors, a chase view and a view from
@@ -93,12 +93,12 @@ public static class CameraRigFactory
         chase.SetActive(false);
         above.SetActive(false);
 
-        var control = rig.AddComponent<ControlCamera>();
+        var control = rig.AddComponent<CameraButton>();
         control.objects = [driver, chase, above];
         return new CameraRig(control, driver, chase, above, left, right, rear);
     }
 
-    private static InvertCamera Mirror(string name, Transform driver, Vector3 position, float yaw, float fov, string picture, Vector2 size,
+    private static MirrorView Mirror(string name, Transform driver, Vector3 position, float yaw, float fov, string picture, Vector2 size,
         float pitch = 4f)
     {
         var go = CameraObject(name, driver, position, pitch, yaw, fov);
@@ -108,7 +108,7 @@ public static class CameraRigFactory
         camera.NearClip = 0.3f;
         // What lies behind beyond this is lost in the fog anyway.
         camera.FarClip = 250f;
-        var mirror = go.AddComponent<InvertCamera>();
+        var mirror = go.AddComponent<MirrorView>();
         mirror.cam = camera;
         return mirror;
     }

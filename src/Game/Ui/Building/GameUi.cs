@@ -21,21 +21,21 @@ public sealed record GameUiParts
 
     /// <summary>The keys the tutorial lists for driving; the desktop keyboard layout by default.</summary>
     public IReadOnlyList<KeyHelp>? DrivingKeys { get; init; }
-    public Manage? Manage { get; init; }
+    public ExamStart? ExamStart { get; init; }
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
 }
 
 /// <summary>Everything <see cref="GameUi.Build"/> made.</summary>
 public sealed record GameUiObjects(
-    UIManager Manager,
+    MenuManager Manager,
     MenuObjects Menu,
     SceneObject NotificationTemplate,
     TutorialScript Tutorial,
     ExamResultPanel Result,
     CameraRig Cameras,
-    Map2D Map,
-    ControlBtnSound Sound,
+    MapButton Map,
+    SoundButton Sound,
     UiKeyboard Keyboard,
     SettingsMenu Settings);
 
@@ -51,13 +51,13 @@ public static class GameUi
         var menu = MenuFactory.Build(parts.AllCanvas, parts.CarControl, parts.StartPoints);
         var template = NotificationPanelFactory.Build(null);
         var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
-            parts.Manage);
+            parts.ExamStart);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
 
         var managerObject = new SceneObject("UIManager");
-        var manager = managerObject.AddComponent<UIManager>();
+        var manager = managerObject.AddComponent<MenuManager>();
         manager.m_parent_AllCanvas = parts.AllCanvas;
         manager.m_Canvas_ControlCar = parts.CarControl;
         manager.m_Object_NotificationPanel = template;
@@ -71,12 +71,12 @@ public static class GameUi
         var slot = MenuFactory.FirstFreeSlot;
         MenuFactory.AddToolButton(toolbar, car, "BtnCamera", "Góc nhìn", slot++, cameras.Switch.NextCamera);
         var mapButton = MenuFactory.AddToolButton(toolbar, car, "BtnMap", "Bản đồ", slot++);
-        var map = mapButton.Owner.AddComponent<Map2D>();
+        var map = mapButton.Owner.AddComponent<MapButton>();
         map.map = mapView;
         MapFactory.CloseButton(mapView).OnClick.AddListener(map.Buttonclick);
         mapButton.OnClick.AddListener(map.Buttonclick);
         var soundButton = MenuFactory.AddToolButton(toolbar, car, "BtnSound", "Âm thanh", slot++);
-        var sound = soundButton.Owner.AddComponent<ControlBtnSound>();
+        var sound = soundButton.Owner.AddComponent<SoundButton>();
         sound.BtnOff = SoundOffIndicator(soundButton.Transform);
         soundButton.OnClick.AddListener(sound.ButtonOff);
         MenuFactory.AddToolButton(toolbar, car, "BtnTutorial", "Hướng dẫn", slot, manager.Func_Click_TutorialButton);

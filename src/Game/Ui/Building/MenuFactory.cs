@@ -8,14 +8,14 @@ namespace DrivingExam.Game;
 public sealed class MenuObjects
 {
     public required SceneObject Blocker { get; init; }
-    public required GUIImageEvent MenuButton { get; init; }
-    public required GUIImageEvent ExitButton { get; init; }
-    public required GUIImageEvent ResetButton { get; init; }
+    public required MenuImageButton MenuButton { get; init; }
+    public required MenuImageButton ExitButton { get; init; }
+    public required MenuImageButton ResetButton { get; init; }
     public required Canvas MenuCanvas { get; init; }
-    public required GUIImageEvent CloseButton { get; init; }
+    public required MenuImageButton CloseButton { get; init; }
     public required Canvas ExitCanvas { get; init; }
-    public required GUIImageEvent ExitYes { get; init; }
-    public required GUIImageEvent ExitNo { get; init; }
+    public required MenuImageButton ExitYes { get; init; }
+    public required MenuImageButton ExitNo { get; init; }
     public required Button[] ExerciseButtons { get; init; }
     public required Button WholeTestButton { get; init; }
     public required EmergencyPicker EmergencyPicker { get; init; }
@@ -117,7 +117,7 @@ public static class MenuFactory
         return go.Transform;
     }
 
-    private static GUIImageEvent ToolButton(string name, Transform carControl, string caption, Transform toolbar,
+    private static MenuImageButton ToolButton(string name, Transform carControl, string caption, Transform toolbar,
         int slot, Color color)
     {
         var rect = toolbar.Owner.GetComponent<UiRect>()!;
@@ -126,11 +126,11 @@ public static class MenuFactory
         image.Outline = new Color(1f, 1f, 1f, 0.25f);
         image.OutlineWidth = 2f;
         UiKit.Caption(image.Transform, caption, UiTheme.SmallSize);
-        return image.Owner.AddComponent<GUIImageEvent>();
+        return image.Owner.AddComponent<MenuImageButton>();
     }
 
-    private static (GUIImageEvent Close, Button[] Exercises, Button Whole, EmergencyPicker Picker) BuildMenu(
-        Canvas canvas, GUIImageEvent menuButton, SceneObject blocker, Transform startPoints)
+    private static (MenuImageButton Close, Button[] Exercises, Button Whole, EmergencyPicker Picker) BuildMenu(
+        Canvas canvas, MenuImageButton menuButton, SceneObject blocker, Transform startPoints)
     {
         var root = canvas.Transform;
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
@@ -147,7 +147,7 @@ public static class MenuFactory
             UiTheme.Danger, pivot: UiKit.TopRight);
         close.Shape = ImageShape.Circle;
         UiKit.Caption(close.Transform, "X", UiTheme.HeadingSize);
-        var closeEvent = close.Owner.AddComponent<GUIImageEvent>();
+        var closeEvent = close.Owner.AddComponent<MenuImageButton>();
         closeEvent._GUIControl = canvas.Transform;
         closeEvent._stopOtherControls = blocker;
 
@@ -191,7 +191,7 @@ public static class MenuFactory
         return (closeEvent, exercises, whole, picker);
     }
 
-    private static (GUIImageEvent Yes, GUIImageEvent No) BuildExitQuestion(Canvas canvas)
+    private static (MenuImageButton Yes, MenuImageButton No) BuildExitQuestion(Canvas canvas)
     {
         var root = canvas.Transform;
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
@@ -209,11 +209,11 @@ public static class MenuFactory
         return (yes, no);
     }
 
-    private static GUIImageEvent ImageButton(string name, Transform parent, string caption, Vector2 position, Color color)
+    private static MenuImageButton ImageButton(string name, Transform parent, string caption, Vector2 position, Color color)
     {
         var image = UiKit.Panel(name, parent, UiKit.BottomCenter, position, new Vector2(220f, 64f), color,
             pivot: new Vector2(0.5f, 0.5f));
         UiKit.Caption(image.Transform, caption, UiTheme.HeadingSize);
-        return image.Owner.AddComponent<GUIImageEvent>();
+        return image.Owner.AddComponent<MenuImageButton>();
     }
 }

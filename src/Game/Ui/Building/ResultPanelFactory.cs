@@ -9,7 +9,7 @@ public static class ResultPanelFactory
 {
     public const int SortOrder = 12;
 
-    public static ExamResultPanel Build(Transform allCanvas, GUIImageEvent menuButton, Transform? wholeTestStart)
+    public static ExamResultPanel Build(Transform allCanvas, MenuImageButton menuButton, Transform? wholeTestStart)
     {
         var canvas = UiKit.Canvas("ResultCanvas", allCanvas, SortOrder, shown: false);
         var root = canvas.Transform;

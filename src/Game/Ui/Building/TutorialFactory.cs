@@ -34,7 +34,7 @@ public static class TutorialFactory
     private sealed record Slide(string Title, string[] Lines, KeyHelp[]? Keys = null);
 
     /// <param name="drivingKeys">The driving and exam keys, in the order they are to be listed.</param>
-    public static TutorialScript Build(Transform allCanvas, IReadOnlyList<KeyHelp> drivingKeys, Manage? manage = null)
+    public static TutorialScript Build(Transform allCanvas, IReadOnlyList<KeyHelp> drivingKeys, ExamStart? manage = null)
     {
         var slides = new[]
         {

@@ -19,17 +19,17 @@ public static class SoundBankFactory
     private static readonly Lazy<SoundClip?[]> TableClips = new(() => FromTable(ClipTable.Embedded));
 
     /// <summary>The bank with the game's clips.</summary>
-    public static AudioManage Build(Transform? parent = null) => Build(Clips(), parent);
+    public static SoundBank Build(Transform? parent = null) => Build(Clips(), parent);
 
     /// <summary>The bank with the given clip array (<see cref="BankSize"/> entries, by index).</summary>
-    public static AudioManage Build(SoundClip?[] clips, Transform? parent = null)
+    public static SoundBank Build(SoundClip?[] clips, Transform? parent = null)
     {
         if (clips.Length != BankSize)
         {
             throw new ArgumentException($"the sound bank holds {BankSize} clips, not {clips.Length}", nameof(clips));
         }
         var bank = new SceneObject("SoundBank", parent);
-        var manage = bank.AddComponent<AudioManage>();
+        var manage = bank.AddComponent<SoundBank>();
         manage._sound = new SceneObject("Voice", bank.Transform).AddComponent<SoundPlayer>();
         manage._music = new SceneObject("EngineSound", bank.Transform).AddComponent<SoundPlayer>();
         var blinker = new SceneObject("Blinker", bank.Transform).AddComponent<SoundPlayer>();

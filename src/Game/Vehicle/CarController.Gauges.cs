@@ -6,7 +6,7 @@ namespace DrivingExam.Game;
 
 // What the car shows and plays: needles, the score label, the horn, the engine pitch and the
 // turn-signal tick.
-public partial class ControlCar
+public partial class CarController
 {
     public const string ScoreLabelPath = "PanelDiem/txtDiem";
 
@@ -19,7 +19,7 @@ public partial class ControlCar
     private const float RevNeedleStep = 0.5f;
 
     /// <summary>The engine-sound pitch of the last physics step.</summary>
-    public float EnginePitch => _TanSoAmThanh;
+    public float EnginePitch => _soundPitch;
 
     /// <summary>Starts the horn on the car's own player, looping, or stops it.</summary>
     public void PlaySoundHorn(bool onOff)
@@ -112,7 +112,7 @@ public partial class ControlCar
         {
             return;
         }
-        _TanSoAmThanh = motor * 3f + 1f;
+        _soundPitch = _motor * 3f + 1f;
         var bank = GameSession.Current.SoundBank;
         if (!GameSession.Current.IdleEngineSoundOn)
         {
@@ -120,7 +120,7 @@ public partial class ControlCar
         }
         if (bank is not null && bank._music is not null)
         {
-            bank._music.Pitch = _TanSoAmThanh;
+            bank._music.Pitch = _soundPitch;
         }
         if (ExamState.Current.Cockpit.LeftSignal || ExamState.Current.Cockpit.RightSignal || ExamState.Current.Cockpit.HazardLights)
         {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
@@ -7,7 +6,7 @@ namespace DrivingExam.Game;
 /// The sound button: mutes and pauses all audio and shows the sound-off indicator, and undoes it
 /// on the next press. The audio switch outlives a reload, so a new scene's button starts from it.
 /// </summary>
-public class ControlBtnSound : Component
+public class SoundButton : Component
 {
     public SceneObject? BtnOff;
 #pragma warning disable IDE0052 // Set by the scene; the button does not use them.
@@ -16,19 +15,19 @@ public class ControlBtnSound : Component
 #pragma warning restore IDE0052
 
     /// <summary>True while the sound is off.</summary>
-    private bool isButtonActive;
+    private bool _isButtonActive;
 
     protected override void FirstFrame()
     {
         // The indicator matches what is heard, also after a reload with the sound off.
-        isButtonActive = World.Audio.Paused;
-        BtnOff?.SetActive(isButtonActive);
+        _isButtonActive = World.Audio.Paused;
+        BtnOff?.SetActive(_isButtonActive);
     }
 
     public void ButtonOff()
     {
-        var wasOff = isButtonActive;
-        isButtonActive = !isButtonActive;
+        var wasOff = _isButtonActive;
+        _isButtonActive = !_isButtonActive;
         if (wasOff)
         {
             World.Audio.Paused = false;

@@ -17,7 +17,7 @@ public sealed record PointerTriggerEntry(PointerEventKind Kind, Action<PointerEv
 /// Forwards the pointer events of its object to a list of callbacks, so a component can listen to
 /// another object's presses and drags without sitting on it.
 /// </summary>
-public sealed class PointerEventTrigger : Component, IPointerDown, IDrag, IPointerUp
+public sealed class PointerRelay : Component, IPointerDown, IDrag, IPointerUp
 {
     public List<PointerTriggerEntry>? triggers;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
 
@@ -6,10 +5,10 @@ namespace DrivingExam.Game;
 
 /// <summary>
 /// One traffic light of the crossroads: cycles green, yellow, red on whole seconds of game time,
-/// lights its lamp, counts the phase down on a two-digit display and publishes each frame whether
+/// lights its lamp, counts the phase down on a two-digit Display and publishes each frame whether
 /// its approach has green. It knows nothing of the exam and runs for the whole scene.
 /// </summary>
-public class Control_Time_Light : Component
+public class TrafficLight : Component
 {
     private static readonly Color GreenText = new(0f, 1f, 0f, 1f);
     private static readonly Color YellowText = new(1f, 235f / 255f, 4f / 255f, 1f);
@@ -21,8 +20,8 @@ public class Control_Time_Light : Component
     public SceneObject? Light_Red;
     public SceneObject? Light_Yellow;
     public WorldText? txt_change;
-    private int chuc;
-    private int donvi;
+    private int _tens;
+    private int _units;
     public bool bool_green;
     public bool bool_yellow;
     public bool bool_red;
@@ -38,17 +37,17 @@ public class Control_Time_Light : Component
 
     /// <summary>Request to restart the cycle at the start of green.</summary>
     public bool bool_reset;
-    private int temp_green;
-    private int temp_yellow;
+    private int _greenLength;
+    private int _yellowLength;
     public int temp_red;
 
     // One accumulator for all three phases, so a fraction counted in one carries into the next.
-    private float timer;
+    private float _timer;
 
     protected override void FirstFrame()
     {
-        temp_green = limit_green;
-        temp_yellow = limit_yellow;
+        _greenLength = limit_green;
+        _yellowLength = limit_yellow;
         temp_red = length_red > 0 ? length_red : limit_red;
     }
 
@@ -56,8 +55,8 @@ public class Control_Time_Light : Component
     {
         if (bool_green)
         {
-            decrease_green(true);
-            display(limit_green, GreenText);
+            DecreaseGreen(true);
+            Display(limit_green, GreenText);
             Publish(true);
         }
         else
@@ -67,15 +66,15 @@ public class Control_Time_Light : Component
             {
                 bool_green = false;
                 bool_red = false;
-                decrease_yellow(true);
-                display(limit_yellow, YellowText);
+                DecreaseYellow(true);
+                Display(limit_yellow, YellowText);
             }
             else if (bool_red)
             {
                 bool_green = false;
                 bool_yellow = false;
-                decrease_red(true);
-                display(limit_red, RedText);
+                DecreaseRed(true);
+                Display(limit_red, RedText);
             }
         }
 
@@ -83,10 +82,10 @@ public class Control_Time_Light : Component
         {
             // Only the green count is restored; yellow and red keep what they had counted down to.
             bool_red = false;
-            timer = 0f;
+            _timer = 0f;
             bool_green = true;
             bool_yellow = false;
-            limit_green = temp_green;
+            limit_green = _greenLength;
             bool_reset = false;
         }
     }
@@ -103,55 +102,55 @@ public class Control_Time_Light : Component
         }
     }
 
-    // "00" to "99", so the display that runs every frame builds no string.
+    // "00" to "99", so the Display that runs every frame builds no string.
     private static readonly string[] TwoDigits =
         Enumerable.Range(0, 100).Select(i => (i / 10).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + (i % 10).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    public void display(int value, Color _color)
+    public void Display(int value, Color _color)
     {
-        chuc = value / 10 % 10;
-        donvi = value % 10;
+        _tens = value / 10 % 10;
+        _units = value % 10;
         if (txt_change is not null)
         {
-            txt_change.Text = chuc >= 0 && donvi >= 0
-                ? TwoDigits[chuc * 10 + donvi]
-                : chuc.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                  + donvi.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txt_change.Text = _tens >= 0 && _units >= 0
+                ? TwoDigits[_tens * 10 + _units]
+                : _tens.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                  + _units.ToString(System.Globalization.CultureInfo.InvariantCulture);
             txt_change.Color = _color;
         }
     }
 
-    public void decrease_green(bool bool_test)
+    public void DecreaseGreen(bool bool_test)
     {
         if (!bool_test)
         {
             return;
         }
-        if (Count(ref limit_green, temp_green))
+        if (Count(ref limit_green, _greenLength))
         {
             bool_green = false;
             bool_yellow = true;
         }
-        changeGreen();
+        ChangeGreen();
     }
 
-    public void decrease_yellow(bool bool_test)
+    public void DecreaseYellow(bool bool_test)
     {
         if (!bool_test)
         {
             return;
         }
-        if (Count(ref limit_yellow, temp_yellow))
+        if (Count(ref limit_yellow, _yellowLength))
         {
             bool_red = true;
             bool_green = false;
             bool_yellow = false;
         }
-        changeYellow();
+        ChangeYellow();
     }
 
-    public void decrease_red(bool bool_test)
+    public void DecreaseRed(bool bool_test)
     {
         if (!bool_test)
         {
@@ -163,7 +162,7 @@ public class Control_Time_Light : Component
             bool_yellow = false;
             bool_red = false;
         }
-        changeRed();
+        ChangeRed();
     }
 
     // Counts at most one second per frame; at 0 the phase ends and its counter is restored.
@@ -172,10 +171,10 @@ public class Control_Time_Light : Component
     {
         if (limit >= 1)
         {
-            timer += World.Time.DeltaTime;
-            if (timer > 1.0f)
+            _timer += World.Time.DeltaTime;
+            if (_timer > 1.0f)
             {
-                timer -= 1.0f;
+                _timer -= 1.0f;
                 limit -= 1;
             }
             return false;
@@ -188,21 +187,21 @@ public class Control_Time_Light : Component
         return false;
     }
 
-    public void changeGreen()
+    public void ChangeGreen()
     {
         SetLamp(Light_Red, false);
         SetLamp(Light_Green, true);
         SetLamp(Light_Yellow, false);
     }
 
-    public void changeYellow()
+    public void ChangeYellow()
     {
         SetLamp(Light_Red, false);
         SetLamp(Light_Green, false);
         SetLamp(Light_Yellow, true);
     }
 
-    public void changeRed()
+    public void ChangeRed()
     {
         SetLamp(Light_Red, true);
         SetLamp(Light_Green, false);

@@ -3,7 +3,7 @@ using DrivingExam.Engine;
 namespace DrivingExam.Game;
 
 /// <summary>Holds the help panels of the exercises; nothing shows or hides them.</summary>
-public class GUIHelp : Component
+public class HelpPanels : Component
 {
     public SceneObject? cavas;
     public int counter;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
 
@@ -6,19 +5,19 @@ namespace DrivingExam.Game;
 
 /// <summary>Fades the object's own colour from one colour to another, once or in a sine rhythm;
 /// on game time, so the fade stops while the game is frozen.</summary>
-public class ChangeColor : Component
+public class ColourFade : Component
 {
     public float speed = 3.0f;
     public Color startColor;
     public Color endColor;
     public bool repeatable;
-    private float startTime;
+    private float _startTime;
 
-    protected override void FirstFrame() => startTime = (float)World.Time.Elapsed;
+    protected override void FirstFrame() => _startTime = (float)World.Time.Elapsed;
 
     protected override void FrameStep()
     {
-        var e = (float)World.Time.Elapsed - startTime;
+        var e = (float)World.Time.Elapsed - _startTime;
         if (repeatable)
         {
             e = MathF.Sin(e);

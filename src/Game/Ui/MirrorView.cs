@@ -8,7 +8,7 @@ namespace DrivingExam.Game;
 /// A mirror view: the camera's picture is flipped left to right, and face culling is inverted
 /// while it draws because the flip reverses every triangle's winding.
 /// </summary>
-public class InvertCamera : Component
+public class MirrorView : Component
 {
     private static readonly Matrix4x4 FlipX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 

@@ -8,7 +8,7 @@ namespace DrivingExam.Game;
 /// painted red for off and green for on; on the pause buttons ("Pause", "Play", "PlayPause") it
 /// offers the pause toggle instead.
 /// </summary>
-public class ChangeState : Component, IPointerDown
+public class CockpitToggle : Component, IPointerDown
 {
     public const string SeatBeltName = "DayAT";
     private static readonly string[] PauseNames = ["Pause", "Play", "PlayPause"];

@@ -9,9 +9,9 @@ namespace DrivingExam.Game;
 /// to the next, raises the continue question, disqualifies at the immediate faults and restarts
 /// the whole test at the start.
 /// </summary>
-public partial class Control : Component
+public partial class CourseMarkerHandler : Component
 {
-    public ControlCar? _controlCar;
+    public CarController? _controlCar;
     private bool _parallelParkingHandedOver;
 
     private GameSession Session => GameSession.Of(World);
@@ -21,7 +21,7 @@ public partial class Control : Component
     protected override void OnLoad()
     {
         GameSession.Of(World).MarkerHandler = this;
-        var panel = Transform.Parent?.Owner.GetComponent<ControlCar>()?._carControlGUI;
+        var panel = Transform.Parent?.Owner.GetComponent<CarController>()?._carControlGUI;
         Session.NoticeLine = panel?.Find("txtThongBao")?.Owner.GetComponent<Text>();
         Session.ErrorLine = panel?.Find("Error_Panel/txtTTLoi")?.Owner.GetComponent<Text>();
     }
@@ -101,7 +101,7 @@ public partial class Control : Component
 
     private void Chime() => Session.SoundBank?.PlaySoundBegin();
 
-    private void Announce(int id) => Session.SoundBank?.playsoundmission(id);
+    private void Announce(int id) => Session.SoundBank?.PlayAnnouncement(id);
 
     private void Record(Fault fault) => Session.Record(fault);
 
@@ -121,7 +121,7 @@ public partial class Control : Component
 
     private void RestartWholeTest()
     {
-        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<StartPoseHolder>();
         var start = SceneObject.Find("ViTriCacBaiThi")?.Transform.Find("objBai1");
         if (holder is not null && start is not null)
         {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using System.Numerics;
 using DrivingExam.Engine;
 
@@ -8,7 +7,7 @@ namespace DrivingExam.Game;
 /// A self-contained touch wheel in the bottom-right corner of the screen: it reads raw touches and
 /// needs no event registration. Turning clockwise makes its angle negative.
 /// </summary>
-public class ControlSteeringWheel : Component
+public class CornerTouchWheel : Component
 {
     // Inset of the wheel's square from the right and bottom edges of the screen, pixels.
     private const float CornerInset = 75f;
@@ -19,72 +18,72 @@ public class ControlSteeringWheel : Component
     public float wheelFreeSpeed = 200f;
     /// <summary>Picture of the wheel; this component does not draw it.</summary>
     public string? wheelTexture;
-    private float wheelAngle;
-    private bool wheelBeingHeld;
+    private float _wheelAngle;
+    private bool _wheelBeingHeld;
     /// <summary>x, y, width, height with the origin at the top left of the screen.</summary>
-    private Vector4 wheelPosition;
-    private Vector2 wheelCenter;
-    private float wheelTempAngle;
-    private int touchId = -1;
+    private Vector4 _wheelPosition;
+    private Vector2 _wheelCenter;
+    private float _wheelTempAngle;
+    private int _touchId = -1;
 
-    public float GetAngle() => wheelAngle;
+    public float GetAngle() => _wheelAngle;
 
     /// <summary>The wheel's square: x, y, width, height, origin at the top left.</summary>
-    public Vector4 WheelPosition => wheelPosition;
+    public Vector4 WheelPosition => _wheelPosition;
 
     /// <summary>The wheel's centre in touch coordinates (origin bottom left).</summary>
-    public Vector2 WheelCenter => wheelCenter;
+    public Vector2 WheelCenter => _wheelCenter;
 
     protected override void FirstFrame()
     {
-        wheelBeingHeld = false;
+        _wheelBeingHeld = false;
         float screenWidth = World.Input.ScreenWidth;
         float screenHeight = World.Input.ScreenHeight;
-        wheelPosition = new Vector4(screenWidth - wheelSize - CornerInset, screenHeight - wheelSize - CornerInset,
+        _wheelPosition = new Vector4(screenWidth - wheelSize - CornerInset, screenHeight - wheelSize - CornerInset,
             wheelSize, wheelSize);
-        wheelCenter = new Vector2(wheelPosition.X + wheelPosition.Z / 2f,
-            screenHeight - wheelPosition.Y - wheelPosition.W / 2f);
-        wheelAngle = 0f;
+        _wheelCenter = new Vector2(_wheelPosition.X + _wheelPosition.Z / 2f,
+            screenHeight - _wheelPosition.Y - _wheelPosition.W / 2f);
+        _wheelAngle = 0f;
     }
 
     protected override void FrameStep()
     {
         var input = World.Input;
-        if (wheelBeingHeld)
+        if (_wheelBeingHeld)
         {
             var p = Vector2.Zero;
             foreach (var touch in input.Touches)
             {
-                if (touch.FingerId == touchId)
+                if (touch.FingerId == _touchId)
                 {
                     p = touch.Position;
                     if (touch.Phase is FingerPhase.Ended or FingerPhase.Canceled)
                     {
-                        wheelBeingHeld = false;
+                        _wheelBeingHeld = false;
                     }
                 }
             }
-            var a = PointerAngle.FromUp(wheelCenter, p);
-            if (Vector2.Distance(p, wheelCenter) > SteeringWheel.DeadZone)
+            var a = PointerAngle.FromUp(_wheelCenter, p);
+            if (Vector2.Distance(p, _wheelCenter) > SteeringWheel.DeadZone)
             {
-                if (p.X > wheelCenter.X)
+                if (p.X > _wheelCenter.X)
                 {
-                    wheelAngle += -(a - wheelTempAngle);
+                    _wheelAngle += -(a - _wheelTempAngle);
                 }
                 else
                 {
-                    wheelAngle += a - wheelTempAngle;
+                    _wheelAngle += a - _wheelTempAngle;
                 }
             }
-            if (wheelAngle > maximumAngle)
+            if (_wheelAngle > maximumAngle)
             {
-                wheelAngle = maximumAngle;
+                _wheelAngle = maximumAngle;
             }
-            else if (wheelAngle < -maximumAngle)
+            else if (_wheelAngle < -maximumAngle)
             {
-                wheelAngle = -maximumAngle;
+                _wheelAngle = -maximumAngle;
             }
-            wheelTempAngle = a;
+            _wheelTempAngle = a;
             return;
         }
 
@@ -97,25 +96,25 @@ public class ControlSteeringWheel : Component
             }
             var x = touch.Position.X;
             var yFromTop = screenHeight - touch.Position.Y;
-            if (x >= wheelPosition.X && x <= wheelPosition.X + wheelPosition.Z
-                && yFromTop >= wheelPosition.Y && yFromTop <= wheelPosition.Y + wheelPosition.W)
+            if (x >= _wheelPosition.X && x <= _wheelPosition.X + _wheelPosition.Z
+                && yFromTop >= _wheelPosition.Y && yFromTop <= _wheelPosition.Y + _wheelPosition.W)
             {
-                wheelBeingHeld = true;
-                wheelTempAngle = PointerAngle.FromUp(wheelCenter, touch.Position);
-                touchId = touch.FingerId;
+                _wheelBeingHeld = true;
+                _wheelTempAngle = PointerAngle.FromUp(_wheelCenter, touch.Position);
+                _touchId = touch.FingerId;
             }
         }
 
-        if (MathF.Abs(wheelAngle) > float.Epsilon)
+        if (MathF.Abs(_wheelAngle) > float.Epsilon)
         {
             var deltaAngle = wheelFreeSpeed * World.Time.DeltaTime;
-            if (MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle))
+            if (MathF.Abs(deltaAngle) > MathF.Abs(_wheelAngle))
             {
-                wheelAngle = 0f;
+                _wheelAngle = 0f;
             }
             else
             {
-                wheelAngle -= MathF.Sign(wheelAngle) * deltaAngle;
+                _wheelAngle -= MathF.Sign(_wheelAngle) * deltaAngle;
             }
         }
     }

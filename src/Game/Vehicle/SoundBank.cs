@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Audio;
 
@@ -8,7 +7,7 @@ namespace DrivingExam.Game;
 /// The sound bank: every recorded clip of the exam by fixed index, and the three players
 /// (voice, engine, turn signal). Reached through <see cref="instance"/>.
 /// </summary>
-public class AudioManage : Component
+public class SoundBank : Component
 {
     /// <summary>The start-engine clip; the stop-all operation recognises it by this name.</summary>
     public const string StartEngineClipName = "startEngine";
@@ -131,7 +130,7 @@ public class AudioManage : Component
     }
 
     /// <summary>Plays the announcement with <paramref name="ID"/> 1 to 11; other IDs are silent.</summary>
-    public void playsoundmission(int ID)
+    public void PlayAnnouncement(int ID)
     {
         if (ID < 1 || ID > AnnouncementClips.Length)
         {

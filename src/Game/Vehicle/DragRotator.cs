@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 /// A drag-follow rotator: the widget turns to point along the first finger's drag and shows the
 /// angle on a label.
 /// </summary>
-public class RotateSteeringWheel : Component
+public class DragRotator : Component
 {
     public const string HorizontalAxisName = "Horizontal";
 

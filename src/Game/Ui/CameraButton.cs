@@ -1,28 +1,27 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
 
 /// <summary>The camera button: cycles through the camera objects, one active at a time.</summary>
-public class ControlCamera : Component
+public class CameraButton : Component
 {
     /// <summary>The camera objects in cycling order; the scene starts with only the first active.</summary>
     public SceneObject[] objects = [];
-    private int m_CurrentActiveObject;
+    private int _currentCamera;
 
     public void NextCamera()
     {
-        var next = m_CurrentActiveObject + 1;
+        var next = _currentCamera + 1;
         if (next >= objects.Length)
         {
             next = 0;
         }
         World.Log.Info(objects.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        World.Log.Info(m_CurrentActiveObject.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Info(_currentCamera.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var i = 0; i < objects.Length; i++)
         {
             objects[i].SetActive(i == next);
         }
-        m_CurrentActiveObject = next;
+        _currentCamera = next;
     }
 }

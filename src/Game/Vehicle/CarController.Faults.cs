@@ -4,7 +4,7 @@ namespace DrivingExam.Game;
 
 // The car's own driving faults: over-speed inside an exercise, over-rev and the terrain beside
 // the road.
-public partial class ControlCar
+public partial class CarController
 {
     public const string TerrainName = "Diahinh";
 

@@ -10,11 +10,11 @@ namespace DrivingExam.Game;
 /// start-pose holder and runs the start countdown. On a keyboard it also offers the exercise
 /// shortcuts.
 /// </summary>
-public class Manage : Component
+public class ExamStart : Component
 {
     private const int ShortcutCountdown = 20;
 
-    public ManageMission? manageMission;
+    public ExamSupervisor? manageMission;
     public Text? txtStart;
     private int _countTime = 5;
     public Transform? _MainCar;
@@ -24,7 +24,7 @@ public class Manage : Component
 
     protected override void FirstFrame()
     {
-        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<IdentifyCarPosition>();
+        var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<StartPoseHolder>();
         var mission = holder?.currentMission ?? 1;
         var exam = Session.BeginExam(mission);
         exam.ArmedEmergency = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
@@ -84,7 +84,7 @@ public class Manage : Component
                 session.Record(new Fault(road, FaultKind.HandBrake, 5, Disqualifies: false,
                     "Bài " + road + ": Lỗi chưa nhả hết phanh tay.Trừ 5 điểm."));
             }
-            var speed = _MainCar?.Owner.GetComponent<ControlCar>()?.currentSpeed ?? 0f;
+            var speed = _MainCar?.Owner.GetComponent<CarController>()?.currentSpeed ?? 0f;
             if (!cockpit.SeatBelt && speed > 1f)
             {
                 session.Record(new Fault(road, FaultKind.SeatBelt, 5, Disqualifies: false,

@@ -7,7 +7,7 @@ namespace DrivingExam.Game;
 // all matching rows act, in the order written. Markers act during the countdown and after a
 // disqualification too, whichever exercise is in progress: each row writes what it saw into
 // the rule of the exercise the marker belongs to.
-public partial class Control
+public partial class CourseMarkerHandler
 {
     private static readonly string[] Entries = [.. Approaches(ApproachEntry)];
     private static readonly string[] WrongExits = [.. Approaches(WrongExit)];

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Ui;
 
@@ -9,13 +8,13 @@ namespace DrivingExam.Game;
 /// ask to exit, restart), and the exercise buttons call <see cref="ChonBai"/> on it with their
 /// start point.
 /// </summary>
-public class GUIImageEvent : Component, IPointerClick
+public class MenuImageButton : Component, IPointerClick
 {
     /// <summary>The canvas this button opens or closes.</summary>
     public Transform? _GUIControl;
-    private Transform? _GUICarControl;
+    private Transform? _carControlPanel;
 #pragma warning disable IDE0052 // Looked up at start like the other menu components; nothing reads it.
-    private SceneObject? _MainCar;
+    private SceneObject? _mainCar;
 #pragma warning restore IDE0052
 
     /// <summary>The input blocker shown while the menu is open, so the car controls get no touches.</summary>
@@ -23,8 +22,8 @@ public class GUIImageEvent : Component, IPointerClick
 
     protected override void FirstFrame()
     {
-        _GUICarControl = Transform.Parent;
-        _MainCar = SceneObject.Find("MainCar");
+        _carControlPanel = Transform.Parent;
+        _mainCar = SceneObject.Find("MainCar");
     }
 
     public void OnPointerClick(PointerEvent eventData) => Click();
@@ -89,14 +88,14 @@ public class GUIImageEvent : Component, IPointerClick
 
         if (_vitri.Name == "objBai1")
         {
-            CockpitIndicators.Paint(_GUICarControl, Color.Red);
+            CockpitIndicators.Paint(_carControlPanel, Color.Red);
             GameSession.Current.ContinueAsked = true;
             // The reloaded car starts with its engine silent.
             GameSession.Current.SoundBank?.StopAllCarSound();
         }
         else
         {
-            CockpitIndicators.Paint(_GUICarControl, Color.Green);
+            CockpitIndicators.Paint(_carControlPanel, Color.Green);
             GameSession.Current.ContinueAsked = false;
         }
     }

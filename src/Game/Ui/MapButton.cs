@@ -1,20 +1,19 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
 
 /// <summary>The map button: shows or hides the 2D map, freezing the game while it is shown.</summary>
-public class Map2D : Component
+public class MapButton : Component
 {
     public SceneObject? map;
-    private bool isMapActive;
+    private bool _isMapActive;
 
     protected override void FirstFrame() => map?.SetActive(false);
 
     public void Buttonclick()
     {
-        isMapActive = !isMapActive;
-        map?.SetActive(isMapActive);
-        World.Time.TimeScale = isMapActive ? 0f : 1f;
+        _isMapActive = !_isMapActive;
+        map?.SetActive(_isMapActive);
+        World.Time.TimeScale = _isMapActive ? 0f : 1f;
     }
 }

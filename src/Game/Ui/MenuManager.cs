@@ -5,9 +5,9 @@ namespace DrivingExam.Game;
 
 /// <summary>The scene's menu manager: raises the continue question that the course markers ask,
 /// handles its two answers and opens the tutorial.</summary>
-public partial class UIManager : Component
+public partial class MenuManager : Component
 {
-    public static UIManager? Instance
+    public static MenuManager? Instance
     {
         get => GameSession.Current.Menus;
         set => GameSession.Current.Menus = value;

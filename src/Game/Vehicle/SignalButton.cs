@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 /// object's name. Keeps the exam's signal flags in step with the driver, blinks the arrows, cancels
 /// a signal when the wheel is turned the other way, and stops the blinking with the engine off.
 /// </summary>
-public class ControlXiNhan : Component, IPointerDown
+public class SignalButton : Component, IPointerDown
 {
     public const string LeftName = "XNTrai";
     public const string RightName = "XNPhai";
@@ -21,7 +21,7 @@ public class ControlXiNhan : Component, IPointerDown
 
     public bool _isPlay;
     public SceneObject? _XNKhac;
-    public ControlCar? _objControlCar;
+    public CarController? _objControlCar;
     public SceneObject? _XNTrai;
     public SceneObject? _XNPhai;
 
@@ -69,7 +69,7 @@ public class ControlXiNhan : Component, IPointerDown
         animator?.Play(BlinkState);
         if (_isPlay)
         {
-            _XNKhac?.GetComponent<ControlXiNhan>()?.Cancel();
+            _XNKhac?.GetComponent<SignalButton>()?.Cancel();
         }
         if (Name == LeftName)
         {

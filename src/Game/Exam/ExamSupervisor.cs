@@ -10,7 +10,7 @@ namespace DrivingExam.Game;
 /// and the delayed announcements that the rules ask for, and gives the rules what they may see
 /// and do (<see cref="IExamContext"/>).
 /// </summary>
-public class ManageMission : Component, IExamContext
+public class ExamSupervisor : Component, IExamContext
 {
     private const float OverTimePeriod = 3f;
 
@@ -20,7 +20,7 @@ public class ManageMission : Component, IExamContext
     public SceneObject? bai7;
     public SceneObject? bai10;
 
-    public ControlCar? _controlCar;
+    public CarController? _controlCar;
 
     /// <summary>The over-time routine last started; stopping it leaves the handle in place.</summary>
     public Routine? overTimeRoutine;
@@ -32,7 +32,7 @@ public class ManageMission : Component, IExamContext
     protected override void OnLoad()
     {
         GameSession.Of(World).Supervisor = this;
-        var car = GetComponent<ControlCar>();
+        var car = GetComponent<CarController>();
         Session.NoticeLine = car?._carControlGUI?.Find("txtThongBao")?.Owner.GetComponent<Engine.Ui.Text>();
     }
 
@@ -164,7 +164,7 @@ public class ManageMission : Component, IExamContext
         };
         if (announcement != 0)
         {
-            Session.SoundBank?.playsoundmission(announcement);
+            Session.SoundBank?.PlayAnnouncement(announcement);
         }
     }
 
@@ -202,7 +202,7 @@ public class ManageMission : Component, IExamContext
 
     public void PlayEndChime() => Session.SoundBank?.PlaySoundEnd();
 
-    public void Announce(int announcement) => Session.SoundBank?.playsoundmission(announcement);
+    public void Announce(int announcement) => Session.SoundBank?.PlayAnnouncement(announcement);
 
     public void AnnounceLater(float after, int id) => StartRoutine(PleaseSound(after, id));
 

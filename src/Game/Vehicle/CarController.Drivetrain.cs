@@ -6,7 +6,7 @@ using DrivingExam.Engine.Physics;
 namespace DrivingExam.Game;
 
 // The drivetrain: pedals, drive torque, steering, speed, engine speed and the wheel meshes.
-public partial class ControlCar
+public partial class CarController
 {
     /// <summary>The named virtual axis the pedal buttons drive: exactly 1, 0 or −1.</summary>
     public const string PedalAxis = "Vertical";
@@ -39,13 +39,13 @@ public partial class ControlCar
     private float _previousSpeed;
 
     /// <summary>The throttle level (read by the gauges and the tests).</summary>
-    public float Motor => motor;
+    public float Motor => _motor;
 
     /// <summary>The steering input of the last physics step, −1 … 1.</summary>
-    public float Steer => steer;
+    public float Steer => _steer;
 
     /// <summary>The last pedal axis value read.</summary>
-    public float PedalValue => v;
+    public float PedalValue => _pedal;
 
     /// <summary>A car without a rigid body or wheels is a stand-in (exam fixtures): none of its steps run.</summary>
     private bool IsDriveable => rgb is not null && WheelCol.Length >= 4;
@@ -67,63 +67,63 @@ public partial class ControlCar
             return;
         }
         var body = rgb!;
-        v = World.Input.Virtual.GetAxis(PedalAxis);
-        if (v == 1f)
+        _pedal = World.Input.Virtual.GetAxis(PedalAxis);
+        if (_pedal == 1f)
         {
-            motor += ThrottleRise;
+            _motor += ThrottleRise;
             body.Drag = DragAccelerating;
             body.IsKinematic = false;
             SetBrakeTorque(0f);
             WheelCol[0].MotorTorque = AcceleratorCreep;
             WheelCol[1].MotorTorque = AcceleratorCreep;
         }
-        else if (v == 0f)
+        else if (_pedal == 0f)
         {
-            if (motor > 0f)
+            if (_motor > 0f)
             {
-                motor = MoveTowards(motor, 0f, ThrottleFallCoasting);
+                _motor = MoveTowards(_motor, 0f, ThrottleFallCoasting);
             }
             body.Drag = DragCoasting;
             SetBrakeTorque(BrakeCoasting);
         }
-        else if (v == -1f)
+        else if (_pedal == -1f)
         {
             SetBrakeTorque(BrakeBraking);
-            if (motor > 0f)
+            if (_motor > 0f)
             {
-                motor = MoveTowards(motor, 0f, ThrottleFallBraking);
+                _motor = MoveTowards(_motor, 0f, ThrottleFallBraking);
             }
         }
-        else if (v == PedalHold)
+        else if (_pedal == PedalHold)
         {
             HoldSpeed(body);
         }
-        _holding = v == PedalHold;
+        _holding = _pedal == PedalHold;
 
-        steer = SteeringWidget()?.GetClampedValue() ?? 0f;
+        _steer = SteeringWidget()?.GetClampedValue() ?? 0f;
 
         if (ExamState.Current.Cockpit.EngineOn)
         {
             if (_gear > 0)
             {
-                SetDriveTorque(_motoTorque / GearRatio[_gear] * motor * _heSoThayDoiTocDoVoiTungBai);
+                SetDriveTorque(_motoTorque / GearRatio[_gear] * _motor * _heSoThayDoiTocDoVoiTungBai);
             }
             else if (_gear < 0)
             {
-                SetDriveTorque(-_motoTorque / GearRatio[1] * motor * _heSoThayDoiTocDoVoiTungBai);
+                SetDriveTorque(-_motoTorque / GearRatio[1] * _motor * _heSoThayDoiTocDoVoiTungBai);
             }
         }
 
         // The inner wheel of a turn gets the full angle, the outer one 0.9 of it.
-        if (steer > 0f)
+        if (_steer > 0f)
         {
-            WheelCol[2].SteerAngle = _maxStreer * steer * OuterWheelShare;
-            WheelCol[3].SteerAngle = _maxStreer * steer;
+            WheelCol[2].SteerAngle = _maxStreer * _steer * OuterWheelShare;
+            WheelCol[3].SteerAngle = _maxStreer * _steer;
         }
-        else if (steer < 0f)
+        else if (_steer < 0f)
         {
-            WheelCol[2].SteerAngle = _maxStreer * steer;
-            WheelCol[3].SteerAngle = _maxStreer * steer * OuterWheelShare;
+            WheelCol[2].SteerAngle = _maxStreer * _steer;
+            WheelCol[3].SteerAngle = _maxStreer * _steer * OuterWheelShare;
         }
         else
         {
@@ -133,7 +133,7 @@ public partial class ControlCar
 
         var velocity = body.Velocity;
         currentSpeed = new Vector2(velocity.X, velocity.Z).Length() * _heSoTocDoThucTe;
-        wheelRPM = currentSpeed * 3f;
+        _wheelRpm = currentSpeed * 3f;
 
         CheckSpeedToo();
         WheelRotateAndSteerAngle();
@@ -158,10 +158,10 @@ public partial class ControlCar
         {
             gocquayvl = widget.GetAngle();
         }
-        if (streerWheel is not null)
+        if (steeringWheel is not null)
         {
-            var e = streerWheel.Transform.LocalEulerAngles;
-            streerWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
+            var e = steeringWheel.Transform.LocalEulerAngles;
+            steeringWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
         }
         ChangeGear();
     }
@@ -190,7 +190,7 @@ public partial class ControlCar
         var error = _heldSpeed - (currentSpeed + trend * HoldLookAhead);
         // Up at the accelerator's rate, down at the released pedal's, so the hold does not overshoot.
         var step = error > 0f ? ThrottleRise : ThrottleFallCoasting;
-        motor = Math.Max(0f, motor + step * Math.Clamp(error, -1f, 1f));
+        _motor = Math.Max(0f, _motor + step * Math.Clamp(error, -1f, 1f));
     }
 
     /// <summary>The lever's value is the gear; its bottom position (0) is reverse, so neutral is
@@ -224,12 +224,12 @@ public partial class ControlCar
     {
         if (!ExamState.Current.Cockpit.EngineOn)
         {
-            EngineRPM += World.Time.DeltaTime * (motor - 0.3f) * 25000f;
+            EngineRPM += World.Time.DeltaTime * (_motor - 0.3f) * 25000f;
             EngineRPM = Math.Clamp(EngineRPM, MinEngineRPM, MaxEngineRPM);
             return 0f;
         }
         var ratio = _gear < 0 ? GearRatio[1] : GearRatio[_gear];
-        EngineRPM = ratio * wheelRPM * finalDriveRatio;
+        EngineRPM = ratio * _wheelRpm * _finalDriveRatio;
         if (EngineRPM < MinEngineRPM)
         {
             EngineRPM = MinEngineRPM;
@@ -237,7 +237,7 @@ public partial class ControlCar
         if (EngineRPM < MaxEngineRPM)
         {
             var t = 2f * EngineRPM / MaxEngineRPM - 1f;
-            var reading = ratio * finalDriveRatio / WheelCol[0].Radius * (2f - t * t) * 0.3f * motor * _motoTorque;
+            var reading = ratio * _finalDriveRatio / WheelCol[0].Radius * (2f - t * t) * 0.3f * _motor * _motoTorque;
             return Math.Clamp(reading, MinEngineRPM, MaxEngineRPM);
         }
         return EngineRPM > MaxEngineRPM ? MaxEngineRPM : 0f;

@@ -8,7 +8,7 @@ namespace DrivingExam.Game;
 /// exercise at which the next exam starts. When the car of a freshly loaded scene first
 /// overlaps its volume, it moves the car there and titles the exercise.
 /// </summary>
-public class IdentifyCarPosition : Component
+public class StartPoseHolder : Component
 {
     private const float ZeroTolerance = 1e-10f;
 

@@ -5,7 +5,7 @@ namespace DrivingExam.Game;
 
 /// <summary>Tells a <see cref="RotateSteeringWheel"/> whether the held mouse is over the object
 /// named "SteeringWheel".</summary>
-public class GraphicRaycasterRaycaster : Component
+public class SteeringWheelHover : Component
 {
     public const string SteeringWheelName = "SteeringWheel";
 
@@ -29,7 +29,7 @@ public class GraphicRaycasterRaycaster : Component
         _pointerEvent = new PointerEvent();
         var position = World.Input.MousePosition;
         var results = _eventSystem.RaycastAll(position);
-        var wheel = _objSteeringWheel?.GetComponent<RotateSteeringWheel>();
+        var wheel = _objSteeringWheel?.GetComponent<DragRotator>();
         if (wheel is null)
         {
             return;

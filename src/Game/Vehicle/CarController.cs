@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using DrivingExam.Engine;
 using DrivingExam.Engine.Audio;
 using DrivingExam.Engine.Physics;
@@ -8,11 +7,11 @@ namespace DrivingExam.Game;
 
 /// <summary>
 /// The exam car's drivetrain component on the car body: pedals, steering wheel and gear lever
-/// turned into wheel torques and steer angles, the measured speed, the engine speed for the rev
+/// turned into wheel torques and _steer angles, the measured speed, the engine speed for the rev
 /// counter, the wheel meshes, the gauges and car sounds, the car's own driving faults, and the
-/// disqualification stop. The steps live in the other ControlCar files.
+/// disqualification stop. The steps live in the other CarController files.
 /// </summary>
-public partial class ControlCar : Component
+public partial class CarController : Component
 {
     private const float ShutdownDelay = 3f;
 
@@ -28,7 +27,7 @@ public partial class ControlCar : Component
 
     /// <summary>Marker whose local position becomes the body's centre of mass.</summary>
     public SceneObject? _centerOfMass;
-    public SceneObject? streerWheel;
+    public SceneObject? steeringWheel;
     public float _maxStreer = 45f;
     public float _motoTorque = 700f;
     public float MaxEngineRPM = 8000f;
@@ -51,10 +50,10 @@ public partial class ControlCar : Component
     public int _countTime;
 
     /// <summary>Steering input, −1 full left to 1 full right.</summary>
-    private float steer;
+    private float _steer;
 
     /// <summary>Throttle level: builds up while the accelerator is held, never negative, no upper bound.</summary>
-    private float motor;
+    private float _motor;
 
     // Placeholders of a hardware pedal and wheel set, written every frame.
     public float _chanGa;
@@ -69,9 +68,9 @@ public partial class ControlCar : Component
 
     public SoundClip? _SoundCoi;
     private SoundPlayer? _sound;
-    private float finalDriveRatio = 3.4f;
-    private float wheelRPM;
-    private float _TanSoAmThanh;
+    private float _finalDriveRatio = 3.4f;
+    private float _wheelRpm;
+    private float _soundPitch;
 
     /// <summary>Root of the car's cockpit panel; the message lines and labels sit under it.</summary>
     public Transform? _carControlGUI;
@@ -82,7 +81,7 @@ public partial class ControlCar : Component
     /// <summary>Angle of the on-screen steering wheel, degrees, copied every frame.</summary>
     public float gocquayvl;
 
-    private float v;
+    private float _pedal;
 
     /// <summary>Stops driving for good: the message on the error line, the engine off, and 3 s of
     /// game time later every car sound off and the game frozen.</summary>

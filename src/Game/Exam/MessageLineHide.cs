@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // Names fixed by the exam's scene contract.
 using System.Collections;
 using DrivingExam.Engine;
 
@@ -6,15 +5,15 @@ namespace DrivingExam.Game;
 
 /// <summary>Hides its own object (a message line) five seconds of game time after the latest
 /// message was shown on it.</summary>
-public class DisableText : Component
+public class MessageLineHide : Component
 {
     private const float HideDelay = 5f;
 
-    private bool m_isDisable;
+    private bool _hiding;
 
     public void Disable()
     {
-        if (m_isDisable)
+        if (_hiding)
         {
             StopAllRoutines();
         }
@@ -23,9 +22,9 @@ public class DisableText : Component
 
     private IEnumerator DisableAfterTime(float time)
     {
-        m_isDisable = true;
+        _hiding = true;
         yield return Wait.Seconds(time);
-        m_isDisable = false;
+        _hiding = false;
         Owner.SetActive(false);
     }
 }
