@@ -132,9 +132,10 @@ public static class ConformanceTable
         Row("4-B and the over-time point", "standing in the narrow road until the 120-second penalty", By(4, OverTime),
             ["Bài 4: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.", .. Ticks(4, 4)], 91, Title4,
             ["Lỗi: Quá thời gian thực hiện bài thi, trừ 5 điểm"], ["wheelTrackOvertime", .. Voices(4, "overtimeTick")]),
-        Row("6-A", "the right wheels over the right line through the first bend, long enough to re-arm once", By(6, CrossBoundaryLine),
-            ["Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm."], 90, Next7,
-            [], ["leftLimitLine", "leftLimitLine"]),
+        // The front wheel rides along the curved line for five seconds: one line, one entry.
+        Row("6-A", "the right wheels over the right line through the first bend, riding along it", By(6, CrossBoundaryLine),
+            ["Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm."], 95, Next7,
+            [], ["leftLimitLine"]),
         Row("6-B", "standing before the winding road's end until the 120-second penalty", By(6, OverTime),
             ["Bài 6: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.", .. Ticks(6, 1)], 94, Next7,
             [], ["windingRoadOvertime", "overtimeTick"]),
@@ -261,12 +262,13 @@ public static class ConformanceTable
             ["Lỗi không không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm"], 90, Next4, [], ["emergencyAlarm"]),
 
         // ---- The supervisor -----------------------------------------------------------------------
-        Row("below 80", "the whole test over every boundary line: the first wheel on exercise 10's box takes the score below 80",
+        Row("below 80", "the whole test over every boundary line: the second wheel on exercise 10's box takes the score below 80",
             By(0, CrossBoundaryLine),
             ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.", "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.",
-             "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", Wheel10,
+             "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", Wheel10, "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.",
              "Bạn còn 75/100 điểm. Bạn đã bị truất quyền sát hạch."], 75, Title10,
-            ["Lỗi: Đè vạch giới hạn, trừ 5 điểm", "Điểm < 80. Bạn đã bị truất quyền sát hạch."],
-            ["limitLine", "leftLimitLine", "leftLimitLine", "rightLimitLine", "disqualified"]),
+            ["Lỗi: Đè vạch giới hạn, trừ 5 điểm", "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.",
+             "Điểm < 80. Bạn đã bị truất quyền sát hạch."],
+            ["limitLine", "leftLimitLine", "rightLimitLine", "rightLimitLine", "disqualified"]),
     ];
 }
