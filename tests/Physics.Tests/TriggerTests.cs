@@ -174,4 +174,37 @@ public class TriggerTests
         Assert.Equal([true, false], events.Select(e => e.Enter));
         Assert.All(events, e => Assert.Same(trigger, e.Other));
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 12)]
+    public void A_line_laid_in_pieces_of_one_group_is_one_line_to_a_wheel_riding_along_it(bool grouped, int enters)
+    {
+        // Twelve 1-metre pieces end to end under the car's path, as a curved line is laid.
+        var s = TestScene.Create(() =>
+        {
+            TestScene.FlatGround();
+            var group = new VolumeGroup("Line");
+            for (var i = 0; i < 12; i++)
+            {
+                var piece = TestScene.Box("Line", new Vector3(0, 0, 4.5f + i), new Vector3(10, 0.1f, 1f), trigger: true);
+                piece.GetComponent<BoxVolume>()!.Group = grouped ? group : null;
+            }
+        }, Vector3.Zero, Quaternion.Identity);
+        var front = s.WheelLog(2);
+        s.Driver.Active = false;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+        s.Body.Drag = 0;
+        s.Body.Velocity = new Vector3(0, 0, 20 / 3.6f);
+        s.Run(4);
+
+        Assert.True(s.Body.Position.Z > 18, $"z {s.Body.Position.Z}");
+        var lines = Markers(front);
+        Assert.Equal(enters, lines.Count(e => e == "+Line"));
+        Assert.Equal(enters, lines.Count(e => e == "-Line"));
+        Assert.Equal("-Line", lines[^1]);
+    }
 }

@@ -290,9 +290,12 @@ public sealed partial class DesktopGame : IDisposable
             }
             else
             {
+                // A tap as a finger gives it, down in this frame and the click in the next, as a script's press.
                 var tile = exercise == 0 ? "BtnThiCaBai" : "BtnBai" + exercise;
-                _keeper?.Control(tile);
-                _world.FindObject(tile)?.GetComponent<Button>()?.Press();
+                if (_world.FindObject(tile) is { } tileObject && Game.Autopilot.Controls.Tap(tileObject))
+                {
+                    _keeper?.Control(tile);
+                }
             }
         }
 

@@ -81,8 +81,13 @@ public sealed class DriveKeeper : IDisposable
     /// <summary>The attempt saved for the drive of the scene loaded now, if it was saved.</summary>
     public long? SavedForCurrentScene => _savedLoad == _world.Scenes.LoadCount ? LastSaved : null;
 
-    /// <summary>Writes down a control the host pressed by name (the command line's exercise tile).</summary>
-    public void Control(string path) => _recorder.Control(path, press: true);
+    /// <summary>Writes down a tap the host gave a control by name (the command line's exercise tile):
+    /// its press and release, which the replay gives in the same frame.</summary>
+    public void Control(string path)
+    {
+        _recorder.Control(path, press: true);
+        _recorder.Control(path, press: false);
+    }
 
     /// <summary>Called right before the world steps a frame of <paramref name="seconds"/>.</summary>
     public void BeforeStep(float seconds) => _recorder.EndFrame(seconds);

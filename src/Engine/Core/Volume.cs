@@ -7,4 +7,19 @@ namespace DrivingExam.Engine;
 public abstract class Volume : Component
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// Volumes of one group act as one shape towards every other volume (a curved line laid as
+    /// straight pieces): coming onto the next piece while still on one is staying on it, so the
+    /// other side hears one enter when it comes onto the group and one exit when it leaves its last piece.
+    /// </summary>
+    public VolumeGroup? Group { get; set; }
+}
+
+/// <summary>The identity shared by the volumes that act as one (see <see cref="Volume.Group"/>).</summary>
+public sealed class VolumeGroup(string name)
+{
+    public string Name { get; } = name;
+
+    public override string ToString() => Name;
 }

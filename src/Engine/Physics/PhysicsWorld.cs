@@ -102,6 +102,7 @@ public sealed class PhysicsWorld : IPhysicsStep
                 _listed.Remove(box);
 
                 Unregister(box);
+                ForgetGroupOverlaps(box);
                 break;
             case Wheel wheel:
                 if (!_wheels.Remove(wheel))
@@ -429,16 +430,94 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private void Dispatch()
     {
-        foreach (var e in _events)
+        CountGroupOverlaps();
+        for (var i = 0; i < _events.Count; i++)
         {
+            var e = _events[i];
             if (e.Moving.Owner is not Volume a || e.Other.Owner is not Volume b)
             {
                 continue;
             }
 
-            Deliver(a, b, e.Enter);
-            Deliver(b, a, e.Enter);
+            var enter = e.Enter;
+            if (b.Group is null || GroupChanges(a, b.Group, i, out enter))
+            {
+                Deliver(a, b, enter);
+            }
+            enter = e.Enter;
+            if (a.Group is null || GroupChanges(b, a.Group, i, out enter))
+            {
+                Deliver(b, a, enter);
+            }
         }
+        _stepGroupChanges.Clear();
+    }
+
+    // How many pieces of each group a volume overlaps, and, for this step, the first event of each
+    // pair and whether the step as a whole took the count from zero or back to zero.
+    private readonly Dictionary<(Volume, VolumeGroup), int> _groupOverlaps = [];
+    private readonly Dictionary<(Volume, VolumeGroup), (int FirstEvent, int Before)> _stepGroupChanges = [];
+
+    private void CountGroupOverlaps()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.Moving.Owner is not Volume a || e.Other.Owner is not Volume b)
+            {
+                continue;
+            }
+            if (b.Group is { } gb)
+            {
+                Count((a, gb), e.Enter, i);
+            }
+            if (a.Group is { } ga)
+            {
+                Count((b, ga), e.Enter, i);
+            }
+        }
+    }
+
+    // A volume taken out of the scene stops counting; a group whose pieces all go goes with them.
+    private void ForgetGroupOverlaps(BoxVolume box)
+    {
+        if (_groupOverlaps.Count == 0)
+        {
+            return;
+        }
+        foreach (var key in _groupOverlaps.Keys.ToArray())
+        {
+            if (key.Item1 == box)
+            {
+                _groupOverlaps.Remove(key);
+            }
+        }
+    }
+
+    private void Count((Volume, VolumeGroup) key, bool enter, int index)
+    {
+        _groupOverlaps.TryGetValue(key, out var count);
+        _stepGroupChanges.TryAdd(key, (index, count));
+        count = Math.Max(0, count + (enter ? 1 : -1));
+        if (count == 0)
+        {
+            _groupOverlaps.Remove(key);
+        }
+        else
+        {
+            _groupOverlaps[key] = count;
+        }
+    }
+
+    /// <summary>Whether event <paramref name="index"/> is the one that tells <paramref name="self"/>
+    /// it came onto the group (<paramref name="enter"/>), or left it, in this step.</summary>
+    private bool GroupChanges(Volume self, VolumeGroup group, int index, out bool enter)
+    {
+        var key = (self, group);
+        var (first, before) = _stepGroupChanges[key];
+        _groupOverlaps.TryGetValue(key, out var after);
+        enter = after > 0;
+        return first == index && (before == 0) != (after == 0);
     }
 
     private void Deliver(Volume self, Volume other, bool enter)

@@ -5,7 +5,9 @@ namespace DrivingExam.Engine.Ui;
 /// <summary>
 /// The pointer event system: routes the mouse and every touch to the topmost graphic under it.
 /// Down, drag and up go to the object that took the press; a click fires when the release lands
-/// on the same clickable object. Several pointers are tracked at once.
+/// on the same clickable object. Several pointers are tracked at once. A pointer can also be put
+/// on a given object (<see cref="PressOn"/>, <see cref="ReleaseOn"/>): a finger at the middle of
+/// it, taking the same down, up and click in the same frames as the mouse would.
 /// </summary>
 public sealed class UiSystem
 {
@@ -21,17 +23,59 @@ public sealed class UiSystem
 
     public const int MousePointerId = -1;
 
+    // Placed pointers take ids below every mouse and touch id.
+    private const int FirstPlacedPointerId = -100;
+
+    private sealed class PlacedPointer(SceneObject target, int id)
+    {
+        public readonly SceneObject Target = target;
+        public readonly int Id = id;
+        public readonly Queue<bool> Pending = new();
+    }
+
     private readonly World _world;
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly List<int> _seen = new();
     private readonly List<int> _vanished = new();
+
+    private readonly List<PlacedPointer> _placed = new();
+    private int _nextPlacedId = FirstPlacedPointerId;
 
     internal UiSystem(World world) => _world = world;
 
     /// <summary>When false, pointer events are not delivered (hosts without a pointer).</summary>
     public bool Enabled { get; set; } = true;
 
-    internal void ResetPointers() => _pointers.Clear();
+    internal void ResetPointers()
+    {
+        _pointers.Clear();
+        _placed.Clear();
+    }
+
+    /// <summary>
+    /// Puts a finger down at the middle of <paramref name="target"/> in the next frame's pointer
+    /// phase. The press goes to whatever a finger there would reach: the object, or what covers it.
+    /// Changes queued for one object come one a frame, as a finger's do, so a press and a release
+    /// queued together give the down in one frame and the up and click in the next.
+    /// </summary>
+    public void PressOn(SceneObject target) => Placed(target).Pending.Enqueue(true);
+
+    /// <summary>Lifts the finger that <see cref="PressOn"/> put on <paramref name="target"/>.</summary>
+    public void ReleaseOn(SceneObject target) => Placed(target).Pending.Enqueue(false);
+
+    private PlacedPointer Placed(SceneObject target)
+    {
+        foreach (var p in _placed)
+        {
+            if (p.Target == target)
+            {
+                return p;
+            }
+        }
+        var placed = new PlacedPointer(target, _nextPlacedId--);
+        _placed.Add(placed);
+        return placed;
+    }
 
     /// <summary>Every hit graphic under a screen point, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
@@ -120,6 +164,7 @@ public sealed class UiSystem
             _seen.Add(MousePointerId);
             HandlePointer(MousePointerId, input.MousePosition, input.GetMouseButton(0), cancelled: false);
         }
+        ProcessPlacedPointers();
         // A touch that vanished without an Ended phase is released.
         _vanished.Clear();
         foreach (var (id, state) in _pointers)
@@ -135,7 +180,25 @@ public sealed class UiSystem
         }
     }
 
-    private void HandlePointer(int id, Vector2 position, bool pressed, bool cancelled)
+    private void ProcessPlacedPointers()
+    {
+        for (var i = 0; i < _placed.Count; i++)
+        {
+            var placed = _placed[i];
+            var down = _pointers.TryGetValue(placed.Id, out var state) && state.Down;
+            if (placed.Pending.Count == 0 && !down)
+            {
+                _placed.RemoveAt(i--);
+                continue;
+            }
+            _seen.Add(placed.Id);
+            var pressed = placed.Pending.Count > 0 ? placed.Pending.Dequeue() : down;
+            var position = placed.Target.GetComponent<UiRect>()?.ScreenCenter ?? Vector2.Zero;
+            HandlePointer(placed.Id, position, pressed, cancelled: false, placed.Target);
+        }
+    }
+
+    private void HandlePointer(int id, Vector2 position, bool pressed, bool cancelled, SceneObject? placedOn = null)
     {
         if (!_pointers.TryGetValue(id, out var state))
         {
@@ -153,7 +216,7 @@ public sealed class UiSystem
             state.Down = true;
             e.PressPosition = position;
             e.Dragging = false;
-            var hit = TopmostHit(position);
+            var hit = Reached(position, placedOn);
             state.PressTarget = FindHandler<IPointerDown>(hit);
             state.ClickTarget = FindHandler<IPointerClick>(hit);
             state.DragTarget = FindHandler<IDrag>(hit);
@@ -186,7 +249,7 @@ public sealed class UiSystem
             e.Dragging = false;
             if (!cancelled && state.ClickTarget is not null)
             {
-                var releasedOn = FindHandler<IPointerClick>(TopmostHit(position));
+                var releasedOn = FindHandler<IPointerClick>(Reached(position, placedOn));
                 if (releasedOn == state.ClickTarget)
                 {
                     Send<IPointerClick>(state.ClickTarget, e, static (h, e) => h.OnPointerClick(e));
@@ -195,6 +258,21 @@ public sealed class UiSystem
             state.PressTarget = state.ClickTarget = state.DragTarget = null;
         }
         state.LastPosition = position;
+    }
+
+    // What a finger at the position reaches; a finger placed on an object without a place on the
+    // screen reaches that object.
+    private SceneObject? Reached(Vector2 position, SceneObject? placedOn)
+    {
+        if (placedOn is null)
+        {
+            return TopmostHit(position);
+        }
+        if (placedOn.IsDestroyed || !placedOn.ActiveInHierarchy)
+        {
+            return null;
+        }
+        return placedOn.GetComponent<UiRect>() is null ? placedOn : TopmostHit(position);
     }
 
     private SceneObject? TopmostHit(Vector2 position)

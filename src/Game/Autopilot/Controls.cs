@@ -3,94 +3,56 @@ using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Game.Autopilot;
 
-/// <summary>Presses and releases a cockpit or menu control the way a finger does.</summary>
+/// <summary>
+/// Presses and releases a cockpit or menu control by name the way a finger does: the pointer goes
+/// down at the middle of the control in the next frame and comes up when released, so the control
+/// gets the same down, up and click, in the same frames, as a click in the window.
+/// </summary>
 public static class Controls
 {
-    /// <summary>Returns false when the object carries nothing that can be pressed.</summary>
+    /// <summary>Puts the finger down (or lifts it); false when nothing on the object or above it
+    /// answers a pointer.</summary>
     public static bool Act(SceneObject target, bool press)
     {
-        if (target.GetComponent<PedalButton>() is { } pedal)
+        if (!Pressable(target))
         {
-            if (press)
-            {
-                pedal.Press();
-            }
-            else
-            {
-                pedal.Release();
-            }
-
-            return true;
+            return false;
         }
-        if (target.GetComponent<HornButton>() is { } horn)
+        if (press)
         {
-            if (press)
-            {
-                horn.Press();
-            }
-            else
-            {
-                horn.Release();
-            }
-
-            return true;
+            target.World.Ui.PressOn(target);
         }
-        if (!press)
+        else
         {
-            return target.GetComponent<Button>() is not null || target.GetComponent<SignalButton>() is not null
-            || target.GetComponent<CockpitToggle>() is not null || PointerUp(target);
+            target.World.Ui.ReleaseOn(target);
         }
-
-        if (target.GetComponent<SignalButton>() is { } signal)
-        {
-            signal.Press();
-            return true;
-        }
-        if (target.GetComponent<CockpitToggle>() is { } toggle)
-        {
-            toggle.Press();
-            return true;
-        }
-        if (target.GetComponent<Button>() is { } button)
-        {
-            button.Press();
-            return true;
-        }
-        return PointerPress(target);
+        return true;
     }
 
-    // Any other on-screen control (menu images, the pause button) answers the pointer as a finger's tap.
-    private static bool PointerPress(SceneObject target)
+    /// <summary>A tap: down in the next frame, up and click in the one after.</summary>
+    public static bool Tap(SceneObject target)
     {
-        var acted = false;
-        foreach (var c in target.Components.ToArray())
+        if (!Pressable(target))
         {
-            if (c is IPointerDown down && c.IsActiveAndEnabled)
-            {
-                down.OnPointerDown(new PointerEvent());
-                acted = true;
-            }
-            if (c is IPointerClick click && c.IsActiveAndEnabled)
-            {
-                click.OnPointerClick(new PointerEvent());
-                acted = true;
-            }
+            return false;
         }
-        return acted;
+        target.World.Ui.PressOn(target);
+        target.World.Ui.ReleaseOn(target);
+        return true;
     }
 
-    private static bool PointerUp(SceneObject target)
+    private static bool Pressable(SceneObject target)
     {
-        var acted = false;
-        foreach (var c in target.Components.ToArray())
+        for (var t = target.Transform; t is not null; t = t.Parent)
         {
-            if (c is IPointerUp up && c.IsActiveAndEnabled)
+            foreach (var c in t.Owner.Components)
             {
-                up.OnPointerUp(new PointerEvent());
-                acted = true;
+                if (c is IPointerDown or IPointerUp or IPointerClick)
+                {
+                    return true;
+                }
             }
-            acted |= c is IPointerClick or IPointerDown;
         }
-        return acted;
+        return false;
     }
 }

@@ -87,7 +87,8 @@ public sealed partial class ExamDrive
     {
         (Mistake.RunRedLight, "54") or (Mistake.RunRedLightOnApproach3, "53") or (Mistake.RunRedLightOnApproach1, "51") => JunctionFault.RunRed,
         (Mistake.StopPastLineOnRed, "54") or (Mistake.StopPastLineOnRedOnApproach3, "53") or (Mistake.StopPastLineOnRedOnApproach1, "51") => JunctionFault.StopPastLine,
-        (Mistake.StopShortOnRed, "54") or (Mistake.StopShortOnRedOnApproach3, "53") or (Mistake.StopShortOnRedOnApproach1, "51") => JunctionFault.StopShort,
+        (Mistake.StopShortOnRed, "54") or (Mistake.StopShortOnRedOnApproach3, "53") or (Mistake.StopShortOnRedOnApproach1, "51")
+            or (Mistake.WideRightTurnThenStopShortOnApproach3, "53") => JunctionFault.StopShort,
         (Mistake.LingerInCrossroads, "54") or (Mistake.LingerInCrossroadsOnApproach3, "53") or (Mistake.LingerInCrossroadsOnApproach1, "51") => JunctionFault.Linger,
         (Mistake.LingerInCrossroadsTooLong, "54") or (Mistake.LingerInCrossroadsTooLongOnApproach3, "53") or (Mistake.LingerInCrossroadsTooLongOnApproach1, "51") => JunctionFault.LingerTooLong,
         (Mistake.WrongExit, "54") or (Mistake.WrongExitOnApproach3, "53") or (Mistake.WrongExitOnApproach1, "51") => JunctionFault.WrongExit,
@@ -267,7 +268,8 @@ public sealed partial class ExamDrive
                 yield return s;
             }
         }
-        if (signal == Signal.Right)
+        var wide = _mistake is Mistake.WideRightTurn or Mistake.WideRightTurnThenStopShortOnApproach3;
+        if (signal == Signal.Right && !wide)
         {
             // The tight right turn at full lock, begun standing so that the car does not swing wide
             // over the west arm's stop line.

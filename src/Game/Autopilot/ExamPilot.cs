@@ -52,6 +52,10 @@ public enum Mistake
     LingerInCrossroadsTooLong,
     LingerInCrossroadsTooLongOnApproach3,
     LingerInCrossroadsTooLongOnApproach1,
+    /// <summary>The first pass's right turn taken on the move, swinging wide towards the west arm's stop zone.</summary>
+    WideRightTurn,
+    /// <summary>As <see cref="WideRightTurn"/>, then on the second pass a stop short of the zone on red.</summary>
+    WideRightTurnThenStopShortOnApproach3,
     /// <summary>Approach 4: straight on to the south instead of turning right.</summary>
     WrongExit,
     /// <summary>Approach 3: left to the north instead of straight on.</summary>

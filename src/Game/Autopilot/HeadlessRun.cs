@@ -168,12 +168,12 @@ public sealed class HeadlessRun
         _events.Attach();
     }
 
-    private void Press(string control)
+    // A tap on a menu control as a finger gives it: down in the next frame, up and click in the one after.
+    private void Tap(string control)
     {
         _recorder?.Control(control, press: true);
-        Find<Button>(control).Press();
-        // A press outside a frame loads its scene at once.
-        _events.Attach();
+        _recorder?.Control(control, press: false);
+        Controls.Tap(ControlFinder.Find(World, control, 0));
     }
 
     private void AttachPilot()
@@ -202,7 +202,6 @@ public sealed class HeadlessRun
             return;
         }
         Controls.Act(ControlFinder.Find(World, path, 0), press);
-        _events.Attach();
     }
 
     /// <summary>
@@ -257,7 +256,10 @@ public sealed class HeadlessRun
         {
             Load(SceneIndex.MainMenu);
             Step();
-            Press(n == 0 ? "BtnThiCaBai" : "BtnBai" + n);
+            Tap(n == 0 ? "BtnThiCaBai" : "BtnBai" + n);
+            // The click comes in the second frame, and the course is loaded at its end.
+            Step();
+            Step();
             Step();
             Step();
         }
@@ -382,6 +384,8 @@ public sealed class HeadlessRun
         while (_nextInput < inputs.Count && inputs[_nextInput].Time <= Clock)
         {
             Apply(inputs[_nextInput++]);
+            // A frozen game counts as standing still from the script's last input, which may answer the question.
+            _frozenSince = _frozenSince < 0 ? -1 : Clock;
         }
     }
 
@@ -393,12 +397,10 @@ public sealed class HeadlessRun
             case InputAction.KeyUp: _feed.SetKey(input.Key, false); break;
             default:
                 var target = ControlFinder.Find(World, input.Control, input.Line);
-                _recorder?.Control(input.Control, input.Action == InputAction.Press);
-                if (!Controls.Act(target, input.Action == InputAction.Press))
+                if (!ScriptedPress.Act(target, input, _recorder))
                 {
-                    throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
+                    throw ScriptedPress.Refused(input);
                 }
-                _events.Attach();
                 break;
         }
     }

@@ -13,8 +13,9 @@ public enum InputAction
 }
 
 /// <summary>One timed input: at <see cref="Time"/> seconds, a key goes down or up, or a cockpit
-/// or menu control (by its object name) is pressed or released.</summary>
-public sealed record TimedInput(int Line, double Time, InputAction Action, Key Key, string Control);
+/// or menu control (by its object name) is pressed or released. A press is <see cref="Held"/>
+/// when the script releases that control later; otherwise it is a tap.</summary>
+public sealed record TimedInput(int Line, double Time, InputAction Action, Key Key, string Control, bool Held = false);
 
 /// <summary>The script's text could not be read; the message names the line.</summary>
 public sealed class InputScriptException(int line, string message) : Exception($"line {line}: {message}")
@@ -25,8 +26,11 @@ public sealed class InputScriptException(int line, string message) : Exception($
 /// <summary>
 /// A drive written down as timed inputs, one a line: the time in seconds, then
 /// <c>key NAME down|up</c> (a key of the desktop's keyboard mapping) or <c>press NAME</c> /
-/// <c>release NAME</c> (a control by its object name). Empty lines and lines starting with #
-/// are skipped. Times must not go backwards.
+/// <c>release NAME</c> (a control by its object name). A finger presses the control as in the
+/// window: <c>press</c> puts it down in the next frame; it stays down until the control's next
+/// <c>release</c> line, or, with no release before the control's next press, it is a tap and
+/// comes up (with the click) in the frame after. Empty lines and lines starting with # are
+/// skipped. Times must not go backwards.
 /// </summary>
 public static class InputScript
 {
@@ -97,7 +101,26 @@ public static class InputScript
                     throw new InputScriptException(number, $"'{Shown(parts[1])}' is not key, press or release");
             }
         }
-        return result;
+        return MarkHeld(result);
+    }
+
+    // A press that a later release of the same control ends, before it is pressed again, is held.
+    private static List<TimedInput> MarkHeld(List<TimedInput> inputs)
+    {
+        var open = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < inputs.Count; i++)
+        {
+            var input = inputs[i];
+            if (input.Action == InputAction.Press)
+            {
+                open[input.Control] = i;
+            }
+            else if (input.Action == InputAction.Release && open.Remove(input.Control, out var pressed))
+            {
+                inputs[pressed] = inputs[pressed] with { Held = true };
+            }
+        }
+        return inputs;
     }
 
     /// <summary>A word of the script as an error message quotes it: a long one is cut short.</summary>

@@ -144,18 +144,15 @@ public sealed class ReplaySimulation
         Step(seconds);
     }
 
-    /// <summary>A live action on a control by name (a scripted player's press or release), written down; false if it cannot be done.</summary>
-    public bool ActLive(string path, bool press, int line = 0)
+    /// <summary>A scripted player's press or release line done live and written down; false if it cannot be done.</summary>
+    public bool ActLive(TimedInput input)
     {
         if (!IsLive)
         {
             throw new InvalidOperationException("the recording still drives: take over first");
         }
-        var target = ControlFinder.Find(World, path, line);
-        _recorder.Control(path, press);
-        var done = Controls.Act(target, press);
-        _events.Attach();
-        return done;
+        var target = ControlFinder.Find(World, input.Control, input.Line);
+        return ScriptedPress.Act(target, input, _recorder);
     }
 
     /// <summary>
@@ -203,7 +200,6 @@ public sealed class ReplaySimulation
             return;
         }
         Controls.Act(ControlFinder.Find(World, path, 0), press);
-        _events.Attach();
     }
 
     private void AttachPilot()

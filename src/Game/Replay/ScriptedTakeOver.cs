@@ -30,9 +30,9 @@ public static class ScriptedTakeOver
                     case InputAction.KeyDown: simulation.LiveFeed.SetKey(input.Key, true); break;
                     case InputAction.KeyUp: simulation.LiveFeed.SetKey(input.Key, false); break;
                     default:
-                        if (!simulation.ActLive(input.Control, input.Action == InputAction.Press, input.Line))
+                        if (!simulation.ActLive(input))
                         {
-                            throw new InputScriptException(input.Line, $"'{input.Control}' cannot be {(input.Action == InputAction.Press ? "pressed" : "released")}");
+                            throw ScriptedPress.Refused(input);
                         }
                         break;
                 }

@@ -38,6 +38,22 @@ public static class ConformanceTable
     private const string Line10 = "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.";
     private const string Emergency = "Lỗi không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm.";
 
+    private const string Accident = "Lỗi xử lý tình huống không hợp lý gây tai nạn. Truất quyền điều khiển.";
+
+    private const string KerbOnKeyZero = """
+        # The whole test from key 0: belt, engine, reverse; backwards at full right lock once the countdown is over.
+        0.5 key Alpha0 down
+        0.6 key Alpha0 up
+        0.8 key S down
+        0.9 key S up
+        1 key K down
+        1.1 key K up
+        1.5 key Z down
+        1.6 key Z up
+        20 key Up down
+        20 key Right down
+        """;
+
     private const string StandStill = """
         # The engine is started and the car never moves.
         0.5 key K down
@@ -112,7 +128,11 @@ public static class ConformanceTable
         Row("E1", "pulling away from exercise 2's stop at full right lock onto the kerb", By(2, HitKerb),
             ["Lỗi bài 2: Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển."], 100, Title2,
             [Kerb], ["kerb"]),
-        Cannot("E1 without the exercise number", "The kerb entry without the exercise number needs IDMission 0 while driving; the exam start hands the whole test over to exercise 1 in its first frame and every exercise marker sets its own number."),
+        // Key 0 leaves the exercise number at 0 until the car reaches exercise 1's marker.
+        Row("E1 without the exercise number", "key 0, then backwards at full right lock onto the kerb before exercise 1's marker",
+            new ConformanceDrive(1, Script: KerbOnKeyZero),
+            ["Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển.", Accident, "Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển."],
+            100, Title1, [Kerb, Accident, Kerb], ["kerb", "kerb"]),
         Row("E2 and the body on the bridge edge", "up the ramp over its right bridge edge: the body touches it before a wheel does", By(3, HitBridgeEdge),
             [Accident3, Accident3, "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển."], 100, Title3,
             ["Lỗi: lái xe gây tai nạn, bạn bị truất quyền điều khiển.", "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển."],
@@ -132,9 +152,10 @@ public static class ConformanceTable
         Row("4-B and the over-time point", "standing in the narrow road until the 120-second penalty", By(4, OverTime),
             ["Bài 4: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.", .. Ticks(4, 4)], 91, Title4,
             ["Lỗi: Quá thời gian thực hiện bài thi, trừ 5 điểm"], ["wheelTrackOvertime", .. Voices(4, "overtimeTick")]),
-        Row("6-A", "the right wheels over the right line through the first bend, long enough to re-arm once", By(6, CrossBoundaryLine),
-            ["Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm."], 90, Next7,
-            [], ["leftLimitLine", "leftLimitLine"]),
+        // The front wheel rides along the curved line for five seconds: one line, one entry.
+        Row("6-A", "the right wheels over the right line through the first bend, riding along it", By(6, CrossBoundaryLine),
+            ["Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm."], 95, Next7,
+            [], ["leftLimitLine"]),
         Row("6-B", "standing before the winding road's end until the 120-second penalty", By(6, OverTime),
             ["Bài 6: Lỗi quá thời gian 120s không hoàn thành bài thi. Bạn bị trừ 5 điểm.", .. Ticks(6, 1)], 94, Next7,
             [], ["windingRoadOvertime", "overtimeTick"]),
@@ -261,12 +282,13 @@ public static class ConformanceTable
             ["Lỗi không không tuân thủ tín hiệu khẩn cấp. Trừ 10 điểm"], 90, Next4, [], ["emergencyAlarm"]),
 
         // ---- The supervisor -----------------------------------------------------------------------
-        Row("below 80", "the whole test over every boundary line: the first wheel on exercise 10's box takes the score below 80",
+        Row("below 80", "the whole test over every boundary line: the second wheel on exercise 10's box takes the score below 80",
             By(0, CrossBoundaryLine),
             ["Bài 4: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.", "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.",
-             "Bài 6: Lỗi đè vạch giới hạn trái. Bạn bị trừ 5 điểm.", "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", Wheel10,
+             "Bài 7: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.", Wheel10, "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.",
              "Bạn còn 75/100 điểm. Bạn đã bị truất quyền sát hạch."], 75, Title10,
-            ["Lỗi: Đè vạch giới hạn, trừ 5 điểm", "Điểm < 80. Bạn đã bị truất quyền sát hạch."],
-            ["limitLine", "leftLimitLine", "leftLimitLine", "rightLimitLine", "disqualified"]),
+            ["Lỗi: Đè vạch giới hạn, trừ 5 điểm", "Bài 10: Lỗi đè vạch giới hạn phải. Bạn bị trừ 5 điểm.",
+             "Điểm < 80. Bạn đã bị truất quyền sát hạch."],
+            ["limitLine", "leftLimitLine", "rightLimitLine", "rightLimitLine", "disqualified"]),
     ];
 }

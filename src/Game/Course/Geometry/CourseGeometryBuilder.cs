@@ -363,7 +363,8 @@ public static class CourseGeometryBuilder
             var (q, sq) = pts[k + 1];
             var box = Strip(edge.Name, edge.Tag, BoxRole.WheelMarker, road, p, q, (sp + sq) / 2f, edge.Width,
                 -WheelMarkerHalfHeight, WheelMarkerHalfHeight);
-            boxes.Add(box with { Painted = true, Exercise = edge.Exercise });
+            // One line on the ground: a wheel running along it is on it once, whichever piece it is over.
+            boxes.Add(box with { Painted = true, Exercise = edge.Exercise, Group = $"{edge.Name} {edge.Road} {edge.Side}" });
         }
     }
 

@@ -13,6 +13,9 @@ public readonly record struct GroundBox(string Name, string Tag, BoxRole Role, V
 
     public Layout.PaintColor Paint { get; init; }
 
+    /// <summary>The line this box is a piece of, for pieces that act as one volume (a curved line); null otherwise.</summary>
+    public string? Group { get; init; }
+
     public bool IsTrigger => Role is BoxRole.Kerb or BoxRole.BridgeEdge or BoxRole.BodyMarker or BoxRole.WheelMarker;
 
     public bool IsSolid => Role is BoxRole.Surface or BoxRole.Terrain;

@@ -156,8 +156,14 @@ public static class TestGroundLayout
     }
 
     private static MarkerPlan Body(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
-        float along = 0.3f, bool painted = false) =>
-        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Body) { Along = along, Painted = painted, Exercise = exercise });
+        float along = 0.3f, bool painted = false, float across = 0f) =>
+        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Body)
+        {
+            Along = along,
+            Across = across,
+            Painted = painted,
+            Exercise = exercise,
+        });
 
     private static MarkerPlan Wheel(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
         float along = 0.15f, float across = 0f, float lateral = 0f, bool painted = true) =>
@@ -253,8 +259,10 @@ public static class TestGroundLayout
         // the approach that leaves there.
         Body(c, "LoiH1", "WestOut", 1.5f, 5);
         Body(c, "KT54", "WestOut", 3f, 5);
-        Body(c, "LoiH2", "Ex6", 0.5f, 5);
-        Body(c, "KT53", "Ex6", 1.5f, 5);
+        // The east exit's road is wider than its lane: its marks stop at the centre line, out of
+        // approach 1's lane beside it.
+        Body(c, "LoiH2", "Ex6", 0.5f, 5, across: ArmWidth);
+        Body(c, "KT53", "Ex6", 1.5f, 5, across: ArmWidth);
         Body(c, "LoiH3", "SouthOut", 0.5f, 5);
         Body(c, "KT51", "SouthOut", 1.5f, 5);
         Body(c, "LoiH4", "NorthOut", 1.5f, 5);

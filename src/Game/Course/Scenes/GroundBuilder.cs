@@ -32,6 +32,8 @@ public static class GroundBuilder
         var root = new SceneObject(rootName);
         var volumes = new SceneObject("Volumes", root.Transform).Transform;
         var markers = new SceneObject("CourseMarkers", root.Transform).Transform;
+        // The pieces of each curved boundary line share one group: the wheels meet one line.
+        var lineGroups = new Dictionary<string, VolumeGroup>(StringComparer.Ordinal);
         var asphalt = new MeshGrid(CellSize);
         var concrete = new MeshGrid(CellSize);
         var terrain = new MeshBatch();
@@ -80,7 +82,7 @@ public static class GroundBuilder
                     break;
                 case BoxRole.BodyMarker:
                 case BoxRole.WheelMarker:
-                    AddVolume(b, markers, trigger: true);
+                    AddVolume(b, markers, trigger: true, lineGroups);
                     if (b.Painted)
                     {
                         PaintMarker(b, paint);
@@ -105,13 +107,22 @@ public static class GroundBuilder
         return root;
     }
 
-    private static void AddVolume(GroundBox b, Transform parent, bool trigger)
+    private static void AddVolume(GroundBox b, Transform parent, bool trigger, Dictionary<string, VolumeGroup>? groups = null)
     {
         var go = new SceneObject(b.Name, parent) { Tag = b.Tag };
         go.Transform.SetPositionAndRotation(b.Center, b.Rotation);
         var box = go.AddComponent<BoxVolume>();
         box.Size = b.Size;
         box.IsTrigger = trigger;
+        if (b.Group is { } name && groups is not null)
+        {
+            if (!groups.TryGetValue(name, out var group))
+            {
+                group = new VolumeGroup(name);
+                groups[name] = group;
+            }
+            box.Group = group;
+        }
     }
 
     // A painted marker shows as a line on the road where its volume meets the surface.
