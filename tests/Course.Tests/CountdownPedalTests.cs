@@ -5,9 +5,7 @@ namespace DrivingExam.Course.Tests;
 /// <summary>The pedals do nothing until the start countdown ends, in every start path.</summary>
 public class CountdownPedalTests
 {
-    private const string Waits = "waits for the exam-layer change";
-
-    [Fact(Skip = Waits)]
+    [Fact]
     public void The_accelerator_does_nothing_during_the_menu_starts_countdown()
     {
         // The whole test from the menu: the countdown shows "BẮT ĐẦU" 10 s after the start.
@@ -15,7 +13,7 @@ public class CountdownPedalTests
         Assert.DoesNotContain(report.Events, e => e.Kind == "entered" && e.Text == "Bai1" && e.Time < 10);
     }
 
-    [Fact(Skip = Waits)]
+    [Fact]
     public void The_accelerator_does_nothing_until_the_countdown_after_a_shortcut_ends()
     {
         // Exercise 4 by its key on a freshly loaded course, whose countdown ends about 10 s in.

@@ -29,11 +29,27 @@ public class MenuChoiceTests
     }
 
     [Fact]
+    public void A_restart_after_leaving_exercise_10s_entry_hands_the_new_exam_to_exercise_10()
+    {
+        var host = new HeadlessHost();
+        // The car body left exercise 10's entry volume; the test was not finished.
+        GameSession.Current.LeftParallelParkingEntry = true;
+        GameScenes.RegisterAll(host.World);
+        host.LoadScene(SceneIndex.Course);
+        host.Step(30, 0.02f);
+        Assert.Equal(10, GameSession.Current.Exercise);
+        Assert.True(ExamState.Current.ParallelParking.Active);
+        Assert.Contains(host.World.Audio.Played, p => p.Clip == "chimeBegin");
+    }
+
+    [Fact]
     public void A_new_exam_after_a_finished_whole_test_is_judged_from_exercise_1()
     {
         var host = new HeadlessHost();
-        // What a finished whole test leaves: the car body last left exercise 10's entry volume.
+        // What a finished whole test leaves: the car body last left exercise 10's entry volume,
+        // and the finish line was crossed.
         GameSession.Current.LeftParallelParkingEntry = true;
+        GameSession.Current.Exam.Finish.FinishLinePassed = true;
         GameScenes.RegisterAll(host.World);
         host.LoadScene(SceneIndex.Course);
         host.Step(30, 0.02f);

@@ -5,10 +5,7 @@ namespace DrivingExam.Course.Tests;
 /// <summary>A first pass that swings wide in its right turn, over the west arm's stop line, leaves the second pass to be judged as any other.</summary>
 public class WideTurnTests
 {
-    private const string Waits = "waits for the exam-layer change: a pass's approach flags must start clear, so that approach 3's "
-        + "stop line touched in pass 1's wide right turn cannot judge pass 2";
-
-    [Fact(Skip = Waits)]
+    [Fact]
     public void A_wide_right_turn_on_the_first_pass_costs_nothing_on_the_second()
     {
         var report = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0, Mistake = Mistake.WideRightTurn });
@@ -18,7 +15,7 @@ public class WideTurnTests
         Assert.Equal(100, report.Score);
     }
 
-    [Fact(Skip = Waits)]
+    [Fact]
     public void After_a_wide_right_turn_the_second_pass_still_gets_its_stop_short_penalty()
     {
         var report = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0, Mistake = Mistake.WideRightTurnThenStopShortOnApproach3 });

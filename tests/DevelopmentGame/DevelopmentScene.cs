@@ -43,6 +43,8 @@ public static class DevelopmentScene
 
     public static void Build(World world)
     {
+        // No exam starts here: the pedals reach the car at once.
+        GameSession.Of(world).Exam.PedalsLive = true;
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(35f), Rad(50f), 0f);
         var light = sun.AddComponent<Light>();

@@ -58,7 +58,8 @@ public class HeldThrottleTests(ITestOutputHelper output)
     [Fact]
     public void Letting_go_of_shift_is_letting_go_of_the_pedals_and_a_standing_car_stays_standing()
     {
-        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 9, Inputs = [], UntilSeconds = 2 });
+        // The key starts exercise 9 on the freshly loaded course: its countdown holds the pedals until about 10 s.
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 9, Inputs = [], UntilSeconds = 11 });
         run.Run();
         var input = run.World.Input;
         void Frames(int n)

@@ -97,7 +97,7 @@ public sealed partial class ExamDrive
 
         D.Gear(1);
         D.TargetSpeed = 0f;
-        while (!ExamState.Current.Running)
+        while (!ExamState.Current.PedalsLive)
         {
             yield return null;
         }

@@ -263,7 +263,10 @@ public partial class CourseMarkerHandler
         {
             if (name == Entries[i])
             {
+                // A pass begins: what this approach's lines saw before it (a wide turn of an
+                // earlier pass across them) is not this pass's.
                 crossroads.CameFrom[i] = true;
+                crossroads.InStopZone[i] = crossroads.OnStopLine[i] = crossroads.AtEndLine[i] = false;
             }
             else if (name == WrongExits[i])
             {

@@ -65,6 +65,7 @@ public class ExamStart : Component
                 txtStart.Value = "BẮT ĐẦU";
             }
             Session.Exam.Running = true;
+            Session.Exam.PedalsLive = true;
             var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.Owner.GetComponent<Image>();
             if (accelerator is not null)
             {
@@ -160,6 +161,8 @@ public class ExamStart : Component
             exam.Cockpit.EngineOn = true;
             session.Exercise = mission;
             exam.Running = true;
+            // A countdown still running (the scene's own, just loaded) holds the pedals until it ends.
+            exam.PedalsLive = !HasTimer(CountDownXP);
             PlaceCar(heading, position);
         }
 

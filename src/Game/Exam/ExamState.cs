@@ -36,6 +36,10 @@ public sealed class ExamState
     /// <summary>The countdown has shown "BẮT ĐẦU": the rules judge.</summary>
     public bool Running;
 
+    /// <summary>The pedals reach the car: from "BẮT ĐẦU" on, or at once when an exercise's key
+    /// starts it with no countdown running.</summary>
+    public bool PedalsLive;
+
     /// <summary>The supervisor has disqualified the candidate below the pass mark.</summary>
     public bool Disqualified;
 

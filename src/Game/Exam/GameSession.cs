@@ -41,13 +41,19 @@ public sealed class GameSession
     public event Action<Fault>? FaultRecorded;
 
     /// <summary>Starts a fresh exam: every flag, clock, latch, the score and the error list begin
-    /// anew. An exam that starts at exercise 11 counts exercise 10 as done.</summary>
+    /// anew. An exam that starts at exercise 11 counts exercise 10 as done. Whether the car has
+    /// left exercise 10's entry outlives a restart, unless the exam before crossed the finish: a
+    /// finished test must not hand the next one over to exercise 10.</summary>
     public ExamState BeginExam(int startExercise)
     {
-        ExamEnding?.Invoke(Exam);
+        var ended = Exam;
+        ExamEnding?.Invoke(ended);
         Exam = new ExamState();
         Exam.ParallelParking.Passed = startExercise == FinishPractice.FinishExercise;
-        LeftParallelParkingEntry = false;
+        if (ended.Finish.FinishLinePassed)
+        {
+            LeftParallelParkingEntry = false;
+        }
         return Exam;
     }
 

@@ -67,7 +67,9 @@ public partial class CarController
             return;
         }
         var body = rgb!;
-        _pedal = World.Input.Virtual.GetAxis(PedalAxis);
+        // Until the start countdown has shown "BẮT ĐẦU" no pedal reaches the car, whichever
+        // device presses it.
+        _pedal = GameSession.Of(World).Exam.PedalsLive ? World.Input.Virtual.GetAxis(PedalAxis) : 0f;
         if (_pedal == 1f)
         {
             _motor += ThrottleRise;

@@ -25,7 +25,7 @@ public sealed class ReplaySmokeTests(VirtualDisplay display, ITestOutputHelper o
             var path = Path.Combine(Tools.ArtifactFolder("screenshots"), name + ".png");
             File.Delete(path);
             var run = Tools.RunGame(
-                ["--windowed", "--size", "1280x720", "--mute", "--replay", drive, "--replay-at", "39", "--camera", "CamAbove", "--screenshot", path, "--frames", "12", .. more],
+                ["--windowed", "--size", "1280x720", "--mute", "--replay", drive, "--replay-at", "49", "--camera", "CamAbove", "--screenshot", path, "--frames", "12", .. more],
                 config.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, TimeSpan.FromSeconds(120));
             output.WriteLine(run.Output);
             Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");

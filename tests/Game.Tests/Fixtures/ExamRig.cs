@@ -127,7 +127,7 @@ public sealed class ExamRig
     {
         ExamStart.CancelTimers();
         GameSession.Current.Exercise = mission;
-        ExamState.Current.Running = true;
+        ExamState.Current.Running = ExamState.Current.PedalsLive = true;
         ExamState.Current.Cockpit.EngineOn = engineOn;
         OnlyExercise(mission);
         ClearRecords();

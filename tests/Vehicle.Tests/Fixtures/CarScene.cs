@@ -45,6 +45,7 @@ public sealed class CarScene
         GameSession.Current.ErrorLine = Car.Cockpit.ErrorLine;
         Step();
         ExamState.Current.Cockpit.EngineOn = engineOn;
+        ExamState.Current.PedalsLive = true;
         if (settle)
         {
             Run(1f);
