@@ -131,7 +131,7 @@ public class BoundaryTests
         Assert.False(ExamState.Current.WheelTrack.Active);
 
         var whole = Exercise(4);
-        GameSession.Current.Exercise = 0;
+        ExamState.Current.WholeTest = true;
         ExamState.Current.WheelTrack.Finished = true;
         var time = ExamState.Current.WheelTrack.Clock;
         whole.Step();

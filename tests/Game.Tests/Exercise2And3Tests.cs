@@ -204,7 +204,7 @@ public class Exercise2And3Tests
     public void Exercise_3_in_the_whole_course_announces_exercise_4_when_the_line_is_passed()
     {
         var rig = ExamRig.ForExercise(3, 0f);
-        GameSession.Current.Exercise = 0;
+        ExamState.Current.WholeTest = true;
         ExamState.Current.HillStart.InStopZone = true;
         rig.Step();
         rig.Speed = 3f;

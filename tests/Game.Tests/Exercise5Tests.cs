@@ -263,7 +263,7 @@ public class Exercise5Tests
     public void Approach_3_in_the_whole_course_announces_exercise_6_five_seconds_later(int mission, bool announced)
     {
         var rig = Approach(3);
-        GameSession.Current.Exercise = mission;
+        ExamState.Current.WholeTest = mission == 0;
         ExamState.Current.Crossroads.AtEndLine[3] = true;
         rig.Step();
         rig.Run(4.9f);

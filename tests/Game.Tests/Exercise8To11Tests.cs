@@ -70,7 +70,7 @@ public class Exercise8To11Tests
     public void Exercise_8_in_the_whole_course_announces_exercise_9()
     {
         var rig = ExamRig.ForExercise(8, 0f);
-        GameSession.Current.Exercise = 0;
+        ExamState.Current.WholeTest = true;
         ExamState.Current.Railway.InStopZone = true;
         rig.Step();
         rig.Speed = 5f;
@@ -172,10 +172,10 @@ public class Exercise8To11Tests
     public void Exercise_9_in_the_whole_course_announces_exercise_10_ten_seconds_later()
     {
         var rig = ExamRig.ForExercise(9, 15f);
-        GameSession.Current.Exercise = 0;
+        ExamState.Current.WholeTest = true;
         rig.Pass(rig.BodyVolume, "Giamtoc");
         rig.Step();
-        Assert.Equal(1, GameSession.Current.Exercise);
+        Assert.Equal(10, GameSession.Current.Exercise);
         rig.Run(9.9f);
         Assert.Empty(rig.VoiceClips);
         rig.Run(0.2f);

@@ -27,7 +27,8 @@ public class ExamStart : Component
         var holder = SceneObject.Find("objIdentifyCarPosition")?.GetComponent<StartPoseHolder>();
         var mission = holder?.currentMission ?? 1;
         var exam = Session.BeginExam(mission);
-        exam.ArmedEmergency = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+        exam.WholeTest = EmergencySetting.IsWholeTest(mission);
+        exam.ArmedEmergency = EmergencySetting.MarkerFor(exam.WholeTest);
 
         CancelTimers(CountDownXP);
         _countTime = 11;
@@ -128,7 +129,8 @@ public class ExamStart : Component
         var exam = session.BeginExam(mission);
         // An exam left in exercises 2 to 11 hands its running engine to the one the key starts.
         exam.Cockpit.EngineOn = before >= 2 && before <= 11;
-        exam.ArmedEmergency = EmergencySetting.MarkerFor(EmergencySetting.IsWholeTest(mission));
+        exam.WholeTest = EmergencySetting.IsWholeTest(mission);
+        exam.ArmedEmergency = EmergencySetting.MarkerFor(exam.WholeTest);
         return exam;
     }
 

@@ -33,6 +33,10 @@ public sealed class ExamState
     private readonly List<string> _errors = [];
     private readonly List<Fault> _faults = [];
 
+    /// <summary>The whole test is driven (key 0, or the menu's whole course): the next exercise
+    /// is announced along the route.</summary>
+    public bool WholeTest;
+
     /// <summary>The countdown has shown "BẮT ĐẦU": the rules judge.</summary>
     public bool Running;
 

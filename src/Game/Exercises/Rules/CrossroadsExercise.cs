@@ -136,7 +136,7 @@ public sealed class CrossroadsExercise() : ExerciseRule(5)
             if (approach == 3)
             {
                 exam.ShowNotice("Bài thi tiếp theo: Qua đường vòng quanh co.");
-                if (exam.Session.Exercise == 0)
+                if (exam.Exam.WholeTest)
                 {
                     exam.AnnounceLater(5f, 1);
                 }

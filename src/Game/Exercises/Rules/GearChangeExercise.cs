@@ -47,7 +47,7 @@ public sealed class GearChangeExercise() : ExerciseRule(9)
             }
             SlowDownJudged = true;
             exam.StopOverTime();
-            if (exam.Session.Exercise == 0)
+            if (exam.Exam.WholeTest)
             {
                 exam.AnnounceLater(10f, 4);
             }

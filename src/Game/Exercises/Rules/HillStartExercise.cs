@@ -92,7 +92,8 @@ public sealed class HillStartExercise() : ExerciseRule(3)
             Active = false;
         }
 
-        if (StopLinePassed && exam.Session.Exercise != 3)
+        // The next exercise is announced during a whole test.
+        if (StopLinePassed && exam.Exam.WholeTest)
         {
             exam.Announce(3);
             Active = false;

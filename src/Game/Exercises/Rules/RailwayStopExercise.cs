@@ -54,7 +54,7 @@ public sealed class RailwayStopExercise() : ExerciseRule(8)
             exam.StopOverTime();
             exam.ShowNotice("Bài thi tiếp theo: Thay đổi số trên đường thẳng.");
             Active = false;
-            if (exam.Session.Exercise != 8)
+            if (exam.Exam.WholeTest)
             {
                 // Exercise 9 follows on the route.
                 exam.Announce(8);

@@ -30,9 +30,9 @@ public sealed class WheelTrackExercise() : ExerciseRule(4)
         if (Finished)
         {
             exam.StopOverTime();
-            if (exam.Session.Exercise != 4)
+            // In a whole test the exercise ends here; its end marker has announced the next one.
+            if (exam.Exam.WholeTest)
             {
-                exam.Announce(4);
                 Active = false;
             }
             return;
