@@ -46,6 +46,7 @@ public sealed partial class DesktopGame : IDisposable
     private readonly UiRenderer _ui;
     private readonly DeviceAudio _audio;
     private readonly DesktopInput _input;
+    private readonly StartPresses? _presses;
     private readonly ClipLibrary _clips;
     private readonly List<string> _notices = new();
     private int _seed;
@@ -121,6 +122,7 @@ public sealed partial class DesktopGame : IDisposable
         }
 
         _input = new DesktopInput(new KeyMap(_settings.Keys)) { Axes = _settings.Gamepad };
+        _presses = options.Presses.Count > 0 ? new StartPresses(options.Presses, _log) : null;
         KeyNames.TryParse(_settings.Keys.ToggleFullscreen, out _fullscreenKey);
         KeyNames.TryParse(_settings.Keys.Screenshot, out _screenshotKey);
 
@@ -279,6 +281,7 @@ public sealed partial class DesktopGame : IDisposable
         var height = Raylib.GetScreenHeight();
         var feed = _keeper?.Feed ?? _world.Input;
         _input.Feed(feed, width, height);
+        _presses?.Apply(_world, feed, _keeper);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
             // Begin the exercise the way a player would: its keyboard shortcut, or its tile in the menu.
@@ -327,6 +330,7 @@ public sealed partial class DesktopGame : IDisposable
 
     private void OnSceneLoaded(int index)
     {
+        _presses?.SceneLoaded();
         foreach (var panel in _world.FindComponents<ExamResultPanel>(includeInactive: true))
         {
             panel.ReplayRequested += ReplayLastDrive;

@@ -24,6 +24,9 @@ public sealed record GameUiParts
     public Manage? Manage { get; init; }
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
+
+    /// <summary>Where each exercise of the course begins, numbered on the map.</summary>
+    public IReadOnlyList<ExerciseSpot> ExerciseSpots { get; init; } = [];
 }
 
 /// <summary>Everything <see cref="GameUi.Build"/> made.</summary>
@@ -54,7 +57,9 @@ public static class GameUi
             parts.Manage);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
-        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
+        var progress = parts.Car.Owner.AddComponent<CourseProgress>();
+        progress.Spots = parts.ExerciseSpots;
+        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre, parts.ExerciseSpots, progress);
 
         var managerObject = new SceneObject("UIManager");
         var manager = managerObject.AddComponent<UIManager>();
