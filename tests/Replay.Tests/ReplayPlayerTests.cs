@@ -119,6 +119,21 @@ public sealed class ReplayPlayerTests
 public sealed class ScriptedTakeOverTests
 {
     [Fact]
+    public void After_a_take_over_the_gap_to_the_model_goes_on_and_grows_while_the_car_stands()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, UntilSeconds = 40 });
+        var player = ReplayPlayer.Open(recording);
+        Assert.True(player.LoadGhost());
+        player.Seek(player.Timeline.Start + 4);
+        var readings = new List<GapReading>();
+        // The brake held: the car stands where it was taken over while the model drives on.
+        ScriptedTakeOver.Drive(player, InputScript.Parse("0 key Down down\n"), limitSeconds: 25,
+            ended: () => { readings.Add(player.Gap()!.Value); return false; });
+        Assert.True(readings[^1].Seconds > readings[0].Seconds + 3, $"{readings[0].Seconds:0.00} s to {readings[^1].Seconds:0.00} s");
+        Assert.True(readings[^1].Metres > readings[0].Metres + 5, $"{readings[0].Metres:0.0} m to {readings[^1].Metres:0.0} m");
+    }
+
+    [Fact]
     public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays()
     {
         var (recording, original, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal });
