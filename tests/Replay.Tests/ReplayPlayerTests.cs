@@ -31,6 +31,18 @@ public sealed class ReplayPlayerTests
         Assert.DoesNotContain(penalty.Text, Gamesetting.LstError);
     }
 
+    [Fact]
+    public void The_replay_opens_on_the_drives_first_frame_with_the_interface_as_the_player_saw_it()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2, UntilSeconds = 5 });
+        var player = ReplayPlayer.Open(recording);
+        Assert.InRange(player.DriveTime, 0.001, 0.05);
+        var world = player.World;
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(world.FindComponents<TutorialScript>(includeInactive: true).Single().Owner.ActiveInHierarchy, "the tutorial is shown");
+        Assert.False(world.Objects.Single(o => o.Name == "Map2DView" && !o.IsDestroyed).ActiveInHierarchy, "the map is shown");
+    }
+
     [Theory]
     [InlineData(0, 0.25)]
     [InlineData(2, 1.0)]
