@@ -12,7 +12,7 @@ public sealed class CockpitLayoutTests
         UiGroup.IsDrawn(s.Cockpit.SteeringWheel.UI_Element!);
 
     [Fact]
-    public void In_auto_a_mouse_press_shows_the_touch_controls_for_a_while_and_the_keys_work_while_hidden()
+    public void In_auto_a_mouse_click_leaves_them_hidden_a_touch_shows_them_and_the_keys_work_while_hidden()
     {
         var s = new CarScene(desktopCockpit: TouchControlsMode.Auto);
         Assert.False(WheelDrawn(s));
@@ -23,13 +23,18 @@ public sealed class CockpitLayoutTests
         Assert.Equal(1f, s.ControlCar.PedalValue);
         s.Key(Key.Up, false);
 
+        // A click on a menu button or the camera's does not bring the pedals over the dashboard.
         s.World.Input.SetMouse(new Vector2(640f, 400f), true);
         s.Step();
         s.World.Input.SetMouse(new Vector2(640f, 400f), false);
         s.Step();
-        Assert.True(WheelDrawn(s));
-        s.Run(CockpitLayout.ShowSeconds + 0.5f);
         Assert.False(WheelDrawn(s));
+
+        s.World.Input.SetTouches([new Touch(0, FingerPhase.Began, new Vector2(640f, 400f))]);
+        s.Step();
+        s.World.Input.SetTouches([]);
+        s.Run(30f);
+        Assert.True(WheelDrawn(s));
     }
 
     [Theory]

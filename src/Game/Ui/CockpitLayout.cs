@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 /// desktop layout.</summary>
 public enum TouchControlsMode
 {
-    /// <summary>After the player uses the mouse on the cockpit, for a while.</summary>
+    /// <summary>From the first touch of the screen on (a mouse click is no touch).</summary>
     Auto,
     Always,
     Never,
@@ -28,9 +28,6 @@ public class CockpitLayout : Component
     public const string GearReadoutName = "txtSo";
     public const string SpeedReadoutName = "txtTocDo";
 
-    /// <summary>Seconds the touch controls stay drawn after the last mouse use, in auto mode.</summary>
-    public const float ShowSeconds = 10f;
-
     /// <summary>Set by the desktop host before the course loads.</summary>
     public static bool Desktop { get; set; }
     public static TouchControlsMode Mode { get; set; } = TouchControlsMode.Auto;
@@ -41,7 +38,7 @@ public class CockpitLayout : Component
     private Text? _gear;
     private Text? _speed;
     private ControlCar? _car;
-    private float _shownUntil = float.NegativeInfinity;
+    private bool _touched;
 
     public bool TouchControlsShown => _touchControls.Count > 0 && _touchControls[0].Visible;
 
@@ -60,18 +57,14 @@ public class CockpitLayout : Component
         {
             return;
         }
-        var input = World.Input;
-        // Unscaled, so the controls show while a menu or the pause has frozen the game.
-        var now = (float)World.Time.UnscaledElapsed;
-        if (input.GetMouseButtonDown(0) || input.TouchCount > 0)
-        {
-            _shownUntil = now + ShowSeconds;
-        }
+        // A click on a menu button is no reason to cover the speed and the car with pedals; a
+        // finger on the screen is.
+        _touched |= World.Input.TouchCount > 0;
         var show = Mode switch
         {
             TouchControlsMode.Always => true,
             TouchControlsMode.Never => false,
-            _ => now < _shownUntil,
+            _ => _touched,
         };
         foreach (var group in _touchControls)
         {
