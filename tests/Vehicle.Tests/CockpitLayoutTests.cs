@@ -47,4 +47,29 @@ public sealed class CockpitLayoutTests
         s.Step(2);
         Assert.Equal(drawn, WheelDrawn(s));
     }
+
+    [Fact]
+    public void The_dashboards_speed_needle_points_between_the_figures_of_the_speed_it_reads()
+    {
+        var s = new CarScene(desktopCockpit: TouchControlsMode.Auto);
+        var dial = s.Cockpit.Root.Transform.Find(CockpitLayout.StripName + "/" + DashboardDials.SpeedDialName)!;
+        Assert.True(dial.Owner.GetComponent<UiRect>()!.SizeDelta.X >= 120f, "the dial is too small to read");
+        s.Key(Key.Up, true);
+        s.Run(5f);
+        var speed = s.ControlCar.currentSpeed;
+        Assert.InRange(speed, 5f, 55f);
+
+        // Angles counter-clockwise from 3 o'clock: the needle's, and the figures' around the face.
+        var needle = dial.Find("NeedlePivot")!.LocalEulerAngles.Z + 90f;
+        float FigureAngle(int value)
+        {
+            var at = dial.Find("N" + value)!.Owner.GetComponent<UiRect>()!.AnchoredPosition;
+            return MathF.Atan2(at.Y, at.X) * 180f / MathF.PI is var a && a < -90f ? a + 360f : a;
+        }
+        var below = (int)(speed / 10f) * 10;
+        Assert.InRange(needle, FigureAngle(below + 10) - 0.5f, FigureAngle(below) + 0.5f);
+        Assert.Equal(MathF.Round(speed) + " km/h", dial.Find(CockpitLayout.SpeedReadoutName)!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal(Color.White, dial.Find("N10")!.Owner.GetComponent<Text>()!.Color);
+        Assert.NotEqual(Color.White, dial.Find("N" + DashboardDials.SpeedLimit)!.Owner.GetComponent<Text>()!.Color);
+    }
 }

@@ -46,8 +46,8 @@ public class CockpitLayout : Component
     {
         if (Desktop && cockpit is not null)
         {
-            Apply(cockpit);
             _car = World.FindComponents<ControlCar>().FirstOrDefault(c => c._carControlGUI == cockpit.Root.Transform);
+            Apply(cockpit);
         }
     }
 
@@ -99,19 +99,28 @@ public class CockpitLayout : Component
         // Behind everything else of the cockpit.
         strip.Transform.SetSiblingIndex(0);
 
-        Move(root, "PanelDiem", new Vector2(-430f, 22f), 0.8f);
-        Move(root, "Antoan", new Vector2(-270f, 18f), 0.85f);
-        Move(root, "KhoaXe", new Vector2(-170f, 18f), 0.85f);
-        Move(root, "DongHoTocDo", new Vector2(-70f, 5f), 0.44f);
-        Move(root, "DongHoVongTua", new Vector2(15f, 5f), 0.44f);
-        Move(root, ControlXiNhan.LeftName, new Vector2(200f, 18f), 0.85f);
-        Move(root, ControlXiNhan.HazardName, new Vector2(290f, 18f), 0.85f);
-        Move(root, ControlXiNhan.RightName, new Vector2(380f, 18f), 0.85f);
+        Move(root, "PanelDiem", new Vector2(-440f, 22f), 0.8f);
+        Move(root, "Antoan", new Vector2(-285f, 18f), 0.85f);
+        Move(root, "KhoaXe", new Vector2(-190f, 18f), 0.85f);
+        // The cockpit's own small dials give way to the dashboard's larger ones with figures; they
+        // stay in the scene, turned by the car as before, undrawn.
+        foreach (var gauge in new[] { "DongHoTocDo", "DongHoVongTua" })
+        {
+            if (root.Find(gauge) is { } g)
+            {
+                (g.Owner.GetComponent<UiGroup>() ?? g.Owner.AddComponent<UiGroup>()).Visible = false;
+            }
+        }
+        DashboardDials.Build(strip.Transform, _car, new Vector2(-72f, 2f), new Vector2(68f, 2f));
+        Move(root, ControlXiNhan.LeftName, new Vector2(290f, 18f), 0.85f);
+        Move(root, ControlXiNhan.HazardName, new Vector2(380f, 18f), 0.85f);
+        Move(root, ControlXiNhan.RightName, new Vector2(470f, 18f), 0.85f);
         // The message lines go under the rear-view mirror's image at the top centre.
         MoveDown(root, "txtThongBao", CameraRigFactory.RearMirrorBottom + 6f);
         MoveDown(root, "Error_Panel", CameraRigFactory.RearMirrorBottom + 56f);
-        _gear = Readout(root, GearReadoutName, new Vector2(105f, 20f));
-        _speed = Readout(root, SpeedReadoutName, new Vector2(485f, 20f));
+        _gear = Readout(root, GearReadoutName, new Vector2(190f, 20f));
+        _speed = Readout(DashboardDials.SpeedDial(strip.Transform), SpeedReadoutName, new Vector2(0f, 4f));
+        _speed.FontSize = 17;
     }
 
     private static Text Readout(Transform root, string name, Vector2 position)
