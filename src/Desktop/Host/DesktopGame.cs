@@ -47,6 +47,8 @@ public sealed partial class DesktopGame : IDisposable
     private readonly DeviceAudio _audio;
     private readonly DesktopInput _input;
     private readonly StartPresses? _presses;
+    private readonly KeyboardCoasting _coasting = new();
+    private bool _coastFed;
     private readonly ClipLibrary _clips;
     private readonly List<string> _notices = new();
     private int _seed;
@@ -282,6 +284,7 @@ public sealed partial class DesktopGame : IDisposable
         var feed = _keeper?.Feed ?? _world.Input;
         _input.Feed(feed, width, height);
         _presses?.Apply(_world, feed, _keeper);
+        FeedCoasting(feed, seconds);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
             // Begin the exercise the way a player would: its keyboard shortcut, or its tile in the menu.
@@ -326,6 +329,29 @@ public sealed partial class DesktopGame : IDisposable
         Observer?.PartEnds(FramePart.Present);
         _frame++;
         Observer?.PartEnds(FramePart.Frame);
+    }
+
+    /// <summary>
+    /// The keyboard's coasting ("keyboard_release = coast"): the pedal value goes in as a device
+    /// pedal's would, so the drive's recording holds it and replays it whatever the setting then.
+    /// </summary>
+    private void FeedCoasting(DrivingExam.Engine.IInputFeed feed, float seconds)
+    {
+        var car = DrivingExam.Game.Course.Scenes.ExamScene.Current?.Car is { } c && EngineObject.IsAlive(c.Root) ? c.ControlCar : null;
+        if (_settings.KeyboardRelease != "coast" || car is null || DesktopInput.GamepadPresent)
+        {
+            if (_coastFed)
+            {
+                feed.SetAxis(ControlCar.PedalAxis, 0f);
+                _coastFed = false;
+            }
+            return;
+        }
+        var pedalKey = _input.IsHeld(KeyboardLayout.Accelerator) || _input.IsHeld(KeyboardLayout.Brake);
+        var holdKey = _input.IsHeld(KeyboardLayout.HoldThrottle) || _input.IsHeld(KeyboardLayout.HoldThrottleToo);
+        feed.SetAxis(ControlCar.PedalAxis,
+            _coasting.Step(seconds * _world.Time.TimeScale, pedalKey, holdKey, car.currentSpeed, car._gear));
+        _coastFed = true;
     }
 
     private void OnSceneLoaded(int index)

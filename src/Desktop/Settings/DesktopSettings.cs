@@ -55,6 +55,11 @@ public sealed record DesktopSettings
 
     public static readonly IReadOnlyList<string> TouchControlsValues = ["auto", "always", "never"];
 
+    /// <summary>Up let go with no pedal key held: "engine_brake" (the released pedal, the default) or "coast".</summary>
+    public string KeyboardRelease { get; init; } = "engine_brake";
+
+    public static readonly IReadOnlyList<string> KeyboardReleaseValues = ["engine_brake", "coast"];
+
     /// <summary>The mirrors' picture size: "low", "medium", "high".</summary>
     public string MirrorQuality { get; init; } = "medium";
 
