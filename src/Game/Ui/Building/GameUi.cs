@@ -22,6 +22,9 @@ public sealed record GameUiParts
     /// <summary>The keys the tutorial lists for driving; the desktop keyboard layout by default.</summary>
     public IReadOnlyList<KeyHelp>? DrivingKeys { get; init; }
     public Manage? Manage { get; init; }
+
+    /// <summary>A guide for keys (true) or touches; the desktop layout's choice when not given.</summary>
+    public bool? Desktop { get; init; }
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
 
@@ -54,7 +57,7 @@ public static class GameUi
         var menu = MenuFactory.Build(parts.AllCanvas, parts.CarControl, parts.StartPoints);
         var template = NotificationPanelFactory.Build(null);
         var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
-            parts.Manage);
+            parts.Manage, parts.Desktop);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var progress = parts.Car.Owner.AddComponent<CourseProgress>();
