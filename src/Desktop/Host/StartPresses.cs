@@ -48,15 +48,19 @@ public sealed class StartPresses(IReadOnlyList<string> entries, Log log)
             }
             return;
         }
+        // A control of the interface (a button, a menu image): what a finger could press.
         var target = world.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == next && o.ActiveInHierarchy
-            && o.GetComponent<Button>() is not null);
+            && o.GetComponent<Graphic>() is not null);
         if (target is null)
         {
             return;
         }
         _pending.Dequeue();
-        keeper?.Control(next);
-        Controls.Act(target, true);
+        keeper?.Control(ControlFinder.PathOf(target));
+        if (!Controls.Act(target, true))
+        {
+            log.Warn($"--press: '{next}' cannot be pressed");
+        }
         _sceneFrames = 0;
     }
 }
