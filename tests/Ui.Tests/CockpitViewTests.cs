@@ -5,7 +5,7 @@ using DrivingExam.Game.Replay;
 
 namespace DrivingExam.Ui.Tests;
 
-/// <summary>What lies over the driver's view: the mirrors' pictures only while the driver can see the mirrors.</summary>
+/// <summary>What the player looks through: the view chosen, and the mirrors' pictures only while the driver can see the mirrors.</summary>
 public sealed class CockpitViewTests
 {
     private static Canvas Mirrors(GameUiScene s) =>
@@ -47,5 +47,20 @@ public sealed class CockpitViewTests
         orbit.Stop();
         s.Rig.Step(2);
         Assert.True(Mirrors(s).Enabled);
+    }
+
+    [Fact]
+    public void The_view_chosen_stays_after_a_restart()
+    {
+        var s = new GameUiScene();
+        s.Rig.Step(2);
+        s.Ui.Cameras.Switch.NextCamera();
+        var chosen = s.Ui.Cameras.Switch.objects.Single(o => o.ActiveSelf).Name;
+        Assert.NotEqual(s.Ui.Cameras.Driver.Name, chosen);
+
+        s.Rig.During(s.Ui.Menu.ResetButton.Click);
+        s.Rig.Step(2);
+        Assert.Equal(2, s.Loads);
+        Assert.Equal(chosen, s.Ui.Cameras.Switch.objects.Single(o => o.ActiveSelf).Name);
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class DesktopGame : IDisposable
     private readonly KeyboardCoasting _coasting = new();
     private bool _coastFed;
     private readonly ClipLibrary _clips;
-    private readonly List<string> _notices = new();
+    private readonly List<(string Text, bool Good)> _notices = new();
     private int _seed;
     private DriveKeeper? _keeper;
     private readonly KeyboardKey _fullscreenKey;
@@ -455,9 +455,10 @@ public sealed partial class DesktopGame : IDisposable
         return ok;
     }
 
-    private void Notice(string text)
+    /// <param name="good">News rather than a problem (a sheet saved): green, not red.</param>
+    private void Notice(string text, bool good = false)
     {
-        _notices.Add(text);
+        _notices.Add((text, good));
         _noticeUntil = Raylib.GetTime() + 8.0;
     }
 
@@ -469,11 +470,12 @@ public sealed partial class DesktopGame : IDisposable
         {
             return;
         }
-        // Low on the screen, above the dashboard and clear of the exam's message lines at the top.
-        var y = height - 130 - 34 * (_notices.Count - 1);
-        foreach (var notice in _notices)
+        // Low on the screen, above the dashboard's dials and the result panel's buttons, clear of
+        // the exam's message lines at the top.
+        var y = height - 166 * height / 720 - 34 * (_notices.Count - 1);
+        foreach (var (notice, good) in _notices)
         {
-            var back = new Raylib_cs.Color(120, 20, 20, 220);
+            var back = good ? new Raylib_cs.Color(20, 100, 50, 230) : new Raylib_cs.Color(120, 20, 20, 220);
             if (_fonts.Missing)
             {
                 var text = PlayerNotices.WithoutDiacritics(notice);

@@ -10,6 +10,18 @@ public class ControlCamera : Component
     public SceneObject[] objects = [];
     private int m_CurrentActiveObject;
 
+    /// <summary>The player's last choice, kept so that a restart or another exercise keeps the view.</summary>
+    public const string SettingKey = "Camera";
+
+    protected override void FirstFrame()
+    {
+        var chosen = World.Store.GetInt(SettingKey, 0);
+        if (chosen > 0 && chosen < objects.Length)
+        {
+            Show(chosen);
+        }
+    }
+
     public void NextCamera()
     {
         var next = m_CurrentActiveObject + 1;
@@ -19,10 +31,16 @@ public class ControlCamera : Component
         }
         World.Log.Info(objects.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Log.Info(m_CurrentActiveObject.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Show(next);
+        World.Store.SetInt(SettingKey, next);
+    }
+
+    private void Show(int index)
+    {
         for (var i = 0; i < objects.Length; i++)
         {
-            objects[i].SetActive(i == next);
+            objects[i].SetActive(i == index);
         }
-        m_CurrentActiveObject = next;
+        m_CurrentActiveObject = index;
     }
 }
