@@ -28,6 +28,9 @@ public sealed record GameUiParts
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
 
+    /// <summary>The plan's width (x) and depth (z) in metres, for the map to take it in whole; the test ground's when not given.</summary>
+    public Vector2? CourseSize { get; init; }
+
     /// <summary>Where each exercise of the course begins, numbered on the map.</summary>
     public IReadOnlyList<ExerciseSpot> ExerciseSpots { get; init; } = [];
 }
@@ -62,7 +65,8 @@ public static class GameUi
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var progress = parts.Car.Owner.AddComponent<CourseProgress>();
         progress.Spots = parts.ExerciseSpots;
-        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre, parts.ExerciseSpots, progress);
+        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre, parts.ExerciseSpots, progress,
+            parts.CourseSize is { } size ? MapFactory.HeightFor(size.X, size.Y) : MapFactory.DefaultHeight);
 
         var managerObject = new SceneObject("UIManager");
         var manager = managerObject.AddComponent<UIManager>();

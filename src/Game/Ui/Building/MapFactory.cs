@@ -20,6 +20,13 @@ public static class MapFactory
     public const float DefaultHeight = 118f;
     public const float FieldOfView = 60f;
 
+    /// <summary>The height from which a plan of <paramref name="width"/> by <paramref name="depth"/> metres fills the map, with a small margin.</summary>
+    public static float HeightFor(float width, float depth)
+    {
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        return 1.06f * MathF.Max(depth / 2f / tan, width / 2f / (tan * WindowSize.X / WindowSize.Y));
+    }
+
     /// <param name="courseCentre">The point of the course under the middle of the map.</param>
     /// <param name="height">Height of the map camera above it, enough to take in the whole course.</param>
     /// <summary>The overlay button that closes the map, to be bound to the map's toggle.</summary>
@@ -31,6 +38,7 @@ public static class MapFactory
         IEnumerable<ExerciseSpot>? exercises = null, CourseProgress? progress = null,
         float height = DefaultHeight)
     {
+        var spots = (exercises ?? []).ToList();
         var map = new SceneObject("Map2DView", allCanvas);
         var cameraObject = new SceneObject("MapCamera", map.Transform);
         cameraObject.Transform.Position = courseCentre + new Vector3(0f, height, 0f);
@@ -54,15 +62,17 @@ public static class MapFactory
         var image = UiKit.Panel("Map", frame.Transform, UiKit.Center, Vector2.Zero, WindowSize, Color.White, rounded: false);
         image.Picture = Picture;
         image.RaycastTarget = false;
-        MapLabels.Build(image, new MapProjection(courseCentre, height, FieldOfView, WindowSize), exercises ?? [], progress);
+        MapLabels.Build(image, new MapProjection(courseCentre, height, FieldOfView, WindowSize), spots, progress);
         var title = UiKit.Panel("Title", frame.Transform, UiKit.TopCenter, new Vector2(0f, 0f),
             new Vector2(WindowSize.X + 16f, 46f), UiTheme.Header, pivot: new Vector2(0.5f, 0f));
         title.RaycastTarget = false;
-        UiKit.Caption(title.Transform, "SƠ ĐỒ SÂN SÁT HẠCH", UiTheme.BodySize);
+        UiKit.Caption(title.Transform, spots.Count > 0 ? "SƠ ĐỒ SÂN SÁT HẠCH" : "SƠ ĐỒ ĐƯỜNG THI", UiTheme.BodySize);
         var legend = UiKit.Panel("Legend", frame.Transform, UiKit.BottomCenter, Vector2.Zero,
             new Vector2(WindowSize.X + 16f, 34f), UiTheme.Header, pivot: new Vector2(0.5f, 1f));
         legend.RaycastTarget = false;
-        UiKit.Caption(legend.Transform, "Số màu vàng: bài thi đang làm · mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng",
+        UiKit.Caption(legend.Transform, spots.Count > 0
+                ? "Số màu vàng: bài thi đang làm · mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng"
+                : "Mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng",
             UiTheme.SmallSize, bold: false);
         return map;
     }
