@@ -50,7 +50,7 @@ public sealed record DesktopSettings
     /// </summary>
     public string Emergency { get; init; } = "default";
 
-    /// <summary>When the on-screen touch controls are drawn: "auto" (after mouse use), "always", "never".</summary>
+    /// <summary>When the on-screen touch controls are drawn: "auto" (once the screen is touched), "always", "never".</summary>
     public string TouchControls { get; init; } = "auto";
 
     public static readonly IReadOnlyList<string> TouchControlsValues = ["auto", "always", "never"];

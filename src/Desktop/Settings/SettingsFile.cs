@@ -122,7 +122,7 @@ public static class SettingsFile
         b.Append("# the name printed on the result sheet; empty: \"Học viên\"\n");
         b.Append($"candidate_name = {Quote(s.CandidateName)}\n\n");
         b.Append("[cockpit]\n");
-        b.Append("# on-screen touch controls: \"auto\" (shown after using the mouse), \"always\" or \"never\"\n");
+        b.Append("# on-screen touch controls: \"auto\" (shown once the screen is touched), \"always\" or \"never\"\n");
         b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
         b.Append("# letting go of Up with no pedal key held: \"engine_brake\" (the released pedal brakes) or \"coast\" (slows as a real car in that gear)\n");
         b.Append($"keyboard_release = {Quote(s.KeyboardRelease)}\n");
