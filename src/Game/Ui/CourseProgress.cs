@@ -12,7 +12,13 @@ public class CourseProgress : Component
     /// <summary>How near the beginning of an exercise the car's centre must come to count as there (the nearest wins).</summary>
     public const float Reach = 6.5f;
 
-    public IReadOnlyList<ExerciseSpot> Spots { get; set; } = [];
+    private ExerciseSpot[] _spots = [];
+
+    public IReadOnlyList<ExerciseSpot> Spots
+    {
+        get => _spots;
+        set => _spots = [.. value];
+    }
 
     /// <summary>The exercise the car reached last, or the course's first before it reaches any.</summary>
     public int Current { get; private set; }
@@ -25,7 +31,8 @@ public class CourseProgress : Component
     {
         var at = Transform.Position;
         var nearest = Reach * Reach;
-        foreach (var (exercise, where, _) in Spots)
+        // An array, walked without an enumerator: nothing is allocated in a frame of driving.
+        foreach (var (exercise, where, _) in _spots)
         {
             // The car's centre stands a few metres ahead of where its start pose puts it.
             var d = new Vector2(at.X - where.X, at.Z - where.Z).LengthSquared();
@@ -35,9 +42,9 @@ public class CourseProgress : Component
                 Current = exercise;
             }
         }
-        if (Current == 0 && Spots.Count > 0)
+        if (Current == 0 && _spots.Length > 0)
         {
-            Current = Spots.Min(s => s.Exercise);
+            Current = _spots.Min(s => s.Exercise);
         }
     }
 }
