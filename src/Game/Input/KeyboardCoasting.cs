@@ -43,8 +43,11 @@ public sealed class KeyboardCoasting
         }
         if (!_coasting)
         {
+            // The frame the key goes up, the keys let go of the pedal themselves; the held
+            // throttle comes from the next frame on, as a change the pedal logic then takes.
             _coasting = true;
             _target = speed;
+            return 0f;
         }
         _target = MathF.Max(0f, _target - Deceleration(gear) * 3.6f * seconds);
         if (speed < StopBelow || _target < StopBelow)
