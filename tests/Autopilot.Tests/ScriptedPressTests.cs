@@ -155,6 +155,8 @@ public class ScriptedPressTests
         ["Overlay (the map's)"] = new("1 press BtnMap\n2 press AllCanvas/Map2DView/MapFrame/Overlay\n", (w, _) => !Active(w, "Map2DView")),
         ["BtnSound"] = new("1 press BtnSound\n", (w, _) => w.Audio.Paused),
         ["BtnTutorial"] = new("1 press BtnTutorial\n", (w, _) => Active(w, "TutorialCanvas") && w.Time.TimeScale == 0f),
+        // The guide's close, on its first slide.
+        ["Close"] = new("1 press BtnTutorial\n2 press Close\n", (w, _) => !Active(w, "TutorialCanvas") && w.Time.TimeScale == 1f, 4),
         ["ThiToanBo"] = new($"1 press Menu\n1.5 press {MenuPanel}ThiToanBo\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1
             && Cockpit(w).Notice.Value == "Bài thi: Xuất phát"),
         ["BtnCaiDat"] = new($"1 press Menu\n1.5 press BtnCaiDat\n", (w, _) => Shown(w, "SettingsCanvas")),

@@ -48,7 +48,7 @@ public sealed class HistoryScreenTests : IDisposable
         }
         store.Save(A(20, 3, 100, "Bài 3: Lỗi trượt dốc. Bạn bị truất quyền điều khiển."));
         store.Save(A(21, 3, 95, "Bài 3: Dừng xe chưa đến vạch dừng quy định trừ 5 điểm.") with { TakenOverFrom = 13 });
-        var practice = new DesktopPracticeHost(() => store, () => 14, () => "Lê Văn Tám", Font, _data.Path, _notices.Add, new Log());
+        var practice = new DesktopPracticeHost(() => store, () => 14, () => "Lê Văn Tám", Font, _data.Path, (text, _) => _notices.Add(text), new Log());
         var host = new HeadlessHost();
         PracticeHost.Current = practice;
         host.Register(SceneIndex.MainMenu, "Menu", FrontScenes.BuildMainMenu);

@@ -34,8 +34,8 @@ public sealed class PrintOnTheCourseTests : IDisposable
         var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 3, Mistake = Mistake.RollBackOnHill, RecordPath = recording });
         using var store = AttemptStore.Open(_data.Path);
         long? saved = null;
-        var notices = new List<string>();
-        PracticeHost.Current = new DesktopPracticeHost(() => store, () => saved, () => "Phạm Minh Đức", Font, _data.Path, notices.Add, new Log());
+        var notices = new List<(string Text, bool Good)>();
+        PracticeHost.Current = new DesktopPracticeHost(() => store, () => saved, () => "Phạm Minh Đức", Font, _data.Path, (text, good) => notices.Add((text, good)), new Log());
         var report = run.Run();
         Assert.True(report.Disqualified);
         saved = store.Save(AttemptFactory.FromRun(report, InputRecording.Load(recording), DateTimeOffset.Now));
@@ -46,7 +46,9 @@ public sealed class PrintOnTheCourseTests : IDisposable
         panel.btnPrint.Press();
 
         var pdf = Assert.Single(Directory.GetFiles(SheetExport.FolderIn(_data.Path), "*.pdf"));
-        Assert.StartsWith("Đã lưu phiếu kết quả", Assert.Single(notices));
+        var notice = Assert.Single(notices);
+        Assert.StartsWith("Đã lưu phiếu kết quả", notice.Text);
+        Assert.True(notice.Good, "a saved sheet is told as news, not as a problem");
         var text = Smoke.Tools.Run(Smoke.Tools.Find("pdftotext")!, [pdf, "-"]).Output;
         Assert.Contains("Phạm Minh Đức", text);
         Assert.Contains("Bài 3: Dừng xe và khởi hành ngang dốc", text);

@@ -22,6 +22,7 @@ public class SettingsFileTests
             Emergency = "2",
             CandidateName = "Lê \"Văn\" Tám",
             TouchControls = "never",
+            KeyboardRelease = "coast",
             MirrorQuality = "high",
             Quality = "low",
             Keys = new KeyBindings { ToggleFullscreen = "F10", Remap = KeyBindings.Default.Remap.Add("Up", "W").Add("Down", "S") },
@@ -49,6 +50,7 @@ public class SettingsFileTests
             WindowWidth = 1600,
             WindowHeight = 900,
             TouchControls = DrivingExam.Game.TouchControlsMode.Never,
+            KeyboardCoasting = true,
             Mirrors = DrivingExam.Game.MirrorQuality.Low,
             Quality = DrivingExam.Game.GraphicsQuality.High,
             Keys = new Dictionary<DrivingExam.Engine.Key, DrivingExam.Engine.Key>

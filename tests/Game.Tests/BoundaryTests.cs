@@ -135,7 +135,8 @@ public class BoundaryTests
         ExamState.Current.WheelTrack.Finished = true;
         var time = ExamState.Current.WheelTrack.Clock;
         whole.Step();
-        Assert.Equal([31], whole.VoiceClips);
+        // The end marker announced exercise 5 already; the rule only ends the exercise.
+        Assert.Empty(whole.VoiceClips);
         Assert.False(ExamState.Current.WheelTrack.Active);
         Assert.Equal(time, ExamState.Current.WheelTrack.Clock);
     }

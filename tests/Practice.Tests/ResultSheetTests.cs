@@ -63,6 +63,7 @@ public sealed class ResultSheetTests
         var road = ResultSheet.For(Of(12, "Lỗi chạy quá tốc độ quy định. Bạn bị trừ 1 điểm."), null);
         Assert.Equal(("Bài 12: Trên đường giao thông", 1), (Assert.Single(road.Sections).Title, road.Sections[0].PointsTaken));
         Assert.Equal("ĐẠT", road.Verdict);
+        Assert.Equal(("PHIẾU KẾT QUẢ SÁT HẠCH LÁI XE TRÊN ĐƯỜNG", "PHIẾU KẾT QUẢ SÁT HẠCH LÁI XE TRONG HÌNH"), (road.Title, sheet.Title));
     }
 
     [Fact]

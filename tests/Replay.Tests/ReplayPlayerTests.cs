@@ -31,6 +31,18 @@ public sealed class ReplayPlayerTests
         Assert.DoesNotContain(penalty.Text, ExamState.Current.Errors);
     }
 
+    [Fact]
+    public void The_replay_opens_on_the_drives_first_frame_with_the_interface_as_the_player_saw_it()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2, UntilSeconds = 5 });
+        var player = ReplayPlayer.Open(recording);
+        Assert.InRange(player.DriveTime, 0.001, 0.05);
+        var world = player.World;
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(world.FindComponents<TutorialScript>(includeInactive: true).Single().Owner.ActiveInHierarchy, "the tutorial is shown");
+        Assert.False(world.Objects.Single(o => o.Name == "Map2DView" && !o.IsDestroyed).ActiveInHierarchy, "the map is shown");
+    }
+
     [Theory]
     [InlineData(0, 0.25)]
     [InlineData(2, 1.0)]
@@ -118,6 +130,21 @@ public sealed class ReplayPlayerTests
 
 public sealed class ScriptedTakeOverTests
 {
+    [Fact]
+    public void After_a_take_over_the_gap_to_the_model_goes_on_and_grows_while_the_car_stands()
+    {
+        var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, UntilSeconds = 40 });
+        var player = ReplayPlayer.Open(recording);
+        Assert.True(player.LoadGhost());
+        player.Seek(player.Timeline.Start + 4);
+        var readings = new List<GapReading>();
+        // The brake held: the car stands where it was taken over while the model drives on.
+        ScriptedTakeOver.Drive(player, InputScript.Parse("0 key Down down\n"), limitSeconds: 25,
+            ended: () => { readings.Add(player.Gap()!.Value); return false; });
+        Assert.True(readings[^1].Seconds > readings[0].Seconds + 3, $"{readings[0].Seconds:0.00} s to {readings[^1].Seconds:0.00} s");
+        Assert.True(readings[^1].Metres > readings[0].Metres + 5, $"{readings[0].Metres:0.0} m to {readings[^1].Metres:0.0} m");
+    }
+
     [Fact]
     public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays()
     {

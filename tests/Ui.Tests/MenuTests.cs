@@ -161,4 +161,17 @@ public class MenuTests
         Assert.Single(colours, c => c == UiTheme.Selected);
         EmergencySetting.Choice = EmergencyChoice.Default;
     }
+
+    [Fact]
+    public void A_long_exercise_name_goes_on_two_even_lines_with_no_word_alone()
+    {
+        foreach (var name in ExerciseNames.Short)
+        {
+            var lines = UiKit.TwoLines(name, 30).Split('\n');
+            Assert.Equal(name, string.Join(" ", lines));
+            Assert.True(lines.Length == 1 || lines.All(l => l.Split(' ').Length >= 3), $"'{name}' breaks as '{string.Join(" | ", lines)}'");
+            Assert.True(lines.Length == 1 || Math.Abs(lines[0].Length - lines[1].Length) <= 8, $"'{name}' breaks unevenly");
+        }
+        Assert.Equal("Dừng xe nhường đường\ncho người đi bộ", UiKit.TwoLines(ExerciseNames.Short[1], 30));
+    }
 }

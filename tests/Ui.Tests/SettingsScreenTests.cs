@@ -11,8 +11,8 @@ public class SettingsScreenTests
         // action (its own key), new keyboard key, what the refusal names (null: taken)
         { KeyboardLayout.Accelerator, Key.W, null },
         { KeyboardLayout.Accelerator, KeyboardLayout.Accelerator, null },
-        { KeyboardLayout.Accelerator, KeyboardLayout.GearUp, "Lên số" },
-        { KeyboardLayout.Brake, Key.Alpha3, "dành cho việc khác" },
+        { KeyboardLayout.Accelerator, KeyboardLayout.GearUp, "Phím A đã dùng cho \"Lên số\"" },
+        { KeyboardLayout.Brake, Key.Alpha3, "Phím 3 dành cho việc khác" },
         { KeyboardLayout.Brake, Key.P, "dành cho việc khác" },
         { KeyboardLayout.Brake, Key.F11, "dành cho việc khác" },
         { Key.P, Key.W, "không đổi được" },

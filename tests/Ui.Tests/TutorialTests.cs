@@ -42,6 +42,48 @@ public class TutorialTests
         Assert.Equal([1], Shown(s));
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("Escape")]
+    [InlineData("F8")]
+    public void The_guide_closes_before_its_last_slide_by_its_button_Esc_or_F8_and_the_game_runs_on(string how)
+    {
+        var s = new GameUiScene();
+        s.PressKey(UiKeyboard.TutorialKey);
+        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
+        Next(s);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+
+        if (how == "button")
+        {
+            s.Click(Slides(s).Single(x => x.ActiveSelf).Transform.Find("Close")!.Owner.GetComponent<Button>()!);
+        }
+        else
+        {
+            s.PressKey(Enum.Parse<Key>(how));
+        }
+        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        // Esc closed the guide only: the menu stays shut.
+        Assert.False(s.Ui.Menu.MenuCanvas.Enabled);
+
+        s.PressKey(UiKeyboard.TutorialKey);
+        Assert.Equal([0], Shown(s));
+    }
+
+    [Fact]
+    public void On_a_desktop_the_guide_tells_the_keys_and_names_the_buttons_as_they_read()
+    {
+        var s = new GameUiScene(desktop: true);
+        var texts = Slides(s).Select(slide => string.Join("\n", slide.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value)))
+            .ToList();
+        Assert.Contains("mũi tên lên", texts[1]);
+        Assert.DoesNotContain("kéo vòng tròn", texts[1]);
+        Assert.Contains("TRÌNH ĐƠN", texts[^1]);
+        Assert.DoesNotContain("MENU", texts[^1].Replace("TRÌNH ĐƠN", ""));
+        Assert.Contains("Đóng (Esc)", texts[0]);
+    }
+
     [Fact]
     public void A_later_run_starts_hidden_and_unfrozen_also_after_a_frozen_reload()
     {

@@ -20,6 +20,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Render --frames frames, save a PNG screenshot to PATH and quit.", HelpName = "PATH" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (with --screenshot, default 60; or --headless, default 600).", HelpName = "N" };
         var camera = new Option<string?>("--camera") { Description = "Look through the camera object of this name.", HelpName = "NAME" };
+        var press = new Option<string?>("--press") { Description = "Once the scene is up, press these controls in turn, e.g. BtnMap (key:C holds a game key from then on).", HelpName = "LIST" };
         var play = new Option<string?>("--play") { Description = "Play these clips of the sound bank at start, e.g. 13,6 (checks the audio device).", HelpName = "LIST" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, audio or input device." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive (with --headless)." };
@@ -59,7 +60,7 @@ public static class CommandLine
 
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
-            windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, play,
+            windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, press, play,
             headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
             replayAt, ghost, takeOver, exportSheet,
         };
@@ -201,6 +202,7 @@ public static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 Frames = result.GetValue(frames),
                 Camera = result.GetValue(camera),
+                Presses = result.GetValue(press) is { } pr ? [.. pr.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] : [],
                 PlayClips = result.GetValue(play) is { } p ? ParseClipList(p)! : [],
                 Headless = result.GetValue(headless),
                 Autopilot = result.GetValue(autopilot),

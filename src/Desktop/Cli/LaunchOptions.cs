@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Name of the camera object to look through (the others are switched off).</summary>
     public string? Camera { get; init; }
 
+    /// <summary>Controls to press once the scene is up, in turn; "key:NAME" holds a game key from then on.</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
+
     /// <summary>Clip indices of the sound bank to play at start, for checking the audio device.</summary>
     public IReadOnlyList<int> PlayClips { get; init; } = [];
 

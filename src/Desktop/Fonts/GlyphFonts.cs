@@ -145,7 +145,11 @@ public sealed class GlyphFonts : IDisposable
             Dispose();
             var list = codepoints.ToArray();
             Array.Sort(list);
+            // The rasteriser warns of every letter taller than the line (Vietnamese capitals with two
+            // marks), hundreds a session; they are drawn whole all the same.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Font = Raylib.LoadFontFromMemory(type, data, size, list, list.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Exact-size glyphs: bilinear only softens rotated text (the wheel's labels, 3D digits).
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             CodepointCount = codepoints.Count;

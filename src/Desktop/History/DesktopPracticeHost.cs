@@ -12,7 +12,7 @@ namespace DrivingExam.Desktop.History;
 /// player where they went. <see cref="ReplayRequested"/> is raised by the screen's "Xem lại".
 /// </summary>
 public sealed class DesktopPracticeHost(Func<AttemptStore?> store, Func<long?> lastSaved, Func<string> candidate,
-    string? fontPath, string dataFolder, Action<string> notice, Log log) : IPracticeHost
+    string? fontPath, string dataFolder, Action<string, bool> notice, Log log) : IPracticeHost
 {
     private SheetFont? _font;
     private bool _fontLooked;
@@ -37,20 +37,24 @@ public sealed class DesktopPracticeHost(Func<AttemptStore?> store, Func<long?> l
     {
         if (lastSaved() is { } id)
         {
-            notice(PrintSheet(id));
+            var (line, saved) = Save(id);
+            notice(line, saved);
         }
         else
         {
-            notice("Không in được phiếu: lần thi này chưa được lưu.");
+            notice("Không in được phiếu: lần thi này chưa được lưu.", false);
         }
     }
 
     /// <summary>Saves the sheet of attempt <paramref name="id"/> and returns the line for the player.</summary>
-    public string PrintSheet(long id)
+    public string PrintSheet(long id) => Save(id).Line;
+
+    /// <summary>Saves the sheet of attempt <paramref name="id"/>: the line for the player, and whether it was saved.</summary>
+    private (string Line, bool Saved) Save(long id)
     {
         if (store()?.Find(id) is not { } attempt)
         {
-            return "Không in được phiếu: không tìm thấy lần thi này.";
+            return ("Không in được phiếu: không tìm thấy lần thi này.", false);
         }
         if (!_fontLooked)
         {
@@ -59,18 +63,18 @@ public sealed class DesktopPracticeHost(Func<AttemptStore?> store, Func<long?> l
         }
         if (_font is null)
         {
-            return SheetExport.NoFontNotice;
+            return (SheetExport.NoFontNotice, false);
         }
         try
         {
             var (png, pdf) = SheetExport.SaveBoth(attempt, candidate(), _font, dataFolder);
             log.Info($"sheet: attempt {id} saved as {png} and {pdf}");
-            return SheetExport.SavedNotice(png);
+            return (SheetExport.SavedNotice(png), true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"sheet: cannot write the sheet of attempt {id} into {SheetExport.FolderIn(dataFolder)}: {e.Message}");
-            return SheetExport.FailedNotice(SheetExport.FolderIn(dataFolder));
+            return (SheetExport.FailedNotice(SheetExport.FolderIn(dataFolder)), false);
         }
     }
 }

@@ -46,8 +46,11 @@ public sealed partial class DesktopGame : IDisposable
     private readonly UiRenderer _ui;
     private readonly DeviceAudio _audio;
     private readonly DesktopInput _input;
+    private readonly StartPresses? _presses;
+    private readonly KeyboardCoasting _coasting = new();
+    private bool _coastFed;
     private readonly ClipLibrary _clips;
-    private readonly List<string> _notices = new();
+    private readonly List<(string Text, bool Good)> _notices = new();
     private int _seed;
     private DriveKeeper? _keeper;
     private readonly KeyboardKey _fullscreenKey;
@@ -122,6 +125,7 @@ public sealed partial class DesktopGame : IDisposable
         }
 
         _input = new DesktopInput(new KeyMap(_settings.Keys)) { Axes = _settings.Gamepad };
+        _presses = options.Presses.Count > 0 ? new StartPresses(options.Presses, _log) : null;
         KeyNames.TryParse(_settings.Keys.ToggleFullscreen, out _fullscreenKey);
         KeyNames.TryParse(_settings.Keys.Screenshot, out _screenshotKey);
 
@@ -244,7 +248,7 @@ public sealed partial class DesktopGame : IDisposable
         {
             Notice(historyNotice);
         }
-        _keeper.Tell = Notice;
+        _keeper.Tell = text => Notice(text);
         // The history screen and result sheets reach this session's history through the host; it is
         // made again with each session, since an exam reset forgets it.
         var keeper = _keeper;
@@ -281,6 +285,8 @@ public sealed partial class DesktopGame : IDisposable
         var height = Raylib.GetScreenHeight();
         var feed = _keeper?.Feed ?? _world.Input;
         _input.Feed(feed, width, height);
+        _presses?.Apply(_world, feed, _keeper);
+        FeedCoasting(feed, seconds);
         if (_frame == 2 && _options.Exercise is { } exercise)
         {
             // Begin the exercise the way a player would: its keyboard shortcut, or its tile in the menu.
@@ -330,8 +336,32 @@ public sealed partial class DesktopGame : IDisposable
         Observer?.PartEnds(FramePart.Frame);
     }
 
+    /// <summary>
+    /// The keyboard's coasting ("keyboard_release = coast"): the pedal value goes in as a device
+    /// pedal's would, so the drive's recording holds it and replays it whatever the setting then.
+    /// </summary>
+    private void FeedCoasting(DrivingExam.Engine.IInputFeed feed, float seconds)
+    {
+        var car = GameSession.Of(_world).Scene?.Car is { } c && EngineObject.IsAlive(c.Root) ? c.CarController : null;
+        if (_settings.KeyboardRelease != "coast" || car is null || DesktopInput.GamepadPresent)
+        {
+            if (_coastFed)
+            {
+                feed.SetAxis(CarController.PedalAxis, 0f);
+                _coastFed = false;
+            }
+            return;
+        }
+        var pedalKey = _input.IsHeld(KeyboardLayout.Accelerator) || _input.IsHeld(KeyboardLayout.Brake);
+        var holdKey = _input.IsHeld(KeyboardLayout.HoldThrottle) || _input.IsHeld(KeyboardLayout.HoldThrottleToo);
+        feed.SetAxis(CarController.PedalAxis,
+            _coasting.Step(seconds * _world.Time.TimeScale, pedalKey, holdKey, car.currentSpeed, car._gear));
+        _coastFed = true;
+    }
+
     private void OnSceneLoaded(int index)
     {
+        _presses?.SceneLoaded();
         foreach (var panel in _world.FindComponents<ExamResultPanel>(includeInactive: true))
         {
             panel.ReplayRequested += ReplayLastDrive;
@@ -430,9 +460,10 @@ public sealed partial class DesktopGame : IDisposable
         return ok;
     }
 
-    private void Notice(string text)
+    /// <param name="good">News rather than a problem (a sheet saved): green, not red.</param>
+    private void Notice(string text, bool good = false)
     {
-        _notices.Add(text);
+        _notices.Add((text, good));
         _noticeUntil = Raylib.GetTime() + 8.0;
     }
 
@@ -444,11 +475,12 @@ public sealed partial class DesktopGame : IDisposable
         {
             return;
         }
-        // Low on the screen, above the dashboard and clear of the exam's message lines at the top.
-        var y = height - 130 - 34 * (_notices.Count - 1);
-        foreach (var notice in _notices)
+        // Low on the screen, above the dashboard's dials and the result panel's buttons, clear of
+        // the exam's message lines at the top.
+        var y = height - 166 * height / 720 - 34 * (_notices.Count - 1);
+        foreach (var (notice, good) in _notices)
         {
-            var back = new Raylib_cs.Color(120, 20, 20, 220);
+            var back = good ? new Raylib_cs.Color(20, 100, 50, 230) : new Raylib_cs.Color(120, 20, 20, 220);
             if (_fonts.Missing)
             {
                 var text = PlayerNotices.WithoutDiacritics(notice);

@@ -18,6 +18,26 @@ public sealed class DesktopInput
     /// <summary>The gamepad's or wheel's axes in use.</summary>
     public DrivingExam.Desktop.Settings.GamepadAxes Axes { get; set; } = new();
 
+    /// <summary>Whether a keyboard key that presses <paramref name="game"/> is down (and the keys are the game's now).</summary>
+    public bool IsHeld(Key game)
+    {
+        if (DrivingExam.Game.SettingsMenu.KeyboardTaken)
+        {
+            return false;
+        }
+        foreach (var (g, keyboard) in _keys.Pairs)
+        {
+            if (g == game && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a gamepad or wheel is there (its pedals then feed the pedal axis).</summary>
+    public static bool GamepadPresent => Raylib.IsGamepadAvailable(0);
+
     /// <summary>Takes a new key map from the next frame on.</summary>
     public void UseKeys(KeyMap keys) => _keys = keys;
 

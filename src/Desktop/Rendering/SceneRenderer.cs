@@ -306,7 +306,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
             if (!frustum.Intersects(center, radius)
-                || (camera.TargetTexture is not null && Vector3.Distance(center, eye) - radius > Quality.MirrorDrawDistance))
+                || (camera.TargetTexture is not null && !camera.FullDetail && Vector3.Distance(center, eye) - radius > Quality.MirrorDrawDistance))
             {
                 _meshes.Keep(mesh);
                 Stats.Culled++;

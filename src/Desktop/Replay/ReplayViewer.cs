@@ -470,7 +470,8 @@ public sealed class ReplayViewer
             var m = Measure(label, size);
             Text(label, new Vector2(area.X + (area.Width - m.X) / 2, area.Y + (area.Height - m.Y) / 2), size, RlColor.White);
         }
-        var times = ReplayTexts.Clock(player.DriveTime) + " / " + ReplayTexts.Clock(player.Timeline.Length)
+        // Driven on after a take-over, the drive is no longer the recording's length.
+        var times = ReplayTexts.Clock(player.DriveTime) + (player.IsLive ? "" : " / " + ReplayTexts.Clock(player.Timeline.Length))
             + "   Điểm: " + ExamState.Current.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var tm = Measure(times, 16 * s);
         Text(times, new Vector2(width - 16 * s - tm.X, _timeline.Y + 28 * s), 16 * s, RlColor.White);

@@ -50,10 +50,15 @@ public sealed record DesktopSettings
     /// </summary>
     public string Emergency { get; init; } = "default";
 
-    /// <summary>When the on-screen touch controls are drawn: "auto" (after mouse use), "always", "never".</summary>
+    /// <summary>When the on-screen touch controls are drawn: "auto" (once the screen is touched), "always", "never".</summary>
     public string TouchControls { get; init; } = "auto";
 
     public static readonly IReadOnlyList<string> TouchControlsValues = ["auto", "always", "never"];
+
+    /// <summary>Up let go with no pedal key held: "engine_brake" (the released pedal, the default) or "coast".</summary>
+    public string KeyboardRelease { get; init; } = "engine_brake";
+
+    public static readonly IReadOnlyList<string> KeyboardReleaseValues = ["engine_brake", "coast"];
 
     /// <summary>The mirrors' picture size: "low", "medium", "high".</summary>
     public string MirrorQuality { get; init; } = "medium";

@@ -33,6 +33,7 @@ public static class GameSettingsMapping
                 "never" => TouchControlsMode.Never,
                 _ => TouchControlsMode.Auto,
             },
+            KeyboardCoasting = s.KeyboardRelease == "coast",
             Mirrors = s.MirrorQuality switch
             {
                 "low" => MirrorQuality.Low,
@@ -88,6 +89,7 @@ public static class GameSettingsMapping
                 TouchControlsMode.Never => "never",
                 _ => "auto",
             },
+            KeyboardRelease = g.KeyboardCoasting ? "coast" : "engine_brake",
             MirrorQuality = g.Mirrors switch
             {
                 MirrorQuality.Low => "low",

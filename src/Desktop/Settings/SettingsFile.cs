@@ -136,8 +136,10 @@ public static partial class SettingsFile
         b.Append("# the name printed on the result sheet; empty: \"Học viên\"\n");
         b.Append($"candidate_name = {Quote(s.CandidateName)}\n\n");
         b.Append("[cockpit]\n");
-        b.Append("# on-screen touch controls: \"auto\" (shown after using the mouse), \"always\" or \"never\"\n");
+        b.Append("# on-screen touch controls: \"auto\" (shown once the screen is touched), \"always\" or \"never\"\n");
         b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
+        b.Append("# letting go of Up with no pedal key held: \"engine_brake\" (the released pedal brakes) or \"coast\" (slows as a real car in that gear)\n");
+        b.Append($"keyboard_release = {Quote(s.KeyboardRelease)}\n");
         b.Append("# mirrors' picture: \"low\", \"medium\" or \"high\"\n");
         b.Append($"mirrors = {Quote(s.MirrorQuality)}\n\n");
         b.Append("[gamepad]\n");
@@ -222,7 +224,7 @@ public static partial class SettingsFile
                 "dead_zone"],
             ["font"] = ["path"],
             ["exam"] = ["emergency", "candidate_name"],
-            ["cockpit"] = ["touch_controls", "mirrors"],
+            ["cockpit"] = ["touch_controls", "keyboard_release", "mirrors"],
             ["keys"] = ["fullscreen", "screenshot", "remap"],
         };
 
@@ -274,6 +276,7 @@ public static partial class SettingsFile
                 CandidateName = DesktopSettings.CleanName(String(exam, "exam", "candidate_name", d.CandidateName)),
                 TouchControls = Choice(cockpit, "cockpit", "touch_controls", d.TouchControls, DesktopSettings.TouchControlsValues),
                 MirrorQuality = Choice(cockpit, "cockpit", "mirrors", d.MirrorQuality, DesktopSettings.MirrorQualityValues),
+                KeyboardRelease = Choice(cockpit, "cockpit", "keyboard_release", d.KeyboardRelease, DesktopSettings.KeyboardReleaseValues),
                 Keys = ReadKeys(keys, gameKeys),
             };
         }

@@ -52,7 +52,7 @@ public static class SheetExport
         {
             if (Path.GetExtension(path).Equals(".pdf", StringComparison.OrdinalIgnoreCase))
             {
-                SheetPdf.Save(pages, font, temporary, ResultSheet.Heading);
+                SheetPdf.Save(pages, font, temporary, sheet.Title);
             }
             else
             {

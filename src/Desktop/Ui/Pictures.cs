@@ -12,7 +12,7 @@ public static class Pictures
 {
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
-        "SteeringWheel", "ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", "Needle", "Dial",
+        "SteeringWheel", "ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", "Needle", "Dial", "SpeedDial", "RevDial",
         "Horn", "PedalBrake", "PedalAccelerator", "GearLever", "Hazard", "Key", "SeatBelt", "Pause", "SignalButton",
     };
 
@@ -41,6 +41,14 @@ public static class Pictures
                 return true;
             case "Dial":
                 Dial(p, min, max, tint);
+                return true;
+            case "SpeedDial":
+                // km/h 0 to 60: a tick every 5, a long one every 10; red from the course's 20 on.
+                Gauge(p, min, max, tint, ticks: 12, longEvery: 2, redFrom: 20f / 60f);
+                return true;
+            case "RevDial":
+                // Revolutions 0 to 8000 a minute: a tick every 500, a long one every 1000.
+                Gauge(p, min, max, tint, ticks: 16, longEvery: 2, redFrom: null);
                 return true;
             case "Horn":
                 Horn(p, min, max, tint);
@@ -125,6 +133,42 @@ public static class Pictures
             var a = (210f - i * 20f) * MathF.PI / 180f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             p.Bar(c + d * r * 0.78f, c + d * r * 0.9f, r * (i % 3 == 0 ? 0.05f : 0.025f));
+        }
+    }
+
+    /// <summary>
+    /// A dashboard dial: dark face, light rim and ticks over the needles' 240° sweep from 8 o'clock
+    /// clockwise; with <paramref name="redFrom"/> (a share of the sweep) a red band along the rim
+    /// from there on and a red tick where it starts.
+    /// </summary>
+    private static void Gauge(ShapePainter p, Vector2 min, Vector2 max, Color tint, int ticks, int longEvery, float? redFrom)
+    {
+        var c = (min + max) * 0.5f;
+        var r = MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f;
+        p.Color(Multiply(new Color(18, 20, 24, 240), tint)).Ellipse(c, new Vector2(r));
+        p.Color(Multiply(new Color(200, 200, 205, 255), tint)).Ring(c, new Vector2(r), new Vector2(r * 0.95f));
+        if (redFrom is { } from)
+        {
+            var start = -30f;
+            var sweep = 240f * (1f - from);
+            var segments = p.SegmentsFor(r, sweep);
+            var outer = p.EllipsePoints(c, new Vector2(r * 0.93f), start, sweep, segments);
+            var inner = p.EllipsePoints(c, new Vector2(r * 0.86f), start, sweep, segments);
+            p.Color(Multiply(new Color(225, 60, 50, 255), tint));
+            for (var i = 0; i + 1 < outer.Length; i++)
+            {
+                p.Quad(outer[i], outer[i + 1], inner[i + 1], inner[i]);
+            }
+        }
+        for (var i = 0; i <= ticks; i++)
+        {
+            var share = i / (float)ticks;
+            var a = (210f - 240f * share) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var isLong = i % longEvery == 0;
+            var red = redFrom is { } f && MathF.Abs(share - f) < 1e-4f;
+            p.Color(red ? Multiply(new Color(255, 80, 70, 255), tint) : Multiply(new Color(235, 235, 240, 255), tint));
+            p.Bar(c + d * r * (isLong ? 0.74f : 0.8f), c + d * r * 0.92f, r * (isLong || red ? 0.045f : 0.022f));
         }
     }
 

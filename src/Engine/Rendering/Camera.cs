@@ -24,6 +24,12 @@ public sealed class Camera : Component
 
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// Draws everything in its view, however far (a map). Otherwise a camera with a target texture
+    /// may leave out what lies far from it, as the drawing quality allows.
+    /// </summary>
+    public bool FullDetail { get; set; }
+
     /// <summary>Cameras draw in increasing depth order; later ones overlay earlier ones.</summary>
     public float Depth { get; set; }
 

@@ -43,7 +43,9 @@ public static class FrontScenes
         {
             var n = i;
             int row = (i - 1) / 7, col = (i - 1) % 7;
-            var caption = i <= 11 ? "Bài " + i + "\n" + ExerciseNames.Short[i - 1] : "Bài " + i + "\nTrên đường";
+            // The two road variants: a straight road, and one that bends to the left.
+            var caption = i <= 11 ? "Bài " + i + "\n" + ExerciseNames.Short[i - 1]
+                : "Bài " + i + (i == 12 ? "\nTrên đường thẳng" : "\nTrên đường cong");
             Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
             UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);

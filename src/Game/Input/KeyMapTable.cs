@@ -55,13 +55,13 @@ public static class KeyMapTable
         }
         if (Reserved.Contains(keyboardKey))
         {
-            return (null, $"Phím {keyboardKey} dành cho việc khác");
+            return (null, $"Phím {SettingsMenu.KeyLabel(keyboardKey)} dành cho việc khác");
         }
         foreach (var other in Bindable)
         {
             if (other.GameKey != gameKey && KeyboardKeyOf(map, other.GameKey) == keyboardKey)
             {
-                return (null, $"Phím {keyboardKey} đã dùng cho \"{other.Label}\"");
+                return (null, $"Phím {SettingsMenu.KeyLabel(keyboardKey)} đã dùng cho \"{other.Label}\"");
             }
         }
         var result = new Dictionary<Key, Key>(map);

@@ -4,8 +4,9 @@ namespace DrivingExam.Game.Replay;
 
 /// <summary>
 /// How far the replayed car is behind the model car (negative: ahead). <see cref="Metres"/> is the
-/// path the model drove between the point nearest to the replayed car and where the model is now;
-/// <see cref="Seconds"/> is how much later than the model the replayed car reached that point.
+/// model's path between the point nearest to the replayed car and where the model is now;
+/// <see cref="Seconds"/> is how long ago the model was at the point where the replayed car is now
+/// (negative: how long until it gets there), zero while both are there.
 /// </summary>
 public readonly record struct GapReading(double Metres, double Seconds, double Offset);
 
@@ -34,20 +35,14 @@ public sealed class GhostGap(GhostDrive ghost)
     private const double SamePlaceMetres = 0.002;
 
     private int _match = -1;
-    private double _arrivedAt;
-    private double _arrivedPlace = double.NaN;
 
     /// <summary>Forgets the last match (after a jump).</summary>
-    public void Reset()
-    {
-        _match = -1;
-        _arrivedPlace = double.NaN;
-    }
+    public void Reset() => _match = -1;
 
     /// <summary>
     /// The gap at <paramref name="time"/> (seconds from the drive's exam scene load) with the
-    /// replayed car at <paramref name="position"/>. Measure after every frame, so that the cars'
-    /// arrivals are seen to the frame.
+    /// replayed car at <paramref name="position"/>. Measure after every frame: the match follows the
+    /// car along the model's path.
     /// </summary>
     public GapReading? Measure(double time, Vector3 position)
     {
@@ -62,17 +57,27 @@ public sealed class GhostGap(GhostDrive ghost)
         {
             match = SearchAll(car, time);
         }
-        // The car reached this place of the path when its match last moved on: both cars standing
-        // at the same place are no further apart in time than when they arrived.
-        if (!(Math.Abs(poses[match].Distance - _arrivedPlace) <= SamePlaceMetres))
-        {
-            (_arrivedAt, _arrivedPlace) = (time, poses[match].Distance);
-        }
         _match = match;
         var now = poses[ghost.IndexAt(time)];
         var matched = poses[match];
         var offset = Vector2.Distance(car, Flat(matched.Position));
-        return new GapReading(now.Distance - matched.Distance, _arrivedAt - matched.Time, offset);
+        // The model was at this place from its arrival to its leaving (longer where it stood).
+        var arrived = matched.Time;
+        var left = poses[Latest(match)].Time;
+        var seconds = time > left ? time - left : time < arrived ? time - arrived : 0;
+        return new GapReading(now.Distance - matched.Distance, seconds, offset);
+    }
+
+    // The moment the model last stood at that point of its path, before it moved on.
+    private int Latest(int i)
+    {
+        var poses = ghost.Poses;
+        var place = poses[i].Distance;
+        while (i + 1 < poses.Count && poses[i + 1].Distance <= place + SamePlaceMetres)
+        {
+            i++;
+        }
+        return i;
     }
 
     private int SearchNear(Vector2 car)

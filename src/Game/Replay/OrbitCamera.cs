@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
 using DrivingExam.Game.Course.Scenes;
 
 namespace DrivingExam.Game.Replay;
@@ -20,6 +21,7 @@ public sealed class OrbitCamera
     private SceneObject? _object;
     private Camera? _camera;
     private readonly List<Camera> _switchedOff = [];
+    private readonly List<Canvas> _hidden = [];
 
     /// <summary>Degrees about the vertical, 0 behind the car looking north.</summary>
     public float Yaw { get; private set; } = 200f;
@@ -67,6 +69,14 @@ public sealed class OrbitCamera
             }
         }
         _switchedOff.Clear();
+        foreach (var canvas in _hidden)
+        {
+            if (EngineObject.IsAlive(canvas))
+            {
+                canvas.Enabled = true;
+            }
+        }
+        _hidden.Clear();
         if (EngineObject.IsAlive(_object))
         {
             _object.SetActive(false);
@@ -83,6 +93,7 @@ public sealed class OrbitCamera
         if (!EngineObject.IsAlive(_object) || _object.World != world)
         {
             _switchedOff.Clear();
+            _hidden.Clear();
             _object = new SceneObject(world, ObjectName);
             _camera = _object.AddComponent<Camera>();
             _camera.FarClip = 1500f;
@@ -95,6 +106,15 @@ public sealed class OrbitCamera
             {
                 camera.Enabled = false;
                 _switchedOff.Add(camera);
+                // What the camera carries on screen (the driver's mirrors) goes with it.
+                foreach (var canvas in camera.Owner.GetComponentsInChildren<Canvas>())
+                {
+                    if (canvas.Enabled)
+                    {
+                        canvas.Enabled = false;
+                        _hidden.Add(canvas);
+                    }
+                }
             }
         }
         var target = GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root)

@@ -168,6 +168,12 @@ public sealed class ReplayPlayer
             }
         }
         Simulation.StepTo(time);
+        if (Simulation.Clock <= Timeline.Start + 1e-9)
+        {
+            // The drive's first frame: the scene's first-frame set-up (the tutorial put away, the
+            // map hidden, the buttons as the session had them) has run, as the player saw it.
+            Simulation.StepRecorded();
+        }
         _owed = 0;
         MeasureGap();
     }

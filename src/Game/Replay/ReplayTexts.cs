@@ -37,7 +37,11 @@ public static class ReplayTexts
     {
         var metres = Math.Abs(gap.Metres).ToString("0.0", Vietnamese);
         var seconds = Math.Abs(gap.Seconds).ToString("0.0", Vietnamese);
-        var which = gap.Seconds >= 0 ? "chậm hơn" : "nhanh hơn";
+        if (seconds == Math.Abs(0.0).ToString("0.0", Vietnamese))
+        {
+            return $"Cách xe mẫu: {metres} m · cùng lúc với xe mẫu";
+        }
+        var which = gap.Seconds > 0 ? "chậm hơn" : "nhanh hơn";
         return $"Cách xe mẫu: {metres} m · {which} {seconds} s";
     }
 

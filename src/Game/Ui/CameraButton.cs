@@ -9,6 +9,18 @@ public class CameraButton : Component
     public SceneObject[] objects = [];
     private int _currentCamera;
 
+    /// <summary>The player's last choice, kept so that a restart or another exercise keeps the view.</summary>
+    public const string SettingKey = "Camera";
+
+    protected override void FirstFrame()
+    {
+        var chosen = World.Store.GetInt(SettingKey, 0);
+        if (chosen > 0 && chosen < objects.Length)
+        {
+            Show(chosen);
+        }
+    }
+
     public void NextCamera()
     {
         var next = _currentCamera + 1;
@@ -18,10 +30,16 @@ public class CameraButton : Component
         }
         World.Log.Info(objects.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Log.Info(_currentCamera.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Show(next);
+        World.Store.SetInt(SettingKey, next);
+    }
+
+    private void Show(int index)
+    {
         for (var i = 0; i < objects.Length; i++)
         {
-            objects[i].SetActive(i == next);
+            objects[i].SetActive(i == index);
         }
-        _currentCamera = next;
+        _currentCamera = index;
     }
 }

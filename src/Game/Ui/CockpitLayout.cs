@@ -9,7 +9,7 @@ namespace DrivingExam.Game;
 /// desktop layout.</summary>
 public enum TouchControlsMode
 {
-    /// <summary>After the player uses the mouse on the cockpit, for a while.</summary>
+    /// <summary>From the first touch of the screen on (a mouse click is no touch).</summary>
     Auto,
     Always,
     Never,
@@ -27,9 +27,6 @@ public class CockpitLayout : Component
     public const string StripName = "DashboardStrip";
     public const string GearReadoutName = "txtSo";
     public const string SpeedReadoutName = "txtTocDo";
-
-    /// <summary>Seconds the touch controls stay drawn after the last mouse use, in auto mode.</summary>
-    public const float ShowSeconds = 10f;
 
     /// <summary>Set by the desktop host before the course loads.</summary>
     public static bool Desktop
@@ -50,7 +47,7 @@ public class CockpitLayout : Component
     private Text? _gear;
     private Text? _speed;
     private CarController? _car;
-    private float _shownUntil = float.NegativeInfinity;
+    private bool _touched;
 
     public bool TouchControlsShown => _touchControls.Count > 0 && _touchControls[0].Visible;
 
@@ -58,8 +55,8 @@ public class CockpitLayout : Component
     {
         if (Desktop && cockpit is not null)
         {
-            Apply(cockpit);
             _car = World.FindComponents<CarController>().FirstOrDefault(c => c._carControlGUI == cockpit.Root.Transform);
+            Apply(cockpit);
         }
     }
 
@@ -69,18 +66,14 @@ public class CockpitLayout : Component
         {
             return;
         }
-        var input = World.Input;
-        // Unscaled, so the controls show while a menu or the pause has frozen the game.
-        var now = (float)World.Time.UnscaledElapsed;
-        if (input.GetMouseButtonDown(0) || input.TouchCount > 0)
-        {
-            _shownUntil = now + ShowSeconds;
-        }
+        // A click on a menu button is no reason to cover the speed and the car with pedals; a
+        // finger on the screen is.
+        _touched |= World.Input.TouchCount > 0;
         var show = Mode switch
         {
             TouchControlsMode.Always => true,
             TouchControlsMode.Never => false,
-            _ => now < _shownUntil,
+            _ => _touched,
         };
         foreach (var group in _touchControls)
         {
@@ -115,19 +108,28 @@ public class CockpitLayout : Component
         // Behind everything else of the cockpit.
         strip.Transform.SetSiblingIndex(0);
 
-        Move(root, "PanelDiem", new Vector2(-430f, 22f), 0.8f);
-        Move(root, "Antoan", new Vector2(-270f, 18f), 0.85f);
-        Move(root, "KhoaXe", new Vector2(-170f, 18f), 0.85f);
-        Move(root, "DongHoTocDo", new Vector2(-70f, 5f), 0.44f);
-        Move(root, "DongHoVongTua", new Vector2(15f, 5f), 0.44f);
-        Move(root, SignalButton.LeftName, new Vector2(200f, 18f), 0.85f);
-        Move(root, SignalButton.HazardName, new Vector2(290f, 18f), 0.85f);
-        Move(root, SignalButton.RightName, new Vector2(380f, 18f), 0.85f);
+        Move(root, "PanelDiem", new Vector2(-440f, 22f), 0.8f);
+        Move(root, "Antoan", new Vector2(-285f, 18f), 0.85f);
+        Move(root, "KhoaXe", new Vector2(-190f, 18f), 0.85f);
+        // The cockpit's own small dials give way to the dashboard's larger ones with figures; they
+        // stay in the scene, turned by the car as before, undrawn.
+        foreach (var gauge in new[] { "DongHoTocDo", "DongHoVongTua" })
+        {
+            if (root.Find(gauge) is { } g)
+            {
+                (g.Owner.GetComponent<UiGroup>() ?? g.Owner.AddComponent<UiGroup>()).Visible = false;
+            }
+        }
+        DashboardDials.Build(strip.Transform, _car, new Vector2(-72f, 2f), new Vector2(68f, 2f));
+        Move(root, SignalButton.LeftName, new Vector2(290f, 18f), 0.85f);
+        Move(root, SignalButton.HazardName, new Vector2(380f, 18f), 0.85f);
+        Move(root, SignalButton.RightName, new Vector2(470f, 18f), 0.85f);
         // The message lines go under the rear-view mirror's image at the top centre.
         MoveDown(root, "txtThongBao", CameraRigFactory.RearMirrorBottom + 6f);
         MoveDown(root, "Error_Panel", CameraRigFactory.RearMirrorBottom + 56f);
-        _gear = Readout(root, GearReadoutName, new Vector2(105f, 20f));
-        _speed = Readout(root, SpeedReadoutName, new Vector2(485f, 20f));
+        _gear = Readout(root, GearReadoutName, new Vector2(190f, 20f));
+        _speed = Readout(DashboardDials.SpeedDial(strip.Transform), SpeedReadoutName, new Vector2(0f, 4f));
+        _speed.FontSize = 17;
     }
 
     private static Text Readout(Transform root, string name, Vector2 position)

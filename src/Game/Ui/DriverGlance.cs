@@ -1,6 +1,7 @@
 using System.Numerics;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Rendering;
+using DrivingExam.Engine.Ui;
 
 namespace DrivingExam.Game;
 
@@ -25,8 +26,12 @@ public class DriverGlance : Component
     public const float MaxLookYaw = 160f;
     public const float MaxLookPitch = 35f;
 
+    /// <summary>Turned further than this from ahead (over the shoulder), the mirrors' pictures are hidden.</summary>
+    public const float MirrorsHiddenYaw = 100f;
+
     private float _yaw;
     private float _pitch;
+    private Canvas? _mirrors;
     private readonly List<(Transform Child, Vector3 Position, Quaternion Rotation)> _children = new();
 
     /// <summary>The head's turn from straight ahead, degrees (positive right).</summary>
@@ -45,6 +50,7 @@ public class DriverGlance : Component
             {
                 _children.Add((child, child.LocalPosition, child.LocalRotation));
             }
+            _mirrors ??= child.Owner.GetComponent<Canvas>();
         }
     }
 
@@ -76,6 +82,16 @@ public class DriverGlance : Component
         {
             child.LocalPosition = Vector3.Transform(position, undo);
             child.LocalRotation = undo * rotation;
+        }
+        // Looking back over the shoulder the mirrors are out of sight, and their pictures would cover the
+        // rear window; nor do they belong over another camera's view (the replay's free camera).
+        if (_mirrors is not null)
+        {
+            var shown = MathF.Abs(_yaw) < MirrorsHiddenYaw && GetComponent<Camera>() is not { Enabled: false };
+            if (_mirrors.Enabled != shown)
+            {
+                _mirrors.Enabled = shown;
+            }
         }
     }
 

@@ -17,6 +17,9 @@ public sealed record GameSettings
     public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
     public MirrorQuality Mirrors { get; init; } = MirrorQuality.Medium;
 
+    /// <summary>Up let go with no pedal key held: false brakes with the released pedal (as ever), true coasts as a real car does.</summary>
+    public bool KeyboardCoasting { get; init; }
+
     /// <summary>Shadows, filtering, clouds and the mirrors' distance; automatic keeps 60 frames a second.</summary>
     public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
 

@@ -255,6 +255,7 @@ public class SettingsMenu : Component
             TouchControlsMode.Never => "Không hiện",
             _ => "Tự động",
         });
+        Set("release", d.KeyboardCoasting ? "thả trôi" : "phanh động cơ như xe thật");
         Set("mirrors", d.Mirrors switch { MirrorQuality.Low => "Thấp", MirrorQuality.High => "Cao", _ => "Vừa" });
         Set("quality", d.Quality switch
         {

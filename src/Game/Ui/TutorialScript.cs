@@ -48,6 +48,18 @@ public class TutorialScript : Component
         Owner.SetActive(false);
     }
 
+    /// <summary>Closes the deck at any slide (its close button, Esc, F8), as finishing it does.</summary>
+    public void Close()
+    {
+        if (!Owner.ActiveSelf)
+        {
+            return;
+        }
+        World.Time.TimeScale = 1f;
+        Rewind();
+        Owner.SetActive(false);
+    }
+
     /// <summary>Back to the first slide, for a deck opened again from the tutorial button.</summary>
     public void Rewind()
     {

@@ -57,7 +57,13 @@ public class UiKeyboard : Component
                 result.RestartWholeTest();
             }
         }
-        // While the tutorial or the continue question is up, only their own keys act.
+        // While the tutorial or the continue question is up, only their own keys act: Esc and F8
+        // close the tutorial.
+        if (tutorialShown && (input.GetKeyDown(MenuKey) || input.GetKeyDown(TutorialKey)))
+        {
+            tutorial!.Close();
+            return;
+        }
         if (tutorialShown || question is not null)
         {
             return;

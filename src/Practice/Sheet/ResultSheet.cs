@@ -16,8 +16,12 @@ public sealed record SheetSection(string Title, IReadOnlyList<SheetFault> Faults
 public sealed record ResultSheet
 {
     public const string Heading = "PHIẾU KẾT QUẢ SÁT HẠCH LÁI XE TRONG HÌNH";
+    public const string RoadHeading = "PHIẾU KẾT QUẢ SÁT HẠCH LÁI XE TRÊN ĐƯỜNG";
     public const string LicenceClass = "Hạng: B";
     public const string DefaultCandidate = "Học viên";
+
+    /// <summary>The course's heading, or the road's for a drive of road variant 12 or 13.</summary>
+    public string Title { get; init; } = Heading;
 
     public long AttemptId { get; init; }
     public DateTimeOffset When { get; init; }
@@ -51,6 +55,7 @@ public sealed record ResultSheet
     {
         return new ResultSheet
         {
+            Title = attempt.Exercise is 12 or 13 ? RoadHeading : Heading,
             AttemptId = attempt.Id,
             When = attempt.When,
             Candidate = string.IsNullOrWhiteSpace(candidate) ? DefaultCandidate : candidate.Trim(),

@@ -48,7 +48,7 @@ public static class SheetLayout
         items.Add(new SheetRule(rightColumn - motto / 2f, y + 13f + font.LineHeight(9.5f) + 1f, rightColumn + motto / 2f,
             y + 13f + font.LineHeight(9.5f) + 1f, 0.6f));
         y += 52f;
-        Text(PageWidth / 2f, y, 15f, ResultSheet.Heading, bold: true, align: SheetAlign.Center);
+        Text(PageWidth / 2f, y, 15f, sheet.Title, bold: true, align: SheetAlign.Center);
         y += 22f;
         Text(PageWidth / 2f, y, 12f, ResultSheet.LicenceClass, bold: true, align: SheetAlign.Center);
         y += 30f;

@@ -30,9 +30,10 @@ public sealed class CarLookSmokeTests(VirtualDisplay display, ITestOutputHelper 
         var idle = Screenshot("car-chase-idle", Tools.DevelopmentGame, "--scene", DevelopmentScene.Index.ToString(), "--camera", "CamChase");
         var braking = Screenshot("car-chase-braking", Tools.DevelopmentGame, "--scene", DevelopmentScene.BrakingIndex.ToString(),
             "--camera", "CamChase");
-        // The car's tail, in the lower middle of the chase view.
-        var before = idle.Share(0.35, 0.55, 0.65, 0.85, LitRed);
-        var after = braking.Share(0.35, 0.55, 0.65, 0.85, LitRed);
+        // The car's tail, in the lower middle of the chase view, above the dashboard's dials (the
+        // speed dial's red limit band is no lamp).
+        var before = idle.Share(0.35, 0.55, 0.65, 0.8, LitRed);
+        var after = braking.Share(0.35, 0.55, 0.65, 0.8, LitRed);
         output.WriteLine($"lit red share: {before:F5} idle, {after:F5} braking");
         Assert.True(after > 0.002, $"no lit stop lamp while braking ({after:F5})");
         Assert.True(after > 5 * before + 0.001, $"the stop lamps look the same idle ({before:F5}) and braking ({after:F5})");

@@ -12,9 +12,11 @@ namespace DrivingExam.Ui.Tests;
 /// </summary>
 public sealed class GameUiScene
 {
-    public GameUiScene(PersistentStore? store = null, bool tutorialSeen = true, IReadOnlyList<KeyHelp>? drivingKeys = null)
+    public GameUiScene(PersistentStore? store = null, bool tutorialSeen = true, IReadOnlyList<KeyHelp>? drivingKeys = null,
+        bool? desktop = null)
     {
         _drivingKeys = drivingKeys;
+        _desktop = desktop;
         store ??= PersistentStore.InMemory();
         if (tutorialSeen)
         {
@@ -24,6 +26,7 @@ public sealed class GameUiScene
     }
 
     private readonly IReadOnlyList<KeyHelp>? _drivingKeys;
+    private readonly bool? _desktop;
 
     public SceneRig Rig { get; }
     public World World => Rig.World;
@@ -69,6 +72,7 @@ public sealed class GameUiScene
             StartPoints = StartPoints,
             Car = car,
             DrivingKeys = _drivingKeys,
+            Desktop = _desktop,
         });
     }
 }

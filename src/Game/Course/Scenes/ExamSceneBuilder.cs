@@ -94,6 +94,10 @@ public static class ExamSceneBuilder
             DrivingKeys = KeyboardLayout.Help,
             ExamStart = manage,
             CourseCentre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f),
+            CourseSize = new Vector2(maxX - minX, maxZ - minZ),
+            ExerciseSpots = layout.IsTestGround
+                ? [.. layout.Starts.Where(s => s.Exercise is >= 1 and <= 11).Select(s => new ExerciseSpot(s.Exercise, new Vector3(s.X, s.Y, s.Z), s.Heading))]
+                : [],
         });
 
         var scene = new ExamScene

@@ -22,8 +22,17 @@ public sealed record GameUiParts
     /// <summary>The keys the tutorial lists for driving; the desktop keyboard layout by default.</summary>
     public IReadOnlyList<KeyHelp>? DrivingKeys { get; init; }
     public ExamStart? ExamStart { get; init; }
+
+    /// <summary>A guide for keys (true) or touches; the desktop layout's choice when not given.</summary>
+    public bool? Desktop { get; init; }
     public CameraPlacement? Cameras { get; init; }
     public Vector3 CourseCentre { get; init; }
+
+    /// <summary>The plan's width (x) and depth (z) in metres, for the map to take it in whole; the test ground's when not given.</summary>
+    public Vector2? CourseSize { get; init; }
+
+    /// <summary>Where each exercise of the course begins, numbered on the map.</summary>
+    public IReadOnlyList<ExerciseSpot> ExerciseSpots { get; init; } = [];
 }
 
 /// <summary>Everything <see cref="GameUi.Build"/> made.</summary>
@@ -51,10 +60,13 @@ public static class GameUi
         var menu = MenuFactory.Build(parts.AllCanvas, parts.CarControl, parts.StartPoints);
         var template = NotificationPanelFactory.Build(null);
         var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
-            parts.ExamStart);
+            parts.ExamStart, parts.Desktop);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
-        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
+        var progress = parts.Car.Owner.AddComponent<CourseProgress>();
+        progress.Spots = parts.ExerciseSpots;
+        var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre, parts.ExerciseSpots, progress,
+            parts.CourseSize is { } size ? MapFactory.HeightFor(size.X, size.Y) : MapFactory.DefaultHeight);
 
         var managerObject = new SceneObject("UIManager");
         var manager = managerObject.AddComponent<MenuManager>();

@@ -16,14 +16,29 @@ public static class MapFactory
     public const int SortOrder = 8;
     private static readonly Vector2 WindowSize = new(760f, 560f);
 
+    /// <summary>The map camera's height over the course's middle: the test ground's fence just fits.</summary>
+    public const float DefaultHeight = 118f;
+    public const float FieldOfView = 60f;
+
+    /// <summary>The height from which a plan of <paramref name="width"/> by <paramref name="depth"/> metres fills the map, with a small margin.</summary>
+    public static float HeightFor(float width, float depth)
+    {
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        return 1.06f * MathF.Max(depth / 2f / tan, width / 2f / (tan * WindowSize.X / WindowSize.Y));
+    }
+
     /// <param name="courseCentre">The point of the course under the middle of the map.</param>
     /// <param name="height">Height of the map camera above it, enough to take in the whole course.</param>
     /// <summary>The overlay button that closes the map, to be bound to the map's toggle.</summary>
     public static Button CloseButton(SceneObject map) =>
         map.Transform.Find("MapFrame/Overlay")!.Owner.GetComponent<Button>()!;
 
-    public static SceneObject Build(Transform allCanvas, Vector3 courseCentre, float height = 150f)
+    /// <param name="exercises">Where each exercise begins, for its number on the map.</param>
+    public static SceneObject Build(Transform allCanvas, Vector3 courseCentre,
+        IEnumerable<ExerciseSpot>? exercises = null, CourseProgress? progress = null,
+        float height = DefaultHeight)
     {
+        var spots = (exercises ?? []).ToList();
         var map = new SceneObject("Map2DView", allCanvas);
         var cameraObject = new SceneObject("MapCamera", map.Transform);
         cameraObject.Transform.Position = courseCentre + new Vector3(0f, height, 0f);
@@ -31,8 +46,9 @@ public static class MapFactory
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = new RenderTexture(Picture, 760, 560);
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = FieldOfView;
         camera.FarClip = height + 100f;
+        camera.FullDetail = true;
         camera.Clear = CameraClear.SolidColor;
         camera.ClearColor = new Color(0.25f, 0.38f, 0.22f);
 
@@ -46,10 +62,18 @@ public static class MapFactory
         var image = UiKit.Panel("Map", frame.Transform, UiKit.Center, Vector2.Zero, WindowSize, Color.White, rounded: false);
         image.Picture = Picture;
         image.RaycastTarget = false;
+        MapLabels.Build(image, new MapProjection(courseCentre, height, FieldOfView, WindowSize), spots, progress);
         var title = UiKit.Panel("Title", frame.Transform, UiKit.TopCenter, new Vector2(0f, 0f),
             new Vector2(WindowSize.X + 16f, 46f), UiTheme.Header, pivot: new Vector2(0.5f, 0f));
         title.RaycastTarget = false;
-        UiKit.Caption(title.Transform, "SƠ ĐỒ SÂN SÁT HẠCH  (chạm để đóng)", UiTheme.BodySize);
+        UiKit.Caption(title.Transform, spots.Count > 0 ? "SƠ ĐỒ SÂN SÁT HẠCH" : "SƠ ĐỒ ĐƯỜNG THI", UiTheme.BodySize);
+        var legend = UiKit.Panel("Legend", frame.Transform, UiKit.BottomCenter, Vector2.Zero,
+            new Vector2(WindowSize.X + 16f, 34f), UiTheme.Header, pivot: new Vector2(0.5f, 1f));
+        legend.RaycastTarget = false;
+        UiKit.Caption(legend.Transform, spots.Count > 0
+                ? "Số màu vàng: bài thi đang làm · mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng"
+                : "Mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng",
+            UiTheme.SmallSize, bold: false);
         return map;
     }
 }

@@ -171,7 +171,8 @@ public static class MenuFactory
             number.RaycastTarget = false;
             UiKit.Caption(number.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 UiTheme.HeadingSize);
-            var name = UiKit.Label("Name", tile.Transform, ExerciseNames.Short[i], UiTheme.SmallSize,
+            // Some 30 letters fit on a line of the tile; a longer name goes on two even lines.
+            var name = UiKit.Label("Name", tile.Transform, UiKit.TwoLines(ExerciseNames.Short[i], 30), UiTheme.SmallSize,
                 new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(258f, 76f), TextAlign.MiddleLeft, bold: true);
             name.Rect.Pivot = new Vector2(0f, 0.5f);
             var button = tile.Owner.AddComponent<Button>();

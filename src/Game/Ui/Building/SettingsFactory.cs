@@ -12,7 +12,7 @@ namespace DrivingExam.Game;
 public static class SettingsFactory
 {
     public const int SortOrder = 60;
-    private const float RowHeight = 44f;
+    private const float RowHeight = 42f;
     private static readonly Vector2 ValueSize = new(200f, 38f);
 
     public static SettingsMenu Build()
@@ -22,7 +22,8 @@ public static class SettingsFactory
         menu.canvas = canvas;
         var root = canvas.Transform;
         UiKit.Cover("Overlay", root, UiTheme.Overlay);
-        var card = UiKit.Panel("SettingsPanel", root, UiKit.Center, Vector2.Zero, new Vector2(1240f, 700f), UiTheme.Card);
+        // Opaque: the menu it was opened from must not show through its rows.
+        var card = UiKit.Panel("SettingsPanel", root, UiKit.Center, Vector2.Zero, new Vector2(1240f, 700f), UiTheme.Card with { A = 1f });
         card.Outline = UiTheme.CardEdge;
         card.OutlineWidth = 2f;
         var c = card.Transform;
@@ -77,6 +78,14 @@ public static class SettingsFactory
             menu.EditName, UiTheme.SmallSize);
         name.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
         menu.values["name"] = name.GetComponentInChildren<Text>()!;
+
+        // What letting go of the accelerator key does, under the name.
+        UiKit.Label("Label", c, "Nhả ga", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(640f, Top(11)), new Vector2(170f, 38f),
+            TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;
+        var release = UiKit.Button("Btn_release", c, "", UiKit.TopLeft, new Vector2(816f, Top(11)), new Vector2(384f, 38f), UiTheme.Tile,
+            () => menu.Change(s => s with { KeyboardCoasting = !s.KeyboardCoasting }), UiTheme.SmallSize);
+        release.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+        menu.values["release"] = release.GetComponentInChildren<Text>()!;
 
         menu.status = UiKit.Label("Status", c, "", UiTheme.SmallSize, UiKit.BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 34f),
             color: UiTheme.Selected);

@@ -34,8 +34,10 @@ public static class TutorialFactory
     private sealed record Slide(string Title, string[] Lines, KeyHelp[]? Keys = null);
 
     /// <param name="drivingKeys">The driving and exam keys, in the order they are to be listed.</param>
-    public static TutorialScript Build(Transform allCanvas, IReadOnlyList<KeyHelp> drivingKeys, ExamStart? manage = null)
+    /// <param name="desktop">Keys rather than touches (the desktop layout's, <see cref="CockpitLayout.Desktop"/>, when not given).</param>
+    public static TutorialScript Build(Transform allCanvas, IReadOnlyList<KeyHelp> drivingKeys, ExamStart? manage = null, bool? desktop = null)
     {
+        var keys = desktop ?? CockpitLayout.Desktop;
         var slides = new[]
         {
             new Slide("CHÀO MỪNG ĐẾN SÂN SÁT HẠCH", [
@@ -46,19 +48,33 @@ public static class TutorialFactory
                 "Bạn bắt đầu với 100 điểm. Mỗi lỗi bị trừ 1, 5 hoặc 10 điểm;",
                 "dưới 80 điểm hoặc lỗi nặng là bị truất quyền sát hạch.",
             ]),
-            new Slide("ĐIỀU KHIỂN TRÊN MÀN HÌNH", [
-                "Vô lăng: kéo vòng tròn bên trái để xoay, thả tay vô lăng tự trả về.",
-                "Chân ga và chân phanh ở góc phải; cần số ở giữa.",
-                "Chìa khóa để nổ máy, dây an toàn, xi nhan trái / phải và đèn khẩn cấp",
-                "nằm trên bảng điều khiển.",
-                "",
-                "Thắt dây an toàn và bật xi nhan trái trước khi xuất phát!",
-            ]),
+            keys
+                ? new Slide("LÁI XE BẰNG BÀN PHÍM", [
+                    "Giữ mũi tên lên để nhấn ga, mũi tên xuống để phanh;",
+                    "mũi tên trái / phải xoay vô lăng, thả phím vô lăng tự trả về.",
+                    "A / Z lên / xuống số; K chìa khóa nổ máy; S dây an toàn.",
+                    "Phím , / . xi nhan trái / phải; H đèn khẩn cấp; phím cách là còi.",
+                    "Giữ Shift để giữ nguyên ga; X / C / V nhìn sang trái / ra sau / sang phải.",
+                    "",
+                    "Thắt dây an toàn và bật xi nhan trái trước khi xuất phát!",
+                ])
+                : new Slide("ĐIỀU KHIỂN TRÊN MÀN HÌNH", [
+                    "Vô lăng: kéo vòng tròn bên trái để xoay, thả tay vô lăng tự trả về.",
+                    "Chân ga và chân phanh ở góc phải; cần số ở giữa.",
+                    "Chìa khóa để nổ máy, dây an toàn, xi nhan trái / phải và đèn khẩn cấp",
+                    "nằm trên bảng điều khiển.",
+                    "",
+                    "Thắt dây an toàn và bật xi nhan trái trước khi xuất phát!",
+                ]),
             new Slide("BÀN PHÍM: LÁI XE VÀ CHỌN BÀI", [], drivingKeys.ToArray()),
             new Slide("BÀN PHÍM: MENU VÀ MÀN HÌNH", [], MenuKeys),
             new Slide("SẴN SÀNG", [
-                "Nút MENU để chọn một bài luyện riêng hoặc thi cả 11 bài.",
-                "Nút Hướng dẫn để xem lại các trang này bất cứ lúc nào.",
+                keys
+                    ? "Nút TRÌNH ĐƠN (phím Esc) để chọn một bài luyện riêng hoặc thi cả 11 bài."
+                    : "Nút TRÌNH ĐƠN để chọn một bài luyện riêng hoặc thi cả 11 bài.",
+                keys
+                    ? "Nút Hướng dẫn (phím F8) để xem lại các trang này bất cứ lúc nào."
+                    : "Nút Hướng dẫn để xem lại các trang này bất cứ lúc nào.",
                 "",
                 "Chúc bạn lái xe an toàn và thi đạt!",
             ]),
@@ -71,14 +87,14 @@ public static class TutorialFactory
         deck.m_manage = manage;
         for (var i = 0; i < slides.Length; i++)
         {
-            var slide = BuildSlide(root, slides[i], i, slides.Length, deck);
+            var slide = BuildSlide(root, slides[i], i, slides.Length, deck, keys);
             slide.SetActive(i == 0);
             deck.m_list_Tutorials.Add(slide);
         }
         return deck;
     }
 
-    private static SceneObject BuildSlide(Transform root, Slide slide, int index, int count, TutorialScript deck)
+    private static SceneObject BuildSlide(Transform root, Slide slide, int index, int count, TutorialScript deck, bool byKeys)
     {
         var card = UiKit.Panel("Slide" + (index + 1), root, UiKit.Center, Vector2.Zero, new Vector2(1000f, 600f), UiTheme.Card);
         card.Outline = UiTheme.CardEdge;
@@ -117,6 +133,13 @@ public static class TutorialFactory
         var next = UiKit.Button("Next", c, last ? "Bắt đầu lái" : "Tiếp theo", UiKit.BottomRight, new Vector2(-30f, 26f),
             new Vector2(240f, 62f), last ? UiTheme.Primary : UiTheme.Header, deck.Click_Button_Help, UiTheme.HeadingSize);
         next.GetComponent<Image>()!.Rect.Pivot = UiKit.BottomRight;
+        if (!last)
+        {
+            // Leaving before the last slide: the same as starting to drive.
+            var close = UiKit.Button("Close", c, byKeys ? "Đóng (Esc)" : "Đóng", UiKit.BottomRight,
+                new Vector2(-290f, 26f), new Vector2(190f, 62f), UiTheme.Neutral, deck.Close, UiTheme.HeadingSize);
+            close.GetComponent<Image>()!.Rect.Pivot = UiKit.BottomRight;
+        }
         return card.Owner;
     }
 }

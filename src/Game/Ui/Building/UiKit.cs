@@ -70,6 +70,27 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// <paramref name="text"/> as it is when it fits on one line of <paramref name="fitsOnOne"/>
+    /// letters, else broken at the space nearest its middle: two even lines, no word left alone.
+    /// </summary>
+    public static string TwoLines(string text, int fitsOnOne)
+    {
+        if (text.Length <= fitsOnOne || text.Contains('\n'))
+        {
+            return text;
+        }
+        var best = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2)))
+            {
+                best = i;
+            }
+        }
+        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
+    }
+
     /// <summary>A label filling its parent, for the caption of a button or tile.</summary>
     public static Text Caption(Transform parent, string value, int size, bool bold = true, Color? color = null,
         TextAlign align = TextAlign.MiddleCenter)
