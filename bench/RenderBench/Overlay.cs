@@ -33,7 +33,7 @@ public sealed class Overlay : IDisposable
         var lines = new List<string>();
         foreach (var picture in game.World.FindComponents<DrivingExam.Engine.Ui.Image>())
         {
-            if (picture.IsActiveAndEnabled && picture.Picture is { } name && game.Renderer.TargetNamed(name) is RenderTexture2D texture)
+            if (picture.IsRunning && picture.Picture is { } name && game.Renderer.TargetNamed(name) is RenderTexture2D texture)
             {
                 var corners = picture.Rect.GetScreenCorners();
                 var minX = corners.Min(c => c.X);

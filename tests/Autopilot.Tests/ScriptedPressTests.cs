@@ -102,7 +102,7 @@ public class ScriptedPressTests
 
     private static Cockpit Cockpit(World w) => GameSession.Current.Scene!.Car.Cockpit;
 
-    private static bool Active(World w, string name) => w.Objects.Any(o => !o.IsDestroyed && o.Name == name && o.ActiveInHierarchy);
+    private static bool Active(World w, string name) => w.Objects.Any(o => !o.IsDestroyed && o.Name == name && o.EnabledInTree);
 
     private static bool Shown(World w, string canvas) => w.FindObject(canvas)?.GetComponent<Canvas>()?.IsShown == true;
 
@@ -140,10 +140,10 @@ public class ScriptedPressTests
         // A finger reaches the accelerator once the countdown the course started with is over.
         ["Accelerator"] = new("11 press Accelerator\n19 release Accelerator\n", (w, _) => GameSession.Current.Scene!.Car.Root.Transform.Position.X < 20f, 16),
         ["Brake"] = new("1 press Brake\n9 release Brake\n", (w, _) => Cockpit(w).Brake.IsHeld),
-        ["Pause"] = new("1 press Pause\n", (w, _) => w.Time.TimeScale == 0f && Cockpit(w).StopOtherControls.ActiveSelf),
+        ["Pause"] = new("1 press Pause\n", (w, _) => w.Time.TimeScale == 0f && Cockpit(w).StopOtherControls.EnabledSelf),
         ["DayAT under the pause"] = new("1 press Pause\n2 press DayAT\n", (w, b) => Colour(Cockpit(w).SeatBelt) == b.Belt),
         ["Next"] = new("1 press BtnTutorial\n2 press AllCanvas/TutorialCanvas/Slide1/Next\n", (w, _) => Active(w, "Slide2")),
-        ["Pause twice"] = new("1 press Pause\n2 press Pause\n", (w, _) => w.Time.TimeScale == 1f && !Cockpit(w).StopOtherControls.ActiveSelf),
+        ["Pause twice"] = new("1 press Pause\n2 press Pause\n", (w, _) => w.Time.TimeScale == 1f && !Cockpit(w).StopOtherControls.EnabledSelf),
         ["Menu"] = new("1 press Menu\n", (w, _) => w.Time.TimeScale == 0f && Shown(w, "MenuCanvas")),
         ["ImgClose"] = new("1 press Menu\n2 press ImgClose\n", (w, _) => w.Time.TimeScale == 1f && !Shown(w, "MenuCanvas")),
         ["Btn_Reset"] = new("1 press Btn_Reset\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1),

@@ -45,8 +45,8 @@ public class RailwayCrossingTests
     {
         LoadCourse();
         var root = SceneObject.Find("Railway")!;
-        Assert.Empty(root.GetComponentsInChildren<Volume>(includeInactive: true));
-        Assert.InRange(root.GetComponentsInChildren<MeshView>().Count, 3, 5);
+        Assert.Empty(root.FindComponentsInTree<Volume>(includeInactive: true));
+        Assert.InRange(root.FindComponentsInTree<MeshView>().Count, 3, 5);
     }
 
     [Fact]

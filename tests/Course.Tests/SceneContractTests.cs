@@ -97,7 +97,7 @@ public class SceneContractTests
         Assert.NotNull(car.GetComponent<CarController>());
         Assert.NotNull(car.GetComponent<ExamSupervisor>());
         Assert.NotNull(car.GetComponent<ExamStart>());
-        Assert.NotNull(car.GetComponentInChildren<CourseMarkerHandler>());
+        Assert.NotNull(car.FindComponentInTree<CourseMarkerHandler>());
         foreach (var rear in new[] { "BLBox", "BRBox" })
         {
             Assert.True(car.Transform.Find(rear)!.Owner.GetComponent<CollisionWheel>()!.isRear);

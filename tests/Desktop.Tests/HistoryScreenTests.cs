@@ -72,10 +72,10 @@ public sealed class HistoryScreenTests : IDisposable
             new[] { screen.rows[0].when!.Value, screen.rows[0].what!.Value, screen.rows[0].score!.Value, screen.rows[0].result!.Value, screen.rows[0].practice!.Value });
         Assert.Equal("Truất quyền", screen.rows[1].result!.Value);
         Assert.Equal("Trang 1/2 · 14 lần thi", screen.pageText!.Value);
-        Assert.False(screen.previousButton!.Owner.ActiveSelf);
+        Assert.False(screen.previousButton!.Owner.EnabledSelf);
         Press(host.World, "TrangSau");
-        Assert.Equal(4, screen.rows.Count(r => r.Owner.ActiveSelf));
-        Assert.False(screen.nextButton!.Owner.ActiveSelf);
+        Assert.Equal(4, screen.rows.Count(r => r.Owner.EnabledSelf));
+        Assert.False(screen.nextButton!.Owner.EnabledSelf);
 
         Press(host.World, "LocCả bài");
         Assert.Equal("Số lần: 12 · Tỉ lệ đạt: 42 % · Điểm TB: 72.5 · Cao nhất: 100", screen.figures!.Value);
@@ -85,18 +85,18 @@ public sealed class HistoryScreenTests : IDisposable
         Assert.Equal(12, points.Count);
         Assert.True(points.Zip(points.Skip(1)).All(p => p.Second.X > p.First.X && p.Second.Y > p.First.Y));
         Assert.Equal(0.8f * screen.scores.size.Y, host.World.FindObject("VachDat")!.GetComponent<UiRect>()!.AnchoredPosition.Y, 3);
-        Assert.Equal(11, screen.scores.segments.Count(s => s.Owner.ActiveSelf));
+        Assert.Equal(11, screen.scores.segments.Count(s => s.Owner.EnabledSelf));
         // Only exercise 5 has faults in the whole tests: one bar, the chart's full height.
-        var bars = screen.faults!.bars.Where(b => b.Owner.ActiveSelf).ToList();
+        var bars = screen.faults!.bars.Where(b => b.Owner.EnabledSelf).ToList();
         Assert.Equal("Cot5", Assert.Single(bars).Owner.Name);
         Assert.Equal(screen.faults.height, bars[0].Rect.SizeDelta.Y);
 
         Press(host.World, "Loc3");
         Assert.Equal("Bài 3: Dừng xe và khởi hành ngang dốc", screen.title!.Value);
-        Assert.Equal("Cot3", Assert.Single(screen.faults.bars, b => b.Owner.ActiveSelf).Owner.Name);
+        Assert.Equal("Cot3", Assert.Single(screen.faults.bars, b => b.Owner.EnabledSelf).Owner.Name);
         Press(host.World, "Loc7");
         Assert.Equal("Chưa có lần thi nào.", screen.figures.Value);
-        Assert.False(screen.printButton!.Owner.ActiveSelf);
+        Assert.False(screen.printButton!.Owner.EnabledSelf);
 
         Press(host.World, "BtnDongLichSu");
         Assert.False(screen.IsOpen);
@@ -135,7 +135,7 @@ public sealed class HistoryScreenTests : IDisposable
         using var _ = store;
         Press(host.World, "BtnLichSu");
         var screen = practice.Screen!;
-        Assert.False(screen.replayButton!.Owner.ActiveSelf);
+        Assert.False(screen.replayButton!.Owner.EnabledSelf);
         Press(host.World, "Dong2");
         Assert.Equal(13L, screen.Selected);
         Press(host.World, "BtnInPhieu");

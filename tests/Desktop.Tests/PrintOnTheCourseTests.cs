@@ -42,7 +42,7 @@ public sealed class PrintOnTheCourseTests : IDisposable
 
         var panel = run.World.FindComponents<ExamResultPanel>(includeInactive: true).Single();
         Assert.True(panel.IsShown);
-        Assert.True(panel.btnPrint!.Owner.ActiveInHierarchy);
+        Assert.True(panel.btnPrint!.Owner.EnabledInTree);
         panel.btnPrint.Press();
 
         var pdf = Assert.Single(Directory.GetFiles(SheetExport.FolderIn(_data.Path), "*.pdf"));

@@ -84,7 +84,7 @@ public static class DevelopmentScene
         CameraRigFactory.Build(car.Root.Transform);
         RearMirror(car);
         car.Cockpit.Notice.Value = Title;
-        car.Cockpit.Notice.Owner.SetActive(true);
+        car.Cockpit.Notice.Owner.SetEnabled(true);
     }
 
     /// <summary>A rear-view mirror on the right of the cockpit, below the message lines: a camera drawing into a texture, mirrored.</summary>
@@ -94,7 +94,7 @@ public static class DevelopmentScene
         mirror.Transform.LocalPosition = new Vector3(0f, 1.45f, 0.2f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Rad(180f), Rad(3f), 0f);
         var camera = mirror.AddComponent<Camera>();
-        camera.TargetTexture = new RenderTexture("RearMirror", 384, 112);
+        camera.TargetTexture = new RenderTarget("RearMirror", 384, 112);
         camera.FieldOfView = 28f;
         camera.NearClip = 0.3f;
         mirror.AddComponent<MirrorView>().cam = camera;
@@ -105,12 +105,12 @@ public static class DevelopmentScene
         frame.Shape = ImageShape.RoundedRectangle;
         frame.CornerRadius = 16f;
         frame.Color = EngineColor.FromHex("#111111");
-        frame.RaycastTarget = false;
+        frame.CatchesPointer = false;
         var pictureObject = new SceneObject("RearMirror", frameObject.Transform);
         pictureObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304f, 86f));
         var picture = pictureObject.AddComponent<Image>();
         picture.Picture = "RearMirror";
-        picture.RaycastTarget = false;
+        picture.CatchesPointer = false;
     }
 
     private static void Sign(Vector3 foot, string caption)

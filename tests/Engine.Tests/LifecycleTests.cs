@@ -36,14 +36,14 @@ public class LifecycleTests
             new SceneObject("killer").AddComponent<Killer>().Act = () =>
             {
                 SceneObject.Destroy(victim);
-                aliveDuringFrame = victim && SceneObject.Find("victim") == victim;
+                aliveDuringFrame = EngineObject.IsAlive(victim) && SceneObject.Find("victim") == victim;
             };
         });
         host.LoadScene(0);
         host.Step();
         Assert.True(aliveDuringFrame);
-        Assert.False(victim);
-        Assert.False(probe);
+        Assert.False(EngineObject.IsAlive(victim));
+        Assert.False(EngineObject.IsAlive(probe));
         Assert.False(EngineObject.IsAlive(victim));
         Assert.Null(SceneObject.Find("victim"));
         var updates = probe!.FrameSteps;
@@ -79,7 +79,7 @@ public class LifecycleTests
         host.Step();
         Assert.Equal(steps, child.FrameSteps);
         Assert.Empty(journal);
-        Assert.False(victim);
+        Assert.False(EngineObject.IsAlive(victim));
     }
 
     private sealed class Killer : Component
@@ -107,13 +107,13 @@ public class LifecycleTests
         host.LoadScene(0);
         host.Step();
         p!.StartRoutine(p.WaitThenNote(0.1f, "late"));
-        p.Transform.Parent!.Owner.SetActive(false);
-        Assert.False(p.Owner.ActiveInHierarchy);
-        Assert.True(p.Owner.ActiveSelf);
+        p.Transform.Parent!.Owner.SetEnabled(false);
+        Assert.False(p.Owner.EnabledInTree);
+        Assert.True(p.Owner.EnabledSelf);
         var before = p.FrameSteps;
         host.Step(30);
         Assert.Equal(before, p.FrameSteps);
-        p.Transform.Parent!.Owner.SetActive(true);
+        p.Transform.Parent!.Owner.SetEnabled(true);
         host.Step();
         Assert.Equal(before + 1, p.FrameSteps);
         Assert.Contains("p.disable", journal);
@@ -153,19 +153,19 @@ public class LifecycleTests
             p = new SceneObject("p", holder.Transform).AddComponent<Probe>();
             p.Journal = journal; p.Label = "p";
         });
-        host.Register(1, "next", w => holder!.SetActive(true));
+        host.Register(1, "next", w => holder!.SetEnabled(true));
         host.LoadScene(0);
         // Loaded, then kept from starting for a few frames.
         switch (way)
         {
             case "enabled": p!.Enabled = false; break;
-            case "object on": p!.Owner.SetActive(false); break;
+            case "object on": p!.Owner.SetEnabled(false); break;
             case "moved under an active parent":
                 var off = new SceneObject("off");
-                off.SetActive(false);
+                off.SetEnabled(false);
                 p!.Transform.SetParent(off.Transform);
                 break;
-            default: holder!.SetActive(false); break;
+            default: holder!.SetEnabled(false); break;
         }
         host.Step(3);
         Assert.DoesNotContain("p.start", journal);
@@ -173,8 +173,8 @@ public class LifecycleTests
         switch (way)
         {
             case "enabled": p!.Enabled = true; break;
-            case "object on": p!.Owner.SetActive(true); break;
-            case "parent on": holder!.SetActive(true); break;
+            case "object on": p!.Owner.SetEnabled(true); break;
+            case "parent on": holder!.SetEnabled(true); break;
             case "moved under an active parent": p!.Transform.SetParent(holder!.Transform); break;
             default: host.LoadScene(1); break;
         }

@@ -111,7 +111,7 @@ public class PointerTests
     public void Hidden_canvases_and_non_target_graphics_take_no_hits()
     {
         var (host, _, front, _) = Build();
-        front.GetComponent<Image>()!.RaycastTarget = false;
+        front.GetComponent<Image>()!.CatchesPointer = false;
         Assert.Equal(new[] { "Back" }, host.World.Ui.RaycastAll(new Vector2(150, 150)).Select(h => h.Name));
         SceneObject.Find("Canvas")!.GetComponent<Canvas>()!.Enabled = false;
         Assert.Empty(host.World.Ui.RaycastAll(new Vector2(150, 150)));

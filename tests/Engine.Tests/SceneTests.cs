@@ -31,8 +31,8 @@ public class SceneTests
         host.Step();
         Assert.True(sameFrameStillOld);
         Assert.Equal(2, builds);
-        Assert.False(firstCar);
-        Assert.True(holder);
+        Assert.False(EngineObject.IsAlive(firstCar));
+        Assert.True(EngineObject.IsAlive(holder));
         Assert.Same(holder, SceneObject.Find("Holder"));
         Assert.NotSame(firstCar, SceneObject.Find("Car"));
         Assert.Null(SceneObject.Find("Reloader"));
@@ -50,7 +50,7 @@ public class SceneTests
         host.World.Scenes.Load("Nowhere");
         host.Step();
         Assert.NotNull(SceneObject.Find("MenuRoot"));
-        Assert.True(host.World.Log.Contains("build index 7"));
+        Assert.True(host.World.Log.Contains("scene number 7"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class SceneTests
             var panel = new SceneObject("Panel");
             var error = new SceneObject("Error_Panel", panel.Transform);
             new SceneObject("txtTTLoi", error.Transform);
-            new SceneObject("txtDiem", panel.Transform).SetActive(false);
+            new SceneObject("txtDiem", panel.Transform).SetEnabled(false);
         });
         host.LoadScene(0);
         var p = SceneObject.Find("Panel")!.Transform;

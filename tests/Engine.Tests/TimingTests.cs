@@ -55,7 +55,7 @@ public class TimingTests
         Assert.Equal(new[] { "p.tick@0.13" }, journal);
         host.Step(23, F); // 3.0 s since scheduling
         Assert.Equal(new[] { "p.tick@0.13", "p.tick@1.00", "p.tick@2.00", "p.tick@3.00" }, journal);
-        p.CancelTimers(nameof(Probe.Tick));
+        p.CancelTimers(p.Tick);
         Assert.False(p.HasTimer(p.Tick));
         host.Step(200, 0.02f);
         Assert.Equal(4, journal.Count);

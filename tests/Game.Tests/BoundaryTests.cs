@@ -145,14 +145,14 @@ public class BoundaryTests
     public void Exercise_6_either_line_gives_the_left_line_entry_and_the_end_shows_exercise_7()
     {
         var rig = Exercise(6);
-        rig.Bai6.SetActive(true);
+        rig.Bai6.SetEnabled(true);
         ExamState.Current.WindingRoad.OnRightLine = true;
         rig.Step();
         Assert.Equal([B6A], rig.Errors);
         Assert.Equal([43], rig.VoiceClips);
         Assert.Equal(95, ExamState.Current.Score);
-        Assert.False(rig.Bai6.ActiveSelf);
-        Assert.True(rig.Bai7.ActiveSelf);
+        Assert.False(rig.Bai6.EnabledSelf);
+        Assert.True(rig.Bai7.EnabledSelf);
 
         ExamState.Current.WindingRoad.OnRightLine = false;
         ExamState.Current.WindingRoad.Finished = true;
@@ -234,7 +234,7 @@ public class BoundaryTests
         Assert.True(GameSession.Current.Completion![6]);
         Assert.Equal("Bài thi tiếp theo: Qua ngã tư có tín hiệu điều khiển giao thông.", rig.Notice.Value);
         Assert.False(ExamState.Current.ReverseParking.Active);
-        Assert.False(rig.Bai7.ActiveSelf);
+        Assert.False(rig.Bai7.EnabledSelf);
         Assert.False(routine.IsRunning);
         Assert.DoesNotContain(B7C, rig.Errors);
     }
@@ -257,7 +257,7 @@ public class BoundaryTests
     public void Exercise_10_boundary_costs_5_in_the_wheel_and_5_in_the_rule_and_re_arms()
     {
         var rig = Exercise(10);
-        rig.Bai10.SetActive(true);
+        rig.Bai10.SetEnabled(true);
         rig.Enter(rig.WheelVolume(rig.RearLeft), "Box", "VachGH10");
         rig.Step();
         Assert.Equal([
@@ -266,7 +266,7 @@ public class BoundaryTests
         Assert.Equal(B10A, rig.ErrorLine.Value);
         Assert.Equal([45], rig.VoiceClips);
         Assert.Equal(90, ExamState.Current.Score);
-        Assert.False(rig.Bai10.ActiveSelf);
+        Assert.False(rig.Bai10.EnabledSelf);
 
         rig.Run(5.1f);
         Assert.Equal(3, rig.Errors.Count);

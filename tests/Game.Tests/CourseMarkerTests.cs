@@ -11,27 +11,27 @@ public class CourseMarkerTests
     [Theory]
     [InlineData("VachXP", "VachXP", "Start.StartLineTouched")]
     [InlineData("Vach5M", "Vach5M", "Start.FiveMetreLineTouched")]
-    [InlineData("Dung2", "Untagged", "PedestrianStop.InStopZone")]
-    [InlineData("VachB2", "Untagged", "PedestrianStop.OnStopLine")]
-    [InlineData("Dung3", "Untagged", "HillStart.InStopZone")]
-    [InlineData("VachB3", "Untagged", "HillStart.OnStopLine")]
-    [InlineData("VachB8", "Untagged", "Railway.OnStopLine")]
-    [InlineData("Dung8", "Untagged", "Railway.InStopZone")]
-    [InlineData("Tangso", "Untagged", "GearChange.ShiftUpMarkerPassed")]
-    [InlineData("Tangtoc", "Untagged", "GearChange.InSpeedUpSection")]
-    [InlineData("VachB11", "Untagged", "Finish.AtFinishLine")]
-    [InlineData("Huong53", "Untagged", "Crossroads.CameFrom[3]")]
-    [InlineData("LoiH2", "Untagged", "Crossroads.WrongExit[2]")]
-    [InlineData("KT54", "Untagged", "Crossroads.AtEndLine[4]")]
-    [InlineData("Vachdung51", "Untagged", "Crossroads.InStopZone[1]")]
-    [InlineData("Vach52", "Untagged", "Crossroads.OnStopLine[2]")]
+    [InlineData("Dung2", SceneObject.NoTag, "PedestrianStop.InStopZone")]
+    [InlineData("VachB2", SceneObject.NoTag, "PedestrianStop.OnStopLine")]
+    [InlineData("Dung3", SceneObject.NoTag, "HillStart.InStopZone")]
+    [InlineData("VachB3", SceneObject.NoTag, "HillStart.OnStopLine")]
+    [InlineData("VachB8", SceneObject.NoTag, "Railway.OnStopLine")]
+    [InlineData("Dung8", SceneObject.NoTag, "Railway.InStopZone")]
+    [InlineData("Tangso", SceneObject.NoTag, "GearChange.ShiftUpMarkerPassed")]
+    [InlineData("Tangtoc", SceneObject.NoTag, "GearChange.InSpeedUpSection")]
+    [InlineData("VachB11", SceneObject.NoTag, "Finish.AtFinishLine")]
+    [InlineData("Huong53", SceneObject.NoTag, "Crossroads.CameFrom[3]")]
+    [InlineData("LoiH2", SceneObject.NoTag, "Crossroads.WrongExit[2]")]
+    [InlineData("KT54", SceneObject.NoTag, "Crossroads.AtEndLine[4]")]
+    [InlineData("Vachdung51", SceneObject.NoTag, "Crossroads.InStopZone[1]")]
+    [InlineData("Vach52", SceneObject.NoTag, "Crossroads.OnStopLine[2]")]
     [InlineData("KTBai4", "KTBai4", "WheelTrack.Finished")]
-    [InlineData("KTBai6", "Untagged", "WindingRoad.Finished")]
-    [InlineData("VachB10", "Untagged", "ParallelParking.OnEndLine")]
-    [InlineData("XuatPhat12", "Untagged", "Road12.StartPassed")]
-    [InlineData("15m12", "Untagged", "Road12.Past15m")]
-    [InlineData("XuatPhat13", "Untagged", "Road13.StartPassed")]
-    [InlineData("15m13", "Untagged", "Road13.Past15m")]
+    [InlineData("KTBai6", SceneObject.NoTag, "WindingRoad.Finished")]
+    [InlineData("VachB10", SceneObject.NoTag, "ParallelParking.OnEndLine")]
+    [InlineData("XuatPhat12", SceneObject.NoTag, "Road12.StartPassed")]
+    [InlineData("15m12", SceneObject.NoTag, "Road12.Past15m")]
+    [InlineData("XuatPhat13", SceneObject.NoTag, "Road13.StartPassed")]
+    [InlineData("15m13", SceneObject.NoTag, "Road13.Past15m")]
     public void Entering_a_marker_sets_its_flag(string name, string tag, string flag)
     {
         var rig = new ExamRig(currentMission: 5, wholeTest: true);
@@ -42,13 +42,13 @@ public class CourseMarkerTests
 
     [Theory]
     [InlineData("VachXP", "VachXP", "Start.StartLinePassed", true)]
-    [InlineData("VachB2", "Untagged", "PedestrianStop.StopLinePassed", true)]
-    [InlineData("VachB3", "Untagged", "HillStart.StopLinePassed", true)]
-    [InlineData("VachB8", "Untagged", "Railway.StopLinePassed", true)]
-    [InlineData("VachB11", "Untagged", "Finish.FinishLinePassed", true)]
-    [InlineData("Giamtoc", "Untagged", "GearChange.SlowDownMarkerPassed", true)]
-    [InlineData("VachB10", "Untagged", "ParallelParking.OnEndLine", false)]
-    [InlineData("KTBai6", "Untagged", "WindingRoad.Active", false)]
+    [InlineData("VachB2", SceneObject.NoTag, "PedestrianStop.StopLinePassed", true)]
+    [InlineData("VachB3", SceneObject.NoTag, "HillStart.StopLinePassed", true)]
+    [InlineData("VachB8", SceneObject.NoTag, "Railway.StopLinePassed", true)]
+    [InlineData("VachB11", SceneObject.NoTag, "Finish.FinishLinePassed", true)]
+    [InlineData("Giamtoc", SceneObject.NoTag, "GearChange.SlowDownMarkerPassed", true)]
+    [InlineData("VachB10", SceneObject.NoTag, "ParallelParking.OnEndLine", false)]
+    [InlineData("KTBai6", SceneObject.NoTag, "WindingRoad.Active", false)]
     [InlineData("KTBai4", "KTBai4", "WheelTrack.Active", false)]
     [InlineData("Vach5M", "Vach5M", "Start.Active", false)]
     public void Leaving_a_marker_sets_or_clears_its_flag(string name, string tag, string flag, bool value)
@@ -85,7 +85,7 @@ public class CourseMarkerTests
         GameSession.Current.ShowError("Lỗi: x");
         rig.Exit(rig.BodyVolume, "Vach5M", "Vach5M");
         Assert.Equal("", rig.ErrorLine.Value);
-        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -237,18 +237,18 @@ public class CourseMarkerTests
     }
 
     [Theory]
-    [InlineData("Vachtbbai4", "Untagged", 3, true, 27)]
-    [InlineData("Vachtbbai4", "Untagged", 5, false, 27)]
-    [InlineData("Vachtbbai10", "Untagged", 9, false, 52)]
-    [InlineData("Vachtbbai10", "Untagged", 0, true, 52)]
+    [InlineData("Vachtbbai4", SceneObject.NoTag, 3, true, 27)]
+    [InlineData("Vachtbbai4", SceneObject.NoTag, 5, false, 27)]
+    [InlineData("Vachtbbai10", SceneObject.NoTag, 9, false, 52)]
+    [InlineData("Vachtbbai10", SceneObject.NoTag, 0, true, 52)]
     [InlineData("Vachtbbai2", "Vachtbbai2", 1, true, 17)]
-    [InlineData("Vachtbbai3", "Untagged", 2, true, 21)]
-    [InlineData("Vachtbbai53", "Untagged", 4, true, -1)]
-    [InlineData("Vachtbbai6", "Untagged", 5, true, 41)]
-    [InlineData("Vachtbbai7", "Untagged", 6, true, 44)]
-    [InlineData("Vachtbbai8", "Untagged", 7, true, 47)]
-    [InlineData("Vachtbbai9", "Untagged", 8, true, 48)]
-    [InlineData("Vachtbbai9", "Untagged", 9, false, 48)]
+    [InlineData("Vachtbbai3", SceneObject.NoTag, 2, true, 21)]
+    [InlineData("Vachtbbai53", SceneObject.NoTag, 4, true, -1)]
+    [InlineData("Vachtbbai6", SceneObject.NoTag, 5, true, 41)]
+    [InlineData("Vachtbbai7", SceneObject.NoTag, 6, true, 44)]
+    [InlineData("Vachtbbai8", SceneObject.NoTag, 7, true, 47)]
+    [InlineData("Vachtbbai9", SceneObject.NoTag, 8, true, 48)]
+    [InlineData("Vachtbbai9", SceneObject.NoTag, 9, false, 48)]
     public void Announcement_lines_ask_to_continue_only_before_the_next_exercise(
         string name, string tag, int mission, bool asks, int clip)
     {
@@ -318,13 +318,13 @@ public class CourseMarkerTests
     }
 
     [Theory]
-    [InlineData("Vachkeduong", "Untagged", true,
+    [InlineData("Vachkeduong", SceneObject.NoTag, true,
         "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
         "Lái xe vi phạm vạch kẻ đường. Bạn bị truất quyền điều khiển.", 59)]
     [InlineData("Rail", "ThanhCau", true,
         "Lỗi bài 3: lái xe gây tai nạn, bạn bị truất quyền điều khiển.",
         "Lỗi: lái xe gây tai nạn, bạn bị truất quyền điều khiển.", 61)]
-    [InlineData("KTBobai10", "Untagged", true,
+    [InlineData("KTBobai10", SceneObject.NoTag, true,
         "Bỏ bài 10. Bạn bị truất quyền điều khiển.",
         "Bỏ bài 10. Bạn bị truất quyền điều khiển.", 62)]
     [InlineData("WrongWay", "SaiHang", false,

@@ -10,7 +10,7 @@ public class ExamStartTests
     {
         var rig = new ExamRig(currentMission: 1);
         Assert.Equal("10", rig.StartText.Value);
-        Assert.True(rig.StartText.Owner.ActiveSelf);
+        Assert.True(rig.StartText.Owner.EnabledSelf);
         Assert.Equal(1, GameSession.Current.Exercise);
         Assert.False(ExamState.Current.Cockpit.EngineOn || ExamState.Current.Cockpit.SeatBelt || ExamState.Current.Running);
 
@@ -21,13 +21,13 @@ public class ExamStartTests
         rig.Run(8.4f);
         Assert.Equal("1", rig.StartText.Value);
         Assert.False(ExamState.Current.Running);
-        Assert.False(rig.Accelerator.RaycastTarget);
+        Assert.False(rig.Accelerator.CatchesPointer);
         rig.Run(0.2f);
         Assert.Equal("BẮT ĐẦU", rig.StartText.Value);
         Assert.True(ExamState.Current.Running);
-        Assert.True(rig.Accelerator.RaycastTarget);
+        Assert.True(rig.Accelerator.CatchesPointer);
         rig.Run(1f);
-        Assert.False(rig.StartText.Owner.ActiveSelf);
+        Assert.False(rig.StartText.Owner.EnabledSelf);
         Assert.False(rig.ExamStart.HasTimer());
     }
 
@@ -87,7 +87,7 @@ public class ExamStartTests
         ExamState.Current.Cockpit.SeatBelt = belt;
         ExamState.Current.Cockpit.HandBrake = handBrake;
         rig.Speed = speed;
-        rig.ErrorLine.Owner.SetActive(false);
+        rig.ErrorLine.Owner.SetEnabled(false);
         rig.World.Audio.ClearRecord();
 
         rig.Run(1f);
@@ -95,8 +95,8 @@ public class ExamStartTests
         Assert.Equal(entries, rig.Errors);
         Assert.Equal(100 - 5 * entries.Length, ExamState.Current.Score);
         Assert.Empty(rig.World.Audio.Played);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
-        Assert.False(rig.StartText.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
+        Assert.False(rig.StartText.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class ExamStartTests
         Assert.True(ExamState.Current.Start.Active);
         Assert.False(ExamState.Current.Running);
         Assert.Equal("19", rig.StartText.Value);
-        Assert.True(rig.StartText.Owner.ActiveSelf);
+        Assert.True(rig.StartText.Owner.EnabledSelf);
         rig.Run(18.85f);
         Assert.False(ExamState.Current.Running);
         rig.Run(0.2f);

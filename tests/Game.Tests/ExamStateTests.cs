@@ -115,8 +115,8 @@ public class ExamStateTests
     public void Each_message_line_is_shown_on_its_own(bool errorLine)
     {
         var rig = new ExamRig(currentMission: 5);
-        rig.Notice.Owner.SetActive(false);
-        rig.ErrorLine.Owner.SetActive(false);
+        rig.Notice.Owner.SetEnabled(false);
+        rig.ErrorLine.Owner.SetEnabled(false);
 
         if (errorLine)
         {
@@ -129,7 +129,7 @@ public class ExamStateTests
 
         var (written, other) = errorLine ? (rig.ErrorLine, rig.Notice) : (rig.Notice, rig.ErrorLine);
         Assert.Equal("tin", written.Value);
-        Assert.True(written.Owner.ActiveSelf);
-        Assert.False(other.Owner.ActiveSelf);
+        Assert.True(written.Owner.EnabledSelf);
+        Assert.False(other.Owner.EnabledSelf);
     }
 }

@@ -94,7 +94,7 @@ public class Exercise2And3Tests
         Assert.Empty(rig.Errors);
         Assert.Equal(Next3, rig.Notice.Value);
         Assert.True(GameSession.Current.Completion![2]);
-        Assert.True(rig.Bai4.ActiveSelf);
+        Assert.True(rig.Bai4.EnabledSelf);
         Assert.False(ExamState.Current.HillStart.Active);
         Assert.Equal([2], rig.VoiceClips);
     }
@@ -197,7 +197,7 @@ public class Exercise2And3Tests
         Assert.Equal([25], rig.VoiceClips);
         Assert.Equal(Next3, rig.Notice.Value);
         Assert.True(GameSession.Current.Completion![2]);
-        Assert.True(rig.Bai4.ActiveSelf);
+        Assert.True(rig.Bai4.EnabledSelf);
     }
 
     [Fact]

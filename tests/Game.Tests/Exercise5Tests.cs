@@ -228,7 +228,7 @@ public class Exercise5Tests
     public void Approach_3_shows_its_lines_and_leads_on_to_exercise_6()
     {
         var rig = Approach(3);
-        rig.Bai5.SetActive(true);
+        rig.Bai5.SetEnabled(true);
         ExamState.Current.Crossroads.OnStopLine[3] = true;
         rig.Step();
         Assert.Equal([Red], rig.Errors);
@@ -237,8 +237,8 @@ public class Exercise5Tests
         ExamState.Current.Crossroads.AtEndLine[3] = true;
         rig.Step();
         Assert.Equal("Bài thi tiếp theo: Qua đường vòng quanh co.", rig.Notice.Value);
-        Assert.False(rig.Bai5.ActiveSelf);
-        Assert.True(rig.Bai6.ActiveSelf);
+        Assert.False(rig.Bai5.EnabledSelf);
+        Assert.True(rig.Bai6.EnabledSelf);
         Assert.False(ExamState.Current.Crossroads.Active);
         Assert.False(ExamState.Current.Crossroads.RedLightJudged);
     }
@@ -279,7 +279,7 @@ public class Exercise5Tests
         ExamState.Current.Crossroads.AtEndLine[1] = true;
         rig.Step();
         Assert.False(ExamState.Current.Crossroads.Active);
-        Assert.False(rig.Bai6.ActiveSelf);
+        Assert.False(rig.Bai6.EnabledSelf);
         Assert.Equal("Bài thi tiếp theo: Dừng xe nơi giao nhau với đường sắt.", rig.Notice.Value);
 
         ExamState.Current.Crossroads.Active = true;

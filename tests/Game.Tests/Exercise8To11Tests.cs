@@ -129,14 +129,14 @@ public class Exercise8To11Tests
     public void Exercise_9_speed_after_the_deceleration_marker_then_exercise_10_takes_over(float speed, bool penalised)
     {
         var rig = ExamRig.ForExercise(9, speed);
-        rig.Bai10.SetActive(false);
+        rig.Bai10.SetEnabled(false);
         rig.Pass(rig.BodyVolume, "Giamtoc");
         rig.Step();
         Assert.Equal(penalised ? [B9B] : [], rig.Errors);
         Assert.Equal(penalised ? [51] : [], rig.VoiceClips);
         Assert.Equal(10, GameSession.Current.Exercise);
         Assert.True(ExamState.Current.GearChange.Active);
-        Assert.True(rig.Bai10.ActiveSelf);
+        Assert.True(rig.Bai10.EnabledSelf);
         rig.Step(3);
         Assert.Equal(10, GameSession.Current.Exercise);
     }
@@ -208,11 +208,11 @@ public class Exercise8To11Tests
         var list = GameSession.Current.Completion!;
         list[2] = list[9] = true;
         list[6] = exercise7Done;
-        rig.Notice.Owner.SetActive(false);
+        rig.Notice.Owner.SetEnabled(false);
         rig.Pass(rig.BodyVolume, "VachB11");
         rig.Step();
         Assert.Equal(notice, rig.Notice.Value);
-        Assert.True(rig.Notice.Owner.ActiveSelf);
+        Assert.True(rig.Notice.Owner.EnabledSelf);
         Assert.True(list[10]);
         Assert.False(ExamState.Current.Finish.Active);
     }
@@ -224,11 +224,11 @@ public class Exercise8To11Tests
         GameSession.Current.Exercise = 0;
         ExamState.Current.Cockpit.RightSignal = true;
         GameSession.Current.Completion![10] = false;
-        rig.Notice.Owner.SetActive(false);
+        rig.Notice.Owner.SetEnabled(false);
         rig.Pass(rig.BodyVolume, "VachB11");
         rig.Step();
         Assert.Equal("Bạn sai rồi", rig.Notice.Value);
-        Assert.False(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.Notice.Owner.EnabledSelf);
         Assert.False(GameSession.Current.Completion[10]);
         Assert.False(ExamState.Current.Finish.Active);
     }

@@ -10,10 +10,10 @@ public class MessageLineTests
         rig.Run(3f);
         GameSession.Current.ShowError("hai");
         rig.Run(4.9f);
-        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.EnabledSelf);
         Assert.Equal("hai", rig.ErrorLine.Value);
         rig.Run(0.2f);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -24,12 +24,12 @@ public class MessageLineTests
         rig.Run(1f);
         rig.Freeze();
         rig.Run(30f);
-        Assert.True(rig.Notice.Owner.ActiveSelf);
+        Assert.True(rig.Notice.Owner.EnabledSelf);
         rig.Unfreeze();
         rig.Run(3.9f);
-        Assert.True(rig.Notice.Owner.ActiveSelf);
+        Assert.True(rig.Notice.Owner.EnabledSelf);
         rig.Run(0.2f);
-        Assert.False(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.Notice.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public class MessageLineTests
         rig.Run(2f);
         GameSession.Current.ShowNotice("tin");
         rig.Run(3.1f);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
-        Assert.True(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
+        Assert.True(rig.Notice.Owner.EnabledSelf);
         rig.Run(2f);
-        Assert.False(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.Notice.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public class MessageLineTests
         var rig = new ExamRig(currentMission: 5);
         GameSession.Current.ShowError("một");
         rig.Run(1f);
-        rig.ErrorLine.Owner.SetActive(false);
+        rig.ErrorLine.Owner.SetEnabled(false);
         rig.Run(2f);
         GameSession.Current.ShowError("hai");
         rig.Run(4.9f);
-        Assert.True(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.True(rig.ErrorLine.Owner.EnabledSelf);
         rig.Run(0.2f);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
     }
 }

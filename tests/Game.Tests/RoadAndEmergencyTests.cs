@@ -9,7 +9,7 @@ public class RoadAndEmergencyTests
     {
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(n);
-        rig.ErrorLine.Owner.SetActive(false);
+        rig.ErrorLine.Owner.SetEnabled(false);
         return rig;
     }
 
@@ -43,7 +43,7 @@ public class RoadAndEmergencyTests
             $"Bài {n}: Lỗi không tăng số theo quy định. Trừ 5 điểm."], rig.Errors);
         Assert.Equal(90, ExamState.Current.Score);
         Assert.Empty(rig.World.Audio.Played);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class StartPoseTests
         rig.Enter(rig.CarVolume, rig.HolderVolume);
         Assert.Equal(new Vector3(4f, 0f, 2f), rig.Car.Transform.Position);
         Assert.Equal("Bài thi: Dừng xe và khởi hành ngang dốc", rig.Notice.Value);
-        Assert.True(rig.Notice.Owner.ActiveSelf);
+        Assert.True(rig.Notice.Owner.EnabledSelf);
     }
 
     [Fact]
@@ -53,10 +53,10 @@ public class StartPoseTests
     {
         var rig = new ExamRig(currentMission: 12);
         rig.Notice.Value = "";
-        rig.Notice.Owner.SetActive(false);
+        rig.Notice.Owner.SetEnabled(false);
         rig.Enter(rig.CarVolume, rig.HolderVolume);
         Assert.Equal("", rig.Notice.Value);
-        Assert.False(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.Notice.Owner.EnabledSelf);
     }
 
     [Fact]

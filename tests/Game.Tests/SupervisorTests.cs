@@ -14,7 +14,7 @@ public class SupervisorTests
         Assert.Same(rig.Mission, GameSession.Current.Supervisor);
         Assert.Same(rig.Notice, GameSession.Current.NoticeLine);
         Assert.Same(rig.ErrorLine, GameSession.Current.ErrorLine);
-        Assert.False(rig.Bai4.ActiveSelf || rig.Bai5.ActiveSelf || rig.Bai6.ActiveSelf || rig.Bai7.ActiveSelf || rig.Bai10.ActiveSelf);
+        Assert.False(rig.Bai4.EnabledSelf || rig.Bai5.EnabledSelf || rig.Bai6.EnabledSelf || rig.Bai7.EnabledSelf || rig.Bai10.EnabledSelf);
         Assert.Equal(
             [true, true, false, true, true, true, false, true, true, false, true],
             GameSession.Current.Completion);
@@ -227,8 +227,8 @@ public class SupervisorTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(6);
         ExamState.Current.Score = 82;
-        rig.Bai4.SetActive(true);
-        rig.Bai5.SetActive(false);
+        rig.Bai4.SetEnabled(true);
+        rig.Bai5.SetEnabled(false);
         ExamState.Current.WindingRoad.Active = false;
         rig.Mission.overTimeRoutine = rig.Mission.StartRoutine(rig.Mission.CheckTime());
 
@@ -242,8 +242,8 @@ public class SupervisorTests
         rig.Step();
         Assert.Equal(Enumerable.Repeat("Bài 6: Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm.", 3), rig.Errors.Take(3));
         Assert.Equal([30, 30, 30], rig.VoiceClips.Take(3));
-        Assert.False(rig.Bai4.ActiveSelf);
-        Assert.True(rig.Bai5.ActiveSelf);
+        Assert.False(rig.Bai4.EnabledSelf);
+        Assert.True(rig.Bai5.EnabledSelf);
         Assert.True(ExamState.Current.Disqualified);
         Assert.Equal(ScoreEntry79, rig.Errors[3]);
         Assert.False(rig.Mission.overTimeRoutine!.IsRunning);
@@ -255,14 +255,14 @@ public class SupervisorTests
         var rig = new ExamRig(currentMission: 5);
         rig.Begin(0);
         ExamRig.OnlyExercise(0);
-        rig.ErrorLine.Owner.SetActive(false);
+        rig.ErrorLine.Owner.SetEnabled(false);
         rig.Mission.overTimeRoutine = rig.Mission.StartRoutine(rig.Mission.CheckTime());
         rig.Run(2.9f);
         Assert.Empty(rig.Errors);
         rig.Run(0.2f);
         Assert.Equal(["Lỗi quá thời gian quy định 3s. Bạn bị trừ 1 điểm."], rig.Errors);
         Assert.Equal(99, ExamState.Current.Score);
-        Assert.False(rig.ErrorLine.Owner.ActiveSelf);
+        Assert.False(rig.ErrorLine.Owner.EnabledSelf);
     }
 
     [Fact]

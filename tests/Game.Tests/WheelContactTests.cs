@@ -1,3 +1,4 @@
+using DrivingExam.Engine;
 namespace DrivingExam.Game.Tests;
 
 public class WheelContactTests
@@ -27,13 +28,13 @@ public class WheelContactTests
     }
 
     [Theory]
-    [InlineData("Thanhcau", "Untagged",
+    [InlineData("Thanhcau", SceneObject.NoTag,
         "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển.",
         "Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển.", 60, null)]
-    [InlineData("Vachkeduong", "Untagged",
+    [InlineData("Vachkeduong", SceneObject.NoTag,
         "Lỗi bài 5: Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.",
         "Lái xe vi phạm vạch kẻ đường\n. Bạn bị truất quyền điều khiển.", 59, "Crossroads.Active")]
-    [InlineData("CheckB4", "Untagged",
+    [InlineData("CheckB4", SceneObject.NoTag,
         "Lỗi bài 4: Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.",
         "Lỗi bánh xe không đi qua vệt bánh xe. Bạn bị truất quyền điều khiển.", 58, "WheelTrack.Active")]
     public void Wheel_disqualifications(string name, string tag, string entry, string message, int clip, string? ended)
@@ -141,11 +142,11 @@ public class WheelContactTests
     public void Writing_the_completion_notice_does_not_restart_the_line_hide()
     {
         var rig = Rig(7);
-        rig.Notice.Owner.SetActive(false);
+        rig.Notice.Owner.SetEnabled(false);
         ExamState.Current.ReverseParking.RearLeftOnStopLine = true;
         rig.Enter(rig.WheelVolume(rig.RearRight), "Vachdung7");
         Assert.Equal("Hoàn thành bài 7", rig.Notice.Value);
-        Assert.False(rig.Notice.Owner.ActiveSelf);
+        Assert.False(rig.Notice.Owner.EnabledSelf);
     }
 
     [Fact]

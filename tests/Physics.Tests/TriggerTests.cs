@@ -83,10 +83,10 @@ public class TriggerTests
         Assert.Equal(1, gate.Count("+CarBody"));
         Assert.Equal(["+Gate"], Markers(body));
 
-        gateObject.SetActive(false);
+        gateObject.SetEnabled(false);
         s.Step();
         Assert.Equal(["+Gate", "-Gate"], Markers(body));
-        gateObject.SetActive(true);
+        gateObject.SetEnabled(true);
         s.Step();
         Assert.Equal(2, body.Count("+Gate"));
 
@@ -139,7 +139,7 @@ public class TriggerTests
         var s = SceneWithMarkersAt(0);
         var flag = TestScene.Box("Flag", new Vector3(0, 2, -20), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
         var log = flag.AddComponent<TriggerLog>();
-        flag.Transform.SetParent(s.Car.Root.Transform, worldPositionStays: false);
+        flag.Transform.SetParent(s.Car.Root.Transform, keepWorldPose: false);
         flag.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
         s.Step();
         Assert.Equal(["+Gate"], log.Events);

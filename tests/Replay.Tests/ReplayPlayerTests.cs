@@ -39,8 +39,8 @@ public sealed class ReplayPlayerTests
         Assert.InRange(player.DriveTime, 0.001, 0.05);
         var world = player.World;
         Assert.Equal(1f, world.Time.TimeScale);
-        Assert.False(world.FindComponents<TutorialScript>(includeInactive: true).Single().Owner.ActiveInHierarchy, "the tutorial is shown");
-        Assert.False(world.Objects.Single(o => o.Name == "Map2DView" && !o.IsDestroyed).ActiveInHierarchy, "the map is shown");
+        Assert.False(world.FindComponents<TutorialScript>(includeInactive: true).Single().Owner.EnabledInTree, "the tutorial is shown");
+        Assert.False(world.Objects.Single(o => o.Name == "Map2DView" && !o.IsDestroyed).EnabledInTree, "the map is shown");
     }
 
     [Theory]

@@ -55,12 +55,12 @@ public sealed class CockpitViewTests
         var s = new GameUiScene();
         s.Rig.Step(2);
         s.Ui.Cameras.Switch.NextCamera();
-        var chosen = s.Ui.Cameras.Switch.objects.Single(o => o.ActiveSelf).Name;
+        var chosen = s.Ui.Cameras.Switch.objects.Single(o => o.EnabledSelf).Name;
         Assert.NotEqual(s.Ui.Cameras.Driver.Name, chosen);
 
         s.Rig.During(s.Ui.Menu.ResetButton.Click);
         s.Rig.Step(2);
         Assert.Equal(2, s.Loads);
-        Assert.Equal(chosen, s.Ui.Cameras.Switch.objects.Single(o => o.ActiveSelf).Name);
+        Assert.Equal(chosen, s.Ui.Cameras.Switch.objects.Single(o => o.EnabledSelf).Name);
     }
 }

@@ -17,20 +17,20 @@ public class KeyboardTests
         Assert.Equal(1f, s.World.Time.TimeScale);
 
         s.PressKey(Key.F5);
-        Assert.True(s.Ui.Cameras.Chase.ActiveSelf);
-        Assert.False(s.Ui.Cameras.Driver.ActiveSelf);
+        Assert.True(s.Ui.Cameras.Chase.EnabledSelf);
+        Assert.False(s.Ui.Cameras.Driver.EnabledSelf);
         s.PressKey(Key.F6);
-        Assert.True(s.Ui.Map.map!.ActiveSelf);
+        Assert.True(s.Ui.Map.map!.EnabledSelf);
         s.PressKey(Key.F6);
         s.PressKey(Key.F7);
         Assert.True(s.World.Audio.Paused);
         s.PressKey(Key.F8);
-        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.True(s.Ui.Tutorial.Owner.EnabledSelf);
         for (var i = 0; i < s.Ui.Tutorial.m_list_Tutorials.Count; i++)
         {
             s.PressKey(Key.Enter);
         }
-        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 

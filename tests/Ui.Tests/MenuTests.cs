@@ -27,7 +27,7 @@ public class MenuTests
         // Begin from an open menu and exit question on a frozen game with the blocker up.
         menu.MenuCanvas.Enabled = true;
         menu.ExitCanvas.Enabled = true;
-        menu.Blocker.SetActive(true);
+        menu.Blocker.SetEnabled(true);
         s.World.Time.TimeScale = 0f;
         GameSession.Current.PauseEnabled = paused;
         try
@@ -48,9 +48,9 @@ public class MenuTests
             target.Click();
             var canvas = target._GUIControl!.Owner.GetComponent<Canvas>()!;
             Assert.Equal(canvasOn, canvas.Enabled);
-            Assert.True(canvas.Owner.ActiveSelf);
+            Assert.True(canvas.Owner.EnabledSelf);
             Assert.Equal(timeScale, s.World.Time.TimeScale);
-            Assert.Equal(blocker, menu.Blocker.ActiveSelf);
+            Assert.Equal(blocker, menu.Blocker.EnabledSelf);
             Assert.Equal(quit, s.World.QuitRequested);
         }
         finally
@@ -76,7 +76,7 @@ public class MenuTests
     {
         var s = new MenuScene();
         // The blocker (up while paused) covers the cockpit's own controls but not the toolbar.
-        s.Menu.Blocker.SetActive(true);
+        s.Menu.Blocker.SetEnabled(true);
         Assert.Same(s.Menu.Blocker, s.World.Ui.RaycastAll(s.Belt.Rect.ScreenCenter)[0].Owner);
         s.Click(s.Menu.MenuButton);
         Assert.True(s.Menu.MenuCanvas.Enabled);

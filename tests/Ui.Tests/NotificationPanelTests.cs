@@ -25,10 +25,10 @@ public class NotificationPanelTests
     {
         var (s, panel) = Raise();
         Assert.Equal("NotificationPanel", panel.Name);
-        Assert.True(panel.Owner.ActiveInHierarchy);
+        Assert.True(panel.Owner.EnabledInTree);
         Assert.True(panel.Owner.GetComponent<Canvas>()!.IsShown);
-        Assert.Equal(NotificationPanelFactory.YesCaption, Answer(panel, 2).GetComponentInChildren<Text>()!.Value);
-        Assert.Equal(NotificationPanelFactory.NoCaption, Answer(panel, 3).GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(NotificationPanelFactory.YesCaption, Answer(panel, 2).FindComponentInTree<Text>()!.Value);
+        Assert.Equal(NotificationPanelFactory.NoCaption, Answer(panel, 3).FindComponentInTree<Text>()!.Value);
         // Drawn over everything, the menus included.
         var hits = s.World.Ui.RaycastAll(Answer(panel, 2).GetComponent<UiRect>()!.ScreenCenter);
         Assert.Same(Answer(panel, 2).Owner, hits[0].Owner);

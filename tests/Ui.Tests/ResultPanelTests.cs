@@ -54,12 +54,12 @@ public class ResultPanelTests
         ExamState.Current.AddEntry("Lỗi lái xe lên vỉa hè. Bạn bị truất quyền điều khiển");
         s.Rig.Step();
         Assert.True(panel.IsShown);
-        Assert.False(panel.btnPrint!.Owner.ActiveSelf);
+        Assert.False(panel.btnPrint!.Owner.EnabledSelf);
 
         var host = new CountingHost();
         PracticeHost.Current = host;
         panel.Show("again");
-        Assert.True(panel.btnPrint.Owner.ActiveSelf);
+        Assert.True(panel.btnPrint.Owner.EnabledSelf);
         s.Click(panel.btnPrint.GetComponent<UiRect>()!);
         Assert.Equal(1, host.Printed);
         PracticeHost.Current = null;
@@ -104,10 +104,10 @@ public class ResultPanelTests
         panel.Show("");
         Assert.Equal("1. Lỗi 1", ErrorLines(panel)[0]);
         Assert.Equal("Trang 1/2", panel.txtPage!.Value);
-        Assert.False(panel.btnPrevious!.Owner.ActiveSelf);
+        Assert.False(panel.btnPrevious!.Owner.EnabledSelf);
         s.Click(panel.btnNext!);
         Assert.Equal(["9. Lỗi 9", "10. Lỗi 10", "", "", "", "", "", ""], ErrorLines(panel));
-        Assert.False(panel.btnNext!.Owner.ActiveSelf);
+        Assert.False(panel.btnNext!.Owner.EnabledSelf);
         s.Click(panel.btnPrevious!);
         Assert.Equal("8. Lỗi 8", ErrorLines(panel)[7]);
     }
@@ -162,7 +162,7 @@ public class ResultPanelTests
         s.World.Time.TimeScale = 0f;
         s.Ui.Result.Show("");
         var button = s.Ui.Result.canvas!.Transform.Find("ResultPanel/XemLai")!.Owner.GetComponent<Button>()!;
-        Assert.Equal("Xem lại", button.Owner.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Xem lại", button.Owner.FindComponentInTree<Text>()!.Value);
         s.Click(button);
         Assert.Equal(1, asked);
         Assert.Equal(1, s.Loads);

@@ -19,7 +19,7 @@ public class SceneBehaviourTests
             cameras = Enumerable.Range(0, count).Select(i => new SceneObject("Cam" + i)).ToArray();
             foreach (var c in cameras.Skip(1))
             {
-                c.SetActive(false);
+                c.SetEnabled(false);
             }
             control = new SceneObject("CameraButton").AddComponent<CameraButton>();
             control.objects = cameras;
@@ -27,7 +27,7 @@ public class SceneBehaviourTests
         foreach (var active in expected)
         {
             control.NextCamera();
-            Assert.Equal(Enumerable.Range(0, count).Select(i => i == active), cameras.Select(c => c.ActiveSelf));
+            Assert.Equal(Enumerable.Range(0, count).Select(i => i == active), cameras.Select(c => c.EnabledSelf));
         }
     }
 
@@ -108,12 +108,12 @@ public class SceneBehaviourTests
     {
         var s = new GameUiScene();
         var map = s.Ui.Map.map!;
-        Assert.False(map.ActiveSelf);
+        Assert.False(map.EnabledSelf);
         s.Click(s.ToolButton("BtnMap"));
-        Assert.True(map.ActiveSelf);
+        Assert.True(map.EnabledSelf);
         Assert.Equal(0f, s.World.Time.TimeScale);
         s.Click(s.ToolButton("BtnMap"));
-        Assert.False(map.ActiveSelf);
+        Assert.False(map.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
 
         // Opened over a paused game, it still resumes on closing.
@@ -128,20 +128,20 @@ public class SceneBehaviourTests
     {
         var s = new GameUiScene();
         var audio = s.World.Audio;
-        Assert.False(s.Ui.Sound.BtnOff!.ActiveSelf);
+        Assert.False(s.Ui.Sound.BtnOff!.EnabledSelf);
         s.Click(s.ToolButton("BtnSound"));
         Assert.True(audio.Paused);
         Assert.Equal(0f, audio.MasterVolume);
-        Assert.True(s.Ui.Sound.BtnOff.ActiveSelf);
+        Assert.True(s.Ui.Sound.BtnOff.EnabledSelf);
 
         s.Rig.During(s.Ui.Menu.ResetButton.Click);
         s.Rig.Step();
         Assert.True(audio.Paused);
-        Assert.True(s.Ui.Sound.BtnOff!.ActiveSelf);
+        Assert.True(s.Ui.Sound.BtnOff!.EnabledSelf);
         s.Click(s.ToolButton("BtnSound"));
         Assert.False(audio.Paused);
         Assert.Equal(1f, audio.MasterVolume);
-        Assert.False(s.Ui.Sound.BtnOff.ActiveSelf);
+        Assert.False(s.Ui.Sound.BtnOff.EnabledSelf);
     }
 
     [Fact]

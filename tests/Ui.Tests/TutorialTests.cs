@@ -9,11 +9,11 @@ public class TutorialTests
     private static List<SceneObject> Slides(GameUiScene s) => s.Ui.Tutorial.m_list_Tutorials;
 
     private static int[] Shown(GameUiScene s) =>
-        Slides(s).Select((slide, i) => (slide, i)).Where(x => x.slide.ActiveSelf).Select(x => x.i).ToArray();
+        Slides(s).Select((slide, i) => (slide, i)).Where(x => x.slide.EnabledSelf).Select(x => x.i).ToArray();
 
     private static void Next(GameUiScene s)
     {
-        var slide = Slides(s).Single(x => x.ActiveSelf);
+        var slide = Slides(s).Single(x => x.EnabledSelf);
         s.Click(slide.Transform.Find("Next")!.Owner.GetComponent<Button>()!);
     }
 
@@ -24,7 +24,7 @@ public class TutorialTests
         var s = new GameUiScene(temp.Open(), tutorialSeen: false);
         var count = Slides(s).Count;
         Assert.True(count >= 2);
-        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.True(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Equal([0], Shown(s));
         // Written when first shown: a run that stops here does not show it again.
@@ -37,7 +37,7 @@ public class TutorialTests
             Assert.Equal(0f, s.World.Time.TimeScale);
         }
         Next(s);
-        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.Equal([1], Shown(s));
     }
@@ -50,19 +50,19 @@ public class TutorialTests
     {
         var s = new GameUiScene();
         s.PressKey(UiKeyboard.TutorialKey);
-        Assert.True(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.True(s.Ui.Tutorial.Owner.EnabledSelf);
         Next(s);
         Assert.Equal(0f, s.World.Time.TimeScale);
 
         if (how == "button")
         {
-            s.Click(Slides(s).Single(x => x.ActiveSelf).Transform.Find("Close")!.Owner.GetComponent<Button>()!);
+            s.Click(Slides(s).Single(x => x.EnabledSelf).Transform.Find("Close")!.Owner.GetComponent<Button>()!);
         }
         else
         {
             s.PressKey(Enum.Parse<Key>(how));
         }
-        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
         // Esc closed the guide only: the menu stays shut.
         Assert.False(s.Ui.Menu.MenuCanvas.Enabled);
@@ -75,7 +75,7 @@ public class TutorialTests
     public void On_a_desktop_the_guide_tells_the_keys_and_names_the_buttons_as_they_read()
     {
         var s = new GameUiScene(desktop: true);
-        var texts = Slides(s).Select(slide => string.Join("\n", slide.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value)))
+        var texts = Slides(s).Select(slide => string.Join("\n", slide.FindComponentsInTree<Text>(includeInactive: true).Select(t => t.Value)))
             .ToList();
         Assert.Contains("mũi tên lên", texts[1]);
         Assert.DoesNotContain("kéo vòng tròn", texts[1]);
@@ -90,7 +90,7 @@ public class TutorialTests
         using var temp = new TemporaryStore();
         temp.Open().SetInt(TutorialScript.SettingKey, 1);
         var s = new GameUiScene(temp.Open(), tutorialSeen: false);
-        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
 
         s.World.Time.TimeScale = 0f;
@@ -104,14 +104,14 @@ public class TutorialTests
     {
         var s = new GameUiScene();
         s.Click(s.ToolButton("BtnTutorial"));
-        Assert.True(s.Ui.Tutorial.Owner.ActiveInHierarchy);
+        Assert.True(s.Ui.Tutorial.Owner.EnabledInTree);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Equal([0], Shown(s));
         for (var i = 0; i < Slides(s).Count; i++)
         {
             Next(s);
         }
-        Assert.False(s.Ui.Tutorial.Owner.ActiveSelf);
+        Assert.False(s.Ui.Tutorial.Owner.EnabledSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 
@@ -119,7 +119,7 @@ public class TutorialTests
     public void The_key_slides_list_the_driving_keys_and_the_menu_keys()
     {
         var s = new GameUiScene();
-        var texts = Slides(s).SelectMany(x => x.GetComponentsInChildren<Text>(includeInactive: true)).Select(t => t.Value).ToList();
+        var texts = Slides(s).SelectMany(x => x.FindComponentsInTree<Text>(includeInactive: true)).Select(t => t.Value).ToList();
         foreach (var key in KeyboardLayout.Help.Concat(TutorialFactory.MenuKeys))
         {
             Assert.Contains(key.Keys, texts);

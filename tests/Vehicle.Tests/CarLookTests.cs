@@ -154,16 +154,16 @@ public class CarLookTests
         var root = scene.Car.Root.Transform;
         var visuals = new[] { root.Find(CarBodyMeshes.BodyName)!.Owner }
             .Concat(scene.Car.Rig.WheelMeshes)
-            .SelectMany(o => o.GetComponentsInChildren<MeshView>(includeInactive: true))
+            .SelectMany(o => o.FindComponentsInTree<MeshView>(includeInactive: true))
             .ToList();
         Assert.True(visuals.Count >= 9, $"{visuals.Count} meshes");
         Assert.All(visuals, v => Assert.Null(v.GetComponent<Volume>()));
         // Hull, "CarBody", the four wheels and the four wheel boxes, and nothing else.
-        var volumes = scene.Car.Root.GetComponentsInChildren<Volume>(includeInactive: true).Select(v => v.Owner.Name).Order();
+        var volumes = scene.Car.Root.FindComponentsInTree<Volume>(includeInactive: true).Select(v => v.Owner.Name).Order();
         var expected = new[] { "CarBody", CarFactory.MainCarName }.Concat(CarRig.WheelBoxNames)
             .Concat(CarRig.WheelSuffixes.Select(s => "WheelCol_" + s));
         Assert.Equal(expected.Order(), volumes);
         // The static body is one draw; the lamps that switch are one each.
-        Assert.Equal(6, scene.Car.Root.Transform.Find(CarBodyMeshes.BodyName)!.Owner.GetComponentsInChildren<MeshView>().Count());
+        Assert.Equal(6, scene.Car.Root.Transform.Find(CarBodyMeshes.BodyName)!.Owner.FindComponentsInTree<MeshView>().Count());
     }
 }

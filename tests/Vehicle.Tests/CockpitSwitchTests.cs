@@ -7,7 +7,7 @@ namespace DrivingExam.Vehicle.Tests;
 
 public class TurnSignalTests
 {
-    private static Animator Blink(SignalButton signal) => SignalButton.BlinkAnimator(signal.Owner)!;
+    private static StateCycle Blink(SignalButton signal) => SignalButton.BlinkCycle(signal.Owner)!;
 
     private static bool Blinking(SignalButton signal) => Blink(signal).Enabled;
 
@@ -214,7 +214,7 @@ public class ToggleButtonTests
         s.Touch(CarScene.CentreOf(pause));
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.True(GameSession.Current.PauseEnabled);
-        Assert.True(s.Cockpit.StopOtherControls.ActiveSelf);
+        Assert.True(s.Cockpit.StopOtherControls.EnabledSelf);
 
         // The overlay takes a press meant for the belt.
         s.Touch(CarScene.CentreOf(s.Cockpit.SeatBelt));
@@ -223,6 +223,6 @@ public class ToggleButtonTests
         s.Touch(CarScene.CentreOf(pause));
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.False(GameSession.Current.PauseEnabled);
-        Assert.False(s.Cockpit.StopOtherControls.ActiveSelf);
+        Assert.False(s.Cockpit.StopOtherControls.EnabledSelf);
     }
 }

@@ -163,7 +163,7 @@ public class DrivetrainTests
         s.Run(1f);
         s.CarController.StopCar("second");
         Assert.Equal("second", s.Cockpit.ErrorLine.Value);
-        Assert.True(s.Cockpit.ErrorLine.Owner.ActiveSelf);
+        Assert.True(s.Cockpit.ErrorLine.Owner.EnabledSelf);
         s.Run(1.9f);
         Assert.Equal(1f, s.World.Time.TimeScale);
 

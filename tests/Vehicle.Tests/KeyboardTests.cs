@@ -37,7 +37,7 @@ public class KeyboardTests
     {
         var s = new CarScene();
         // As during the start countdown, when the accelerator is not yet a press target.
-        s.Cockpit.Accelerator.GetComponent<Image>()!.RaycastTarget = false;
+        s.Cockpit.Accelerator.GetComponent<Image>()!.CatchesPointer = false;
         s.Key(Key.Up, true);
         s.Step();
         Assert.Equal(0f, Axis(s));

@@ -65,7 +65,7 @@ public class SteeringWheelTests
     {
         var (s, wheel, finger, c) = Wheel();
         // The horn in the middle of the wheel would take the press.
-        s.Cockpit.Horn.Owner.SetActive(false);
+        s.Cockpit.Horn.Owner.SetEnabled(false);
         finger.Down(c + new Vector2(5f, 5f));
         finger.Move(c + new Vector2(10f, -10f), c + new Vector2(15f, 0.01f));
         Assert.Equal(0f, wheel.GetAngle());

@@ -24,7 +24,7 @@ public sealed class FaultChart : Component
             var n = faults.FirstOrDefault(f => f.Exercise == Exercises[i]).Faults;
             var h = n == 0 ? 0f : MathF.Max(3f, n / (float)most * height);
             bars[i].Rect.SizeDelta = new Vector2(bars[i].Rect.SizeDelta.X, h);
-            bars[i].Owner.SetActive(n > 0);
+            bars[i].Owner.SetEnabled(n > 0);
             counts[i].Value = n == 0 ? "" : n.ToString(CultureInfo.InvariantCulture);
             counts[i].Rect.AnchoredPosition = new Vector2(counts[i].Rect.AnchoredPosition.X, bars[i].Rect.AnchoredPosition.Y + 10f + h);
         }

@@ -19,7 +19,7 @@ public sealed class HistoryRow : Component
 
     public void Show(Attempt? a, bool selected)
     {
-        Owner.SetActive(a is not null);
+        Owner.SetEnabled(a is not null);
         if (a is null)
         {
             return;

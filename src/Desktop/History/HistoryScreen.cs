@@ -141,10 +141,10 @@ public sealed class HistoryScreen : Component
         {
             var chosen = HistoryView.Filters[i] == _view.Filter;
             filterButtons[i].GetComponent<Image>()!.Color = chosen ? UiTheme.Selected : UiTheme.Tile;
-            filterButtons[i].GetComponentInChildren<Text>()!.Color = chosen ? UiTheme.TextDark : UiTheme.TextMain;
+            filterButtons[i].FindComponentInTree<Text>()!.Color = chosen ? UiTheme.TextDark : UiTheme.TextMain;
         }
         Set(title, _view.Title);
-        if (unfinishedButton?.GetComponentInChildren<Text>() is { } toggle)
+        if (unfinishedButton?.FindComponentInTree<Text>() is { } toggle)
         {
             toggle.Value = _view.UnfinishedLabel;
         }
@@ -164,12 +164,12 @@ public sealed class HistoryScreen : Component
         }
         Set(pageText, _view.Attempts.Count == 0 ? "Chưa có lần thi nào: hãy lái một bài!"
             : string.Create(CultureInfo.InvariantCulture, $"Trang {_page + 1}/{PageCount} · {_view.Attempts.Count} lần thi"));
-        previousButton?.Owner.SetActive(_page > 0);
-        nextButton?.Owner.SetActive(_page < PageCount - 1);
+        previousButton?.Owner.SetEnabled(_page > 0);
+        nextButton?.Owner.SetEnabled(_page < PageCount - 1);
         scores?.Show(_view.Scores);
         faults?.Show(_view.FaultsByExercise);
-        printButton?.Owner.SetActive(Selected is not null && Print is not null);
-        replayButton?.Owner.SetActive(Selected is not null && Replay is not null);
+        printButton?.Owner.SetEnabled(Selected is not null && Print is not null);
+        replayButton?.Owner.SetEnabled(Selected is not null && Replay is not null);
     }
 
     private void Say(string text) => Set(status, text);

@@ -165,7 +165,7 @@ public static class HistoryScreenFactory
     private static Image Line(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
         var image = UiKit.Panel(name, parent, UiKit.BottomLeft, position, size, color, rounded: false, pivot: UiKit.Center);
-        image.RaycastTarget = false;
+        image.CatchesPointer = false;
         return image;
     }
 
@@ -173,7 +173,7 @@ public static class HistoryScreenFactory
     {
         var box = UiKit.Panel(name, parent, UiKit.TopLeft, new Vector2(x, -y), new Vector2(width, height), new Color(0.05f, 0.07f, 0.12f, 1f),
             rounded: false, pivot: UiKit.TopLeft);
-        box.RaycastTarget = false;
+        box.CatchesPointer = false;
         return box;
     }
 

@@ -30,7 +30,7 @@ public sealed class ScoreChart : Component
         for (var i = 0; i < dots.Count; i++)
         {
             var on = i < points.Count;
-            dots[i].Owner.SetActive(on);
+            dots[i].Owner.SetEnabled(on);
             if (on)
             {
                 dots[i].Rect.AnchoredPosition = points[i];
@@ -40,7 +40,7 @@ public sealed class ScoreChart : Component
         for (var i = 0; i < segments.Count; i++)
         {
             var on = i + 1 < points.Count;
-            segments[i].Owner.SetActive(on);
+            segments[i].Owner.SetEnabled(on);
             if (on)
             {
                 var d = points[i + 1] - points[i];

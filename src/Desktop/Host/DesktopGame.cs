@@ -388,7 +388,7 @@ public sealed partial class DesktopGame : IDisposable
         }
         foreach (var camera in cameras)
         {
-            camera.Owner.SetActive(camera == chosen);
+            camera.Owner.SetEnabled(camera == chosen);
         }
     }
 

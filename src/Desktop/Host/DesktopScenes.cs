@@ -5,7 +5,7 @@ using DrivingExam.Game.Course.Scenes;
 namespace DrivingExam.Desktop.Host;
 
 /// <summary>
-/// The scenes the desktop game can load, by build index: the game's own (0 title, 1 main menu,
+/// The scenes the desktop game can load, by number: the game's own (0 title, 1 main menu,
 /// 2 the test ground course, 3 and 4 the road variants) and any a host adds beside them.
 /// </summary>
 public static class DesktopScenes

@@ -49,7 +49,7 @@ public sealed class StartPresses(IReadOnlyList<string> entries, Log log)
             return;
         }
         // A control of the interface (a button, a menu image): what a finger could press.
-        var target = world.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == next && o.ActiveInHierarchy
+        var target = world.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == next && o.EnabledInTree
             && o.GetComponent<Graphic>() is not null);
         if (target is null)
         {

@@ -35,7 +35,7 @@ public sealed class GroundDecals : IDisposable
         _ground.Clear();
         foreach (var wheel in world.FindComponents<Wheel>())
         {
-            if (wheel.IsActiveAndEnabled && wheel.AttachedBody is { IsKinematic: false } body && wheel.GetGroundHit(out var hit))
+            if (wheel.IsRunning && wheel.AttachedBody is { IsKinematic: false } body && wheel.GetGroundHit(out var hit))
             {
                 var (sum, count) = _ground.TryGetValue(body, out var known) ? known : (0f, 0);
                 _ground[body] = (sum + hit.Point.Y, count + 1);

@@ -32,7 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly WorldTextDrawer _worldTexts;
-    private readonly Dictionary<RenderTexture, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTarget, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Camera> _cameras = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
@@ -93,7 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var camera in world.FindComponents<Camera>())
         {
-            if (camera.IsActiveAndEnabled && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
+            if (camera.IsRunning && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
                 && camera.Viewport == new Vector4(0f, 0f, 1f, 1f))
             {
                 return true;
@@ -108,7 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _cameras.Clear();
         foreach (var camera in world.FindComponents<Camera>())
         {
-            if (camera.IsActiveAndEnabled)
+            if (camera.IsRunning)
             {
                 _cameras.Add(camera);
             }
@@ -123,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var renderers = world.FindComponents<MeshView>();
         var texts = world.FindComponents<WorldText>();
-        var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsRunning);
         _textures.Trilinear = Quality.Trilinear;
         _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
         _material.Shader = _shader.Shader;
@@ -131,7 +131,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ground.Collect(world, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
-            if (camera.IsActiveAndEnabled)
+            if (camera.IsRunning)
             {
                 RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);
                 Stats.Cameras++;
@@ -164,10 +164,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadow.Begin(focus, sun, Quality.ShadowRadius);
         var frustum = new Frustum(_shadow.ViewProjection);
         var pass = Recorder is null ? null : new RenderPass(_shadow.View, _shadow.Projection, 0, 0, _shadow.Size, _shadow.Size,
-            new RenderTexture("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
+            new RenderTarget("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
         foreach (var r in renderers)
         {
-            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
+            if (r.Mesh is not { } mesh || !r.IsRunning || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
             {
                 continue;
             }
@@ -297,7 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         foreach (var r in renderers)
         {
-            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
+            if (r.Mesh is not { } mesh || !r.IsRunning || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
             {
                 continue;
             }
@@ -357,7 +357,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var text in texts)
         {
-            if (text.IsActiveAndEnabled && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
+            if (text.IsRunning && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
             {
                 _worldTexts.Draw(text);
             }
@@ -505,7 +505,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return top + (1f - (ndcY + 1f) * 0.5f) * h;
     }
 
-    private RenderTexture2D TargetFor(RenderTexture rt)
+    private RenderTexture2D TargetFor(RenderTarget rt)
     {
         if (!_targets.TryGetValue(rt, out var target))
         {

@@ -353,7 +353,7 @@ public sealed class ReplayViewer
     private CameraButton? FindCameras() => _player?.World.FindComponents<CameraButton>().FirstOrDefault();
 
     private static string? ActiveCameraName(CameraButton cameras) =>
-        cameras.objects.FirstOrDefault(o => EngineObject.IsAlive(o) && o.ActiveSelf)?.Name;
+        cameras.objects.FirstOrDefault(o => EngineObject.IsAlive(o) && o.EnabledSelf)?.Name;
 
     private void TakeOver()
     {

@@ -18,7 +18,7 @@ public abstract class Component : EngineObject
     public string Tag => Owner.Tag;
 
     internal long Order { get; set; }
-    internal bool Awoken { get; set; }
+    internal bool Loaded { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     internal bool PendingDestroy { get; set; }
@@ -43,7 +43,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Enabled and on an active object: what the frame loop calls. A component marked for
     /// destruction, or on an object that is, gets no further calls in the frame that marked it.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !IsDying && _owner is not null && _owner.ActiveInHierarchy;
+    public bool IsRunning => _enabled && !IsDestroyed && !IsDying && _owner is not null && _owner.EnabledInTree;
 
     /// <summary>True once this component or its object is marked for destruction at the end of the frame.</summary>
     public bool IsDying => PendingDestroy || (_owner is not null && _owner.IsDying);
@@ -53,9 +53,9 @@ public abstract class Component : EngineObject
     internal void EnabledSilently(bool value) => _enabled = value;
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public T? FindComponentInTree<T>(bool includeInactive = false) where T : class => Owner.FindComponentInTree<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
-    public bool CompareTag(string tag) => Owner.Tag == tag;
+    public bool HasTag(string tag) => Owner.Tag == tag;
 
     // Lifecycle hooks.
     /// <summary>Called once when the scene is loaded (or when added at run time), before any FirstFrame.</summary>
@@ -88,15 +88,13 @@ public abstract class Component : EngineObject
     {
         if (World.Scheduler.HasTimers)
         {
-            World.Scheduler.Cancel(this, method.Method.Name);
+            World.Scheduler.Cancel(this, method.Method);
         }
     }
 
-    public void CancelTimers(string methodName) => World.Scheduler.Cancel(this, methodName);
-
     public void CancelTimers() => World.Scheduler.CancelAll(this);
 
-    public bool HasTimer(Action method) => World.Scheduler.IsScheduled(this, method.Method.Name);
+    public bool HasTimer(Action method) => World.Scheduler.IsScheduled(this, method.Method);
 
     public bool HasTimer() => World.Scheduler.IsScheduled(this, null);
 

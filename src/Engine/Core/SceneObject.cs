@@ -19,12 +19,15 @@ public sealed class SceneObject : EngineObject
         Id = world.Register(this);
         if (parent is not null)
         {
-            Transform.SetParent(parent, worldPositionStays: false);
+            Transform.SetParent(parent, keepWorldPose: false);
         }
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>The tag of an object that has none.</summary>
+    public const string NoTag = "";
+
+    public string Tag { get; set; } = NoTag;
     public World World { get; }
     public Transform Transform { get; }
     public long Id { get; }
@@ -35,7 +38,7 @@ public sealed class SceneObject : EngineObject
 
     internal bool PendingDestroy { get; set; }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool EnabledSelf => _activeSelf;
 
     /// <summary>True once this object or an ancestor is marked for destruction at the end of the frame.</summary>
     public bool IsDying
@@ -53,7 +56,7 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    public bool ActiveInHierarchy
+    public bool EnabledInTree
     {
         get
         {
@@ -68,21 +71,21 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    public void SetActive(bool value)
+    public void SetEnabled(bool value)
     {
         if (_activeSelf == value)
         {
             return;
         }
 
-        var was = ActiveInHierarchy;
+        var was = EnabledInTree;
         _activeSelf = value;
         OnHierarchyActiveMaybeChanged(was);
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
-        var now = ActiveInHierarchy;
+        var now = EnabledInTree;
         if (now == wasActive)
         {
             return;
@@ -146,9 +149,9 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindComponentInTree<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !EnabledInTree)
         {
             return null;
         }
@@ -161,7 +164,7 @@ public sealed class SceneObject : EngineObject
 
         foreach (var child in Transform.Children)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = child.Owner.FindComponentInTree<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -170,7 +173,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public List<T> FindComponentsInTree<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         Collect(this, list, includeInactive);
@@ -178,7 +181,7 @@ public sealed class SceneObject : EngineObject
 
         static void Collect(SceneObject go, List<T> into, bool inactive)
         {
-            if (!inactive && !go.ActiveInHierarchy)
+            if (!inactive && !go.EnabledInTree)
             {
                 return;
             }
@@ -210,7 +213,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool HasTag(string tag) => Tag == tag;
 
     /// <summary>An active object of the current world with this exact name.</summary>
     public static SceneObject? Find(string name) => World.Current.FindObject(name);

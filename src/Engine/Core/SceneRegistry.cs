@@ -1,7 +1,7 @@
 namespace DrivingExam.Engine;
 
 /// <summary>
-/// Scenes by build index and by name, each a builder that creates its objects. A load asked for
+/// Scenes by number and by name, each a builder that creates its objects. A load asked for
 /// during a frame takes effect after that frame; objects kept across loads survive it.
 /// </summary>
 public sealed class SceneRegistry
@@ -42,7 +42,7 @@ public sealed class SceneRegistry
     {
         if (!_byIndex.ContainsKey(buildIndex))
         {
-            _world.Log.Error($"No scene has build index {buildIndex}.");
+            _world.Log.Error($"No scene has scene number {buildIndex}.");
             return;
         }
         _pending = buildIndex;

@@ -73,7 +73,7 @@ public sealed class Transform
         return current;
     }
 
-    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent)
         {
@@ -89,11 +89,11 @@ public sealed class Transform
         }
         var worldPos = Position;
         var worldRot = Rotation;
-        var wasActive = Owner.ActiveInHierarchy;
+        var wasActive = Owner.EnabledInTree;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        if (worldPositionStays)
+        if (keepWorldPose)
         {
             Position = worldPos;
             Rotation = worldRot;
@@ -161,7 +161,7 @@ public sealed class Transform
     }
 
     /// <summary>Scale of the whole chain, ignoring shear.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

@@ -43,9 +43,9 @@ public sealed partial class World
         Dictionary<Component, Component> components)
     {
         var copy = new SceneObject(this, source.Name) { Tag = source.Tag };
-        if (!source.ActiveSelf)
+        if (!source.EnabledSelf)
         {
-            copy.SetActive(false);
+            copy.SetEnabled(false);
         }
 
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
@@ -53,7 +53,7 @@ public sealed partial class World
         copy.Transform.LocalScale = source.Transform.LocalScale;
         if (parent is not null)
         {
-            copy.Transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.SetParent(parent, keepWorldPose: false);
         }
 
         objects[source] = copy;

@@ -21,7 +21,7 @@ public sealed partial class World
     private readonly List<Component> _physicsSteppers = new();
     private readonly List<Component> _frameSteppers = new();
     private readonly List<Component> _afterFrameSteppers = new();
-    // Awoken but not yet started, by creation order: only these can start.
+    // Loaded but not yet started, by creation order: only these can start.
     private readonly List<Component> _unstarted = new();
     // Set whenever one of them may have become startable (awoken, enabled, its object switched on,
     // a scene built): a frame in which none can start does not walk them all.
@@ -115,9 +115,9 @@ public sealed partial class World
         {
             _pendingAwake.Add(c);
         }
-        else if (c.Owner.ActiveInHierarchy)
+        else if (c.Owner.EnabledInTree)
         {
-            AwakeAndEnable(c);
+            LoadAndEnable(c);
         }
     }
 
@@ -131,20 +131,20 @@ public sealed partial class World
         return (Overrides(nameof(Component.FrameStep)), Overrides(nameof(Component.PhysicsStep)), Overrides(nameof(Component.AfterFrame)));
     });
 
-    private void AwakeAndEnable(Component c)
+    private void LoadAndEnable(Component c)
     {
         if (c.IsDestroyed)
         {
             return;
         }
 
-        if (!c.Awoken)
+        if (!c.Loaded)
         {
-            c.Awoken = true;
+            c.Loaded = true;
             AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
-        if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledCalled && !c.IsDestroyed)
+        if (c.Enabled && c.Owner.EnabledInTree && !c.EnabledCalled && !c.IsDestroyed)
         {
             c.EnabledCalled = true;
             Physics?.OnComponentActivated(c);
@@ -167,14 +167,14 @@ public sealed partial class World
     internal void OnComponentEnabledChanged(Component c)
     {
         _startsPending = true;
-        if (_building && !c.Awoken)
+        if (_building && !c.Loaded)
         {
             return;
         }
 
         if (c.Enabled)
         {
-            AwakeAndEnable(c);
+            LoadAndEnable(c);
         }
         else
         {
@@ -230,7 +230,7 @@ public sealed partial class World
         {
             if (active)
             {
-                AwakeAndEnable(c);
+                LoadAndEnable(c);
             }
             else
             {
@@ -263,23 +263,23 @@ public sealed partial class World
         _pendingAwake.Clear();
         foreach (var c in pending)
         {
-            if (c.IsDestroyed || c.Awoken || !c.Owner.ActiveInHierarchy)
+            if (c.IsDestroyed || c.Loaded || !c.Owner.EnabledInTree)
             {
                 continue;
             }
 
-            c.Awoken = true;
+            c.Loaded = true;
             AddUnstarted(c);
             Safe(c, static x => x.OnLoad());
         }
         foreach (var c in pending)
         {
-            if (c.IsDestroyed || !c.Awoken)
+            if (c.IsDestroyed || !c.Loaded)
             {
                 continue;
             }
 
-            if (c.Enabled && c.Owner.ActiveInHierarchy && !c.EnabledCalled)
+            if (c.Enabled && c.Owner.EnabledInTree && !c.EnabledCalled)
             {
                 c.EnabledCalled = true;
                 Physics?.OnComponentActivated(c);
@@ -292,7 +292,7 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy)
+            if (!go.IsDestroyed && go.Name == name && go.EnabledInTree)
             {
                 return go;
             }
@@ -304,7 +304,7 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy)
+            if (!go.IsDestroyed && go.Tag == tag && go.EnabledInTree)
             {
                 return go;
             }
@@ -316,7 +316,7 @@ public sealed partial class World
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
+            if (c is T t && !c.IsDestroyed && c.Owner.EnabledInTree)
             {
                 return t;
             }
@@ -329,7 +329,7 @@ public sealed partial class World
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy))
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.EnabledInTree))
             {
                 list.Add(t);
             }
@@ -419,7 +419,7 @@ public sealed partial class World
         }
 
         DisableCalls(c);
-        if (c.Awoken)
+        if (c.Loaded)
         {
             Safe(c, static x => x.OnDestroy());
         }
@@ -544,7 +544,7 @@ public sealed partial class World
                     for (var i = 0; i < n; i++)
                     {
                         var c = physicsSteppers[i];
-                        if (c.Started && c.IsActiveAndEnabled)
+                        if (c.Started && c.IsRunning)
                         {
                             Safe(c, static x => x.PhysicsStep());
                         }
@@ -563,7 +563,7 @@ public sealed partial class World
             for (var i = 0; i < count; i++)
             {
                 var c = updaters[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && c.IsRunning)
                 {
                     Safe(c, static x => x.FrameStep());
                 }
@@ -577,7 +577,7 @@ public sealed partial class World
             for (var i = 0; i < count; i++)
             {
                 var c = afterFrameSteppers[i];
-                if (c.Started && c.IsActiveAndEnabled)
+                if (c.Started && c.IsRunning)
                 {
                     Safe(c, static x => x.AfterFrame());
                 }
@@ -639,7 +639,7 @@ public sealed partial class World
             }
 
             last = c.Order;
-            if (!c.Started && c.IsActiveAndEnabled)
+            if (!c.Started && c.IsRunning)
             {
                 c.Started = true;
                 anyStarted = true;

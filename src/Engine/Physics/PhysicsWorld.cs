@@ -531,7 +531,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsRunning)
             {
                 continue;
             }

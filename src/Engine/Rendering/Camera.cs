@@ -22,7 +22,7 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport: x, y (bottom left), width, height, each 0..1.</summary>
     public Vector4 Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTarget? TargetTexture { get; set; }
 
     /// <summary>
     /// Draws everything in its view, however far (a map). Otherwise a camera with a target texture
@@ -122,7 +122,7 @@ public sealed class Camera : Component
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsRunning)
             {
                 continue;
             }

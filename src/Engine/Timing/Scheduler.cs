@@ -12,7 +12,9 @@ public sealed class Scheduler
     {
         public required Component Owner;
         public required Action Method;
-        public required string Name;
+
+        // The method the timer calls: a timer is cancelled by the method it was made with.
+        public required System.Reflection.MethodInfo Target;
         public double Due;
         public float Period;
         public long Seq;
@@ -42,14 +44,14 @@ public sealed class Scheduler
         {
             Owner = owner,
             Method = method,
-            Name = method.Method.Name,
+            Target = method.Method,
             Due = _world.Time.Elapsed + Math.Max(0f, delay),
             Period = period,
             Seq = _seq++,
         });
     }
 
-    internal void Cancel(Component owner, string name)
+    internal void Cancel(Component owner, System.Reflection.MethodInfo method)
     {
         if (_timers.Count == 0)
         {
@@ -58,7 +60,7 @@ public sealed class Scheduler
 
         foreach (var t in _timers)
         {
-            if (t.Owner == owner && t.Name == name)
+            if (t.Owner == owner && t.Target == method)
             {
                 t.Cancelled = true;
             }
@@ -76,11 +78,11 @@ public sealed class Scheduler
         }
     }
 
-    internal bool IsScheduled(Component owner, string? name)
+    internal bool IsScheduled(Component owner, System.Reflection.MethodInfo? method)
     {
         foreach (var t in _timers)
         {
-            if (!t.Cancelled && t.Owner == owner && (name is null || t.Name == name))
+            if (!t.Cancelled && t.Owner == owner && (method is null || t.Target == method))
             {
                 return true;
             }
@@ -158,7 +160,7 @@ public sealed class Scheduler
             }
             catch (Exception ex)
             {
-                _world.Log.Error($"Timer {next.Name} of {next.Owner} failed: {ex}");
+                _world.Log.Error($"Timer {next.Target.Name} of {next.Owner} failed: {ex}");
             }
         }
         _timers.RemoveAll(t => t.Cancelled);

@@ -12,7 +12,7 @@ public sealed class Button : Component, IPointerClick, IPointerDown, IPointerUp
     /// <summary>Invokes the click listeners as a tap would (keyboard shortcuts press buttons this way).</summary>
     public void Press()
     {
-        if (Interactable && IsActiveAndEnabled)
+        if (Interactable && IsRunning)
         {
             OnClick.Raise();
         }

@@ -24,7 +24,7 @@ public sealed class Canvas : Component
     public float ScaleFactor => ScaleFactorFor(World.Input.ScreenWidth, World.Input.ScreenHeight);
 
     /// <summary>Drawn and hit only while enabled on an active object.</summary>
-    public bool IsShown => IsActiveAndEnabled;
+    public bool IsShown => IsRunning;
 
     /// <summary>The outermost canvas above this one, which gives the scale.</summary>
     public Canvas RootCanvas

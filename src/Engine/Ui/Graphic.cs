@@ -16,7 +16,7 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer hits land on this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool CatchesPointer { get; set; } = true;
 
     public UiRect Rect => GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
@@ -47,7 +47,7 @@ public sealed class Image : Graphic
 /// <summary>A text label.</summary>
 public sealed class Text : Graphic
 {
-    public Text() => RaycastTarget = false;
+    public Text() => CatchesPointer = false;
 
     public string Value { get; set; } = "";
     public int FontSize { get; set; } = 24;

@@ -112,7 +112,7 @@ public sealed class UiSystem
 
         static void Walk(SceneObject go, Canvas canvas, List<(Graphic, Canvas)> into, bool all)
         {
-            if (!go.ActiveSelf)
+            if (!go.EnabledSelf)
             {
                 return;
             }
@@ -129,7 +129,7 @@ public sealed class UiSystem
             }
             foreach (var c in go.Components)
             {
-                if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.RaycastTarget))
+                if (c is Graphic g && g.Enabled && !g.IsDestroyed && (all || g.CatchesPointer))
                 {
                     into.Add((g, canvas));
                 }
@@ -268,7 +268,7 @@ public sealed class UiSystem
         {
             return TopmostHit(position);
         }
-        if (placedOn.IsDestroyed || !placedOn.ActiveInHierarchy)
+        if (placedOn.IsDestroyed || !placedOn.EnabledInTree)
         {
             return null;
         }
@@ -287,7 +287,7 @@ public sealed class UiSystem
         {
             foreach (var c in t.Owner.Components)
             {
-                if (c is T && c.IsActiveAndEnabled)
+                if (c is T && c.IsRunning)
                 {
                     return t.Owner;
                 }
@@ -306,7 +306,7 @@ public sealed class UiSystem
 
         foreach (var c in target.Components.ToArray())
         {
-            if (c is T h && c.IsActiveAndEnabled)
+            if (c is T h && c.IsRunning)
             {
                 try
                 {

@@ -16,7 +16,7 @@ public static class ControlFinder
             return ByPath(world, name)
                 ?? throw new InputScriptException(line, $"there is no active object at the path '{name}'");
         }
-        var matches = world.Objects.Where(o => !o.IsDestroyed && o.Name == name && o.ActiveInHierarchy).ToList();
+        var matches = world.Objects.Where(o => !o.IsDestroyed && o.Name == name && o.EnabledInTree).ToList();
         return matches.Count switch
         {
             1 => matches[0],
@@ -44,8 +44,8 @@ public static class ControlFinder
         var root = path[..slash];
         foreach (var candidate in world.RootObjects())
         {
-            if (candidate.Name == root && candidate.ActiveInHierarchy
-                && candidate.Transform.Find(path[(slash + 1)..]) is { } found && found.Owner.ActiveInHierarchy)
+            if (candidate.Name == root && candidate.EnabledInTree
+                && candidate.Transform.Find(path[(slash + 1)..]) is { } found && found.Owner.EnabledInTree)
             {
                 return found.Owner;
             }

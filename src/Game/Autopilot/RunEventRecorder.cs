@@ -92,7 +92,7 @@ public sealed class RunEventRecorder
             return;
         }
         var car = _watched?.Car.Root.Transform.Position;
-        var name = marker.Name == marker.Tag || marker.Tag == "Untagged" ? marker.Name : $"{marker.Name} ({marker.Tag})";
+        var name = marker.Name == marker.Tag || marker.Tag == SceneObject.NoTag ? marker.Name : $"{marker.Name} ({marker.Tag})";
         Add(entered ? "entered" : "left", name, who.Name, car?.X, car?.Z);
     }
 

@@ -33,7 +33,7 @@ public class ExamStart : Component
         CancelTimers(CountDownXP);
         _countTime = 11;
         Session.Exercise = mission;
-        txtStart?.Owner.SetActive(true);
+        txtStart?.Owner.SetEnabled(true);
         if (mission != 1)
         {
             _countTime = 6;
@@ -70,12 +70,12 @@ public class ExamStart : Component
             var accelerator = _carControlGUI?.Find("Car_Control_Button/Accelerator")?.Owner.GetComponent<Image>();
             if (accelerator is not null)
             {
-                accelerator.RaycastTarget = true;
+                accelerator.CatchesPointer = true;
             }
             return;
         }
 
-        txtStart?.Owner.SetActive(false);
+        txtStart?.Owner.SetEnabled(false);
         var session = Session;
         var road = session.Exercise;
         if (road == 12 || road == 13)
@@ -154,7 +154,7 @@ public class ExamStart : Component
         else if (wholeCourseStart)
         {
             session.Exercise = mission;
-            txtStart?.Owner.SetActive(true);
+            txtStart?.Owner.SetEnabled(true);
             Every(CountDownXP, 0f, 1f);
             PlaceCar(heading, position);
         }

@@ -38,11 +38,11 @@ public class ExamSupervisor : Component, IExamContext
 
     protected override void FirstFrame()
     {
-        bai4?.SetActive(false);
-        bai5?.SetActive(false);
-        bai6?.SetActive(false);
-        bai7?.SetActive(false);
-        bai10?.SetActive(false);
+        bai4?.SetEnabled(false);
+        bai5?.SetEnabled(false);
+        bai6?.SetEnabled(false);
+        bai7?.SetEnabled(false);
+        bai10?.SetEnabled(false);
 
         // Only exercises 3, 7 and 10 have to be completed for the whole test to count.
         var complete = new List<bool>(new bool[11]);
@@ -141,8 +141,8 @@ public class ExamSupervisor : Component, IExamContext
         else if (overTimeRoutine is not null)
         {
             StopRoutine(overTimeRoutine);
-            bai4?.SetActive(false);
-            bai5?.SetActive(true);
+            bai4?.SetEnabled(false);
+            bai5?.SetEnabled(true);
         }
     }
 
@@ -233,7 +233,7 @@ public class ExamSupervisor : Component, IExamContext
             RouteGroup.Exercise7 => bai7,
             _ => bai10,
         };
-        target?.SetActive(shown);
+        target?.SetEnabled(shown);
     }
 
     public void SetComplete(int exercise) => Session.SetComplete(exercise);

@@ -172,7 +172,7 @@ public sealed class GameSession
         {
             return;
         }
-        line.Owner.SetActive(true);
+        line.Owner.SetEnabled(true);
         line.GetComponent<MessageLineHide>()?.Disable();
         line.Value = text;
     }

@@ -25,6 +25,6 @@ public class MessageLineHide : Component
         _hiding = true;
         yield return Wait.Seconds(time);
         _hiding = false;
-        Owner.SetActive(false);
+        Owner.SetEnabled(false);
     }
 }

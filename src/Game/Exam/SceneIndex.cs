@@ -1,6 +1,6 @@
 namespace DrivingExam.Game;
 
-/// <summary>The game's scenes by build index.</summary>
+/// <summary>The game's scenes by number.</summary>
 public static class SceneIndex
 {
     public const int Title = 0;

@@ -57,10 +57,10 @@ public static class FrontScenes
         // The history lives with the program that keeps the drives; without one there is none to show.
         var history = UiKit.Button("BtnLichSu", root, "Lịch sử", UiKit.BottomCenter, new Vector2(-110f, 50f), new Vector2(200f, 60f),
             UiTheme.Neutral, () => PracticeHost.Current?.OpenHistory());
-        history.Owner.SetActive(PracticeHost.Current is not null);
+        history.Owner.SetEnabled(PracticeHost.Current is not null);
         var watch = UiKit.Button("BtnXemMau", root, "Xem mẫu: tắt", UiKit.BottomCenter, new Vector2(-390f, 50f),
             new Vector2(300f, 60f), UiTheme.Neutral);
-        var watchText = watch.GetComponentInChildren<Text>()!;
+        var watchText = watch.FindComponentInTree<Text>()!;
         watch.OnClick.AddListener(() =>
         {
             menu.ToggleWatch();

@@ -137,7 +137,7 @@ public class KeyboardControls : Component
     /// <summary>Whether a finger on the middle of the control would land on it.</summary>
     private bool Reachable(Component control)
     {
-        if (!control.IsActiveAndEnabled)
+        if (!control.IsRunning)
         {
             return false;
         }

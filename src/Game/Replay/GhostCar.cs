@@ -24,7 +24,7 @@ public sealed class GhostCar
     private Car? _builtFor;
 
     /// <summary>Whether the copy stands in the world now.</summary>
-    public bool Visible => EngineObject.IsAlive(_root) && _root.ActiveSelf;
+    public bool Visible => EngineObject.IsAlive(_root) && _root.EnabledSelf;
 
     /// <summary>Places the copy at <paramref name="pose"/>, building it first for the scene's car if needed.</summary>
     public void Show(World world, GhostPose pose)
@@ -37,7 +37,7 @@ public sealed class GhostCar
         {
             Build(world, car);
         }
-        _root!.SetActive(true);
+        _root!.SetEnabled(true);
         _root.Transform.Position = pose.Position;
         _root.Transform.Rotation = pose.Rotation;
         for (var i = 0; i < 4; i++)
@@ -51,7 +51,7 @@ public sealed class GhostCar
     {
         if (EngineObject.IsAlive(_root))
         {
-            _root.SetActive(false);
+            _root.SetEnabled(false);
         }
     }
 
@@ -69,9 +69,9 @@ public sealed class GhostCar
         {
             _wheels[i] = new SceneObject(world, ObjectName + "Banh" + i, _root.Transform);
         }
-        foreach (var view in car.Root.GetComponentsInChildren<MeshView>())
+        foreach (var view in car.Root.FindComponentsInTree<MeshView>())
         {
-            if (view.Mesh is null || !view.Owner.ActiveInHierarchy)
+            if (view.Mesh is null || !view.Owner.EnabledInTree)
             {
                 continue;
             }
@@ -82,7 +82,7 @@ public sealed class GhostCar
             var (position, rotation) = GhostDrive.Relative(frame, view.Transform);
             part.Transform.LocalPosition = position;
             part.Transform.LocalRotation = rotation;
-            part.Transform.LocalScale = view.Transform.LossyScale;
+            part.Transform.LocalScale = view.Transform.WorldScale;
             var copy = part.AddComponent<MeshView>();
             copy.Mesh = view.Mesh;
             copy.Layer = view.Layer;

@@ -79,7 +79,7 @@ public sealed class OrbitCamera
         _hidden.Clear();
         if (EngineObject.IsAlive(_object))
         {
-            _object.SetActive(false);
+            _object.SetEnabled(false);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class OrbitCamera
             _camera.FarClip = 1500f;
             _camera.Depth = 100f;
         }
-        _object.SetActive(true);
+        _object.SetEnabled(true);
         foreach (var camera in world.FindComponents<Camera>())
         {
             if (camera != _camera && camera.TargetTexture is null && camera.Enabled)
@@ -107,7 +107,7 @@ public sealed class OrbitCamera
                 camera.Enabled = false;
                 _switchedOff.Add(camera);
                 // What the camera carries on screen (the driver's mirrors) goes with it.
-                foreach (var canvas in camera.Owner.GetComponentsInChildren<Canvas>())
+                foreach (var canvas in camera.Owner.FindComponentsInTree<Canvas>())
                 {
                     if (canvas.Enabled)
                     {

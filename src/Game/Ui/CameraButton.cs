@@ -38,7 +38,7 @@ public class CameraButton : Component
     {
         for (var i = 0; i < objects.Length; i++)
         {
-            objects[i].SetActive(i == index);
+            objects[i].SetEnabled(i == index);
         }
         _currentCamera = index;
     }

@@ -104,7 +104,7 @@ public class CockpitLayout : Component
         var back = strip.AddComponent<Image>();
         back.Shape = ImageShape.RoundedRectangle;
         back.Color = new Color(0.08f, 0.08f, 0.1f, 0.8f);
-        back.RaycastTarget = false;
+        back.CatchesPointer = false;
         // Behind everything else of the cockpit.
         strip.Transform.SetSiblingIndex(0);
 

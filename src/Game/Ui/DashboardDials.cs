@@ -91,7 +91,7 @@ public class DashboardDials : Component
         dial.AddComponent<UiRect>().Place(bottom, at, new Vector2(Diameter, Diameter), bottom);
         var face = dial.AddComponent<Image>();
         face.Picture = picture;
-        face.RaycastTarget = false;
+        face.CatchesPointer = false;
         var radius = Diameter / 2f;
         for (var v = 0f; v <= top + 0.5f; v += step)
         {
@@ -112,10 +112,10 @@ public class DashboardDials : Component
         var image = needle.AddComponent<Image>();
         image.Picture = "Needle";
         image.Color = new Color(1f, 0.3f, 0.2f, 1f);
-        image.RaycastTarget = false;
+        image.CatchesPointer = false;
         var hub = UiKit.Panel("Hub", dial.Transform, UiKit.Center, Vector2.Zero, new Vector2(12f, 12f), new Color(0.85f, 0.85f, 0.88f, 1f));
         hub.Shape = ImageShape.Circle;
-        hub.RaycastTarget = false;
+        hub.CatchesPointer = false;
         return pivot.Transform;
     }
 }

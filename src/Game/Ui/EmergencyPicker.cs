@@ -42,7 +42,7 @@ public class EmergencyPicker : Component
             {
                 image.Color = on ? UiTheme.Selected : UiTheme.Tile;
             }
-            var text = buttons[i].GetComponentInChildren<Text>();
+            var text = buttons[i].FindComponentInTree<Text>();
             if (text is not null)
             {
                 text.Color = on ? UiTheme.TextDark : UiTheme.TextMain;

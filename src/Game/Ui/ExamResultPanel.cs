@@ -45,7 +45,7 @@ public class ExamResultPanel : Component
             return;
         }
         var notice = GameSession.Current.NoticeLine;
-        if (notice is not null && notice.Owner.ActiveSelf && ExamOutcome.IsFinishNotice(notice.Value))
+        if (notice is not null && notice.Owner.EnabledSelf && ExamOutcome.IsFinishNotice(notice.Value))
         {
             Show(notice.Value);
         }
@@ -69,7 +69,7 @@ public class ExamResultPanel : Component
         SetText(txtScore, "Điểm: " + ExamState.Current.Score.ToString(CultureInfo.InvariantCulture) + "/100");
         SetText(txtVerdict, passed ? "Bạn đã thi đạt phần sa hình." : "Bạn chưa đạt. Hãy luyện tập thêm!");
         ShowPage();
-        btnPrint?.Owner.SetActive(PracticeHost.Current is not null);
+        btnPrint?.Owner.SetEnabled(PracticeHost.Current is not null);
         if (canvas is not null)
         {
             canvas.Enabled = true;
@@ -144,8 +144,8 @@ public class ExamResultPanel : Component
         SetText(txtPage, errors.Count > LinesPerPage
             ? "Trang " + (_page + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture)
             : "");
-        btnPrevious?.Owner.SetActive(_page > 0);
-        btnNext?.Owner.SetActive(_page < PageCount - 1);
+        btnPrevious?.Owner.SetEnabled(_page > 0);
+        btnNext?.Owner.SetEnabled(_page < PageCount - 1);
     }
 
     private static void SetText(Text? text, string value)

@@ -8,12 +8,12 @@ public class MapButton : Component
     public SceneObject? map;
     private bool _isMapActive;
 
-    protected override void FirstFrame() => map?.SetActive(false);
+    protected override void FirstFrame() => map?.SetEnabled(false);
 
     public void Buttonclick()
     {
         _isMapActive = !_isMapActive;
-        map?.SetActive(_isMapActive);
+        map?.SetEnabled(_isMapActive);
         World.Time.TimeScale = _isMapActive ? 0f : 1f;
     }
 }

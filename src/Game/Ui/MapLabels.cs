@@ -36,7 +36,7 @@ public class MapLabels : Component
             disc.Shape = ImageShape.Circle;
             disc.Outline = UiTheme.TextMain;
             disc.OutlineWidth = 2f;
-            disc.RaycastTarget = false;
+            disc.CatchesPointer = false;
             var number = UiKit.Caption(disc.Transform, exercise.ToString(CultureInfo.InvariantCulture), UiTheme.SmallSize);
             number.Rect.SizeDelta = Vector2.Zero;
             labels._labels.Add((exercise, disc, number));

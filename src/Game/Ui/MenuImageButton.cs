@@ -40,14 +40,14 @@ public class MenuImageButton : Component, IPointerClick
             case "Menu":
                 SetCanvas(true);
                 World.Time.TimeScale = 0f;
-                _stopOtherControls?.SetActive(true);
+                _stopOtherControls?.SetEnabled(true);
                 break;
             case "ImgClose":
                 SetCanvas(false);
                 if (!PauseButtonState.IsPaused)
                 {
                     World.Time.TimeScale = 1f;
-                    _stopOtherControls?.SetActive(false);
+                    _stopOtherControls?.SetEnabled(false);
                 }
                 break;
             case "Exit":

@@ -52,7 +52,7 @@ public partial class MenuManager : Component
         var panel = SceneObject.Clone(m_Object_NotificationPanel, m_parent_AllCanvas);
         panel.Transform.SetAsLastSibling();
         // The template waits hidden in the scene; its copy is shown.
-        panel.SetActive(true);
+        panel.SetEnabled(true);
         var notifi = panel.Transform.Find("Notifi_Panel");
         if (notifi is null || notifi.ChildCount < 4)
         {
@@ -66,7 +66,7 @@ public partial class MenuManager : Component
     {
         if (m_Canvas_Tutorial is not null)
         {
-            m_Canvas_Tutorial.SetActive(true);
+            m_Canvas_Tutorial.SetEnabled(true);
             m_Canvas_Tutorial.GetComponent<TutorialScript>()?.Rewind();
         }
         World.Time.TimeScale = 0f;

@@ -324,7 +324,7 @@ public class SettingsMenu : Component
             if (mirror.cam is { TargetTexture: { } old } cam)
             {
                 var size = CameraRigFactory.ImageSizeOf(old.Name);
-                cam.TargetTexture = new RenderTexture(old.Name, (int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
+                cam.TargetTexture = new RenderTarget(old.Name, (int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
             }
         }
     }

@@ -21,7 +21,7 @@ public class SoundButton : Component
     {
         // The indicator matches what is heard, also after a reload with the sound off.
         _isButtonActive = World.Audio.Paused;
-        BtnOff?.SetActive(_isButtonActive);
+        BtnOff?.SetEnabled(_isButtonActive);
     }
 
     public void ButtonOff()
@@ -32,13 +32,13 @@ public class SoundButton : Component
         {
             World.Audio.Paused = false;
             World.Audio.MasterVolume = 1f;
-            BtnOff?.SetActive(false);
+            BtnOff?.SetEnabled(false);
         }
         else
         {
             World.Audio.Paused = true;
             World.Audio.MasterVolume = 0f;
-            BtnOff?.SetActive(true);
+            BtnOff?.SetEnabled(true);
         }
     }
 }

@@ -24,7 +24,7 @@ public class TutorialScript : Component
         {
             // Seen before: every start and reload of the scene runs unfrozen.
             World.Time.TimeScale = 1f;
-            Owner.SetActive(false);
+            Owner.SetEnabled(false);
             return;
         }
         // Written when first shown, so leaving halfway does not bring it back.
@@ -38,26 +38,26 @@ public class TutorialScript : Component
         var n = _slide;
         if (n < m_list_Tutorials.Count)
         {
-            m_list_Tutorials[n - 1].SetActive(false);
-            m_list_Tutorials[n].SetActive(true);
+            m_list_Tutorials[n - 1].SetEnabled(false);
+            m_list_Tutorials[n].SetEnabled(true);
             return;
         }
         World.Time.TimeScale = 1f;
-        m_list_Tutorials[n - 1].SetActive(false);
-        m_list_Tutorials[1].SetActive(true);
-        Owner.SetActive(false);
+        m_list_Tutorials[n - 1].SetEnabled(false);
+        m_list_Tutorials[1].SetEnabled(true);
+        Owner.SetEnabled(false);
     }
 
     /// <summary>Closes the deck at any slide (its close button, Esc, F8), as finishing it does.</summary>
     public void Close()
     {
-        if (!Owner.ActiveSelf)
+        if (!Owner.EnabledSelf)
         {
             return;
         }
         World.Time.TimeScale = 1f;
         Rewind();
-        Owner.SetActive(false);
+        Owner.SetEnabled(false);
     }
 
     /// <summary>Back to the first slide, for a deck opened again from the tutorial button.</summary>
@@ -66,7 +66,7 @@ public class TutorialScript : Component
         _slide = 0;
         for (var i = 0; i < m_list_Tutorials.Count; i++)
         {
-            m_list_Tutorials[i].SetActive(i == 0);
+            m_list_Tutorials[i].SetEnabled(i == 0);
         }
     }
 }

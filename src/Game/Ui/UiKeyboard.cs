@@ -29,7 +29,7 @@ public class UiKeyboard : Component
     {
         var input = World.Input;
         var question = OpenQuestion();
-        var tutorialShown = tutorial is not null && tutorial.Owner.ActiveInHierarchy;
+        var tutorialShown = tutorial is not null && tutorial.Owner.EnabledInTree;
 
         if (input.GetKeyDown(ConfirmKey))
         {
@@ -112,7 +112,7 @@ public class UiKeyboard : Component
             return null;
         }
         var last = parent.GetChild(parent.ChildCount - 1);
-        var panel = last.Owner.ActiveInHierarchy && !last.Owner.IsDestroyed ? last.Find("Notifi_Panel") : null;
+        var panel = last.Owner.EnabledInTree && !last.Owner.IsDestroyed ? last.Find("Notifi_Panel") : null;
         if (panel is null || panel.ChildCount < 4)
         {
             return null;

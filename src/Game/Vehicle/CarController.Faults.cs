@@ -16,6 +16,8 @@ public partial class CarController
     // A wheel stood on the terrain at the last frame step.
     private bool _onTerrain;
 
+    private Action? _speedTick;
+
     /// <summary>Whether the over-speed timer runs.</summary>
     public bool IsCheckingSpeed => _checkSpeedtoo;
 
@@ -38,9 +40,9 @@ public partial class CarController
         }
         else if (currentSpeed < SpeedLimit)
         {
-            // The tick count is kept, so short bursts of speed add up. By name: this runs every
-            // physics step and must not build a delegate each time.
-            CancelTimers(nameof(MinusScoreSpeedToo));
+            // The tick count is kept, so short bursts of speed add up. The delegate is made once:
+            // this runs every physics step.
+            CancelTimers(_speedTick ??= MinusScoreSpeedToo);
             _checkSpeedtoo = false;
         }
     }

@@ -25,8 +25,8 @@ public sealed class CarLamps : Component
     public SignalButton? rightSignal;
 
     // Found once: looking them up among the buttons' children every frame allocates.
-    private Animator? _leftBlink;
-    private Animator? _rightBlink;
+    private StateCycle? _leftBlink;
+    private StateCycle? _rightBlink;
 
     public bool BrakeLit { get; private set; }
     public bool ReverseLit { get; private set; }
@@ -50,13 +50,13 @@ public sealed class CarLamps : Component
         Set(lamps.RightIndicators, RightLit, IndicatorOn, IndicatorOff);
     }
 
-    private static bool Blinking(SignalButton? signal, ref Animator? animator)
+    private static bool Blinking(SignalButton? signal, ref StateCycle? animator)
     {
         if (animator is null || !EngineObject.IsAlive(animator))
         {
-            animator = signal is null ? null : SignalButton.BlinkAnimator(signal.Owner);
+            animator = signal is null ? null : SignalButton.BlinkCycle(signal.Owner);
         }
-        return animator is not null && animator.IsActiveAndEnabled && animator.BlinkOn;
+        return animator is not null && animator.IsRunning && animator.BlinkOn;
     }
 
     private static void Set(MeshView lamp, bool lit, Color on, Color off)

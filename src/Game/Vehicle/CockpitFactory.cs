@@ -114,7 +114,7 @@ public static class CockpitFactory
 
         // Score and the exam's message lines.
         var scorePanel = Element("PanelDiem", root, topLeft, new Vector2(16f, -16f), new Vector2(240f, 44f), topLeft);
-        AddImage(scorePanel, null, PanelColor, ImageShape.RoundedRectangle).RaycastTarget = false;
+        AddImage(scorePanel, null, PanelColor, ImageShape.RoundedRectangle).CatchesPointer = false;
         var score = Element("txtDiem", scorePanel, centre, Vector2.Zero, new Vector2(240f, 44f), centre).AddComponent<Text>();
         score.Value = "  Điểm: 100/100";
         score.FontSize = 24;
@@ -136,7 +136,7 @@ public static class CockpitFactory
         var overlay = Element("StopOtherControls", root, centre, Vector2.Zero, Vector2.Zero, centre);
         overlay.GetComponent<UiRect>()!.Stretch();
         AddImage(overlay, null, new Color(0f, 0f, 0f, 0.35f), ImageShape.Rectangle);
-        overlay.SetActive(false);
+        overlay.SetEnabled(false);
         var pauseObject = Element("Pause", root, topRight, new Vector2(-16f, -16f), new Vector2(64f, 64f), topRight);
         AddImage(pauseObject, null, Color.White, ImageShape.RoundedRectangle);
         Label(pauseObject, "II", 26);
@@ -177,11 +177,11 @@ public static class CockpitFactory
     {
         var dial = Element(dialName, root, new Vector2(0.5f, 0f), position, new Vector2(170f, 170f), new Vector2(0.5f, 0f));
         var face = AddImage(dial, "Dial", Color.White, ImageShape.Circle);
-        face.RaycastTarget = false;
+        face.CatchesPointer = false;
         var pivot = Element(needleName + "Goc", dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
         pivot.Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, zero);
         var needle = Element(needleName, pivot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 70f), new Vector2(0.5f, 0f));
-        AddImage(needle, "Needle", new Color(1f, 0.3f, 0.2f, 1f), ImageShape.Rectangle).RaycastTarget = false;
+        AddImage(needle, "Needle", new Color(1f, 0.3f, 0.2f, 1f), ImageShape.Rectangle).CatchesPointer = false;
         return needle;
     }
 
@@ -192,8 +192,8 @@ public static class CockpitFactory
         // The arrow is the first child; its animator plays the blink.
         var arrowObject = Element("Arrow", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 44f), new Vector2(0.5f, 0.5f));
         var arrow = AddImage(arrowObject, arrowPicture, CockpitColors.Released, ImageShape.RoundedRectangle);
-        arrow.RaycastTarget = false;
-        var animator = arrowObject.AddComponent<Animator>();
+        arrow.CatchesPointer = false;
+        var animator = arrowObject.AddComponent<StateCycle>();
         animator.Enabled = false;
         arrowObject.AddComponent<SignalBlink>();
         return button.AddComponent<SignalButton>();
@@ -206,7 +206,7 @@ public static class CockpitFactory
         text.Color = color;
         text.Shadow = Color.Black;
         go.AddComponent<MessageLineHide>();
-        go.SetActive(false);
+        go.SetEnabled(false);
         return text;
     }
 

@@ -64,13 +64,13 @@ public class CockpitToggle : Component, IPointerDown
         if (World.Time.TimeScale >= 0.9f)
         {
             World.Time.TimeScale = 0f;
-            _stopOtherControls?.SetActive(true);
+            _stopOtherControls?.SetEnabled(true);
             GameSession.Of(World).PauseEnabled = true;
         }
         else
         {
             World.Time.TimeScale = 1f;
-            _stopOtherControls?.SetActive(false);
+            _stopOtherControls?.SetEnabled(false);
             GameSession.Of(World).PauseEnabled = false;
         }
     }

@@ -52,7 +52,7 @@ public class PedalButton : Component, IPointerDown, IPointerUp
         PedalButton? other = null;
         foreach (var pedal in Held)
         {
-            if (pedal._held && pedal.World == World && !pedal.IsDestroyed && pedal.Owner.ActiveInHierarchy
+            if (pedal._held && pedal.World == World && !pedal.IsDestroyed && pedal.Owner.EnabledInTree
                 && (other is null || pedal._pressOrder > other._pressOrder))
             {
                 other = pedal;

@@ -15,13 +15,13 @@ public class SignalBlink : Component
 
     public Color litColor = new(0.2f, 1f, 0.2f, 1f);
 
-    protected override void FirstFrame() => GetComponent<Animator>()?.AddBlinkState(SignalButton.BlinkState, Period);
+    protected override void FirstFrame() => GetComponent<StateCycle>()?.AddBlinkState(SignalButton.BlinkState, Period);
 
     protected override void AfterFrame()
     {
-        var animator = GetComponent<Animator>();
+        var animator = GetComponent<StateCycle>();
         var arrow = GetComponent<Image>();
-        if (animator is null || arrow is null || !animator.IsActiveAndEnabled)
+        if (animator is null || arrow is null || !animator.IsRunning)
         {
             return;
         }

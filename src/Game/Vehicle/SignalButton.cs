@@ -48,8 +48,8 @@ public class SignalButton : Component, IPointerDown
             }
             else
             {
-                BlinkAnimator(_XNTrai)?.Play(BlinkState);
-                BlinkAnimator(_XNPhai)?.Play(BlinkState);
+                BlinkCycle(_XNTrai)?.Play(BlinkState);
+                BlinkCycle(_XNPhai)?.Play(BlinkState);
                 Paint(GetComponent<Image>(), CockpitColors.Pressed);
             }
             return;
@@ -60,7 +60,7 @@ public class SignalButton : Component, IPointerDown
             return;
         }
         _isPlay = !_isPlay;
-        var animator = BlinkAnimator(Owner);
+        var animator = BlinkCycle(Owner);
         if (animator is not null)
         {
             animator.Enabled = _isPlay;
@@ -127,7 +127,7 @@ public class SignalButton : Component, IPointerDown
     }
 
     /// <summary>The blink animation of a signal button: on the button or below it.</summary>
-    public static Animator? BlinkAnimator(SceneObject? button) => button?.GetComponentInChildren<Animator>(includeInactive: true);
+    public static StateCycle? BlinkCycle(SceneObject? button) => button?.FindComponentInTree<StateCycle>(includeInactive: true);
 
     /// <summary>The arrow image of a signal button: its first child.</summary>
     public static Image? ArrowOf(SceneObject? button) =>
@@ -135,7 +135,7 @@ public class SignalButton : Component, IPointerDown
 
     private static void SetBlinking(SceneObject? button, bool on)
     {
-        var animator = BlinkAnimator(button);
+        var animator = BlinkCycle(button);
         if (animator is not null)
         {
             animator.Enabled = on;

@@ -162,7 +162,7 @@ public sealed class ExamRig
 
     public void Unfreeze() => World.Time.TimeScale = 1f;
 
-    public TestVolume Marker(string name, string tag = "Untagged")
+    public TestVolume Marker(string name, string tag = SceneObject.NoTag)
     {
         var key = name + "|" + tag;
         if (!_markers.TryGetValue(key, out var volume) || volume.IsDestroyed)
@@ -175,12 +175,12 @@ public sealed class ExamRig
         return volume;
     }
 
-    public void Enter(Volume who, string name, string tag = "Untagged") => Enter(who, Marker(name, tag));
+    public void Enter(Volume who, string name, string tag = SceneObject.NoTag) => Enter(who, Marker(name, tag));
 
-    public void Exit(Volume who, string name, string tag = "Untagged") => Exit(who, Marker(name, tag));
+    public void Exit(Volume who, string name, string tag = SceneObject.NoTag) => Exit(who, Marker(name, tag));
 
     /// <summary>The car body enters then leaves a marker.</summary>
-    public void Pass(Volume who, string name, string tag = "Untagged")
+    public void Pass(Volume who, string name, string tag = SceneObject.NoTag)
     {
         Enter(who, name, tag);
         Exit(who, name, tag);
@@ -231,7 +231,7 @@ public sealed class ExamRig
         StartText = new SceneObject("txtStart", panel.Transform).AddComponent<Text>();
         var buttons = new SceneObject("Car_Control_Button", panel.Transform);
         Accelerator = new SceneObject("Accelerator", buttons.Transform).AddComponent<Image>();
-        Accelerator.RaycastTarget = false;
+        Accelerator.CatchesPointer = false;
         var belt = new SceneObject("Antoan", panel.Transform);
         BeltIndicator = new SceneObject("Indicator", belt.Transform).AddComponent<Image>();
         var keySwitch = new SceneObject("KhoaXe", panel.Transform);
@@ -239,7 +239,7 @@ public sealed class ExamRig
 
         // Templates wait under a hidden root; their copies come out active.
         var templates = new SceneObject("Templates");
-        templates.SetActive(false);
+        templates.SetEnabled(false);
         var template = new SceneObject("NotificationTemplate", templates.Transform);
         var notifi = new SceneObject("Notifi_Panel", template.Transform);
         new SceneObject("Title", notifi.Transform);
@@ -310,7 +310,7 @@ public sealed class ExamRig
     {
         var text = go.AddComponent<Text>();
         go.AddComponent<MessageLineHide>();
-        go.SetActive(false);
+        go.SetEnabled(false);
         return text;
     }
 }

@@ -61,7 +61,7 @@ public sealed class GameUiScene
         var khoa = new SceneObject("KhoaXe", cockpit);
         UiKit.Panel("Key", khoa.Transform, UiKit.BottomLeft, new Vector2(400f, 60f), new Vector2(110f, 60f), Color.White);
         Notice = UiKit.Label("txtThongBao", cockpit, "", 24, UiKit.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 48f));
-        Notice.Owner.SetActive(false);
+        Notice.Owner.SetEnabled(false);
         GameSession.Current.NoticeLine = Notice;
         var car = new SceneObject("MainCar").Transform;
 

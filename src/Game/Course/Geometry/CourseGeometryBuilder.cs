@@ -54,7 +54,7 @@ public static class CourseGeometryBuilder
         foreach (var t in layout.Terrain)
         {
             var center = new Vector3((t.MinX + t.MaxX) / 2f, t.Top - 0.5f, (t.MinZ + t.MaxZ) / 2f);
-            boxes.Add(new GroundBox("Diahinh", "Untagged", BoxRole.Terrain, center,
+            boxes.Add(new GroundBox("Diahinh", Engine.SceneObject.NoTag, BoxRole.Terrain, center,
                 new Vector3(t.MaxX - t.MinX, 1f, t.MaxZ - t.MinZ), Quaternion.Identity, 0f));
         }
         foreach (var road in layout.Roads)
@@ -87,7 +87,7 @@ public static class CourseGeometryBuilder
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var center = new Vector3(at.X, top, at.Y) - up * (thickness / 2f);
         var slopeLength = length * MathF.Sqrt(1f + grade * grade);
-        return new GroundBox(name, "Untagged", role, center, new Vector3(width, thickness, slopeLength), rotation, heading);
+        return new GroundBox(name, Engine.SceneObject.NoTag, role, center, new Vector3(width, thickness, slopeLength), rotation, heading);
     }
 
     /// <summary>Yaw by the heading, pitched so that the local +z rises by <paramref name="grade"/> per metre.</summary>
@@ -292,7 +292,7 @@ public static class CourseGeometryBuilder
                     continue;
                 }
 
-                boxes.Add(Strip("VachSon", "Untagged", BoxRole.Line, road, p, q, s, LineWidth, 0.002f, 0.012f));
+                boxes.Add(Strip("VachSon", Engine.SceneObject.NoTag, BoxRole.Line, road, p, q, s, LineWidth, 0.002f, 0.012f));
             }
         }
     }

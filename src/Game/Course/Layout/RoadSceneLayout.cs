@@ -36,17 +36,17 @@ public static class RoadSceneLayout
         var n = exercise.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The car stands inside the exercise marker at load, which hands the exam over to it.
         c.Add(MarkerPlan.World("Bai" + n, "Bai" + n, MarkerKind.Body, 1.75f, -120f, 0f, Level, 7f, 3.5f) with { Exercise = exercise });
-        c.Add(MarkerPlan.World("XuatPhat" + n, "Untagged", MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
+        c.Add(MarkerPlan.World("XuatPhat" + n, Engine.SceneObject.NoTag, MarkerKind.Body, 1.75f, -115.5f, 0f, Level, 0.3f, 3.5f)
             with
         { Exercise = exercise, Painted = true });
-        c.Add(MarkerPlan.World("15m" + n, "Untagged", MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
+        c.Add(MarkerPlan.World("15m" + n, Engine.SceneObject.NoTag, MarkerKind.Body, 1.75f, -100.5f, 0f, Level, 0.3f, 3.5f) with { Exercise = exercise });
         var end = north.Length;
         if (straight)
         {
-            c.Add(new MarkerPlan("MOC2", "Untagged", "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
+            c.Add(new MarkerPlan("MOC2", Engine.SceneObject.NoTag, "LanePhai", end - 25f, MarkerKind.Body) { Exercise = exercise, Painted = true });
         }
 
-        c.Add(new MarkerPlan(EndMarker, "Untagged", "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
+        c.Add(new MarkerPlan(EndMarker, Engine.SceneObject.NoTag, "LanePhai", end - 12f, MarkerKind.Body) { Exercise = exercise });
         c.Route.Add(new RouteLeg("LanePhai", 15f, end - 5f));
         // A public road: trees and street lamps, no fence.
         c.Scenery = new SceneryLayout { FenceInset = -1f };

@@ -157,7 +157,7 @@ public static class TestGroundLayout
 
     private static MarkerPlan Body(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
         float along = 0.3f, bool painted = false, float across = 0f) =>
-        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Body)
+        c.Add(new MarkerPlan(name, tag ?? Engine.SceneObject.NoTag, road, s, MarkerKind.Body)
         {
             Along = along,
             Across = across,
@@ -167,7 +167,7 @@ public static class TestGroundLayout
 
     private static MarkerPlan Wheel(CourseLayout c, string name, string road, float s, int exercise, string? tag = null,
         float along = 0.15f, float across = 0f, float lateral = 0f, bool painted = true) =>
-        c.Add(new MarkerPlan(name, tag ?? "Untagged", road, s, MarkerKind.Wheel)
+        c.Add(new MarkerPlan(name, tag ?? Engine.SceneObject.NoTag, road, s, MarkerKind.Wheel)
         {
             Along = along,
             Across = across,
@@ -228,8 +228,8 @@ public static class TestGroundLayout
         Wheel(c, "VetBanhXe", "Ex4Track", 13f, 4, tag: "Center", along: 12f, across: 0.4f, lateral: -0.75f);
         Wheel(c, "CheckB4", "Ex4Track", 19.5f, 4, along: 0.3f, painted: false);
         var narrow = c.Road("Ex4Narrow").Path.Length;
-        c.EdgeLines.Add(new EdgeLinePlan("Left", "Untagged", "Ex4Narrow", 0f, narrow, -1, 4));
-        c.EdgeLines.Add(new EdgeLinePlan("Right", "Untagged", "Ex4Narrow", 0f, narrow, 1, 4));
+        c.EdgeLines.Add(new EdgeLinePlan("Left", Engine.SceneObject.NoTag, "Ex4Narrow", 0f, narrow, -1, 4));
+        c.EdgeLines.Add(new EdgeLinePlan("Right", Engine.SceneObject.NoTag, "Ex4Narrow", 0f, narrow, 1, 4));
         Both(c, "KTBai4", "Ex4Narrow", 16.3f, 4);
         c.Props.Add(new PropPlan("bai5", PropKind.Board, 1.8f, -0.9f, 180f, Lower) { Text = "Bài 5" });
     }
@@ -307,8 +307,8 @@ public static class TestGroundLayout
         // The winding part runs from s 19.47 (the first bend) to s 48.03 (end of the third).
         Body(c, "Vachtbbai6", "Ex6", 13.5f, 6);
         Both(c, "Bai6", "Ex6", 15f, 6);
-        c.EdgeLines.Add(new EdgeLinePlan("LeftB6", "Untagged", "Ex6", 19f, 48.5f, -1, 6));
-        c.EdgeLines.Add(new EdgeLinePlan("RightB6", "Untagged", "Ex6", 19f, 48.5f, 1, 6));
+        c.EdgeLines.Add(new EdgeLinePlan("LeftB6", Engine.SceneObject.NoTag, "Ex6", 19f, 48.5f, -1, 6));
+        c.EdgeLines.Add(new EdgeLinePlan("RightB6", Engine.SceneObject.NoTag, "Ex6", 19f, 48.5f, 1, 6));
         Body(c, "KTBai6", "Ex6", 50f, 6);
         c.Props.Add(new PropPlan("bai7", PropKind.Board, 45.5f, -50f, 0f, Lower) { Text = "Bài 7" });
     }
@@ -329,7 +329,7 @@ public static class TestGroundLayout
         // Bay side lines and, across the bay, the line both rear wheels must reach.
         Flat(c, "VachGH7", "VachGH7", 56.98f, -41.6f, 90f, 5.5f, 0.15f, 7);
         Flat(c, "VachGH7", "VachGH7", 56.98f, -38.4f, 90f, 5.5f, 0.15f, 7);
-        Flat(c, "Vachdung7", "Untagged", 58.2f, -40f, 90f, 0.3f, 3.05f, 7);
+        Flat(c, "Vachdung7", Engine.SceneObject.NoTag, 58.2f, -40f, 90f, 0.3f, 3.05f, 7);
     }
 
     private static void Exercise8And9(CourseLayout c)
@@ -363,7 +363,7 @@ public static class TestGroundLayout
         Flat(c, "VachGH10", "VachGH10", 41.75f, -5.91f, 90f, 7.5f, 0.15f, 10);
         Flat(c, "VachGH10", "VachGH10", 38.07f, -7.14f, 90f, 0.15f, 2.6f, 10);
         Flat(c, "VachGH10", "VachGH10", 45.43f, -7.14f, 90f, 0.15f, 2.6f, 10);
-        Flat(c, "Vachdung10", "Untagged", 43.03f, -7.14f, 90f, 0.3f, 2.35f, 10);
+        Flat(c, "Vachdung10", Engine.SceneObject.NoTag, 43.03f, -7.14f, 90f, 0.3f, 2.35f, 10);
         Body(c, "VachB10", "Perimeter", 231.86f, 10);
         Body(c, "KTBobai10", "Perimeter", 233.36f, 10);
         // Finish road: z = 9 + (s − 285.06).

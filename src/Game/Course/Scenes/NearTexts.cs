@@ -31,7 +31,7 @@ public sealed class NearTexts : Component
         Camera? main = null;
         foreach (var c in _cameras)
         {
-            if (c && c.IsActiveAndEnabled && (main is null || c.Depth < main.Depth))
+            if (EngineObject.IsAlive(c) && c.IsRunning && (main is null || c.Depth < main.Depth))
             {
                 main = c;
             }
@@ -46,9 +46,9 @@ public sealed class NearTexts : Component
         foreach (var text in _texts)
         {
             var near = Vector3.DistanceSquared(text.Transform.Position, eye) < range;
-            if (text.ActiveSelf != near)
+            if (text.EnabledSelf != near)
             {
-                text.SetActive(near);
+                text.SetEnabled(near);
             }
         }
     }

@@ -90,8 +90,8 @@ public static class CameraRigFactory
         var above = CameraObject("CamAbove", rig.Transform, p.Above, pitch: 62f, yaw: 0f, fov: 60f);
         chase.AddComponent<SmoothFollow>();
         above.AddComponent<SmoothFollow>();
-        chase.SetActive(false);
-        above.SetActive(false);
+        chase.SetEnabled(false);
+        above.SetEnabled(false);
 
         var control = rig.AddComponent<CameraButton>();
         control.objects = [driver, chase, above];
@@ -104,7 +104,7 @@ public static class CameraRigFactory
         var go = CameraObject(name, driver, position, pitch, yaw, fov);
         var camera = go.GetComponent<Camera>()!;
         var scale = PixelsPerUnit(Quality);
-        camera.TargetTexture = new RenderTexture(picture, (int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
+        camera.TargetTexture = new RenderTarget(picture, (int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
         camera.NearClip = 0.3f;
         // What lies behind beyond this is lost in the fog anyway.
         camera.FarClip = 250f;
@@ -119,11 +119,11 @@ public static class CameraRigFactory
         var frame = UiKit.Panel(frameName, canvas, anchor, position, size + new Vector2(12f, 12f), new Color(0.06f, 0.06f, 0.07f, 1f),
             pivot: anchor);
         frame.CornerRadius = 20f;
-        frame.RaycastTarget = false;
+        frame.CatchesPointer = false;
         var image = UiKit.Panel(imageName, frame.Transform, UiKit.Center, Vector2.Zero, size, Color.White);
         image.Picture = picture;
         image.CornerRadius = 16f;
-        image.RaycastTarget = false;
+        image.CatchesPointer = false;
     }
 
     private static SceneObject CameraObject(string name, Transform parent, Vector3 position, float pitch, float yaw, float fov)

@@ -119,7 +119,7 @@ public static class GameUi
     {
         var strip = UiKit.Panel("BtnOff", button, UiKit.Center, Vector2.Zero, new Vector2(118f, 46f),
             UiTheme.Danger);
-        strip.RaycastTarget = false;
+        strip.CatchesPointer = false;
         UiKit.Caption(strip.Transform, "Đã tắt tiếng", UiTheme.SmallSize);
         return strip.Owner;
     }

@@ -45,7 +45,7 @@ public static class MapFactory
         // Looking straight down with north at the top of the window.
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.TargetTexture = new RenderTexture(Picture, 760, 560);
+        camera.TargetTexture = new RenderTarget(Picture, 760, 560);
         camera.FieldOfView = FieldOfView;
         camera.FarClip = height + 100f;
         camera.FullDetail = true;
@@ -58,18 +58,18 @@ public static class MapFactory
         UiKit.Cover("Overlay", root, UiTheme.Overlay).Owner.AddComponent<Button>();
         var frame = UiKit.Panel("Frame", root, UiKit.Center, new Vector2(0f, -20f), WindowSize + new Vector2(16f, 16f),
             UiTheme.Header);
-        frame.RaycastTarget = false;
+        frame.CatchesPointer = false;
         var image = UiKit.Panel("Map", frame.Transform, UiKit.Center, Vector2.Zero, WindowSize, Color.White, rounded: false);
         image.Picture = Picture;
-        image.RaycastTarget = false;
+        image.CatchesPointer = false;
         MapLabels.Build(image, new MapProjection(courseCentre, height, FieldOfView, WindowSize), spots, progress);
         var title = UiKit.Panel("Title", frame.Transform, UiKit.TopCenter, new Vector2(0f, 0f),
             new Vector2(WindowSize.X + 16f, 46f), UiTheme.Header, pivot: new Vector2(0.5f, 0f));
-        title.RaycastTarget = false;
+        title.CatchesPointer = false;
         UiKit.Caption(title.Transform, spots.Count > 0 ? "SƠ ĐỒ SÂN SÁT HẠCH" : "SƠ ĐỒ ĐƯỜNG THI", UiTheme.BodySize);
         var legend = UiKit.Panel("Legend", frame.Transform, UiKit.BottomCenter, Vector2.Zero,
             new Vector2(WindowSize.X + 16f, 34f), UiTheme.Header, pivot: new Vector2(0.5f, 1f));
-        legend.RaycastTarget = false;
+        legend.CatchesPointer = false;
         UiKit.Caption(legend.Transform, spots.Count > 0
                 ? "Số màu vàng: bài thi đang làm · mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng"
                 : "Mũi tên vàng: xe của bạn · F6 hoặc bấm để đóng",

@@ -49,7 +49,7 @@ public static class MenuFactory
         if (blocker is null)
         {
             blocker = UiKit.Cover(BlockerName, carControl, new Color(0f, 0f, 0f, 0.25f)).Owner;
-            blocker.SetActive(false);
+            blocker.SetEnabled(false);
         }
 
         var toolbar = Toolbar("Toolbar", carControl, UiKit.TopRight, new Vector2(-16f, -92f));
@@ -168,7 +168,7 @@ public static class MenuFactory
             tile.OutlineWidth = 2f;
             var number = UiKit.Panel("Number", tile.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f),
                 new Vector2(64f, 64f), UiTheme.Header, pivot: new Vector2(0f, 0.5f));
-            number.RaycastTarget = false;
+            number.CatchesPointer = false;
             UiKit.Caption(number.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 UiTheme.HeadingSize);
             // Some 30 letters fit on a line of the tile; a longer name goes on two even lines.

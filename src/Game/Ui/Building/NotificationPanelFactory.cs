@@ -34,7 +34,7 @@ public static class NotificationPanelFactory
         Answer("Yes", c, YesCaption, new Vector2(-150f, 56f), UiTheme.Primary);
         Answer("No", c, NoCaption, new Vector2(150f, 56f), UiTheme.Neutral);
 
-        canvas.Owner.SetActive(false);
+        canvas.Owner.SetEnabled(false);
         return canvas.Owner;
     }
 

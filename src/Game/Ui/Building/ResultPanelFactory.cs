@@ -33,7 +33,7 @@ public static class ResultPanelFactory
 
         var scoreBox = UiKit.Panel("ScoreBox", c, UiKit.TopLeft, new Vector2(30f, -152f), new Vector2(300f, 120f),
             UiTheme.Tile, pivot: UiKit.TopLeft);
-        scoreBox.RaycastTarget = false;
+        scoreBox.CatchesPointer = false;
         panel.txtScore = UiKit.Caption(scoreBox.Transform, "", UiTheme.TitleSize);
         panel.txtVerdict = UiKit.Label("Verdict", c, "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(30f, -282f),
             new Vector2(300f, 70f), color: UiTheme.TextDim);
@@ -50,7 +50,7 @@ public static class ResultPanelFactory
 
         var list = UiKit.Panel("ErrorList", c, UiKit.TopLeft, new Vector2(350f, -152f), new Vector2(660f, 384f),
             new Color(0.05f, 0.07f, 0.12f, 1f), pivot: UiKit.TopLeft);
-        list.RaycastTarget = false;
+        list.CatchesPointer = false;
         UiKit.Label("ListTitle", list.Transform, "Danh sách lỗi", UiTheme.BodySize, UiKit.TopLeft, new Vector2(16f, -8f),
             new Vector2(400f, 34f), TextAlign.MiddleLeft, bold: true).Rect.Pivot = UiKit.TopLeft;
         panel.errorLines = new Text[ExamResultPanel.LinesPerPage];

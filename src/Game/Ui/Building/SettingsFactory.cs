@@ -68,7 +68,7 @@ public static class SettingsFactory
             var button = UiKit.Button("Key" + key, c, "", UiKit.TopLeft, new Vector2(x + 176f, top), new Vector2(110f, 38f),
                 UiTheme.Tile, () => menu.ChooseKey(key), UiTheme.SmallSize);
             button.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-            menu.values["key:" + key] = button.GetComponentInChildren<Text>()!;
+            menu.values["key:" + key] = button.FindComponentInTree<Text>()!;
         }
 
         // The name printed on the result sheet, under the key map and the drawing quality.
@@ -77,7 +77,7 @@ public static class SettingsFactory
         var name = UiKit.Button("Btn_name", c, "", UiKit.TopLeft, new Vector2(816f, Top(10)), new Vector2(384f, 38f), UiTheme.Tile,
             menu.EditName, UiTheme.SmallSize);
         name.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-        menu.values["name"] = name.GetComponentInChildren<Text>()!;
+        menu.values["name"] = name.FindComponentInTree<Text>()!;
 
         // What letting go of the accelerator key does, under the name.
         UiKit.Label("Label", c, "Nhả ga", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(640f, Top(11)), new Vector2(170f, 38f),
@@ -85,7 +85,7 @@ public static class SettingsFactory
         var release = UiKit.Button("Btn_release", c, "", UiKit.TopLeft, new Vector2(816f, Top(11)), new Vector2(384f, 38f), UiTheme.Tile,
             () => menu.Change(s => s with { KeyboardCoasting = !s.KeyboardCoasting }), UiTheme.SmallSize);
         release.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-        menu.values["release"] = release.GetComponentInChildren<Text>()!;
+        menu.values["release"] = release.FindComponentInTree<Text>()!;
 
         menu.status = UiKit.Label("Status", c, "", UiTheme.SmallSize, UiKit.BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 34f),
             color: UiTheme.Selected);
@@ -112,7 +112,7 @@ public static class SettingsFactory
         var button = UiKit.Button("Btn_" + name, card, "", UiKit.TopLeft, new Vector2(x + 230f, Top(row)), ValueSize, UiTheme.Tile, onClick,
             UiTheme.SmallSize);
         button.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-        menu.values[name] = button.GetComponentInChildren<Text>()!;
+        menu.values[name] = button.FindComponentInTree<Text>()!;
     }
 
     private static void SliderRow(SettingsMenu menu, Transform card, int row, string name, string label,
@@ -137,11 +137,11 @@ public static class SettingsFactory
         var choose = UiKit.Button("Axis" + role, card, "", UiKit.TopLeft, new Vector2(260f, top), new Vector2(110f, 38f), UiTheme.Tile,
             () => menu.ChooseAxis(role), UiTheme.SmallSize);
         choose.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-        menu.values["axis:" + role] = choose.GetComponentInChildren<Text>()!;
+        menu.values["axis:" + role] = choose.FindComponentInTree<Text>()!;
         var invert = UiKit.Button("Invert" + role, card, "", UiKit.TopLeft, new Vector2(378f, top), new Vector2(110f, 38f), UiTheme.Tile,
             () => menu.ToggleInvert(role), UiTheme.SmallSize);
         invert.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
-        menu.values["invert:" + role] = invert.GetComponentInChildren<Text>()!;
+        menu.values["invert:" + role] = invert.FindComponentInTree<Text>()!;
         var live = UiKit.Label("Live", card, "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(500f, top), new Vector2(90f, 38f),
             TextAlign.MiddleLeft);
         live.Rect.Pivot = UiKit.TopLeft;

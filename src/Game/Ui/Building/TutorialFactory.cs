@@ -88,7 +88,7 @@ public static class TutorialFactory
         for (var i = 0; i < slides.Length; i++)
         {
             var slide = BuildSlide(root, slides[i], i, slides.Length, deck, keys);
-            slide.SetActive(i == 0);
+            slide.SetEnabled(i == 0);
             deck.m_list_Tutorials.Add(slide);
         }
         return deck;
@@ -119,7 +119,7 @@ public static class TutorialFactory
             {
                 var chip = UiKit.Panel("Key", c, UiKit.TopLeft, new Vector2(50f, y), new Vector2(230f, row - 4f),
                     UiTheme.Tile, pivot: UiKit.TopLeft);
-                chip.RaycastTarget = false;
+                chip.CatchesPointer = false;
                 UiKit.Caption(chip.Transform, key.Keys, size, color: UiTheme.Selected);
                 UiKit.Label("Action", c, key.Action, size, UiKit.TopLeft, new Vector2(300f, y), new Vector2(650f, row - 4f),
                     TextAlign.MiddleLeft).Rect.Pivot = UiKit.TopLeft;

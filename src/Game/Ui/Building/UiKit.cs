@@ -51,7 +51,7 @@ public static class UiKit
         var go = new SceneObject(name, parent);
         var image = go.AddComponent<Image>();
         image.Color = color;
-        image.RaycastTarget = blocksInput;
+        image.CatchesPointer = blocksInput;
         image.Rect.Stretch();
         return image;
     }

@@ -1,10 +1,10 @@
 namespace DrivingExam.Engine.Rendering;
 
 /// <summary>
-/// A per-object animation player: named states, restarted with <see cref="Play"/>. The renderer and
+/// A cycle of named states on one object, restarted with <see cref="Play"/>. The renderer and
 /// components read the state and its time; a blink state toggles <see cref="BlinkOn"/> with its period.
 /// </summary>
-public sealed class Animator : Component
+public sealed class StateCycle : Component
 {
     private readonly Dictionary<string, float> _blinkPeriods = new(StringComparer.Ordinal);
 
@@ -15,8 +15,8 @@ public sealed class Animator : Component
     /// <summary>Declares a state that blinks on and off with the given full period in seconds.</summary>
     public void AddBlinkState(string name, float period) => _blinkPeriods[name] = period;
 
-    /// <summary>Restarts the animation at a named state.</summary>
-    public void Play(string state, int layer = -1, float normalizedTime = 0f)
+    /// <summary>Restarts the cycle at a named state.</summary>
+    public void Play(string state)
     {
         CurrentState = state;
         StateTime = 0f;

@@ -1,9 +1,9 @@
 namespace DrivingExam.Engine.Rendering;
 
 /// <summary>An off-screen picture a camera draws into (the mirrors); the overlay shows it in an image.</summary>
-public sealed class RenderTexture
+public sealed class RenderTarget
 {
-    public RenderTexture(string name, int width, int height)
+    public RenderTarget(string name, int width, int height)
     {
         Name = name;
         Width = width;
