@@ -9,6 +9,9 @@ public sealed record BenchOptions
     public string Camera { get; init; } = "CamDriver";
     public int Frames { get; init; } = 600;
     public int Warmup { get; init; } = 300;
+
+    /// <summary>The warm-up lasts at least this long: the automatic level must settle within 10 s.</summary>
+    public double WarmupSeconds { get; init; } = 10;
     public int Rounds { get; init; } = 3;
     public string PassesFile { get; init; } = Path.Combine(Path.GetTempPath(), "drivingexam-bench-passes.txt");
     public string? Out { get; init; }
@@ -35,6 +38,7 @@ public sealed record BenchOptions
                 "--camera" => o with { Camera = v },
                 "--frames" => o with { Frames = int.Parse(v, CultureInfo.InvariantCulture) },
                 "--warmup" => o with { Warmup = int.Parse(v, CultureInfo.InvariantCulture) },
+                "--warmup-seconds" => o with { WarmupSeconds = double.Parse(v, CultureInfo.InvariantCulture) },
                 "--rounds" => o with { Rounds = int.Parse(v, CultureInfo.InvariantCulture) },
                 "--passes" => o with { PassesFile = v },
                 "--out" => o with { Out = v },
@@ -51,6 +55,7 @@ public sealed record BenchOptions
     [
         "--mode", mode, "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--camera", Camera,
         "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--warmup", Warmup.ToString(CultureInfo.InvariantCulture),
+        "--warmup-seconds", WarmupSeconds.ToString(CultureInfo.InvariantCulture),
         "--passes", PassesFile, "--ui-cache", InterfaceCache, "--quality", Quality,
     ];
 }

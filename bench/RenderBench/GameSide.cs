@@ -32,11 +32,11 @@ public static class GameSide
         var timings = new FrameTimings();
         game.Observer = timings;
         // The warm-up lasts its frames and at least the 10 s of real time within which the
-        // automatic level must have settled.
+        // automatic level must have settled (shorter only for counting a fixed number of frames).
         var warm = Stopwatch.StartNew();
         var changedAt = 0.0;
         var level = game.QualityLevel;
-        for (var i = 0; i < o.Warmup || warm.Elapsed.TotalSeconds < 10; i++)
+        for (var i = 0; i < o.Warmup || warm.Elapsed.TotalSeconds < o.WarmupSeconds; i++)
         {
             game.Frame(1f / 60f);
             if (game.QualityLevel != level)

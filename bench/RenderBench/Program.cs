@@ -12,7 +12,8 @@ if (options.Mode is { } mode)
     return mode == "bare" ? BareProgram.Run(options) : GameSide.Run(options);
 }
 
-var rows = new List<(string Setting, Measurement Game, Measurement Bare)>();
+var loadBefore = Uptime();
+var rows = new List<(string Setting, Measurement Game, Measurement Bare, double Ratio)>();
 foreach (var level in options.Levels)
 {
     var levelOptions = options with { Quality = level };
@@ -24,9 +25,12 @@ foreach (var level in options.Levels)
         Console.Error.WriteLine($"{level} round {round + 1}: game {game} ({game.Level}), bare {bare}");
         rounds.Add((game, bare));
     }
-    rows.Add((level, Measurement.Median(rounds.Select(r => r.Game)), Measurement.Median(rounds.Select(r => r.Bare))));
+    // The load of a shared machine moves both sides of a round alike more than it moves rounds
+    // apart, so the ratio is taken in each round and its median reported.
+    var ratios = rounds.Select(r => r.Game.FrameMs / r.Bare.FrameMs).Order().ToList();
+    rows.Add((level, Measurement.Median(rounds.Select(r => r.Game)), Measurement.Median(rounds.Select(r => r.Bare)), ratios[ratios.Count / 2]));
 }
-var report = Report.Markdown(options, rows, Uptime());
+var report = Report.Markdown(options, rows, loadBefore, Uptime());
 Console.WriteLine(report);
 if (options.Out is { } path)
 {

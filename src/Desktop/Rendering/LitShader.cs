@@ -73,7 +73,11 @@ public sealed class LitShader : IDisposable
         #endif
         in float fragDepth;
         uniform sampler2D texture0;
+        #if SHADOW_SAMPLER
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -88,6 +92,19 @@ public sealed class LitShader : IDisposable
                 return 1.0;
             }
             float depth = fragShadow.z - 0.0003;
+            #if SHADOW_SAMPLER
+            // The sampler compares the four texels round the point and blends the results: an edge
+            // one texel wide. Four such lookups half a texel apart widen it to two, without steps.
+            if (shadowTaps < 1.5)
+            {
+                return texture(shadowMap, vec3(fragShadow.xy, depth));
+            }
+            float sum = texture(shadowMap, vec3(fragShadow.xy + vec2(-0.5, -0.5) * shadowTexel, depth));
+            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(0.5, -0.5) * shadowTexel, depth));
+            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(-0.5, 0.5) * shadowTexel, depth));
+            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(0.5, 0.5) * shadowTexel, depth));
+            return sum * 0.25;
+            #else
             if (shadowTaps < 1.5)
             {
                 return texture(shadowMap, fragShadow.xy).r < depth ? 0.0 : 1.0;
@@ -99,6 +116,7 @@ public sealed class LitShader : IDisposable
             sum += texture(shadowMap, fragShadow.xy + vec2(-0.5, 0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
             sum += texture(shadowMap, fragShadow.xy + vec2(0.5, 0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
             return sum * 0.25;
+            #endif
         }
         #endif
         void main()
@@ -119,9 +137,10 @@ public sealed class LitShader : IDisposable
 
     /// <param name="shadows">With the shadow map's lookup; without it the shader interpolates less and
     /// does less per pixel, which a software renderer feels.</param>
-    public LitShader(bool shadows)
+    /// <param name="shadowSampler">The map compares and filters in its sampler (<see cref="DepthCompare"/>).</param>
+    public LitShader(bool shadows, bool shadowSampler)
     {
-        var define = "#version 330\n#define SHADOWS " + (shadows ? "1" : "0") + "\n";
+        var define = "#version 330\n#define SHADOWS " + (shadows ? "1" : "0") + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n";
         Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

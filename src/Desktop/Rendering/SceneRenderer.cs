@@ -44,8 +44,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        _plain = new LitShader(shadows: false);
-        _shadowed = new LitShader(shadows: true);
+        _plain = new LitShader(shadows: false, shadowSampler: false);
+        _shadowed = new LitShader(shadows: true, shadowSampler: DepthCompare.IsAvailable);
         _shader = _plain;
         if (!_plain.IsValid || !_shadowed.IsValid)
         {
@@ -162,8 +162,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var focus = main.Transform.Position + (flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * Quality.ShadowRadius * 0.5f : Vector3.Zero);
         var sun = Vector3.Normalize(light.Transform.Forward);
         _shadow.Begin(focus, sun, Quality.ShadowRadius);
-        var frustum = new Frustum(_shadow.ViewProjection);
-        var pass = Recorder is null ? null : new RenderPass(_shadow.View, _shadow.Projection, 0, 0, _shadow.Size, _shadow.Size,
+        var frustum = new Frustum(_shadow.DrawViewProjection);
+        var pass = Recorder is null ? null : new RenderPass(_shadow.DrawView, _shadow.DrawProjection, 0, 0, _shadow.Size, _shadow.Size,
             new RenderTarget("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
         foreach (var r in renderers)
         {
@@ -195,6 +195,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The map finished the frame before, with the sun's view it was drawn with.
         _material.Maps[1].Texture = _shadow.Depth;
         _shader.SetShadow(_shadow.ViewProjection, Quality.ShadowTaps, _shadow.Size);
     }

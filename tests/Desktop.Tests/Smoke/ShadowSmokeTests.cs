@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>The sun's shadows in the real game: the same frame from above the car with the shadow
-/// map (medium) and without it (low, only the soft patch under the car).</summary>
+/// map (medium) and without it (low, only the soft patch under the car); the map's edges are soft.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ShadowSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
@@ -53,5 +53,32 @@ public sealed class ShadowSmokeTests(VirtualDisplay display, ITestOutputHelper o
         output.WriteLine($"{share:0.000} of the ground round the car is in shadow");
         Assert.True(share > 0.02, $"no shadow beside the car ({share:0.000} of the ground round it darker)");
         Assert.True(share < 0.6, $"the ground round the car is dark all over ({share:0.000}): the shadow map shades what it should not");
+
+        // The trees' and boards' shadows over the field: a hard edge (one plain lookup) leaves about
+        // one pixel in ten of the shadow's area half-shaded, the filtered edge half as many again.
+        long full = 0, partial = 0;
+        for (var y = (int)(0.1 * lit.Height); y < (int)(0.8 * lit.Height); y++)
+        {
+            for (var x = (int)(0.05 * lit.Width); x < (int)(0.85 * lit.Width); x++)
+            {
+                var before = Luma(lit[x, y]);
+                if (before < 20)
+                {
+                    continue;
+                }
+                var ratio = Luma(shaded[x, y]) / before;
+                if (ratio < 0.7)
+                {
+                    full++;
+                }
+                else if (ratio < 0.92)
+                {
+                    partial++;
+                }
+            }
+        }
+        var soft = partial / (double)Math.Max(1, full);
+        output.WriteLine($"{partial} half-shaded pixels for {full} in full shadow ({soft:0.000})");
+        Assert.True(soft > 0.14, $"the shadows' edges are hard: {partial} half-shaded pixels for {full} in full shadow ({soft:0.000})");
     }
 }
