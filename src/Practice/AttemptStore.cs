@@ -88,6 +88,11 @@ public sealed partial class AttemptStore : IDisposable
                 // Another process is creating or bringing the file forward: wait for it.
                 Thread.Sleep(50);
             }
+            catch (SqliteException e) when (SqliteFailure.IsCantOpen(e) && !File.Exists(path) && DateTime.UtcNow < deadline)
+            {
+                // Another process moved a damaged file aside between our look and our opening: look again.
+                Thread.Sleep(20);
+            }
             catch (SqliteException e)
             {
                 var (english, vietnamese) = SqliteFailure.Reason(e);

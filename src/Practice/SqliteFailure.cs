@@ -18,6 +18,8 @@ internal static class SqliteFailure
     public static bool IsPassing(SqliteException e) =>
         Primary(e) is Busy or Locked || e.SqliteExtendedErrorCode is 264 or 776; // READONLY_RECOVERY, READONLY_ROLLBACK
 
+    public static bool IsCantOpen(SqliteException e) => Primary(e) == CantOpen;
+
     public static bool IsReadOnly(SqliteException e) => Primary(e) is ReadOnly or CantOpen or Permission;
 
     /// <summary>Why, in English and in Vietnamese.</summary>
