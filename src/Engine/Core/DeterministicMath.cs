@@ -14,8 +14,6 @@ namespace DrivingExam.Engine;
 /// </summary>
 public static class DeterministicMath
 {
-    public const float PI = MathF.PI;
-
     // π/2 in three parts, the first two with 33 significant bits so that k times them is exact for
     // every k the short reduction sees.
     private static readonly double HalfPi1 = BitConverter.Int64BitsToDouble(0x3ff921fb54400000);

@@ -28,7 +28,7 @@ public static class MapFactory
         var cameraObject = new SceneObject("MapCamera", map.Transform);
         cameraObject.Transform.Position = courseCentre + new Vector3(0f, height, 0f);
         // Looking straight down with north at the top of the window.
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        cameraObject.Transform.Rotation = Rotations.AxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = new RenderTexture(Picture, 760, 560);
         camera.FieldOfView = 60f;
