@@ -250,9 +250,9 @@ public sealed class Transform
         }
 
         dir = Vector3.Normalize(dir);
-        var yaw = MathF.Atan2(dir.X, dir.Z);
-        var pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
-        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        var yaw = DeterministicMath.Atan2(dir.X, dir.Z);
+        var pitch = -DeterministicMath.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        Rotation = Rotations.YawPitchRoll(yaw, pitch, 0f);
     }
 
     public bool IsChildOf(Transform other)

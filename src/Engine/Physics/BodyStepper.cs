@@ -111,7 +111,7 @@ internal static class BodyStepper
             var w = wheels[i];
             var mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
             var steer = w.SteerAngle * (MathF.PI / 180f);
-            var heading = Vector3.Transform(new Vector3(MathF.Sin(steer), 0, MathF.Cos(steer)), body.Rotation);
+            var heading = Vector3.Transform(new Vector3(DeterministicMath.Sin(steer), 0, DeterministicMath.Cos(steer)), body.Rotation);
             var r = w.Radius;
             var reach = heading * (0.8f * r);
             var down = -up * (w.SuspensionDistance + r);
@@ -228,7 +228,7 @@ internal static class BodyStepper
             var vc = body.PointVelocity(w.ContactPoint);
             var vLong = Vector3.Dot(vc, fwd);
             var vSide = Vector3.Dot(vc, w.Side);
-            var alpha = MathF.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed));
+            var alpha = DeterministicMath.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed));
             w.SidewaysSlip = alpha;
 
             // Drive: the motor's force at the tyre, no more than the tyre can carry.

@@ -360,7 +360,7 @@ public sealed class PhysicsScene
             var t = (float)i / samples;
             var box = new OrientedBox(
                 Vector3.Lerp(before.Center, now.Center, t),
-                Quaternion.Slerp(before.Rotation, now.Rotation, t),
+                Rotations.Slerp(before.Rotation, now.Rotation, t),
                 now.HalfExtents);
             if (box.Overlaps(other))
             {

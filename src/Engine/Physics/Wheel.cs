@@ -68,8 +68,8 @@ public sealed class Wheel : Volume, ICloneAware
             ? MathF.Max(0, _sim.SuspensionDistance - _sim.Compression)
             : _sim.SuspensionDistance;
         position = mount - up * drop;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _sim.SteerAngle * (MathF.PI / 180f));
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _sim.SpinAngle);
+        var steer = Rotations.AxisAngle(Vector3.UnitY, _sim.SteerAngle * (MathF.PI / 180f));
+        var spin = Rotations.AxisAngle(Vector3.UnitX, _sim.SpinAngle);
         rotation = Quaternion.Normalize(bodyRotation * steer * spin);
     }
 

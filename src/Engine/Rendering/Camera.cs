@@ -83,7 +83,7 @@ public sealed class Camera : Component
     /// <summary>OpenGL-style perspective: depth -1 at the near plane, +1 at the far plane.</summary>
     public Matrix4x4 DerivedProjection()
     {
-        var f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var f = 1f / DeterministicMath.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float n = NearClip, fa = FarClip;
         return new Matrix4x4(
             f / Aspect, 0, 0, 0,

@@ -62,8 +62,8 @@ public sealed class MeshBuilder
         for (var s = 0; s < segments; s++)
         {
             float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
+            var d0 = new Vector3(DeterministicMath.Sin(a0), 0, DeterministicMath.Cos(a0)) * radius;
+            var d1 = new Vector3(DeterministicMath.Sin(a1), 0, DeterministicMath.Cos(a1)) * radius;
             Quad(center + d0 + new Vector3(0, -h, 0), center + d0 + new Vector3(0, h, 0),
                 center + d1 + new Vector3(0, h, 0), center + d1 + new Vector3(0, -h, 0), color);
             Triangle(center + new Vector3(0, h, 0), center + d1 + new Vector3(0, h, 0), center + d0 + new Vector3(0, h, 0), color);
@@ -78,8 +78,8 @@ public sealed class MeshBuilder
         Vector3 P(int s, int t)
         {
             float a = s * MathF.Tau / segments, b = t * MathF.Tau / sides;
-            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            return center + dir * (radius + tube * MathF.Cos(b)) + new Vector3(0f, 0f, tube * MathF.Sin(b));
+            var dir = new Vector3(DeterministicMath.Cos(a), DeterministicMath.Sin(a), 0f);
+            return center + dir * (radius + tube * DeterministicMath.Cos(b)) + new Vector3(0f, 0f, tube * DeterministicMath.Sin(b));
         }
         for (var s = 0; s < segments; s++)
         {

@@ -16,9 +16,9 @@ public sealed class Canvas : Component
 
     public float ScaleFactorFor(int screenWidth, int screenHeight)
     {
-        var lw = MathF.Log2(screenWidth / ReferenceResolution.X);
-        var lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        var lw = DeterministicMath.Log2(screenWidth / ReferenceResolution.X);
+        var lh = DeterministicMath.Log2(screenHeight / ReferenceResolution.Y);
+        return DeterministicMath.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
     }
 
     public float ScaleFactor => ScaleFactorFor(World.Input.ScreenWidth, World.Input.ScreenHeight);

@@ -86,7 +86,7 @@ public sealed class UiRect : Component
             var anchorMaxPos = pmin + (pmax - pmin) * AnchorMax;
             var pivotPos = Vector2.Lerp(anchorMinPos, anchorMaxPos, Pivot) + AnchoredPosition;
             var s = Transform.LocalScale;
-            var local = Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(RotationZRadians) *
+            var local = Matrix3x2.CreateScale(s.X, s.Y) * Rotations.Planar(RotationZRadians) *
                         Matrix3x2.CreateTranslation(pivotPos);
             var parent = ParentRect();
             if (parent is not null)
@@ -106,7 +106,7 @@ public sealed class UiRect : Component
         get
         {
             var x = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
-            return MathF.Atan2(x.Y, x.X);
+            return DeterministicMath.Atan2(x.Y, x.X);
         }
     }
 

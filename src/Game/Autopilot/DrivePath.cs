@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Autopilot;
@@ -71,7 +72,7 @@ public sealed class DrivePath
             return this;
         }
 
-        EndHeading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+        EndHeading = DeterministicMath.Atan2(d.X, d.Y) * 180f / MathF.PI;
         return Line(d.Length());
     }
 

@@ -59,7 +59,7 @@ public sealed class Driver
         get
         {
             var f = _car.Root.Transform.Forward;
-            return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+            return DeterministicMath.Atan2(f.X, f.Z) * 180f / MathF.PI;
         }
     }
 
@@ -143,11 +143,11 @@ public sealed class Driver
         var goal = _path.At(sRear + Lookahead);
         var d = goal - rear;
         var travelHeading = Reversing ? Heading + 180f : Heading;
-        var alpha = (MathF.Atan2(d.X, d.Y) * 180f / MathF.PI - travelHeading) * MathF.PI / 180f;
-        alpha = MathF.Atan2(MathF.Sin(alpha), MathF.Cos(alpha));
+        var alpha = (DeterministicMath.Atan2(d.X, d.Y) * 180f / MathF.PI - travelHeading) * MathF.PI / 180f;
+        alpha = DeterministicMath.Atan2(DeterministicMath.Sin(alpha), DeterministicMath.Cos(alpha));
         var ld = MathF.Max(d.Length(), 0.5f);
-        var curvature = 2f * MathF.Sin(alpha) / ld;
-        var delta = MathF.Atan(curvature * Wheelbase) * 180f / MathF.PI;
+        var curvature = 2f * DeterministicMath.Sin(alpha) / ld;
+        var delta = DeterministicMath.Atan(curvature * Wheelbase) * 180f / MathF.PI;
         if (Reversing)
         {
             delta = -delta;
@@ -169,9 +169,9 @@ public sealed class Driver
         var a = _path.At(s);
         var b = _path.At(s + 3f);
         var c = _path.At(s + 6f);
-        var h1 = MathF.Atan2(b.X - a.X, b.Y - a.Y);
-        var h2 = MathF.Atan2(c.X - b.X, c.Y - b.Y);
-        var turn = MathF.Abs(MathF.Atan2(MathF.Sin(h2 - h1), MathF.Cos(h2 - h1))) * 180f / MathF.PI;
+        var h1 = DeterministicMath.Atan2(b.X - a.X, b.Y - a.Y);
+        var h2 = DeterministicMath.Atan2(c.X - b.X, c.Y - b.Y);
+        var turn = MathF.Abs(DeterministicMath.Atan2(DeterministicMath.Sin(h2 - h1), DeterministicMath.Cos(h2 - h1))) * 180f / MathF.PI;
         return turn > 25f ? 6f : turn > 10f ? 9f : float.MaxValue;
     }
 

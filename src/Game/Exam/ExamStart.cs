@@ -188,7 +188,7 @@ public class ExamStart : Component
         {
             return;
         }
-        _MainCar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        _MainCar.LocalRotation = Rotations.AxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         _MainCar.LocalPosition = position;
     }
 }

@@ -41,15 +41,15 @@ public sealed class OrbitCamera
     }
 
     /// <summary>One wheel notch forward (positive) comes 15 % nearer.</summary>
-    public void Zoom(float notches) => Distance = Math.Clamp(Distance * MathF.Pow(0.85f, notches), MinDistance, MaxDistance);
+    public void Zoom(float notches) => Distance = Math.Clamp(Distance * DeterministicMath.Pow(0.85f, notches), MinDistance, MaxDistance);
 
     /// <summary>Where the camera stands for a car at <paramref name="target"/>.</summary>
     public Vector3 EyeFor(Vector3 target)
     {
         var yaw = Yaw * MathF.PI / 180f;
         var pitch = Pitch * MathF.PI / 180f;
-        var flat = MathF.Cos(pitch) * Distance;
-        return target + new Vector3(MathF.Sin(yaw) * flat, MathF.Sin(pitch) * Distance, MathF.Cos(yaw) * flat);
+        var flat = DeterministicMath.Cos(pitch) * Distance;
+        return target + new Vector3(DeterministicMath.Sin(yaw) * flat, DeterministicMath.Sin(pitch) * Distance, DeterministicMath.Cos(yaw) * flat);
     }
 
     public void Start(World world)

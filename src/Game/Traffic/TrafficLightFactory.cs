@@ -24,7 +24,7 @@ public static class TrafficLightFactory
         LightPhase start, int green, int yellow, int red, int firstRed = 0)
     {
         var root = new SceneObject(name, parent);
-        root.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad));
+        root.Transform.SetPositionAndRotation(position, Rotations.AxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad));
 
         Part("Cot", root, new Vector3(0f, 1.4f, 0f), MeshBuilder.CreateCylinder(0.07f, 2.8f, 10, Pole));
         Part("Hop", root, new Vector3(0f, 2.75f, 0.05f), MeshBuilder.CreateBox(new Vector3(0.42f, 1.15f, 0.3f), Housing));
@@ -35,7 +35,7 @@ public static class TrafficLightFactory
         var display = new SceneObject("txt_change", root.Transform);
         display.Transform.LocalPosition = new Vector3(0f, 3.55f, 0.2f);
         // Text reads towards the approaching driver, who looks along −z of the light.
-        display.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        display.Transform.LocalRotation = Rotations.AxisAngle(Vector3.UnitY, MathF.PI);
         var text = display.AddComponent<WorldText>();
         text.CharacterSize = 0.25f;
         text.Text = "00";
@@ -62,7 +62,7 @@ public static class TrafficLightFactory
     {
         var lamp = Part(name, root, new Vector3(0f, height, 0.21f), MeshBuilder.CreateCylinder(0.13f, 0.04f, 14, hue));
         // The cylinder's axis (local y) turned onto the light's front (local +z).
-        lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        lamp.Transform.LocalRotation = Rotations.AxisAngle(Vector3.UnitX, MathF.PI / 2f);
         // A lamp shines by itself: whichever way the sun falls, a lit lamp shows its full hue and a
         // dim one a dark shade of it.
         lamp.GetComponent<MeshView>()!.Material!.Emission = 1f;

@@ -20,7 +20,7 @@ public class ColourFade : Component
         var e = (float)World.Time.Elapsed - _startTime;
         if (repeatable)
         {
-            e = MathF.Sin(e);
+            e = DeterministicMath.Sin(e);
         }
         var t = Math.Clamp(e * speed, 0f, 1f);
         var color = new Color(

@@ -96,7 +96,7 @@ public class DashboardDials : Component
         for (var v = 0f; v <= top + 0.5f; v += step)
         {
             var a = AngleOf(v, top) * MathF.PI / 180f;
-            var place = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.62f;
+            var place = new Vector2(DeterministicMath.Cos(a), DeterministicMath.Sin(a)) * radius * 0.62f;
             var number = UiKit.Label("N" + figure(v), dial.Transform, figure(v), 15, UiKit.Center, place, new Vector2(30f, 18f),
                 bold: true, color: name == SpeedDialName && v == SpeedLimit ? new Color(1f, 0.35f, 0.3f, 1f) : Color.White);
             number.WordWrap = false;

@@ -97,7 +97,7 @@ public class DriverGlance : Component
 
     private static float Approach(float value, float target, float dt)
     {
-        value += (target - value) * (1f - MathF.Exp(-TurnRate * dt));
+        value += (target - value) * (1f - DeterministicMath.Exp(-TurnRate * dt));
         return MathF.Abs(target - value) < 0.01f ? target : value;
     }
 }

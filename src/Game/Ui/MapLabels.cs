@@ -30,7 +30,7 @@ public class MapLabels : Component
         {
             // Beside the road on the driver's left (inside the course), so that the car's arrow stays in sight.
             var h = heading * MathF.PI / 180f;
-            var at = projection.ToMap(where + new Vector3(-MathF.Cos(h), 0f, MathF.Sin(h)) * Offset);
+            var at = projection.ToMap(where + new Vector3(-DeterministicMath.Cos(h), 0f, DeterministicMath.Sin(h)) * Offset);
             var disc = UiKit.Panel("Bai" + exercise.ToString(CultureInfo.InvariantCulture), map.Transform, UiKit.Center, at,
                 new Vector2(LabelSize, LabelSize), UiTheme.Header);
             disc.Shape = ImageShape.Circle;
@@ -81,7 +81,7 @@ public readonly record struct MapProjection(Vector3 Centre, float Height, float 
 {
     public Vector2 ToMap(Vector3 point)
     {
-        var halfHeight = (Centre.Y + Height - point.Y) * MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var halfHeight = (Centre.Y + Height - point.Y) * DeterministicMath.Tan(FieldOfView * MathF.PI / 360f);
         var scale = Size.Y / 2f / halfHeight;
         return new Vector2((point.X - Centre.X) * scale, (point.Z - Centre.Z) * scale);
     }

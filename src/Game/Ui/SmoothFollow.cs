@@ -46,8 +46,8 @@ public class SmoothFollow : Component
         }
         else
         {
-            _position = Vector3.Lerp(_position, target, 1f - MathF.Exp(-PositionRate * dt));
-            _rotation = Quaternion.Slerp(_rotation, aim, 1f - MathF.Exp(-RotationRate * dt));
+            _position = Vector3.Lerp(_position, target, 1f - DeterministicMath.Exp(-PositionRate * dt));
+            _rotation = Rotations.Slerp(_rotation, aim, 1f - DeterministicMath.Exp(-RotationRate * dt));
         }
         Transform.SetPositionAndRotation(_position, _rotation);
     }

@@ -92,11 +92,11 @@ public static class CarBodyMeshes
             {
                 var outline = new List<Vector3>();
                 const float radius = 0.38f, bottom = 0.22f, centreY = 0.3f;
-                var start = MathF.Asin((bottom - centreY) / radius);
+                var start = DeterministicMath.Asin((bottom - centreY) / radius);
                 for (var i = 0; i <= 12; i++)
                 {
                     var a = start + (MathF.PI - 2f * start) * i / 12f;
-                    outline.Add(new Vector3(s * (HalfWidth + 0.004f), centreY + radius * MathF.Sin(a), z + radius * MathF.Cos(a)));
+                    outline.Add(new Vector3(s * (HalfWidth + 0.004f), centreY + radius * DeterministicMath.Sin(a), z + radius * DeterministicMath.Cos(a)));
                 }
                 CarShapes.Fan(b, outline, new Vector3(s, 0f, 0f), Arch);
             }

@@ -61,7 +61,7 @@ public static class CarShapes
         for (var i = 0; i < sides; i++)
         {
             var a = i * MathF.Tau / sides;
-            outline[i] = centre + (u * MathF.Cos(a) + v * MathF.Sin(a)) * radius;
+            outline[i] = centre + (u * DeterministicMath.Cos(a) + v * DeterministicMath.Sin(a)) * radius;
         }
         Fan(b, outline, axis, color);
     }
@@ -73,8 +73,8 @@ public static class CarShapes
         for (var i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var d0 = u * MathF.Cos(a0) + v * MathF.Sin(a0);
-            var d1 = u * MathF.Cos(a1) + v * MathF.Sin(a1);
+            var d0 = u * DeterministicMath.Cos(a0) + v * DeterministicMath.Sin(a0);
+            var d1 = u * DeterministicMath.Cos(a1) + v * DeterministicMath.Sin(a1);
             Quad(b, centre + d0 * inner, centre + d0 * outer, centre + d1 * outer, centre + d1 * inner, axis, color);
         }
     }
@@ -87,9 +87,9 @@ public static class CarShapes
         for (var i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var d0 = (u * MathF.Cos(a0) + v * MathF.Sin(a0)) * radius;
-            var d1 = (u * MathF.Cos(a1) + v * MathF.Sin(a1)) * radius;
-            var mid = u * MathF.Cos((a0 + a1) / 2f) + v * MathF.Sin((a0 + a1) / 2f);
+            var d0 = (u * DeterministicMath.Cos(a0) + v * DeterministicMath.Sin(a0)) * radius;
+            var d1 = (u * DeterministicMath.Cos(a1) + v * DeterministicMath.Sin(a1)) * radius;
+            var mid = u * DeterministicMath.Cos((a0 + a1) / 2f) + v * DeterministicMath.Sin((a0 + a1) / 2f);
             Quad(b, from + d0, to + d0, to + d1, from + d1, mid, color);
         }
     }

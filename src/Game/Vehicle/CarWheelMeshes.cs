@@ -62,7 +62,7 @@ public static class CarWheelMeshes
     private static void Opening(MeshBuilder b, Vector3 centre, Vector3 outward, float angle, Color color)
     {
         const float half = 0.42f;
-        Vector3 At(float a, float radius) => centre + new Vector3(0f, MathF.Sin(a), MathF.Cos(a)) * radius;
+        Vector3 At(float a, float radius) => centre + new Vector3(0f, DeterministicMath.Sin(a), DeterministicMath.Cos(a)) * radius;
         CarShapes.Fan(b,
         [
             At(angle - half * 0.55f, 0.07f), At(angle + half * 0.55f, 0.07f),

@@ -42,7 +42,7 @@ public class DragRotator : Component
         if (touch.Phase == FingerPhase.Moved)
         {
             secondPoint = new Vector3(touch.Position, 0f);
-            var angle = MathF.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);
+            var angle = DeterministicMath.Atan2(secondPoint.Y - firstPoint.Y, secondPoint.X - firstPoint.X);
             var degrees = angle * MathUtil.Rad2Deg;
             Transform.LocalRotation = MathUtil.AxisAngle(Vector3.UnitZ, degrees);
             var label = _textShow?.GetComponent<Text>();

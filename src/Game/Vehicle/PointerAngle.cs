@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 
 namespace DrivingExam.Game;
 
@@ -16,6 +17,6 @@ public static class PointerAngle
             return 0f;
         }
         var cos = Math.Clamp(d.Y / length, -1f, 1f);
-        return MathF.Acos(cos) * (180f / MathF.PI);
+        return DeterministicMath.Acos(cos) * (180f / MathF.PI);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Course.Geometry;
@@ -93,8 +94,8 @@ public static class CourseGeometryBuilder
     /// <summary>Yaw by the heading, pitched so that the local +z rises by <paramref name="grade"/> per metre.</summary>
     public static Quaternion Orientation(float heading, float grade)
     {
-        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade));
-        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var pitch = Rotations.AxisAngle(Vector3.UnitX, -DeterministicMath.Atan(grade));
+        var yaw = Rotations.AxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         return Quaternion.Concatenate(pitch, yaw);
     }
 
@@ -343,7 +344,7 @@ public static class CourseGeometryBuilder
     {
         var d = q - p;
         var length = d.Length();
-        var heading = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+        var heading = DeterministicMath.Atan2(d.X, d.Y) * 180f / MathF.PI;
         var grade = road.GradeAt(s);
         var rotation = Orientation(heading, grade);
         var up = Vector3.Transform(Vector3.UnitY, rotation);

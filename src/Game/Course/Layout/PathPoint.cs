@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 
 namespace DrivingExam.Game.Course.Layout;
 
@@ -15,7 +16,7 @@ public readonly record struct PathPoint(float X, float Z, float Heading)
     public static Vector2 Direction(float headingDegrees)
     {
         var h = headingDegrees * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(h), MathF.Cos(h));
+        return new Vector2(DeterministicMath.Sin(h), DeterministicMath.Cos(h));
     }
 
     /// <summary>The point moved sideways; positive is to the right.</summary>

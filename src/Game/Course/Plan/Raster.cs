@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 
 namespace DrivingExam.Game.Course.Plan;
 
@@ -122,7 +123,7 @@ public sealed class Raster
         for (var i = 0; i < 16; i++)
         {
             var t = i * MathF.Tau / 16;
-            poly[i] = c + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radiusMetres;
+            poly[i] = c + new Vector2(DeterministicMath.Cos(t), DeterministicMath.Sin(t)) * radiusMetres;
         }
         FillPolygon(poly, rgb);
     }

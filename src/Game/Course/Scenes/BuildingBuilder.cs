@@ -27,7 +27,7 @@ public static class BuildingBuilder
     /// <summary>Discs covering the ground the building, its tower and its flagpole stand on.</summary>
     public static IEnumerable<(Vector2 At, float Radius)> Footprint(BuildingPlan b)
     {
-        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        var frame = Rotations.AxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         Vector2 At(float x, float z)
         {
             var p = Vector3.Transform(new Vector3(x, 0f, z), frame);
@@ -47,7 +47,7 @@ public static class BuildingBuilder
     /// <summary>The solid boxes of a building (its block and its tower), as centre, rotation and size.</summary>
     public static IEnumerable<(Vector3 Center, Quaternion Rotation, Vector3 Size)> Solids(BuildingPlan b, float ground)
     {
-        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        var frame = Rotations.AxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         var foot = new Vector3(b.X, ground, b.Z);
         var height = 2 * Storey + Parapet;
         yield return (foot + new Vector3(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth));
@@ -57,7 +57,7 @@ public static class BuildingBuilder
 
     public static void Build(BuildingPlan b, float ground, MeshBatch batch, Transform texts)
     {
-        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
+        var frame = Rotations.AxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         var foot = new Vector3(b.X, ground, b.Z);
         Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
         var height = 2 * Storey + Parapet;
@@ -76,7 +76,7 @@ public static class BuildingBuilder
         batch.Box(At(tx, TowerHeight + CabinHeight + 0.15f, tz), frame, new Vector3(cabin + 0.6f, 0.3f, cabin + 0.6f), Roof);
         for (var side = 0; side < 4; side++)
         {
-            var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var wall = frame * Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             var onTower = At(tx, 0f, tz);
             for (var k = 0; k < 2; k++)
             {
@@ -107,7 +107,7 @@ public static class BuildingBuilder
     {
         for (var side = 0; side < 4; side++)
         {
-            var wall = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var wall = frame * Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             var length = side % 2 == 0 ? width : depth;
             var distance = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
             var bays = Math.Max(1, (int)(length / 3f));
@@ -139,7 +139,7 @@ public static class BuildingBuilder
         {
             var a = MathF.PI / 2f + i * MathF.PI / 5f;
             var r = i % 2 == 0 ? 0.3f : 0.12f;
-            star[i] = new Vector2(0.75f + r * MathF.Cos(a), r * MathF.Sin(a));
+            star[i] = new Vector2(0.75f + r * DeterministicMath.Cos(a), r * DeterministicMath.Sin(a));
         }
         batch.Face(at, frame, cloth, 0f, FlagRed);
         batch.Face(at, frame, cloth, 0f, FlagRed, back: true);

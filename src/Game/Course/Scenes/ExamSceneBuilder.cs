@@ -119,7 +119,7 @@ public static class ExamSceneBuilder
         return scene;
     }
 
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
+    public static Quaternion Yaw(float degrees) => Rotations.AxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
 
     /// <summary>The start-pose holder with its trigger volume.</summary>
     public static StartPoseHolder BuildHolder()

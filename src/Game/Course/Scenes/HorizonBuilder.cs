@@ -25,7 +25,7 @@ public static class HorizonBuilder
         var ground = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.08f : -0.1f;
         var random = new Random(20261224);
         Vector3 At(float angle, float distance) =>
-            new(centre.X + MathF.Sin(angle) * distance, ground, centre.Y + MathF.Cos(angle) * distance);
+            new(centre.X + DeterministicMath.Sin(angle) * distance, ground, centre.Y + DeterministicMath.Cos(angle) * distance);
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
         // Hills: wide low cones whose lower half lies under the ground.
@@ -42,13 +42,13 @@ public static class HorizonBuilder
         for (var i = 0; i < 70; i++)
         {
             var angle = Next(0f, MathF.Tau);
-            var town = MathF.Cos(angle - 0.9f) > 0.55f || MathF.Cos(angle + 2.2f) > 0.7f;
+            var town = DeterministicMath.Cos(angle - 0.9f) > 0.55f || DeterministicMath.Cos(angle + 2.2f) > 0.7f;
             var distance = Next(190f, 300f);
             var at = At(angle, distance);
             if (town)
             {
                 var size = new Vector3(Next(8f, 22f), Next(6f, 26f), Next(8f, 18f));
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Next(0f, MathF.PI));
+                var turn = Rotations.AxisAngle(Vector3.UnitY, Next(0f, MathF.PI));
                 batch.Box(at + new Vector3(0f, size.Y / 2f, 0f), turn, size, BlockColors[i % BlockColors.Length]);
             }
             else

@@ -104,7 +104,7 @@ public sealed class MeshBatch
     private static (Vector3, Vector3) Spokes(int s, int sides, float radius)
     {
         float a0 = s * MathF.Tau / sides, a1 = (s + 1) * MathF.Tau / sides;
-        return (new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius, new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius);
+        return (new Vector3(DeterministicMath.Sin(a0), 0, DeterministicMath.Cos(a0)) * radius, new Vector3(DeterministicMath.Sin(a1), 0, DeterministicMath.Cos(a1)) * radius);
     }
 
     /// <summary>An object drawing the batch, or nothing when the batch is empty.</summary>

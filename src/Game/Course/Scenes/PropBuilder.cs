@@ -22,7 +22,7 @@ public static class PropBuilder
     public static void Build(CourseLayout layout, Transform parent)
     {
         var sun = new SceneObject("Sun", parent);
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathUtil.Deg2Rad * 30f, MathUtil.Deg2Rad * 50f, 0f);
+        sun.Transform.Rotation = Rotations.YawPitchRoll(MathUtil.Deg2Rad * 30f, MathUtil.Deg2Rad * 50f, 0f);
         sun.AddComponent<Light>();
         foreach (var prop in layout.Props)
         {
@@ -42,7 +42,7 @@ public static class PropBuilder
     {
         var go = new SceneObject(name, parent);
         go.Transform.SetPositionAndRotation(new Vector3(prop.X, prop.Level, prop.Z),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Heading * MathUtil.Deg2Rad));
+            Rotations.AxisAngle(Vector3.UnitY, prop.Heading * MathUtil.Deg2Rad));
         return go;
     }
 
@@ -72,7 +72,7 @@ public static class PropBuilder
         Part("Bang", board.Transform, new Vector3(0f, 2f, 0f), MeshBuilder.CreateBox(new Vector3(1.2f, 0.7f, 0.06f), new Color(0.1f, 0.3f, 0.8f)));
         var label = new SceneObject("Chu", board.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 2f, 0.05f);
-        label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        label.Transform.LocalRotation = Rotations.AxisAngle(Vector3.UnitY, MathF.PI);
         var text = label.AddComponent<WorldText>();
         text.Text = prop.Text;
         text.CharacterSize = 0.3f;

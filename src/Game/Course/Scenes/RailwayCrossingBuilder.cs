@@ -96,7 +96,7 @@ public static class RailwayCrossingBuilder
 
     private static void Track(RailwayPlan plan, MeshBatch onRoad, MeshBatch track)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (plan.RoadHeading + 90f) * MathUtil.Deg2Rad);
+        var rotation = Rotations.AxisAngle(Vector3.UnitY, (plan.RoadHeading + 90f) * MathUtil.Deg2Rad);
         var roadEdge = plan.RoadWidth / 2f + CourseGeometryBuilder.KerbWidth + 0.05f;
         var half = RailwayPlan.Gauge / 2f;
 
@@ -143,7 +143,7 @@ public static class RailwayCrossingBuilder
     // A signal facing the drivers who drive along heading: its front lies on the frame's −z side.
     private static void Signal(MeshBatch batch, Vector3 foot, float heading, MeshBuilder lampsA, MeshBuilder lampsB)
     {
-        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        var frame = Rotations.AxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
         Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
         batch.Prism(foot, 0.06f, 3.35f, 8, Post);
 
@@ -164,7 +164,7 @@ public static class RailwayCrossingBuilder
         var centre = At(0f, 3.0f, -0.09f);
         foreach (var angle in new[] { 45f, -45f })
         {
-            var tilt = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
+            var tilt = frame * Rotations.AxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
             var depth = angle > 0f ? 0f : -0.012f;
             batch.Face(centre, tilt, SignBuilder.Rect(1.2f, 0.2f, 0f, 0f), -0.01f + depth, Red);
             batch.Face(centre, tilt, SignBuilder.Rect(1.12f, 0.13f, 0f, 0f), -0.015f + depth, White);

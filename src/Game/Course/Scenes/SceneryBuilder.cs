@@ -291,7 +291,7 @@ public static class SceneryBuilder
     private static void Lamp(MeshBatch lamps, Vector3 foot, float towards)
     {
         const float height = 7f;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, towards * MathUtil.Deg2Rad);
+        var rotation = Rotations.AxisAngle(Vector3.UnitY, towards * MathUtil.Deg2Rad);
         var reach = Vector3.Transform(Vector3.UnitZ, rotation);
         lamps.Prism(foot, 0.09f, height, 6, LampGrey);
         lamps.Box(foot + new Vector3(0f, height - 0.1f, 0f) + reach * 0.55f, rotation, new Vector3(0.08f, 0.08f, 1.1f), LampGrey);
@@ -336,7 +336,7 @@ public static class SceneryBuilder
             var b = corners[(side + 1) % 4];
             var length = Vector2.Distance(a, b);
             var dir = (b - a) / length;
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
+            var rotation = Rotations.AxisAngle(Vector3.UnitY, DeterministicMath.Atan2(dir.X, dir.Y));
             var spans = (int)MathF.Ceiling(length / spacing);
             Vector2 P(int i) => a + dir * (length * i / spans);
             float Y(Vector2 p) => Ground(layout, p.X, p.Y);

@@ -31,7 +31,7 @@ public static class SignBuilder
 
     public static void Build(SignPlan sign, Vector3 foot, float heading, MeshBatch batch, Transform texts)
     {
-        var frame = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
+        var frame = Rotations.AxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
         var centre = foot + new Vector3(0f, sign.Kind == SignKind.ExerciseBoard ? BoardCentre : SignHeight, 0f);
         void Text(string value, float x, float y, float size, Color color, string name)
         {
@@ -183,7 +183,7 @@ public static class SignBuilder
         for (var i = 0; i < sides; i++)
         {
             var a = i * MathF.Tau / sides;
-            points[i] = new Vector2(x + radius * MathF.Cos(a), y + radius * MathF.Sin(a));
+            points[i] = new Vector2(x + radius * DeterministicMath.Cos(a), y + radius * DeterministicMath.Sin(a));
         }
         return points;
     }
@@ -196,8 +196,8 @@ public static class SignBuilder
 
     private static Vector2[] TriangleUp(float radius) =>
     [
-        new(radius * MathF.Cos(MathF.PI * 7f / 6f), radius * MathF.Sin(MathF.PI * 7f / 6f)),
-        new(radius * MathF.Cos(-MathF.PI / 6f), radius * MathF.Sin(-MathF.PI / 6f)),
+        new(radius * DeterministicMath.Cos(MathF.PI * 7f / 6f), radius * DeterministicMath.Sin(MathF.PI * 7f / 6f)),
+        new(radius * DeterministicMath.Cos(-MathF.PI / 6f), radius * DeterministicMath.Sin(-MathF.PI / 6f)),
         new(0f, radius),
     ];
 }

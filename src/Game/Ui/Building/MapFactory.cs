@@ -23,7 +23,7 @@ public static class MapFactory
     /// <summary>The height from which a plan of <paramref name="width"/> by <paramref name="depth"/> metres fills the map, with a small margin.</summary>
     public static float HeightFor(float width, float depth)
     {
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = DeterministicMath.Tan(FieldOfView * MathF.PI / 360f);
         return 1.06f * MathF.Max(depth / 2f / tan, width / 2f / (tan * WindowSize.X / WindowSize.Y));
     }
 
@@ -43,7 +43,7 @@ public static class MapFactory
         var cameraObject = new SceneObject("MapCamera", map.Transform);
         cameraObject.Transform.Position = courseCentre + new Vector3(0f, height, 0f);
         // Looking straight down with north at the top of the window.
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        cameraObject.Transform.Rotation = Rotations.AxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = new RenderTarget(Picture, 760, 560);
         camera.FieldOfView = FieldOfView;
