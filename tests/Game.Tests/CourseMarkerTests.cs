@@ -418,7 +418,7 @@ public class CourseMarkerTests
     }
 
     [Fact]
-    public void Markers_act_during_the_countdown_but_not_while_frozen_by_physics()
+    public void Markers_act_during_the_countdown()
     {
         var rig = new ExamRig(currentMission: 1);
         Assert.False(ExamState.Current.Running);

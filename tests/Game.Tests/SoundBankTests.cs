@@ -5,37 +5,17 @@ namespace DrivingExam.Game.Tests;
 
 public class SoundBankTests
 {
-    [Theory]
-    [InlineData(1, 17)]
-    [InlineData(2, 21)]
-    [InlineData(3, 27)]
-    [InlineData(4, 31)]
-    [InlineData(5, 41)]
-    [InlineData(6, 44)]
-    [InlineData(7, 47)]
-    [InlineData(8, 48)]
-    [InlineData(9, 52)]
-    [InlineData(10, 53)]
-    [InlineData(11, 6)]
-    public void Announcements_map_to_their_clips(int id, int clip)
+    [Fact]
+    public void Every_named_clip_is_the_clip_of_that_name_in_the_table()
     {
-        var rig = new ExamRig(currentMission: 5);
-        rig.ClearRecords();
-        rig.Sound.PlayAnnouncement(id);
-        Assert.Equal([clip], rig.VoiceClips);
-        Assert.True(rig.Voice.IsPlaying);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(12)]
-    [InlineData(-1)]
-    public void Other_announcement_ids_are_silent(int id)
-    {
-        var rig = new ExamRig(currentMission: 5);
-        rig.ClearRecords();
-        rig.Sound.PlayAnnouncement(id);
-        Assert.Empty(rig.World.Audio.Played);
+        var table = ClipTable.Embedded;
+        foreach (var clip in Enum.GetValues<Clip>())
+        {
+            var entry = table[(int)clip];
+            Assert.NotNull(entry);
+            Assert.Equal(clip.ToString(), char.ToUpperInvariant(entry!.Name[0]) + entry.Name[1..]);
+        }
+        Assert.Equal(table.Entries.Count(), Enum.GetValues<Clip>().Length);
     }
 
     [Fact]

@@ -234,15 +234,9 @@ public static class CommandLine
         _ => null,
     };
 
-    public static EmergencyChoice? ParseEmergency(string text) => text.Trim().ToLowerInvariant() switch
-    {
-        "off" => EmergencyChoice.Off,
-        "random" => EmergencyChoice.Random,
-        "1" => EmergencyChoice.Marker1,
-        "2" => EmergencyChoice.Marker2,
-        "3" => EmergencyChoice.Marker3,
-        _ => null,
-    };
+    // The command line names a marker or its absence; the settings' "default" is not a choice here.
+    public static EmergencyChoice? ParseEmergency(string text) =>
+        Settings.SettingChoices.Emergency.Find(text) is { } choice && choice != EmergencyChoice.Default ? choice : null;
 
     public static Mistake? ParseMistake(string text) =>
         Enum.TryParse<Mistake>(text.Trim(), ignoreCase: true, out var m) && Enum.IsDefined(m) && m != Mistake.None ? m : null;

@@ -152,18 +152,8 @@ public sealed partial class DesktopGame : IDisposable
         _seed = _options.Seed ?? (int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64);
         EmergencySetting.UseSeed(_seed);
         DrivingExam.Game.CockpitLayout.Desktop = true;
-        DrivingExam.Game.CockpitLayout.Mode = _settings.TouchControls switch
-        {
-            "always" => DrivingExam.Game.TouchControlsMode.Always,
-            "never" => DrivingExam.Game.TouchControlsMode.Never,
-            _ => DrivingExam.Game.TouchControlsMode.Auto,
-        };
-        CameraRigFactory.Quality = _settings.MirrorQuality switch
-        {
-            "low" => MirrorQuality.Low,
-            "high" => MirrorQuality.High,
-            _ => MirrorQuality.Medium,
-        };
+        DrivingExam.Game.CockpitLayout.Mode = SettingChoices.TouchControls.Parse(_settings.TouchControls);
+        CameraRigFactory.Quality = SettingChoices.Mirrors.Parse(_settings.MirrorQuality);
         SettingsHost.Current = new DesktopSettingsHost(() => _settings, ApplySettings);
         DesktopScenes.RegisterAll(_world, _extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
@@ -297,7 +287,7 @@ public sealed partial class DesktopGame : IDisposable
             else
             {
                 // A tap as a finger gives it, down in this frame and the click in the next, as a script's press.
-                var tile = exercise == 0 ? "BtnThiCaBai" : "BtnBai" + exercise;
+                var tile = Game.Front.FrontScenes.TileOf(exercise);
                 if (_world.FindObject(tile) is { } tileObject && Game.Autopilot.Controls.Tap(tileObject))
                 {
                     _keeper?.Control(tile);
@@ -550,15 +540,7 @@ public sealed partial class DesktopGame : IDisposable
 
     private void ApplyEmergencySetting(string value)
     {
-        DrivingExam.Game.EmergencySetting.Choice = value switch
-        {
-            "off" => DrivingExam.Game.EmergencyChoice.Off,
-            "random" => DrivingExam.Game.EmergencyChoice.Random,
-            "1" => DrivingExam.Game.EmergencyChoice.Marker1,
-            "2" => DrivingExam.Game.EmergencyChoice.Marker2,
-            "3" => DrivingExam.Game.EmergencyChoice.Marker3,
-            _ => DrivingExam.Game.EmergencyChoice.Default,
-        };
+        DrivingExam.Game.EmergencySetting.Choice = SettingChoices.Emergency.Parse(value);
     }
 
     public void Dispose()

@@ -27,26 +27,10 @@ public static class GameSettingsMapping
             Fullscreen = s.Fullscreen,
             WindowWidth = s.WindowWidth,
             WindowHeight = s.WindowHeight,
-            TouchControls = s.TouchControls switch
-            {
-                "always" => TouchControlsMode.Always,
-                "never" => TouchControlsMode.Never,
-                _ => TouchControlsMode.Auto,
-            },
+            TouchControls = SettingChoices.TouchControls.Parse(s.TouchControls),
             KeyboardCoasting = s.KeyboardRelease == "coast",
-            Mirrors = s.MirrorQuality switch
-            {
-                "low" => MirrorQuality.Low,
-                "high" => MirrorQuality.High,
-                _ => MirrorQuality.Medium,
-            },
-            Quality = s.Quality switch
-            {
-                "low" => GraphicsQuality.Low,
-                "medium" => GraphicsQuality.Medium,
-                "high" => GraphicsQuality.High,
-                _ => GraphicsQuality.Auto,
-            },
+            Mirrors = SettingChoices.Mirrors.Parse(s.MirrorQuality),
+            Quality = SettingChoices.Quality.Parse(s.Quality),
             Keys = keys,
             Steering = new AxisChoice(g.SteeringAxis, g.SteeringInvert),
             Accelerator = new AxisChoice(g.AcceleratorAxis, g.AcceleratorInvert),
@@ -83,26 +67,10 @@ public static class GameSettingsMapping
             Fullscreen = g.Fullscreen,
             WindowWidth = Math.Clamp(g.WindowWidth, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
             WindowHeight = Math.Clamp(g.WindowHeight, DesktopSettings.MinWindowSize, DesktopSettings.MaxWindowSize),
-            TouchControls = g.TouchControls switch
-            {
-                TouchControlsMode.Always => "always",
-                TouchControlsMode.Never => "never",
-                _ => "auto",
-            },
+            TouchControls = SettingChoices.TouchControls.Word(g.TouchControls),
             KeyboardRelease = g.KeyboardCoasting ? "coast" : "engine_brake",
-            MirrorQuality = g.Mirrors switch
-            {
-                MirrorQuality.Low => "low",
-                MirrorQuality.High => "high",
-                _ => "medium",
-            },
-            Quality = g.Quality switch
-            {
-                GraphicsQuality.Low => "low",
-                GraphicsQuality.Medium => "medium",
-                GraphicsQuality.High => "high",
-                _ => "auto",
-            },
+            MirrorQuality = SettingChoices.Mirrors.Word(g.Mirrors),
+            Quality = SettingChoices.Quality.Word(g.Quality),
             Keys = old.Keys with { Remap = remap.ToImmutable() },
             CandidateName = DesktopSettings.CleanName(g.CandidateName),
             Gamepad = new GamepadAxes

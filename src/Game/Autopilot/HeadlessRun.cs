@@ -256,7 +256,7 @@ public sealed class HeadlessRun
         {
             Load(SceneIndex.MainMenu);
             Step();
-            Tap(n == 0 ? "BtnThiCaBai" : "BtnBai" + n);
+            Tap(Front.FrontScenes.TileOf(n));
             // The click comes in the second frame, and the course is loaded at its end.
             Step();
             Step();

@@ -9,6 +9,11 @@ namespace DrivingExam.Game.Front;
 /// <summary>Scenes 0 and 1: the title screen and the main menu, laid out for 1280 × 720.</summary>
 public static class FrontScenes
 {
+    private const string WholeTestTile = "BtnThiCaBai";
+
+    /// <summary>The main menu's tile that starts exercise <paramref name="exercise"/> (0 the whole test).</summary>
+    public static string TileOf(int exercise) => exercise == 0 ? WholeTestTile : "BtnBai" + exercise;
+
     public static void BuildTitle(World world)
     {
         var canvas = UiKit.Canvas("TitleCanvas", null, 0);
@@ -35,7 +40,7 @@ public static class FrontScenes
         menu.startPoints = starts;
         UiKit.Label("Title", root, "CHỌN BÀI THI", UiTheme.TitleSize, UiKit.TopCenter, new Vector2(0f, -50f),
             new Vector2(900f, 60f), bold: true);
-        UiKit.Button("BtnThiCaBai", root, "Thi cả bài (bài 1 đến 11)", UiKit.TopCenter, new Vector2(0f, -130f),
+        UiKit.Button(WholeTestTile, root, "Thi cả bài (bài 1 đến 11)", UiKit.TopCenter, new Vector2(0f, -130f),
             new Vector2(520f, 70f), UiTheme.Primary, menu.ChooseWholeTest, UiTheme.HeadingSize);
         // Seven tiles of 160 with gaps of 8 make 1168 units: centred on the 1280-unit reference width.
         const float TileLeft = (1280f - (7 * 160f + 6 * 8f)) / 2f;
@@ -47,7 +52,7 @@ public static class FrontScenes
             var caption = i <= 11 ? "Bài " + i + "\n" + ExerciseNames.Short[i - 1]
                 : "Bài " + i + (i == 12 ? "\nTrên đường thẳng" : "\nTrên đường cong");
             Action choose = n <= 11 ? () => menu.ChooseExercise(n) : () => menu.ChooseRoad(n);
-            UiKit.Button("BtnBai" + i, root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
+            UiKit.Button(TileOf(i), root, caption, UiKit.TopLeft, new Vector2(TileLeft + col * 168f, -250f - row * 120f),
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
         }
         EmergencyPicker.Build(root, new Vector2(0f, 130f));
