@@ -40,8 +40,8 @@ public sealed class GhostDrive
 
     /// <summary>
     /// Drives the exercise of <paramref name="recording"/> with the autopilot, started as the
-    /// recorded drive was and with its emergency choice and seed. This resets the exam's state
-    /// (it is the process's): build the replay's world again afterwards.
+    /// recorded drive was and with its emergency choice and seed, in a world of its own (the
+    /// replay's own world and exam are left as they stand).
     /// </summary>
     public static GhostDrive For(InputRecording recording)
     {

@@ -213,10 +213,12 @@ public sealed class ReplayPlayer
         {
             return false;
         }
-        var at = Simulation.Clock;
+        // The model drives in a world of its own, which leaves the replayed drive's world as it
+        // stands: it only has to be this thread's world again.
         _ghost = GhostDrive.For(_recording);
         _gap = new GhostGap(_ghost);
-        Seek(at, rebuild: true);
+        Simulation.World.MakeCurrent();
+        MeasureGap();
         return true;
     }
 
@@ -231,7 +233,7 @@ public sealed class ReplayPlayer
 
     private void MeasureGap()
     {
-        _lastGap = _gap is not null && GameSession.Current.Scene?.Car is { } car && EngineObject.IsAlive(car.Root)
+        _lastGap = _gap is not null && GameSession.Of(Simulation.World).Scene?.Car is { } car && EngineObject.IsAlive(car.Root)
             ? _gap.Measure(DriveTime, car.Root.Transform.Position)
             : null;
     }
