@@ -47,9 +47,9 @@ public static class ExamAidsFactory
         banner.Outline = new Color(1f, 0.85f, 0.2f, 1f);
         banner.OutlineWidth = 3f;
         UiKit.Label("Title", banner.Transform, ExamAids.EmergencyTitle, UiTheme.HeadingSize, UiKit.TopCenter,
-            new Vector2(0f, -20f), new Vector2(620f, 34f), bold: true);
+            new Vector2(0f, -6f), new Vector2(620f, 34f), bold: true);
         aids.emergencyLine = UiKit.Label("Line", banner.Transform, ExamAids.EmergencyStopText, UiTheme.SmallSize,
-            UiKit.BottomCenter, new Vector2(0f, 18f), new Vector2(620f, 28f));
+            UiKit.BottomCenter, new Vector2(0f, 6f), new Vector2(620f, 28f));
         aids.emergencyBanner = banner.Owner;
         banner.Owner.SetActive(false);
 
