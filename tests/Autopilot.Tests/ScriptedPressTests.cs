@@ -160,6 +160,9 @@ public class ScriptedPressTests
         ["ThiToanBo"] = new($"1 press Menu\n1.5 press {MenuPanel}ThiToanBo\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1
             && Cockpit(w).Notice.Value == "Bài thi: Xuất phát"),
         ["BtnCaiDat"] = new($"1 press Menu\n1.5 press BtnCaiDat\n", (w, _) => Shown(w, "SettingsCanvas")),
+        // Leaves the drive for the main menu, the game running again.
+        ["BtnVeMenuChinh"] = new($"1 press Menu\n1.5 press BtnVeMenuChinh\n", (w, _) => w.Scenes.ActiveIndex == SceneIndex.MainMenu
+            && w.Time.TimeScale == 1f),
     };
 
     /// <summary>Exercise 2 from its key driven by the script; the check runs <paramref name="at"/> s in.</summary>

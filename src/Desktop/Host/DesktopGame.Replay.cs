@@ -94,6 +94,9 @@ public sealed partial class DesktopGame
             Notice(failure);
         }
         _world.MakeCurrent();
+        // Back to the screen it was opened from (the history, the result panel), which must not
+        // take the closing key or click as its own.
+        _input.IgnoreHeld();
         _log.Info("replay: closed; back to the session where it stood");
         if (viewer.NextAttempt is { } next)
         {

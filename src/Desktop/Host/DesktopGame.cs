@@ -242,7 +242,8 @@ public sealed partial class DesktopGame : IDisposable
         // The history screen and result sheets reach this session's history through the host; it is
         // made again with each session, since an exam reset forgets it.
         var keeper = _keeper;
-        Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.LastSaved, () => _settings.CandidateName, _settings.FontPath,
+        // "In phiếu" prints the drive on screen: none after a drive that was not kept (the model car's).
+        Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.SavedForCurrentScene, () => _settings.CandidateName, _settings.FontPath,
             DataFolder, Notice, _log);
         Practice.ReplayRequested += ReplayAttempt;
         PracticeHost.Current = Practice;

@@ -14,7 +14,8 @@ namespace DrivingExam.Desktop.Host;
 /// it ends (the closing notice, or a disqualification that froze the game), when the player
 /// leaves it for another scene or starts a new exam (P, a shortcut, a menu tile: the exam is kept
 /// as it stood before the restart), and when the window closes, each with how it ended. Each saved attempt carries the session's recording up to its
-/// end, and the game time its drive started at. A save that fails is told to the player.
+/// end, and the game time its drive started at. A save that fails is told to the player. The model
+/// car's drives (the autopilot driving the scene) are not the learner's and are not kept.
 /// </summary>
 public sealed class DriveKeeper : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class DriveKeeper : IDisposable
     private bool _saved;
     private int _savedLoad = -1;
     private int _driveLoad = -1;
+    private bool _modelDrive;
     private int _exercise;
     private int _framesInDrive;
     private double _startGameTime;
@@ -138,6 +140,7 @@ public sealed class DriveKeeper : IDisposable
             Save(drive ? AttemptEnding.Restarted : AttemptEnding.Quit, ExamState.Current);
         }
         _inDrive = drive;
+        _modelDrive = drive && _world.FindComponents<ExamPilot>().Any();
         _driveLoad = _world.Scenes.LoadCount;
         BeginDrive();
     }
@@ -155,6 +158,11 @@ public sealed class DriveKeeper : IDisposable
     {
         _saved = true;
         var seconds = _world.Time.Elapsed - _startGameTime;
+        if (_modelDrive)
+        {
+            _log.Info("history: the model car's drive is not kept");
+            return;
+        }
         if (_store is null || seconds < ShortestDrive || _exercise < 0)
         {
             return;

@@ -12,6 +12,8 @@ public sealed class DesktopInput
 {
     private KeyMap _keys;
     private bool _gamepadSeen;
+    private readonly HashSet<KeyboardKey> _heldOver = [];
+    private bool _mouseHeldOver;
 
     public DesktopInput(KeyMap keys) => _keys = keys;
 
@@ -38,6 +40,36 @@ public sealed class DesktopInput
     /// <summary>Whether a gamepad or wheel is there (its pedals then feed the pedal axis).</summary>
     public static bool GamepadPresent => Raylib.IsGamepadAvailable(0);
 
+    /// <summary>
+    /// The keys and mouse buttons down now go to the game as up until they are let go: the key or
+    /// click that closed a screen drawn over the session (a replay) is not taken by the session too.
+    /// </summary>
+    public void IgnoreHeld()
+    {
+        foreach (var (_, keyboard) in _keys.Pairs)
+        {
+            if (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard))
+            {
+                _heldOver.Add(keyboard);
+            }
+        }
+        _mouseHeldOver = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+    }
+
+    // A key held over from a closed screen counts as up until it is released.
+    private bool HeldOver(KeyboardKey keyboard)
+    {
+        if (_heldOver.Count == 0 || !_heldOver.Contains(keyboard))
+        {
+            return false;
+        }
+        if (!Raylib.IsKeyDown(keyboard))
+        {
+            _heldOver.Remove(keyboard);
+        }
+        return true;
+    }
+
     /// <summary>Takes a new key map from the next frame on.</summary>
     public void UseKeys(KeyMap keys) => _keys = keys;
 
@@ -50,14 +82,16 @@ public sealed class DesktopInput
         foreach (var (game, keyboard) in _keys.Pairs)
         {
             // A press and release within one frame still counts as down for that frame.
-            var down = !taken && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
+            var down = !taken && !HeldOver(keyboard) && (Raylib.IsKeyDown(keyboard) || Raylib.IsKeyPressed(keyboard));
             feed.SetKey(game, down);
         }
 
         var mouse = Raylib.GetMousePosition();
         var button = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button);
-        feed.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));
+        var secondary = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        _mouseHeldOver &= button || secondary;
+        feed.SetMouse(new Vector2(mouse.X, screenHeight - mouse.Y), button && !_mouseHeldOver);
+        feed.SetSecondaryButton(secondary && !_mouseHeldOver);
 
         FeedGamepad(feed);
     }

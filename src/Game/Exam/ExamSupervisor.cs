@@ -200,7 +200,7 @@ public class ExamSupervisor : Component, IExamContext
 
     public void PlayClip(Clip clip) => Session.SoundBank?.PlayVoice(clip);
 
-    public void PlayEndChime() => Session.SoundBank?.PlaySoundEnd();
+    public void PlayEndChime() => Session.PlayEndChime();
 
     public void Announce(int announcement) => Session.SoundBank?.PlayAnnouncement(announcement);
 

@@ -40,6 +40,10 @@ public sealed class GameSession
     /// <summary>Raised for every fault, after the error list and the score took it.</summary>
     public event Action<Fault>? FaultRecorded;
 
+    /// <summary>Raised when the end chime plays: a stop judged good (exercises 2, 3 and 8), or the
+    /// emergency's end signal.</summary>
+    public event Action? EndChimePlayed;
+
     /// <summary>Starts a fresh exam: every flag, clock, latch, the score and the error list begin
     /// anew. An exam that starts at exercise 11 counts exercise 10 as done. Whether the car has
     /// left exercise 10's entry outlives a restart, unless the exam before crossed the finish: a
@@ -138,6 +142,13 @@ public sealed class GameSession
 
     /// <summary>Shows <paramref name="text"/> on the error line and restarts its timed hide.</summary>
     public void ShowError(string text) => Show(ErrorLine, text);
+
+    /// <summary>Plays the end chime and tells the listeners of <see cref="EndChimePlayed"/>.</summary>
+    public void PlayEndChime()
+    {
+        SoundBank?.PlaySoundEnd();
+        EndChimePlayed?.Invoke();
+    }
 
     /// <summary>True when no entry of the completion list is false.</summary>
     public bool AllComplete()

@@ -102,6 +102,9 @@ public static class GameUi
             open.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
         }
 
+        // The time limit, the good stop, the emergency and the penalties with no line of their own.
+        ExamAidsFactory.Build(parts.CarControl, CockpitLayout.Desktop);
+
         var keyboard = managerObject.AddComponent<UiKeyboard>();
         keyboard.manager = manager;
         keyboard.menu = menu;

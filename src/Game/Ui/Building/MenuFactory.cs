@@ -67,6 +67,7 @@ public static class MenuFactory
         exitButton._GUIControl = exitCanvas.Transform;
 
         var (close, exercises, whole, picker) = BuildMenu(menuCanvas, menuButton, blocker, startPoints);
+        MainMenuButton(menuCanvas);
         var (yes, no) = BuildExitQuestion(exitCanvas);
 
         return new MenuObjects
@@ -192,6 +193,26 @@ public static class MenuFactory
         return (closeEvent, exercises, whole, picker);
     }
 
+    public const string MainMenuButtonName = "BtnVeMenuChinh";
+
+    // Leaves the drive for the main menu; the drive is kept in the history as it stood.
+    private static void MainMenuButton(Canvas menuCanvas)
+    {
+        if (menuCanvas.Transform.Find("MenuPanel") is not { } card)
+        {
+            return;
+        }
+        var button = UiKit.Button(MainMenuButtonName, card, "Về menu chính", UiKit.TopRight, new Vector2(-74f, -13f),
+            new Vector2(190f, 50f), UiTheme.Neutral, null, UiTheme.SmallSize);
+        button.GetComponent<Image>()!.Rect.Pivot = UiKit.TopRight;
+        button.OnClick.AddListener(() =>
+        {
+            var world = button.World;
+            world.Time.TimeScale = 1f;
+            world.Scenes.Load(SceneIndex.MainMenu);
+        });
+    }
+
     private static (MenuImageButton Yes, MenuImageButton No) BuildExitQuestion(Canvas canvas)
     {
         var root = canvas.Transform;
@@ -201,7 +222,7 @@ public static class MenuFactory
         card.OutlineWidth = 2f;
         UiKit.Label("Title", card.Transform, "THOÁT TRÒ CHƠI", UiTheme.HeadingSize, UiKit.TopCenter,
             new Vector2(0f, -46f), new Vector2(560f, 44f), bold: true);
-        UiKit.Label("Question", card.Transform, "Bạn có chắc muốn thoát khỏi bài thi?", UiTheme.BodySize,
+        UiKit.Label("Question", card.Transform, "Trò chơi sẽ đóng lại. Bạn có chắc muốn thoát?", UiTheme.BodySize,
             UiKit.Center, new Vector2(0f, 12f), new Vector2(560f, 60f), color: UiTheme.TextDim);
         var yes = ImageButton("btnYes", card.Transform, "Thoát", new Vector2(-140f, 52f), UiTheme.Danger);
         var no = ImageButton("btnNo", card.Transform, "Ở lại", new Vector2(140f, 52f), UiTheme.Primary);
