@@ -135,6 +135,20 @@ public sealed class HeadlessRun
 
     public RunReport Run()
     {
+        RunReport? report = null;
+        foreach (var frame in Frames())
+        {
+            report = frame;
+        }
+        return report!;
+    }
+
+    /// <summary>
+    /// The drive one frame at a time: each step of the enumeration runs one frame and gives null,
+    /// the last gives the report. Two runs stepped in turn drive two exams that never meet.
+    /// </summary>
+    public IEnumerable<RunReport?> Frames()
+    {
         if (_playback is not null)
         {
             _host.LoadScene(DriveRecordings.StartScene(_playback.Recording));
@@ -144,7 +158,12 @@ public sealed class HeadlessRun
         {
             Begin();
         }
-        var ended = Drive();
+        _lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        string? ended;
+        while ((ended = DriveFrame()) is null)
+        {
+            yield return null;
+        }
         if (_recorder is not null)
         {
             DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
@@ -153,7 +172,7 @@ public sealed class HeadlessRun
                 _recorder.Recording.Save(path);
             }
         }
-        return Report(ended);
+        yield return Report(ended);
     }
 
     /// <summary>The drive's recording, once it has run with <see cref="HeadlessRunOptions.RecordPath"/> or <see cref="HeadlessRunOptions.KeepRecording"/>.</summary>
@@ -292,69 +311,79 @@ public sealed class HeadlessRun
 
     private string Drive()
     {
-        var lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
-        while (true)
+        _lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        string? ended;
+        while ((ended = DriveFrame()) is null)
         {
-            ApplyInputs();
-            Step();
-            var t = Clock;
-            // A player's drive in the window is replayed to its last recorded frame, whatever happens.
-            if (_playback is not null && DriveRecordings.Driver(_playback.Recording) == "player")
-            {
-                if (_playback.Finished)
-                {
-                    return "recording over";
-                }
-                continue;
-            }
-            if (_options.UntilSeconds is { } until && t >= until)
-            {
-                return "until";
-            }
+        }
+        return ended;
+    }
 
-            if (t >= _options.LimitSeconds)
-            {
-                return "time limit";
-            }
+    private double _lastInput;
 
-            if (ExerciseOver())
-            {
-                return "exercise over";
-            }
-
-            // A disqualified drive goes on until the game freezes, as it does for a player.
-            if (_pilot is { Done: true } && !ExamOutcome.IsDisqualified)
-            {
-                return "finished";
-            }
-
-            if (World.Time.TimeScale == 0f)
-            {
-                if (_frozenSince < 0)
-                {
-                    _frozenSince = t;
-                }
-
-                var scriptWaits = (_options.Inputs is not null && _nextInput < _options.Inputs.Count) || _playback is { Finished: false };
-                if (!scriptWaits && t - _frozenSince >= 2.0)
-                {
-                    return "frozen";
-                }
-            }
-            else
-            {
-                _frozenSince = -1;
-            }
-            if (_playback is { Finished: true })
+    // One frame of the drive; how it ended, or null while it goes on.
+    private string? DriveFrame()
+    {
+        ApplyInputs();
+        Step();
+        var t = Clock;
+        // A player's drive in the window is replayed to its last recorded frame, whatever happens.
+        if (_playback is not null && DriveRecordings.Driver(_playback.Recording) == "player")
+        {
+            if (_playback.Finished)
             {
                 return "recording over";
             }
-            if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
-                && t > lastInput + 60)
+            return null;
+        }
+        if (_options.UntilSeconds is { } until && t >= until)
+        {
+            return "until";
+        }
+
+        if (t >= _options.LimitSeconds)
+        {
+            return "time limit";
+        }
+
+        if (ExerciseOver())
+        {
+            return "exercise over";
+        }
+
+        // A disqualified drive goes on until the game freezes, as it does for a player.
+        if (_pilot is { Done: true } && !Exam.IsDisqualified)
+        {
+            return "finished";
+        }
+
+        if (World.Time.TimeScale == 0f)
+        {
+            if (_frozenSince < 0)
             {
-                return "inputs done";
+                _frozenSince = t;
+            }
+
+            var scriptWaits = (_options.Inputs is not null && _nextInput < _options.Inputs.Count) || _playback is { Finished: false };
+            if (!scriptWaits && t - _frozenSince >= 2.0)
+            {
+                return "frozen";
             }
         }
+        else
+        {
+            _frozenSince = -1;
+        }
+        if (_playback is { Finished: true })
+        {
+            return "recording over";
+        }
+        if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
+            && t > _lastInput + 60)
+        {
+            return "inputs done";
+        }
+        return null;
     }
 
     // Made once: a method group passed each frame would be a new delegate each frame.
