@@ -9,6 +9,19 @@ public class CameraButton : Component
     public SceneObject[] objects = [];
     private int _currentCamera;
 
+    /// <summary>The index of the active camera object.</summary>
+    public int Current => _currentCamera;
+
+    /// <summary>Makes camera object <paramref name="index"/> the only active one.</summary>
+    public void Show(int index)
+    {
+        for (var i = 0; i < objects.Length; i++)
+        {
+            objects[i].SetActive(i == index);
+        }
+        _currentCamera = index;
+    }
+
     public void NextCamera()
     {
         var next = _currentCamera + 1;
