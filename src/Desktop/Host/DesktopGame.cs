@@ -161,11 +161,20 @@ public sealed partial class DesktopGame : IDisposable
             _ => MirrorQuality.Medium,
         };
         SettingsHost.Current = new DesktopSettingsHost(() => _settings, ApplySettings);
+        ChooseMode(_options);
         DesktopScenes.RegisterAll(_world, _extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 
     public World World => _world;
+
+    // "Thi thử" unless the command line asks for "Luyện tập"; --aids overrides the mode's aids.
+    private void ChooseMode(LaunchOptions options)
+    {
+        var learning = Game.Learning.LearningSession.Of(_world);
+        learning.Choose(options.Mode, SettingsHost.Current.Current.PracticeAids);
+        learning.Aids = options.Aids ?? learning.Aids;
+    }
 
     /// <summary>Told where each part of a frame begins and ends; none in the game itself.</summary>
     public IFrameObserver? Observer { get; set; }

@@ -52,6 +52,7 @@ public static class GameSettingsMapping
             Brake = new AxisChoice(g.BrakeAxis, g.BrakeInvert),
             DeadZone = g.DeadZone,
             CandidateName = s.CandidateName,
+            PracticeAids = Game.Learning.AidNames.Parse(s.PracticeAids) ?? Game.Learning.Aids.All,
         };
     }
 
@@ -103,6 +104,7 @@ public static class GameSettingsMapping
             },
             Keys = old.Keys with { Remap = remap.ToImmutable() },
             CandidateName = DesktopSettings.CleanName(g.CandidateName),
+            PracticeAids = g.PracticeAids == Game.Learning.Aids.All ? "all" : Game.Learning.AidNames.Format(g.PracticeAids),
             Gamepad = new GamepadAxes
             {
                 SteeringAxis = Math.Clamp(g.Steering.Axis, 0, GamepadAxes.MaxAxis),

@@ -25,6 +25,15 @@ public sealed class LearningSession
         Aids = mode == PlayMode.Practice ? practiceAids : Aids.None;
     }
 
+    /// <summary>New practice aids saved in the settings take effect at once in "Luyện tập".</summary>
+    public void PracticeAidsSaved(Aids practiceAids)
+    {
+        if (Mode == PlayMode.Practice)
+        {
+            Aids = practiceAids;
+        }
+    }
+
     public bool Shows(Aids aid) => (Aids & aid) != 0;
 
     /// <summary>Every aid that was on at some moment of the exam in progress.</summary>

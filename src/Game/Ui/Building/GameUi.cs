@@ -88,6 +88,15 @@ public static class GameUi
             var open = UiKit.Button("BtnCaiDat", card, "Cài đặt", UiKit.TopLeft, new Vector2(14f, -13f), new Vector2(150f, 50f),
                 UiTheme.Neutral, settings.Open, UiTheme.SmallSize);
             open.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+            // The aids in force beside the hint, which moves to the left to make room.
+            if (card.Find("Hint")?.Owner.GetComponent<Text>() is { } hint)
+            {
+                hint.Rect.Place(UiKit.TopLeft, new Vector2(30f, -100f), new Vector2(500f, 30f), new Vector2(0f, 0.5f));
+                hint.Alignment = TextAlign.MiddleLeft;
+            }
+            Learning.AidToggleRow.Build("Aids", card, new Vector2(556f, -83f), "Trợ giúp", 90f, 116f,
+                () => Learning.LearningSession.Current.Aids, aids => Learning.LearningSession.Current.Aids = aids, height: 34f,
+                fontSize: 14);
         }
 
         var keyboard = managerObject.AddComponent<UiKeyboard>();
