@@ -22,7 +22,8 @@ public sealed class AidGauges : Component
     public StopLineGauge? StopLines;
     public BoundaryGauge? Boundaries;
 
-    /// <summary>The stop line in reach now and the body's distance to it (metres, positive before it).</summary>
+    /// <summary>The stop line in reach now (3 m while moving, 12 m standing) and the body's distance to it
+    /// (metres, positive before it).</summary>
     public (StopLine Line, float Distance)? Stop { get; private set; }
 
     /// <summary>The boundary exercise active now, its nearest wheel and the tyre's distance (metres).</summary>
@@ -83,7 +84,8 @@ public sealed class AidGauges : Component
         Span<Vector3> corners = stackalloc Vector3[8];
         BodyCorners(car, corners);
         var forward = Vector3.Transform(Vector3.UnitZ, car.Rotation);
-        Stop = StopLines.Nearest(corners, car.Position, forward, CarRig.HullSize.Z);
+        var reach = Speed < StopSpeed ? StopLineGauge.StandingFrom : StopLineGauge.ShowFrom;
+        Stop = StopLines.Nearest(corners, car.Position, forward, CarRig.HullSize.Z, reach);
         if (Stop is null)
         {
             _measuredLine = null;

@@ -15,8 +15,11 @@ public sealed record StopLine(string Name, int Exercise, Vector3 NearEdge, Vecto
 /// </summary>
 public sealed class StopLineGauge
 {
-    /// <summary>The distance before a line from which it is measured and shown.</summary>
+    /// <summary>The distance before a line from which it is measured and shown while the car moves.</summary>
     public const float ShowFrom = 3f;
+
+    /// <summary>A car standing this far before a line or nearer has stopped for it (short of the zone, maybe).</summary>
+    public const float StandingFrom = 12f;
 
     // Each stop line with the zone it closes (the names the markers carry).
     private static readonly (string Line, string Zone)[] Pairs =
@@ -65,8 +68,9 @@ public sealed class StopLineGauge
     /// <summary>The body stands where the rule counts a stop as good: in the zone, not on the line.</summary>
     public static bool InZone(StopLine line, float distance) => distance > 0f && distance < line.ZoneLength;
 
-    /// <summary>The line the car is coming to or standing over, with its distance; null when none is within <see cref="ShowFrom"/>.</summary>
-    public (StopLine Line, float Distance)? Nearest(ReadOnlySpan<Vector3> bodyCorners, Vector3 centre, Vector3 forward, float bodyLength)
+    /// <summary>The line the car is coming to or standing over, with its distance; null when none is within <paramref name="reach"/>.</summary>
+    public (StopLine Line, float Distance)? Nearest(ReadOnlySpan<Vector3> bodyCorners, Vector3 centre, Vector3 forward, float bodyLength,
+        float reach = ShowFrom)
     {
         (StopLine, float)? best = null;
         foreach (var line in Lines)
@@ -81,7 +85,7 @@ public sealed class StopLineGauge
                 continue;
             }
             var d = Distance(line, bodyCorners);
-            if (d <= ShowFrom && d >= -bodyLength && (best is null || MathF.Abs(d) < MathF.Abs(best.Value.Item2)))
+            if (d <= reach && d >= -bodyLength && (best is null || MathF.Abs(d) < MathF.Abs(best.Value.Item2)))
             {
                 best = (line, d);
             }

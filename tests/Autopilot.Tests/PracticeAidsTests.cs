@@ -1,0 +1,104 @@
+using DrivingExam.Game;
+using DrivingExam.Game.Autopilot;
+using DrivingExam.Game.Learning;
+
+namespace DrivingExam.Autopilot.Tests;
+
+/// <summary>
+/// The practice aids on the real course: they never change what the rules judge, what they measure
+/// agrees with what the rules judged, and each shows where it belongs.
+/// </summary>
+public class PracticeAidsTests
+{
+    public static TheoryData<int> Exercises => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 };
+
+    [Theory]
+    [MemberData(nameof(Exercises))]
+    public void Aids_on_or_off_the_drive_is_judged_alike_and_measured_alike(int exercise)
+    {
+        var exam = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise });
+        var practice = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mode = PlayMode.Practice });
+
+        Assert.Equal(exam.PathFingerprint, practice.PathFingerprint);
+        Assert.Equal(exam.Errors, practice.Errors);
+        Assert.Equal(exam.Score, practice.Score);
+        Assert.Equal(exam.Stops, practice.Stops);
+        Assert.Equal(exam.LineApproaches, practice.LineApproaches);
+        Assert.Equal(("exam", "none"), (exam.Mode, exam.Aids));
+        Assert.Equal(("practice", "stop,paths,cues,top"), (practice.Mode, practice.Aids));
+        Assert.Empty(exam.Cues);
+        if (exercise == 0)
+        {
+            Assert.Equal("27a3742b383ff433", practice.PathFingerprint);
+            Assert.Equal([4, 6, 7, 10], practice.LineApproaches.Select(a => a.Exercise));
+            Assert.Equal([2, 3, 5, 8], practice.Stops.Select(s => s.Exercise));
+        }
+    }
+
+    [Theory]
+    [InlineData(2, Mistake.None)]
+    [InlineData(2, Mistake.StopShortOfZone)]
+    [InlineData(2, Mistake.StopOnStopLine)]
+    [InlineData(3, Mistake.StopOnStopLine)]
+    [InlineData(8, Mistake.None)]
+    [InlineData(8, Mistake.StopShortOfZone)]
+    public void A_stop_reads_green_exactly_when_the_rule_accepts_it(int exercise, Mistake mistake)
+    {
+        var report = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake, Aids = Aids.StopDistance });
+        var judged = report.Faults.Any(f => f.Exercise == exercise && f.Kind == nameof(FaultKind.StopPosition));
+        var stop = report.Stops.First(s => s.Exercise == exercise);
+
+        Assert.Equal(mistake != Mistake.None, judged);
+        Assert.Equal(!judged, stop.InZone);
+        if (mistake == Mistake.StopOnStopLine)
+        {
+            Assert.True(stop.DistanceCm <= 0, $"stopped over the line: {stop.DistanceCm} cm");
+        }
+        else
+        {
+            Assert.True(stop.DistanceCm > 0, $"stopped before the line: {stop.DistanceCm} cm");
+        }
+    }
+
+    [Fact]
+    public void The_view_from_above_and_the_wheel_paths_come_with_their_exercises_and_only_with_the_aids()
+    {
+        foreach (var mode in new[] { PlayMode.Practice, PlayMode.Exam })
+        {
+            var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 7, Mode = mode });
+            bool above = false, paths = false, aboveOutside = false;
+            run.Observe = r =>
+            {
+                var session = GameSession.Of(r.World);
+                if (session.Scene is not { } scene)
+                {
+                    return;
+                }
+                var view = scene.Ui.Cameras.Above.ActiveSelf;
+                if (session.Exam.IsActive(7))
+                {
+                    above |= view;
+                    paths |= r.World.FindComponent<WheelPathView>()!.Shown;
+                }
+                else if (session.Exam.Running)
+                {
+                    aboveOutside |= view;
+                }
+            };
+            run.Run();
+            Assert.Equal((mode == PlayMode.Practice, mode == PlayMode.Practice, false), (above, paths, aboveOutside));
+        }
+    }
+
+    [Fact]
+    public void The_model_drives_cues_are_said_where_the_learner_reaches_them()
+    {
+        var report = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 4, Aids = Aids.Cues });
+        Assert.Contains("Đánh hết lái sang phải", report.Cues);
+        Assert.Contains("Trả lái", report.Cues);
+        Assert.Equal("cues", report.Aids);
+        // Every cue said is one of the model drive's in the same exercise.
+        var model = ModelCues.Of(0).Where(c => c.Exercise == 4).Select(c => c.Text).ToHashSet();
+        Assert.All(report.Cues, c => Assert.Contains(c, model));
+    }
+}
