@@ -260,6 +260,7 @@ public sealed partial class DesktopGame : IDisposable
         Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.LastSaved, () => _settings.CandidateName, _settings.FontPath,
             DataFolder, Notice, _log);
         Practice.ReplayRequested += ReplayAttempt;
+        Practice.DrillRequested += exercise => Game.Learning.DrillRunner.StartFromMenu(_world, exercise);
         PracticeHost.Current = Practice;
     }
 

@@ -162,6 +162,7 @@ public sealed class HeadlessRun
         if (_recorder is not null)
         {
             DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
+            DriveRecordings.NoteAids(_recorder.Recording, Learning.LearningSession.Of(World));
             if (_options.RecordPath is { } path)
             {
                 _recorder.Recording.Save(path);

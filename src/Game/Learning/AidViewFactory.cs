@@ -36,6 +36,7 @@ public static class AidViewFactory
         var world = new SceneObject("Aids").Transform;
         var paths = WheelPathView.Build(gauges, world);
         var cues = CueView.Build(gauges, world, cueLine, cueDrive);
+        world.Owner.AddComponent<DrillRunner>();
         return new AidViews(gauges, overlay, paths, cues);
     }
 

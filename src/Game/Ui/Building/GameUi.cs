@@ -88,6 +88,12 @@ public static class GameUi
             var open = UiKit.Button("BtnCaiDat", card, "Cài đặt", UiKit.TopLeft, new Vector2(14f, -13f), new Vector2(150f, 50f),
                 UiTheme.Neutral, settings.Open, UiTheme.SmallSize);
             open.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+            var drill = UiKit.Button("BtnLuyenBai", card, Learning.DrillButton.DrillCaption, UiKit.TopLeft, new Vector2(172f, -13f),
+                new Vector2(200f, 50f), UiTheme.Neutral, null, UiTheme.SmallSize);
+            drill.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+            var drilling = drill.Owner.AddComponent<Learning.DrillButton>();
+            (drilling.Caption, drilling.Menu, drilling.StartPoints) = (drill.GetComponentInChildren<Text>(), menu.MenuButton, parts.StartPoints);
+            drill.OnClick.AddListener(drilling.Press);
             // The aids in force beside the hint, which moves to the left to make room.
             if (card.Find("Hint")?.Owner.GetComponent<Text>() is { } hint)
             {
