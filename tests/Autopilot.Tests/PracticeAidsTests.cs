@@ -1,3 +1,4 @@
+using System.Numerics;
 using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Learning;
@@ -100,5 +101,45 @@ public class PracticeAidsTests
         // Every cue said is one of the model drive's in the same exercise.
         var model = ModelCues.Of(0).Where(c => c.Exercise == 4).Select(c => c.Text).ToHashSet();
         Assert.All(report.Cues, c => Assert.Contains(c, model));
+    }
+}
+
+/// <summary>"Luyện bài này" on the real course: each try is counted and the exercise starts again.</summary>
+public class DrillTests
+{
+    [Theory]
+    [InlineData(Mistake.None, 1)]
+    [InlineData(Mistake.StopOnStopLine, 0)]
+    public void A_try_is_counted_with_its_stop_and_the_exercise_starts_again_from_its_start(Mistake mistake, int passes)
+    {
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 2, Mistake = mistake });
+        DrillRunner.Start(run.World, 2);
+        var report = run.Run();
+        var drill = LearningSession.Of(run.World).Drill!;
+        Assert.Equal((1, passes), (drill.Tries, drill.Passes));
+        Assert.Equal(report.Stops.Single().DistanceCm, drill.AverageDistanceCm);
+        Assert.Equal("practice", report.Mode);
+        Assert.EndsWith(drill.Line(), GameSession.Of(run.World).Scene!.Car.Cockpit.Notice.Value);
+
+        var loads = run.World.Scenes.LoadCount;
+        for (var i = 0; i < (DrillRunner.Pause + 1f) / HeadlessRun.FrameSeconds; i++)
+        {
+            run.World.Step(HeadlessRun.FrameSeconds);
+        }
+        Assert.Equal(loads + 1, run.World.Scenes.LoadCount);
+        var session = GameSession.Of(run.World);
+        Assert.Equal(2, session.Exercise);
+        Assert.Empty(session.Exam.Faults);
+        var start = Game.Course.Layout.CourseLayouts.TestGround.StartOf(2);
+        var at = session.Scene!.Car.Root.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(start.X, start.Z)), 0f, 0.5f);
+
+        // The second try, driven clean, is counted too.
+        ExamPilot.Attach(session.Scene, 2, wholeTest: false);
+        for (var i = 0; i < 60 / HeadlessRun.FrameSeconds && drill.Tries < 2; i++)
+        {
+            run.World.Step(HeadlessRun.FrameSeconds);
+        }
+        Assert.Equal((2, passes + 1), (drill.Tries, drill.Passes));
     }
 }

@@ -104,7 +104,7 @@ public static class GameSettingsMapping
             },
             Keys = old.Keys with { Remap = remap.ToImmutable() },
             CandidateName = DesktopSettings.CleanName(g.CandidateName),
-            PracticeAids = g.PracticeAids == Game.Learning.Aids.All ? "all" : Game.Learning.AidNames.Format(g.PracticeAids),
+            PracticeAids = Game.Learning.AidNames.ForFile(g.PracticeAids),
             Gamepad = new GamepadAxes
             {
                 SteeringAxis = Math.Clamp(g.Steering.Axis, 0, GamepadAxes.MaxAxis),

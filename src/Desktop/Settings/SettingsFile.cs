@@ -285,9 +285,9 @@ public static partial class SettingsFile
         {
             if (Game.Learning.AidNames.Parse(text) is { } aids)
             {
-                return Game.Learning.AidNames.Format(aids);
+                return Game.Learning.AidNames.ForFile(aids);
             }
-            Problems.Add($"settings: exam.practice_aids = '{Shown(text)}' is not all, none or a list of {Game.Learning.AidNames.List}; using '{fallback}'");
+            Problems.Add($"settings: exam.practice_aids = \"{Shown(text)}\" is not all, none or a list of {Game.Learning.AidNames.List}; using \"{fallback}\"");
             return fallback;
         }
 

@@ -77,5 +77,8 @@ public static class AidNames
         return string.Join(",", names);
     }
 
+    /// <summary>As a settings file keeps it: "all" for every aid, else as <see cref="Format"/> writes it.</summary>
+    public static string ForFile(Aids aids) => aids == Aids.All ? "all" : Format(aids);
+
     public static string List => string.Join(", ", Each.Select(e => e.Name));
 }

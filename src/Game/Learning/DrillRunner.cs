@@ -5,7 +5,7 @@ namespace DrivingExam.Game.Learning;
 /// <summary>
 /// "Luyện bài này": while a drill runs, each try of its exercise is counted when the exercise is
 /// over (handed on, or the drive ended by a fault), and the exercise starts again from its start
-/// a moment later, as "Thi lại" starts it. The tally lives in the session, across the reloads.
+/// a moment later, as the in-game menu starts it. The tally lives in the session, across the reloads.
 /// </summary>
 public sealed class DrillRunner : Component
 {
@@ -35,8 +35,7 @@ public sealed class DrillRunner : Component
             if (World.Time.UnscaledElapsed - _overAt >= Pause)
             {
                 _overAt = -1;
-                World.Time.TimeScale = 1f;
-                World.Scenes.Reload();
+                Again(drill.Exercise);
             }
             return;
         }
@@ -45,6 +44,21 @@ public sealed class DrillRunner : Component
         {
             Count(drill, exam);
             _overAt = World.Time.UnscaledElapsed;
+        }
+    }
+
+    // As the in-game menu starts an exercise: its start pose kept in the holder, the course loaded again.
+    private void Again(int exercise)
+    {
+        var scene = GameSession.Of(World).Scene;
+        if (scene?.StartPoints.Find("objBai" + exercise) is { } start)
+        {
+            scene.Ui.Menu.MenuButton.ChonBai(start);
+        }
+        else
+        {
+            World.Time.TimeScale = 1f;
+            World.Scenes.Reload();
         }
     }
 
