@@ -143,3 +143,44 @@ public class DrillTests
         Assert.Equal((2, passes + 1), (drill.Tries, drill.Passes));
     }
 }
+
+/// <summary>"Vì sao?": the card of a fault says what the rule asks and what the car did, read from the exam's own records.</summary>
+public class FaultCardTests
+{
+    private static (RunReport Report, FaultCard Card, FaultMoment Moment) Drive(int exercise, Mistake mistake, FaultKind kind)
+    {
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+        var report = run.Run();
+        var learning = LearningSession.Of(run.World);
+        var fault = GameSession.Of(run.World).Exam.Faults.First(f => f.Kind == kind);
+        var moment = learning.MomentOf(fault);
+        return (report, FaultExplanation.For(moment, learning.ExamSeen), moment);
+    }
+
+    [Fact]
+    public void A_stop_over_the_line_says_the_zone_and_how_far_over_the_front_stood()
+    {
+        var (report, card, moment) = Drive(2, Mistake.StopOnStopLine, FaultKind.StopPosition);
+        var stop = report.Stops.Single();
+        Assert.Equal(stop.DistanceCm, moment.StopCm);
+        Assert.Equal("Bài 2: Dừng xe quá vị trí quy định, trừ 5 điểm.", card.Title);
+        Assert.Equal("Dừng xe một lần, đầu xe ở trong vùng dừng sâu 5.0 m ngay trước vạch dừng, không chạm vạch.", card.Rule);
+        Assert.StartsWith($"Đầu xe đã qua vạch dừng {-stop.DistanceCm} cm, tốc độ 0 km/h, lúc 0:", card.Car);
+    }
+
+    [Fact]
+    public void A_stop_short_of_the_zone_says_how_much_was_missing()
+    {
+        var (_, card, moment) = Drive(8, Mistake.StopShortOfZone, FaultKind.StopPosition);
+        Assert.Contains($"chưa vào vùng dừng (còn thiếu {moment.StopCm - moment.ZoneCm} cm)", card.Car);
+    }
+
+    [Fact]
+    public void A_wheel_on_a_boundary_line_is_named()
+    {
+        var (_, card, moment) = Drive(7, Mistake.CrossBoundaryLine, FaultKind.BoundaryLine);
+        Assert.NotNull(moment.Wheel);
+        Assert.Equal("Bài 7: không để bánh xe nào chạm hoặc đè lên vạch giới hạn.", card.Rule);
+        Assert.StartsWith(AidOverlay.WheelName(moment.Wheel!) + " chạm vạch, tốc độ ", card.Car);
+    }
+}

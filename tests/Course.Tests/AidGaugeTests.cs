@@ -121,16 +121,32 @@ public class AidGaugeTests
         var geometry = CourseGeometryBuilder.For(CourseLayouts.TestGround);
         var gauge = BoundaryGauge.For(geometry);
         var piece = gauge.LinesOf(exercise).First(b => b.Name == name);
-        // A wheel inside the carriageway, its tyre's edge <paramref name="gap"/> from the line's inner edge.
+        // A wheel inside the carriageway running along the line, its box's side <paramref name="gap"/> from the line's inner edge.
         var right = PathPoint.Direction(piece.Heading + 90f);
         var centre = new Vector2(piece.Center.X, piece.Center.Z);
         var inward = name.StartsWith("Right", StringComparison.Ordinal) ? -right : right;
-        var wheel = centre + inward * (piece.Size.X / 2f + BoundaryGauge.TyreHalfWidth + gap);
+        var wheel = centre + inward * (piece.Size.X / 2f + CarRig.WheelBoxSize.X / 2f + gap);
         Span<Vector2> wheels = [wheel + inward * 0.5f, wheel + inward * 0.6f, wheel + inward * 0.7f, wheel];
 
-        var near = Assert.NotNull(gauge.Nearest(exercise, wheels));
+        var near = Assert.NotNull(gauge.Nearest(exercise, wheels, PathPoint.Direction(piece.Heading)));
         Assert.Equal((3, name), (near.Wheel, near.Line));
         Assert.Equal(MathF.Max(gap, 0f), near.Distance, 3);
+    }
+
+    [Fact]
+    public void A_wheel_turned_towards_a_line_meets_it_with_its_corner()
+    {
+        var piece = BoundaryGauge.For(CourseGeometryBuilder.For(CourseLayouts.TestGround)).LinesOf(10).First();
+        var along = PathPoint.Direction(piece.Heading);
+        var across = PathPoint.Direction(piece.Heading + 90f);
+        var centre = new Vector2(piece.Center.X, piece.Center.Z) + across * (piece.Size.X / 2f + 0.3f);
+        // Square to the line the box's long side faces it: 0.3 m less its half length, 0.2 m.
+        var square = BoundaryGauge.Outside(piece, centre, -across);
+        Assert.Equal(0.3f - CarRig.WheelBoxSize.Z / 2f, square, 3);
+        // At 45° its corner comes nearer still.
+        var turned = BoundaryGauge.Outside(piece, centre, Vector2.Normalize(-across + along));
+        var corner = MathF.Sqrt(CarRig.WheelBoxSize.X * CarRig.WheelBoxSize.X + CarRig.WheelBoxSize.Z * CarRig.WheelBoxSize.Z) / 2f;
+        Assert.InRange(turned, 0.3f - corner - 0.005f, square);
     }
 
     [Fact]

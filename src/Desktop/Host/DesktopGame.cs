@@ -346,6 +346,10 @@ public sealed partial class DesktopGame : IDisposable
         {
             panel.ReplayRequested += ReplayLastDrive;
         }
+        foreach (var card in _world.FindComponents<Game.Learning.FaultCardView>(includeInactive: true))
+        {
+            card.ReplayRequested += ReplayLastDriveFrom;
+        }
         if (_options.Camera is { } name)
         {
             SelectCamera(name);

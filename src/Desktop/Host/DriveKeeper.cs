@@ -151,6 +151,9 @@ public sealed class DriveKeeper : IDisposable
         _eventsAtStart = _events.Events.Count;
     }
 
+    /// <summary>Game time at which the drive being kept began.</summary>
+    public double DriveStart => _startGameTime;
+
     private void Save(AttemptEnding ending, ExamState exam)
     {
         _saved = true;

@@ -68,6 +68,33 @@ public sealed class AidGauges : Component
 
     protected override void FrameStep() => Measure();
 
+    private GameSession? _session;
+
+    protected override void OnEnable()
+    {
+        _session = GameSession.Of(World);
+        _session.FaultRecorded += TakeMoment;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_session is not null)
+        {
+            _session.FaultRecorded -= TakeMoment;
+        }
+    }
+
+    // What the car was doing as the fault was given: the readings of this moment, taken afresh.
+    private void TakeMoment(Fault fault)
+    {
+        Measure();
+        var stop = Stop;
+        var near = Boundary;
+        LearningSession.Of(World).Moments.Add(new FaultMoment(fault, Speed,
+            stop?.Line.Name, stop is { } s ? Centimetres(s.Distance) : null, stop is { } z ? Centimetres(z.Line.ZoneLength) : null,
+            near is { } b ? CarRig.WheelSuffixes[b.Wheel] : null, near?.Line, near is { } c ? Centimetres(c.Distance) : null));
+    }
+
     /// <summary>Takes this moment's readings (also called by tests after placing the car).</summary>
     public void Measure()
     {
@@ -78,7 +105,7 @@ public sealed class AidGauges : Component
         var session = GameSession.Of(World);
         var learning = LearningSession.Of(World);
         var exam = session.Exam;
-        learning.Follow(exam);
+        learning.Follow(exam, World.Time.Elapsed);
 
         var car = Rig.Root.Transform;
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -94,13 +121,13 @@ public sealed class AidGauges : Component
         Span<Vector2> wheels = stackalloc Vector2[4];
         for (var i = 0; i < 4 && i < Rig.WheelMeshes.Length; i++)
         {
-            var p = Rig.WheelMeshes[i].Transform.Position;
+            var p = Rig.WheelBoxes[i].Owner.Transform.Position;
             wheels[i] = new Vector2(p.X, p.Z);
         }
         Boundary = null;
         foreach (var n in BoundaryGauge.Exercises)
         {
-            if (exam.IsActive(n) && Boundaries.Nearest(n, wheels) is { } near)
+            if (exam.IsActive(n) && Boundaries.Nearest(n, wheels, Vector2.Normalize(new Vector2(forward.X, forward.Z))) is { } near)
             {
                 Boundary = (n, near.Wheel, near.Line, near.Distance);
                 break;

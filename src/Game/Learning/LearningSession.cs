@@ -45,6 +45,13 @@ public sealed class LearningSession
     /// background (headless runs, where the cue said must not depend on a thread's timing).</summary>
     public bool CuesAtOnce { get; set; }
 
+    /// <summary>Each fault of the exam in progress with what the car was doing then ("Vì sao?").</summary>
+    public List<FaultMoment> Moments { get; } = [];
+
+    /// <summary>The moment of <paramref name="fault"/>, or one without readings when none was taken.</summary>
+    public FaultMoment MomentOf(Fault fault) =>
+        Moments.Find(m => ReferenceEquals(m.Fault, fault)) ?? new FaultMoment(fault, 0f, null, null, null, null, null, null);
+
     /// <summary>Every cue said on the cue line in the exam in progress.</summary>
     public List<string> CuesSaid { get; } = [];
 
@@ -54,13 +61,18 @@ public sealed class LearningSession
     private ExamState? _exam;
 
     /// <summary>Called every frame by the gauges: a new exam clears the measurements.</summary>
-    internal void Follow(ExamState exam)
+    /// <summary>Game time at which the gauges first saw the exam in progress: its start, for times into the drive.</summary>
+    public double ExamSeen { get; private set; }
+
+    internal void Follow(ExamState exam, double now)
     {
         if (!ReferenceEquals(exam, _exam))
         {
             _exam = exam;
+            ExamSeen = now;
             Measurements.Clear();
             CuesSaid.Clear();
+            Moments.Clear();
             UsedInExam = Aids.None;
         }
         UsedInExam |= Aids;

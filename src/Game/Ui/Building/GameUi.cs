@@ -53,6 +53,7 @@ public static class GameUi
         var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
             parts.ExamStart);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
+        Learning.FaultCardView.Build(parts.AllCanvas, result);
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var mapView = MapFactory.Build(parts.AllCanvas, parts.CourseCentre);
 
