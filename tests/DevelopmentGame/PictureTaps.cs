@@ -5,7 +5,9 @@ namespace DrivingExam.DevelopmentGame;
 
 /// <summary>
 /// For pictures of the window: taps the controls named in DRIVINGEXAM_TAPS ("NAME@SECONDS;..."),
-/// each at its time of the run's clock, as a finger would. A control that is not there is skipped.
+/// each at its time of the run's clock, as a finger would ("!result" shows the result panel as
+/// the exam's end does). A control that is not there is skipped. DRIVINGEXAM_MISTAKE gives the
+/// watched autopilot a deliberate fault.
 /// </summary>
 public sealed class PictureTaps : Component
 {
@@ -13,6 +15,16 @@ public sealed class PictureTaps : Component
 
     public static void Register(World world)
     {
+        if (Environment.GetEnvironmentVariable("DRIVINGEXAM_MISTAKE") is { Length: > 0 } name && Enum.TryParse<Mistake>(name, out var mistake))
+        {
+            world.Scenes.Loaded += _ =>
+            {
+                if (world.FindComponent<ExamPilot>() is { } pilot)
+                {
+                    pilot.Mistake = mistake;
+                }
+            };
+        }
         if (Environment.GetEnvironmentVariable("DRIVINGEXAM_TAPS") is not { Length: > 0 } list)
         {
             return;
@@ -35,7 +47,14 @@ public sealed class PictureTaps : Component
             {
                 try
                 {
-                    Controls.Tap(ControlFinder.Find(World, _taps[i].Control, 0));
+                    if (_taps[i].Control == "!result")
+                    {
+                        World.FindComponents<Game.ExamResultPanel>(includeInactive: true).FirstOrDefault()?.Show(null);
+                    }
+                    else
+                    {
+                        Controls.Tap(ControlFinder.Find(World, _taps[i].Control, 0));
+                    }
                 }
                 catch (InputScriptException e)
                 {

@@ -25,24 +25,27 @@ public static class AidViewFactory
         var overlay = canvas.Owner.AddComponent<AidOverlay>();
         overlay.Gauges = gauges;
         overlay.Cameras = scene.Ui.Cameras.Switch;
-        (overlay.StopPanel, overlay.StopText) = Readout("StopDistance", root, new Vector2(0f, -236f), 30);
-        (overlay.BoundaryPanel, overlay.BoundaryText) = Readout("LineDistance", root, new Vector2(0f, -296f), 24);
+        // Between the mirrors under the message lines; the wheels' readout low, clear of the car seen from behind or above.
+        (overlay.StopPanel, overlay.StopText) = Readout("StopDistance", root, UiKit.TopCenter, new Vector2(0f, -236f), 30);
+        (overlay.BoundaryPanel, overlay.BoundaryText) = Readout("LineDistance", root, UiKit.BottomCenter, new Vector2(0f, 124f), 24);
         overlay.DrillText = UiKit.Label("DrillTally", root, "", UiTheme.BodySize, UiKit.TopLeft, new Vector2(20f, -20f),
             new Vector2(640f, 40f), TextAlign.MiddleLeft, bold: true, color: new Color(1f, 1f, 0.75f));
         overlay.DrillText.Rect.Pivot = UiKit.TopLeft;
         overlay.DrillText.Owner.SetActive(false);
-        var cueLine = UiKit.Label("CueLine", root, "", 30, UiKit.TopCenter, new Vector2(0f, -178f), new Vector2(900f, 48f),
-            bold: true, color: new Color(0.55f, 0.85f, 1f));
+        var cueBack = UiKit.Panel("CueLine", root, UiKit.TopCenter, new Vector2(0f, -178f), new Vector2(460f, 46f),
+            new Color(0.05f, 0.1f, 0.2f, 0.85f));
+        cueBack.RaycastTarget = false;
+        var cueLine = UiKit.Caption(cueBack.Transform, "", 28, color: new Color(0.6f, 0.88f, 1f));
         var world = new SceneObject("Aids").Transform;
         var paths = WheelPathView.Build(gauges, world);
-        var cues = CueView.Build(gauges, world, cueLine, cueDrive);
+        var cues = CueView.Build(gauges, world, cueLine, cueBack.Owner, cueDrive);
         world.Owner.AddComponent<DrillRunner>();
         return new AidViews(gauges, overlay, paths, cues);
     }
 
-    private static (Image, Text) Readout(string name, Transform root, Vector2 position, int size)
+    private static (Image, Text) Readout(string name, Transform root, Vector2 anchor, Vector2 position, int size)
     {
-        var panel = UiKit.Panel(name, root, UiKit.TopCenter, position, new Vector2(520f, 52f), AidOverlay.Good);
+        var panel = UiKit.Panel(name, root, anchor, position, new Vector2(460f, 52f), AidOverlay.Good);
         panel.RaycastTarget = false;
         var text = UiKit.Caption(panel.Transform, "", size);
         panel.Owner.SetActive(false);

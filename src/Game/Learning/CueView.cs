@@ -20,6 +20,9 @@ public sealed class CueView : Component
     public AidGauges? Gauges;
     public Text? Line;
 
+    /// <summary>What is shown with the cue line (its backing).</summary>
+    public SceneObject? LineShown;
+
     /// <summary>The model drive the cues come from: 0 the whole test (the test ground), 12 or 13 a road variant.</summary>
     public int Drive;
 
@@ -35,13 +38,14 @@ public sealed class CueView : Component
     /// <summary>The cues of this scene, once the model drive is done.</summary>
     public IReadOnlyList<Cue>? Cues => _cues;
 
-    public static CueView Build(AidGauges gauges, Transform parent, Text line, int drive)
+    public static CueView Build(AidGauges gauges, Transform parent, Text line, SceneObject shown, int drive)
     {
         var view = new SceneObject("Cues", parent).AddComponent<CueView>();
         view.Gauges = gauges;
         view.Line = line;
+        view.LineShown = shown;
         view.Drive = drive;
-        line.Owner.SetActive(false);
+        shown.SetActive(false);
         return view;
     }
 
@@ -51,7 +55,7 @@ public sealed class CueView : Component
         if (!learning.Shows(Aids.Cues) || Gauges?.Rig is not { } rig)
         {
             Show(-1);
-            Line?.Owner.SetActive(false);
+            (LineShown ?? Line?.Owner)?.SetActive(false);
             return;
         }
         if (_cues is null)
@@ -83,9 +87,9 @@ public sealed class CueView : Component
                 Say(cue.Text);
             }
         }
-        if (Line is not null && Line.Owner.ActiveSelf && World.Time.Elapsed > _sayUntil)
+        if ((LineShown ?? Line?.Owner) is { ActiveSelf: true } shown && World.Time.Elapsed > _sayUntil)
         {
-            Line.Owner.SetActive(false);
+            shown.SetActive(false);
         }
     }
 
@@ -110,14 +114,15 @@ public sealed class CueView : Component
             return;
         }
         Line.Value = text;
-        Line.Owner.SetActive(true);
+        (LineShown ?? Line.Owner).SetActive(true);
         _sayUntil = World.Time.Elapsed + SaySeconds;
         LearningSession.Of(World).CuesSaid.Add(text);
     }
 
     private void Marks()
     {
-        var mesh = MeshBuilder.CreatePlane(0.7f, 0.7f, Color.White);
+        // A mesh per kind: the drawing may share one material among the views of a mesh.
+        var meshes = new Dictionary<CueKind, Mesh>();
         _marks = new SceneObject[_cues!.Count];
         _said = new bool[_cues.Count];
         var height = Gauges!.Rig!.WheelMeshes[0].Transform.Position.Y - CarRig.WheelRadius;
@@ -127,6 +132,10 @@ public sealed class CueView : Component
             var mark = new SceneObject("Cue" + i, Owner.Transform);
             mark.Transform.Position = new Vector3(cue.Position.X, height + 0.04f, cue.Position.Y);
             var view = mark.AddComponent<MeshView>();
+            if (!meshes.TryGetValue(cue.Kind, out var mesh))
+            {
+                meshes[cue.Kind] = mesh = MeshBuilder.CreatePlane(0.7f, 0.7f, ColourOf(cue.Kind));
+            }
             view.Mesh = mesh;
             view.Material = new Material(ColourOf(cue.Kind)) { Emission = 1f };
             mark.SetActive(false);

@@ -28,11 +28,11 @@ public sealed class WheelPathView : Component
     {
         var view = new SceneObject("WheelPaths", parent).AddComponent<WheelPathView>();
         view.Gauges = gauges;
-        var mesh = MeshBuilder.CreatePlane(0.14f, 0.14f, Color.White);
-        var past = new Material(new Color(1f, 1f, 1f, 1f)) { Emission = 1f };
-        var ahead = new Material(new Color(0.3f, 0.75f, 1f, 1f)) { Emission = 1f };
-        view._past = Dots(view.Owner.Transform, "Past", 4 * PastDots, mesh, past);
-        view._ahead = Dots(view.Owner.Transform, "Ahead", 4 * AheadDots, mesh, ahead);
+        // A mesh per colour: the drawing may share one material among the views of a mesh.
+        var past = MeshBuilder.CreatePlane(0.14f, 0.14f, new Color(1f, 1f, 1f));
+        var ahead = MeshBuilder.CreatePlane(0.14f, 0.14f, new Color(0.3f, 0.75f, 1f));
+        view._past = Dots(view.Owner.Transform, "Past", 4 * PastDots, past, new Material(new Color(1f, 1f, 1f)) { Emission = 1f });
+        view._ahead = Dots(view.Owner.Transform, "Ahead", 4 * AheadDots, ahead, new Material(new Color(0.3f, 0.75f, 1f)) { Emission = 1f });
         view.Show(false);
         return view;
     }
