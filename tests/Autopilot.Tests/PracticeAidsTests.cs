@@ -169,6 +169,37 @@ public class FaultCardTests
     }
 
     [Fact]
+    public void The_result_panels_why_opens_the_card_of_its_line_and_its_replay_starts_5_s_before()
+    {
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 2, Mistake = Mistake.StopOnStopLine });
+        run.Run();
+        var world = run.World;
+        var fault = GameSession.Of(world).Exam.Faults.Single();
+        var card = world.FindComponents<FaultCardView>(includeInactive: true).Single();
+        double? replayFrom = null;
+        card.ReplayRequested += t => replayFrom = t;
+        world.FindComponents<ExamResultPanel>(includeInactive: true).Single().Show(null);
+        run.World.Step(HeadlessRun.FrameSeconds);
+        // One fault, one line: only its "Vì sao?" is shown.
+        Assert.Equal(["ViSao1"], world.Objects.Where(o => o.Name.StartsWith("ViSao", StringComparison.Ordinal) && o.ActiveInHierarchy).Select(o => o.Name));
+
+        Controls.Tap(world.FindObject("ViSao1")!);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(HeadlessRun.FrameSeconds);
+        }
+        Assert.True(card.IsOpen);
+        Assert.Equal(fault.Entry, card.Title!.Value);
+        Controls.Tap(world.FindObject("BtnXemLai5s")!);
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(HeadlessRun.FrameSeconds);
+        }
+        Assert.False(card.IsOpen);
+        Assert.Equal(fault.Time - FaultCardView.ReplayLead, replayFrom);
+    }
+
+    [Fact]
     public void A_stop_short_of_the_zone_says_how_much_was_missing()
     {
         var (_, card, moment) = Drive(8, Mistake.StopShortOfZone, FaultKind.StopPosition);

@@ -101,6 +101,12 @@ public sealed class CueView : Component
         {
             return ModelCues.Of(Drive);
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // Without a model drive there are no cues; the drive goes on without them.
+            world.Log.Warn($"cues: the model drive failed: {e.Message}");
+            return [];
+        }
         finally
         {
             world.MakeCurrent();
