@@ -35,6 +35,9 @@ public sealed class ReplayViewer
     private int _framesShown;
     private double? _openAt;
     private bool _ghostOn;
+    // The "Vì sao?" card of the penalty mark last clicked, and that mark.
+    private Game.Learning.FaultCard? _card;
+    private TimelineMark? _cardMark;
     private string? _cameraName;
     private string? _message;
     private double _messageUntil;
@@ -299,6 +302,7 @@ public sealed class ReplayViewer
                 if (mark is not null)
                 {
                     player.Jump(mark);
+                    (_card, _cardMark) = (player.CardOf(mark), mark);
                 }
                 else
                 {
@@ -422,6 +426,66 @@ public sealed class ReplayViewer
         Add(ReplayTexts.Ghost, ToggleGhost, _ghostOn);
         Add(ReplayTexts.TakeOver, TakeOver);
         Add(ReplayTexts.Exit, () => Close());
+        if (_card is not null)
+        {
+            var card = CardArea(width, s);
+            var bw = 300 * s;
+            _buttons.Add((new Rectangle(card.X + 16 * s, card.Y + card.Height - 44 * s, bw, 32 * s), ReplayTexts.FiveSecondsBefore,
+                ReplayBeforeFault, false));
+            _buttons.Add((new Rectangle(card.X + card.Width - 16 * s - 120 * s, card.Y + card.Height - 44 * s, 120 * s, 32 * s),
+                ReplayTexts.CloseCard, () => _card = null, false));
+        }
+    }
+
+    private static Rectangle CardArea(int width, float s) => new((width - 820 * s) / 2, 16 * s, 820 * s, 236 * s);
+
+    // "Xem lại 5 giây trước": from 5 s before the fault, the model car beside, playing.
+    private void ReplayBeforeFault()
+    {
+        if (_player is null || _cardMark is null)
+        {
+            return;
+        }
+        _player.Seek(_cardMark.Time - Game.Learning.FaultCardView.ReplayLead);
+        if (!_ghostOn)
+        {
+            ToggleGhost();
+        }
+        _player.Playing = true;
+        _card = null;
+    }
+
+    private void DrawCard(int width, float s)
+    {
+        if (_card is not { } card)
+        {
+            return;
+        }
+        var area = CardArea(width, s);
+        Raylib.DrawRectangleRounded(area, 0.08f, 6, new RlColor(16, 22, 36, 235));
+        var y = area.Y + 12 * s;
+        y = Wrapped("Vì sao? " + card.Title, area.X + 16 * s, y, area.Width - 32 * s, 18 * s, new RlColor(255, 120, 110, 255));
+        y = Wrapped("Luật yêu cầu: " + card.Rule, area.X + 16 * s, y + 6 * s, area.Width - 32 * s, 16 * s, RlColor.White);
+        Wrapped("Xe của bạn: " + card.Car, area.X + 16 * s, y + 6 * s, area.Width - 32 * s, 16 * s, new RlColor(170, 215, 255, 255));
+    }
+
+    // Draws text broken into lines at spaces to fit the width; returns the y under it.
+    private float Wrapped(string text, float x, float y, float width, float size, RlColor color)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(next, size).X > width)
+            {
+                Text(line, new Vector2(x, y), size, color);
+                y += size * 1.3f;
+                next = word;
+            }
+            line = next;
+        }
+        Text(line, new Vector2(x, y), size, color);
+        return y + size * 1.3f;
     }
 
     /// <summary>Draws the bar over the drawn world (or the building line before it exists).</summary>
@@ -461,6 +525,7 @@ public sealed class ReplayViewer
         {
             Text(ReplayTexts.Driving, new Vector2(16 * s, _timeline.Y - 4 * s), 16 * s, new RlColor(255, 214, 102, 255));
         }
+        DrawCard(width, s);
         foreach (var (area, label, _, on) in _buttons)
         {
             var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area);

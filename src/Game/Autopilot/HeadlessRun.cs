@@ -47,6 +47,10 @@ public sealed record HeadlessRunOptions
     public InputRecording? Replay { get; init; }
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
     public double LimitSeconds { get; init; } = 1800;
+    /// <summary>"Thi thử" (the default) or "Luyện tập", as the main menu chooses.</summary>
+    public Learning.PlayMode Mode { get; init; }
+    /// <summary>The aids shown; null: those of the mode (all in practice, none in the exam).</summary>
+    public Learning.Aids? Aids { get; init; }
 }
 
 /// <summary>
@@ -91,6 +95,10 @@ public sealed class HeadlessRun
         {
             DriveRecordings.ApplyCockpit(recorded);
         }
+        var learning = Learning.LearningSession.Of(_host.World);
+        learning.Choose(options.Mode, Learning.Aids.All);
+        learning.Aids = options.Aids ?? learning.Aids;
+        learning.CuesAtOnce = true;
         GameScenes.RegisterAll(_host.World);
         _events = new RunEventRecorder(_host.World, () => Clock);
         if (options.Replay is { } replay)
@@ -149,6 +157,12 @@ public sealed class HeadlessRun
     /// </summary>
     public IEnumerable<RunReport?> Frames()
     {
+        if (Learning.LearningSession.Of(World).Shows(Learning.Aids.Cues) && _playback is null)
+        {
+            // The model drive runs in a world of its own before this one starts.
+            Learning.ModelCues.Of(_options.Exercise >= 12 ? _options.Exercise : 0);
+            World.MakeCurrent();
+        }
         if (_playback is not null)
         {
             _host.LoadScene(DriveRecordings.StartScene(_playback.Recording));
@@ -167,6 +181,7 @@ public sealed class HeadlessRun
         if (_recorder is not null)
         {
             DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
+            DriveRecordings.NoteAids(_recorder.Recording, Learning.LearningSession.Of(World));
             if (_options.RecordPath is { } path)
             {
                 _recorder.Recording.Save(path);
@@ -476,6 +491,7 @@ public sealed class HeadlessRun
         var score = Exam.Score;
         var disqualified = score < ExamOutcome.PassMark || Exam.IsDisqualified;
         var cockpit = Session.Scene?.Car.Cockpit;
+        var learning = Learning.LearningSession.Of(World);
         return new RunReport
         {
             Exercise = _options.Exercise,
@@ -493,6 +509,11 @@ public sealed class HeadlessRun
             Ended = ended,
             Events = _events.Events,
             PathFingerprint = _path.ToString(),
+            Mode = learning.Mode == Learning.PlayMode.Practice ? "practice" : "exam",
+            Aids = Learning.AidNames.Format(learning.UsedInExam | learning.Aids),
+            Stops = [.. learning.Measurements.Stops],
+            LineApproaches = [.. learning.Measurements.Nearest],
+            Cues = [.. learning.CuesSaid],
         };
     }
 
