@@ -10,7 +10,8 @@ namespace DrivingExam.Autopilot.Tests;
 /// A drive by an input script, run by the desktop game headless in separate processes, twice in
 /// the build these tests were made with and once in the other (Release for Debug, Debug for
 /// Release): every run reports the same path fingerprint and the same outcome as the runner in
-/// this process.
+/// this process. The whole test takes one path whether or not the runtime may use the processor's
+/// fused multiply-add.
 /// </summary>
 public class CrossProcessDeterminismTests(ITestOutputHelper output)
 {
@@ -40,6 +41,25 @@ public class CrossProcessDeterminismTests(ITestOutputHelper output)
         Assert.Equal(here, first);
         Assert.Equal(here, second);
         Assert.Equal(here, other);
+    }
+
+    [Fact]
+    public void The_whole_test_takes_the_same_path_with_the_processors_fused_multiply_add_turned_off()
+    {
+        var configuration = typeof(CrossProcessDeterminismTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()!.Configuration;
+        var program = DesktopProgram(configuration);
+        string[] wholeTest = ["--headless", "--autopilot", "--exercise", "0", "--report", "-"];
+
+        var byDefault = Drive(program, wholeTest);
+        var withoutAvx2 = Drive(program, wholeTest, ("DOTNET_EnableAVX2", "0"));
+        // The runtime switches FMA together with AVX2; FMA alone is asked for in case a runtime splits them.
+        var withoutFma = Drive(program, wholeTest, ("DOTNET_EnableFMA", "0"));
+
+        output.WriteLine($"default: {Fingerprint(byDefault)}; DOTNET_EnableAVX2=0: {Fingerprint(withoutAvx2)}; "
+            + $"DOTNET_EnableFMA=0: {Fingerprint(withoutFma)}");
+        Assert.Equal(100, JsonDocument.Parse(byDefault).RootElement.GetProperty("score").GetInt32());
+        Assert.Equal(byDefault, withoutAvx2);
+        Assert.Equal(byDefault, withoutFma);
     }
 
     private static string Fingerprint(string report) =>
@@ -76,14 +96,16 @@ public class CrossProcessDeterminismTests(ITestOutputHelper output)
 
     /// <summary>The desktop game headless, in a process of its own, with its own configuration folder;
     /// returns the report it writes to standard output.</summary>
-    private static string Drive(string program, string script)
+    private static string Drive(string program, string script) =>
+        Drive(program, ["--headless", "--exercise", "1", "--inputs", script, "--until", UntilSeconds, "--report", "-"]);
+
+    private static string Drive(string program, string[] arguments, params (string Name, string Value)[] environment)
     {
         var config = Directory.CreateTempSubdirectory("drivingexam-determinism-").FullName;
         try
         {
-            var (exit, report, errors) = Run(Dotnet(),
-                [program, "--headless", "--exercise", "1", "--inputs", script, "--until", UntilSeconds, "--report", "-"],
-                ("DRIVINGEXAM_CONFIG_DIR", config));
+            var (exit, report, errors) = Run(Dotnet(), [program, .. arguments],
+                [("DRIVINGEXAM_CONFIG_DIR", config), .. environment]);
             Assert.True(exit == 0, $"{program} exited with {exit}:\n{errors}");
             return report.TrimEnd('\n');
         }

@@ -30,7 +30,7 @@ public class PracticeAidsTests
         Assert.Empty(exam.Cues);
         if (exercise == 0)
         {
-            Assert.Equal("932a4cf96f3236ba", practice.PathFingerprint);
+            Assert.Equal("99027d8654a1efc0", practice.PathFingerprint);
             Assert.Equal([4, 6, 7, 10], practice.LineApproaches.Select(a => a.Exercise));
             Assert.Equal([2, 3, 5, 8], practice.Stops.Select(s => s.Exercise));
         }

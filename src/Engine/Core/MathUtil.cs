@@ -64,5 +64,5 @@ public static class MathUtil
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp(t, 0f, 1f);
 
-    public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+    public static Vector3 Rotate(Quaternion q, Vector3 v) => ScalarMath.Transform(v, q);
 }

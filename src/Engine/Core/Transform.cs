@@ -152,52 +152,53 @@ public sealed class Transform
         {
             if (!_hasWorldRotation)
             {
-                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(ScalarMath.Multiply(Parent.Rotation, _localRotation));
                 _hasWorldRotation = true;
             }
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : ScalarMath.Multiply(Quaternion.Inverse(Parent.Rotation), value);
     }
 
     /// <summary>Scale of the whole chain, ignoring shear.</summary>
     public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => ScalarMath.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => ScalarMath.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => ScalarMath.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        var p = ScalarMath.Transform(local * _localScale, _localRotation) + _localPosition;
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
-        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        p = ScalarMath.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 TransformDirection(Vector3 local) => ScalarMath.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => ScalarMath.Transform(world, Quaternion.Inverse(Rotation));
 
     public Vector3 TransformVector(Vector3 local) => TransformPoint(local) - TransformPoint(Vector3.Zero);
 
-    /// <summary>Row-vector matrix (System.Numerics convention): world = Vector3.Transform(local, LocalToWorldMatrix).</summary>
+    /// <summary>Row-vector matrix (System.Numerics convention): world = ScalarMath.Transform(local, LocalToWorldMatrix).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? m : m * Parent.LocalToWorldMatrix;
+            var m = ScalarMath.Multiply(
+                ScalarMath.Multiply(Matrix4x4.CreateScale(_localScale), Matrix4x4.CreateFromQuaternion(_localRotation)),
+                Matrix4x4.CreateTranslation(_localPosition));
+            return Parent is null ? m : ScalarMath.Multiply(m, Parent.LocalToWorldMatrix);
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => ScalarMath.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>Rotates by Euler angles in degrees, in local space (the default) or world space.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -205,11 +206,11 @@ public sealed class Transform
         var q = MathUtil.FromEuler(eulerDegrees);
         if (worldSpace)
         {
-            Rotation = q * Rotation;
+            Rotation = ScalarMath.Multiply(q, Rotation);
         }
         else
         {
-            LocalRotation = _localRotation * q;
+            LocalRotation = ScalarMath.Multiply(_localRotation, q);
         }
     }
 
@@ -218,26 +219,26 @@ public sealed class Transform
         var q = MathUtil.AxisAngle(axis, degrees);
         if (worldSpace)
         {
-            Rotation = q * Rotation;
+            Rotation = ScalarMath.Multiply(q, Rotation);
         }
         else
         {
-            LocalRotation = _localRotation * q;
+            LocalRotation = ScalarMath.Multiply(_localRotation, q);
         }
     }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = MathUtil.AxisAngle(axis, degrees);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
+        Position = point + ScalarMath.Transform(Position - point, q);
+        Rotation = ScalarMath.Multiply(q, Rotation);
     }
 
     /// <summary>Both at once: the children hear of one move instead of two (the car does this every step).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        _localRotation = Quaternion.Normalize(Parent is null ? rotation : ScalarMath.Multiply(Quaternion.Inverse(Parent.Rotation), rotation));
         Touch();
     }
 

@@ -33,7 +33,7 @@ public sealed class BodySim
     internal Vector3 Force;
     internal Vector3 Torque;
 
-    public Vector3 WorldCenterOfMass => Position + Vector3.Transform(CenterOfMass, Rotation);
+    public Vector3 WorldCenterOfMass => Position + ScalarMath.Transform(CenterOfMass, Rotation);
 
     /// <summary>Sets an inertia tensor of a solid box of the body's mass.</summary>
     public void SetBoxInertia(Vector3 size)

@@ -36,7 +36,7 @@ internal static class BodyStepper
         }
 
         var com = body.WorldCenterOfMass;
-        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, body.Rotation);
 
         // Suspension: explicit spring and damper, force along the body's up axis at the contact.
         GatherGround(body, ground);
@@ -104,14 +104,14 @@ internal static class BodyStepper
             return;
         }
 
-        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, body.Rotation);
         Aabb all = default;
         for (var i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
-            var mount = body.Position + Vector3.Transform(w.MountLocal, body.Rotation);
+            var mount = body.Position + ScalarMath.Transform(w.MountLocal, body.Rotation);
             var steer = w.SteerAngle * (MathF.PI / 180f);
-            var heading = Vector3.Transform(new Vector3(DeterministicMath.Sin(steer), 0, DeterministicMath.Cos(steer)), body.Rotation);
+            var heading = ScalarMath.Transform(new Vector3(DeterministicMath.Sin(steer), 0, DeterministicMath.Cos(steer)), body.Rotation);
             var r = w.Radius;
             var reach = heading * (0.8f * r);
             var down = -up * (w.SuspensionDistance + r);
@@ -133,7 +133,7 @@ internal static class BodyStepper
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Probe(BodySim body, WheelSim w, ShapeGrid ground, out Vector3 mount, out RayHit hit)
     {
-        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, body.Rotation);
         mount = w.Mount;
         var heading = w.Heading;
         var r = w.Radius;
@@ -321,9 +321,9 @@ internal static class BodyStepper
         var com = body.WorldCenterOfMass + body.Velocity * dt;
         var w = body.AngularVelocity;
         var q = body.Rotation;
-        var spin = new Quaternion(w.X, w.Y, w.Z, 0) * q;
+        var spin = ScalarMath.Multiply(new Quaternion(w.X, w.Y, w.Z, 0), q);
         q = new Quaternion(q.X + 0.5f * dt * spin.X, q.Y + 0.5f * dt * spin.Y, q.Z + 0.5f * dt * spin.Z, q.W + 0.5f * dt * spin.W);
         body.Rotation = Quaternion.Normalize(q);
-        body.Position = com - Vector3.Transform(body.CenterOfMass, body.Rotation);
+        body.Position = com - ScalarMath.Transform(body.CenterOfMass, body.Rotation);
     }
 }

@@ -18,9 +18,9 @@ public readonly struct OrientedBox
         Center = center;
         Rotation = rotation;
         HalfExtents = Vector3.Abs(halfExtents);
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        AxisX = ScalarMath.Transform(Vector3.UnitX, rotation);
+        AxisY = ScalarMath.Transform(Vector3.UnitY, rotation);
+        AxisZ = ScalarMath.Transform(Vector3.UnitZ, rotation);
     }
 
     /// <summary>The world box of a local box (centre, size) under a matrix that may carry scale.</summary>
@@ -39,7 +39,7 @@ public readonly struct OrientedBox
             rot.M31 = az.X; rot.M32 = az.Y; rot.M33 = az.Z;
         }
         var q = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(rot));
-        var center = Vector3.Transform(localCenter, localToWorld);
+        var center = ScalarMath.Transform(localCenter, localToWorld);
         return new OrientedBox(center, q, localSize * 0.5f * new Vector3(sx, sy, sz));
     }
 

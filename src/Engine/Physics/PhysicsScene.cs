@@ -359,7 +359,7 @@ public sealed class PhysicsScene
         {
             var t = (float)i / samples;
             var box = new OrientedBox(
-                Vector3.Lerp(before.Center, now.Center, t),
+                ScalarMath.Lerp(before.Center, now.Center, t),
                 Rotations.Slerp(before.Rotation, now.Rotation, t),
                 now.HalfExtents);
             if (box.Overlaps(other))

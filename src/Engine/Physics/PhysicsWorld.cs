@@ -305,7 +305,10 @@ public sealed class PhysicsWorld : IPhysicsStep
         var m = Matrix4x4.Identity;
         for (var x = t; x is not null && x != ancestor; x = x.Parent)
         {
-            m *= Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+            var local = ScalarMath.Multiply(
+                ScalarMath.Multiply(Matrix4x4.CreateScale(x.LocalScale), Matrix4x4.CreateFromQuaternion(x.LocalRotation)),
+                Matrix4x4.CreateTranslation(x.LocalPosition));
+            m = ScalarMath.Multiply(m, local);
         }
         return m;
     }

@@ -63,8 +63,8 @@ public sealed class ShapeProxy
     internal void UpdateFromBody(Vector3 bodyPosition, Quaternion bodyRotation)
     {
         SetStaticBox(new OrientedBox(
-            bodyPosition + Vector3.Transform(LocalCenter, bodyRotation),
-            Quaternion.Normalize(bodyRotation * LocalRotation),
+            bodyPosition + ScalarMath.Transform(LocalCenter, bodyRotation),
+            Quaternion.Normalize(ScalarMath.Multiply(bodyRotation, LocalRotation)),
             HalfExtents));
     }
 }

@@ -62,7 +62,7 @@ public sealed class Wheel : Volume, ICloneAware
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         var bodyRotation = Body?.Rotation ?? Transform.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, bodyRotation);
         var mount = Transform.Position;
         var drop = _sim.IsGrounded
             ? MathF.Max(0, _sim.SuspensionDistance - _sim.Compression)
@@ -70,7 +70,7 @@ public sealed class Wheel : Volume, ICloneAware
         position = mount - up * drop;
         var steer = Rotations.AxisAngle(Vector3.UnitY, _sim.SteerAngle * (MathF.PI / 180f));
         var spin = Rotations.AxisAngle(Vector3.UnitX, _sim.SpinAngle);
-        rotation = Quaternion.Normalize(bodyRotation * steer * spin);
+        rotation = Quaternion.Normalize(ScalarMath.Multiply(ScalarMath.Multiply(bodyRotation, steer), spin));
     }
 
     void ICloneAware.OnCloned(Component source)

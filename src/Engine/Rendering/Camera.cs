@@ -75,9 +75,9 @@ public sealed class Camera : Component
 
     public Matrix4x4 DerivedView()
     {
-        var worldToLocal = Matrix4x4.CreateTranslation(-Transform.Position) *
-                           Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
-        return worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var worldToLocal = ScalarMath.Multiply(Matrix4x4.CreateTranslation(-Transform.Position),
+            Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation)));
+        return ScalarMath.Multiply(worldToLocal, Matrix4x4.CreateScale(1f, 1f, -1f));
     }
 
     /// <summary>OpenGL-style perspective: depth -1 at the near plane, +1 at the far plane.</summary>
@@ -95,7 +95,7 @@ public sealed class Camera : Component
     /// <summary>Screen pixels (origin bottom left) of a world point; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), WorldToCameraMatrix * ProjectionMatrix);
+        var clip = ScalarMath.Transform(new Vector4(world, 1f), ScalarMath.Multiply(WorldToCameraMatrix, ProjectionMatrix));
         if (clip.W == 0)
         {
             return new Vector3(float.NaN);

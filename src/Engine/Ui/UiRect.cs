@@ -84,7 +84,7 @@ public sealed class UiRect : Component
             var (pmin, pmax) = ParentLocalRect();
             var anchorMinPos = pmin + (pmax - pmin) * AnchorMin;
             var anchorMaxPos = pmin + (pmax - pmin) * AnchorMax;
-            var pivotPos = Vector2.Lerp(anchorMinPos, anchorMaxPos, Pivot) + AnchoredPosition;
+            var pivotPos = ScalarMath.Lerp(anchorMinPos, anchorMaxPos, Pivot) + AnchoredPosition;
             var s = Transform.LocalScale;
             var local = Matrix3x2.CreateScale(s.X, s.Y) * Rotations.Planar(RotationZRadians) *
                         Matrix3x2.CreateTranslation(pivotPos);
@@ -105,7 +105,7 @@ public sealed class UiRect : Component
     {
         get
         {
-            var x = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
+            var x = ScalarMath.Transform(Vector3.UnitX, Transform.LocalRotation);
             return DeterministicMath.Atan2(x.Y, x.X);
         }
     }
@@ -117,15 +117,15 @@ public sealed class UiRect : Component
         var m = LocalToScreen;
         return new[]
         {
-            Vector2.Transform(min, m),
-            Vector2.Transform(new Vector2(min.X, max.Y), m),
-            Vector2.Transform(max, m),
-            Vector2.Transform(new Vector2(max.X, min.Y), m),
+            ScalarMath.Transform(min, m),
+            ScalarMath.Transform(new Vector2(min.X, max.Y), m),
+            ScalarMath.Transform(max, m),
+            ScalarMath.Transform(new Vector2(max.X, min.Y), m),
         };
     }
 
     /// <summary>The pivot's position in screen pixels.</summary>
-    public Vector2 ScreenPivot => Vector2.Transform(Vector2.Zero, LocalToScreen);
+    public Vector2 ScreenPivot => ScalarMath.Transform(Vector2.Zero, LocalToScreen);
 
     /// <summary>The rectangle's centre in screen pixels.</summary>
     public Vector2 ScreenCenter
@@ -133,7 +133,7 @@ public sealed class UiRect : Component
         get
         {
             var (min, max) = LocalRect;
-            return Vector2.Transform((min + max) * 0.5f, LocalToScreen);
+            return ScalarMath.Transform((min + max) * 0.5f, LocalToScreen);
         }
     }
 
@@ -144,12 +144,12 @@ public sealed class UiRect : Component
             return false;
         }
 
-        var p = Vector2.Transform(screenPoint, inv);
+        var p = ScalarMath.Transform(screenPoint, inv);
         var (min, max) = LocalRect;
         return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
     }
 
     /// <summary>A screen point in this element's local space (canvas units, pivot at the origin).</summary>
     public Vector2 ScreenToLocal(Vector2 screenPoint) =>
-        Matrix3x2.Invert(LocalToScreen, out var inv) ? Vector2.Transform(screenPoint, inv) : Vector2.Zero;
+        Matrix3x2.Invert(LocalToScreen, out var inv) ? ScalarMath.Transform(screenPoint, inv) : Vector2.Zero;
 }

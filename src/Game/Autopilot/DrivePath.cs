@@ -170,6 +170,6 @@ public sealed class DrivePath
             }
         }
         var t = (s - _s[lo]) / (_s[hi] - _s[lo]);
-        return Vector2.Lerp(_points[lo], _points[hi], t);
+        return ScalarMath.Lerp(_points[lo], _points[hi], t);
     }
 }

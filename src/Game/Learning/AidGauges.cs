@@ -60,7 +60,7 @@ public sealed class AidGauges : Component
                 for (var z = -1; z <= 1; z += 2)
                 {
                     var local = CarRig.HullCenter + new Vector3(x * half.X, y * half.Y, z * half.Z);
-                    corners[i++] = car.Position + Vector3.Transform(local, car.Rotation);
+                    corners[i++] = car.Position + ScalarMath.Transform(local, car.Rotation);
                 }
             }
         }
@@ -110,7 +110,7 @@ public sealed class AidGauges : Component
         var car = Rig.Root.Transform;
         Span<Vector3> corners = stackalloc Vector3[8];
         BodyCorners(car, corners);
-        var forward = Vector3.Transform(Vector3.UnitZ, car.Rotation);
+        var forward = ScalarMath.Transform(Vector3.UnitZ, car.Rotation);
         var reach = Speed < StopSpeed ? StopLineGauge.StandingFrom : StopLineGauge.ShowFrom;
         Stop = StopLines.Nearest(corners, car.Position, forward, CarRig.HullSize.Z, reach);
         if (Stop is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DrivingExam.Engine;
 using DrivingExam.Game.Course.Geometry;
 
 namespace DrivingExam.Game.Learning;
@@ -43,12 +44,12 @@ public sealed class StopLineGauge
             {
                 continue;
             }
-            var axis = Vector3.Transform(Vector3.UnitZ, line.Rotation);
+            var axis = ScalarMath.Transform(Vector3.UnitZ, line.Rotation);
             // The car comes from the zone's side.
             var direction = Vector3.Dot(line.Center - zone.Center, axis) >= 0 ? axis : -axis;
             var near = line.Center - direction * (line.Size.Z / 2f);
             var zoneNear = zone.Center - direction * (zone.Size.Z / 2f);
-            lines.Add(new StopLine(lineName, line.Exercise, near, direction, Vector3.Transform(Vector3.UnitX, line.Rotation),
+            lines.Add(new StopLine(lineName, line.Exercise, near, direction, ScalarMath.Transform(Vector3.UnitX, line.Rotation),
                 line.Size.X / 2f, Vector3.Dot(near - zoneNear, direction)));
         }
         return new StopLineGauge([.. lines]);

@@ -94,13 +94,13 @@ public sealed class WheelPathView : Component
     private void Predict(CarRig rig)
     {
         var car = rig.Root.Transform;
-        var forward = Vector3.Transform(Vector3.UnitZ, car.Rotation);
+        var forward = ScalarMath.Transform(Vector3.UnitZ, car.Rotation);
         var heading = DeterministicMath.Atan2(forward.X, forward.Z);
         var steer = (rig.Wheels[2].SteerAngle + rig.Wheels[3].SteerAngle) / 2f * MathUtil.Deg2Rad;
         var reverse = Gauges?.Car is { _gear: -1 };
         var direction = reverse ? -1f : 1f;
         var wheelbase = 2f * CarRig.HalfWheelbase;
-        var rear = car.Position + Vector3.Transform(new Vector3(0f, 0f, -CarRig.HalfWheelbase), car.Rotation);
+        var rear = car.Position + ScalarMath.Transform(new Vector3(0f, 0f, -CarRig.HalfWheelbase), car.Rotation);
         var axle = new Vector2(rear.X, rear.Z);
         var height = rig.WheelMeshes[0].Transform.Position.Y - CarRig.WheelRadius + 0.03f;
         for (var k = 0; k < AheadDots; k++)

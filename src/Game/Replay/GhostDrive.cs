@@ -102,7 +102,7 @@ public sealed class GhostDrive
     internal static (Vector3 Position, Quaternion Rotation) Relative(Transform body, Transform part)
     {
         var inverse = Quaternion.Inverse(body.Rotation);
-        return (Vector3.Transform(part.Position - body.Position, inverse), Quaternion.Normalize(inverse * part.Rotation));
+        return (ScalarMath.Transform(part.Position - body.Position, inverse), Quaternion.Normalize(ScalarMath.Multiply(inverse, part.Rotation)));
     }
 
     /// <summary>The pose at <paramref name="time"/>: the last one at or before it (the first before the drive, the last after it).</summary>

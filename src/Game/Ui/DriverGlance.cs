@@ -77,11 +77,11 @@ public class DriverGlance : Component
         }
         Transform.LocalEulerAngles = new Vector3(_ahead.X + _pitch, _ahead.Y + _yaw, _ahead.Z);
         // Undo the head's turn for the mirror cameras: same place and aim in the car as before.
-        var undo = Quaternion.Inverse(Transform.LocalRotation) * _aheadRotation;
+        var undo = ScalarMath.Multiply(Quaternion.Inverse(Transform.LocalRotation), _aheadRotation);
         foreach (var (child, position, rotation) in _children)
         {
-            child.LocalPosition = Vector3.Transform(position, undo);
-            child.LocalRotation = undo * rotation;
+            child.LocalPosition = ScalarMath.Transform(position, undo);
+            child.LocalRotation = ScalarMath.Multiply(undo, rotation);
         }
         // Looking back over the shoulder the mirrors are out of sight, and their pictures would cover the
         // rear window; nor do they belong over another camera's view (the replay's free camera).

@@ -25,7 +25,7 @@ public class MirrorView : Component
         cam.ResetProjectionMatrix();
         var own = GetComponent<Camera>() ?? cam;
         // View-space x is negated before the projection.
-        cam.ProjectionMatrix = FlipX * own.ProjectionMatrix;
+        cam.ProjectionMatrix = ScalarMath.Multiply(FlipX, own.ProjectionMatrix);
     }
 
     protected override void BeforeDrawing() => World.Render.InvertCulling = true;

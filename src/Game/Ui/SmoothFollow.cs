@@ -46,7 +46,7 @@ public class SmoothFollow : Component
         }
         else
         {
-            _position = Vector3.Lerp(_position, target, 1f - DeterministicMath.Exp(-PositionRate * dt));
+            _position = ScalarMath.Lerp(_position, target, 1f - DeterministicMath.Exp(-PositionRate * dt));
             _rotation = Rotations.Slerp(_rotation, aim, 1f - DeterministicMath.Exp(-RotationRate * dt));
         }
         Transform.SetPositionAndRotation(_position, _rotation);

@@ -28,8 +28,8 @@ public sealed class CourseGeometry
                 continue;
             }
 
-            var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, b.Rotation);
-            var fwd = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, b.Rotation);
+            var up = DrivingExam.Engine.ScalarMath.Transform(System.Numerics.Vector3.UnitY, b.Rotation);
+            var fwd = DrivingExam.Engine.ScalarMath.Transform(System.Numerics.Vector3.UnitZ, b.Rotation);
             // The top face's height at the point, following the box's pitch.
             var top = b.Center + up * (b.Size.Y / 2f);
             var along = (x - top.X) * fwd.X + (z - top.Z) * fwd.Z;

@@ -85,7 +85,7 @@ public static class CourseGeometryBuilder
         float width, float length, float thickness = SlabThickness)
     {
         var rotation = Orientation(heading, grade);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, rotation);
         var center = new Vector3(at.X, top, at.Y) - up * (thickness / 2f);
         var slopeLength = length * MathF.Sqrt(1f + grade * grade);
         return new GroundBox(name, Engine.SceneObject.NoTag, role, center, new Vector3(width, thickness, slopeLength), rotation, heading);
@@ -96,7 +96,7 @@ public static class CourseGeometryBuilder
     {
         var pitch = Rotations.AxisAngle(Vector3.UnitX, -DeterministicMath.Atan(grade));
         var yaw = Rotations.AxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
-        return Quaternion.Concatenate(pitch, yaw);
+        return ScalarMath.Concatenate(pitch, yaw);
     }
 
     private static void Surfaces(RoadPlan road, List<GroundBox> boxes)
@@ -347,7 +347,7 @@ public static class CourseGeometryBuilder
         var heading = DeterministicMath.Atan2(d.X, d.Y) * 180f / MathF.PI;
         var grade = road.GradeAt(s);
         var rotation = Orientation(heading, grade);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, rotation);
         var mid = (p + q) / 2f;
         var center = new Vector3(mid.X, road.HeightAt(s), mid.Y) + up * ((bottom + top) / 2f);
         return new GroundBox(name, tag, role, center, new Vector3(width, top - bottom, length * MathF.Sqrt(1 + grade * grade) + 0.01f),
@@ -398,7 +398,7 @@ public static class CourseGeometryBuilder
             _ => (-WheelMarkerHalfHeight, WheelMarkerHalfHeight),
         };
         var rotation = Orientation(heading, grade);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, rotation);
         var center = new Vector3(at.X, level, at.Y) + up * ((bottom + top) / 2f);
         var role = m.Kind == MarkerKind.Body ? BoxRole.BodyMarker : BoxRole.WheelMarker;
         return new GroundBox(m.Name, m.Tag, role, center, new Vector3(across, top - bottom, m.Along), rotation, heading)

@@ -30,7 +30,7 @@ public static class BuildingBuilder
         var frame = Rotations.AxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         Vector2 At(float x, float z)
         {
-            var p = Vector3.Transform(new Vector3(x, 0f, z), frame);
+            var p = ScalarMath.Transform(new Vector3(x, 0f, z), frame);
             return new Vector2(b.X + p.X, b.Z + p.Z);
         }
         var r = b.Depth / 2f + 0.5f;
@@ -52,14 +52,14 @@ public static class BuildingBuilder
         var height = 2 * Storey + Parapet;
         yield return (foot + new Vector3(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth));
         float tx = b.Width / 2f + TowerSide / 2f + 0.3f, tz = b.Depth / 2f - TowerSide / 2f;
-        yield return (foot + Vector3.Transform(new Vector3(tx, TowerHeight / 2f, tz), frame), frame, new Vector3(TowerSide, TowerHeight, TowerSide));
+        yield return (foot + ScalarMath.Transform(new Vector3(tx, TowerHeight / 2f, tz), frame), frame, new Vector3(TowerSide, TowerHeight, TowerSide));
     }
 
     public static void Build(BuildingPlan b, float ground, MeshBatch batch, Transform texts)
     {
         var frame = Rotations.AxisAngle(Vector3.UnitY, (b.Facing + 180f) * MathUtil.Deg2Rad);
         var foot = new Vector3(b.X, ground, b.Z);
-        Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
+        Vector3 At(float x, float y, float z) => foot + ScalarMath.Transform(new Vector3(x, y, z), frame);
         var height = 2 * Storey + Parapet;
 
         batch.Box(At(0f, height / 2f, 0f), frame, new Vector3(b.Width, height, b.Depth), Wall);
@@ -76,7 +76,7 @@ public static class BuildingBuilder
         batch.Box(At(tx, TowerHeight + CabinHeight + 0.15f, tz), frame, new Vector3(cabin + 0.6f, 0.3f, cabin + 0.6f), Roof);
         for (var side = 0; side < 4; side++)
         {
-            var wall = frame * Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var wall = ScalarMath.Multiply(frame, Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f));
             var onTower = At(tx, 0f, tz);
             for (var k = 0; k < 2; k++)
             {
@@ -107,7 +107,7 @@ public static class BuildingBuilder
     {
         for (var side = 0; side < 4; side++)
         {
-            var wall = frame * Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            var wall = ScalarMath.Multiply(frame, Rotations.AxisAngle(Vector3.UnitY, side * MathF.PI / 2f));
             var length = side % 2 == 0 ? width : depth;
             var distance = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
             var bays = Math.Max(1, (int)(length / 3f));

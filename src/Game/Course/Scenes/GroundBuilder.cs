@@ -128,7 +128,7 @@ public static class GroundBuilder
     // A painted marker shows as a line on the road where its volume meets the surface.
     private static void PaintMarker(GroundBox b, MeshGrid paint)
     {
-        var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, b.Rotation);
         var bottom = b.Role == BoxRole.BodyMarker ? b.Center - up * (b.Size.Y / 2f) : b.Center;
         var size = new Vector3(b.Size.X, 0.01f, MathF.Min(b.Size.Z, 0.3f));
         var stopLine = b.Name.StartsWith("Vachdung", StringComparison.Ordinal) || b.Name is "VachB2" or "VachB3" or "VachB8";
@@ -138,7 +138,7 @@ public static class GroundBuilder
     // The wheel track of exercise 4 is a raised concrete strip a little wider than its marker.
     private static void TrackStrip(GroundBox b, MeshGrid edges)
     {
-        var up = Vector3.Transform(Vector3.UnitY, b.Rotation);
+        var up = ScalarMath.Transform(Vector3.UnitY, b.Rotation);
         edges.At(b.Center).Box(b.Center + up * 0.02f, b.Rotation, new Vector3(b.Size.X + 0.1f, 0.05f, b.Size.Z), Concrete);
     }
 }

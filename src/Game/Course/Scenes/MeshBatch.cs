@@ -15,7 +15,7 @@ public sealed class MeshBatch
     public void Box(Vector3 center, Quaternion rotation, Vector3 size, Color color, bool topOnly = false, bool ends = true)
     {
         var h = size * 0.5f;
-        Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rotation);
+        Vector3 P(float x, float y, float z) => center + ScalarMath.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rotation);
         _builder.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);
         Count++;
         if (topOnly)
@@ -77,7 +77,7 @@ public sealed class MeshBatch
     /// </summary>
     public void Face(Vector3 origin, Quaternion rotation, ReadOnlySpan<Vector2> outline, float depth, Color color, bool back = false)
     {
-        Vector3 P(Vector2 p) => origin + Vector3.Transform(new Vector3(p.X, p.Y, depth), rotation);
+        Vector3 P(Vector2 p) => origin + ScalarMath.Transform(new Vector3(p.X, p.Y, depth), rotation);
         var centre = Vector2.Zero;
         foreach (var p in outline)
         {

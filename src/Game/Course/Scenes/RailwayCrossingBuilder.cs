@@ -144,7 +144,7 @@ public static class RailwayCrossingBuilder
     private static void Signal(MeshBatch batch, Vector3 foot, float heading, MeshBuilder lampsA, MeshBuilder lampsB)
     {
         var frame = Rotations.AxisAngle(Vector3.UnitY, heading * MathUtil.Deg2Rad);
-        Vector3 At(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), frame);
+        Vector3 At(float x, float y, float z) => foot + ScalarMath.Transform(new Vector3(x, y, z), frame);
         batch.Prism(foot, 0.06f, 3.35f, 8, Post);
 
         // The lamps' black backboard, with a visor over each lamp.
@@ -156,7 +156,7 @@ public static class RailwayCrossingBuilder
             batch.Box(At(x, LampHeight + 0.15f, -0.17f), frame, new Vector3(0.26f, 0.02f, 0.14f), Black);
             var lamp = x < 0f ? lampsA : lampsB;
             var outline = SignBuilder.Circle(0.1f, 16, x, 0f);
-            var front = Vector3.Transform(-Vector3.UnitZ, frame);
+            var front = ScalarMath.Transform(-Vector3.UnitZ, frame);
             CarShapes.Fan(lamp, outline.Select(p => At(p.X, LampHeight + p.Y, -0.105f)).ToArray(), front, Color.White);
         }
 
@@ -164,7 +164,7 @@ public static class RailwayCrossingBuilder
         var centre = At(0f, 3.0f, -0.09f);
         foreach (var angle in new[] { 45f, -45f })
         {
-            var tilt = frame * Rotations.AxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
+            var tilt = ScalarMath.Multiply(frame, Rotations.AxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad));
             var depth = angle > 0f ? 0f : -0.012f;
             batch.Face(centre, tilt, SignBuilder.Rect(1.2f, 0.2f, 0f, 0f), -0.01f + depth, Red);
             batch.Face(centre, tilt, SignBuilder.Rect(1.12f, 0.13f, 0f, 0f), -0.015f + depth, White);

@@ -292,7 +292,7 @@ public static class SceneryBuilder
     {
         const float height = 7f;
         var rotation = Rotations.AxisAngle(Vector3.UnitY, towards * MathUtil.Deg2Rad);
-        var reach = Vector3.Transform(Vector3.UnitZ, rotation);
+        var reach = ScalarMath.Transform(Vector3.UnitZ, rotation);
         lamps.Prism(foot, 0.09f, height, 6, LampGrey);
         lamps.Box(foot + new Vector3(0f, height - 0.1f, 0f) + reach * 0.55f, rotation, new Vector3(0.08f, 0.08f, 1.1f), LampGrey);
         var head = foot + new Vector3(0f, height - 0.2f, 0f) + reach * 1.15f;

@@ -36,7 +36,7 @@ public static class SignBuilder
         void Text(string value, float x, float y, float size, Color color, string name)
         {
             var go = new SceneObject(name, texts);
-            go.Transform.SetPositionAndRotation(centre + Vector3.Transform(new Vector3(x, y, -0.05f), frame), frame);
+            go.Transform.SetPositionAndRotation(centre + ScalarMath.Transform(new Vector3(x, y, -0.05f), frame), frame);
             var text = go.AddComponent<WorldText>();
             text.Text = value;
             text.CharacterSize = size;
@@ -90,7 +90,7 @@ public static class SignBuilder
         var half = BoardWidth / 2f;
         foreach (var x in new[] { -half + 0.25f, half - 0.25f })
         {
-            batch.Prism(foot + Vector3.Transform(new Vector3(x, 0f, 0.06f), frame), 0.05f, BoardCentre + 0.3f, 6, Post);
+            batch.Prism(foot + ScalarMath.Transform(new Vector3(x, 0f, 0.06f), frame), 0.05f, BoardCentre + 0.3f, 6, Post);
         }
         batch.Box(centre, frame, new Vector3(BoardWidth, BoardHeight, 0.05f), Back);
         batch.Face(centre, frame, Rect(BoardWidth, BoardHeight, 0f, 0f), -0.03f, White);
@@ -131,7 +131,7 @@ public static class SignBuilder
     }
 
     private static void PostTo(Vector3 foot, Vector3 centre, Quaternion frame, MeshBatch batch) =>
-        batch.Prism(foot + Vector3.Transform(new Vector3(0f, 0f, 0.05f), frame), 0.04f, centre.Y - foot.Y, 6, Post);
+        batch.Prism(foot + ScalarMath.Transform(new Vector3(0f, 0f, 0.05f), frame), 0.04f, centre.Y - foot.Y, 6, Post);
 
     // A front face in the colour and a grey back, so the sign reads as a plate from both sides.
     private static void Disc(MeshBatch batch, Vector3 centre, Quaternion frame, float radius, Color color)
