@@ -35,6 +35,10 @@ public sealed record Attempt
     public bool IsPractice { get; init; }
     /// <summary>How the drive ended; only a finished one can have been passed.</summary>
     public AttemptEnding Ending { get; init; } = AttemptEnding.Finished;
+    /// <summary>The practice aids that were on during the drive: "none", or their names ("stop,paths").</summary>
+    public string Aids { get; init; } = "none";
+    /// <summary>Driven without any aid: what an exam would have shown.</summary>
+    public bool WithoutAids => Aids == "none";
     /// <summary>Left before the exam was over ("Bỏ dở"): no result of its own.</summary>
     public bool IsAbandoned => Ending.IsAbandoned();
 }

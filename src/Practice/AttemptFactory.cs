@@ -24,6 +24,7 @@ public static class AttemptFactory
             Errors = Timed(report, times),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
+            Aids = report.Aids,
         };
     }
 
@@ -35,7 +36,7 @@ public static class AttemptFactory
     /// progress, or one that a restart has just replaced.
     /// </summary>
     public static Attempt FromExam(ExamState exam, int exercise, double gameSeconds, IReadOnlyList<double> penaltyTimes, InputRecording recording,
-        DateTimeOffset when, AttemptEnding ending)
+        DateTimeOffset when, AttemptEnding ending, string aids = "none")
     {
         var score = exam.Score;
         var disqualified = exam.IsDisqualified;
@@ -55,6 +56,7 @@ public static class AttemptFactory
             Errors = Timed(FaultReport.Of(exam.Faults), penaltyTimes, gameSeconds),
             GameVersion = GameVersion.Current,
             Recording = Bytes(recording),
+            Aids = aids,
         };
     }
 

@@ -11,7 +11,8 @@ public sealed partial class AttemptStore
     // drive they were taken over from is not in the history (a replayed file). Version 4: how each
     // drive ended, and the file's own token (to notice a file put in its place). Version 5: each
     // penalty's exercise, kind, points and whether it ended the drive, as the exam recorded them;
-    // older penalties are read once from their sentences.
+    // older penalties are read once from their sentences. Version 6: which practice aids were on
+    // ("none" for every older drive: there were none).
     // The version is read inside the transaction, which takes the write lock at once: of several
     // processes opening an old file together, one brings it forward and the others find it done.
     private static void Migrate(SqliteConnection connection, int target = SchemaVersion)
@@ -71,6 +72,10 @@ public sealed partial class AttemptStore
                 ALTER TABLE attempt_error ADD COLUMN disqualifies INTEGER NOT NULL DEFAULT 0;
                 """, transaction);
             ReadOldPenalties(connection, transaction);
+        }
+        if (version < 6 && target >= 6)
+        {
+            Execute(connection, "ALTER TABLE attempt ADD COLUMN aids TEXT NOT NULL DEFAULT 'none';", transaction);
         }
         Execute(connection, $"PRAGMA user_version = {target};", transaction);
         transaction.Commit();

@@ -19,7 +19,7 @@ public sealed partial class AttemptStore : IDisposable
     public const string FileName = "history.db";
 
     /// <summary>The schema this version writes; older files are migrated to it when opened.</summary>
-    public const int SchemaVersion = 5;
+    public const int SchemaVersion = 6;
 
     private SqliteConnection _connection;
     private string _token;
@@ -357,8 +357,8 @@ public sealed partial class AttemptStore : IDisposable
         using var insert = _connection.CreateCommand();
         insert.Transaction = transaction;
         insert.CommandText = """
-            INSERT INTO attempt (at, exercise, score, passed, disqualified, game_seconds, game_version, recording, taken_over_from, practice, ending)
-            VALUES ($at, $exercise, $score, $passed, $disqualified, $seconds, $version, $recording, $from, $practice, $ending);
+            INSERT INTO attempt (at, exercise, score, passed, disqualified, game_seconds, game_version, recording, taken_over_from, practice, ending, aids)
+            VALUES ($at, $exercise, $score, $passed, $disqualified, $seconds, $version, $recording, $from, $practice, $ending, $aids);
             SELECT last_insert_rowid();
             """;
         insert.Parameters.AddWithValue("$at", attempt.When.ToString("O", CultureInfo.InvariantCulture));
@@ -371,6 +371,7 @@ public sealed partial class AttemptStore : IDisposable
         insert.Parameters.AddWithValue("$recording", attempt.Recording);
         insert.Parameters.AddWithValue("$from", (object?)attempt.TakenOverFrom ?? DBNull.Value);
         insert.Parameters.AddWithValue("$practice", attempt.IsPractice || attempt.TakenOverFrom is not null);
+        insert.Parameters.AddWithValue("$aids", attempt.Aids);
         insert.Parameters.AddWithValue("$ending", attempt.Ending.Key());
         var id = (long)insert.ExecuteScalar()!;
         for (var i = 0; i < attempt.Errors.Count; i++)
@@ -406,7 +407,7 @@ public sealed partial class AttemptStore : IDisposable
     {
         using var query = _connection.CreateCommand();
         query.CommandText = $"""
-            SELECT id, at, exercise, score, passed, disqualified, game_seconds, game_version, taken_over_from, practice, ending{(withRecordings ? ", recording" : "")}
+            SELECT id, at, exercise, score, passed, disqualified, game_seconds, game_version, taken_over_from, practice, ending, aids{(withRecordings ? ", recording" : "")}
             FROM attempt {where} ORDER BY at DESC, id DESC;
             """;
         if (key is { } k)
@@ -439,7 +440,8 @@ public sealed partial class AttemptStore : IDisposable
                         TakenOverFrom = reader.IsDBNull(8) ? null : reader.GetInt64(8),
                         IsPractice = reader.GetBoolean(9),
                         Ending = ending,
-                        Recording = withRecordings && reader.GetValue(11) is byte[] bytes ? bytes : [],
+                        Aids = reader.GetString(11),
+                        Recording = withRecordings && reader.GetValue(12) is byte[] bytes ? bytes : [],
                     });
                 }
                 catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)

@@ -90,7 +90,8 @@ public class ScriptedPressTests
     }
 
     // Shown only at the end of a drive; the result panel's tests drive to it.
-    private static readonly string[] ResultPanelControls = ["XemLai", "BtnInPhieu", "TrangTruoc", "TrangSau", "ThiLaiBai", "ThiLaiTuDau", "MoMenu"];
+    private static readonly string[] ResultPanelControls = ["XemLai", "BtnInPhieu", "TrangTruoc", "TrangSau", "ThiLaiBai", "ThiLaiTuDau", "MoMenu",
+        .. Enumerable.Range(1, ExamResultPanel.LinesPerPage).Select(i => "ViSao" + i), "BtnXemLai5s", "BtnDongViSao"];
 
     /// <summary>A control's script, what holds <see cref="At"/> seconds in, given what stood before.</summary>
     public sealed record Row(string Script, Func<World, Before, bool> Effect, double At = 3);
@@ -118,6 +119,12 @@ public class ScriptedPressTests
             var title = ExerciseNames.TitleOf(n);
             checks["Bai" + n] = new($"1 press Menu\n1.5 press {MenuPanel}Bai{n}\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1
                 && Cockpit(w).Notice.Value == title);
+        }
+        // The in-game menu's aids switch the aid for the drive in progress ("Thi thử" starts with none).
+        foreach (var (aid, name, _) in Game.Learning.AidNames.Each)
+        {
+            checks["Aid_" + name] = new($"1 press Menu\n1.5 press {MenuPanel}Aids/Aid_{name}\n",
+                (w, _) => Game.Learning.LearningSession.Of(w).Aids == aid);
         }
         foreach (var choice in new[] { EmergencyChoice.Default, EmergencyChoice.Off, EmergencyChoice.Random, EmergencyChoice.Marker1,
             EmergencyChoice.Marker2, EmergencyChoice.Marker3 })
@@ -159,6 +166,8 @@ public class ScriptedPressTests
         ["Close"] = new("1 press BtnTutorial\n2 press Close\n", (w, _) => !Active(w, "TutorialCanvas") && w.Time.TimeScale == 1f, 4),
         ["ThiToanBo"] = new($"1 press Menu\n1.5 press {MenuPanel}ThiToanBo\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1
             && Cockpit(w).Notice.Value == "Bài thi: Xuất phát"),
+        ["BtnLuyenBai"] = new($"1 press Menu\n1.5 press BtnLuyenBai\n", (w, b) => w.Scenes.LoadCount == b.Loads + 1
+            && Game.Learning.LearningSession.Of(w).Drill?.Exercise == 2 && Game.Learning.LearningSession.Of(w).Mode == Game.Learning.PlayMode.Practice),
         ["BtnCaiDat"] = new($"1 press Menu\n1.5 press BtnCaiDat\n", (w, _) => Shown(w, "SettingsCanvas")),
         // Leaves the drive for the main menu, the game running again.
         ["BtnVeMenuChinh"] = new($"1 press Menu\n1.5 press BtnVeMenuChinh\n", (w, _) => w.Scenes.ActiveIndex == SceneIndex.MainMenu

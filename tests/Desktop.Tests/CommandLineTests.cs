@@ -65,6 +65,9 @@ public class CommandLineTests
         Assert.Equal(0, exit);
         Assert.Equal((StartMode.Menu, EmergencyChoice.Marker2, 42, Mistake.RunRedLight),
             (options!.Start, options.Emergency, options.Seed, options.Mistake));
+        var (_, practice, _) = Run("--headless", "--autopilot", "--mode", "practice", "--aids", "stop,top");
+        Assert.Equal((Game.Learning.PlayMode.Practice, (Game.Learning.Aids?)(Game.Learning.Aids.StopDistance | Game.Learning.Aids.TopView)),
+            (practice!.Mode, practice.Aids));
         var (_, none, _) = Run("--exercise", "5");
         Assert.Equal(((StartMode?)null, (EmergencyChoice?)null, (int?)null, Mistake.None), (none!.Start, none.Emergency, none.Seed, none.Mistake));
     }
@@ -83,6 +86,8 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--start", "shortcut")]
+    [InlineData("--mode", "lesson")]
+    [InlineData("--aids", "stop,radar")]
     [InlineData("--emergency", "4")]
     [InlineData("--seed", "x")]
     [InlineData("--autopilot", "--mistake", "None")]

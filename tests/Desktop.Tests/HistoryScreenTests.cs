@@ -127,6 +127,40 @@ public sealed class HistoryScreenTests : IDisposable
         Assert.Equal([90, 70], shown.Scores);
     }
 
+    [Fact]
+    public void Drives_with_aids_stay_listed_and_leave_the_figures_when_asked_and_the_weakest_exercise_is_drilled_from_the_screen()
+    {
+        IReadOnlyList<Attempt> attempts =
+        [
+            A(4, 7, 100) with { Id = 4, Aids = "paths,top" },
+            A(3, 7, 95, "Bài 7: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.") with { Id = 3 },
+            A(2, 7, 95, "Bài 7: Lỗi đè vạch giới hạn. Bạn bị trừ 5 điểm.") with { Id = 2 },
+            A(1, 2, 100) with { Id = 1, Aids = "stop" },
+        ];
+        var all = new HistoryView(attempts, null);
+        var plain = new HistoryView(attempts, null, withoutAidsOnly: true);
+        Assert.Equal(4, plain.Attempts.Count);
+        Assert.Equal((4, 2), (all.Statistics.Attempts, plain.Statistics.Attempts));
+        Assert.Equal([95, 95], plain.Scores);
+        Assert.Equal("Nên luyện: Bài 7 — 1 lần đạt trong 3 lần", all.Suggestion);
+        Assert.Equal("Nên luyện: Bài 7 — 0 lần đạt trong 2 lần", plain.Suggestion);
+        Assert.Null(new HistoryView([attempts[0]], null).Weakest);
+
+        var (host, practice, store) = MainMenu();
+        using var _ = store;
+        int? drilled = null;
+        practice.DrillRequested += n => drilled = n;
+        Press(host.World, "BtnLichSu");
+        var screen = practice.Screen!;
+        // The fixture's whole tests all ran the red light: exercise 5 is the one to practise.
+        Assert.StartsWith("Nên luyện: Bài 5 — ", screen.suggestion!.Value);
+        Press(host.World, "TroGiup");
+        Assert.Equal("Chỉ tính bài không trợ giúp", screen.aidsButton!.FindComponentInTree<Text>()!.Value);
+        Press(host.World, "BtnLuyenBai");
+        Assert.Equal(5, drilled);
+        Assert.False(screen.IsOpen);
+    }
+
     [SkippableFact]
     public void A_chosen_row_prints_its_sheet_into_the_data_folder_and_replay_is_offered_only_when_someone_listens()
     {

@@ -109,6 +109,23 @@ public sealed class ReplayBarTests : IDisposable
         _viewer.BarWorld.Input.SetMouse(new Vector2(mark.ScreenCenter.X, line.ScreenCenter.Y), false);
         Step();
         Assert.Equal(timeline.JumpTarget(penalty), Player.Time, 0.05);
+
+        // The tap opened the penalty's "Vì sao?" card; its button replays from before the fault with the model car.
+        Assert.True(Shown(ReplayBarFactory.Card), "no card for the penalty tapped");
+        Assert.Equal("Vì sao? " + Player.CardOf(penalty)!.Title, Named(ReplayBarFactory.Card).FindComponentInTree<Text>()!.Value);
+        Press(ReplayBarFactory.CloseCard);
+        Assert.False(Shown(ReplayBarFactory.Card));
+        Press(ReplayBarFactory.Timeline);
+        Assert.False(Shown(ReplayBarFactory.Card), "a press away from the marks opens no card");
+        _viewer.BarWorld.Input.SetMouse(new Vector2(mark.ScreenCenter.X, line.ScreenCenter.Y), true);
+        Step();
+        _viewer.BarWorld.Input.SetMouse(new Vector2(mark.ScreenCenter.X, line.ScreenCenter.Y), false);
+        Step();
+        Press(ReplayBarFactory.FiveSecondsBefore);
+        Assert.Equal(penalty.Time - Game.Learning.FaultCardView.ReplayLead, Player.Time, 0.1);
+        Assert.True(Player.Playing);
+        Assert.NotNull(Player.Ghost);
+        Assert.False(Shown(ReplayBarFactory.Card));
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public class SettingsFileTests
         { "[audio]\nvolume = \"loud\"", "audio.volume = \"loud\" is not a number; using 1" },
         { "[font]\npath = 3", "font.path = 3 is not a string; using \"\"" },
         { "[exam]\nemergency = 4", "exam.emergency = 4 is not one of default, off, random, 1, 2, 3; using \"default\"" },
+        { "[exam]\npractice_aids = \"stop,radar\"", "exam.practice_aids = \"stop,radar\" is not all, none or a list of stop, paths, cues, top; using \"all\"" },
         { "[exam]\nemergency = \"sometimes\"", "exam.emergency = \"sometimes\" is not one of default, off, random, 1, 2, 3; using \"default\"" },
         { "[keys]\nfullscreen = \"NoSuchKey\"", "keys.fullscreen = \"NoSuchKey\" is not a keyboard key; using \"F11\"" },
         { "[keys.remap]\nUp = \"Banana\"", "keys.remap.Up = \"Banana\" is not a keyboard key; ignored" },
@@ -159,10 +160,11 @@ public class SettingsFileTests
     }
 
     [Fact]
-    public void Emergency_takes_a_marker_number_or_a_word()
+    public void Emergency_takes_a_marker_number_or_a_word_and_the_practice_aids_a_list()
     {
         Assert.Equal("3", SettingsFile.Parse("[exam]\nemergency = 3", "t").Settings.Emergency);
         Assert.Equal("random", SettingsFile.Parse("[exam]\nemergency = \"Random\"", "t").Settings.Emergency);
+        Assert.Equal("stop,cues", SettingsFile.Parse("[exam]\npractice_aids = \"Cues, stop\"", "t").Settings.PracticeAids);
     }
 
     [Fact]

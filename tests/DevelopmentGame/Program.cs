@@ -6,4 +6,11 @@ return DrivingExam.Desktop.Program.Run(args, world =>
 {
     DevelopmentScene.Register(world);
     HistoryScene.Register(world);
+    PictureTaps.Register(world);
+    // Pictures of a drive: the autopilot takes the exercise the command line starts.
+    if (Environment.GetEnvironmentVariable("DRIVINGEXAM_WATCH") == "1")
+    {
+        DrivingExam.Game.GameSession.Of(world).WatchModel = true;
+        world.Store.SetInt(DrivingExam.Game.TutorialScript.SettingKey, 1);
+    }
 });

@@ -71,6 +71,20 @@ public sealed class AttemptStatisticsTests
         Assert.Equal([(0, 3), (1, 5), (3, 1), (12, 1)], AttemptStatistics.FaultsByExercise(Fixture));
     }
 
+    [Fact]
+    public void An_exercise_passes_a_try_without_a_fault_of_its_own_and_a_finished_whole_test_tries_every_exercise()
+    {
+        var attempts = Fixture.Append(A(7, 60, 3, 100) with { Ending = AttemptEnding.StoppedByUntil }).ToList();
+        var rates = ExercisePassRates.Of(attempts).ToDictionary(r => r.Exercise);
+        Assert.Equal(11, rates.Count);
+        // Exercise 1: three whole tests, two of them without the belt. Exercise 3: its own two drives
+        // (one rolled back) and the three whole tests; the unfinished one counts in neither.
+        Assert.Equal((3, 1), (rates[1].Tries, rates[1].Passes));
+        Assert.Equal((5, 4), (rates[3].Tries, rates[3].Passes));
+        Assert.Equal((3, 3), (rates[2].Tries, rates[2].Passes));
+        Assert.Equal("Nên luyện: Bài 1 — 1 lần đạt trong 3 lần", ExercisePassRates.Weakest(attempts)!.Suggestion);
+    }
+
     [Theory]
     [InlineData(Belt, 1, 5)]
     [InlineData("Lỗi bài 3: Lỗi lái xe chạm thành cầu. Bạn bị truất quyền điều khiển.", 3, null)]

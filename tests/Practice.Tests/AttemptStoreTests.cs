@@ -93,8 +93,10 @@ public sealed class AttemptStoreTests : IDisposable
             kept.Errors.Select(e => (e.Exercise, e.Points, e.Disqualifies)));
         Assert.All(kept.Errors, e => Assert.Null(e.Kind));
         Assert.Null(kept.TakenOverFrom);
-        store.Save(Sample(1, 100) with { TakenOverFrom = 1 });
+        Assert.True(kept.WithoutAids);
+        var withAids = store.Save(Sample(1, 100) with { TakenOverFrom = 1, Aids = "stop,cues" });
         Assert.Equal(2, store.List().Count);
+        Assert.Equal("stop,cues", store.Find(withAids)!.Aids);
     }
 
     [Fact]

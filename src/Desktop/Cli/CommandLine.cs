@@ -58,11 +58,22 @@ public static class CommandLine
             HelpName = "NAME",
         };
 
+        var mode = new Option<string?>("--mode")
+        {
+            Description = "'exam' (\"Thi thử\", the default) or 'practice' (\"Luyện tập\": the aids on).",
+            HelpName = "practice|exam",
+        };
+        var aids = new Option<string?>("--aids")
+        {
+            Description = "The aids shown, overriding the mode's: all, none, or a comma list of " + Game.Learning.AidNames.List + ".",
+            HelpName = "LIST",
+        };
+
         var root = new RootCommand("DrivingExam: the practical course test of the Vietnamese car licence.")
         {
             windowed, fullscreen, size, scene, exercise, mute, settings, screenshot, frames, camera, press, play,
             headless, autopilot, report, inputs, until, start, emergency, seed, mistake, record, replay, data, history,
-            replayAt, ghost, takeOver, exportSheet,
+            replayAt, ghost, takeOver, exportSheet, mode, aids,
         };
 
         root.Validators.Add(result =>
@@ -119,6 +130,14 @@ public static class CommandLine
             if (Get(emergency) is { } em && ParseEmergency(em) is null)
             {
                 result.AddError($"--emergency '{em}' is not off, random, 1, 2 or 3.");
+            }
+            if (Get(mode) is { } md && ParseMode(md) is null)
+            {
+                result.AddError($"--mode '{md}' is not 'practice' or 'exam'.");
+            }
+            if (Get(aids) is { } ai && Game.Learning.AidNames.Parse(ai) is null)
+            {
+                result.AddError($"--aids '{ai}' is not all, none or a comma list of: {Game.Learning.AidNames.List}.");
             }
             if (Get(mistake) is { } mi && ParseMistake(mi) is null)
             {
@@ -221,6 +240,8 @@ public static class CommandLine
                 ReplayAt = result.GetValue(replayAt),
                 Ghost = result.GetValue(ghost),
                 TakeOverAt = result.GetValue(takeOver),
+                Mode = result.GetValue(mode) is { } md ? ParseMode(md)!.Value : Game.Learning.PlayMode.Exam,
+                Aids = result.GetValue(aids) is { } ai ? Game.Learning.AidNames.Parse(ai) : null,
             };
             return run(options);
         });
@@ -231,6 +252,13 @@ public static class CommandLine
     {
         "menu" => StartMode.Menu,
         "key" => StartMode.Key,
+        _ => null,
+    };
+
+    public static Game.Learning.PlayMode? ParseMode(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "practice" => Game.Learning.PlayMode.Practice,
+        "exam" => Game.Learning.PlayMode.Exam,
         _ => null,
     };
 

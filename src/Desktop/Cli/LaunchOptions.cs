@@ -69,6 +69,12 @@ public sealed record LaunchOptions
     /// <summary>Write the result sheet of this attempt to this file (PNG or PDF) and quit.</summary>
     public (long Id, string Path)? ExportSheet { get; init; }
 
+    /// <summary>"Thi thử" (the default) or "Luyện tập".</summary>
+    public Game.Learning.PlayMode Mode { get; init; }
+
+    /// <summary>The aids shown; null: the mode's.</summary>
+    public Game.Learning.Aids? Aids { get; init; }
+
     /// <summary>The autopilot's deliberate fault, for headless runs.</summary>
     public Mistake Mistake { get; init; }
 }

@@ -20,6 +20,9 @@ public sealed class DesktopPracticeHost(Func<AttemptStore?> store, Func<long?> l
     /// <summary>An attempt of the history is to be replayed; with no handler the screen offers no replay.</summary>
     public event Action<long>? ReplayRequested;
 
+    /// <summary>An exercise is to be drilled ("Luyện bài này"); with no handler the screen offers no drill.</summary>
+    public event Action<int>? DrillRequested;
+
     public HistoryScreen? Screen { get; private set; }
 
     public void OpenHistory()
@@ -30,6 +33,7 @@ public sealed class DesktopPracticeHost(Func<AttemptStore?> store, Func<long?> l
         }
         Screen.Print = PrintSheet;
         Screen.Replay = ReplayRequested is null ? null : id => ReplayRequested?.Invoke(id);
+        Screen.Drill = DrillRequested is null ? null : n => DrillRequested?.Invoke(n);
         Screen.Open(store()?.List() ?? []);
     }
 

@@ -38,7 +38,7 @@ public sealed class HistoryRow : Component
             result.Color = a.IsAbandoned ? UiTheme.TextDim : a.Passed ? UiTheme.Pass : UiTheme.Fail;
         }
         Set(time, HistoryView.Duration(a));
-        Set(practice, a.TakenOverFrom is null ? "" : "Luyện tập");
+        Set(practice, a.TakenOverFrom is not null ? "Luyện tập" : a.WithoutAids ? "" : "Trợ giúp");
     }
 
     private static void Set(Text? text, string value)

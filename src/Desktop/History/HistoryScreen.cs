@@ -32,6 +32,13 @@ public sealed class HistoryScreen : Component
     public Button? replayButton;
     /// <summary>Shows or hides the drives left unfinished ("Bỏ dở"); they never count in the figures.</summary>
     public Button? unfinishedButton;
+    /// <summary>Counts only the drives made without aids in the figures, or every drive.</summary>
+    public Button? aidsButton;
+    public Text? suggestion;
+    public Button? drillButton;
+
+    /// <summary>Starts drilling an exercise ("Luyện bài này"); null hides the button.</summary>
+    public Action<int>? Drill { get; set; }
 
     private IReadOnlyList<Attempt> _all = [];
     private HistoryView _view = new([], null);
@@ -80,13 +87,24 @@ public sealed class HistoryScreen : Component
         }
     }
 
-    public void ChooseFilter(int? filter) => Show(filter, _view.WithUnfinished);
+    public void ChooseFilter(int? filter) => Show(filter, _view.WithUnfinished, _view.WithoutAidsOnly);
 
-    public void ToggleUnfinished() => Show(_view.Filter, !_view.WithUnfinished);
+    public void ToggleUnfinished() => Show(_view.Filter, !_view.WithUnfinished, _view.WithoutAidsOnly);
 
-    private void Show(int? filter, bool withUnfinished)
+    public void ToggleAids() => Show(_view.Filter, _view.WithUnfinished, !_view.WithoutAidsOnly);
+
+    public void DrillWeakest()
     {
-        _view = new HistoryView(_all, filter, withUnfinished);
+        if (_view.Weakest is { } weakest && Drill is not null)
+        {
+            Close();
+            Drill(weakest.Exercise);
+        }
+    }
+
+    private void Show(int? filter, bool withUnfinished, bool withoutAidsOnly)
+    {
+        _view = new HistoryView(_all, filter, withUnfinished, withoutAidsOnly);
         _page = 0;
         if (Selected is { } id && !_view.Attempts.Any(a => a.Id == id))
         {
@@ -149,6 +167,14 @@ public sealed class HistoryScreen : Component
             toggle.Value = _view.UnfinishedLabel;
         }
         Set(figures, _view.Figures);
+        if (aidsButton?.FindComponentInTree<Text>() is { } aids)
+        {
+            aids.Value = _view.AidsLabel;
+            aidsButton.GetComponent<Image>()!.Color = _view.WithoutAidsOnly ? UiTheme.Selected : UiTheme.Tile;
+            aids.Color = _view.WithoutAidsOnly ? UiTheme.TextDark : UiTheme.TextMain;
+        }
+        Set(suggestion, _view.Suggestion);
+        drillButton?.Owner.SetEnabled(_view.Weakest is not null && Drill is not null);
         var top = _view.Statistics.TopFaults;
         for (var i = 0; i < faultLines.Count; i++)
         {

@@ -50,6 +50,13 @@ public static class HistoryScreenFactory
         BuildFigures(screen, c);
         screen.scores = BuildScoreChart(c);
         screen.faults = BuildFaultChart(c);
+        // The weakest exercise on the header's left, a drill of it on its right.
+        screen.suggestion = Label(c, "NenLuyen", "", 24f, 14f, 440f, 36f, UiTheme.SmallSize, TextAlign.MiddleLeft, UiTheme.Selected,
+            bold: true);
+        screen.suggestion.WordWrap = false;
+        screen.drillButton = Button(c, "BtnLuyenBai", "Luyện bài này", 1040f, 12f, 180f, 40f, UiTheme.Primary, screen.DrillWeakest);
+        // Whether the drives made with aids count in the figures, beside the faults' heading.
+        screen.aidsButton = Button(c, "TroGiup", "", 940f, 184f, 280f, 28f, UiTheme.Tile, screen.ToggleAids);
         return screen;
     }
 

@@ -16,17 +16,32 @@ public sealed class HistoryView
     public const int ChartPoints = 30;
 
     /// <param name="withUnfinished">List the drives left unfinished too; they never count in the figures or the score chart.</param>
-    public HistoryView(IReadOnlyList<Attempt> attempts, int? filter, bool withUnfinished = false)
+    /// <param name="withoutAidsOnly">The figures, charts and suggestion count only the drives made without practice aids.</param>
+    public HistoryView(IReadOnlyList<Attempt> attempts, int? filter, bool withUnfinished = false, bool withoutAidsOnly = false)
     {
         Filter = filter;
         WithUnfinished = withUnfinished;
+        WithoutAidsOnly = withoutAidsOnly;
         Attempts = [.. attempts.Where(a => (filter is null || a.Exercise == filter) && (withUnfinished || !a.IsAbandoned))];
         Unfinished = attempts.Count(a => (filter is null || a.Exercise == filter) && a.IsAbandoned);
-        Statistics = AttemptStatistics.Of(Attempts);
-        var ordered = AttemptStatistics.InDrivenOrder(Attempts.Where(a => !a.IsAbandoned));
+        var counted = Attempts.Where(a => !withoutAidsOnly || a.WithoutAids).ToList();
+        Statistics = AttemptStatistics.Of(counted);
+        var ordered = AttemptStatistics.InDrivenOrder(counted.Where(a => !a.IsAbandoned));
         Scores = [.. ordered.Skip(Math.Max(0, ordered.Count - ChartPoints)).Select(a => a.Score)];
-        FaultsByExercise = AttemptStatistics.FaultsByExercise(Attempts);
+        FaultsByExercise = AttemptStatistics.FaultsByExercise(counted);
+        Weakest = ExercisePassRates.Weakest(attempts.Where(a => !withoutAidsOnly || a.WithoutAids));
     }
+
+    public bool WithoutAidsOnly { get; }
+
+    /// <summary>The exercise to practise, over every drive the figures count; null when none went wrong.</summary>
+    public ExercisePassRate? Weakest { get; }
+
+    /// <summary>"Nên luyện: Bài 7 — 3 lần đạt trong 10 lần", or what to say when nothing needs it.</summary>
+    public string Suggestion => Weakest?.Suggestion ?? "Chưa có bài nào cần luyện thêm.";
+
+    /// <summary>The label of the toggle that counts or leaves out the drives made with aids.</summary>
+    public string AidsLabel => WithoutAidsOnly ? "Chỉ tính bài không trợ giúp" : "Tính cả bài có trợ giúp";
 
     public int? Filter { get; }
 

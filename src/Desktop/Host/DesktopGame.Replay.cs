@@ -27,6 +27,18 @@ public sealed partial class DesktopGame
         ReplayAttempt(id);
     }
 
+    // "Xem lại 5 giây trước" on a fault's card: the saved drive from that game time, the model car beside.
+    private void ReplayLastDriveFrom(double gameTime)
+    {
+        if (_keeper?.SavedForCurrentScene is not { } id)
+        {
+            Notice("Lần thi này chưa được lưu nên chưa xem lại được.");
+            return;
+        }
+        OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder),
+            Math.Max(0, gameTime - _keeper.DriveStart), true);
+    }
+
     /// <summary>Opens the replay of an attempt of the history at the start of the next frame (the history screen's way in).</summary>
     public void ReplayAttempt(long id) =>
         OpenReplay(() => ReplaySource.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture), DataFolder), null, false);

@@ -158,11 +158,20 @@ public sealed partial class DesktopGame : IDisposable
         DrivingExam.Game.CockpitLayout.Mode = SettingChoices.TouchControls.Parse(_settings.TouchControls);
         CameraRigFactory.Quality = SettingChoices.Mirrors.Parse(_settings.MirrorQuality);
         SettingsHost.Current = new DesktopSettingsHost(() => _settings, ApplySettings);
+        ChooseMode(_options);
         DesktopScenes.RegisterAll(_world, _extraScenes);
         _world.Scenes.Loaded += OnSceneLoaded;
     }
 
     public World World => _world;
+
+    // "Thi thử" unless the command line asks for "Luyện tập"; --aids overrides the mode's aids.
+    private void ChooseMode(LaunchOptions options)
+    {
+        var learning = Game.Learning.LearningSession.Of(_world);
+        learning.Choose(options.Mode, SettingsHost.Current.Current.PracticeAids);
+        learning.Aids = options.Aids ?? learning.Aids;
+    }
 
     /// <summary>Told where each part of a frame begins and ends; none in the game itself.</summary>
     public IFrameObserver? Observer { get; set; }
@@ -249,6 +258,7 @@ public sealed partial class DesktopGame : IDisposable
         Practice = new DesktopPracticeHost(() => keeper.Store, () => keeper.SavedForCurrentScene, () => _settings.CandidateName, _settings.FontPath,
             DataFolder, Notice, _log);
         Practice.ReplayRequested += ReplayAttempt;
+        Practice.DrillRequested += exercise => Game.Learning.DrillRunner.StartFromMenu(_world, exercise);
         PracticeHost.Current = Practice;
     }
 
@@ -359,6 +369,10 @@ public sealed partial class DesktopGame : IDisposable
         foreach (var panel in _world.FindComponents<ExamResultPanel>(includeInactive: true))
         {
             panel.ReplayRequested += ReplayLastDrive;
+        }
+        foreach (var card in _world.FindComponents<Game.Learning.FaultCardView>(includeInactive: true))
+        {
+            card.ReplayRequested += ReplayLastDriveFrom;
         }
         if (_options.Camera is { } name)
         {

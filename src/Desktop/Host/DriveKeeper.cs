@@ -154,6 +154,9 @@ public sealed class DriveKeeper : IDisposable
         _eventsAtStart = _events.Events.Count;
     }
 
+    /// <summary>Game time at which the drive being kept began.</summary>
+    public double DriveStart => _startGameTime;
+
     private void Save(AttemptEnding ending, ExamState exam)
     {
         _saved = true;
@@ -170,11 +173,12 @@ public sealed class DriveKeeper : IDisposable
         var recording = _recorder.Recording;
         DriveRecordings.Describe(recording, _choices with { Exercise = _exercise }, _firstScene, driver: "player", ended: "recording over");
         recording.Header[DriveRecordings.DriveStartKey] = _startGameTime.ToString("R", CultureInfo.InvariantCulture);
+        var aids = DriveRecordings.NoteAids(recording, Game.Learning.LearningSession.Of(_world));
         var events = _events.Events.Skip(_eventsAtStart).ToList();
         var penaltyTimes = events.Where(e => e.Kind == "penalty").Select(e => e.Time - _startGameTime).ToList();
         try
         {
-            var attempt = AttemptFactory.FromExam(exam, _exercise, seconds, penaltyTimes, recording, DateTimeOffset.Now, ending);
+            var attempt = AttemptFactory.FromExam(exam, _exercise, seconds, penaltyTimes, recording, DateTimeOffset.Now, ending, aids);
             LastSaved = _store.Save(attempt);
             _savedLoad = _driveLoad;
             _log.Info($"history: drive saved as attempt {LastSaved} ({attempt.Ending.Key()}), path fingerprint {_path}");

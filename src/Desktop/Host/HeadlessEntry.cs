@@ -68,6 +68,8 @@ public static class HeadlessEntry
                     Emergency = options.Emergency ?? EmergencyChoice.Default,
                     Seed = options.Seed ?? EmergencySetting.DefaultSeed,
                     Mistake = options.Mistake,
+                    Mode = options.Mode,
+                    Aids = options.Aids,
                     RecordPath = options.RecordPath,
                     // A drive kept in the history needs its recording: kept in memory, never in a temporary file.
                     KeepRecording = options.DataPath is not null,

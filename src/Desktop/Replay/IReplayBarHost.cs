@@ -12,6 +12,9 @@ public interface IReplayBarHost
     bool GhostOn { get; }
     bool OrbitOn { get; }
 
+    /// <summary>The "Vì sao?" card of the penalty mark last tapped, while it is open.</summary>
+    Game.Learning.FaultCard? Card { get; }
+
     // The buttons' commands; the viewer runs them in the replay's world.
     void TogglePlay();
     void Slower();
@@ -23,6 +26,8 @@ public interface IReplayBarHost
     void ToggleGhost();
     void TakeOver();
     void Exit();
+    void ReplayBeforeFault();
+    void CloseCard();
 
     /// <summary>Turns the free camera by a pointer's movement in screen pixels (x right, y up).</summary>
     void DragOrbit(float dx, float dy);

@@ -11,7 +11,7 @@ namespace DrivingExam.Desktop.Replay;
 /// The replay bar, each frame: the title and the model car's gap, the timeline with the played part,
 /// the penalty and notice marks and the handle, the buttons of the moment (a drive taken over keeps
 /// only the model car and the exit), the clock and the score, the text of the mark under the
-/// pointer and the viewer's notice. Built by <see cref="ReplayBarFactory"/>.
+/// pointer, the "Vì sao?" card of a penalty mark tapped, and the viewer's notice. Built by <see cref="ReplayBarFactory"/>.
 /// </summary>
 public sealed class ReplayBar : Component
 {
@@ -34,6 +34,11 @@ public sealed class ReplayBar : Component
     internal Transform Marks = null!;
     internal UiRect Handle = null!;
     internal readonly List<Button> Buttons = [];
+    internal SceneObject Card = null!;
+    internal Text CardTitle = null!;
+    internal Text CardRule = null!;
+    internal Text CardCar = null!;
+    internal readonly List<Button> CardButtons = [];
     internal Image Message = null!;
     internal Text MessageText = null!;
     internal Image MarkTip = null!;
@@ -71,6 +76,7 @@ public sealed class ReplayBar : Component
         Loading.SetEnabled(player is null);
         Panel.Owner.SetEnabled(player is not null);
         OrbitArea.SetEnabled(player is not null && Host.OrbitOn);
+        ShowCard(player is null ? null : Host.Card);
         if (player is null)
         {
             Message.Owner.SetEnabled(false);
@@ -105,6 +111,38 @@ public sealed class ReplayBar : Component
         var hovered = player.IsLive ? null : MarkUnderPointer(player);
         Show(MarkTip, MarkTipText, hovered is null ? null : ReplayTexts.Mark(hovered, player.Timeline.Start), PointerUnits().X, barTop + 11f, width);
         Show(Message, MessageText, Notice, width / 2f, barTop + 14f, width);
+    }
+
+    private void ShowCard(Game.Learning.FaultCard? card)
+    {
+        Card.SetEnabled(card is not null);
+        if (card is null)
+        {
+            return;
+        }
+        // Each paragraph right under the one before, as many lines as it takes.
+        var down = 12f;
+        foreach (var (text, value) in new[] { (CardTitle, "Vì sao? " + card.Title), (CardRule, "Luật yêu cầu: " + card.Rule), (CardCar, "Xe của bạn: " + card.Car) })
+        {
+            text.Value = value;
+            var width = text.Rect.Size.X;
+            var lines = Math.Max(1f, MathF.Ceiling(MeasureWidth(value, text.FontSize) / Math.Max(1f, width)));
+            var height = lines * text.FontSize * 1.3f;
+            text.Rect.Place(UiKit.TopLeft, new Vector2(16f, -down), new Vector2(width, height));
+            down += height + 6f;
+        }
+        foreach (var button in CardButtons)
+        {
+            Hover(button);
+        }
+    }
+
+    private void Hover(Button button, bool on = false)
+    {
+        var image = button.GetComponent<Image>()!;
+        image.Color = on ? ReplayBarFactory.ButtonOn
+            : image.Rect.ContainsScreenPoint(World.Input.MousePosition) ? ReplayBarFactory.ButtonHover
+            : ReplayBarFactory.ButtonColor;
     }
 
     private void Timeline(ReplayPlayer player)
@@ -165,11 +203,7 @@ public sealed class ReplayBar : Component
             caption.Value = label;
             var w = MeasureWidth(label, caption.FontSize) + 20f;
             button.GetComponent<UiRect>()!.Place(UiKit.TopLeft, new Vector2(x, -60f), new Vector2(w, 28f));
-            var image = button.GetComponent<Image>()!;
-            var on = name == ReplayBarFactory.Orbit ? Host.OrbitOn : name == ReplayBarFactory.Ghost && Host.GhostOn;
-            image.Color = on ? ReplayBarFactory.ButtonOn
-                : image.Rect.ContainsScreenPoint(World.Input.MousePosition) ? ReplayBarFactory.ButtonHover
-                : ReplayBarFactory.ButtonColor;
+            Hover(button, name == ReplayBarFactory.Orbit ? Host.OrbitOn : name == ReplayBarFactory.Ghost && Host.GhostOn);
             x += w + 8f;
         }
     }

@@ -24,6 +24,9 @@ public static class ReplayBarFactory
     public const string TakeOver = "TakeOver";
     public const string Exit = "Exit";
     public const string Timeline = "Timeline";
+    public const string Card = "Card";
+    public const string FiveSecondsBefore = "FiveSecondsBefore";
+    public const string CloseCard = "CloseCard";
 
     public static readonly Color BarColor = Color.FromBytes(16, 20, 28, 205);
     public static readonly Color ButtonColor = Color.FromBytes(44, 50, 64, 240);
@@ -36,6 +39,9 @@ public static class ReplayBarFactory
     public static readonly Color TitleColor = Color.FromBytes(200, 210, 225);
     public static readonly Color GapColor = Color.FromBytes(150, 210, 255);
     public static readonly Color PanelColor = Color.FromBytes(16, 20, 28, 215);
+    public static readonly Color CardColor = Color.FromBytes(16, 22, 36, 235);
+    public static readonly Color CardTitleColor = Color.FromBytes(255, 120, 110);
+    public static readonly Color CardCarColor = Color.FromBytes(170, 215, 255);
 
     /// <summary>The canvas in <paramref name="world"/>, its bar bound to <paramref name="host"/>.</summary>
     public static ReplayBar Build(World world, IReplayBarHost host)
@@ -103,9 +109,37 @@ public static class ReplayBarFactory
         bar.Buttons.Add(BarButton(b, TakeOver, host.TakeOver));
         bar.Buttons.Add(BarButton(b, Exit, host.Exit));
 
+        BuildCard(bar, canvas.Transform, host);
         (bar.Message, bar.MessageText) = Notice(canvas.Transform, "Message", 18);
         (bar.MarkTip, bar.MarkTipText) = Notice(canvas.Transform, "MarkTip", 15);
         return bar;
+    }
+
+    // The "Vì sao?" card at the top: the fault, what the rule asks, what the car did, and its two buttons.
+    private static void BuildCard(ReplayBar bar, Transform parent, IReplayBarHost host)
+    {
+        var card = UiKit.Panel(Card, parent, UiKit.TopCenter, new Vector2(0f, -16f), new Vector2(820f, 236f), CardColor, pivot: UiKit.TopCenter);
+        card.CornerRadius = 10f;
+        bar.Card = card.Owner;
+        Text Paragraph(string name, float down, float height, int size, Color color)
+        {
+            var text = UiKit.Label(name, card.Transform, "", size, UiKit.TopLeft, new Vector2(16f, -down), new Vector2(788f, height),
+                TextAlign.UpperLeft, color: color);
+            text.Rect.Pivot = UiKit.TopLeft;
+            return text;
+        }
+        bar.CardTitle = Paragraph("Title", 12f, 46f, 18, CardTitleColor);
+        bar.CardRule = Paragraph("Rule", 62f, 60f, 16, Color.White);
+        bar.CardCar = Paragraph("Car", 126f, 60f, 16, CardCarColor);
+        var before = BarButton(card.Transform, FiveSecondsBefore, host.ReplayBeforeFault);
+        before.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(16f, 12f), new Vector2(300f, 32f));
+        before.Owner.FindComponentInTree<Text>()!.Value = Game.Replay.ReplayTexts.FiveSecondsBefore;
+        var close = BarButton(card.Transform, CloseCard, host.CloseCard);
+        close.GetComponent<UiRect>()!.Place(UiKit.BottomRight, new Vector2(-16f, 12f), new Vector2(120f, 32f));
+        close.Owner.FindComponentInTree<Text>()!.Value = Game.Replay.ReplayTexts.CloseCard;
+        bar.CardButtons.Add(before);
+        bar.CardButtons.Add(close);
+        card.Owner.SetEnabled(false);
     }
 
     private static Text Line(Transform parent, string name, int size, TextAlign align, Color color)

@@ -33,6 +33,9 @@ public sealed class ReplayViewer : IReplayBarHost
     private bool _ghostOn;
     private string? _cameraName;
     private bool _replayPractice;
+    // The "Vì sao?" card of the penalty mark last tapped, and that mark.
+    private Game.Learning.FaultCard? _card;
+    private TimelineMark? _cardMark;
 
     /// <param name="camera">The camera object to look through ("CamChase"…), or "orbit" for the free camera.</param>
     /// <param name="fonts">The window's fonts, which measure the bar's texts; null without a window.</param>
@@ -90,6 +93,8 @@ public sealed class ReplayViewer : IReplayBarHost
     bool IReplayBarHost.GhostOn => _ghostOn;
 
     bool IReplayBarHost.OrbitOn => _orbit.Active;
+
+    Game.Learning.FaultCard? IReplayBarHost.Card => _player is { IsLive: false } ? _card : null;
 
     /// <summary>The window's frame: the keys, the pointer and the wheel, then one step.</summary>
     public void Update(float seconds, int width, int height, DesktopInput input)
@@ -374,6 +379,22 @@ public sealed class ReplayViewer : IReplayBarHost
 
     private void Say(string text, double seconds) => _bar.Say(text, seconds);
 
+    // "Xem lại 5 giây trước": from 5 s before the fault, the model car beside, playing.
+    private void ReplayBeforeFault()
+    {
+        if (_player is null || _cardMark is null)
+        {
+            return;
+        }
+        _player.Seek(_cardMark.Time - Game.Learning.FaultCardView.ReplayLead);
+        if (!_ghostOn)
+        {
+            ToggleGhost();
+        }
+        _player.Playing = true;
+        _card = null;
+    }
+
     // A button of the bar, pressed inside the bar's frame: its command runs in the replay's world.
     private void InReplay(Action command)
     {
@@ -396,7 +417,19 @@ public sealed class ReplayViewer : IReplayBarHost
 
     void IReplayBarHost.Seek(double time) => InReplay(() => _player?.Seek(time));
 
-    void IReplayBarHost.Jump(TimelineMark mark) => InReplay(() => _player?.Jump(mark));
+    // A tap on a mark: a penalty's opens its card.
+    void IReplayBarHost.Jump(TimelineMark mark) => InReplay(() =>
+    {
+        if (_player is { } player)
+        {
+            player.Jump(mark);
+            (_card, _cardMark) = (player.CardOf(mark), mark);
+        }
+    });
+
+    void IReplayBarHost.ReplayBeforeFault() => InReplay(ReplayBeforeFault);
+
+    void IReplayBarHost.CloseCard() => _card = null;
 
     void IReplayBarHost.NextCamera() => InReplay(NextCamera);
 

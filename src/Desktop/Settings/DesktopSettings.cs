@@ -70,6 +70,9 @@ public sealed record DesktopSettings
 
     public const int MaxNameLength = 40;
 
+    /// <summary>The aids "Luyện tập" shows: "all", "none" or a comma list (stop, paths, cues, top).</summary>
+    public string PracticeAids { get; init; } = "all";
+
     /// <summary>A name as the sheet can print it: one line, no control characters, at most <see cref="MaxNameLength"/> letters.</summary>
     public static string CleanName(string name)
     {

@@ -37,6 +37,7 @@ public static class GameSettingsMapping
             Brake = new AxisChoice(g.BrakeAxis, g.BrakeInvert),
             DeadZone = g.DeadZone,
             CandidateName = s.CandidateName,
+            PracticeAids = Game.Learning.AidNames.Parse(s.PracticeAids) ?? Game.Learning.Aids.All,
         };
     }
 
@@ -73,6 +74,7 @@ public static class GameSettingsMapping
             Quality = SettingChoices.Quality.Word(g.Quality),
             Keys = old.Keys with { Remap = remap.ToImmutable() },
             CandidateName = DesktopSettings.CleanName(g.CandidateName),
+            PracticeAids = Game.Learning.AidNames.ForFile(g.PracticeAids),
             Gamepad = new GamepadAxes
             {
                 SteeringAxis = Math.Clamp(g.Steering.Axis, 0, GamepadAxes.MaxAxis),

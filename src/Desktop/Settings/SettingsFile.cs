@@ -134,7 +134,9 @@ public static partial class SettingsFile
         b.Append("# emergency situation: \"default\" (random in the whole test, off for one exercise), \"off\", \"random\", \"1\", \"2\" or \"3\"\n");
         b.Append($"emergency = {Quote(s.Emergency)}\n");
         b.Append("# the name printed on the result sheet; empty: \"Học viên\"\n");
-        b.Append($"candidate_name = {Quote(s.CandidateName)}\n\n");
+        b.Append($"candidate_name = {Quote(s.CandidateName)}\n");
+        b.Append("# the aids of \"Luyện tập\": \"all\", \"none\" or a list of stop, paths, cues, top, e.g. \"stop,paths\"\n");
+        b.Append($"practice_aids = {Quote(s.PracticeAids)}\n\n");
         b.Append("[cockpit]\n");
         b.Append("# on-screen touch controls: \"auto\" (shown once the screen is touched), \"always\" or \"never\"\n");
         b.Append($"touch_controls = {Quote(s.TouchControls)}\n");
@@ -223,7 +225,7 @@ public static partial class SettingsFile
             ["gamepad"] = ["steering_axis", "steering_invert", "accelerator_axis", "accelerator_invert", "brake_axis", "brake_invert",
                 "dead_zone"],
             ["font"] = ["path"],
-            ["exam"] = ["emergency", "candidate_name"],
+            ["exam"] = ["emergency", "candidate_name", "practice_aids"],
             ["cockpit"] = ["touch_controls", "keyboard_release", "mirrors"],
             ["keys"] = ["fullscreen", "screenshot", "remap"],
         };
@@ -274,11 +276,22 @@ public static partial class SettingsFile
                 FontPath = String(font, "font", "path", d.FontPath),
                 Emergency = Choice(exam, "exam", "emergency", d.Emergency, DesktopSettings.EmergencyValues),
                 CandidateName = DesktopSettings.CleanName(String(exam, "exam", "candidate_name", d.CandidateName)),
+                PracticeAids = Aids(String(exam, "exam", "practice_aids", d.PracticeAids), d.PracticeAids),
                 TouchControls = Choice(cockpit, "cockpit", "touch_controls", d.TouchControls, DesktopSettings.TouchControlsValues),
                 MirrorQuality = Choice(cockpit, "cockpit", "mirrors", d.MirrorQuality, DesktopSettings.MirrorQualityValues),
                 KeyboardRelease = Choice(cockpit, "cockpit", "keyboard_release", d.KeyboardRelease, DesktopSettings.KeyboardReleaseValues),
                 Keys = ReadKeys(keys, gameKeys),
             };
+        }
+
+        private string Aids(string text, string fallback)
+        {
+            if (Game.Learning.AidNames.Parse(text) is { } aids)
+            {
+                return Game.Learning.AidNames.ForFile(aids);
+            }
+            Problems.Add($"settings: exam.practice_aids = \"{Shown(text)}\" is not all, none or a list of {Game.Learning.AidNames.List}; using \"{fallback}\"");
+            return fallback;
         }
 
         private KeyBindings ReadKeys(TomlTable? keys, IReadOnlySet<string>? gameKeys)

@@ -32,6 +32,18 @@ public static class DriveRecordings
         }
     }
 
+    /// <summary>Writes down the mode and every aid that was on in the exam in progress; returns the aids as written.</summary>
+    public static string NoteAids(InputRecording recording, Learning.LearningSession learning)
+    {
+        var aids = Learning.AidNames.Format(learning.UsedInExam | learning.Aids);
+        recording.Header["mode"] = learning.Mode == Learning.PlayMode.Practice ? "practice" : "exam";
+        recording.Header["aids"] = aids;
+        return aids;
+    }
+
+    /// <summary>The aids a recorded drive had on ("none" for a drive recorded without the note).</summary>
+    public static string AidsOf(InputRecording recording) => recording.Header.GetValueOrDefault("aids") ?? "none";
+
     /// <summary>The run that replays <paramref name="recording"/>; throws <see cref="InvalidDataException"/> for another version's or a damaged header.</summary>
     public static HeadlessRunOptions OptionsFor(InputRecording recording)
     {
@@ -48,6 +60,8 @@ public static class DriveRecordings
             Emergency = Enum<EmergencyChoice>(h, "emergency"),
             Seed = Int(h, "seed", int.MinValue, int.MaxValue),
             Mistake = Enum<Mistake>(h, "mistake"),
+            Mode = h.GetValueOrDefault("mode") == "practice" ? Learning.PlayMode.Practice : Learning.PlayMode.Exam,
+            Aids = Learning.AidNames.Parse(AidsOf(recording)) ?? Learning.Aids.None,
             Replay = recording,
         };
     }

@@ -47,6 +47,10 @@ public sealed record HeadlessRunOptions
     public InputRecording? Replay { get; init; }
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
     public double LimitSeconds { get; init; } = 1800;
+    /// <summary>"Thi thử" (the default) or "Luyện tập", as the main menu chooses.</summary>
+    public Learning.PlayMode Mode { get; init; }
+    /// <summary>The aids shown; null: those of the mode (all in practice, none in the exam).</summary>
+    public Learning.Aids? Aids { get; init; }
 }
 
 /// <summary>
@@ -91,6 +95,10 @@ public sealed class HeadlessRun
         {
             DriveRecordings.ApplyCockpit(recorded);
         }
+        var learning = Learning.LearningSession.Of(_host.World);
+        learning.Choose(options.Mode, Learning.Aids.All);
+        learning.Aids = options.Aids ?? learning.Aids;
+        learning.CuesAtOnce = true;
         GameScenes.RegisterAll(_host.World);
         _events = new RunEventRecorder(_host.World, () => Clock);
         if (options.Replay is { } replay)
@@ -135,6 +143,26 @@ public sealed class HeadlessRun
 
     public RunReport Run()
     {
+        RunReport? report = null;
+        foreach (var frame in Frames())
+        {
+            report = frame;
+        }
+        return report!;
+    }
+
+    /// <summary>
+    /// The drive one frame at a time: each step of the enumeration runs one frame and gives null,
+    /// the last gives the report. Two runs stepped in turn drive two exams that never meet.
+    /// </summary>
+    public IEnumerable<RunReport?> Frames()
+    {
+        if (Learning.LearningSession.Of(World).Shows(Learning.Aids.Cues) && _playback is null)
+        {
+            // The model drive runs in a world of its own before this one starts.
+            Learning.ModelCues.Of(_options.Exercise >= 12 ? _options.Exercise : 0);
+            World.MakeCurrent();
+        }
         if (_playback is not null)
         {
             _host.LoadScene(DriveRecordings.StartScene(_playback.Recording));
@@ -144,16 +172,22 @@ public sealed class HeadlessRun
         {
             Begin();
         }
-        var ended = Drive();
+        _lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        string? ended;
+        while ((ended = DriveFrame()) is null)
+        {
+            yield return null;
+        }
         if (_recorder is not null)
         {
             DriveRecordings.Describe(_recorder.Recording, _options, _firstScene, ended: ended);
+            DriveRecordings.NoteAids(_recorder.Recording, Learning.LearningSession.Of(World));
             if (_options.RecordPath is { } path)
             {
                 _recorder.Recording.Save(path);
             }
         }
-        return Report(ended);
+        yield return Report(ended);
     }
 
     /// <summary>The drive's recording, once it has run with <see cref="HeadlessRunOptions.RecordPath"/> or <see cref="HeadlessRunOptions.KeepRecording"/>.</summary>
@@ -292,69 +326,79 @@ public sealed class HeadlessRun
 
     private string Drive()
     {
-        var lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
-        while (true)
+        _lastInput = _options.Inputs is { Count: > 0 } list ? list[^1].Time : 0;
+        string? ended;
+        while ((ended = DriveFrame()) is null)
         {
-            ApplyInputs();
-            Step();
-            var t = Clock;
-            // A player's drive in the window is replayed to its last recorded frame, whatever happens.
-            if (_playback is not null && DriveRecordings.Driver(_playback.Recording) == "player")
-            {
-                if (_playback.Finished)
-                {
-                    return "recording over";
-                }
-                continue;
-            }
-            if (_options.UntilSeconds is { } until && t >= until)
-            {
-                return "until";
-            }
+        }
+        return ended;
+    }
 
-            if (t >= _options.LimitSeconds)
-            {
-                return "time limit";
-            }
+    private double _lastInput;
 
-            if (ExerciseOver())
-            {
-                return "exercise over";
-            }
-
-            // A disqualified drive goes on until the game freezes, as it does for a player.
-            if (_pilot is { Done: true } && !ExamOutcome.IsDisqualified)
-            {
-                return "finished";
-            }
-
-            if (World.Time.TimeScale == 0f)
-            {
-                if (_frozenSince < 0)
-                {
-                    _frozenSince = t;
-                }
-
-                var scriptWaits = (_options.Inputs is not null && _nextInput < _options.Inputs.Count) || _playback is { Finished: false };
-                if (!scriptWaits && t - _frozenSince >= 2.0)
-                {
-                    return "frozen";
-                }
-            }
-            else
-            {
-                _frozenSince = -1;
-            }
-            if (_playback is { Finished: true })
+    // One frame of the drive; how it ended, or null while it goes on.
+    private string? DriveFrame()
+    {
+        ApplyInputs();
+        Step();
+        var t = Clock;
+        // A player's drive in the window is replayed to its last recorded frame, whatever happens.
+        if (_playback is not null && DriveRecordings.Driver(_playback.Recording) == "player")
+        {
+            if (_playback.Finished)
             {
                 return "recording over";
             }
-            if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
-                && t > lastInput + 60)
+            return null;
+        }
+        if (_options.UntilSeconds is { } until && t >= until)
+        {
+            return "until";
+        }
+
+        if (t >= _options.LimitSeconds)
+        {
+            return "time limit";
+        }
+
+        if (ExerciseOver())
+        {
+            return "exercise over";
+        }
+
+        // A disqualified drive goes on until the game freezes, as it does for a player.
+        if (_pilot is { Done: true } && !Exam.IsDisqualified)
+        {
+            return "finished";
+        }
+
+        if (World.Time.TimeScale == 0f)
+        {
+            if (_frozenSince < 0)
             {
-                return "inputs done";
+                _frozenSince = t;
+            }
+
+            var scriptWaits = (_options.Inputs is not null && _nextInput < _options.Inputs.Count) || _playback is { Finished: false };
+            if (!scriptWaits && t - _frozenSince >= 2.0)
+            {
+                return "frozen";
             }
         }
+        else
+        {
+            _frozenSince = -1;
+        }
+        if (_playback is { Finished: true })
+        {
+            return "recording over";
+        }
+        if (_options.Inputs is not null && _nextInput >= _options.Inputs.Count && _options.UntilSeconds is null
+            && t > _lastInput + 60)
+        {
+            return "inputs done";
+        }
+        return null;
     }
 
     // Made once: a method group passed each frame would be a new delegate each frame.
@@ -447,6 +491,7 @@ public sealed class HeadlessRun
         var score = Exam.Score;
         var disqualified = score < ExamOutcome.PassMark || Exam.IsDisqualified;
         var cockpit = Session.Scene?.Car.Cockpit;
+        var learning = Learning.LearningSession.Of(World);
         return new RunReport
         {
             Exercise = _options.Exercise,
@@ -464,6 +509,11 @@ public sealed class HeadlessRun
             Ended = ended,
             Events = _events.Events,
             PathFingerprint = _path.ToString(),
+            Mode = learning.Mode == Learning.PlayMode.Practice ? "practice" : "exam",
+            Aids = Learning.AidNames.Format(learning.UsedInExam | learning.Aids),
+            Stops = [.. learning.Measurements.Stops],
+            LineApproaches = [.. learning.Measurements.Nearest],
+            Cues = [.. learning.CuesSaid],
         };
     }
 

@@ -26,4 +26,14 @@ public sealed record RunReport
     /// <summary>A hash of the car's position after every frame of the drive: two drives with the
     /// same fingerprint went the same way to the last bit.</summary>
     public string PathFingerprint { get; init; } = "";
+    /// <summary>"exam" ("Thi thử") or "practice" ("Luyện tập").</summary>
+    public string Mode { get; init; } = "exam";
+    /// <summary>The aids that were on during the drive ("none", or their names).</summary>
+    public string Aids { get; init; } = "none";
+    /// <summary>Each stop near a stop line: the body's distance before the line, in centimetres.</summary>
+    public IReadOnlyList<Learning.StopMeasurement> Stops { get; init; } = [];
+    /// <summary>Each boundary exercise's closest approach of a wheel to a line, in centimetres.</summary>
+    public IReadOnlyList<Learning.LineApproach> LineApproaches { get; init; } = [];
+    /// <summary>The model drive's cues said on the cue line.</summary>
+    public IReadOnlyList<string> Cues { get; init; } = [];
 }

@@ -56,6 +56,7 @@ public static class FrontScenes
                 new Vector2(160f, 110f), UiTheme.Tile, choose, 15);
         }
         EmergencyPicker.Build(root, new Vector2(0f, 130f));
+        Learning.ModeChoice.Build(root, new Vector2(-420f, -80f), new Vector2(0f, -505f));
         var settings = SettingsFactory.Build();
         UiKit.Button("BtnCaiDat", root, "Cài đặt", UiKit.BottomCenter, new Vector2(110f, 50f), new Vector2(200f, 60f), UiTheme.Neutral,
             settings.Open);

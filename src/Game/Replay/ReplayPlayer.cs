@@ -33,6 +33,8 @@ public sealed class ReplayPlayer
         FinalErrors = [.. ExamState.Current.Errors];
         FinalFingerprint = scan.PathFingerprint;
         DriveStartGameTime = scan.ExamSceneLoadGameTimes.Count > 0 ? scan.ExamSceneLoadGameTimes[^1] : 0;
+        var learning = Learning.LearningSession.Of(scan.World);
+        _cards = [.. ExamState.Current.Faults.Select(f => Learning.FaultExplanation.For(learning.MomentOf(f), DriveStartGameTime))];
         Simulation = scan;
         Seek(Timeline.Start, rebuild: true);
     }
@@ -48,6 +50,19 @@ public sealed class ReplayPlayer
     }
 
     public ReplayTimeline Timeline { get; }
+
+    private readonly Learning.FaultCard[] _cards;
+
+    /// <summary>
+    /// The "Vì sao?" card of a penalty mark: each penalty of the drive's last exam is one mark, in the
+    /// same order, so the marks are matched to the faults from the last; null for any other mark.
+    /// </summary>
+    public Learning.FaultCard? CardOf(TimelineMark mark)
+    {
+        var penalties = Timeline.Marks.Where(m => m.Kind == MarkKind.Penalty).ToList();
+        var index = penalties.FindIndex(m => ReferenceEquals(m, mark)) - (penalties.Count - _cards.Length);
+        return index >= 0 && index < _cards.Length ? _cards[index] : null;
+    }
 
     /// <summary>The drive's own ending, as the recording left it.</summary>
     public int FinalScore { get; }

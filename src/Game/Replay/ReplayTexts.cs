@@ -10,6 +10,8 @@ public static class ReplayTexts
     public const string Resume = "Tiếp tục";
     public const string Speed = "Tốc độ";
     public const string TakeOver = "Lái tiếp từ đây";
+    public const string FiveSecondsBefore = "Xem lại 5 giây trước, có xe mẫu";
+    public const string CloseCard = "Đóng";
     public const string Exit = "Thoát";
     public const string Ghost = "Xe mẫu";
     public const string Orbit = "Camera tự do";

@@ -12,6 +12,9 @@ public class CameraButton : Component
     /// <summary>The player's last choice, kept so that a restart or another exercise keeps the view.</summary>
     public const string SettingKey = "Camera";
 
+    /// <summary>The index of the active camera object.</summary>
+    public int Current => _currentCamera;
+
     protected override void FirstFrame()
     {
         var chosen = World.Store.GetInt(SettingKey, 0);
@@ -34,7 +37,8 @@ public class CameraButton : Component
         World.Store.SetInt(SettingKey, next);
     }
 
-    private void Show(int index)
+    /// <summary>Makes camera object <paramref name="index"/> the only active one.</summary>
+    public void Show(int index)
     {
         for (var i = 0; i < objects.Length; i++)
         {

@@ -87,6 +87,9 @@ public class ExamResultPanel : Component
         }
     }
 
+    /// <summary>The page of the error list shown, from 0.</summary>
+    public int Page => _page;
+
     public int PageCount => Math.Max(1, (ErrorSummary.Group(ExamState.Current.Errors).Count + LinesPerPage - 1) / LinesPerPage);
 
     public void NextPage()

@@ -38,6 +38,9 @@ public sealed record GameSettings
 
     public const int MaxNameLength = 40;
 
+    /// <summary>The aids "Luyện tập" shows; "Thi thử" shows none.</summary>
+    public Learning.Aids PracticeAids { get; init; } = Learning.Aids.All;
+
     /// <summary>Window sizes the screen offers.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
 }

@@ -93,6 +93,7 @@ public class SettingsMenu : Component
     public void Save()
     {
         SettingsHost.Current.Apply(_draft);
+        Learning.LearningSession.Of(World).PracticeAidsSaved(_draft.PracticeAids);
         CockpitLayout.Mode = _draft.TouchControls;
         if (CameraRigFactory.Quality != _draft.Mirrors)
         {

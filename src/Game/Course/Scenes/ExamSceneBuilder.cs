@@ -116,6 +116,7 @@ public static class ExamSceneBuilder
             Ground = ground,
         };
         GameSession.Current.Scene = scene;
+        Learning.AidViewFactory.Build(scene, geometry, layout.IsTestGround ? 0 : GameSession.Current.Exercise);
         return scene;
     }
 

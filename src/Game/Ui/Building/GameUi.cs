@@ -62,6 +62,7 @@ public static class GameUi
         var tutorial = TutorialFactory.Build(parts.AllCanvas, parts.DrivingKeys ?? TutorialFactory.DrivingKeys(),
             parts.ExamStart, parts.Desktop);
         var result = ResultPanelFactory.Build(parts.AllCanvas, menu.MenuButton, parts.StartPoints.Find("objBai1"));
+        Learning.FaultCardView.Build(parts.AllCanvas, result);
         var cameras = CameraRigFactory.Build(parts.Car, parts.Cameras);
         var progress = parts.Car.Owner.AddComponent<CourseProgress>();
         progress.Spots = parts.ExerciseSpots;
@@ -100,6 +101,21 @@ public static class GameUi
             var open = UiKit.Button("BtnCaiDat", card, "Cài đặt", UiKit.TopLeft, new Vector2(14f, -13f), new Vector2(150f, 50f),
                 UiTheme.Neutral, settings.Open, UiTheme.SmallSize);
             open.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+            var drill = UiKit.Button("BtnLuyenBai", card, Learning.DrillButton.DrillCaption, UiKit.TopLeft, new Vector2(172f, -13f),
+                new Vector2(200f, 50f), UiTheme.Neutral, null, UiTheme.SmallSize);
+            drill.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
+            var drilling = drill.Owner.AddComponent<Learning.DrillButton>();
+            (drilling.Caption, drilling.Menu, drilling.StartPoints) = (drill.FindComponentInTree<Text>(), menu.MenuButton, parts.StartPoints);
+            drill.OnClick.AddListener(drilling.Press);
+            // The aids in force beside the hint, which moves to the left to make room.
+            if (card.Find("Hint")?.Owner.GetComponent<Text>() is { } hint)
+            {
+                hint.Rect.Place(UiKit.TopLeft, new Vector2(30f, -100f), new Vector2(500f, 30f), new Vector2(0f, 0.5f));
+                hint.Alignment = TextAlign.MiddleLeft;
+            }
+            Learning.AidToggleRow.Build("Aids", card, new Vector2(556f, -83f), "Trợ giúp", 90f, 116f,
+                () => Learning.LearningSession.Current.Aids, aids => Learning.LearningSession.Current.Aids = aids, height: 34f,
+                fontSize: 14);
         }
 
         // The time limit, the good stop, the emergency and the penalties with no line of their own.

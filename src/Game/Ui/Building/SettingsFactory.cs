@@ -87,6 +87,10 @@ public static class SettingsFactory
         release.GetComponent<Image>()!.Rect.Pivot = UiKit.TopLeft;
         menu.values["release"] = release.FindComponentInTree<Text>()!;
 
+        // What "Luyện tập" shows, under the name.
+        Learning.AidToggleRow.Build("PracticeAids", c, new Vector2(640f, Top(11) + 4f), "Trợ giúp luyện tập", 150f, 100f,
+            () => menu.Draft.PracticeAids, aids => menu.Change(s => s with { PracticeAids = aids }), height: 34f, fontSize: 14);
+
         menu.status = UiKit.Label("Status", c, "", UiTheme.SmallSize, UiKit.BottomCenter, new Vector2(0f, 96f), new Vector2(1180f, 34f),
             color: UiTheme.Selected);
         UiKit.Button("BtnMacDinh", c, "Mặc định", UiKit.BottomCenter, new Vector2(-300f, 44f), new Vector2(220f, 56f), UiTheme.Neutral,

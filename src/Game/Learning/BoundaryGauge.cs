@@ -1,0 +1,154 @@
+using System.Numerics;
+using DrivingExam.Game.Course.Geometry;
+
+namespace DrivingExam.Game.Learning;
+
+/// <summary>
+/// The distance from the nearest wheel's tyre to the nearest boundary line (or, on exercise 4's
+/// wheel track, to the track's edge) of an exercise, on the ground plan, from the course's boxes.
+/// </summary>
+public sealed class BoundaryGauge
+{
+    /// <summary>Half the tyre's width: on the wheel track, the tyre's edge lies this far beside its centre.</summary>
+    public const float TyreHalfWidth = 0.11f;
+
+    /// <summary>The exercises whose boundary lines are measured.</summary>
+    public static readonly int[] Exercises = [4, 6, 7, 10];
+
+    // The boundary lines by name; the wheel track is measured from inside.
+    private static readonly string[] LineNames = ["Left", "Right", "LeftB6", "RightB6", "VachGH7", "VachGH10"];
+    private const string Track = "VetBanhXe";
+
+    private readonly Dictionary<int, GroundBox[]> _lines;
+
+    public BoundaryGauge(Dictionary<int, GroundBox[]> lines) => _lines = lines;
+
+    public static BoundaryGauge For(CourseGeometry geometry)
+    {
+        var lines = new Dictionary<int, GroundBox[]>();
+        foreach (var n in Exercises)
+        {
+            lines[n] = geometry.Boxes
+                .Where(b => b.Exercise == n && b.Role == BoxRole.WheelMarker && (LineNames.Contains(b.Name) || b.Name == Track))
+                .ToArray();
+        }
+        return new BoundaryGauge(lines);
+    }
+
+    public IReadOnlyList<GroundBox> LinesOf(int exercise) => _lines.TryGetValue(exercise, out var l) ? l : [];
+
+    /// <summary>The nearest wheel (index into <paramref name="wheels"/>), the line's name and the distance
+    /// between the wheel's box and the line's on the ground, in metres (0: they touch, as the rule sees
+    /// it); null when the exercise has no line. <paramref name="forward"/> is the car's heading on the ground.</summary>
+    public (int Wheel, string Line, float Distance)? Nearest(int exercise, ReadOnlySpan<Vector2> wheels, Vector2 forward)
+    {
+        if (!_lines.TryGetValue(exercise, out var boxes))
+        {
+            return null;
+        }
+        (int, string, float)? best = null;
+        foreach (var box in boxes)
+        {
+            for (var w = 0; w < wheels.Length; w++)
+            {
+                var d = box.Name == Track ? InsideTrack(box, wheels[w]) : Outside(box, wheels[w], forward);
+                if (d is { } found && (best is null || found < best.Value.Item3))
+                {
+                    best = (w, box.Name, found);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The gap between a wheel's box (its tyre's footprint, along <paramref name="forward"/>) and the line's box, or 0 when they overlap.</summary>
+    public static float Outside(GroundBox box, Vector2 wheel, Vector2 forward)
+    {
+        Span<Vector2> tyre = stackalloc Vector2[4];
+        Span<Vector2> line = stackalloc Vector2[4];
+        var right = new Vector2(forward.Y, -forward.X);
+        var (hw, hl) = (CarRig.WheelBoxSize.X / 2f, CarRig.WheelBoxSize.Z / 2f);
+        tyre[0] = wheel - forward * hl - right * hw;
+        tyre[1] = wheel - forward * hl + right * hw;
+        tyre[2] = wheel + forward * hl + right * hw;
+        tyre[3] = wheel + forward * hl - right * hw;
+        Corners(box, line);
+        if (Overlap(tyre, line))
+        {
+            return 0f;
+        }
+        var best = float.MaxValue;
+        for (var i = 0; i < 4; i++)
+        {
+            for (var j = 0; j < 4; j++)
+            {
+                best = MathF.Min(best, PointToSegment(tyre[i], line[j], line[(j + 1) % 4]));
+                best = MathF.Min(best, PointToSegment(line[i], tyre[j], tyre[(j + 1) % 4]));
+            }
+        }
+        return best;
+    }
+
+    private static void Corners(GroundBox box, Span<Vector2> corners)
+    {
+        var f = Course.Layout.PathPoint.Direction(box.Heading);
+        var r = Course.Layout.PathPoint.Direction(box.Heading + 90f);
+        var c = new Vector2(box.Center.X, box.Center.Z);
+        float hl = box.Size.Z / 2f, hw = box.Size.X / 2f;
+        corners[0] = c - f * hl - r * hw;
+        corners[1] = c - f * hl + r * hw;
+        corners[2] = c + f * hl + r * hw;
+        corners[3] = c + f * hl - r * hw;
+    }
+
+    // Two convex quadrilaterals overlap unless an edge direction of one separates them.
+    private static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) => !Separated(a, b) && !Separated(b, a);
+
+    private static bool Separated(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = a[(i + 1) % 4] - a[i];
+            var axis = new Vector2(-edge.Y, edge.X);
+            float minA = float.MaxValue, maxA = float.MinValue, minB = float.MaxValue, maxB = float.MinValue;
+            for (var k = 0; k < 4; k++)
+            {
+                var pa = Vector2.Dot(a[k], axis);
+                var pb = Vector2.Dot(b[k], axis);
+                (minA, maxA) = (MathF.Min(minA, pa), MathF.Max(maxA, pa));
+                (minB, maxB) = (MathF.Min(minB, pb), MathF.Max(maxB, pb));
+            }
+            if (maxA < minB || maxB < minA)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float PointToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Vector2.Dot(ab, ab), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>For a wheel on the track: its tyre's room to the nearer edge; null for a wheel not on it.</summary>
+    public static float? InsideTrack(GroundBox box, Vector2 wheel)
+    {
+        var (along, across) = Local(box, wheel);
+        if (MathF.Abs(along) > box.Size.Z / 2f || MathF.Abs(across) > box.Size.X / 2f)
+        {
+            return null;
+        }
+        return MathF.Max(box.Size.X / 2f - MathF.Abs(across) - TyreHalfWidth, 0f);
+    }
+
+    private static (float Along, float Across) Local(GroundBox box, Vector2 point)
+    {
+        var d = point - new Vector2(box.Center.X, box.Center.Z);
+        var f = Course.Layout.PathPoint.Direction(box.Heading);
+        var r = Course.Layout.PathPoint.Direction(box.Heading + 90f);
+        return (Vector2.Dot(d, f), Vector2.Dot(d, r));
+    }
+}
