@@ -91,7 +91,7 @@ public sealed partial class DesktopGame
         }
         if (!viewer.Closed)
         {
-            viewer.Draw(width, height);
+            viewer.Draw(_replayBarUi, width, height);
         }
         DrawNotices(width, height);
         Raylib.EndDrawing();

@@ -39,6 +39,7 @@ public sealed partial class DesktopGame : IDisposable
     private World _world;
     private readonly Action<World>? _extraScenes;
     private ReplayViewer? _replay;
+    private readonly UiRenderer _replayBarUi;
     private readonly GlyphFonts _fonts;
     private readonly SceneRenderer _scene;
     private AutoQuality? _autoQuality;
@@ -113,6 +114,8 @@ public sealed partial class DesktopGame : IDisposable
         _autoQuality = _settings.Quality == "auto" && _options.ScreenshotPath is null ? new AutoQuality(quality) : null;
         _log.Info($"render: quality {_settings.Quality} ({quality}), multisampling {(multisampling ? "4x" : "off")}");
         _ui = new UiRenderer(_fonts, _scene, _log);
+        // The replay's bar changes with every frame it plays: nothing to gain from a cached picture.
+        _replayBarUi = new UiRenderer(_fonts, _scene, _log) { Cache = false };
 
         _clips = ClipLibrary.LoadDefault();
         _audio = DeviceAudio.Open(_clips, _log);

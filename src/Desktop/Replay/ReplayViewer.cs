@@ -1,63 +1,69 @@
-using System.Numerics;
 using DrivingExam.Desktop.Fonts;
-using DrivingExam.Desktop.Host;
 using DrivingExam.Desktop.Input;
+using DrivingExam.Desktop.Ui;
 using DrivingExam.Engine;
 using DrivingExam.Engine.Diagnostics;
 using DrivingExam.Game;
 using DrivingExam.Game.Replay;
 using DrivingExam.Practice;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace DrivingExam.Desktop.Replay;
 
 /// <summary>
-/// The replay in the window: routes the keyboard and mouse to the replay player (play, pause,
-/// speed, jumps, cameras, the model car, the take-over) and draws its bar over the replayed
-/// world: the timeline with the drive's penalties and notices, the buttons and the times. The
-/// world itself is drawn by the game's renderers like any other; the logic lives in
-/// <see cref="ReplayPlayer"/>.
+/// The replay in the window: routes the keyboard to the replay player (play, pause, speed, jumps,
+/// cameras, the model car, the take-over) and keeps its bar (<see cref="ReplayBar"/>), a canvas in
+/// a small world of its own that takes the pointer and is drawn by the interface renderer over the
+/// replayed world, like every other control. The replayed world is drawn by the game's renderers
+/// like any other; the logic lives in <see cref="ReplayPlayer"/>.
 /// </summary>
-public sealed class ReplayViewer
+public sealed class ReplayViewer : IReplayBarHost
 {
-    private const float DragThreshold = 4f;
-
     private readonly ReplaySource _source;
     private readonly string _dataFolder;
     private readonly Log _log;
-    private readonly GlyphFonts _fonts;
     private readonly GhostCar _ghost = new();
     private readonly OrbitCamera _orbit = new();
-    private readonly List<(Rectangle Area, string Label, Action Act, bool On)> _buttons = [];
+    private readonly World _barWorld;
+    private readonly ReplayBar _bar;
     private ReplayPlayer? _player;
     private TakeOverSaver? _saver;
-    private int _framesShown;
+    private int _frames;
     private double? _openAt;
     private bool _ghostOn;
-    // The "Vì sao?" card of the penalty mark last clicked, and that mark.
+    private string? _cameraName;
+    private bool _replayPractice;
+    // The "Vì sao?" card of the penalty mark last tapped, and that mark.
     private Game.Learning.FaultCard? _card;
     private TimelineMark? _cardMark;
-    private string? _cameraName;
-    private string? _message;
-    private double _messageUntil;
-    private Rectangle _timeline;
-    private bool _scrubbing;
-    private Vector2 _pressAt;
-    private bool _orbitDragging;
-    private bool _replayPractice;
 
     /// <param name="camera">The camera object to look through ("CamChase"…), or "orbit" for the free camera.</param>
-    public ReplayViewer(ReplaySource source, string dataFolder, Log log, GlyphFonts fonts, double? openAt = null, bool ghost = false,
+    /// <param name="fonts">The window's fonts, which measure the bar's texts; null without a window.</param>
+    public ReplayViewer(ReplaySource source, string dataFolder, Log log, GlyphFonts? fonts, double? openAt = null, bool ghost = false,
         string? camera = null)
     {
         _cameraName = camera;
         _source = source;
         _dataFolder = dataFolder;
         _log = log;
-        _fonts = fonts;
         _openAt = openAt;
         _ghostOn = ghost;
+        // Building the bar makes its world current; whatever was current before stays so.
+        World? previous = null;
+        try
+        {
+            previous = World.Current;
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _barWorld = new World(null, log);
+        _bar = ReplayBarFactory.Build(_barWorld, this);
+        if (fonts is { Missing: false })
+        {
+            _bar.MeasureWidth = (text, size) => fonts.Measure(fonts.Get(size, text), text, size).X;
+        }
+        previous?.MakeCurrent();
     }
 
     /// <summary>The player asked to leave (or the recording could not be replayed).</summary>
@@ -77,28 +83,63 @@ public sealed class ReplayViewer
 
     public ReplayPlayer? Player => _player;
 
-    /// <summary>Input and one step of the replay (or of the drive taken over).</summary>
+    /// <summary>The world the bar lives in: a script or a test presses its buttons through its pointers.</summary>
+    public World BarWorld => _barWorld;
+
+    public ReplayBar Bar => _bar;
+
+    string IReplayBarHost.Title => _source.Title;
+
+    bool IReplayBarHost.GhostOn => _ghostOn;
+
+    bool IReplayBarHost.OrbitOn => _orbit.Active;
+
+    Game.Learning.FaultCard? IReplayBarHost.Card => _player is { IsLive: false } ? _card : null;
+
+    /// <summary>The window's frame: the keys, the pointer and the wheel, then one step.</summary>
     public void Update(float seconds, int width, int height, DesktopInput input)
     {
+        input.Feed(_barWorld.Input, width, height);
+        if (_player is not null)
+        {
+            HandleKeys();
+            if (_orbit.Active && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
+            {
+                _orbit.Zoom(wheel);
+            }
+        }
+        if (!Closed)
+        {
+            Step(seconds, width, height, feed => input.Feed(feed, width, height));
+        }
+    }
+
+    /// <summary>
+    /// One step of the bar (its pointers, which may press its buttons) and of the replay, or of the
+    /// drive taken over, whose input <paramref name="feedLive"/> writes.
+    /// </summary>
+    public void Step(float seconds, int width, int height, Action<IInputFeed>? feedLive = null)
+    {
+        _barWorld.Input.SetScreenSize(width, height);
+        _barWorld.Step(seconds);
         // The first frame shows the "building" line; the second builds.
         if (_player is null)
         {
-            if (_framesShown > 0)
+            if (_frames++ > 0)
             {
                 Open();
             }
+            Refresh();
             return;
         }
-        Layout(width, height);
-        HandleKeys();
-        HandleMouse();
+        _player.World.MakeCurrent();
         if (Closed)
         {
             return;
         }
         if (_player.IsLive)
         {
-            input.Feed(_player.Simulation.LiveFeed, width, height);
+            feedLive?.Invoke(_player.Simulation.LiveFeed);
             _player.Simulation.StepLive(seconds);
             _player.AfterLiveFrame();
             _saver?.AfterFrame();
@@ -110,11 +151,11 @@ public sealed class ReplayViewer
                 Close();
                 return;
             }
-            if (_saver is { SavedId: { } id } && _message is null)
+            if (_saver is { SavedId: { } id } && _bar.Notice is null)
             {
                 Say($"Đã lưu lần luyện tập #{id}.", 6);
             }
-            else if (_saver is { Saved: true, Failure: { } failure } && _message is null)
+            else if (_saver is { Saved: true, Failure: { } failure } && _bar.Notice is null)
             {
                 Say(failure, 8);
             }
@@ -124,6 +165,15 @@ public sealed class ReplayViewer
             _player.Advance(seconds);
         }
         ShowExtras();
+        Refresh();
+    }
+
+    // The bar shows the replay as it stands after the step.
+    private void Refresh()
+    {
+        _barWorld.MakeCurrent();
+        _bar.Refresh();
+        (_player?.World ?? _barWorld).MakeCurrent();
     }
 
     /// <summary>The drive taken over is kept before the viewer goes (the window closes, or Thoát).</summary>
@@ -258,60 +308,6 @@ public sealed class ReplayViewer
         }
     }
 
-    private void HandleMouse()
-    {
-        var player = _player!;
-        var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _pressAt = mouse;
-            foreach (var (area, _, act, _) in _buttons)
-            {
-                if (Raylib.CheckCollisionPointRec(mouse, area))
-                {
-                    act();
-                    return;
-                }
-            }
-            if (!player.IsLive && Raylib.CheckCollisionPointRec(mouse, Grown(_timeline, 8)))
-            {
-                _scrubbing = true;
-            }
-            else if (_orbit.Active && mouse.Y < _barTop)
-            {
-                _orbitDragging = true;
-            }
-        }
-        if (_orbitDragging)
-        {
-            var delta = Raylib.GetMouseDelta();
-            _orbit.Drag(delta.X, delta.Y);
-        }
-        if (_orbit.Active && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
-        {
-            _orbit.Zoom(wheel);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            _orbitDragging = false;
-            if (_scrubbing)
-            {
-                _scrubbing = false;
-                var fraction = (mouse.X - _timeline.X) / Math.Max(1f, _timeline.Width);
-                var mark = Vector2.Distance(mouse, _pressAt) < DragThreshold ? player.Timeline.MarkNear(fraction, 7.0 / Math.Max(1f, _timeline.Width)) : null;
-                if (mark is not null)
-                {
-                    player.Jump(mark);
-                    (_card, _cardMark) = (player.CardOf(mark), mark);
-                }
-                else
-                {
-                    player.Seek(player.Timeline.TimeAt(fraction));
-                }
-            }
-        }
-    }
-
     private void ToggleGhost()
     {
         if (_ghostOn)
@@ -381,63 +377,7 @@ public sealed class ReplayViewer
         Say(ReplayTexts.Driving, 5);
     }
 
-    private void Say(string text, double seconds)
-    {
-        _message = text;
-        _messageUntil = Raylib.GetTime() + seconds;
-    }
-
-    private float _scale = 1f;
-    private float _barTop;
-
-    // The bar: a line of titles, the timeline, the buttons.
-    private const float BarHeight = 96f;
-
-    private void Layout(int width, int height)
-    {
-        _scale = MathF.Sqrt(width / 1280f * (height / 720f));
-        var s = _scale;
-        var dashboard = (CockpitLayout.Desktop ? 84f : 0f) * s;
-        var barTop = height - dashboard - BarHeight * s;
-        _barTop = barTop;
-        _timeline = new Rectangle(16 * s, barTop + 38 * s, width - 32 * s, 12 * s);
-        _buttons.Clear();
-        var player = _player!;
-        var x = 16 * s;
-        var y = barTop + 60 * s;
-        void Add(string label, Action act, bool on = false)
-        {
-            var w = Measure(label, 16 * s).X + 20 * s;
-            _buttons.Add((new Rectangle(x, y, w, 28 * s), label, act, on));
-            x += w + 8 * s;
-        }
-        if (player.IsLive)
-        {
-            Add(ReplayTexts.Ghost, ToggleGhost, _ghostOn);
-            Add(ReplayTexts.Exit + " (F10)", () => Close());
-            return;
-        }
-        Add(player.Playing ? ReplayTexts.Pause : ReplayTexts.Resume, player.TogglePlay);
-        Add("−", player.Slower);
-        Add(ReplayTexts.Speed + " " + ReplayTexts.SpeedLabel(player.Speed), player.Faster);
-        Add("+", player.Faster);
-        Add(ReplayTexts.Camera, NextCamera);
-        Add(ReplayTexts.Orbit, ToggleOrbit, _orbit.Active);
-        Add(ReplayTexts.Ghost, ToggleGhost, _ghostOn);
-        Add(ReplayTexts.TakeOver, TakeOver);
-        Add(ReplayTexts.Exit, () => Close());
-        if (_card is not null)
-        {
-            var card = CardArea(width, s);
-            var bw = 300 * s;
-            _buttons.Add((new Rectangle(card.X + 16 * s, card.Y + card.Height - 44 * s, bw, 32 * s), ReplayTexts.FiveSecondsBefore,
-                ReplayBeforeFault, false));
-            _buttons.Add((new Rectangle(card.X + card.Width - 16 * s - 120 * s, card.Y + card.Height - 44 * s, 120 * s, 32 * s),
-                ReplayTexts.CloseCard, () => _card = null, false));
-        }
-    }
-
-    private static Rectangle CardArea(int width, float s) => new((width - 820 * s) / 2, 16 * s, 820 * s, 236 * s);
+    private void Say(string text, double seconds) => _bar.Say(text, seconds);
 
     // "Xem lại 5 giây trước": from 5 s before the fault, the model car beside, playing.
     private void ReplayBeforeFault()
@@ -455,166 +395,55 @@ public sealed class ReplayViewer
         _card = null;
     }
 
-    private void DrawCard(int width, float s)
+    // A button of the bar, pressed inside the bar's frame: its command runs in the replay's world.
+    private void InReplay(Action command)
     {
-        if (_card is not { } card)
+        _player?.World.MakeCurrent();
+        try
         {
-            return;
+            command();
         }
-        var area = CardArea(width, s);
-        Raylib.DrawRectangleRounded(area, 0.08f, 6, new RlColor(16, 22, 36, 235));
-        var y = area.Y + 12 * s;
-        y = Wrapped("Vì sao? " + card.Title, area.X + 16 * s, y, area.Width - 32 * s, 18 * s, new RlColor(255, 120, 110, 255));
-        y = Wrapped("Luật yêu cầu: " + card.Rule, area.X + 16 * s, y + 6 * s, area.Width - 32 * s, 16 * s, RlColor.White);
-        Wrapped("Xe của bạn: " + card.Car, area.X + 16 * s, y + 6 * s, area.Width - 32 * s, 16 * s, new RlColor(170, 215, 255, 255));
-    }
-
-    // Draws text broken into lines at spaces to fit the width; returns the y under it.
-    private float Wrapped(string text, float x, float y, float width, float size, RlColor color)
-    {
-        var line = "";
-        foreach (var word in text.Split(' '))
+        finally
         {
-            var next = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Measure(next, size).X > width)
-            {
-                Text(line, new Vector2(x, y), size, color);
-                y += size * 1.3f;
-                next = word;
-            }
-            line = next;
-        }
-        Text(line, new Vector2(x, y), size, color);
-        return y + size * 1.3f;
-    }
-
-    /// <summary>Draws the bar over the drawn world (or the building line before it exists).</summary>
-    public void Draw(int width, int height)
-    {
-        _framesShown++;
-        if (_player is null)
-        {
-            var line = ReplayTexts.Loading;
-            var size = 26f;
-            var w = Measure(line, size).X;
-            Raylib.DrawRectangle(0, 0, width, height, new RlColor(18, 20, 24, 255));
-            Text(line, new Vector2((width - w) / 2, height / 2f - size), size, RlColor.White);
-            return;
-        }
-        Layout(width, height);
-        var s = _scale;
-        var player = _player;
-        var bar = new Rectangle(0, _barTop, width, BarHeight * s);
-        Raylib.DrawRectangleRec(bar, new RlColor(16, 20, 28, 205));
-
-        // The title on the bar's first line and, with the model car, the gap at its right.
-        var title = ReplayTexts.Title + " · " + _source.Title;
-        Text(title, new Vector2(16 * s, _barTop + 8 * s), 16 * s, new RlColor(200, 210, 225, 255));
-        if (_ghostOn && player.Gap() is { } gap)
-        {
-            var text = ReplayTexts.Gap(gap);
-            var gm = Measure(text, 18 * s);
-            Text(text, new Vector2(width - 16 * s - gm.X, _barTop + 6 * s), 18 * s, new RlColor(150, 210, 255, 255));
-        }
-
-        if (!player.IsLive)
-        {
-            DrawTimeline(s);
-        }
-        else
-        {
-            Text(ReplayTexts.Driving, new Vector2(16 * s, _timeline.Y - 4 * s), 16 * s, new RlColor(255, 214, 102, 255));
-        }
-        DrawCard(width, s);
-        foreach (var (area, label, _, on) in _buttons)
-        {
-            var hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area);
-            var fill = on ? new RlColor(40, 110, 200, 240) : hover ? new RlColor(70, 78, 96, 240) : new RlColor(44, 50, 64, 240);
-            Raylib.DrawRectangleRounded(area, 0.3f, 6, fill);
-            var size = 16 * s;
-            var m = Measure(label, size);
-            Text(label, new Vector2(area.X + (area.Width - m.X) / 2, area.Y + (area.Height - m.Y) / 2), size, RlColor.White);
-        }
-        // Driven on after a take-over, the drive is no longer the recording's length.
-        var times = ReplayTexts.Clock(player.DriveTime) + (player.IsLive ? "" : " / " + ReplayTexts.Clock(player.Timeline.Length))
-            + "   Điểm: " + ExamState.Current.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var tm = Measure(times, 16 * s);
-        Text(times, new Vector2(width - 16 * s - tm.X, _timeline.Y + 28 * s), 16 * s, RlColor.White);
-
-        if (_message is not null && Raylib.GetTime() < _messageUntil)
-        {
-            Panel(_message, new Vector2(width / 2f, _barTop - 36 * s), 18 * s, alignRight: false, width, centre: true);
+            _barWorld.MakeCurrent();
         }
     }
 
-    private void DrawTimeline(float s)
+    void IReplayBarHost.TogglePlay() => InReplay(() => _player?.TogglePlay());
+
+    void IReplayBarHost.Slower() => InReplay(() => _player?.Slower());
+
+    void IReplayBarHost.Faster() => InReplay(() => _player?.Faster());
+
+    void IReplayBarHost.Seek(double time) => InReplay(() => _player?.Seek(time));
+
+    // A tap on a mark: a penalty's opens its card.
+    void IReplayBarHost.Jump(TimelineMark mark) => InReplay(() =>
     {
-        var player = _player!;
-        var t = _timeline;
-        Raylib.DrawRectangleRounded(t, 0.5f, 6, new RlColor(70, 76, 90, 255));
-        var shownTime = _scrubbing
-            ? player.Timeline.TimeAt((Raylib.GetMousePosition().X - t.X) / Math.Max(1f, t.Width))
-            : player.Time;
-        var played = (float)player.Timeline.FractionOf(player.Time) * t.Width;
-        Raylib.DrawRectangleRounded(new Rectangle(t.X, t.Y, Math.Max(t.Height, played), t.Height), 0.5f, 6, new RlColor(90, 150, 230, 255));
-
-        TimelineMark? hovered = null;
-        var mouse = Raylib.GetMousePosition();
-        var hoverFraction = (mouse.X - t.X) / Math.Max(1f, t.Width);
-        if (Raylib.CheckCollisionPointRec(mouse, Grown(t, 8)))
+        if (_player is { } player)
         {
-            hovered = player.Timeline.MarkNear(hoverFraction, 7.0 / Math.Max(1f, t.Width));
+            player.Jump(mark);
+            (_card, _cardMark) = (player.CardOf(mark), mark);
         }
-        foreach (var mark in player.Timeline.Marks)
-        {
-            var x = t.X + (float)player.Timeline.FractionOf(mark.Time) * t.Width;
-            if (mark.Kind == MarkKind.Penalty)
-            {
-                var red = new RlColor(235, 64, 52, 255);
-                Raylib.DrawRectangleRec(new Rectangle(x - 1.5f * s, t.Y - 5 * s, 3 * s, t.Height + 10 * s), red);
-                Raylib.DrawTriangle(new Vector2(x, t.Y - 4 * s), new Vector2(x + 6 * s, t.Y - 12 * s), new Vector2(x - 6 * s, t.Y - 12 * s), red);
-            }
-            else
-            {
-                Raylib.DrawRectangleRec(new Rectangle(x - 1 * s, t.Y + 1 * s, 2 * s, t.Height - 2 * s), new RlColor(255, 214, 102, 255));
-            }
-        }
-        var handle = t.X + (float)player.Timeline.FractionOf(shownTime) * t.Width;
-        Raylib.DrawCircleV(new Vector2(handle, t.Y + t.Height / 2), 8 * s, RlColor.White);
-        if (hovered is not null)
-        {
-            Panel(ReplayTexts.Mark(hovered, player.Timeline.Start), new Vector2(mouse.X, _barTop - 30 * s), 15 * s, alignRight: false, (int)(t.X + t.Width), centre: true);
-        }
-    }
+    });
 
-    private void Panel(string text, Vector2 at, float size, bool alignRight, int width, bool centre = false)
-    {
-        var m = Measure(text, size);
-        var x = centre ? at.X - m.X / 2 : alignRight ? at.X - m.X : at.X;
-        x = Math.Clamp(x, 4, Math.Max(4, width - m.X - 4));
-        Raylib.DrawRectangleRounded(new Rectangle(x - 8, at.Y - 4, m.X + 16, m.Y + 8), 0.3f, 6, new RlColor(16, 20, 28, 215));
-        Text(text, new Vector2(x, at.Y), size, RlColor.White);
-    }
+    void IReplayBarHost.ReplayBeforeFault() => InReplay(ReplayBeforeFault);
 
-    private Vector2 Measure(string text, float size)
-    {
-        if (_fonts.Missing)
-        {
-            var plain = PlayerNotices.WithoutDiacritics(text);
-            return new Vector2(Raylib.MeasureText(plain, (int)size), size);
-        }
-        return _fonts.Measure(_fonts.Get(size, text), text, size);
-    }
+    void IReplayBarHost.CloseCard() => _card = null;
 
-    private void Text(string text, Vector2 at, float size, RlColor color)
-    {
-        if (_fonts.Missing)
-        {
-            Raylib.DrawText(PlayerNotices.WithoutDiacritics(text), (int)at.X, (int)at.Y, (int)size, color);
-            return;
-        }
-        Raylib.DrawTextEx(_fonts.Get(size, text), text, at, size, 0f, color);
-    }
+    void IReplayBarHost.NextCamera() => InReplay(NextCamera);
 
-    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    void IReplayBarHost.ToggleOrbit() => InReplay(ToggleOrbit);
+
+    void IReplayBarHost.ToggleGhost() => InReplay(ToggleGhost);
+
+    void IReplayBarHost.TakeOver() => InReplay(TakeOver);
+
+    void IReplayBarHost.Exit() => InReplay(() => Close());
+
+    // The engine's pointer moves up the screen; the camera takes the window's downward rows.
+    void IReplayBarHost.DragOrbit(float dx, float dy) => _orbit.Drag(dx, -dy);
+
+    /// <summary>Draws the bar (or the building line before the replay exists) over the drawn world.</summary>
+    public void Draw(UiRenderer ui, int width, int height) => ui.Render(_barWorld, width, height);
 }

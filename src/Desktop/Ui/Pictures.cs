@@ -14,6 +14,7 @@ public static class Pictures
     {
         "SteeringWheel", "ArrowLeft", "ArrowRight", "ArrowUp", "ArrowDown", "Needle", "Dial", "SpeedDial", "RevDial",
         "Horn", "PedalBrake", "PedalAccelerator", "GearLever", "Hazard", "Key", "SeatBelt", "Pause", "SignalButton",
+        "PointerDown",
     };
 
     /// <summary>Draws the picture; false when the name is not one of ours.</summary>
@@ -35,6 +36,10 @@ public static class Pictures
                 return true;
             case "ArrowDown":
                 Arrow(p, min, max, tint, new Vector2(0, -1));
+                return true;
+            case "PointerDown":
+                // A plain triangle with its point at the bottom edge (a timeline's penalty marks).
+                p.Color(tint).Triangle(new Vector2((min.X + max.X) * 0.5f, min.Y), new Vector2(max.X, max.Y), new Vector2(min.X, max.Y));
                 return true;
             case "Needle":
                 Needle(p, min, max, tint);
