@@ -133,12 +133,12 @@ public sealed partial class AudioSmokeTests(VirtualDisplay display, ITestOutputH
     {
         var server = RequireServer();
         var wav = RecordGameAt(44100, server, name + "-44k", ["--play", clip, "--until", "4"]);
-        var samples = Spectrum.ReadFloatWave(wav);
+        var samples = FrequencyBands.ReadFloatWave(wav);
         var onset = Array.FindIndex(samples, s => Math.Abs(s) > 0.01f);
         const int window = 32768;
         Assert.True(onset >= 0 && onset + 4410 + window <= samples.Length, $"the device heard too little of the clip ({samples.Length} samples, onset {onset})");
         // From a tenth of a second in: the clip's own start and its stop stay outside the window.
-        var below = Spectrum.DecibelsBelow(samples, onset + 4410, window, 44100, 15000);
+        var below = FrequencyBands.DecibelsBelow(samples, onset + 4410, window, 44100, 15000);
         output.WriteLine($"{name}: energy above 15 kHz {below:0.0} dB below the clip's");
         Assert.True(below >= 60, $"{name}: the sound above 15 kHz is only {below:0.0} dB below the clip's");
     }

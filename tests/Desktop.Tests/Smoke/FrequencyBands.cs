@@ -1,7 +1,7 @@
 namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>Reads a recording of the sink and tells how much of its energy lies above a frequency.</summary>
-public static class Spectrum
+public static class FrequencyBands
 {
     /// <summary>Mono 32-bit float samples of a WAV file as parec writes it (the data chunk may say it is empty).</summary>
     public static float[] ReadFloatWave(string path)
