@@ -8,6 +8,13 @@ namespace DrivingExam.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    // Drawn once: a copy of the world keeps it, so sets and dictionaries keyed by objects stay valid in the copy.
+    private readonly int _hash;
+
+    protected EngineObject() => _hash = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+
+    public override int GetHashCode() => _hash;
+
     public bool IsDestroyed { get; internal set; }
 
     public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;

@@ -13,7 +13,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly List<BoxVolume> _volumes = [];
     private readonly List<Wheel> _wheels = [];
     // What the three lists above hold, so that a scene of thousands of volumes registers in linear time.
-    private readonly HashSet<Component> _listed = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> _listed = [];
     private readonly Dictionary<SceneObject, RigidBody> _bodyByObject = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<BoxVolume> _movedStatics = [];

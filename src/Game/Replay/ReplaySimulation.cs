@@ -94,6 +94,25 @@ public sealed class ReplaySimulation
     /// <summary>Where live input goes after <see cref="TakeOver"/>: the world's, written down.</summary>
     public IInputFeed LiveFeed => _recorder;
 
+    /// <summary>
+    /// A copy of this drive as it stands, world and all, which steps on exactly as this one would
+    /// and shares nothing that either changes; the recording itself is shared. Not once live.
+    /// </summary>
+    public ReplaySimulation Copy()
+    {
+        if (IsLive)
+        {
+            throw new InvalidOperationException("a live drive is not copied");
+        }
+        var copier = new ObjectGraphCopier(typeof(World).Assembly, typeof(ReplaySimulation).Assembly).Keep(_source);
+        var copy = copier.Copy(this);
+        CopyNotes = copier.Notes;
+        return copy;
+    }
+
+    /// <summary>What the last <see cref="Copy"/> kept or filled again rather than copied, for tests.</summary>
+    public IReadOnlyList<string> CopyNotes { get; private set; } = [];
+
     /// <summary>Steps the next recorded frame; false when there is none.</summary>
     public bool StepRecorded()
     {
