@@ -1,9 +1,14 @@
+using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Replay;
 
 namespace DrivingExam.Replay.Tests;
 
-/// <summary>A copy of a drive halfway through steps on to the very ending of the drive it was copied from.</summary>
+/// <summary>
+/// A copy of a drive halfway through steps on to the very ending of the drive it was copied
+/// from, and a jump from the snapshots kept along a replay lands exactly where building the
+/// drive again from its first frame lands.
+/// </summary>
 public sealed class ReplayCopyTests
 {
     [Fact]
@@ -27,5 +32,47 @@ public sealed class ReplayCopyTests
         Assert.Equal(ended.Errors, copied.Errors);
         Assert.NotEmpty(ended.Errors);
         Assert.Equal(report.PathFingerprint, copy.PathFingerprint);
+    }
+
+    [Fact]
+    public void Jumps_from_snapshots_land_where_the_drive_built_from_its_first_frame_lands()
+    {
+        // A whole test with penalties: long enough that the snapshots are thinned out once.
+        var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 0, Mistake = Mistake.NoLeftSignal });
+        var player = ReplayPlayer.Open(recording);
+        var kept = player.Snapshots.Kept;
+        Assert.InRange(kept.Count, ReplaySnapshots.MostKept / 2, ReplaySnapshots.MostKept);
+        Assert.All(kept, s => Assert.True(s.IsSnapshot));
+        Assert.Equal(report.PathFingerprint, player.FinalFingerprint);
+
+        var start = player.Timeline.Start;
+        var end = player.Timeline.End;
+        // Forward, back, onto a snapshot's own moment, just after one, and the end.
+        double[] targets = [start + 300, start + 40, kept[kept.Count / 2].Clock, kept[3].Clock + 0.5, end - 2, end];
+        foreach (var target in targets)
+        {
+            player.Seek(target);
+            player.World.MakeCurrent();
+            var jumped = Drives.Now(player.Simulation);
+            var built = new ReplaySimulation(recording);
+            built.StepTo(player.Time);
+            var expected = Drives.Now(built);
+            Assert.Equal((expected.Clock, expected.Path, expected.Score), (jumped.Clock, jumped.Path, jumped.Score));
+            Assert.Equal(expected.Errors, jumped.Errors);
+            Assert.Equal(built.Frame, player.Simulation.Frame);
+        }
+
+        // Played on from a jump, the drive ends as recorded, and the snapshots were not touched.
+        player.Seek(start + 100);
+        var before = Drives.Now(player.Simulation);
+        while (player.Simulation.StepRecorded())
+        {
+        }
+        Assert.Equal(report.PathFingerprint, player.Simulation.PathFingerprint);
+        Assert.Equal(report.Score, ExamState.Current.Score);
+        player.Seek(start + 100);
+        player.World.MakeCurrent();
+        var again = Drives.Now(player.Simulation);
+        Assert.Equal((before.Clock, before.Path, before.Score), (again.Clock, again.Path, again.Score));
     }
 }

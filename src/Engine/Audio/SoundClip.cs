@@ -4,6 +4,7 @@ namespace DrivingExam.Engine.Audio;
 /// A sound: a name, a length in seconds and, when it is known in memory, its samples
 /// (mono or interleaved, -1..1). Backends may instead load it from <see cref="FilePath"/>.
 /// </summary>
+[KeptByCopies]
 public sealed class SoundClip
 {
     public SoundClip(string name, float length, float[]? samples = null, int sampleRate = 22050, int channels = 1, string? filePath = null)

@@ -26,6 +26,7 @@ public enum InputChangeKind : byte
 }
 
 /// <summary>One frame of a recording: its length and the input changes fed before it.</summary>
+[KeptByCopies]
 public sealed record RecordedFrame(float Seconds, IReadOnlyList<InputChange> Changes);
 
 /// <summary>

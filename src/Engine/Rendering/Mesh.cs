@@ -3,6 +3,7 @@ using System.Numerics;
 namespace DrivingExam.Engine.Rendering;
 
 /// <summary>Triangle mesh data in the object's local space. Colours (per vertex) tint the material colour.</summary>
+[KeptByCopies]
 public sealed class Mesh
 {
     public Mesh(string name, Vector3[] positions, int[] indices, Vector3[]? normals = null, Color[]? colors = null, Vector2[]? uvs = null)

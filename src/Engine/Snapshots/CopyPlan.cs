@@ -28,41 +28,33 @@ internal enum CopyKind
     Object,
 }
 
-/// <summary>How one runtime type is copied: its kind and the fields that hold references.</summary>
+/// <summary>How one runtime type is copied: its kind and, when it holds references, its compiled filler.</summary>
 internal sealed class CopyPlan
 {
-    // Per set of copied assemblies (named in order), and one set for the fields of value types.
+    // Per set of copied assemblies (named in order).
     private static readonly ConcurrentDictionary<string, ConcurrentDictionary<Type, CopyPlan>> Plans = new();
-    private static readonly ConcurrentDictionary<Type, CopyPlan> StructPlans = new();
 
-    private CopyPlan(Type type, CopyKind kind, FieldInfo[] referenceFields, StructField[] structFields)
+    private CopyPlan(Type type, CopyKind kind, Action<ObjectGraphCopier, object>? filler = null)
     {
         Type = type;
         Kind = kind;
-        ReferenceFields = referenceFields;
-        StructFields = structFields;
+        Filler = filler;
     }
 
     public Type Type { get; }
     public CopyKind Kind { get; }
 
-    /// <summary>Fields of a reference type (an object's, or a struct element's).</summary>
-    public FieldInfo[] ReferenceFields { get; }
-
-    /// <summary>Fields of a value type that itself holds references.</summary>
-    public StructField[] StructFields { get; }
+    /// <summary>Replaces the references in a shallow copy by their copies; null when there are none.</summary>
+    public Action<ObjectGraphCopier, object>? Filler { get; }
 
     /// <summary>For a dictionary or set whose keys are objects: the keys may hash by identity.</summary>
     public bool MayHashByIdentity { get; private init; }
 
-    public bool HasReferences => ReferenceFields.Length > 0 || StructFields.Length > 0;
+    /// <summary>The plans of one set of copied assemblies.</summary>
+    public static ConcurrentDictionary<Type, CopyPlan> PlansOf(string domainName) => Plans.GetOrAdd(domainName, static _ => new());
 
-    public static CopyPlan For(Type type, Assembly[] domain, string domainName) =>
-        Plans.GetOrAdd(domainName, static _ => new()).GetOrAdd(type, static (t, d) => Make(t, d), domain);
-
-    /// <summary>The plan of a value type's fields (for structs inside objects and arrays).</summary>
-    public static CopyPlan ForStruct(Type type) =>
-        StructPlans.GetOrAdd(Nullable.GetUnderlyingType(type) ?? type, static t => MakeFields(t, CopyKind.Object));
+    public static CopyPlan For(ConcurrentDictionary<Type, CopyPlan> plans, Type type, Assembly[] domain) =>
+        plans.GetOrAdd(type, static (t, d) => Make(t, d), domain);
 
     private static CopyPlan Make(Type type, Assembly[] domain)
     {
@@ -71,67 +63,46 @@ internal sealed class CopyPlan
             var element = type.GetElementType()!;
             if (!element.IsValueType)
             {
-                return new CopyPlan(type, CopyKind.ReferenceArray, [], []);
+                return new CopyPlan(type, CopyKind.ReferenceArray);
             }
             return HoldsReferences(element)
-                ? new CopyPlan(type, CopyKind.StructArray, [], [])
-                : new CopyPlan(type, CopyKind.FlatArray, [], []);
+                ? new CopyPlan(type, CopyKind.StructArray, FieldFiller.ForStructArray(type))
+                : new CopyPlan(type, CopyKind.FlatArray);
         }
         if (typeof(Delegate).IsAssignableFrom(type))
         {
-            return new CopyPlan(type, CopyKind.Delegate, [], []);
+            return new CopyPlan(type, CopyKind.Delegate);
         }
         if (IsImmutable(type) || type.IsDefined(typeof(KeptByCopiesAttribute), inherit: false))
         {
-            return new CopyPlan(type, CopyKind.Keep, [], []);
+            return new CopyPlan(type, CopyKind.Keep);
         }
-        if (!type.IsValueType && InstanceFields(type).Count == 0)
+        if (!type.IsValueType && !HasInstanceFields(type))
         {
-            // No state at all (a comparer, a lock object, the holder of static lambdas).
-            return new CopyPlan(type, CopyKind.Keep, [], []);
+            // No state at all (a lock object, the holder of static lambdas).
+            return new CopyPlan(type, CopyKind.Keep);
         }
         if (!IsCopied(type, domain))
         {
-            return new CopyPlan(type, CopyKind.Foreign, [], []);
+            return new CopyPlan(type, CopyKind.Foreign);
         }
-        var plan = MakeFields(type, CopyKind.Object);
-        return new CopyPlan(type, plan.Kind, plan.ReferenceFields, plan.StructFields)
+        var filler = FieldFiller.ReferencePaths(type).Count > 0 ? FieldFiller.ForObject(type) : null;
+        return new CopyPlan(type, CopyKind.Object, filler)
         {
             MayHashByIdentity = IsKeyedCollection(type) && !type.GetGenericArguments()[0].IsValueType,
         };
     }
 
-    private static CopyPlan MakeFields(Type type, CopyKind kind)
+    private static bool HasInstanceFields(Type type)
     {
-        var references = new List<FieldInfo>();
-        var structs = new List<StructField>();
-        foreach (var field in InstanceFields(type))
-        {
-            var fieldType = field.FieldType;
-            if (fieldType.IsPointer || fieldType.IsByRef)
-            {
-                continue;
-            }
-            if (!fieldType.IsValueType)
-            {
-                references.Add(field);
-            }
-            else if (HoldsReferences(fieldType))
-            {
-                structs.Add(new StructField(field, ForStruct(fieldType)));
-            }
-        }
-        return new CopyPlan(type, kind, [.. references], [.. structs]);
-    }
-
-    private static List<FieldInfo> InstanceFields(Type type)
-    {
-        var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            if (t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Length > 0)
+            {
+                return true;
+            }
         }
-        return fields;
+        return false;
     }
 
     private static bool HoldsReferences(Type valueType) =>
@@ -186,6 +157,3 @@ internal sealed class CopyPlan
         return definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>);
     }
 }
-
-/// <summary>A value-type field holding references, with the plan of its own fields.</summary>
-internal readonly record struct StructField(FieldInfo Field, CopyPlan Plan);

@@ -18,10 +18,14 @@ public sealed class ObjectGraphCopier
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
     private readonly Assembly[] _domain;
-    private readonly string _domainName;
-    private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyPlan> _plans;
+    private readonly Dictionary<Type, CopyPlan> _localPlans = [];
+    private readonly Dictionary<object, object> _copies = new(_largestCopy, ReferenceEqualityComparer.Instance);
+
+    // The size of the largest copy so far: the next one rarely has to grow its map.
+    private static int _largestCopy;
     private readonly Stack<(object Source, object Copy, CopyPlan Plan)> _pending = new();
-    private readonly List<object> _keyedCollections = [];
+    private readonly List<(object Source, object Copy)> _keyedCollections = [];
     private readonly List<string> _notes = [];
     private readonly HashSet<Type> _foreignSeen = [];
 
@@ -29,7 +33,7 @@ public sealed class ObjectGraphCopier
     public ObjectGraphCopier(params Assembly[] domain)
     {
         _domain = [.. domain.Distinct().OrderBy(a => a.FullName, StringComparer.Ordinal)];
-        _domainName = string.Join("|", _domain.Select(a => a.FullName));
+        _plans = CopyPlan.PlansOf(string.Join("|", _domain.Select(a => a.FullName)));
     }
 
     /// <summary>What the copy could not copy as such: foreign types kept, collections rebuilt.</summary>
@@ -53,14 +57,15 @@ public sealed class ObjectGraphCopier
             var (source, target, plan) = _pending.Pop();
             Fill(source, target, plan);
         }
-        foreach (var collection in _keyedCollections)
+        foreach (var (source, collection) in _keyedCollections)
         {
-            RehashIfNeeded(collection);
+            RehashIfNeeded(source, collection);
         }
+        _largestCopy = Math.Max(_largestCopy, _copies.Count);
         return copy;
     }
 
-    private object? CopyOf(object? value)
+    internal object? CopyOf(object? value)
     {
         if (value is null)
         {
@@ -70,7 +75,7 @@ public sealed class ObjectGraphCopier
         {
             return known;
         }
-        var plan = CopyPlan.For(value.GetType(), _domain, _domainName);
+        var plan = PlanOf(value.GetType());
         object copy;
         switch (plan.Kind)
         {
@@ -96,72 +101,35 @@ public sealed class ObjectGraphCopier
                 _pending.Push((value, copy, plan));
                 if (plan.MayHashByIdentity)
                 {
-                    _keyedCollections.Add(copy);
+                    _keyedCollections.Add((value, copy));
                 }
                 return copy;
         }
     }
 
-    private void Fill(object source, object target, CopyPlan plan)
+    private CopyPlan PlanOf(Type type)
     {
-        switch (plan.Kind)
+        if (!_localPlans.TryGetValue(type, out var plan))
         {
-            case CopyKind.ReferenceArray:
-                {
-                    var from = (object?[])source;
-                    var to = (object?[])target;
-                    for (var i = 0; i < from.Length; i++)
-                    {
-                        to[i] = CopyOf(from[i]);
-                    }
-                    break;
-                }
-            case CopyKind.StructArray:
-                {
-                    var from = (Array)source;
-                    var to = (Array)target;
-                    var elementPlan = CopyPlan.ForStruct(from.GetType().GetElementType()!);
-                    for (var i = 0; i < from.Length; i++)
-                    {
-                        var element = from.GetValue(i);
-                        if (element is null)
-                        {
-                            continue;
-                        }
-                        FillFields(element, elementPlan);
-                        to.SetValue(element, i);
-                    }
-                    break;
-                }
-            default:
-                FillFields(target, plan, source);
-                break;
+            plan = CopyPlan.For(_plans, type, _domain);
+            _localPlans[type] = plan;
         }
+        return plan;
     }
 
-    // The copy's fields still refer to the original's objects: each is replaced by its copy.
-    private void FillFields(object target, CopyPlan plan, object? source = null)
+    private void Fill(object source, object target, CopyPlan plan)
     {
-        source ??= target;
-        foreach (var field in plan.ReferenceFields)
+        if (plan.Kind == CopyKind.ReferenceArray)
         {
-            var value = field.GetValue(source);
-            if (value is not null)
+            var from = (object?[])source;
+            var to = (object?[])target;
+            for (var i = 0; i < from.Length; i++)
             {
-                field.SetValue(target, CopyOf(value));
+                to[i] = CopyOf(from[i]);
             }
+            return;
         }
-        foreach (var (field, structPlan) in plan.StructFields)
-        {
-            // A boxed copy of the struct, filled, then written back (an empty nullable boxes to null).
-            var boxed = field.GetValue(source);
-            if (boxed is null)
-            {
-                continue;
-            }
-            FillFields(boxed, structPlan);
-            field.SetValue(target, boxed);
-        }
+        plan.Filler?.Invoke(this, target);
     }
 
     private Delegate? CopyDelegate(Delegate value)
@@ -177,7 +145,7 @@ public sealed class ObjectGraphCopier
             }
             else
             {
-                var plan = CopyPlan.For(target.GetType(), _domain, _domainName);
+                var plan = PlanOf(target.GetType());
                 if (plan.Kind == CopyKind.Foreign)
                 {
                     // A watcher from outside (a window's handler): the copy is not watched by it.
@@ -190,17 +158,23 @@ public sealed class ObjectGraphCopier
         return result;
     }
 
-    // A dictionary or set of copied keys that hash by identity has its keys in the wrong buckets:
+    // A dictionary or set whose keys hash by identity has its copied keys in the wrong buckets:
     // it is filled again in the same order.
-    private void RehashIfNeeded(object collection)
+    private void RehashIfNeeded(object source, object collection)
     {
-        var keys = collection is IDictionary dictionary ? dictionary.Keys : (IEnumerable)collection;
-        var comparer = collection.GetType().GetProperty("Comparer")!.GetValue(collection);
-        var byIdentity = comparer is ReferenceEqualityComparer;
+        var type = collection.GetType();
+        var keyType = type.GetGenericArguments()[0];
+        var byIdentity = type.GetProperty("Comparer")!.GetValue(collection) is ReferenceEqualityComparer;
+        if (!byIdentity && !HashesByIdentity(keyType) && keyType.IsSealed)
+        {
+            return;
+        }
+        var keys = source is IDictionary dictionary ? dictionary.Keys : (IEnumerable)source;
         var needed = false;
         foreach (var key in keys)
         {
-            if (key is not null && IsMadeHere(key) && (byIdentity || HashesByIdentity(key.GetType())))
+            if (key is not null && _copies.TryGetValue(key, out var copied) && !ReferenceEquals(copied, key)
+                && (byIdentity || HashesByIdentity(key.GetType())))
             {
                 needed = true;
                 break;
@@ -210,7 +184,7 @@ public sealed class ObjectGraphCopier
         {
             return;
         }
-        _notes.Add($"filled again, its keys hash by identity: {collection.GetType()}");
+        _notes.Add($"filled again, its keys hash by identity: {type}");
         if (collection is IDictionary d)
         {
             var entries = new List<DictionaryEntry>();
@@ -226,22 +200,13 @@ public sealed class ObjectGraphCopier
             return;
         }
         var items = ((IEnumerable)collection).Cast<object>().ToList();
-        collection.GetType().GetMethod("Clear")!.Invoke(collection, null);
-        var add = collection.GetType().GetMethod("Add")!;
+        type.GetMethod("Clear")!.Invoke(collection, null);
+        var add = type.GetMethod("Add")!;
         foreach (var item in items)
         {
             add.Invoke(collection, [item]);
         }
     }
-
-    // A key this copier made (kept instances keep their hash).
-    private bool IsMadeHere(object key)
-    {
-        _made ??= new HashSet<object>(_copies.Where(p => !ReferenceEquals(p.Key, p.Value)).Select(p => p.Value), ReferenceEqualityComparer.Instance);
-        return _made.Contains(key);
-    }
-
-    private HashSet<object>? _made;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> IdentityHashed = new();
 

@@ -25,9 +25,12 @@ public sealed class ReplayPlayer
     private GhostGap? _gap;
     private GapReading? _lastGap;
 
-    private ReplayPlayer(InputRecording recording, ReplaySimulation scan)
+    private readonly ReplaySnapshots _snapshots;
+
+    private ReplayPlayer(InputRecording recording, ReplaySimulation scan, ReplaySnapshots snapshots)
     {
         _recording = recording;
+        _snapshots = snapshots;
         Timeline = ReplayTimeline.FromEvents(scan.Events, scan.ExamSceneLoads, scan.Clock);
         FinalScore = ExamState.Current.Score;
         FinalErrors = [.. ExamState.Current.Errors];
@@ -39,15 +42,28 @@ public sealed class ReplayPlayer
         Seek(Timeline.Start, rebuild: true);
     }
 
-    /// <summary>Reads the whole recording once for its timeline, then stands at the drive's start, paused.</summary>
+    /// <summary>
+    /// Reads the whole recording once for its timeline, keeping snapshots along it to jump from,
+    /// then stands at the drive's start, paused.
+    /// </summary>
     public static ReplayPlayer Open(InputRecording recording)
     {
         var scan = new ReplaySimulation(recording);
-        while (scan.StepRecorded())
+        var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds));
+        while (true)
         {
+            var seconds = scan.NextFrameSeconds;
+            if (!scan.StepRecorded())
+            {
+                break;
+            }
+            snapshots.AfterFrame(scan, seconds);
         }
-        return new ReplayPlayer(recording, scan);
+        return new ReplayPlayer(recording, scan, snapshots);
     }
+
+    /// <summary>The snapshots a jump starts from.</summary>
+    public ReplaySnapshots Snapshots => _snapshots;
 
     public ReplayTimeline Timeline { get; }
 
@@ -156,8 +172,9 @@ public sealed class ReplayPlayer
     }
 
     /// <summary>
-    /// Jumps to <paramref name="time"/> on the run's clock, within the drive's span. Forward steps
-    /// on; back builds the drive again from its first frame. Play or pause stays as it was.
+    /// Jumps to <paramref name="time"/> on the run's clock, within the drive's span: from the
+    /// nearest snapshot before it (or the recording's first frame), or by stepping on when the
+    /// drive already stands closer. Play or pause stays as it was.
     /// </summary>
     public void Seek(double time, bool rebuild = false)
     {
@@ -166,9 +183,13 @@ public sealed class ReplayPlayer
             return;
         }
         time = Timeline.Clamp(time);
-        if (rebuild || time < Simulation.Clock - 1e-9)
+        // With the model car, stepping starts early enough to measure the gap on the way.
+        var from = _snapshots.Before(_gap is null ? time : time - GapWarmUp);
+        var behind = time < Simulation.Clock - 1e-9;
+        if (rebuild || behind || (from is not null && from.Clock > Simulation.Clock + 1e-9))
         {
-            Simulation = new ReplaySimulation(_recording);
+            Simulation = from?.Copy() ?? new ReplaySimulation(_recording);
+            Simulation.World.MakeCurrent();
             Rebuilt?.Invoke(Simulation);
         }
         // With the model car, the last seconds before the target are measured frame by frame, so

@@ -97,25 +97,72 @@ public sealed class ReplaySimulation
     /// <summary>
     /// A copy of this drive as it stands, world and all, which steps on exactly as this one would
     /// and shares nothing that either changes; the recording itself is shared. Not once live.
+    /// A copy of a kept snapshot is how a jump starts from it.
     /// </summary>
     public ReplaySimulation Copy()
+    {
+        ThrowIfLive();
+        var copier = NewCopier();
+        if (_keptFrames is not null)
+        {
+            copier.Keep(_keptFrames).Substitute(_recorder.Recording.Frames, _keptFrames.GetRange(0, _keptFrameCount));
+        }
+        var copy = copier.Copy(this);
+        copy._keptFrames = null;
+        copy._keptFrameCount = 0;
+        CopyNotes = copier.Notes;
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy kept to jump from later: never stepped itself (<see cref="Copy"/> it), and holding
+    /// no recorded frames of its own — the frames so far are the first ones of this drive's list,
+    /// which only ever grows.
+    /// </summary>
+    public ReplaySimulation Snapshot()
+    {
+        ThrowIfLive();
+        if (IsSnapshot)
+        {
+            throw new InvalidOperationException("a snapshot is kept as it is: copy it to run on");
+        }
+        var frames = _recorder.Recording.Frames;
+        var copier = NewCopier().Substitute(frames, new List<RecordedFrame>());
+        var snapshot = copier.Copy(this);
+        snapshot._keptFrames = frames;
+        snapshot._keptFrameCount = frames.Count;
+        CopyNotes = copier.Notes;
+        return snapshot;
+    }
+
+    /// <summary>A kept snapshot (see <see cref="Snapshot"/>).</summary>
+    public bool IsSnapshot => _keptFrames is not null;
+
+    /// <summary>What the last copy kept as it was or filled again rather than copied, for tests.</summary>
+    public IReadOnlyList<string> CopyNotes { get; private set; } = [];
+
+    // A snapshot's recorded frames: the first _keptFrameCount of the list it shares.
+    private List<RecordedFrame>? _keptFrames;
+    private int _keptFrameCount;
+
+    private ObjectGraphCopier NewCopier() =>
+        new ObjectGraphCopier(typeof(World).Assembly, typeof(ReplaySimulation).Assembly).Keep(_source);
+
+    private void ThrowIfLive()
     {
         if (IsLive)
         {
             throw new InvalidOperationException("a live drive is not copied");
         }
-        var copier = new ObjectGraphCopier(typeof(World).Assembly, typeof(ReplaySimulation).Assembly).Keep(_source);
-        var copy = copier.Copy(this);
-        CopyNotes = copier.Notes;
-        return copy;
     }
-
-    /// <summary>What the last <see cref="Copy"/> kept or filled again rather than copied, for tests.</summary>
-    public IReadOnlyList<string> CopyNotes { get; private set; } = [];
 
     /// <summary>Steps the next recorded frame; false when there is none.</summary>
     public bool StepRecorded()
     {
+        if (_keptFrames is not null)
+        {
+            throw new InvalidOperationException("a kept snapshot is copied to run on, not stepped");
+        }
         if (IsLive || _next >= _source.Frames.Count)
         {
             return false;

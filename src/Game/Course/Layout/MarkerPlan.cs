@@ -1,3 +1,5 @@
+using DrivingExam.Engine;
+
 namespace DrivingExam.Game.Course.Layout;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace DrivingExam.Game.Course.Layout;
 /// body's volume crosses them; wheel markers are flat on the road, below the body, so that only
 /// the wheels touch them.
 /// </summary>
+[KeptByCopies]
 public sealed record MarkerPlan(string Name, string Tag, string Road, float S, MarkerKind Kind)
 {
     /// <summary>Sideways offset of the volume's centre from the road's centre line; positive is right.</summary>
