@@ -6,6 +6,15 @@ using DrivingExam.Engine;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Replay;
 
+// --session N M [--keys]: jumps in a session of M minutes driving exercise N again and again.
+var session = Array.IndexOf(args, "--session");
+if (session >= 0)
+{
+    DrivingExam.Bench.Replay.SessionSeeks.Run(int.Parse(args[session + 1], System.Globalization.CultureInfo.InvariantCulture),
+        double.Parse(args[session + 2], System.Globalization.CultureInfo.InvariantCulture), args.Contains("--keys"));
+    return;
+}
+
 var path = Path.Combine(Path.GetTempPath(), $"drivingexam-replaybench-{Environment.ProcessId}.drive");
 try
 {

@@ -8,10 +8,10 @@ namespace DrivingExam.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    // Drawn once: a copy of the world keeps it, so sets and dictionaries keyed by objects stay valid in the copy.
-    private readonly int _hash;
-
-    protected EngineObject() => _hash = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    // Drawn once: a copy of the world keeps it, so sets and dictionaries keyed by objects stay valid
+    // in the copy. A counter, not the runtime's identity hash, whose first use on an object is slow.
+    private static int _hashes;
+    private readonly int _hash = Interlocked.Increment(ref _hashes);
 
     public override int GetHashCode() => _hash;
 

@@ -3,68 +3,96 @@ namespace DrivingExam.Game.Replay;
 /// <summary>
 /// Copies of a replayed drive kept along its timeline, so that a jump starts from the nearest
 /// one before its target instead of from the recording's first frame. They are taken while the
-/// drive is built once for its timeline: every so many seconds of game time, and right after a
-/// scene load (which costs as much as many seconds of driving). Their number is bounded: when
-/// there would be more, every other one is dropped and the spacing doubles. Where they stand
+/// drive is built once for its timeline, spaced by what stepping on from them costs: seconds of
+/// game time, and scene loads, each of which costs about as much as a minute of driving. Their
+/// number is bounded (a few MB each on the course): past the bound, the one whose two
+/// neighbours stand closest is dropped, so the spans between them stay even. Where they stand
 /// changes nothing in the drive: a jump from any of them reaches the same frame exactly.
 /// </summary>
 public sealed class ReplaySnapshots
 {
-    /// <summary>The most snapshots kept, whatever the recording's length (a few MB each on the course).</summary>
+    /// <summary>The most snapshots kept, whatever the recording's length.</summary>
     public const int MostKept = 48;
 
     /// <summary>The least game time between two snapshots.</summary>
     public const double LeastSpacing = 5;
 
-    /// <summary>What a scene load weighs, in seconds of driving, when the next snapshot is due.</summary>
-    public const double SceneLoadWeight = 30;
+    /// <summary>What a scene load weighs, in seconds of driving, between two snapshots.</summary>
+    public const double SceneLoadWeight = 60;
 
-    private readonly List<ReplaySimulation> _kept = [];
+    // Right after a load the old scene may still be held where it is let go of in the next
+    // frames: a snapshot then would keep two scenes.
+    private const int FramesAfterLoad = 3;
+
+    private readonly List<(ReplaySimulation Snapshot, double Cost)> _kept = [];
     private double _spacing;
-    private double _owed;
+    private double _cost;
+    private double _lastTaken;
     private int _loads = -1;
+    private int _framesSinceLoad;
 
-    /// <param name="recordedSeconds">The recording's length: the spacing is chosen for it at first.</param>
+    /// <param name="recordedSeconds">The recording's length: the first spacing is chosen for it.</param>
     public ReplaySnapshots(double recordedSeconds)
     {
         _spacing = Math.Max(LeastSpacing, recordedSeconds / MostKept);
     }
 
-    public IReadOnlyList<ReplaySimulation> Kept => _kept;
+    public IReadOnlyList<ReplaySimulation> Kept => [.. _kept.Select(k => k.Snapshot)];
 
+    public int Count => _kept.Count;
+
+    /// <summary>The cost (seconds of driving, loads weighed in) from one snapshot to the next that is aimed at.</summary>
     public double Spacing => _spacing;
 
     /// <summary>Called after each frame <paramref name="drive"/> stepped of <paramref name="seconds"/>; takes a snapshot when one is due.</summary>
     public void AfterFrame(ReplaySimulation drive, double seconds)
     {
         var loads = drive.World.Scenes.LoadCount;
-        _owed += seconds;
+        _cost += seconds;
+        _framesSinceLoad++;
         if (_loads >= 0 && loads != _loads)
         {
-            _owed += SceneLoadWeight;
+            _cost += SceneLoadWeight;
+            _framesSinceLoad = 0;
         }
         _loads = loads;
-        if (_owed < _spacing || drive.Finished)
+        if (_cost - _lastTaken < _spacing || _framesSinceLoad < FramesAfterLoad || drive.Finished)
         {
             return;
         }
-        _owed = 0;
-        _kept.Add(drive.Snapshot());
+        _lastTaken = _cost;
+        _kept.Add((drive.Snapshot(), _cost));
         if (_kept.Count > MostKept)
         {
-            for (var i = _kept.Count - 1; i >= 0; i -= 2)
-            {
-                _kept.RemoveAt(i);
-            }
-            _spacing *= 2;
+            DropClosest();
         }
+    }
+
+    // The snapshot whose neighbours stand closest goes (the last one stays: the drive goes on
+    // from it); the spacing grows to the mean span, so the next ones come less often.
+    private void DropClosest()
+    {
+        var best = -1;
+        var shortest = double.MaxValue;
+        for (var i = 0; i < _kept.Count - 1; i++)
+        {
+            var before = i == 0 ? 0 : _kept[i - 1].Cost;
+            var span = _kept[i + 1].Cost - before;
+            if (span < shortest)
+            {
+                shortest = span;
+                best = i;
+            }
+        }
+        _kept.RemoveAt(best);
+        _spacing = Math.Max(_spacing, _cost / MostKept);
     }
 
     /// <summary>The latest snapshot at or before <paramref name="clock"/> on the run's clock, or null.</summary>
     public ReplaySimulation? Before(double clock)
     {
         ReplaySimulation? found = null;
-        foreach (var snapshot in _kept)
+        foreach (var (snapshot, _) in _kept)
         {
             if (snapshot.Clock > clock + 1e-9)
             {

@@ -1,8 +1,11 @@
+using DrivingExam.Engine;
+
 using DrivingExam.Game.Course.Layout;
 
 namespace DrivingExam.Game.Course.Geometry;
 
 /// <summary>The built ground of a layout: every box, in a fixed order. Pure data; the scene makes objects of it.</summary>
+[KeptByCopies]
 public sealed class CourseGeometry
 {
     public CourseGeometry(CourseLayout layout, List<GroundBox> boxes)

@@ -1,9 +1,12 @@
+using DrivingExam.Engine;
+
 namespace DrivingExam.Game.Course.Layout;
 
 /// <summary>
 /// A whole scene's ground plan: carriageways, flat pads, course markers, paint, props, terrain
 /// and the exercise start poses, plus the route a candidate drives through it.
 /// </summary>
+[KeptByCopies]
 public sealed class CourseLayout
 {
     private readonly Dictionary<string, RoadPlan> _roads = new(StringComparer.Ordinal);

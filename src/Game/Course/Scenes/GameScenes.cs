@@ -1,5 +1,6 @@
 using DrivingExam.Engine;
 using DrivingExam.Engine.Physics;
+using DrivingExam.Engine.Rendering;
 using DrivingExam.Game.Autopilot;
 using DrivingExam.Game.Course.Layout;
 using DrivingExam.Game.Front;
@@ -25,6 +26,8 @@ public static class GameScenes
     private static void Build(CourseLayout layout)
     {
         var scene = ExamSceneBuilder.Build(layout);
+        // The course built again (a restart, a replay's world) draws the meshes it built before.
+        MeshLibrary.ShareAll(World.Current);
         // The menu's "watch" choice: a model run of the chosen exercise (the whole test from 1).
         if (!GameSession.Current.WatchModel)
         {
