@@ -46,7 +46,7 @@ public static class SessionSeeks
         var open = clock.Elapsed.TotalSeconds;
         var heapWith = Heap();
         var kept = player.Snapshots.Kept;
-        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s; {kept.Count} snapshots, {player.Snapshots.Spacing:0} s apart at most (and after scene loads)"));
+        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s; {kept.Count} snapshots, packed {player.Snapshots.Bytes / 1e6:0.0} MB, {player.Snapshots.Spacing:0} s of driving apart (a scene load weighs {ReplaySnapshots.SceneLoadWeight:0} s)"));
         Console.WriteLine(string.Create(inv, $"heap held by the player: {(heapWith - heapBefore) / 1e6:0.0} MB (its snapshots and two worlds: the last frame's and the one shown)"));
 
         // The points farthest from the snapshot a jump starts from: just before each of the

@@ -46,8 +46,10 @@ public sealed class ObjectGraphCopierTests
 
     private static ObjectGraphCopier Copier() => new(typeof(World).Assembly, typeof(ObjectGraphCopierTests).Assembly);
 
-    [Fact]
-    public void A_copied_world_runs_on_as_the_original_and_apart_from_it()
+    [Theory]
+    [InlineData("copied")]
+    [InlineData("packed and unpacked")]
+    public void A_copied_world_runs_on_as_the_original_and_apart_from_it(string how)
     {
         var host = new HeadlessHost();
         Tally? tally = null;
@@ -68,7 +70,9 @@ public sealed class ObjectGraphCopierTests
         host.Step(9, F);
 
         var copier = Copier();
-        var world = copier.Copy(host.World);
+        var world = how == "copied"
+            ? copier.Copy(host.World)
+            : (World)PackedGraph.Pack(host.World, [typeof(World).Assembly, typeof(ObjectGraphCopierTests).Assembly]).Unpack();
         var copy = world.FindComponent<Tally>()!;
         Assert.NotSame(tally, copy);
         Assert.Same(mesh, copy.Owner.GetComponent<MeshView>()!.Mesh);
@@ -76,7 +80,10 @@ public sealed class ObjectGraphCopierTests
         var copiedToken = Assert.Single(copy.ByToken.Keys);
         Assert.NotSame(token, copiedToken);
         Assert.Equal("token", copy.ByToken[copiedToken]);
-        Assert.Contains(copier.Notes, n => n.Contains("hash by identity", StringComparison.Ordinal));
+        if (how == "copied")
+        {
+            Assert.Contains(copier.Notes, n => n.Contains("hash by identity", StringComparison.Ordinal));
+        }
 
         world.MakeCurrent();
         for (var i = 0; i < 20; i++)

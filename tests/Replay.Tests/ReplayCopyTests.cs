@@ -37,12 +37,14 @@ public sealed class ReplayCopyTests
     [Fact]
     public void Jumps_from_snapshots_land_where_the_drive_built_from_its_first_frame_lands()
     {
-        // A whole test with penalties: long enough that the snapshots are thinned out once.
+        // A whole test with penalties, with room for few snapshots: some are dropped on the way.
         var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 0, Mistake = Mistake.NoLeftSignal });
-        var player = ReplayPlayer.Open(recording);
+        var player = ReplayPlayer.Open(recording, snapshotsKept: 12);
         var kept = player.Snapshots.Kept;
-        Assert.InRange(kept.Count, ReplaySnapshots.MostKept / 2, ReplaySnapshots.MostKept);
-        Assert.All(kept, s => Assert.True(s.IsSnapshot));
+        Assert.Equal(12, kept.Count);
+        Assert.True(player.Snapshots.Spacing > ReplaySnapshots.LeastSpacing, "the spacing grew as snapshots were dropped");
+        var spans = kept.Zip(kept.Skip(1), (a, b) => b.Clock - a.Clock).ToList();
+        Assert.True(spans.Max() < 4 * spans.Min() + ReplaySnapshots.SceneLoadWeight, $"even spans: {string.Join(", ", spans)}");
         Assert.Equal(report.PathFingerprint, player.FinalFingerprint);
 
         var start = player.Timeline.Start;

@@ -162,54 +162,10 @@ public sealed class ObjectGraphCopier
     // it is filled again in the same order.
     private void RehashIfNeeded(object source, object collection)
     {
-        var type = collection.GetType();
-        var keyType = type.GetGenericArguments()[0];
-        var byIdentity = type.GetProperty("Comparer")!.GetValue(collection) is ReferenceEqualityComparer;
-        if (!byIdentity && !HashesByIdentity(keyType) && keyType.IsSealed)
+        if (KeyedCollections.RehashIfIdentityKeyed(collection, key => _copies.TryGetValue(key, out var copied) && !ReferenceEquals(copied, key), source))
         {
-            return;
-        }
-        var keys = source is IDictionary dictionary ? dictionary.Keys : (IEnumerable)source;
-        var needed = false;
-        foreach (var key in keys)
-        {
-            if (key is not null && _copies.TryGetValue(key, out var copied) && !ReferenceEquals(copied, key)
-                && (byIdentity || HashesByIdentity(key.GetType())))
-            {
-                needed = true;
-                break;
-            }
-        }
-        if (!needed)
-        {
-            return;
-        }
-        _notes.Add($"filled again, its keys hash by identity: {type}");
-        if (collection is IDictionary d)
-        {
-            var entries = new List<DictionaryEntry>();
-            foreach (DictionaryEntry entry in d)
-            {
-                entries.Add(entry);
-            }
-            d.Clear();
-            foreach (var entry in entries)
-            {
-                d.Add(entry.Key, entry.Value);
-            }
-            return;
-        }
-        var items = ((IEnumerable)collection).Cast<object>().ToList();
-        type.GetMethod("Clear")!.Invoke(collection, null);
-        var add = type.GetMethod("Add")!;
-        foreach (var item in items)
-        {
-            add.Invoke(collection, [item]);
+            _notes.Add($"filled again, its keys hash by identity: {collection.GetType()}");
         }
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> IdentityHashed = new();
-
-    private static bool HashesByIdentity(Type type) => IdentityHashed.GetOrAdd(type, static t =>
-        t.GetMethod(nameof(GetHashCode), Type.EmptyTypes)!.DeclaringType == typeof(object));
 }

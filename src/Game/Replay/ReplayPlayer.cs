@@ -46,10 +46,11 @@ public sealed class ReplayPlayer
     /// Reads the whole recording once for its timeline, keeping snapshots along it to jump from,
     /// then stands at the drive's start, paused.
     /// </summary>
-    public static ReplayPlayer Open(InputRecording recording)
+    /// <param name="snapshotsKept">The most snapshots kept (fewer than usual for a test).</param>
+    public static ReplayPlayer Open(InputRecording recording, int snapshotsKept = ReplaySnapshots.MostKept)
     {
         var scan = new ReplaySimulation(recording);
-        var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds));
+        var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds), snapshotsKept);
         while (true)
         {
             var seconds = scan.NextFrameSeconds;
@@ -188,7 +189,7 @@ public sealed class ReplayPlayer
         var behind = time < Simulation.Clock - 1e-9;
         if (rebuild || behind || (from is not null && from.Clock > Simulation.Clock + 1e-9))
         {
-            Simulation = from?.Copy() ?? new ReplaySimulation(_recording);
+            Simulation = from?.Restore() ?? new ReplaySimulation(_recording);
             Simulation.World.MakeCurrent();
             Rebuilt?.Invoke(Simulation);
         }

@@ -97,56 +97,51 @@ public sealed class ReplaySimulation
     /// <summary>
     /// A copy of this drive as it stands, world and all, which steps on exactly as this one would
     /// and shares nothing that either changes; the recording itself is shared. Not once live.
-    /// A copy of a kept snapshot is how a jump starts from it.
     /// </summary>
     public ReplaySimulation Copy()
     {
         ThrowIfLive();
-        var copier = NewCopier();
-        if (_keptFrames is not null)
-        {
-            copier.Keep(_keptFrames).Substitute(_recorder.Recording.Frames, _keptFrames.GetRange(0, _keptFrameCount));
-        }
+        var copier = new ObjectGraphCopier(Domain).Keep(_source);
         var copy = copier.Copy(this);
-        copy._keptFrames = null;
-        copy._keptFrameCount = 0;
         CopyNotes = copier.Notes;
         return copy;
     }
 
-    /// <summary>
-    /// A copy kept to jump from later: never stepped itself (<see cref="Copy"/> it), and holding
-    /// no recorded frames of its own — the frames so far are the first ones of this drive's list,
-    /// which only ever grows.
-    /// </summary>
-    public ReplaySimulation Snapshot()
-    {
-        ThrowIfLive();
-        if (IsSnapshot)
-        {
-            throw new InvalidOperationException("a snapshot is kept as it is: copy it to run on");
-        }
-        var frames = _recorder.Recording.Frames;
-        var copier = NewCopier().Substitute(frames, new List<RecordedFrame>());
-        var snapshot = copier.Copy(this);
-        snapshot._keptFrames = frames;
-        snapshot._keptFrameCount = frames.Count;
-        CopyNotes = copier.Notes;
-        return snapshot;
-    }
-
-    /// <summary>A kept snapshot (see <see cref="Snapshot"/>).</summary>
-    public bool IsSnapshot => _keptFrames is not null;
-
-    /// <summary>What the last copy kept as it was or filled again rather than copied, for tests.</summary>
+    /// <summary>What the last <see cref="Copy"/> kept as it was or filled again rather than copied, for tests.</summary>
     public IReadOnlyList<string> CopyNotes { get; private set; } = [];
 
-    // A snapshot's recorded frames: the first _keptFrameCount of the list it shares.
-    private List<RecordedFrame>? _keptFrames;
-    private int _keptFrameCount;
+    /// <summary>
+    /// This drive as it stands, packed to be built again later (<see cref="PackedDrive.Restore"/>):
+    /// a small fraction of a live copy's memory. A copy is made at once and packed on a worker
+    /// thread while this drive steps on. The recorded frames so far are not packed: they are the
+    /// first ones of this drive's list, which only ever grows.
+    /// </summary>
+    public PackedDrive Pack()
+    {
+        ThrowIfLive();
+        var frames = _recorder.Recording.Frames;
+        var placeholder = new List<RecordedFrame>();
+        var copy = new ObjectGraphCopier(Domain).Keep(_source).Substitute(frames, placeholder).Copy(this);
+        var substitutes = new Dictionary<object, object>(ReferenceEqualityComparer.Instance) { [placeholder] = placeholder, [_source] = _source };
+        // A few copies at most wait to be packed: a drive stepping faster than they pack waits here.
+        Packing.Wait();
+        var graph = Task.Run(() =>
+        {
+            try
+            {
+                return PackedGraph.Pack(copy, Domain, substitutes);
+            }
+            finally
+            {
+                Packing.Release();
+            }
+        });
+        return new PackedDrive(graph, Clock, frames, frames.Count, placeholder);
+    }
 
-    private ObjectGraphCopier NewCopier() =>
-        new ObjectGraphCopier(typeof(World).Assembly, typeof(ReplaySimulation).Assembly).Keep(_source);
+    private static readonly SemaphoreSlim Packing = new(Math.Max(1, Environment.ProcessorCount / 2));
+
+    private static readonly System.Reflection.Assembly[] Domain = [typeof(World).Assembly, typeof(ReplaySimulation).Assembly];
 
     private void ThrowIfLive()
     {
@@ -159,10 +154,6 @@ public sealed class ReplaySimulation
     /// <summary>Steps the next recorded frame; false when there is none.</summary>
     public bool StepRecorded()
     {
-        if (_keptFrames is not null)
-        {
-            throw new InvalidOperationException("a kept snapshot is copied to run on, not stepped");
-        }
         if (IsLive || _next >= _source.Frames.Count)
         {
             return false;

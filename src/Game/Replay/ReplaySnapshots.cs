@@ -5,14 +5,14 @@ namespace DrivingExam.Game.Replay;
 /// one before its target instead of from the recording's first frame. They are taken while the
 /// drive is built once for its timeline, spaced by what stepping on from them costs: seconds of
 /// game time, and scene loads, each of which costs about as much as a minute of driving. Their
-/// number is bounded (a few MB each on the course): past the bound, the one whose two
+/// number is bounded (packed, a few hundred kB each on the course): past the bound, the one whose two
 /// neighbours stand closest is dropped, so the spans between them stay even. Where they stand
 /// changes nothing in the drive: a jump from any of them reaches the same frame exactly.
 /// </summary>
 public sealed class ReplaySnapshots
 {
     /// <summary>The most snapshots kept, whatever the recording's length.</summary>
-    public const int MostKept = 48;
+    public const int MostKept = 200;
 
     /// <summary>The least game time between two snapshots.</summary>
     public const double LeastSpacing = 5;
@@ -24,20 +24,27 @@ public sealed class ReplaySnapshots
     // frames: a snapshot then would keep two scenes.
     private const int FramesAfterLoad = 3;
 
-    private readonly List<(ReplaySimulation Snapshot, double Cost)> _kept = [];
+    private readonly List<(PackedDrive Snapshot, double Cost)> _kept = [];
     private double _spacing;
     private double _cost;
     private double _lastTaken;
     private int _loads = -1;
     private int _framesSinceLoad;
 
+    private readonly int _mostKept;
+
     /// <param name="recordedSeconds">The recording's length: the first spacing is chosen for it.</param>
-    public ReplaySnapshots(double recordedSeconds)
+    /// <param name="mostKept">The most kept (<see cref="MostKept"/> unless a test asks for fewer).</param>
+    public ReplaySnapshots(double recordedSeconds, int mostKept = MostKept)
     {
-        _spacing = Math.Max(LeastSpacing, recordedSeconds / MostKept);
+        _mostKept = Math.Max(2, mostKept);
+        _spacing = Math.Max(LeastSpacing, recordedSeconds / _mostKept);
     }
 
-    public IReadOnlyList<ReplaySimulation> Kept => [.. _kept.Select(k => k.Snapshot)];
+    public IReadOnlyList<PackedDrive> Kept => [.. _kept.Select(k => k.Snapshot)];
+
+    /// <summary>Memory the snapshots hold.</summary>
+    public long Bytes => _kept.Sum(k => k.Snapshot.Bytes);
 
     public int Count => _kept.Count;
 
@@ -61,8 +68,8 @@ public sealed class ReplaySnapshots
             return;
         }
         _lastTaken = _cost;
-        _kept.Add((drive.Snapshot(), _cost));
-        if (_kept.Count > MostKept)
+        _kept.Add((drive.Pack(), _cost));
+        if (_kept.Count > _mostKept)
         {
             DropClosest();
         }
@@ -85,13 +92,13 @@ public sealed class ReplaySnapshots
             }
         }
         _kept.RemoveAt(best);
-        _spacing = Math.Max(_spacing, _cost / MostKept);
+        _spacing = Math.Max(_spacing, _cost / _mostKept);
     }
 
     /// <summary>The latest snapshot at or before <paramref name="clock"/> on the run's clock, or null.</summary>
-    public ReplaySimulation? Before(double clock)
+    public PackedDrive? Before(double clock)
     {
-        ReplaySimulation? found = null;
+        PackedDrive? found = null;
         foreach (var (snapshot, _) in _kept)
         {
             if (snapshot.Clock > clock + 1e-9)
