@@ -64,6 +64,15 @@ public static class SessionSeeks
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
         times.Sort();
+        var unpacks = new List<double>();
+        foreach (var target in targets)
+        {
+            clock.Restart();
+            _ = player.Snapshots.Before(target)?.Restore();
+            unpacks.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        unpacks.Sort();
+        Console.WriteLine(string.Create(inv, $"of which unpacking the snapshot (ms): median {unpacks[unpacks.Count / 2]:0.0}, longest {unpacks[^1]:0.0}"));
         Console.WriteLine(string.Create(inv, $"ten farthest jumps (ms): {string.Join(", ", times.Select(t => t.ToString("0.0", inv)))}; median {times[times.Count / 2]:0.0}, longest {times[^1]:0.0}"));
 
         // The reference: the same kind of jump built from the first frame, as without snapshots.

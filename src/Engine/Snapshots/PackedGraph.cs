@@ -22,6 +22,9 @@ public sealed class PackedGraph
     private readonly int _length;
     private readonly int _count;
 
+    private const int Quality = 2;
+    private const int Window = 22;
+
     private PackedGraph(PackedType[] types, MethodInfo[] methods, object[] kept, Task<byte[]> packed, int length, int count)
     {
         _types = types;
@@ -48,12 +51,13 @@ public sealed class PackedGraph
         var (raw, length) = writer.Data;
         var packed = Task.Run(() =>
         {
-            using var compressed = new MemoryStream(length / 8);
-            using (var deflate = new DeflateStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+            // A low quality: a world's data is mostly zeros and repeats, and packs to a tenth even so.
+            var output = new byte[BrotliEncoder.GetMaxCompressedLength(length)];
+            if (!BrotliEncoder.TryCompress(raw.AsSpan(0, length), output, out var written, Quality, Window))
             {
-                deflate.Write(raw, 0, length);
+                throw new InvalidOperationException("the packed world did not compress");
             }
-            return compressed.ToArray();
+            return output[..written];
         });
         return new PackedGraph([.. writer.Types], [.. writer.Methods], [.. writer.Kept], packed, length, writer.Count);
     }
@@ -63,9 +67,9 @@ public sealed class PackedGraph
     public object Unpack(IReadOnlyDictionary<object, object>? substitutes = null)
     {
         var data = new byte[_length];
-        using (var inflate = new DeflateStream(new MemoryStream(_packed.Result), CompressionMode.Decompress))
+        if (!BrotliDecoder.TryDecompress(_packed.Result, data, out var unpacked) || unpacked != _length)
         {
-            inflate.ReadExactly(data);
+            throw new InvalidDataException("a packed world does not unpack to its length");
         }
         var kept = _kept;
         if (substitutes is not null)

@@ -12,7 +12,7 @@ namespace DrivingExam.Game.Replay;
 public sealed class ReplaySnapshots
 {
     /// <summary>The most snapshots kept, whatever the recording's length.</summary>
-    public const int MostKept = 200;
+    public const int MostKept = 480;
 
     /// <summary>The least game time between two snapshots.</summary>
     public const double LeastSpacing = 5;
@@ -20,16 +20,11 @@ public sealed class ReplaySnapshots
     /// <summary>What a scene load weighs, in seconds of driving, between two snapshots.</summary>
     public const double SceneLoadWeight = 60;
 
-    // Right after a load the old scene may still be held where it is let go of in the next
-    // frames: a snapshot then would keep two scenes.
-    private const int FramesAfterLoad = 3;
-
     private readonly List<(PackedDrive Snapshot, double Cost)> _kept = [];
     private double _spacing;
     private double _cost;
     private double _lastTaken;
     private int _loads = -1;
-    private int _framesSinceLoad;
 
     private readonly int _mostKept;
 
@@ -56,14 +51,13 @@ public sealed class ReplaySnapshots
     {
         var loads = drive.World.Scenes.LoadCount;
         _cost += seconds;
-        _framesSinceLoad++;
+        // A load at the end of this frame: a snapshot now saves a jump past it from stepping it.
         if (_loads >= 0 && loads != _loads)
         {
             _cost += SceneLoadWeight;
-            _framesSinceLoad = 0;
         }
         _loads = loads;
-        if (_cost - _lastTaken < _spacing || _framesSinceLoad < FramesAfterLoad || drive.Finished)
+        if (_cost - _lastTaken < _spacing || drive.Finished)
         {
             return;
         }
