@@ -44,9 +44,11 @@ public static class SessionSeeks
         var clock = Stopwatch.StartNew();
         var player = ReplayPlayer.Open(recording);
         var open = clock.Elapsed.TotalSeconds;
+        player.Snapshots.WaitUntilComplete();
+        var ready = clock.Elapsed.TotalSeconds;
         var heapWith = Heap();
         var kept = player.Snapshots.Kept;
-        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s; {kept.Count} snapshots, packed {player.Snapshots.Bytes / 1e6:0.0} MB, {player.Snapshots.Spacing:0} s of driving apart (a scene load weighs {ReplaySnapshots.SceneLoadWeight:0} s)"));
+        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s; snapshots all taken (on a worker thread) {ready:0.00} s after the start; {kept.Count} snapshots, packed {player.Snapshots.Bytes / 1e6:0.0} MB, {player.Snapshots.Spacing:0} s of driving apart (a scene load weighs {ReplaySnapshots.SceneLoadWeight:0} s)"));
         Console.WriteLine(string.Create(inv, $"heap held by the player: {(heapWith - heapBefore) / 1e6:0.0} MB (its snapshots and two worlds: the last frame's and the one shown)"));
 
         // The points farthest from the snapshot a jump starts from: just before each of the

@@ -40,6 +40,7 @@ public sealed class ReplayCopyTests
         // A whole test with penalties, with room for few snapshots: some are dropped on the way.
         var (recording, report, _) = Drives.Record(new HeadlessRunOptions { Exercise = 0, Mistake = Mistake.NoLeftSignal });
         var player = ReplayPlayer.Open(recording, snapshotsKept: 12);
+        Assert.True(player.Snapshots.WaitUntilComplete());
         var kept = player.Snapshots.Kept;
         Assert.Equal(12, kept.Count);
         Assert.True(player.Snapshots.Spacing > ReplaySnapshots.LeastSpacing, "the spacing grew as snapshots were dropped");

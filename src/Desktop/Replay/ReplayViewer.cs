@@ -83,6 +83,9 @@ public sealed class ReplayViewer : IReplayBarHost
 
     public ReplayPlayer? Player => _player;
 
+    /// <summary>The replay is left: the snapshots still being taken for it are not wanted.</summary>
+    public void Close() => _player?.Close();
+
     /// <summary>The world the bar lives in: a script or a test presses its buttons through its pointers.</summary>
     public World BarWorld => _barWorld;
 

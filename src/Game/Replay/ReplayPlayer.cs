@@ -43,25 +43,30 @@ public sealed class ReplayPlayer
     }
 
     /// <summary>
-    /// Reads the whole recording once for its timeline, keeping snapshots along it to jump from,
-    /// then stands at the drive's start, paused.
+    /// Reads the whole recording once for its timeline, then stands at the drive's start, paused.
+    /// Meanwhile a worker thread builds the drive again for the snapshots jumps start from.
     /// </summary>
     /// <param name="snapshotsKept">The most snapshots kept (fewer than usual for a test).</param>
     public static ReplayPlayer Open(InputRecording recording, int snapshotsKept = ReplaySnapshots.MostKept)
     {
-        var scan = new ReplaySimulation(recording);
-        var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds), snapshotsKept);
-        while (true)
+        var snapshots = ReplaySnapshots.TakeInBackground(recording, snapshotsKept);
+        try
         {
-            var seconds = scan.NextFrameSeconds;
-            if (!scan.StepRecorded())
+            var scan = new ReplaySimulation(recording);
+            while (scan.StepRecorded())
             {
-                break;
             }
-            snapshots.AfterFrame(scan, seconds);
+            return new ReplayPlayer(recording, scan, snapshots);
         }
-        return new ReplayPlayer(recording, scan, snapshots);
+        catch
+        {
+            snapshots.Stop();
+            throw;
+        }
     }
+
+    /// <summary>Stops taking snapshots: the replay is closed.</summary>
+    public void Close() => _snapshots.Stop();
 
     /// <summary>The snapshots a jump starts from.</summary>
     public ReplaySnapshots Snapshots => _snapshots;

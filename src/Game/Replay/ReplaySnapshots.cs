@@ -1,3 +1,5 @@
+using DrivingExam.Engine;
+
 namespace DrivingExam.Game.Replay;
 
 /// <summary>
@@ -8,6 +10,8 @@ namespace DrivingExam.Game.Replay;
 /// number is bounded (packed, a few hundred kB each on the course): past the bound, the one whose two
 /// neighbours stand closest is dropped, so the spans between them stay even. Where they stand
 /// changes nothing in the drive: a jump from any of them reaches the same frame exactly.
+/// <see cref="TakeInBackground"/> builds the drive on a worker thread for them, in a world of its
+/// own, so that a replay opens without waiting for them; jumps use those taken so far.
 /// </summary>
 public sealed class ReplaySnapshots
 {
@@ -21,6 +25,9 @@ public sealed class ReplaySnapshots
     public const double SceneLoadWeight = 60;
 
     private readonly List<(PackedDrive Snapshot, double Cost)> _kept = [];
+    private readonly Lock _gate = new();
+    private Task? _taking;
+    private CancellationTokenSource? _stop;
     private double _spacing;
     private double _cost;
     private double _lastTaken;
@@ -36,12 +43,75 @@ public sealed class ReplaySnapshots
         _spacing = Math.Max(LeastSpacing, recordedSeconds / _mostKept);
     }
 
-    public IReadOnlyList<PackedDrive> Kept => [.. _kept.Select(k => k.Snapshot)];
+    public IReadOnlyList<PackedDrive> Kept
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _kept.Select(k => k.Snapshot)];
+            }
+        }
+    }
 
     /// <summary>Memory the snapshots hold.</summary>
-    public long Bytes => _kept.Sum(k => k.Snapshot.Bytes);
+    public long Bytes => Kept.Sum(k => k.Bytes);
 
-    public int Count => _kept.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _kept.Count;
+            }
+        }
+    }
+
+    /// <summary>All are taken (or the taking stopped).</summary>
+    public bool Complete => _taking is null || _taking.IsCompleted;
+
+    /// <summary>
+    /// Starts building <paramref name="recording"/> on a worker thread, in a world of its own,
+    /// taking snapshots as it goes; <see cref="Stop"/> ends it early.
+    /// </summary>
+    public static ReplaySnapshots TakeInBackground(InputRecording recording, int mostKept = MostKept)
+    {
+        var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds), mostKept);
+        var stop = new CancellationTokenSource();
+        snapshots._stop = stop;
+        snapshots._taking = Task.Factory.StartNew(() =>
+        {
+            var drive = new ReplaySimulation(recording);
+            while (!stop.IsCancellationRequested)
+            {
+                var seconds = drive.NextFrameSeconds;
+                if (!drive.StepRecorded())
+                {
+                    break;
+                }
+                snapshots.AfterFrame(drive, seconds);
+            }
+        }, stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return snapshots;
+    }
+
+    /// <summary>Waits until all are taken; false if the taking failed.</summary>
+    public bool WaitUntilComplete()
+    {
+        try
+        {
+            _taking?.Wait();
+            return true;
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>No more are taken (the replay is closed).</summary>
+    public void Stop() => _stop?.Cancel();
 
     /// <summary>The cost (seconds of driving, loads weighed in) from one snapshot to the next that is aimed at.</summary>
     public double Spacing => _spacing;
@@ -62,10 +132,14 @@ public sealed class ReplaySnapshots
             return;
         }
         _lastTaken = _cost;
-        _kept.Add((drive.Pack(), _cost));
-        if (_kept.Count > _mostKept)
+        var snapshot = drive.Pack();
+        lock (_gate)
         {
-            DropClosest();
+            _kept.Add((snapshot, _cost));
+            if (_kept.Count > _mostKept)
+            {
+                DropClosest();
+            }
         }
     }
 
@@ -92,15 +166,18 @@ public sealed class ReplaySnapshots
     /// <summary>The latest snapshot at or before <paramref name="clock"/> on the run's clock, or null.</summary>
     public PackedDrive? Before(double clock)
     {
-        PackedDrive? found = null;
-        foreach (var (snapshot, _) in _kept)
+        lock (_gate)
         {
-            if (snapshot.Clock > clock + 1e-9)
+            PackedDrive? found = null;
+            foreach (var (snapshot, _) in _kept)
             {
-                break;
+                if (snapshot.Clock > clock + 1e-9)
+                {
+                    break;
+                }
+                found = snapshot;
             }
-            found = snapshot;
+            return found;
         }
-        return found;
     }
 }
