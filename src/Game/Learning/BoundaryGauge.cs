@@ -99,6 +99,20 @@ public sealed class BoundaryGauge
             Tyre(wheels[w], forward, tyres.Slice(4 * w, 4));
         }
         var tyreRadius = TyreRadius(forward);
+        // No line's distance is more than its centres' distance and the two radii: the nearest is
+        // within the least of these, and a line whose least possible distance is beyond it, or beyond
+        // the best found so far, cannot be the nearest (nor tie with it).
+        var within = float.MaxValue;
+        foreach (var line in lines)
+        {
+            if (!line.IsTrack)
+            {
+                for (var w = 0; w < wheels.Length; w++)
+                {
+                    within = MathF.Min(within, Vector2.Distance(wheels[w], line.Centre) + tyreRadius + line.Radius + CullMargin);
+                }
+            }
+        }
         (int, string, float)? best = null;
         foreach (var line in lines)
         {
@@ -109,9 +123,8 @@ public sealed class BoundaryGauge
                 {
                     d = InsideTrack(line.Box, line.Centre, line.Along, line.Across, wheels[w]);
                 }
-                else if (best is { } b && Vector2.Distance(wheels[w], line.Centre) - tyreRadius - line.Radius - CullMargin >= b.Item3)
+                else if (Vector2.Distance(wheels[w], line.Centre) - tyreRadius - line.Radius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
                 {
-                    // Too far to be nearer than the best so far (ties keep the first).
                     continue;
                 }
                 else
