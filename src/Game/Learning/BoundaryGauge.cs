@@ -19,8 +19,7 @@ public sealed class BoundaryGauge
     private static readonly string[] LineNames = ["Left", "Right", "LeftB6", "RightB6", "VachGH7", "VachGH10"];
     private const string Track = "VetBanhXe";
 
-    // Farther than this beyond the sum of the two boxes' radii, a line cannot be the nearest: it is
-    // not measured (the bound holds with room to spare over the measurement's rounding).
+    // The room left for rounding in the bounds that leave far lines out of the measuring (metres).
     private const float CullMargin = 0.01f;
 
     /// <summary>A line's box with what every measurement needs of it, worked out once.</summary>
@@ -32,7 +31,6 @@ public sealed class BoundaryGauge
         public required Vector2 Centre;
         public required Vector2 Along;
         public required Vector2 Across;
-        public required float Radius;
     }
 
     private readonly Dictionary<int, GroundBox[]> _lines;
@@ -52,11 +50,6 @@ public sealed class BoundaryGauge
         var corners = new Vector2[4];
         Corners(box, corners);
         var centre = new Vector2(box.Center.X, box.Center.Z);
-        var radius = 0f;
-        foreach (var c in corners)
-        {
-            radius = MathF.Max(radius, Vector2.Distance(c, centre));
-        }
         return new Line
         {
             Box = box,
@@ -65,7 +58,6 @@ public sealed class BoundaryGauge
             Centre = centre,
             Along = Course.Layout.PathPoint.Direction(box.Heading),
             Across = Course.Layout.PathPoint.Direction(box.Heading + 90f),
-            Radius = radius,
         };
     }
 
@@ -99,9 +91,10 @@ public sealed class BoundaryGauge
             Tyre(wheels[w], forward, tyres.Slice(4 * w, 4));
         }
         var tyreRadius = TyreRadius(forward);
-        // No line's distance is more than its centres' distance and the two radii: the nearest is
-        // within the least of these, and a line whose least possible distance is beyond it, or beyond
-        // the best found so far, cannot be the nearest (nor tie with it).
+        // The tyre holds its wheel's centre, so no line is farther from the tyre than from the centre,
+        // nor nearer than that less the tyre's reach: the nearest line is within the least of the
+        // centre's distances, and a line whose least possible distance is beyond it, or beyond the
+        // best found so far, cannot be the nearest (nor tie with it).
         var within = float.MaxValue;
         foreach (var line in lines)
         {
@@ -109,7 +102,7 @@ public sealed class BoundaryGauge
             {
                 for (var w = 0; w < wheels.Length; w++)
                 {
-                    within = MathF.Min(within, Vector2.Distance(wheels[w], line.Centre) + tyreRadius + line.Radius + CullMargin);
+                    within = MathF.Min(within, FromCentre(line, wheels[w]) + CullMargin);
                 }
             }
         }
@@ -123,7 +116,7 @@ public sealed class BoundaryGauge
                 {
                     d = InsideTrack(line.Box, line.Centre, line.Along, line.Across, wheels[w]);
                 }
-                else if (Vector2.Distance(wheels[w], line.Centre) - tyreRadius - line.Radius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
+                else if (FromCentre(line, wheels[w]) - tyreRadius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
                 {
                     continue;
                 }
@@ -184,6 +177,15 @@ public sealed class BoundaryGauge
             }
         }
         return best;
+    }
+
+    // A wheel centre's distance to a line's box on the ground (0 inside it).
+    private static float FromCentre(Line line, Vector2 wheel)
+    {
+        var d = wheel - line.Centre;
+        var along = MathF.Max(MathF.Abs(Vector2.Dot(d, line.Along)) - line.Box.Size.Z / 2f, 0f);
+        var across = MathF.Max(MathF.Abs(Vector2.Dot(d, line.Across)) - line.Box.Size.X / 2f, 0f);
+        return MathF.Sqrt(along * along + across * across);
     }
 
     private static void Corners(GroundBox box, Span<Vector2> corners)
