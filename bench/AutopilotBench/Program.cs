@@ -28,7 +28,7 @@ if (di >= 0)
     for (var i = 1; i <= count; i++)
     {
         var clock = Stopwatch.StartNew();
-        var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0 });
+        var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0, Unwatched = true });
         clock.Stop();
         Console.WriteLine($"drive {i}: {clock.Elapsed.TotalSeconds:0.000} s wall, {drive.GameSeconds / clock.Elapsed.TotalSeconds:0} game s per wall s");
     }
@@ -49,10 +49,10 @@ Console.WriteLine($"{Load.Average()} at the start (shared machine), {Environment
 // Warm-up run so that the measured one is not the JIT's.
 if (!trace)
 {
-    HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+    HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake, Unwatched = true });
 }
 
-var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake, Unwatched = true });
 var wall = Stopwatch.StartNew();
 long frames = 0, steadyFrames = 0, steadyBytes = 0;
 // Wall time until the autopilot takes the car: the menu and the course built, the exam started.

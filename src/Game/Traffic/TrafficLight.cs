@@ -109,6 +109,10 @@ public class TrafficLight : Component
 
     public void Display(int value, Color _color)
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         _tens = value / 10 % 10;
         _units = value % 10;
         if (txt_change is not null)
@@ -189,6 +193,10 @@ public class TrafficLight : Component
 
     public void ChangeGreen()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         SetLamp(ref _lampRed, Light_Red, false);
         SetLamp(ref _lampGreen, Light_Green, true);
         SetLamp(ref _lampYellow, Light_Yellow, false);
@@ -196,6 +204,10 @@ public class TrafficLight : Component
 
     public void ChangeYellow()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         SetLamp(ref _lampRed, Light_Red, false);
         SetLamp(ref _lampGreen, Light_Green, false);
         SetLamp(ref _lampYellow, Light_Yellow, true);
@@ -203,6 +215,10 @@ public class TrafficLight : Component
 
     public void ChangeRed()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         SetLamp(ref _lampRed, Light_Red, true);
         SetLamp(ref _lampGreen, Light_Green, false);
         SetLamp(ref _lampYellow, Light_Yellow, false);

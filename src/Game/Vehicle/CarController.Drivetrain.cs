@@ -160,7 +160,7 @@ public partial class CarController
         {
             gocquayvl = widget.GetAngle();
         }
-        if (steeringWheel is not null)
+        if (steeringWheel is not null && !World.Unwatched)
         {
             var e = steeringWheel.Transform.LocalEulerAngles;
             steeringWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
@@ -247,6 +247,10 @@ public partial class CarController
 
     public void WheelRotateAndSteerAngle()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         var dt = World.Time.DeltaTime;
         var left = WheelCol[2].Rpm * MeshSpin * dt;
         var right = WheelCol[3].Rpm * MeshSpin * dt;

@@ -15,6 +15,10 @@ public sealed class WheelTravel : Component
 
     protected override void AfterFrame()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         for (var i = 0; i < wheels.Length && i < meshes.Length; i++)
         {
             meshes[i].Transform.Position = wheels[i].GetWorldPosition();
