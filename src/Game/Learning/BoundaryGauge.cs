@@ -31,6 +31,8 @@ public sealed class BoundaryGauge
         public required Vector2 Centre;
         public required Vector2 Along;
         public required Vector2 Across;
+        // Half the box's diagonal on the ground: no point of it lies farther from its centre.
+        public required float Radius;
     }
 
     private readonly Dictionary<int, GroundBox[]> _lines;
@@ -58,6 +60,7 @@ public sealed class BoundaryGauge
             Centre = centre,
             Along = Course.Layout.PathPoint.Direction(box.Heading),
             Across = Course.Layout.PathPoint.Direction(box.Heading + 90f),
+            Radius = MathF.Sqrt(box.Size.X * box.Size.X + box.Size.Z * box.Size.Z) / 2f,
         };
     }
 
@@ -95,10 +98,23 @@ public sealed class BoundaryGauge
         // nor nearer than that less the tyre's reach: the nearest line is within the least of the
         // centre's distances, and a line whose least possible distance is beyond it, or beyond the
         // best found so far, cannot be the nearest (nor tie with it).
+        // The wheels' centre and their reach from it, to pass over lines far from all four at once.
+        var middle = Vector2.Zero;
+        foreach (var wheel in wheels)
+        {
+            middle += wheel;
+        }
+        middle /= Math.Max(1, wheels.Length);
+        var spread = 0f;
+        foreach (var wheel in wheels)
+        {
+            spread = MathF.Max(spread, Vector2.Distance(wheel, middle));
+        }
         var within = float.MaxValue;
         foreach (var line in lines)
         {
-            if (!line.IsTrack)
+            // Leaving a line out here only leaves the bound looser.
+            if (!line.IsTrack && Vector2.Distance(middle, line.Centre) - spread - line.Radius < within)
             {
                 for (var w = 0; w < wheels.Length; w++)
                 {
@@ -109,6 +125,11 @@ public sealed class BoundaryGauge
         (int, string, float)? best = null;
         foreach (var line in lines)
         {
+            if (!line.IsTrack
+                && Vector2.Distance(middle, line.Centre) - spread - line.Radius - tyreRadius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
+            {
+                continue;
+            }
             for (var w = 0; w < wheels.Length; w++)
             {
                 float? d;
