@@ -24,15 +24,15 @@ if (di >= 0)
 {
     // Whole tests one after another in this process: the speed of each, the first (the JIT's) included.
     var count = di + 1 < args.Length && int.TryParse(args[di + 1], out var d) ? d : 6;
-    Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the start (shared machine), {Environment.ProcessorCount} cores");
+    Console.WriteLine($"{Load.Average()} at the start (shared machine), {Environment.ProcessorCount} cores");
     for (var i = 1; i <= count; i++)
     {
         var clock = Stopwatch.StartNew();
-        var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0 });
+        var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0, Unwatched = true });
         clock.Stop();
         Console.WriteLine($"drive {i}: {clock.Elapsed.TotalSeconds:0.000} s wall, {drive.GameSeconds / clock.Elapsed.TotalSeconds:0} game s per wall s");
     }
-    Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end");
+    Console.WriteLine($"{Load.Average()} at the end");
     return;
 }
 var TraceEvery = args.Contains("--fine") ? 10 : 100;
@@ -45,20 +45,27 @@ if (mi >= 0)
     mistake = Enum.Parse<Mistake>(args[mi + 1]);
 }
 
+Console.WriteLine($"{Load.Average()} at the start (shared machine), {Environment.ProcessorCount} cores");
 // Warm-up run so that the measured one is not the JIT's.
 if (!trace)
 {
-    HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+    HeadlessRun.Execute(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake, Unwatched = true });
 }
 
-var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake });
+var run = new HeadlessRun(new HeadlessRunOptions { Exercise = exercise, Mistake = mistake, Unwatched = true });
 var wall = Stopwatch.StartNew();
 long frames = 0, steadyFrames = 0, steadyBytes = 0;
+// Wall time until the autopilot takes the car: the menu and the course built, the exam started.
+double startSeconds = 0;
 var before = GC.GetAllocatedBytesForCurrentThread();
 var gen0 = GC.CollectionCount(0);
 run.Observe = r =>
 {
     frames++;
+    if (startSeconds == 0 && r.Pilot is not null)
+    {
+        startSeconds = wall.Elapsed.TotalSeconds;
+    }
     var now = GC.GetAllocatedBytesForCurrentThread();
     var car = GameSession.Current.Scene?.Car;
     // Steady driving: moving along, no scene load in this frame.
@@ -88,9 +95,21 @@ Console.WriteLine(HeadlessRun.ToJson(report));
 var wallSeconds = wall.Elapsed.TotalSeconds;
 Console.WriteLine($"wall {wallSeconds:0.000} s, game {report.GameSeconds:0.0} s, {report.GameSeconds / wallSeconds:0} game s per wall s, " +
     $"{frames} frames, {wallSeconds * 1e6 / frames:0.0} µs per frame");
+Console.WriteLine($"of which the start (menu, course, exam) {startSeconds:0.000} s, then {(wallSeconds - startSeconds) * 1e6 / frames:0.0} µs per frame");
 // The report's fingerprint of the car's path, frame by frame: a speed-up must leave it unchanged.
 Console.WriteLine($"path fingerprint {report.PathFingerprint}");
+Console.WriteLine($"{Load.Average()} at the end");
 Console.WriteLine($"steady driving: {steadyFrames} frames, {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} bytes per frame, gen0 collections {GC.CollectionCount(0) - gen0}");
+
+/// <summary>The machine's load, as uptime prints it (over 1, 5 and 15 minutes).</summary>
+public static class Load
+{
+    public static string Average()
+    {
+        var parts = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ') : [];
+        return parts.Length >= 3 ? $"load average {parts[0]}, {parts[1]}, {parts[2]}" : "load average unknown";
+    }
+}
 
 public static class Dump
 {

@@ -160,4 +160,46 @@ public class AidGaugeTests
         Assert.Equal(0f, BoundaryGauge.InsideTrack(track, centre + across * (track.Size.X / 2f - 0.05f))!.Value, 3);
         Assert.Null(BoundaryGauge.InsideTrack(track, centre + across * 1.5f));
     }
+
+    // The gauge leaves out lines too far to be the nearest: around every line of every measured
+    // exercise, with the car at all headings, it must name the same wheel, line and distance, to
+    // the bit, as measuring every line would.
+    [Fact]
+    public void Leaving_out_far_lines_finds_the_nearest_that_measuring_all_of_them_finds()
+    {
+        var gauge = BoundaryGauge.For(CourseGeometryBuilder.For(CourseLayouts.TestGround));
+        var random = new Random(24);
+        Span<Vector2> wheels = stackalloc Vector2[4];
+        foreach (var exercise in BoundaryGauge.Exercises)
+        {
+            var lines = gauge.LinesOf(exercise);
+            Assert.NotEmpty(lines);
+            for (var trial = 0; trial < 400; trial++)
+            {
+                var near = lines[random.Next(lines.Count)];
+                var centre = new Vector2(near.Center.X, near.Center.Z)
+                             + new Vector2(random.NextSingle() * 8f - 4f, random.NextSingle() * 8f - 4f);
+                var forward = PathPoint.Direction(random.NextSingle() * 360f);
+                var right = new Vector2(forward.Y, -forward.X);
+                wheels[0] = centre + forward * 1.3f - right * 0.75f;
+                wheels[1] = centre + forward * 1.3f + right * 0.75f;
+                wheels[2] = centre - forward * 1.3f - right * 0.75f;
+                wheels[3] = centre - forward * 1.3f + right * 0.75f;
+
+                (int, string, float)? all = null;
+                foreach (var box in lines)
+                {
+                    for (var w = 0; w < 4; w++)
+                    {
+                        var d = box.Name == "VetBanhXe" ? BoundaryGauge.InsideTrack(box, wheels[w]) : BoundaryGauge.Outside(box, wheels[w], forward);
+                        if (d is { } found && (all is null || found < all.Value.Item3))
+                        {
+                            all = (w, box.Name, found);
+                        }
+                    }
+                }
+                Assert.Equal(all, gauge.Nearest(exercise, wheels, forward));
+            }
+        }
+    }
 }

@@ -6,9 +6,14 @@ public class InputTests
 {
     private sealed class KeyCounter : Component
     {
-        public int Downs, HeldFrames;
+        public int Downs, Ups, HeldFrames;
         protected override void FrameStep()
         {
+            if (World.Input.GetKeyUp(Key.P))
+            {
+                Ups++;
+            }
+
             if (World.Input.GetKeyDown(Key.P))
             {
                 Downs++;
@@ -22,7 +27,7 @@ public class InputTests
     }
 
     [Fact]
-    public void A_key_held_for_many_frames_goes_down_exactly_once_per_press()
+    public void A_key_held_for_many_frames_goes_down_and_up_exactly_once_per_press()
     {
         var host = new HeadlessHost();
         var counter = new SceneObject("k").AddComponent<KeyCounter>();
@@ -33,6 +38,7 @@ public class InputTests
         host.Input.SetKey(Key.P, true);
         host.Step(2);
         Assert.Equal(2, counter.Downs);
+        Assert.Equal(1, counter.Ups);
         Assert.Equal(12, counter.HeldFrames);
     }
 

@@ -75,7 +75,8 @@ public static class HeadlessEntry
                     KeepRecording = options.DataPath is not null,
                 };
             }
-            var runner = new HeadlessRun(run);
+            // Nothing of this run is drawn: its world leaves out what only shows.
+            var runner = new HeadlessRun(run with { Unwatched = true });
             var report = runner.Run();
             // The drive is kept first: a report that cannot be written does not lose it.
             var exit = 0;

@@ -43,7 +43,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Enabled and on an active object: what the frame loop calls. A component marked for
     /// destruction, or on an object that is, gets no further calls in the frame that marked it.</summary>
-    public bool IsRunning => _enabled && !IsDestroyed && !IsDying && _owner is not null && _owner.EnabledInTree;
+    public bool IsRunning => _enabled && !IsDestroyed && !PendingDestroy && _owner is not null && _owner.LiveAndEnabledInTree;
 
     /// <summary>True once this component or its object is marked for destruction at the end of the frame.</summary>
     public bool IsDying => PendingDestroy || (_owner is not null && _owner.IsDying);

@@ -56,6 +56,24 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary><see cref="EnabledInTree"/> and not <see cref="IsDying"/>, in one walk up the tree (the frame
+    /// loop asks it of every component it calls).</summary>
+    internal bool LiveAndEnabledInTree
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var o = t.Owner;
+                if (!o._activeSelf || o.PendingDestroy)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
     public bool EnabledInTree
     {
         get

@@ -74,6 +74,10 @@ public sealed partial class World
     /// <summary>True while a frame is being stepped; scene loads requested now wait for its end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Nobody looks at this world (a headless run's report is all that comes of it): components
+    /// may leave out what only changes what would be drawn, never what the simulation reads.</summary>
+    public bool Unwatched { get; set; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> Components => _components;
 

@@ -14,9 +14,10 @@ public sealed class WorldServices
     public T Get<T>() where T : class, new()
     {
         var id = SlotOf<T>.Id;
-        if (id < _slots.Length && _slots[id] is T found)
+        // A slot only ever holds its own type's instance (Set is typed): no cast check is needed.
+        if (id < _slots.Length && _slots[id] is { } found)
         {
-            return found;
+            return System.Runtime.CompilerServices.Unsafe.As<T>(found);
         }
         var made = new T();
         Set(made);

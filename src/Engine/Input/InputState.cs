@@ -108,11 +108,17 @@ public sealed class InputState : IInputFeed
 
     internal void BeginFrame()
     {
-        for (var i = 0; i < _raw.Length; i++)
+        // Most frames no key changes: the edges are worked out only when one did, or to clear last frame's.
+        var same = _raw.AsSpan().SequenceEqual(_held);
+        if (!same || _keyEdges)
         {
-            _down[i] = _raw[i] && !_held[i];
-            _up[i] = !_raw[i] && _held[i];
-            _held[i] = _raw[i];
+            for (var i = 0; i < _raw.Length; i++)
+            {
+                _down[i] = _raw[i] && !_held[i];
+                _up[i] = !_raw[i] && _held[i];
+                _held[i] = _raw[i];
+            }
+            _keyEdges = !same;
         }
         _mouseDown = _rawMouse && !_mouseHeld;
         _mouseUp = !_rawMouse && _mouseHeld;
@@ -125,4 +131,7 @@ public sealed class InputState : IInputFeed
     }
 
     private Vector2? _framePosition;
+
+    // Whether some key went down or up in this frame (so the next frame has edges to clear).
+    private bool _keyEdges;
 }

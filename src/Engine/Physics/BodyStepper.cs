@@ -246,6 +246,8 @@ internal static class BodyStepper
 
         for (var it = 0; it < SolverIterations; it++)
         {
+            // A pass that changes no impulse leaves the body as it found it, and so would every pass after it.
+            var changed = false;
             for (var k = 0; k < wheels.Count; k++)
             {
                 var w = wheels[k];
@@ -262,6 +264,7 @@ internal static class BodyStepper
                 var d = acc - w.LongImpulse;
                 if (d != 0)
                 {
+                    changed = true;
                     w.LongImpulse = acc;
                     body.ApplyImpulsePrepared(w.Forward * d, w.Arm);
                     vc = body.Velocity + Vector3.Cross(body.AngularVelocity, w.Arm);
@@ -274,9 +277,14 @@ internal static class BodyStepper
                 d = side - w.SideImpulse;
                 if (d != 0)
                 {
+                    changed = true;
                     w.SideImpulse = side;
                     body.ApplyImpulsePrepared(w.Side * d, w.Arm);
                 }
+            }
+            if (!changed)
+            {
+                break;
             }
         }
     }

@@ -12,6 +12,8 @@ public readonly struct OrientedBox
     public readonly Vector3 AxisX;
     public readonly Vector3 AxisY;
     public readonly Vector3 AxisZ;
+    /// <summary>Half the diagonal: the radius of the sphere round the box, for a quick rejection.</summary>
+    public readonly float Radius;
 
     public OrientedBox(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
@@ -21,6 +23,8 @@ public readonly struct OrientedBox
         AxisX = ScalarMath.Transform(Vector3.UnitX, rotation);
         AxisY = ScalarMath.Transform(Vector3.UnitY, rotation);
         AxisZ = ScalarMath.Transform(Vector3.UnitZ, rotation);
+        var h = HalfExtents;
+        Radius = MathF.Sqrt(h.X * h.X + h.Y * h.Y + h.Z * h.Z);
     }
 
     /// <summary>The world box of a local box (centre, size) under a matrix that may carry scale.</summary>
@@ -139,7 +143,7 @@ public readonly struct OrientedBox
         var d = b.Center - Center;
 
         // Cheap rejection and acceptance on bounding spheres first: most candidate pairs are clear-cut.
-        float ra = MathF.Sqrt(a0 * a0 + a1 * a1 + a2 * a2), rb = MathF.Sqrt(b0 * b0 + b1 * b1 + b2 * b2);
+        float ra = Radius, rb = b.Radius;
         var dist2 = d.LengthSquared();
         if (dist2 > (ra + rb) * (ra + rb))
         {

@@ -62,15 +62,23 @@ public sealed class Wheel : Volume, ICloneAware
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         var bodyRotation = Body?.Rotation ?? Transform.Rotation;
+        position = WorldCentre(bodyRotation);
+        var steer = Rotations.AxisAngle(Vector3.UnitY, _sim.SteerAngle * (MathF.PI / 180f));
+        var spin = Rotations.AxisAngle(Vector3.UnitX, _sim.SpinAngle);
+        rotation = Quaternion.Normalize(ScalarMath.Multiply(ScalarMath.Multiply(bodyRotation, steer), spin));
+    }
+
+    /// <summary>The wheel's centre in the world, as <see cref="GetWorldPose"/> gives it, without its turn.</summary>
+    public Vector3 GetWorldPosition() => WorldCentre(Body?.Rotation ?? Transform.Rotation);
+
+    private Vector3 WorldCentre(Quaternion bodyRotation)
+    {
         var up = ScalarMath.Transform(Vector3.UnitY, bodyRotation);
         var mount = Transform.Position;
         var drop = _sim.IsGrounded
             ? MathF.Max(0, _sim.SuspensionDistance - _sim.Compression)
             : _sim.SuspensionDistance;
-        position = mount - up * drop;
-        var steer = Rotations.AxisAngle(Vector3.UnitY, _sim.SteerAngle * (MathF.PI / 180f));
-        var spin = Rotations.AxisAngle(Vector3.UnitX, _sim.SpinAngle);
-        rotation = Quaternion.Normalize(ScalarMath.Multiply(ScalarMath.Multiply(bodyRotation, steer), spin));
+        return mount - up * drop;
     }
 
     void ICloneAware.OnCloned(Component source)

@@ -113,9 +113,12 @@ public sealed class DrivePath
         var best = hint;
         var bestD = float.MaxValue;
         var limit = _s[Math.Clamp(hint, 0, _s.Count - 1)] + window;
-        for (var i = Math.Max(0, hint - 8); i < _points.Count && _s[i] <= limit; i++)
+        // Walked as spans: the autopilot projects the car every step.
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        var along = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_s);
+        for (var i = Math.Max(0, hint - 8); i < points.Length && along[i] <= limit; i++)
         {
-            var d = Vector2.DistanceSquared(_points[i], p);
+            var d = Vector2.DistanceSquared(points[i], p);
             if (d < bestD)
             {
                 bestD = d;

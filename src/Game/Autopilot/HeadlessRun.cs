@@ -43,6 +43,10 @@ public sealed record HeadlessRunOptions
     public string? RecordPath { get; init; }
     /// <summary>Record the drive in memory (see <see cref="HeadlessRun.Recording"/>), for a caller that keeps it.</summary>
     public bool KeepRecording { get; init; }
+    /// <summary>Nobody watches the run (its report is all that counts): the world leaves out what only
+    /// shows, such as the wheel meshes' turning, the cockpit's needles and the traffic lamps' colours.
+    /// Off for runs whose car is drawn afterwards (a model drive's poses).</summary>
+    public bool Unwatched { get; init; }
     /// <summary>A recorded drive to replay frame by frame instead of driving (its header sets the other choices).</summary>
     public InputRecording? Replay { get; init; }
     /// <summary>Longest run on the run's clock, whatever else happens.</summary>
@@ -89,6 +93,7 @@ public sealed class HeadlessRun
         // A player who has seen the tutorial once, unless a recorded drive says otherwise.
         store.SetInt(TutorialScript.SettingKey, options.Replay is { } r ? DriveRecordings.Tutorial(r) : 1);
         _host = new HeadlessHost(store);
+        _host.World.Unwatched = options.Unwatched;
         EmergencySetting.Choice = options.Emergency;
         EmergencySetting.UseSeed(options.Seed);
         if (options.Replay is { } recorded)

@@ -19,9 +19,50 @@ public sealed class BoundaryGauge
     private static readonly string[] LineNames = ["Left", "Right", "LeftB6", "RightB6", "VachGH7", "VachGH10"];
     private const string Track = "VetBanhXe";
 
-    private readonly Dictionary<int, GroundBox[]> _lines;
+    // The room left for rounding in the bounds that leave far lines out of the measuring (metres).
+    private const float CullMargin = 0.01f;
 
-    public BoundaryGauge(Dictionary<int, GroundBox[]> lines) => _lines = lines;
+    /// <summary>A line's box with what every measurement needs of it, worked out once.</summary>
+    private sealed class Line
+    {
+        public required GroundBox Box;
+        public required bool IsTrack;
+        public required Vector2[] Corners;
+        public required Vector2 Centre;
+        public required Vector2 Along;
+        public required Vector2 Across;
+        // Half the box's diagonal on the ground: no point of it lies farther from its centre.
+        public required float Radius;
+    }
+
+    private readonly Dictionary<int, GroundBox[]> _lines;
+    private readonly Dictionary<int, Line[]> _prepared = [];
+
+    public BoundaryGauge(Dictionary<int, GroundBox[]> lines)
+    {
+        _lines = lines;
+        foreach (var (exercise, boxes) in lines)
+        {
+            _prepared[exercise] = [.. boxes.Select(Prepare)];
+        }
+    }
+
+    private static Line Prepare(GroundBox box)
+    {
+        var corners = new Vector2[4];
+        Corners(box, corners);
+        var centre = new Vector2(box.Center.X, box.Center.Z);
+        return new Line
+        {
+            Box = box,
+            IsTrack = box.Name == Track,
+            Corners = corners,
+            Centre = centre,
+            Along = Course.Layout.PathPoint.Direction(box.Heading),
+            Across = Course.Layout.PathPoint.Direction(box.Heading + 90f),
+            Radius = MathF.Sqrt(box.Size.X * box.Size.X + box.Size.Z * box.Size.Z) / 2f,
+        };
+    }
 
     public static BoundaryGauge For(CourseGeometry geometry)
     {
@@ -42,19 +83,71 @@ public sealed class BoundaryGauge
     /// it); null when the exercise has no line. <paramref name="forward"/> is the car's heading on the ground.</summary>
     public (int Wheel, string Line, float Distance)? Nearest(int exercise, ReadOnlySpan<Vector2> wheels, Vector2 forward)
     {
-        if (!_lines.TryGetValue(exercise, out var boxes))
+        if (!_prepared.TryGetValue(exercise, out var lines))
         {
             return null;
         }
-        (int, string, float)? best = null;
-        foreach (var box in boxes)
+        // The tyres' footprints do not depend on the line: laid once for all of them.
+        Span<Vector2> tyres = stackalloc Vector2[4 * wheels.Length];
+        for (var w = 0; w < wheels.Length; w++)
         {
+            Tyre(wheels[w], forward, tyres.Slice(4 * w, 4));
+        }
+        var tyreRadius = TyreRadius(forward);
+        // The tyre holds its wheel's centre, so no line is farther from the tyre than from the centre,
+        // nor nearer than that less the tyre's reach: the nearest line is within the least of the
+        // centre's distances, and a line whose least possible distance is beyond it, or beyond the
+        // best found so far, cannot be the nearest (nor tie with it).
+        // The wheels' centre and their reach from it, to pass over lines far from all four at once.
+        var middle = Vector2.Zero;
+        foreach (var wheel in wheels)
+        {
+            middle += wheel;
+        }
+        middle /= Math.Max(1, wheels.Length);
+        var spread = 0f;
+        foreach (var wheel in wheels)
+        {
+            spread = MathF.Max(spread, Vector2.Distance(wheel, middle));
+        }
+        var within = float.MaxValue;
+        foreach (var line in lines)
+        {
+            // Leaving a line out here only leaves the bound looser.
+            if (!line.IsTrack && Vector2.Distance(middle, line.Centre) - spread - line.Radius < within)
+            {
+                for (var w = 0; w < wheels.Length; w++)
+                {
+                    within = MathF.Min(within, FromCentre(line, wheels[w]) + CullMargin);
+                }
+            }
+        }
+        (int, string, float)? best = null;
+        foreach (var line in lines)
+        {
+            if (!line.IsTrack
+                && Vector2.Distance(middle, line.Centre) - spread - line.Radius - tyreRadius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
+            {
+                continue;
+            }
             for (var w = 0; w < wheels.Length; w++)
             {
-                var d = box.Name == Track ? InsideTrack(box, wheels[w]) : Outside(box, wheels[w], forward);
+                float? d;
+                if (line.IsTrack)
+                {
+                    d = InsideTrack(line.Box, line.Centre, line.Along, line.Across, wheels[w]);
+                }
+                else if (FromCentre(line, wheels[w]) - tyreRadius - CullMargin >= MathF.Min(within, best?.Item3 ?? within))
+                {
+                    continue;
+                }
+                else
+                {
+                    d = Outside(tyres.Slice(4 * w, 4), line.Corners);
+                }
                 if (d is { } found && (best is null || found < best.Value.Item3))
                 {
-                    best = (w, box.Name, found);
+                    best = (w, line.Box.Name, found);
                 }
             }
         }
@@ -66,13 +159,31 @@ public sealed class BoundaryGauge
     {
         Span<Vector2> tyre = stackalloc Vector2[4];
         Span<Vector2> line = stackalloc Vector2[4];
+        Tyre(wheel, forward, tyre);
+        Corners(box, line);
+        return Outside(tyre, line);
+    }
+
+    // The corners of a wheel's box on the ground, in order around it.
+    private static void Tyre(Vector2 wheel, Vector2 forward, Span<Vector2> tyre)
+    {
         var right = new Vector2(forward.Y, -forward.X);
         var (hw, hl) = (CarRig.WheelBoxSize.X / 2f, CarRig.WheelBoxSize.Z / 2f);
         tyre[0] = wheel - forward * hl - right * hw;
         tyre[1] = wheel - forward * hl + right * hw;
         tyre[2] = wheel + forward * hl + right * hw;
         tyre[3] = wheel + forward * hl - right * hw;
-        Corners(box, line);
+    }
+
+    // The farthest a tyre's corner lies from its wheel's centre (forward is about a unit long).
+    private static float TyreRadius(Vector2 forward)
+    {
+        var (hw, hl) = (CarRig.WheelBoxSize.X / 2f, CarRig.WheelBoxSize.Z / 2f);
+        return MathF.Sqrt(hw * hw + hl * hl) * MathF.Max(1f, forward.Length());
+    }
+
+    private static float Outside(ReadOnlySpan<Vector2> tyre, ReadOnlySpan<Vector2> line)
+    {
         if (Overlap(tyre, line))
         {
             return 0f;
@@ -87,6 +198,15 @@ public sealed class BoundaryGauge
             }
         }
         return best;
+    }
+
+    // A wheel centre's distance to a line's box on the ground (0 inside it).
+    private static float FromCentre(Line line, Vector2 wheel)
+    {
+        var d = wheel - line.Centre;
+        var along = MathF.Max(MathF.Abs(Vector2.Dot(d, line.Along)) - line.Box.Size.Z / 2f, 0f);
+        var across = MathF.Max(MathF.Abs(Vector2.Dot(d, line.Across)) - line.Box.Size.X / 2f, 0f);
+        return MathF.Sqrt(along * along + across * across);
     }
 
     private static void Corners(GroundBox box, Span<Vector2> corners)
@@ -134,21 +254,18 @@ public sealed class BoundaryGauge
     }
 
     /// <summary>For a wheel on the track: its tyre's room to the nearer edge; null for a wheel not on it.</summary>
-    public static float? InsideTrack(GroundBox box, Vector2 wheel)
+    public static float? InsideTrack(GroundBox box, Vector2 wheel) =>
+        InsideTrack(box, new Vector2(box.Center.X, box.Center.Z), Course.Layout.PathPoint.Direction(box.Heading),
+            Course.Layout.PathPoint.Direction(box.Heading + 90f), wheel);
+
+    private static float? InsideTrack(GroundBox box, Vector2 centre, Vector2 along, Vector2 across, Vector2 wheel)
     {
-        var (along, across) = Local(box, wheel);
-        if (MathF.Abs(along) > box.Size.Z / 2f || MathF.Abs(across) > box.Size.X / 2f)
+        var d = wheel - centre;
+        var (onAxis, aside) = (Vector2.Dot(d, along), Vector2.Dot(d, across));
+        if (MathF.Abs(onAxis) > box.Size.Z / 2f || MathF.Abs(aside) > box.Size.X / 2f)
         {
             return null;
         }
-        return MathF.Max(box.Size.X / 2f - MathF.Abs(across) - TyreHalfWidth, 0f);
-    }
-
-    private static (float Along, float Across) Local(GroundBox box, Vector2 point)
-    {
-        var d = point - new Vector2(box.Center.X, box.Center.Z);
-        var f = Course.Layout.PathPoint.Direction(box.Heading);
-        var r = Course.Layout.PathPoint.Direction(box.Heading + 90f);
-        return (Vector2.Dot(d, f), Vector2.Dot(d, r));
+        return MathF.Max(box.Size.X / 2f - MathF.Abs(aside) - TyreHalfWidth, 0f);
     }
 }

@@ -109,6 +109,10 @@ public class TrafficLight : Component
 
     public void Display(int value, Color _color)
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         _tens = value / 10 % 10;
         _units = value % 10;
         if (txt_change is not null)
@@ -189,26 +193,47 @@ public class TrafficLight : Component
 
     public void ChangeGreen()
     {
-        SetLamp(Light_Red, false);
-        SetLamp(Light_Green, true);
-        SetLamp(Light_Yellow, false);
+        if (World.Unwatched)
+        {
+            return;
+        }
+        SetLamp(ref _lampRed, Light_Red, false);
+        SetLamp(ref _lampGreen, Light_Green, true);
+        SetLamp(ref _lampYellow, Light_Yellow, false);
     }
 
     public void ChangeYellow()
     {
-        SetLamp(Light_Red, false);
-        SetLamp(Light_Green, false);
-        SetLamp(Light_Yellow, true);
+        if (World.Unwatched)
+        {
+            return;
+        }
+        SetLamp(ref _lampRed, Light_Red, false);
+        SetLamp(ref _lampGreen, Light_Green, false);
+        SetLamp(ref _lampYellow, Light_Yellow, true);
     }
 
     public void ChangeRed()
     {
-        SetLamp(Light_Red, true);
-        SetLamp(Light_Green, false);
-        SetLamp(Light_Yellow, false);
+        if (World.Unwatched)
+        {
+            return;
+        }
+        SetLamp(ref _lampRed, Light_Red, true);
+        SetLamp(ref _lampGreen, Light_Green, false);
+        SetLamp(ref _lampYellow, Light_Yellow, false);
     }
 
-    private static void SetLamp(SceneObject? lamp, bool lit)
+    // What each lamp's material was last set to: a lamp that stays as it is is not written again every frame.
+    private struct LampState
+    {
+        public Material? Material;
+        public bool Lit;
+    }
+
+    private LampState _lampRed, _lampGreen, _lampYellow;
+
+    private static void SetLamp(ref LampState state, SceneObject? lamp, bool lit)
     {
         var renderer = lamp?.GetComponent<MeshView>();
         if (renderer is null)
@@ -216,10 +241,17 @@ public class TrafficLight : Component
             return;
         }
         var material = renderer.Material;
-        material.Color = lit ? LitColor : DimColor;
+        var color = lit ? LitColor : DimColor;
+        var emission = lit ? 1f : 0f;
+        if (ReferenceEquals(state.Material, material) && state.Lit == lit && material.Color == color && material.Emission == emission)
+        {
+            return;
+        }
+        material.Color = color;
         material.SetFloat("_Metallic", lit ? 1f : 0f);
         material.SetFloat("_Glossiness", lit ? 1f : 0f);
         // The glow makes a lit lamp read as lit in daylight; a dim lamp gives none.
-        material.Emission = lit ? 1f : 0f;
+        material.Emission = emission;
+        state = new LampState { Material = material, Lit = lit };
     }
 }

@@ -75,13 +75,17 @@ public class DriverGlance : Component
             _yaw = Approach(_yaw, glance ?? 0f, dt);
             _pitch = Approach(_pitch, 0f, dt);
         }
-        Transform.LocalEulerAngles = new Vector3(_ahead.X + _pitch, _ahead.Y + _yaw, _ahead.Z);
-        // Undo the head's turn for the mirror cameras: same place and aim in the car as before.
-        var undo = ScalarMath.Multiply(Quaternion.Inverse(Transform.LocalRotation), _aheadRotation);
-        foreach (var (child, position, rotation) in _children)
+        // The head and the mirror cameras only turn what is drawn.
+        if (!World.Unwatched)
         {
-            child.LocalPosition = ScalarMath.Transform(position, undo);
-            child.LocalRotation = ScalarMath.Multiply(undo, rotation);
+            Transform.LocalEulerAngles = new Vector3(_ahead.X + _pitch, _ahead.Y + _yaw, _ahead.Z);
+            // Undo the head's turn for the mirror cameras: same place and aim in the car as before.
+            var undo = ScalarMath.Multiply(Quaternion.Inverse(Transform.LocalRotation), _aheadRotation);
+            foreach (var (child, position, rotation) in _children)
+            {
+                child.LocalPosition = ScalarMath.Transform(position, undo);
+                child.LocalRotation = ScalarMath.Multiply(undo, rotation);
+            }
         }
         // Looking back over the shoulder the mirrors are out of sight, and their pictures would cover the
         // rear window; nor do they belong over another camera's view (the replay's free camera).

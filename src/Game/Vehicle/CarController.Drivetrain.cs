@@ -160,7 +160,7 @@ public partial class CarController
         {
             gocquayvl = widget.GetAngle();
         }
-        if (steeringWheel is not null)
+        if (steeringWheel is not null && !World.Unwatched)
         {
             var e = steeringWheel.Transform.LocalEulerAngles;
             steeringWheel.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, gocquayvl);
@@ -247,16 +247,25 @@ public partial class CarController
 
     public void WheelRotateAndSteerAngle()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         var dt = World.Time.DeltaTime;
         var left = WheelCol[2].Rpm * MeshSpin * dt;
         var right = WheelCol[3].Rpm * MeshSpin * dt;
-        WheelTransform[0].Transform.Rotate(new Vector3(left, 0f, 0f));
-        WheelTransform[2].Transform.Rotate(new Vector3(left, 0f, 0f));
-        WheelTransform[1].Transform.Rotate(new Vector3(right, 0f, 0f));
-        WheelTransform[3].Transform.Rotate(new Vector3(right, 0f, 0f));
+        // Each side's turn made once for its two wheels (what Rotate would make for each).
+        var leftTurn = MathUtil.FromEuler(new Vector3(left, 0f, 0f));
+        var rightTurn = MathUtil.FromEuler(new Vector3(right, 0f, 0f));
+        Spin(WheelTransform[0].Transform, leftTurn);
+        Spin(WheelTransform[2].Transform, leftTurn);
+        Spin(WheelTransform[1].Transform, rightTurn);
+        Spin(WheelTransform[3].Transform, rightTurn);
         SteerMesh(WheelTransform[2].Transform, WheelCol[2].SteerAngle);
         SteerMesh(WheelTransform[3].Transform, WheelCol[3].SteerAngle);
     }
+
+    private static void Spin(Transform mesh, Quaternion turn) => mesh.LocalRotation = ScalarMath.Multiply(mesh.LocalRotation, turn);
 
     // Subtracting z keeps the heading right when a spin past 90° turns the decomposition over
     // (x' = 180 − x, y' = y + 180, z' = 180).

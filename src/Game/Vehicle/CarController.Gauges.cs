@@ -59,7 +59,7 @@ public partial class CarController
     // One degree per km/h, offset by 3; in reverse the needle rests.
     private void SpeedNeedle()
     {
-        if (KimTocdo is null)
+        if (KimTocdo is null || World.Unwatched)
         {
             return;
         }
@@ -72,6 +72,15 @@ public partial class CarController
     {
         if (Kimvongtua is null)
         {
+            return;
+        }
+        if (World.Unwatched)
+        {
+            // The engine's speed is kept as the needle would keep it; only the needle stays.
+            if (ExamState.Current.Cockpit.EngineOn)
+            {
+                CalcEngine();
+            }
             return;
         }
         var target = RevNeedleEngineOff;
@@ -87,6 +96,10 @@ public partial class CarController
 
     private void ShowScore()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         var label = _carControlGUI?.Find(ScoreLabelPath)?.Owner.GetComponent<Text>();
         if (label is null)
         {

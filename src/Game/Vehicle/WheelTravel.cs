@@ -15,10 +15,13 @@ public sealed class WheelTravel : Component
 
     protected override void AfterFrame()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         for (var i = 0; i < wheels.Length && i < meshes.Length; i++)
         {
-            wheels[i].GetWorldPose(out var centre, out _);
-            meshes[i].Transform.Position = centre;
+            meshes[i].Transform.Position = wheels[i].GetWorldPosition();
         }
     }
 }

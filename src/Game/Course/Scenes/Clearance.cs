@@ -12,7 +12,8 @@ public sealed class Clearance
 {
     private const float Cell = 4f;
 
-    private readonly Dictionary<(int, int), List<GroundBox>> _boxes = [];
+    // Each box with its two directions on the ground, turned once rather than at every look-up.
+    private readonly Dictionary<(int, int), List<(GroundBox Box, Vector2 Along, Vector2 Across)>> _boxes = [];
     private readonly Dictionary<(int, int), List<(Vector2 At, float Radius)>> _taken = [];
 
     public Clearance(CourseGeometry geometry)
@@ -24,6 +25,7 @@ public sealed class Clearance
                 continue;
             }
 
+            var placed = (b, Course.Layout.PathPoint.Direction(b.Heading), Course.Layout.PathPoint.Direction(b.Heading + 90f));
             var corners = b.Footprint();
             var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
             var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
@@ -31,7 +33,7 @@ public sealed class Clearance
             {
                 for (var j = CellOf(min.Y); j <= CellOf(max.Y); j++)
                 {
-                    Bucket(_boxes, (i, j)).Add(b);
+                    Bucket(_boxes, (i, j)).Add(placed);
                 }
             }
         }
@@ -48,9 +50,11 @@ public sealed class Clearance
             {
                 if (_boxes.TryGetValue((i, j), out var boxes))
                 {
-                    foreach (var b in boxes)
+                    foreach (var (b, along, across) in boxes)
                     {
-                        if (b.Covers(at, -radius))
+                        // What GroundBox.Covers(at, -radius) tells, with the directions already turned.
+                        var d = at - new Vector2(b.Center.X, b.Center.Z);
+                        if (MathF.Abs(Vector2.Dot(d, along)) <= b.Size.Z / 2f + radius && MathF.Abs(Vector2.Dot(d, across)) <= b.Size.X / 2f + radius)
                         {
                             return false;
                         }

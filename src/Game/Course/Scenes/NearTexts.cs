@@ -28,6 +28,10 @@ public sealed class NearTexts : Component
 
     protected override void AfterFrame()
     {
+        if (World.Unwatched)
+        {
+            return;
+        }
         Camera? main = null;
         foreach (var c in _cameras)
         {
