@@ -101,7 +101,6 @@ public sealed partial class DesktopGame
     private void EndReplay(ReplayViewer viewer)
     {
         _replay = null;
-        viewer.Close();
         if (viewer.Failure is { } failure)
         {
             Notice(failure);

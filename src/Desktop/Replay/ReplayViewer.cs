@@ -83,9 +83,6 @@ public sealed class ReplayViewer : IReplayBarHost
 
     public ReplayPlayer? Player => _player;
 
-    /// <summary>The replay is left: the snapshots still being taken for it are not wanted.</summary>
-    public void Close() => _player?.Close();
-
     /// <summary>The world the bar lives in: a script or a test presses its buttons through its pointers.</summary>
     public World BarWorld => _barWorld;
 
@@ -184,6 +181,8 @@ public sealed class ReplayViewer : IReplayBarHost
     {
         _saver?.Save(ending);
         _orbit.Stop();
+        // The snapshots still being taken for jumps are not wanted any more.
+        _player?.Close();
         Closed = true;
     }
 
