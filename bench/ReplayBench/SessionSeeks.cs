@@ -40,15 +40,24 @@ public static class SessionSeeks
         Console.WriteLine(string.Create(inv, $"session: exercise {exercise} driven {drives} times by {(keys ? "a script of keys" : "the autopilot")}, {seconds / 60:0.0} min of game time, {recording.Frames.Count} frames (made in {made.Elapsed.TotalSeconds:0.0} s)"));
         run = null;
 
-        var heapBefore = Heap();
+        // The reference for opening: the timeline pass alone, without snapshots taken beside it.
         var clock = Stopwatch.StartNew();
+        var alone = new ReplaySimulation(recording);
+        while (alone.StepRecorded())
+        {
+        }
+        var passAlone = clock.Elapsed.TotalSeconds;
+        alone = null;
+
+        var heapBefore = Heap();
+        clock.Restart();
         var player = ReplayPlayer.Open(recording);
         var open = clock.Elapsed.TotalSeconds;
         player.Snapshots.WaitUntilComplete();
         var ready = clock.Elapsed.TotalSeconds;
         var heapWith = Heap();
         var kept = player.Snapshots.Kept;
-        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s; snapshots all taken (on a worker thread) {ready:0.00} s after the start; {kept.Count} snapshots, packed {player.Snapshots.Bytes / 1e6:0.0} MB, {player.Snapshots.Spacing:0} s of driving apart (a scene load weighs {ReplaySnapshots.SceneLoadWeight:0} s)"));
+        Console.WriteLine(string.Create(inv, $"open: {open:0.00} s (the timeline pass alone: {passAlone:0.00} s); snapshots all taken (on a worker thread) {ready:0.00} s after the start; {kept.Count} snapshots, packed {player.Snapshots.Bytes / 1e6:0.0} MB, {player.Snapshots.Spacing:0} s of driving apart (a scene load weighs {ReplaySnapshots.SceneLoadWeight:0} s)"));
         Console.WriteLine(string.Create(inv, $"heap held by the player: {(heapWith - heapBefore) / 1e6:0.0} MB (its snapshots and two worlds: the last frame's and the one shown)"));
 
         // The points farthest from the snapshot a jump starts from: just before each of the
@@ -87,6 +96,12 @@ public static class SessionSeeks
             reference.Add(clock.Elapsed.TotalMilliseconds);
         }
         Console.WriteLine(string.Create(inv, $"the same jumps built from the first frame (ms): {string.Join(", ", reference.Select(t => t.ToString("0", inv)))}"));
+        // Played to the end from the last jump: the path is the one built from the first frame.
+        while (player.Simulation.StepRecorded())
+        {
+        }
+        Console.WriteLine($"path fingerprint played on from a snapshot: {player.Simulation.PathFingerprint}; built from the first frame: {player.FinalFingerprint}");
+
         // What the snapshots alone hold: the heap again once they are let go.
         var heapAll = Heap();
         var list = (System.Collections.IList)typeof(ReplaySnapshots).GetField("_kept", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player.Snapshots)!;

@@ -26,11 +26,14 @@ public sealed class ReplayPlayer
     private GapReading? _lastGap;
 
     private readonly ReplaySnapshots _snapshots;
+    // The drive as it stood at its exam scene's load, used once by the first jump that can.
+    private ReplaySimulation? _opening;
 
-    private ReplayPlayer(InputRecording recording, ReplaySimulation scan, ReplaySnapshots snapshots)
+    private ReplayPlayer(InputRecording recording, ReplaySimulation scan, ReplaySnapshots snapshots, ReplaySimulation? opening)
     {
         _recording = recording;
         _snapshots = snapshots;
+        _opening = opening;
         Timeline = ReplayTimeline.FromEvents(scan.Events, scan.ExamSceneLoads, scan.Clock);
         FinalScore = ExamState.Current.Score;
         FinalErrors = [.. ExamState.Current.Errors];
@@ -44,25 +47,26 @@ public sealed class ReplayPlayer
 
     /// <summary>
     /// Reads the whole recording once for its timeline, then stands at the drive's start, paused.
-    /// Meanwhile a worker thread builds the drive again for the snapshots jumps start from.
+    /// Then a worker thread builds the drive again for the snapshots jumps start from: the replay
+    /// opens as fast as its timeline is read, and jumps use the snapshots taken so far.
     /// </summary>
     /// <param name="snapshotsKept">The most snapshots kept (fewer than usual for a test).</param>
     public static ReplayPlayer Open(InputRecording recording, int snapshotsKept = ReplaySnapshots.MostKept)
     {
-        var snapshots = ReplaySnapshots.TakeInBackground(recording, snapshotsKept);
-        try
+        var scan = new ReplaySimulation(recording);
+        // The drive shown is the recording's last exam: a copy at each exam scene's load, the last
+        // one kept, spares the opening from building a long session again up to it.
+        ReplaySimulation? atLastLoad = null;
+        var loads = 0;
+        while (scan.StepRecorded())
         {
-            var scan = new ReplaySimulation(recording);
-            while (scan.StepRecorded())
+            if (scan.ExamSceneLoads.Count != loads)
             {
+                loads = scan.ExamSceneLoads.Count;
+                atLastLoad = scan.Copy();
             }
-            return new ReplayPlayer(recording, scan, snapshots);
         }
-        catch
-        {
-            snapshots.Stop();
-            throw;
-        }
+        return new ReplayPlayer(recording, scan, ReplaySnapshots.TakeInBackground(recording, snapshotsKept), atLastLoad);
     }
 
     /// <summary>Stops taking snapshots: the replay is closed.</summary>
@@ -194,7 +198,7 @@ public sealed class ReplayPlayer
         var behind = time < Simulation.Clock - 1e-9;
         if (rebuild || behind || (from is not null && from.Clock > Simulation.Clock + 1e-9))
         {
-            Simulation = from?.Restore() ?? new ReplaySimulation(_recording);
+            Simulation = from?.Restore() ?? TakeOpening(time) ?? new ReplaySimulation(_recording);
             Simulation.World.MakeCurrent();
             Rebuilt?.Invoke(Simulation);
         }
@@ -218,6 +222,17 @@ public sealed class ReplayPlayer
         }
         _owed = 0;
         MeasureGap();
+    }
+
+    private ReplaySimulation? TakeOpening(double time)
+    {
+        var opening = _opening;
+        if (opening is null || opening.Clock > time + 1e-9)
+        {
+            return null;
+        }
+        _opening = null;
+        return opening;
     }
 
     public void Jump(TimelineMark mark) => Seek(Timeline.JumpTarget(mark));

@@ -139,7 +139,7 @@ public sealed class ReplaySimulation
         return new PackedDrive(graph, Clock, frames, frames.Count, placeholder);
     }
 
-    private static readonly SemaphoreSlim Packing = new(Math.Max(1, Environment.ProcessorCount / 2));
+    private static readonly SemaphoreSlim Packing = new(Math.Max(1, Environment.ProcessorCount / 4));
 
     private static readonly System.Reflection.Assembly[] Domain = [typeof(World).Assembly, typeof(ReplaySimulation).Assembly];
 

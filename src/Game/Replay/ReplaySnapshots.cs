@@ -16,7 +16,7 @@ namespace DrivingExam.Game.Replay;
 public sealed class ReplaySnapshots
 {
     /// <summary>The most snapshots kept, whatever the recording's length.</summary>
-    public const int MostKept = 480;
+    public const int MostKept = 440;
 
     /// <summary>The least game time between two snapshots.</summary>
     public const double LeastSpacing = 5;
