@@ -1,6 +1,6 @@
 // How long the replay viewer's steps take on a whole test: opening (one headless pass over the
-// recording for its timeline, then the drive's start), a jump forward to minute 9, a jump back
-// (the drive built again from its first frame), the model car, and playing at ×8.
+// recording for its timeline, then the drive's start), the snapshots taken after it, a jump
+// forward to minute 9, jumps back (from the nearest snapshot), the model car, and playing at ×8.
 using System.Diagnostics;
 using DrivingExam.Engine;
 using DrivingExam.Game.Autopilot;
@@ -25,17 +25,19 @@ try
     var clock = Stopwatch.StartNew();
     var player = ReplayPlayer.Open(recording);
     Report("open (timeline pass + drive start)", clock);
+    player.Snapshots.WaitUntilComplete();
+    Report($"{player.Snapshots.Count} snapshots taken on a worker thread, after the opening", clock);
 
     player.Seek(player.Timeline.Start + 540);
     Report($"jump forward to 9:00 ({player.DriveTime:0.0} s)", clock);
 
     player.Seek(player.Timeline.Start + 60);
-    Report($"jump back to 1:00 (built again, {player.DriveTime:0.0} s)", clock);
+    Report($"jump back to 1:00 ({player.DriveTime:0.0} s)", clock);
 
     player.Seek(player.Timeline.Start + 540);
     clock.Restart();
     player.Seek(player.Timeline.Start + 537);
-    Report("jump 3 s back from 9:00 (built again from the start)", clock);
+    Report("jump 3 s back from 9:00", clock);
 
     player.LoadGhost();
     Report($"model car ({player.Ghost!.Poses.Count} poses) and the replay built again", clock);

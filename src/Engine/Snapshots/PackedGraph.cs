@@ -52,12 +52,20 @@ public sealed class PackedGraph
         var packed = Task.Run(() =>
         {
             // A low quality: a world's data is mostly zeros and repeats, and packs to a tenth even so.
-            var output = new byte[BrotliEncoder.GetMaxCompressedLength(length)];
-            if (!BrotliEncoder.TryCompress(raw.AsSpan(0, length), output, out var written, Quality, Window))
+            var output = System.Buffers.ArrayPool<byte>.Shared.Rent(BrotliEncoder.GetMaxCompressedLength(length));
+            try
             {
-                throw new InvalidOperationException("the packed world did not compress");
+                if (!BrotliEncoder.TryCompress(raw.AsSpan(0, length), output, out var written, Quality, Window))
+                {
+                    throw new InvalidOperationException("the packed world did not compress");
+                }
+                return output[..written];
             }
-            return output[..written];
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(output);
+                System.Buffers.ArrayPool<byte>.Shared.Return(raw);
+            }
         });
         return new PackedGraph([.. writer.Types], [.. writer.Methods], [.. writer.Kept], packed, length, writer.Count);
     }
@@ -66,11 +74,25 @@ public sealed class PackedGraph
     /// <param name="substitutes">Kept objects replaced by others in the copy.</param>
     public object Unpack(IReadOnlyDictionary<object, object>? substitutes = null)
     {
-        var data = new byte[_length];
-        if (!BrotliDecoder.TryDecompress(_packed.Result, data, out var unpacked) || unpacked != _length)
+        // The unpacked bytes are only read while the objects are laid out: a pooled buffer spares
+        // the collector a large array at every jump.
+        var data = System.Buffers.ArrayPool<byte>.Shared.Rent(_length);
+        try
         {
-            throw new InvalidDataException("a packed world does not unpack to its length");
+            if (!BrotliDecoder.TryDecompress(_packed.Result, data.AsSpan(0, _length), out var unpacked) || unpacked != _length)
+            {
+                throw new InvalidDataException("a packed world does not unpack to its length");
+            }
+            return Lay(data, substitutes);
         }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(data);
+        }
+    }
+
+    private object Lay(byte[] data, IReadOnlyDictionary<object, object>? substitutes)
+    {
         var kept = _kept;
         if (substitutes is not null)
         {
@@ -224,7 +246,8 @@ internal sealed class PackWriter(ConcurrentDictionary<Type, CopyPlan> plans, Ass
     private readonly Dictionary<Type, (int Index, PackedType Type, CopyKind Kind)> _typeIndex = [];
     private readonly Dictionary<MethodInfo, int> _methodIndex = [];
     private readonly List<object> _objects = [];
-    private byte[] _buffer = new byte[1 << 20];
+    // Pooled: handed to the compression, which gives it back.
+    private byte[] _buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
     private int _length;
 
     public List<PackedType> Types { get; } = [];
@@ -350,7 +373,10 @@ internal sealed class PackWriter(ConcurrentDictionary<Type, CopyPlan> plans, Ass
     {
         if (_length + bytes > _buffer.Length)
         {
-            Array.Resize(ref _buffer, Math.Max(_length + bytes, _buffer.Length * 2));
+            var larger = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(_length + bytes, _buffer.Length * 2));
+            _buffer.AsSpan(0, _length).CopyTo(larger);
+            System.Buffers.ArrayPool<byte>.Shared.Return(_buffer);
+            _buffer = larger;
         }
     }
 }
