@@ -23,7 +23,6 @@ public sealed class PackedGraph
     private readonly int _count;
 
     private const int Quality = 2;
-    private const int Window = 22;
 
     private PackedGraph(PackedType[] types, MethodInfo[] methods, object[] kept, Task<byte[]> packed, int length, int count)
     {
@@ -52,20 +51,12 @@ public sealed class PackedGraph
         var packed = Task.Run(() =>
         {
             // A low quality: a world's data is mostly zeros and repeats, and packs to a tenth even so.
-            var output = System.Buffers.ArrayPool<byte>.Shared.Rent(BrotliEncoder.GetMaxCompressedLength(length));
-            try
+            using var compressed = new MemoryStream(length / 8);
+            using (var brotli = new BrotliStream(compressed, new BrotliCompressionOptions { Quality = Quality }, leaveOpen: true))
             {
-                if (!BrotliEncoder.TryCompress(raw.AsSpan(0, length), output, out var written, Quality, Window))
-                {
-                    throw new InvalidOperationException("the packed world did not compress");
-                }
-                return output[..written];
+                brotli.Write(raw, 0, length);
             }
-            finally
-            {
-                System.Buffers.ArrayPool<byte>.Shared.Return(output);
-                System.Buffers.ArrayPool<byte>.Shared.Return(raw);
-            }
+            return compressed.ToArray();
         });
         return new PackedGraph([.. writer.Types], [.. writer.Methods], [.. writer.Kept], packed, length, writer.Count);
     }
@@ -74,22 +65,21 @@ public sealed class PackedGraph
     /// <param name="substitutes">Kept objects replaced by others in the copy.</param>
     public object Unpack(IReadOnlyDictionary<object, object>? substitutes = null)
     {
-        // The unpacked bytes are only read while the objects are laid out: a pooled buffer spares
-        // the collector a large array at every jump.
-        var data = System.Buffers.ArrayPool<byte>.Shared.Rent(_length);
-        try
+        // The unpacked bytes are only read while the objects are laid out: one buffer per thread
+        // that unpacks spares the collector a large array at every jump.
+        if (_unpacking is null || _unpacking.Length < _length)
         {
-            if (!BrotliDecoder.TryDecompress(_packed.Result, data.AsSpan(0, _length), out var unpacked) || unpacked != _length)
-            {
-                throw new InvalidDataException("a packed world does not unpack to its length");
-            }
-            return Lay(data, substitutes);
+            _unpacking = new byte[_length + _length / 4];
         }
-        finally
+        var data = _unpacking;
+        if (!BrotliDecoder.TryDecompress(_packed.Result, data.AsSpan(0, _length), out var unpacked) || unpacked != _length)
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(data);
+            throw new InvalidDataException("a packed world does not unpack to its length");
         }
+        return Lay(data, substitutes);
     }
+
+    [ThreadStatic] private static byte[]? _unpacking;
 
     private object Lay(byte[] data, IReadOnlyDictionary<object, object>? substitutes)
     {
@@ -246,8 +236,9 @@ internal sealed class PackWriter(ConcurrentDictionary<Type, CopyPlan> plans, Ass
     private readonly Dictionary<Type, (int Index, PackedType Type, CopyKind Kind)> _typeIndex = [];
     private readonly Dictionary<MethodInfo, int> _methodIndex = [];
     private readonly List<object> _objects = [];
-    // Pooled: handed to the compression, which gives it back.
-    private byte[] _buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
+    // As large as the last graph written, which the next one rarely outgrows.
+    private static int _lastLength = 1 << 20;
+    private byte[] _buffer = new byte[_lastLength + _lastLength / 8];
     private int _length;
 
     public List<PackedType> Types { get; } = [];
@@ -263,6 +254,7 @@ internal sealed class PackWriter(ConcurrentDictionary<Type, CopyPlan> plans, Ass
         {
             WriteObject(_objects[i]);
         }
+        _lastLength = _length;
     }
 
     private (int Index, PackedType Type, CopyKind Kind) Info(Type type)
@@ -373,10 +365,7 @@ internal sealed class PackWriter(ConcurrentDictionary<Type, CopyPlan> plans, Ass
     {
         if (_length + bytes > _buffer.Length)
         {
-            var larger = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(_length + bytes, _buffer.Length * 2));
-            _buffer.AsSpan(0, _length).CopyTo(larger);
-            System.Buffers.ArrayPool<byte>.Shared.Return(_buffer);
-            _buffer = larger;
+            Array.Resize(ref _buffer, Math.Max(_length + bytes, _buffer.Length * 2));
         }
     }
 }
