@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Camera> _cameras = new();
+    private readonly FrameContents _contents = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World)> _decals = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _opaque = new();
@@ -89,30 +90,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// whole window, clearing colour): then the frame need not be cleared before it, which saves a
     /// screen-sized clear on a software renderer.
     /// </summary>
-    public bool ClearsTheScreen(World world)
-    {
-        foreach (var camera in world.FindComponents<Camera>())
-        {
-            if (camera.IsRunning && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
-                && camera.Viewport == new Vector4(0f, 0f, 1f, 1f))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool ClearsTheScreen(World world) => FrameContents.AnyCameraClearsTheScreen(world);
 
     public void Render(World world, int screenWidth, int screenHeight)
     {
         Stats.Clear();
+        _contents.Collect(world);
         _cameras.Clear();
-        foreach (var camera in world.FindComponents<Camera>())
-        {
-            if (camera.IsRunning)
-            {
-                _cameras.Add(camera);
-            }
-        }
+        _cameras.AddRange(_contents.Cameras);
         // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
         _cameras.Sort((a, b) =>
         {
@@ -121,19 +106,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             return at != bt ? at.CompareTo(bt) : a.Depth.CompareTo(b.Depth);
         });
 
-        var renderers = world.FindComponents<MeshView>();
-        var texts = world.FindComponents<WorldText>();
-        var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsRunning);
+        var light = _contents.Light;
         _textures.Trilinear = Quality.Trilinear;
         _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
         _material.Shader = _shader.Shader;
-        RenderShadowMap(renderers, light);
-        _ground.Collect(world, Quality.ShadowMapSize <= 0);
+        RenderShadowMap(light);
+        _ground.Collect(_contents.Wheels, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
             if (camera.IsRunning)
             {
-                RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);
+                RenderCamera(world, camera, light, screenWidth, screenHeight);
                 Stats.Cameras++;
             }
         }
@@ -146,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// player's camera: everything opaque that stands up from the ground. The ground itself (slabs,
     /// paint, kerbs) only receives, so it never shadows itself.
     /// </summary>
-    private void RenderShadowMap(List<MeshView> renderers, Light? light)
+    private void RenderShadowMap(Light? light)
     {
         var main = _cameras.FirstOrDefault(c => c.TargetTexture is null);
         if (Quality.ShadowMapSize <= 0 || light is null || main is null || !_shadow.Resize(Quality.ShadowMapSize))
@@ -165,13 +148,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(_shadow.DrawViewProjection);
         var pass = Recorder is null ? null : new RenderPass(_shadow.DrawView, _shadow.DrawProjection, 0, 0, _shadow.Size, _shadow.Size,
             new RenderTarget("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
-        foreach (var r in renderers)
+        var renderers = _contents.Meshes;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { } mesh || !r.IsRunning || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
+            var r = renderers[i];
+            var mesh = r.Mesh!;
+            if (r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
             {
                 continue;
             }
-            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var worldMatrix = _contents.WorldOf(i);
             var (min, max) = WorldBounds(mesh, worldMatrix);
             var size = max - min;
             // Flat ground pieces (wide and low) receive shadows but cast none worth drawing.
@@ -230,8 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void RenderCamera(World world, Camera camera, List<MeshView> renderers, List<WorldText> texts, Light? light,
-        int screenWidth, int screenHeight)
+    private void RenderCamera(World world, Camera camera, Light? light, int screenWidth, int screenHeight)
     {
         camera.NotifyBeforeCulling();
         var view = camera.WorldToCameraMatrix;
@@ -296,13 +281,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _decals.Clear();
         _opaque.Clear();
-        foreach (var r in renderers)
+        var renderers = _contents.Meshes;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { } mesh || !r.IsRunning || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
+            var r = renderers[i];
+            var mesh = r.Mesh!;
+            if (((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
             {
                 continue;
             }
-            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var worldMatrix = _contents.WorldOf(i);
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
@@ -356,9 +344,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _shader.SetSurface(0f, 0f, 0f);
 
-        foreach (var text in texts)
+        foreach (var text in _contents.Texts)
         {
-            if (text.IsRunning && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
+            if (frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
             {
                 _worldTexts.Draw(text);
             }
