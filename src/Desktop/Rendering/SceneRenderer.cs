@@ -26,7 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float DecalBias = 0.00004f;
 
     private readonly LitShader _plain;
-    private readonly LitShader _shadowed;
+    private readonly LitShader?[] _shadowed = new LitShader?[5];
     private LitShader _shader;
     private RlMaterial _material;
     private readonly GpuMeshCache _meshes = new();
@@ -42,13 +42,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly ShadowMap _shadow = new();
     private readonly GroundDecals _ground;
+    private readonly DrivingExam.Engine.Diagnostics.Log _log;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        _plain = new LitShader(shadows: false, shadowSampler: false);
-        _shadowed = new LitShader(shadows: true, shadowSampler: DepthCompare.IsAvailable);
+        _log = log;
+        _plain = new LitShader(shadowTaps: 0, shadowSampler: false);
         _shader = _plain;
-        if (!_plain.IsValid || !_shadowed.IsValid)
+        if (!_plain.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
         }
@@ -108,9 +109,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var light = _contents.Light;
         _textures.Trilinear = Quality.Trilinear;
-        _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
+        var mapped = RenderShadowMap(light);
+        _shader = mapped && Shadowed(Quality.ShadowTaps) is { } shadowed ? shadowed : _plain;
         _material.Shader = _shader.Shader;
-        RenderShadowMap(light);
+        if (_shader != _plain)
+        {
+            // The map finished the frame before, with the sun's view it was drawn with.
+            _material.Maps[1].Texture = _shadow.Depth;
+            _shader.SetShadow(_shadow.ViewProjection, _shadow.Size);
+        }
+        else
+        {
+            _material.Maps[1].Texture = _white;
+        }
         _ground.Collect(_contents.Wheels, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
@@ -129,14 +140,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// player's camera: everything opaque that stands up from the ground. The ground itself (slabs,
     /// paint, kerbs) only receives, so it never shadows itself.
     /// </summary>
-    private void RenderShadowMap(Light? light)
+    private bool RenderShadowMap(Light? light)
     {
         var main = _cameras.FirstOrDefault(c => c.TargetTexture is null);
         if (Quality.ShadowMapSize <= 0 || light is null || main is null || !_shadow.Resize(Quality.ShadowMapSize))
         {
-            _material.Maps[1].Texture = _white;
-            _shader.SetShadow(Matrix4x4.Identity, 0, 1);
-            return;
+            return false;
         }
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -181,9 +190,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        // The map finished the frame before, with the sun's view it was drawn with.
-        _material.Maps[1].Texture = _shadow.Depth;
-        _shader.SetShadow(_shadow.ViewProjection, Quality.ShadowTaps, _shadow.Size);
+        return true;
+    }
+
+    /// <summary>The lit shader with this many shadow lookups, built at first use; null (drawn without) if it does not compile.</summary>
+    private LitShader? Shadowed(int taps)
+    {
+        // A plain comparison has a hard edge: it takes four lookups to soften it.
+        taps = taps >= 4 || !DepthCompare.IsAvailable ? 4 : 1;
+        if (_shadowed[taps] is null)
+        {
+            var shader = new LitShader(taps, DepthCompare.IsAvailable);
+            if (!shader.IsValid)
+            {
+                _log.Error("render: the shadowed lighting shader did not compile; shadows are left out");
+            }
+            _shadowed[taps] = shader;
+        }
+        return _shadowed[taps]!.IsValid ? _shadowed[taps] : null;
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
@@ -378,15 +402,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _shader.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
+        // Nothing shadows the clouds: the shader without the map's lookups shades that half of the screen.
+        _material.Shader = _plain.Shader;
+        _plain.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
         _material.Maps[0].Color = RlColor.White;
         _material.Maps[0].Texture = clouds;
         var world = Matrix4x4.CreateScale(3000f, 1f, 3000f) * Matrix4x4.CreateTranslation(eye.X, eye.Y + 150f, eye.Z);
         // The ground's fog would wash the cloud out overhead; the sky's own haze starts much further.
-        _shader.SetFogRange(new Vector2(900f, 2200f));
+        _plain.SetFogRange(new Vector2(900f, 2200f));
         Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
         Rlgl.DrawRenderBatchActive();
-        _shader.SetFogRange(_fogRange);
+        _plain.SetFogRange(_fogRange);
+        _material.Shader = _shader.Shader;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -427,15 +454,24 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLighting(Light? light)
     {
+        SetLighting(_plain, light);
+        if (_shader != _plain)
+        {
+            SetLighting(_shader, light);
+        }
+    }
+
+    private void SetLighting(LitShader shader, Light? light)
+    {
         _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
         if (light is null)
         {
-            _shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
+            shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
                 Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f));
             return;
         }
         var sun = Vector3.Normalize(light.Transform.Forward);
-        _shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
+        shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
             new Vector2(light.FogStart, light.FogEnd));
     }
 
@@ -532,6 +568,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadow.Dispose();
         _ground.Dispose();
         _plain.Dispose();
-        _shadowed.Dispose();
+        foreach (var shader in _shadowed)
+        {
+            shader?.Dispose();
+        }
     }
 }
