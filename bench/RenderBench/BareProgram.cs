@@ -102,17 +102,19 @@ public static unsafe class BareProgram
             Frame();
         }
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainCpu = ThreadClock.Nanoseconds();
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < o.Frames; i++)
         {
             Frame();
         }
         wall.Stop();
+        var mainMs = (ThreadClock.Nanoseconds() - mainCpu) / 1e6 / o.Frames;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / o.Frames;
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
         var draws = passes.Sum(p => p.Drawn.Length);
         var triangles = passes.Sum(p => p.Drawn.Sum(i => gpu[i].TriangleCount));
-        Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, 0, draws, triangles).ToLine());
+        Console.WriteLine(new Measurement(frameMs, cpuMs, 0, frameMs, 0, 0, draws, triangles, mainMs).ToLine());
         overlay.Dispose();
         foreach (var t in targets.Values)
         {

@@ -49,16 +49,25 @@ public sealed class FrameTimings : IFrameObserver
     public sealed class Accumulator
     {
         private long _started;
+        private long _cpuStarted;
+
+        public double CpuTotalMs { get; private set; }
+        public double CpuMeanMs => Count == 0 ? 0 : CpuTotalMs / Count;
 
         public long Count { get; private set; }
         public double TotalMs { get; private set; }
         public double MeanMs => Count == 0 ? 0 : TotalMs / Count;
 
-        public void Begin() => _started = Stopwatch.GetTimestamp();
+        public void Begin()
+        {
+            _started = Stopwatch.GetTimestamp();
+            _cpuStarted = ThreadClock.Nanoseconds();
+        }
 
         public void End()
         {
             TotalMs += Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
+            CpuTotalMs += (ThreadClock.Nanoseconds() - _cpuStarted) / 1e6;
             Count++;
         }
 
@@ -66,6 +75,7 @@ public sealed class FrameTimings : IFrameObserver
         {
             Count = 0;
             TotalMs = 0;
+            CpuTotalMs = 0;
         }
     }
 }

@@ -60,6 +60,11 @@ public static class GameSide
         }
         wall.Stop();
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / o.Frames;
+        // The main thread's own processor time, parts included: there the software renderer shades
+        // vertices and sets up triangles, so it bounds the frame when the renderer's threads idle.
+        var mainMs = timings.Frame.CpuMeanMs;
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"main thread per frame: {mainMs:0.00} ms, step {timings.Step.CpuMeanMs:0.00}, scene {timings.Scene.CpuMeanMs:0.00}, interface {timings.Interface.CpuMeanMs:0.00}, present {timings.Present.CpuMeanMs:0.00}"));
         var frameMs = wall.Elapsed.TotalMilliseconds / o.Frames;
         Console.Error.WriteLine($"interface from the cache in {game.InterfaceCachedFrames - cachedBefore} of {o.Frames} frames");
 
@@ -85,7 +90,7 @@ public static class GameSide
         var triangles = passes.Sum(p => p.Drawn.Sum(r => r.Mesh!.TriangleCount));
 
         Console.WriteLine(new Measurement(frameMs, cpuMs, t.Step.MeanMs, t.Scene.MeanMs, t.Interface.MeanMs, t.Present.MeanMs, draws, triangles,
-            game.QualityLevel.ToString()).ToLine());
+            mainMs, game.QualityLevel.ToString()).ToLine());
         Directory.Delete(config, recursive: true);
         return 0;
     }

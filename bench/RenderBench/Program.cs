@@ -13,7 +13,7 @@ if (options.Mode is { } mode)
 }
 
 var loadBefore = Uptime();
-var rows = new List<(string Setting, Measurement Game, Measurement Bare, double Ratio)>();
+var rows = new List<(string Setting, Measurement Game, Measurement Bare, IReadOnlyList<double> Ratios)>();
 foreach (var level in options.Levels)
 {
     var levelOptions = options with { Quality = level };
@@ -22,13 +22,13 @@ foreach (var level in options.Levels)
     {
         var game = Child("game", levelOptions);
         var bare = Child("bare", levelOptions);
-        Console.Error.WriteLine($"{level} round {round + 1}: game {game} ({game.Level}), bare {bare}");
+        Console.Error.WriteLine($"{level} round {round + 1}: game {game} ({game.Level}), bare {bare}, ratio {game.FrameMs / bare.FrameMs:0.00}, load {Uptime()}");
         rounds.Add((game, bare));
     }
     // The load of a shared machine moves both sides of a round alike more than it moves rounds
     // apart, so the ratio is taken in each round and its median reported.
-    var ratios = rounds.Select(r => r.Game.FrameMs / r.Bare.FrameMs).Order().ToList();
-    rows.Add((level, Measurement.Median(rounds.Select(r => r.Game)), Measurement.Median(rounds.Select(r => r.Bare)), ratios[ratios.Count / 2]));
+    var ratios = rounds.Select(r => r.Game.FrameMs / r.Bare.FrameMs).ToList();
+    rows.Add((level, Measurement.Median(rounds.Select(r => r.Game)), Measurement.Median(rounds.Select(r => r.Bare)), ratios));
 }
 var report = Report.Markdown(options, rows, loadBefore, Uptime());
 Console.WriteLine(report);

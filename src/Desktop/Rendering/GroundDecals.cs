@@ -25,7 +25,7 @@ public sealed class GroundDecals : IDisposable
     public int Count => _shadows.Count;
 
     /// <summary>Finds where this frame's car shadows go (none unless <paramref name="blobs"/>).</summary>
-    public void Collect(World world, bool blobs)
+    public void Collect(List<Wheel> wheels, bool blobs)
     {
         _shadows.Clear();
         if (!blobs)
@@ -33,9 +33,9 @@ public sealed class GroundDecals : IDisposable
             return;
         }
         _ground.Clear();
-        foreach (var wheel in world.FindComponents<Wheel>())
+        foreach (var wheel in wheels)
         {
-            if (wheel.IsRunning && wheel.AttachedBody is { IsKinematic: false } body && wheel.GetGroundHit(out var hit))
+            if (wheel.AttachedBody is { IsKinematic: false } body && wheel.GetGroundHit(out var hit))
             {
                 var (sum, count) = _ground.TryGetValue(body, out var known) ? known : (0f, 0);
                 _ground[body] = (sum + hit.Point.Y, count + 1);

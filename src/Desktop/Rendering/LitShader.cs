@@ -11,9 +11,12 @@ namespace DrivingExam.Desktop.Rendering;
 public sealed class LitShader : IDisposable
 {
     // Lighting is worked out per vertex: faces are flat and the sun is directional, so it is exact
-    // for boxes and slabs and close for round parts, and it leaves the fragment stage (where a
-    // software renderer spends its time) little more than raylib's own shader. Fog uses the
-    // fragment's depth in front of the camera, which interpolates exactly across large slabs.
+    // for boxes and slabs and close for round parts. A software renderer shades vertices and sets up
+    // triangles on one thread and every value passed to the fragment stage adds to that setup, so
+    // the stages pass no more than raylib's own shader does without shadows: the texture's
+    // coordinates and the lit colour. The surface's emission is mixed into its ambient and sun
+    // colours once per draw, not per vertex. Fog uses the fragment's depth in front of the camera
+    // (gl_FragCoord.w is its inverse), which is exact across large slabs.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,39 +29,32 @@ public sealed class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform float depthBias;
         uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform float emission;
+        uniform vec3 surfaceAmbient;
+        uniform vec3 surfaceSun;
         uniform float worldUvScale;
         out vec2 fragTexCoord;
-        out vec4 fragBase;
+        out vec4 fragColor;
         #if SHADOWS
-        out vec3 fragSun;
-        out vec3 fragShadow;
+        out vec4 fragShadow;
         #endif
-        out float fragDepth;
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float facing = dot(n, -sunDirection);
-            float e = clamp(emission, 0.0, 1.0);
-            vec3 base = vertexColor.rgb * (ambientColor * (1.0 - e) + e);
-            vec3 sun = vertexColor.rgb * sunColor * max(facing, 0.0) * (1.0 - e);
             #if SHADOWS
-            // What the sun adds is kept apart, so that the fragment stage can take it away in shadow.
-            fragBase = vec4(base, vertexColor.a);
-            fragSun = sun;
-            // A little along the normal, so that a lit face does not shadow itself.
+            // The colour and how much sun the face takes; the fragment stage takes the sun away in shadow.
+            fragColor = vertexColor;
+            // A little along the normal, so that a lit face does not shadow itself. The sun's
+            // projection is orthographic: w is 1.
             vec4 light = lightViewProjection * vec4(world + n * (0.05 + 0.12 * (1.0 - clamp(facing, 0.0, 1.0))), 1.0);
-            fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            fragShadow = vec4(light.xyz * 0.5 + 0.5, max(facing, 0.0));
             #else
-            fragBase = vec4(base + sun, vertexColor.a);
+            fragColor = vec4(vertexColor.rgb * (surfaceAmbient + surfaceSun * max(facing, 0.0)), vertexColor.a);
             #endif
             // Ground textures are laid out in world metres so they keep their scale on any size of slab.
             fragTexCoord = worldUvScale > 0.0 ? world.xz * worldUvScale : vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragDepth = gl_Position.w;
             gl_Position.z -= depthBias * gl_Position.w;
         }
         """;
@@ -66,12 +62,10 @@ public sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragBase;
+        in vec4 fragColor;
         #if SHADOWS
-        in vec3 fragSun;
-        in vec3 fragShadow;
+        in vec4 fragShadow;
         #endif
-        in float fragDepth;
         uniform sampler2D texture0;
         #if SHADOW_SAMPLER
         uniform sampler2DShadow shadowMap;
@@ -79,79 +73,75 @@ public sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         #endif
         uniform vec4 colDiffuse;
+        uniform vec3 surfaceAmbient;
+        uniform vec3 surfaceSun;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float shadowTaps;
+        uniform vec2 fogScale;
         uniform float shadowTexel;
         out vec4 finalColor;
         #if SHADOWS
+        // One lookup of the map at an offset in texels: 1 lit, 0 in shadow.
+        float tap(vec2 offset, float depth)
+        {
+            #if SHADOW_SAMPLER
+            // The sampler compares the four texels round the point and blends the results: an edge one texel wide.
+            return texture(shadowMap, vec3(fragShadow.xy + offset * shadowTexel, depth));
+            #else
+            return texture(shadowMap, fragShadow.xy + offset * shadowTexel).r < depth ? 0.0 : 1.0;
+            #endif
+        }
+
+        // The number of lookups is fixed when the shader is built: this renderer runs both sides
+        // of a branch, so a choice made per pixel would pay for every lookup.
         float lit()
         {
-            if (shadowTaps < 0.5 || fragShadow.x <= 0.0 || fragShadow.x >= 1.0 || fragShadow.y <= 0.0 || fragShadow.y >= 1.0 || fragShadow.z >= 1.0)
-            {
-                return 1.0;
-            }
             float depth = fragShadow.z - 0.0003;
-            #if SHADOW_SAMPLER
-            // The sampler compares the four texels round the point and blends the results: an edge
-            // one texel wide. Four such lookups half a texel apart widen it to two, without steps.
-            if (shadowTaps < 1.5)
-            {
-                return texture(shadowMap, vec3(fragShadow.xy, depth));
-            }
-            float sum = texture(shadowMap, vec3(fragShadow.xy + vec2(-0.5, -0.5) * shadowTexel, depth));
-            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(0.5, -0.5) * shadowTexel, depth));
-            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(-0.5, 0.5) * shadowTexel, depth));
-            sum += texture(shadowMap, vec3(fragShadow.xy + vec2(0.5, 0.5) * shadowTexel, depth));
-            return sum * 0.25;
+            #if SHADOW_TAPS >= 4
+            // Four lookups half a texel apart widen the edge to two texels, without steps.
+            float sum = tap(vec2(-0.5, -0.5), depth) + tap(vec2(0.5, -0.5), depth) + tap(vec2(-0.5, 0.5), depth) + tap(vec2(0.5, 0.5), depth);
+            float shade = sum * 0.25;
             #else
-            if (shadowTaps < 1.5)
-            {
-                return texture(shadowMap, fragShadow.xy).r < depth ? 0.0 : 1.0;
-            }
-            // Four taps half a texel apart soften the edge.
-            float sum = 0.0;
-            sum += texture(shadowMap, fragShadow.xy + vec2(-0.5, -0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
-            sum += texture(shadowMap, fragShadow.xy + vec2(0.5, -0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
-            sum += texture(shadowMap, fragShadow.xy + vec2(-0.5, 0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
-            sum += texture(shadowMap, fragShadow.xy + vec2(0.5, 0.5) * shadowTexel).r < depth ? 0.0 : 1.0;
-            return sum * 0.25;
+            float shade = tap(vec2(0.0), depth);
             #endif
+            // Outside the map, and beyond its far side, the sun shines.
+            vec3 inside = step(vec3(0.0), fragShadow.xyz) * step(fragShadow.xyz, vec3(1.0));
+            return mix(1.0, shade, inside.x * inside.y * inside.z);
         }
         #endif
         void main()
         {
             #if SHADOWS
-            vec4 tint = vec4(fragBase.rgb + fragSun * lit(), fragBase.a);
+            vec4 tint = vec4(fragColor.rgb * (surfaceAmbient + surfaceSun * (fragShadow.w * lit())), fragColor.a);
             #else
-            vec4 tint = fragBase;
+            vec4 tint = fragColor;
             #endif
             vec4 color = texture(texture0, fragTexCoord) * colDiffuse * tint;
-            float fog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp(fogScale.x / gl_FragCoord.w + fogScale.y, 0.0, 1.0);
             finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambientColor, _fogColor, _fogRange, _emission, _depthBias, _worldUvScale;
-    private readonly int _lightViewProjection, _shadowTaps, _shadowTexel;
+    private readonly int _sunDirection, _surfaceAmbient, _surfaceSun, _fogColor, _fogScale, _depthBias, _worldUvScale;
+    private readonly int _lightViewProjection, _shadowTexel;
+    private Vector3 _sunLight, _ambient;
 
-    /// <param name="shadows">With the shadow map's lookup; without it the shader interpolates less and
-    /// does less per pixel, which a software renderer feels.</param>
+    /// <param name="shadowTaps">Lookups of the shadow map per pixel: 0 builds the shader without the map (it then
+    /// passes less to the fragment stage and does less per pixel, which a software renderer feels), else 1 or 4.</param>
     /// <param name="shadowSampler">The map compares and filters in its sampler (<see cref="DepthCompare"/>).</param>
-    public LitShader(bool shadows, bool shadowSampler)
+    public LitShader(int shadowTaps, bool shadowSampler)
     {
-        var define = "#version 330\n#define SHADOWS " + (shadows ? "1" : "0") + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n";
+        ShadowTaps = shadowTaps;
+        var define = "#version 330\n#define SHADOWS " + (shadowTaps > 0 ? "1" : "0") + "\n#define SHADOW_TAPS " + shadowTaps
+            + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n";
         Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _surfaceAmbient = Raylib.GetShaderLocation(Shader, "surfaceAmbient");
+        _surfaceSun = Raylib.GetShaderLocation(Shader, "surfaceSun");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         _depthBias = Raylib.GetShaderLocation(Shader, "depthBias");
         _worldUvScale = Raylib.GetShaderLocation(Shader, "worldUvScale");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        _shadowTaps = Raylib.GetShaderLocation(Shader, "shadowTaps");
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         // The shadow map rides in the material's second map, which raylib binds to this sampler.
         unsafe
@@ -160,11 +150,12 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>The sun's shadow: world to the shadow map's clip space (row vectors), and 0 (none), 1 or 4 taps per pixel.</summary>
-    public void SetShadow(Matrix4x4 lightViewProjection, int taps, int mapSize)
+    public int ShadowTaps { get; }
+
+    /// <summary>The sun's shadow: world to the shadow map's clip space (row vectors), and the map's size.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, int mapSize)
     {
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
-        Raylib.SetShaderValue(Shader, _shadowTaps, (float)taps, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowTexel, 1f / Math.Max(1, mapSize), ShaderUniformDataType.Float);
     }
 
@@ -175,14 +166,19 @@ public sealed class LitShader : IDisposable
     public void SetScene(Vector3 sun, Vector3 sunLight, Vector3 ambient, Vector3 fog, Vector2 fogStartEnd)
     {
         Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        SetFogRange(fogStartEnd);
+        _sunLight = sunLight;
+        _ambient = ambient;
+        _lastEmission = float.NaN;
     }
 
     /// <summary>Only the fog's range, for a pass that sees through more air than the ground (the clouds).</summary>
-    public void SetFogRange(Vector2 fogStartEnd) => Raylib.SetShaderValue(Shader, _fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+    public void SetFogRange(Vector2 fogStartEnd)
+    {
+        var scale = 1f / Math.Max(fogStartEnd.Y - fogStartEnd.X, 0.001f);
+        Raylib.SetShaderValue(Shader, _fogScale, new Vector2(scale, -fogStartEnd.X * scale), ShaderUniformDataType.Vec2);
+    }
 
     private float _lastEmission = float.NaN, _lastBias = float.NaN, _lastUvScale = float.NaN;
 
@@ -191,7 +187,10 @@ public sealed class LitShader : IDisposable
     {
         if (emissionAmount != _lastEmission)
         {
-            Raylib.SetShaderValue(Shader, _emission, emissionAmount, ShaderUniformDataType.Float);
+            // A lamp's own light replaces the sun's and the sky's on it.
+            var e = Math.Clamp(emissionAmount, 0f, 1f);
+            Raylib.SetShaderValue(Shader, _surfaceAmbient, _ambient * (1f - e) + new Vector3(e), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _surfaceSun, _sunLight * (1f - e), ShaderUniformDataType.Vec3);
             _lastEmission = emissionAmount;
         }
         if (bias != _lastBias)

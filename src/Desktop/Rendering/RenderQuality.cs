@@ -14,7 +14,7 @@ public enum QualityLevel
 /// </summary>
 /// <param name="ShadowMapSize">Pixels a side of the sun's shadow map; 0 draws only a soft shadow under the car.</param>
 /// <param name="ShadowTaps">Shadow-map lookups per pixel: 1 or 4; each compares and blends four texels where the driver
-/// allows (a soft edge one texel wide, two with four lookups), else one texel (a hard edge, softened by four).</param>
+/// allows (a soft edge one texel wide, two with four lookups), else one texel (a hard edge: then four are always taken).</param>
 /// <param name="ShadowRadius">Metres round the view that the shadow map covers.</param>
 /// <param name="MirrorDrawDistance">Metres beyond which the mirrors leave objects out.</param>
 /// <param name="Trilinear">Blend between texture mipmap levels (calmer far surfaces, dearer on a software renderer).</param>
@@ -33,7 +33,7 @@ public sealed record RenderQuality(
     public static RenderQuality Of(QualityLevel level) => level switch
     {
         QualityLevel.Low => new(level, 0, 0, 0f, 60f, Trilinear: false, Clouds: false, Multisampling: false),
-        QualityLevel.Medium => new(level, 1024, 4, 45f, 110f, Trilinear: false, Clouds: true, Multisampling: false),
+        QualityLevel.Medium => new(level, 1024, 1, 45f, 110f, Trilinear: false, Clouds: true, Multisampling: false),
         _ => new(level, 2048, 4, 60f, float.PositiveInfinity, Trilinear: true, Clouds: true, Multisampling: true),
     };
 }

@@ -26,7 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float DecalBias = 0.00004f;
 
     private readonly LitShader _plain;
-    private readonly LitShader _shadowed;
+    private readonly LitShader?[] _shadowed = new LitShader?[5];
     private LitShader _shader;
     private RlMaterial _material;
     private readonly GpuMeshCache _meshes = new();
@@ -35,19 +35,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, MirrorTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private readonly List<Camera> _cameras = new();
+    private readonly FrameContents _contents = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _transparent = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World)> _decals = new();
     private readonly List<(MeshView Renderer, Matrix4x4 World, float Distance)> _opaque = new();
     private readonly Texture2D _white;
     private readonly ShadowMap _shadow = new();
     private readonly GroundDecals _ground;
+    private readonly DrivingExam.Engine.Diagnostics.Log _log;
 
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
-        _plain = new LitShader(shadows: false, shadowSampler: false);
-        _shadowed = new LitShader(shadows: true, shadowSampler: DepthCompare.IsAvailable);
+        _log = log;
+        _plain = new LitShader(shadowTaps: 0, shadowSampler: false);
         _shader = _plain;
-        if (!_plain.IsValid || !_shadowed.IsValid)
+        if (!_plain.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
         }
@@ -89,30 +91,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// whole window, clearing colour): then the frame need not be cleared before it, which saves a
     /// screen-sized clear on a software renderer.
     /// </summary>
-    public bool ClearsTheScreen(World world)
-    {
-        foreach (var camera in world.FindComponents<Camera>())
-        {
-            if (camera.IsRunning && camera.TargetTexture is null && camera.Clear != CameraClear.DepthOnly
-                && camera.Viewport == new Vector4(0f, 0f, 1f, 1f))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool ClearsTheScreen(World world) => FrameContents.AnyCameraClearsTheScreen(world);
 
     public void Render(World world, int screenWidth, int screenHeight)
     {
         Stats.Clear();
+        _contents.Collect(world);
         _cameras.Clear();
-        foreach (var camera in world.FindComponents<Camera>())
-        {
-            if (camera.IsRunning)
-            {
-                _cameras.Add(camera);
-            }
-        }
+        _cameras.AddRange(_contents.Cameras);
         // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
         _cameras.Sort((a, b) =>
         {
@@ -121,19 +107,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             return at != bt ? at.CompareTo(bt) : a.Depth.CompareTo(b.Depth);
         });
 
-        var renderers = world.FindComponents<MeshView>();
-        var texts = world.FindComponents<WorldText>();
-        var light = world.FindComponents<Light>().FirstOrDefault(l => l.IsRunning);
+        var light = _contents.Light;
         _textures.Trilinear = Quality.Trilinear;
-        _shader = Quality.ShadowMapSize > 0 && _shadowed.IsValid ? _shadowed : _plain;
+        var mapped = RenderShadowMap(light);
+        _shader = mapped && Shadowed(Quality.ShadowTaps) is { } shadowed ? shadowed : _plain;
         _material.Shader = _shader.Shader;
-        RenderShadowMap(renderers, light);
-        _ground.Collect(world, Quality.ShadowMapSize <= 0);
+        if (_shader != _plain)
+        {
+            // The map finished the frame before, with the sun's view it was drawn with.
+            _material.Maps[1].Texture = _shadow.Depth;
+            _shader.SetShadow(_shadow.ViewProjection, _shadow.Size);
+        }
+        else
+        {
+            _material.Maps[1].Texture = _white;
+        }
+        _ground.Collect(_contents.Wheels, Quality.ShadowMapSize <= 0);
         foreach (var camera in _cameras)
         {
             if (camera.IsRunning)
             {
-                RenderCamera(world, camera, renderers, texts, light, screenWidth, screenHeight);
+                RenderCamera(world, camera, light, screenWidth, screenHeight);
                 Stats.Cameras++;
             }
         }
@@ -146,14 +140,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// player's camera: everything opaque that stands up from the ground. The ground itself (slabs,
     /// paint, kerbs) only receives, so it never shadows itself.
     /// </summary>
-    private void RenderShadowMap(List<MeshView> renderers, Light? light)
+    private bool RenderShadowMap(Light? light)
     {
         var main = _cameras.FirstOrDefault(c => c.TargetTexture is null);
         if (Quality.ShadowMapSize <= 0 || light is null || main is null || !_shadow.Resize(Quality.ShadowMapSize))
         {
-            _material.Maps[1].Texture = _white;
-            _shader.SetShadow(Matrix4x4.Identity, 0, 1);
-            return;
+            return false;
         }
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -165,13 +157,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(_shadow.DrawViewProjection);
         var pass = Recorder is null ? null : new RenderPass(_shadow.DrawView, _shadow.DrawProjection, 0, 0, _shadow.Size, _shadow.Size,
             new RenderTarget("ShadowMap", _shadow.Size, _shadow.Size), new List<MeshView>());
-        foreach (var r in renderers)
+        var renderers = _contents.Meshes;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { } mesh || !r.IsRunning || r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
+            var r = renderers[i];
+            var mesh = r.Mesh!;
+            if (r.Material.IsDecal || r.Material.Color.A < 0.999f || r.Material.Emission >= 0.999f)
             {
                 continue;
             }
-            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var worldMatrix = _contents.WorldOf(i);
             var (min, max) = WorldBounds(mesh, worldMatrix);
             var size = max - min;
             // Flat ground pieces (wide and low) receive shadows but cast none worth drawing.
@@ -195,9 +190,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        // The map finished the frame before, with the sun's view it was drawn with.
-        _material.Maps[1].Texture = _shadow.Depth;
-        _shader.SetShadow(_shadow.ViewProjection, Quality.ShadowTaps, _shadow.Size);
+        return true;
+    }
+
+    /// <summary>The lit shader with this many shadow lookups, built at first use; null (drawn without) if it does not compile.</summary>
+    private LitShader? Shadowed(int taps)
+    {
+        // A plain comparison has a hard edge: it takes four lookups to soften it.
+        taps = taps >= 4 || !DepthCompare.IsAvailable ? 4 : 1;
+        if (_shadowed[taps] is null)
+        {
+            var shader = new LitShader(taps, DepthCompare.IsAvailable);
+            if (!shader.IsValid)
+            {
+                _log.Error("render: the shadowed lighting shader did not compile; shadows are left out");
+            }
+            _shadowed[taps] = shader;
+        }
+        return _shadowed[taps]!.IsValid ? _shadowed[taps] : null;
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
@@ -230,8 +240,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void RenderCamera(World world, Camera camera, List<MeshView> renderers, List<WorldText> texts, Light? light,
-        int screenWidth, int screenHeight)
+    private void RenderCamera(World world, Camera camera, Light? light, int screenWidth, int screenHeight)
     {
         camera.NotifyBeforeCulling();
         var view = camera.WorldToCameraMatrix;
@@ -296,13 +305,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _decals.Clear();
         _opaque.Clear();
-        foreach (var r in renderers)
+        var renderers = _contents.Meshes;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is not { } mesh || !r.IsRunning || ((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
+            var r = renderers[i];
+            var mesh = r.Mesh!;
+            if (((1 << (r.Layer & 31)) & camera.CullingMask) == 0)
             {
                 continue;
             }
-            var worldMatrix = r.Transform.LocalToWorldMatrix;
+            var worldMatrix = _contents.WorldOf(i);
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, worldMatrix);
             var radius = (max - min).Length() * 0.5f * MaxScale(worldMatrix);
@@ -356,9 +368,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _shader.SetSurface(0f, 0f, 0f);
 
-        foreach (var text in texts)
+        foreach (var text in _contents.Texts)
         {
-            if (text.IsRunning && frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
+            if (frustum.Intersects(text.Transform.Position, text.CharacterSize * Math.Max(1, text.Text.Length)))
             {
                 _worldTexts.Draw(text);
             }
@@ -390,15 +402,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _shader.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
+        // Nothing shadows the clouds: the shader without the map's lookups shades that half of the screen.
+        _material.Shader = _plain.Shader;
+        _plain.SetSurface(1f, 0f, TextureLibrary.WorldScale("Clouds"));
         _material.Maps[0].Color = RlColor.White;
         _material.Maps[0].Texture = clouds;
         var world = Matrix4x4.CreateScale(3000f, 1f, 3000f) * Matrix4x4.CreateTranslation(eye.X, eye.Y + 150f, eye.Z);
         // The ground's fog would wash the cloud out overhead; the sky's own haze starts much further.
-        _shader.SetFogRange(new Vector2(900f, 2200f));
+        _plain.SetFogRange(new Vector2(900f, 2200f));
         Raylib.DrawMesh(_ground.Quad, _material, Matrix4x4.Transpose(world));
         Rlgl.DrawRenderBatchActive();
-        _shader.SetFogRange(_fogRange);
+        _plain.SetFogRange(_fogRange);
+        _material.Shader = _shader.Shader;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -439,15 +454,24 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLighting(Light? light)
     {
+        SetLighting(_plain, light);
+        if (_shader != _plain)
+        {
+            SetLighting(_shader, light);
+        }
+    }
+
+    private void SetLighting(LitShader shader, Light? light)
+    {
         _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
         if (light is null)
         {
-            _shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
+            shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
                 Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f));
             return;
         }
         var sun = Vector3.Normalize(light.Transform.Forward);
-        _shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
+        shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
             new Vector2(light.FogStart, light.FogEnd));
     }
 
@@ -544,6 +568,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadow.Dispose();
         _ground.Dispose();
         _plain.Dispose();
-        _shadowed.Dispose();
+        foreach (var shader in _shadowed)
+        {
+            shader?.Dispose();
+        }
     }
 }
