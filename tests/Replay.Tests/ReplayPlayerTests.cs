@@ -145,11 +145,17 @@ public sealed class ScriptedTakeOverTests
         Assert.True(readings[^1].Metres > readings[0].Metres + 5, $"{readings[0].Metres:0.0} m to {readings[^1].Metres:0.0} m");
     }
 
-    [Fact]
-    public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(ReplaySnapshots.MostKept)]
+    public void Taken_over_before_the_fault_and_driven_right_the_fault_is_gone_and_the_drive_replays(int snapshots)
     {
         var (recording, original, _) = Drives.Record(new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal });
-        var player = ReplayPlayer.Open(recording);
+        var player = ReplayPlayer.Open(recording, snapshots);
+        // With snapshots, the jump below starts from one of them: the take-over's recording must
+        // still hold every frame before it.
+        Assert.True(player.Snapshots.WaitUntilComplete());
+        Assert.Equal(snapshots > 0, player.Snapshots.Count > 0);
         var fault = player.Timeline.Marks.First(m => m.Kind == MarkKind.Penalty);
         Assert.Contains(fault.Text, original.Errors);
         player.Jump(fault);

@@ -75,9 +75,14 @@ public sealed class ReplaySnapshots
     /// Starts building <paramref name="recording"/> on a worker thread, in a world of its own,
     /// taking snapshots as it goes; <see cref="Stop"/> ends it early.
     /// </summary>
+    /// <param name="mostKept">The most kept; 0 takes none (every jump builds the drive from its first frame).</param>
     public static ReplaySnapshots TakeInBackground(InputRecording recording, int mostKept = MostKept)
     {
         var snapshots = new ReplaySnapshots(recording.Frames.Sum(f => (double)f.Seconds), mostKept);
+        if (mostKept <= 0)
+        {
+            return snapshots;
+        }
         var stop = new CancellationTokenSource();
         snapshots._stop = stop;
         snapshots._taking = Task.Factory.StartNew(() =>
