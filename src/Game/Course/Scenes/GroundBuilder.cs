@@ -34,12 +34,13 @@ public static class GroundBuilder
         var markers = new SceneObject("CourseMarkers", root.Transform).Transform;
         // The pieces of each curved boundary line share one group: the wheels meet one line.
         var lineGroups = new Dictionary<string, VolumeGroup>(StringComparer.Ordinal);
-        var asphalt = new MeshGrid(CellSize);
-        var concrete = new MeshGrid(CellSize);
-        var terrain = new MeshBatch();
-        var paint = new MeshGrid(CellSize);
-        var kerbs = new MeshGrid(CellSize);
-        var edges = new MeshGrid(CellSize);
+        var memo = MeshMemo.Of(geometry);
+        var asphalt = new MeshGrid(CellSize, memo);
+        var concrete = new MeshGrid(CellSize, memo);
+        var terrain = new MeshBatch(memo);
+        var paint = new MeshGrid(CellSize, memo);
+        var kerbs = new MeshGrid(CellSize, memo);
+        var edges = new MeshGrid(CellSize, memo);
         var kerbIndex = 0;
         foreach (var b in geometry.Boxes)
         {
@@ -104,6 +105,7 @@ public static class GroundBuilder
         paint.Attach("VachSon", visuals, new Material(Color.White) { Texture = "Paint" });
         kerbs.Attach("ViaHe_Mesh", visuals, new Material(Color.White) { Texture = "Kerb" });
         edges.Attach("ThanhCau_Mesh", visuals, new Material(Color.White) { Texture = "Concrete" });
+        memo.MarkComplete();
         return root;
     }
 

@@ -9,7 +9,7 @@ namespace DrivingExam.Game.Course.Scenes;
 /// that a camera (a mirror looking back, most of all) skips the cells out of its view instead of
 /// drawing the whole course's kerbs or paint for every picture.
 /// </summary>
-public sealed class MeshGrid(float cellSize)
+public sealed class MeshGrid(float cellSize, MeshMemo? memo = null)
 {
     private readonly SortedDictionary<(int X, int Z), MeshBatch> _cells = new();
 
@@ -19,7 +19,7 @@ public sealed class MeshGrid(float cellSize)
         var key = ((int)MathF.Floor(point.X / cellSize), (int)MathF.Floor(point.Z / cellSize));
         if (!_cells.TryGetValue(key, out var batch))
         {
-            batch = new MeshBatch();
+            batch = new MeshBatch(memo);
             _cells[key] = batch;
         }
         return batch;

@@ -54,8 +54,9 @@ public static class RailwayCrossingBuilder
         // The meshes are laid out in world space, so the root stays at the origin.
         var root = new SceneObject(plan.Name, parent);
 
-        var onRoad = new MeshBatch();
-        var track = new MeshBatch();
+        var memo = MeshMemo.Of(plan);
+        var onRoad = new MeshBatch(memo);
+        var track = new MeshBatch(memo);
         Track(plan, onRoad, track);
         onRoad.Attach(plan.Name + "_MatDuong", root.Transform, new Material(Color.White) { IsDecal = true });
 
@@ -66,6 +67,7 @@ public static class RailwayCrossingBuilder
             Signal(track, foot, heading, lampsA, lampsB);
         }
         track.Attach(plan.Name + "_Ray", root.Transform);
+        memo.MarkComplete();
 
         var crossing = root.AddComponent<RailwayCrossing>();
         crossing.lampA = Lamps(root, plan.Name + "_DenA", lampsA);

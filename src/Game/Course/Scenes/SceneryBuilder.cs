@@ -53,15 +53,16 @@ public static class SceneryBuilder
 
         var texts = new SceneObject("Scenery_Texts", parent).Transform;
         texts.Owner.AddComponent<NearTexts>();
-        var quarters = new Quarters(layout.Bounds);
-        var fenceMesh = new MeshBatch();
+        var memo = MeshMemo.Of(layout, geometry);
+        var quarters = new Quarters(layout.Bounds, memo);
+        var fenceMesh = new MeshBatch(memo);
         var posts = scenery.FenceInset >= 0f ? Fence(layout, clearance, scenery.FenceInset, quarters, fenceMesh) : 0;
         if (scenery.FenceInset >= 0f)
         {
             FenceWalls(layout, scenery.FenceInset, obstacles);
         }
 
-        var buildings = new MeshBatch();
+        var buildings = new MeshBatch(memo);
         foreach (var b in scenery.Buildings)
         {
             foreach (var (at, radius) in BuildingBuilder.Footprint(b))
@@ -76,7 +77,7 @@ public static class SceneryBuilder
             }
         }
 
-        var signs = new MeshBatch();
+        var signs = new MeshBatch(memo);
         var signCount = 0;
         foreach (var sign in scenery.Signs)
         {
@@ -145,7 +146,7 @@ public static class SceneryBuilder
                 }
             }
         }
-        var outside = Outside(layout);
+        var outside = Outside(layout, memo);
 
         var meshes = new SceneObject("Scenery_Meshes", parent).Transform;
         HorizonBuilder.Build(layout, outside);
@@ -156,6 +157,7 @@ public static class SceneryBuilder
         quarters.Attach("Scenery_Quarter", meshes);
         // The fence's wire mesh: seen through, like the real one.
         fenceMesh.Attach("Scenery_FenceMesh", meshes, new Material(new Color(1f, 1f, 1f, 0.45f)));
+        memo.MarkComplete();
         return new Summary(signCount, scenery.Buildings.Count, lampCount, treeCount, posts);
     }
 
@@ -302,12 +304,12 @@ public static class SceneryBuilder
 
     /// <summary>Fields round the ground to the horizon, a little below its lower level, so that no
     /// edge of the world shows past the fence.</summary>
-    private static MeshBatch Outside(CourseLayout layout)
+    private static MeshBatch Outside(CourseLayout layout, MeshMemo memo)
     {
         const float far = 600f;
         var (minX, minZ, maxX, maxZ) = layout.Bounds;
         var top = layout.Terrain.Count > 0 ? layout.Terrain.Min(t => t.Top) - 0.03f : -0.05f;
-        var fields = new MeshBatch();
+        var fields = new MeshBatch(memo);
         void Field(float x0, float z0, float x1, float z1) => fields.Box(new Vector3((x0 + x1) / 2f, top - 0.05f, (z0 + z1) / 2f),
             Quaternion.Identity, new Vector3(x1 - x0, 0.1f, z1 - z0), FieldGreen, topOnly: true);
         Field(-far, -far, minX, far);
@@ -391,9 +393,9 @@ public static class SceneryBuilder
     }
 
     /// <summary>The ground's four quarters, each its own batch, so that a camera skips those out of its view.</summary>
-    private sealed class Quarters((float MinX, float MinZ, float MaxX, float MaxZ) bounds)
+    private sealed class Quarters((float MinX, float MinZ, float MaxX, float MaxZ) bounds, MeshMemo memo)
     {
-        private readonly MeshBatch[] _batches = [new(), new(), new(), new()];
+        private readonly MeshBatch[] _batches = [new(memo), new(memo), new(memo), new(memo)];
         private readonly Vector2 _centre = new((bounds.MinX + bounds.MaxX) / 2f, (bounds.MinZ + bounds.MaxZ) / 2f);
 
         public MeshBatch At(Vector2 p) => _batches[(p.X < _centre.X ? 0 : 1) + (p.Y < _centre.Y ? 0 : 2)];
