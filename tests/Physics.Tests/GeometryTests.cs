@@ -63,4 +63,43 @@ public class GeometryTests
         // Triggers are not ground.
         Assert.False(grid.Raycast(new Vector3(40, 5, 40), -Vector3.UnitY, 5.5f, out _));
     }
+
+    [Fact]
+    public void A_ray_among_gathered_boxes_hits_what_testing_every_box_hits_to_the_bit()
+    {
+        // Tilted boxes of many sizes, rays grazing their edges and ending on their faces: the grid's
+        // bounds shortcut must never pass over a box its ray test would hit.
+        var random = new Random(7);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var grid = new ShapeGrid();
+        var boxes = new List<OrientedBox>();
+        for (var i = 0; i < 60; i++)
+        {
+            var rotation = Quaternion.Normalize(new Quaternion(R(-0.2f, 0.2f), R(-1, 1), R(-0.2f, 0.2f), 1f));
+            var box = new OrientedBox(new Vector3(R(-20, 20), R(-1, 1), R(-20, 20)), rotation, new Vector3(R(0.01f, 6), R(0.01f, 1), R(0.01f, 6)));
+            var shape = new ShapeProxy(i, false);
+            shape.SetStaticBox(box);
+            grid.Add(shape);
+            boxes.Add(box);
+        }
+        var ids = Enumerable.Range(0, boxes.Count).ToList();
+        grid.Query(new Aabb(new Vector3(-1000), new Vector3(1000)), []);
+        for (var k = 0; k < 20000; k++)
+        {
+            var target = boxes[k % boxes.Count];
+            var origin = target.Center + new Vector3(R(-7, 7), R(0.5f, 3), R(-7, 7));
+            var direction = Vector3.Normalize(new Vector3(R(-0.1f, 0.1f), -1f, R(-0.1f, 0.1f)));
+            var reach = R(0.1f, 4f);
+            var expected = (Hit: false, Distance: float.PositiveInfinity, Id: -1);
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                if (boxes[i].Raycast(origin, direction, reach, out var d, out _) && d < expected.Distance)
+                {
+                    expected = (true, d, i);
+                }
+            }
+            var hit = grid.RaycastAmong(ids, origin, direction, reach, out var h);
+            Assert.Equal(expected, (hit, hit ? h.Distance : float.PositiveInfinity, hit ? (int)h.Shape.Owner! : -1));
+        }
+    }
 }

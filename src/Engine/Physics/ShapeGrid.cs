@@ -209,6 +209,9 @@ public sealed class ShapeGrid
 
     private readonly List<int> _rayScratch = [];
 
+    /// <summary>Metres the segment's bounds are widened by before a box is passed over without its ray test.</summary>
+    private const float RayBoundsMargin = 1e-3f;
+
     /// <summary>Scratch list for callers that gather candidates once and cast several rays among them.</summary>
     internal List<int> Scratch { get; } = [];
 
@@ -263,9 +266,14 @@ public sealed class ShapeGrid
         hit = default;
         var found = false;
         var best = float.PositiveInfinity;
+        // A box whose bounds stay clear of the segment's cannot be hit: most candidates of a wheel's
+        // probe lie under another of its rays. The margin is far above the rounding of either bounds.
+        var end = origin + direction * maxDistance;
+        var margin = new Vector3(RayBoundsMargin);
+        var segment = new Aabb(Vector3.Min(origin, end) - margin, Vector3.Max(origin, end) + margin);
         foreach (var i in ids)
         {
-            if (!_boxes[i].Raycast(origin, direction, maxDistance, out var d, out var n))
+            if (!_bounds[i].Overlaps(segment) || !_boxes[i].Raycast(origin, direction, maxDistance, out var d, out var n))
             {
                 continue;
             }
