@@ -182,4 +182,34 @@ public class LifecycleTests
         host.Step();
         Assert.Contains("p.start", journal);
     }
+
+    [Fact]
+    public void A_component_runs_again_only_when_every_ancestor_is_enabled_and_alive_after_each_change_of_the_tree()
+    {
+        // Each step changes the tree once and reads the running state between changes, so that an
+        // answer kept from before the change would show.
+        var host = new HeadlessHost();
+        host.World.MakeCurrent();
+        var grand = new SceneObject("grand");
+        var parent = new SceneObject("parent", grand.Transform);
+        var other = new SceneObject("other");
+        var probe = new SceneObject("leaf", parent.Transform).AddComponent<Probe>();
+        host.Step();
+        var steps = new (string What, Action Change, bool Running)[]
+        {
+            ("grandparent off", () => grand.SetEnabled(false), false),
+            ("grandparent on", () => grand.SetEnabled(true), true),
+            ("another object off", () => other.SetEnabled(false), true),
+            ("moved under it", () => parent.Transform.SetParent(other.Transform, keepWorldPose: false), false),
+            ("that object on", () => other.SetEnabled(true), true),
+            ("moved back", () => parent.Transform.SetParent(grand.Transform, keepWorldPose: false), true),
+            ("grandparent marked for destruction", () => SceneObject.Destroy(grand), false),
+        };
+        foreach (var (what, change, running) in steps)
+        {
+            _ = probe.IsRunning;
+            change();
+            Assert.True(probe.IsRunning == running, what);
+        }
+    }
 }

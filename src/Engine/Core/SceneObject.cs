@@ -62,17 +62,30 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
+            // Kept until the world's tree changes: most frames nothing is enabled, moved or destroyed.
+            var version = World.TreeVersion;
+            if (_liveVersion == version)
+            {
+                return _live;
+            }
+            var live = true;
             for (var t = Transform; t is not null; t = t.Parent)
             {
                 var o = t.Owner;
                 if (!o._activeSelf || o.PendingDestroy)
                 {
-                    return false;
+                    live = false;
+                    break;
                 }
             }
-            return true;
+            _live = live;
+            _liveVersion = version;
+            return live;
         }
     }
+
+    private long _liveVersion = -1;
+    private bool _live;
 
     public bool EnabledInTree
     {
@@ -98,6 +111,7 @@ public sealed class SceneObject : EngineObject
 
         var was = EnabledInTree;
         _activeSelf = value;
+        World.TreeChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 

@@ -93,6 +93,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Owner.World.TreeChanged();
         if (keepWorldPose)
         {
             Position = worldPos;
@@ -274,6 +275,7 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         Parent = null;
+        Owner.World.TreeChanged();
         _hasWorldPosition = _hasWorldRotation = false;
     }
 

@@ -74,6 +74,12 @@ public sealed partial class World
     /// <summary>True while a frame is being stepped; scene loads requested now wait for its end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Counts the changes to which objects are enabled, alive and where they hang in the tree,
+    /// so that an object can keep its answer to "enabled in the tree and alive" between them.</summary>
+    internal long TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     /// <summary>Nobody looks at this world (a headless run's report is all that comes of it): components
     /// may leave out what only changes what would be drawn, never what the simulation reads.</summary>
     public bool Unwatched { get; set; }
@@ -374,6 +380,7 @@ public sealed partial class World
             }
 
             go.PendingDestroy = true;
+            TreeChanged();
         }
         else if (obj is Component c)
         {
