@@ -28,9 +28,12 @@ if (di >= 0)
     for (var i = 1; i <= count; i++)
     {
         var clock = Stopwatch.StartNew();
+        var cpu = ThreadClock.Nanoseconds();
         var drive = HeadlessRun.Execute(new HeadlessRunOptions { Exercise = 0, Unwatched = true });
+        var cpuSeconds = (ThreadClock.Nanoseconds() - cpu) / 1e9;
         clock.Stop();
-        Console.WriteLine($"drive {i}: {clock.Elapsed.TotalSeconds:0.000} s wall, {drive.GameSeconds / clock.Elapsed.TotalSeconds:0} game s per wall s");
+        Console.WriteLine($"drive {i}: {clock.Elapsed.TotalSeconds:0.000} s wall, {drive.GameSeconds / clock.Elapsed.TotalSeconds:0} game s per wall s, "
+            + $"{drive.GameSeconds / cpuSeconds:0} per second of the thread's processor time");
     }
     Console.WriteLine($"{Load.Average()} at the end");
     return;

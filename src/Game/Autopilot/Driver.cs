@@ -58,10 +58,22 @@ public sealed class Driver
     {
         get
         {
-            var f = _car.Root.Transform.Forward;
-            return DeterministicMath.Atan2(f.X, f.Z) * 180f / MathF.PI;
+            // Asked several times a step; worked out again only once the car's pose has changed.
+            var transform = _car.Root.Transform;
+            if (_headingVersion != transform.Version || !ReferenceEquals(_headingOf, transform))
+            {
+                var f = transform.Forward;
+                _heading = DeterministicMath.Atan2(f.X, f.Z) * 180f / MathF.PI;
+                _headingVersion = transform.Version;
+                _headingOf = transform;
+            }
+            return _heading;
         }
     }
+
+    private float _heading;
+    private int _headingVersion;
+    private Transform? _headingOf;
 
     public Vector2 Forward => Course.Layout.PathPoint.Direction(Heading);
 

@@ -275,8 +275,22 @@ public partial class CarController
         mesh.LocalEulerAngles = new Vector3(e.X, steerAngle - e.Z, e.Z);
     }
 
-    private SteeringWheel? SteeringWidget() =>
-        _carControlGUI?.Find(SteeringWheelPath)?.Owner.GetComponent<SteeringWheel>();
+    // Found once and kept while it lives under the cockpit: the path is read twice a frame.
+    private SteeringWheel? _steeringWidget;
+
+    private SteeringWheel? SteeringWidget()
+    {
+        if (_carControlGUI is null)
+        {
+            return null;
+        }
+        if (_steeringWidget is { IsDestroyed: false } kept && kept.Owner.Transform.IsChildOf(_carControlGUI))
+        {
+            return kept;
+        }
+        _steeringWidget = _carControlGUI.Find(SteeringWheelPath)?.Owner.GetComponent<SteeringWheel>();
+        return _steeringWidget;
+    }
 
     private void SetBrakeTorque(float torque)
     {

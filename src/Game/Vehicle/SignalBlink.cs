@@ -17,10 +17,22 @@ public class SignalBlink : Component
 
     protected override void FirstFrame() => GetComponent<StateCycle>()?.AddBlinkState(SignalButton.BlinkState, Period);
 
+    // The arrow's own components, looked up again only once one is gone.
+    private StateCycle? _animator;
+    private Image? _arrow;
+
     protected override void AfterFrame()
     {
-        var animator = GetComponent<StateCycle>();
-        var arrow = GetComponent<Image>();
+        if (_animator is null or { IsDestroyed: true })
+        {
+            _animator = GetComponent<StateCycle>();
+        }
+        if (_arrow is null or { IsDestroyed: true })
+        {
+            _arrow = GetComponent<Image>();
+        }
+        var animator = _animator;
+        var arrow = _arrow;
         if (animator is null || arrow is null || !animator.IsRunning)
         {
             return;
