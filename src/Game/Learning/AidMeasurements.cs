@@ -23,7 +23,12 @@ public sealed class AidMeasurements
     /// <summary>Keeps <paramref name="approach"/> when it is the exercise's first or closest yet.</summary>
     public void Approach(LineApproach approach)
     {
-        var i = _nearest.FindIndex(a => a.Exercise == approach.Exercise);
+        // A loop, not a predicate: this runs in every frame the car comes closer to a line.
+        var i = _nearest.Count - 1;
+        while (i >= 0 && _nearest[i].Exercise != approach.Exercise)
+        {
+            i--;
+        }
         if (i < 0)
         {
             _nearest.Add(approach);

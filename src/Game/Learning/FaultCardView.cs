@@ -92,12 +92,23 @@ public sealed class FaultCardView : Component
         }
     }
 
+    private (ExamState, int, int, int)? _linesShownFor;
+
     protected override void FrameStep()
     {
         if (Panel is not { IsShown: true })
         {
+            _linesShownFor = null;
             return;
         }
+        // The lines' buttons change only with the exam's faults or the panel's page.
+        var exam = GameSession.Of(World).Exam;
+        var shownFor = (exam, exam.Errors.Count, exam.Faults.Count, Panel.Page);
+        if (_linesShownFor == shownFor)
+        {
+            return;
+        }
+        _linesShownFor = shownFor;
         for (var i = 0; i < LineButtons.Length; i++)
         {
             LineButtons[i].Owner.SetEnabled(FaultOfLine(i) is not null);
