@@ -80,6 +80,10 @@ public sealed class PackedGraph
     }
 
     [ThreadStatic] private static byte[]? _unpacking;
+    // The tables of where each object starts and what it became: as large as the graph, so each
+    // would be a large object at every jump; one per thread is kept instead, emptied after use.
+    [ThreadStatic] private static object?[]? _laid;
+    [ThreadStatic] private static int[]? _starts;
 
     private object Lay(byte[] data, IReadOnlyDictionary<object, object>? substitutes)
     {
@@ -88,8 +92,25 @@ public sealed class PackedGraph
         {
             kept = [.. _kept.Select(k => substitutes.TryGetValue(k, out var s) ? s : k)];
         }
-        var objects = new object?[_count];
-        var starts = new int[_count];
+        if (_laid is null || _laid.Length < _count)
+        {
+            _laid = new object?[_count + _count / 4];
+            _starts = new int[_laid.Length];
+        }
+        var objects = _laid;
+        var starts = _starts!;
+        try
+        {
+            return Lay(data, kept, objects, starts);
+        }
+        finally
+        {
+            Array.Clear(objects, 0, _count);
+        }
+    }
+
+    private object Lay(byte[] data, object[] kept, object?[] objects, int[] starts)
+    {
         ref var bytes = ref data[0];
         // First every object, blank; then the delegates (their targets exist); then the data.
         var at = 0;

@@ -6,7 +6,8 @@ namespace DrivingExam.Game.Replay;
 /// Copies of a replayed drive kept along its timeline, so that a jump starts from the nearest
 /// one before its target instead of from the recording's first frame. They are taken while the
 /// drive is built once for its timeline, spaced by what stepping on from them costs: seconds of
-/// game time, and scene loads, each of which costs about as much as a minute of driving. Their
+/// game time, and scene loads, each of which costs about as much as twenty seconds of driving
+/// (the course's meshes are built once per process, the rest of a load is made again). Their
 /// number is bounded (packed, a few hundred kB each on the course): past the bound, the one whose two
 /// neighbours stand closest is dropped, so the spans between them stay even. Where they stand
 /// changes nothing in the drive: a jump from any of them reaches the same frame exactly.
@@ -21,8 +22,9 @@ public sealed class ReplaySnapshots
     /// <summary>The least game time between two snapshots.</summary>
     public const double LeastSpacing = 5;
 
-    /// <summary>What a scene load weighs, in seconds of driving, between two snapshots.</summary>
-    public const double SceneLoadWeight = 60;
+    /// <summary>What a scene load weighs, in seconds of driving, between two snapshots: a course load
+    /// in a replay's world takes about as long as 17 to 22 s of its driving.</summary>
+    public const double SceneLoadWeight = 20;
 
     private readonly List<(PackedDrive Snapshot, double Cost)> _kept = [];
     private readonly Lock _gate = new();
