@@ -26,9 +26,40 @@ public sealed class ReplayBarTests : IDisposable
         _viewer = new ReplayViewer(ReplaySource.Load(path, _folder.Path), _folder.Path, new Log(), fonts: null);
         Step();
         Assert.True(Shown("Loading"), "the first frame shows the building line");
-        Step();
+        OpenReplay(_viewer);
         Assert.NotNull(_viewer.Player);
         Assert.False(Shown("Loading"));
+    }
+
+    // The replay is built on a worker thread: the window's frames go on, the building line shown, until it is there.
+    private static void OpenReplay(ReplayViewer viewer)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (viewer.Player is null && !viewer.Closed && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            viewer.Step(Frame, 1280, 720);
+            Assert.True(viewer.Player is not null || viewer.BarWorld.Objects.Single(o => o.Name == "Loading" && !o.IsDying).EnabledInTree,
+                "the building line stays until the replay is there");
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void The_building_line_shows_the_share_built_and_leaving_while_it_builds_opens_nothing()
+    {
+        var viewer = new ReplayViewer(ReplaySource.Load(Path.Combine(_folder.Path, "start.drive"), _folder.Path), _folder.Path, new Log(), fonts: null);
+        viewer.Step(Frame, 1280, 720);
+        var share = viewer.BarWorld.Objects.Single(o => o.Name == "Share").GetComponent<Text>()!;
+        Assert.Equal("0%", share.Value);
+        viewer.Step(Frame, 1280, 720);
+        viewer.Close();
+        for (var i = 0; i < 50; i++)
+        {
+            viewer.Step(Frame, 1280, 720);
+            Thread.Sleep(10);
+        }
+        Assert.True(viewer.Closed);
+        Assert.Null(viewer.Player);
     }
 
     public void Dispose() => _folder.Dispose();

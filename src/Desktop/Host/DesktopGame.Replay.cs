@@ -95,7 +95,12 @@ public sealed partial class DesktopGame
         }
         DrawNotices(width, height);
         Raylib.EndDrawing();
-        _frame++;
+        // A screenshot run counts the replay's frames from the first one shown, however long the
+        // replay takes to build on this machine.
+        if (_options.ScreenshotPath is null || !viewer.Building)
+        {
+            _frame++;
+        }
     }
 
     private void EndReplay(ReplayViewer viewer)

@@ -8,6 +8,9 @@ public interface IReplayBarHost
     /// <summary>The replay, or null while it is being built.</summary>
     ReplayPlayer? Player { get; }
 
+    /// <summary>The share of the recording built so far, while the replay is being built.</summary>
+    double OpeningProgress { get; }
+
     string Title { get; }
     bool GhostOn { get; }
     bool OrbitOn { get; }

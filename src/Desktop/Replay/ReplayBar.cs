@@ -23,6 +23,7 @@ public sealed class ReplayBar : Component
     internal IReplayBarHost Host = null!;
     internal SceneObject OrbitArea = null!;
     internal SceneObject Loading = null!;
+    internal Text LoadingShare = null!;
     internal UiRect Panel = null!;
     internal Text Title = null!;
     internal Text Gap = null!;
@@ -79,6 +80,7 @@ public sealed class ReplayBar : Component
         ShowCard(player is null ? null : Host.Card);
         if (player is null)
         {
+            LoadingShare.Value = $"{(int)(Math.Clamp(Host.OpeningProgress, 0, 1) * 100)}%";
             Message.Owner.SetEnabled(false);
             MarkTip.Owner.SetEnabled(false);
             return;

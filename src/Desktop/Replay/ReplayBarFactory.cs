@@ -58,6 +58,10 @@ public static class ReplayBarFactory
         bar.Loading = UiKit.Cover("Loading", canvas.Transform, Color.FromBytes(18, 20, 24)).Owner;
         UiKit.Label("Text", bar.Loading.Transform, Game.Replay.ReplayTexts.Loading, 26, UiKit.Center, Vector2.Zero, new Vector2(1200f, 60f),
             color: Color.White).WordWrap = false;
+        // How much of a long session is built: an hour of driving takes several seconds.
+        bar.LoadingShare = UiKit.Label("Share", bar.Loading.Transform, "0%", 20, UiKit.Center, new Vector2(0f, -50f), new Vector2(400f, 40f),
+            color: Color.White);
+        bar.LoadingShare.WordWrap = false;
 
         var panel = UiKit.Panel("Bar", canvas.Transform, UiKit.BottomLeft, Vector2.Zero, new Vector2(0f, ReplayBar.Height), BarColor, rounded: false);
         var rect = panel.Rect;

@@ -29,6 +29,11 @@ public sealed class ReplayViewer : IReplayBarHost
     private ReplayPlayer? _player;
     private TakeOverSaver? _saver;
     private int _frames;
+    // The replay is built on a worker thread: an hour of driving takes seconds, and the window
+    // keeps drawing its building line and the share built meanwhile.
+    private Task<ReplayPlayer>? _building;
+    private readonly CancellationTokenSource _stopBuilding = new();
+    private double _builtShare;
     private double? _openAt;
     private bool _ghostOn;
     private string? _cameraName;
@@ -83,12 +88,17 @@ public sealed class ReplayViewer : IReplayBarHost
 
     public ReplayPlayer? Player => _player;
 
+    /// <summary>The replay is still being built: the building line is shown.</summary>
+    public bool Building => _player is null && !Closed;
+
     /// <summary>The world the bar lives in: a script or a test presses its buttons through its pointers.</summary>
     public World BarWorld => _barWorld;
 
     public ReplayBar Bar => _bar;
 
     string IReplayBarHost.Title => _source.Title;
+
+    double IReplayBarHost.OpeningProgress => Volatile.Read(ref _builtShare);
 
     bool IReplayBarHost.GhostOn => _ghostOn;
 
@@ -100,6 +110,11 @@ public sealed class ReplayViewer : IReplayBarHost
     public void Update(float seconds, int width, int height, DesktopInput input)
     {
         input.Feed(_barWorld.Input, width, height);
+        if (_player is null && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            // Leaving while the replay is still being built.
+            Close();
+        }
         if (_player is not null)
         {
             HandleKeys();
@@ -122,12 +137,17 @@ public sealed class ReplayViewer : IReplayBarHost
     {
         _barWorld.Input.SetScreenSize(width, height);
         _barWorld.Step(seconds);
-        // The first frame shows the "building" line; the second builds.
+        // The first frame shows the "building" line; the second starts building, and the frames
+        // after it show the share built until the replay is there.
         if (_player is null)
         {
             if (_frames++ > 0)
             {
-                Open();
+                _building ??= StartBuilding();
+                if (_building.IsCompleted)
+                {
+                    Open(_building);
+                }
             }
             Refresh();
             return;
@@ -181,16 +201,37 @@ public sealed class ReplayViewer : IReplayBarHost
     {
         _saver?.Save(ending);
         _orbit.Stop();
-        // The snapshots still being taken for jumps are not wanted any more.
+        // The snapshots still being taken for jumps are not wanted any more, nor a replay still being built.
         _player?.Close();
+        _stopBuilding.Cancel();
+        if (_building is { IsCompletedSuccessfully: true } && _player is null)
+        {
+            _building.Result.Close();
+        }
         Closed = true;
     }
 
-    private void Open()
+    private Task<ReplayPlayer> StartBuilding()
+    {
+        var recording = _source.Recording;
+        var stop = _stopBuilding.Token;
+        var building = Task.Run(() => ReplayPlayer.Open(recording, progress: share => Volatile.Write(ref _builtShare, share), cancel: stop), stop);
+        // A replay built after the viewer closed stops its snapshots at once.
+        building.ContinueWith(t =>
+        {
+            if (stop.IsCancellationRequested && t.IsCompletedSuccessfully)
+            {
+                t.Result.Close();
+            }
+        }, TaskScheduler.Default);
+        return building;
+    }
+
+    private void Open(Task<ReplayPlayer> building)
     {
         try
         {
-            _player = ReplayPlayer.Open(_source.Recording);
+            _player = building.GetAwaiter().GetResult();
         }
         catch (InvalidDataException e)
         {
@@ -199,6 +240,12 @@ public sealed class ReplayViewer : IReplayBarHost
             Closed = true;
             return;
         }
+        catch (OperationCanceledException)
+        {
+            Closed = true;
+            return;
+        }
+        _player.World.MakeCurrent();
         _player.Rebuilt += _ => AfterRebuild();
         _log.Info($"replay: {_source.Title}, {_player.Timeline.Marks.Count} marks, drive {_player.Timeline.Length:0.0} s, score {_player.FinalScore}, path fingerprint {_player.FinalFingerprint}");
         if (_openAt is { } at)

@@ -51,7 +51,10 @@ public sealed class ReplayPlayer
     /// opens as fast as its timeline is read, and jumps use the snapshots taken so far.
     /// </summary>
     /// <param name="snapshotsKept">The most snapshots kept (fewer than usual for a test).</param>
-    public static ReplayPlayer Open(InputRecording recording, int snapshotsKept = ReplaySnapshots.MostKept)
+    /// <param name="progress">Told, every few hundred frames, the share of the recording built so far.</param>
+    /// <param name="cancel">Stops the building between two frames (<see cref="OperationCanceledException"/>).</param>
+    public static ReplayPlayer Open(InputRecording recording, int snapshotsKept = ReplaySnapshots.MostKept,
+        Action<double>? progress = null, CancellationToken cancel = default)
     {
         var scan = new ReplaySimulation(recording);
         // The drive shown is the recording's last exam: a copy at each exam scene's load, the last
@@ -60,6 +63,11 @@ public sealed class ReplayPlayer
         var loads = 0;
         while (scan.StepRecorded())
         {
+            if ((scan.Frame & 255) == 0)
+            {
+                cancel.ThrowIfCancellationRequested();
+                progress?.Invoke((double)scan.Frame / Math.Max(1, scan.FrameCount));
+            }
             if (scan.ExamSceneLoads.Count != loads)
             {
                 loads = scan.ExamSceneLoads.Count;
