@@ -32,6 +32,37 @@ public sealed class ReplayPlayerTests
     }
 
     [Fact]
+    public void A_session_of_drives_restarted_with_P_opens_on_its_last_drive_as_built_from_its_first_frame()
+    {
+        // Long enough that the copy kept for the opening is older than the last drive's load.
+        var run = new HeadlessRun(new HeadlessRunOptions { Exercise = 1, Mistake = Mistake.NoLeftSignal, KeepRecording = true });
+        run.Run();
+        while (run.World.Time.UnscaledElapsed < ReplayPlayer.OpeningCopySpacing * 1.8)
+        {
+            run.RunAgain();
+        }
+        var recording = run.Recording!;
+        var player = ReplayPlayer.Open(recording, snapshotsKept: 0);
+        var built = new ReplaySimulation(recording);
+        while (built.Frame < player.Simulation.Frame && built.StepRecorded())
+        {
+        }
+        Assert.True(built.ExamSceneLoads.Count > 4, "several drives were recorded");
+        Assert.Equal(built.ExamSceneLoads.Count, player.Simulation.ExamSceneLoads.Count);
+        built.World.MakeCurrent();
+        var expected = Drives.Now(built);
+        player.Simulation.World.MakeCurrent();
+        Assert.Equal(expected, Drives.Now(player.Simulation));
+
+        while (player.Simulation.StepRecorded())
+        {
+        }
+        Assert.Equal(player.FinalFingerprint, player.Simulation.PathFingerprint);
+        Assert.Equal(player.FinalScore, ExamState.Current.Score);
+        player.Close();
+    }
+
+    [Fact]
     public void The_replay_opens_on_the_drives_first_frame_with_the_interface_as_the_player_saw_it()
     {
         var (recording, _, _) = Drives.Record(new HeadlessRunOptions { Exercise = 2, UntilSeconds = 5 });

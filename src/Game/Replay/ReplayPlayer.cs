@@ -57,9 +57,12 @@ public sealed class ReplayPlayer
         Action<double>? progress = null, CancellationToken cancel = default)
     {
         var scan = new ReplaySimulation(recording);
-        // The drive shown is the recording's last exam: a copy at each exam scene's load, the last
-        // one kept, spares the opening from building a long session again up to it.
+        // The drive shown is the recording's last exam: a copy at an exam scene's load, the last
+        // one kept, spares the opening from building a long session again up to it. A copy costs
+        // about as much as 35 s of driving, so one is made at a load only once the last is two
+        // minutes old: the opening then steps on from it to the last exam's start.
         ReplaySimulation? atLastLoad = null;
+        var copiedAt = double.NegativeInfinity;
         var loads = 0;
         while (scan.StepRecorded())
         {
@@ -71,11 +74,18 @@ public sealed class ReplayPlayer
             if (scan.ExamSceneLoads.Count != loads)
             {
                 loads = scan.ExamSceneLoads.Count;
-                atLastLoad = scan.Copy();
+                if (scan.Clock - copiedAt >= OpeningCopySpacing)
+                {
+                    atLastLoad = scan.Copy();
+                    copiedAt = scan.Clock;
+                }
             }
         }
         return new ReplayPlayer(recording, scan, ReplaySnapshots.TakeInBackground(recording, snapshotsKept), atLastLoad);
     }
+
+    /// <summary>The least game time between two copies kept for the opening while the timeline is read.</summary>
+    public const double OpeningCopySpacing = 120;
 
     /// <summary>Stops taking snapshots: the replay is closed.</summary>
     public void Close() => _snapshots.Stop();
