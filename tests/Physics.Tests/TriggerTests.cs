@@ -52,6 +52,32 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_wheel_box_hears_of_the_markers_it_crosses_and_of_the_road_under_it_only_when_it_senses_solids()
+    {
+        var s = SceneWithMarkersAt(6);
+        // One box as any trigger is, the others as the car's are made: told of triggers alone.
+        s.Car.WheelBoxes[1].SensesTriggersOnly = false;
+        s.Driver.Active = false;
+        foreach (var w in s.Car.Wheels)
+        {
+            w.BrakeTorque = 0;
+        }
+        s.Body.Velocity = new Vector3(0, 0, 20 / 3.6f);
+        s.Run(2);
+
+        var sensing = s.WheelLog(1).Events;
+        Assert.Contains("+Road", sensing);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(["+Gate", "+Line", "-Gate", "-Line"], Markers(s.WheelLog(i)).OrderBy(e => e[0] == '-').ThenBy(e => e));
+            if (i != 1)
+            {
+                Assert.DoesNotContain(s.WheelLog(i).Events, e => e.EndsWith("Road"));
+            }
+        }
+    }
+
+    [Fact]
     public void A_body_stopped_astride_a_line_stays_inside_until_it_drives_off()
     {
         var s = SceneWithMarkersAt(3);

@@ -21,6 +21,13 @@ public sealed class BoxVolume : Volume, ICloneAware
     /// </summary>
     public bool IsObstacle { get; set; }
 
+    /// <summary>
+    /// A trigger riding on a body that reports only the triggers it touches, never the solid
+    /// boxes (a wheel's box on the road's slabs: nothing listens for those). Its physics step then
+    /// tests it against the triggers alone.
+    /// </summary>
+    public bool SensesTriggersOnly { get; set; }
+
     internal ShapeProxy Proxy => _proxy;
     internal bool IsStaticRegistered;
     internal int CachedVersion = int.MinValue;

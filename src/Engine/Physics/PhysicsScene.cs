@@ -273,9 +273,11 @@ public sealed class PhysicsScene
         var sweptBounds = SweptBounds(moving);
         moving.Jumped = false;
         _candidates.Clear();
+        // A trigger that senses only triggers passes over the solid boxes before any test.
+        var triggersOnly = moving.IsTrigger && moving.SensesTriggersOnly;
         foreach (var id in _bodyCandidates)
         {
-            if (Statics.BoundsOf(id).Overlaps(sweptBounds))
+            if (Statics.BoundsOf(id).Overlaps(sweptBounds) && (!triggersOnly || Statics[id].IsTrigger))
             {
                 _candidates.Add(id);
             }

@@ -33,6 +33,9 @@ public sealed class ShapeProxy
         set => _isTrigger = value;
     }
 
+    /// <summary>A moving trigger that is told of the triggers it touches and of no solid box.</summary>
+    public bool SensesTriggersOnly => (_volume as BoxVolume)?.SensesTriggersOnly ?? false;
+
     /// <summary>A static solid that stops bodies' solid boxes and that wheels do not stand on.</summary>
     public bool IsObstacle => (_volume as BoxVolume)?.IsObstacle ?? false;
 

@@ -123,6 +123,9 @@ public sealed class CarRig
             boxObject.Transform.LocalPosition = new Vector3(mount.X, WheelBoxCenterHeight, mount.Z);
             var box = boxObject.AddComponent<BoxVolume>();
             box.IsTrigger = true;
+            // The wheel's box tells of the lines, kerbs and markers it crosses; the ground it rolls on
+            // comes from the wheel's rays.
+            box.SensesTriggersOnly = true;
             box.Size = WheelBoxSize;
             boxes[i] = box;
         }
