@@ -271,8 +271,16 @@ public sealed class ShapeGrid
         var end = origin + direction * maxDistance;
         var margin = new Vector3(RayBoundsMargin);
         var segment = new Aabb(Vector3.Min(origin, end) - margin, Vector3.Max(origin, end) + margin);
+        // A ray going down meets a box no sooner than it comes down to the box's top: once a hit is
+        // found, a box whose top the ray reaches only past it cannot be nearer (the road's slab is
+        // gathered before the terrain under it).
+        var down = -direction.Y;
         foreach (var i in ids)
         {
+            if (found && down > 0.5f && origin.Y - _bounds[i].Max.Y > (best + RayBoundsMargin) * down)
+            {
+                continue;
+            }
             if (!_bounds[i].Overlaps(segment) || !_boxes[i].Raycast(origin, direction, maxDistance, out var d, out var n))
             {
                 continue;
