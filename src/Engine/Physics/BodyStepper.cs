@@ -84,6 +84,8 @@ internal static class BodyStepper
     private static readonly float[] ProbeOffsets = [0f, 0.45f, -0.45f, 0.8f, -0.8f];
     /// <summary>cos 20°: a single surface tilted less than this against the body cannot lift the tyre's outline above its centre.</summary>
     private const float FlatEnough = 0.94f;
+    /// <summary>Metres a later probe reaches past the depth at which it would tie the best so far.</summary>
+    private const float ReachMargin = 1e-3f;
 
     /// <summary>
     /// Finds the ground under the tyre: rays down from the mount at a few points along the wheel's
@@ -165,7 +167,14 @@ internal static class BodyStepper
 
                 var u = f * r;
                 var half = MathF.Sqrt(r * r - u * u);
-                if (!ground.RaycastAmong(candidates, mount + heading * u, -up, w.SuspensionDistance + half, out var h))
+                // Past the best centre so far a hit could not win: the ray need not reach further
+                // (by a margin above the rounding of either sum).
+                var reach = w.SuspensionDistance + half;
+                if (bestCentre < float.PositiveInfinity)
+                {
+                    reach = MathF.Min(reach, bestCentre + half + ReachMargin);
+                }
+                if (!ground.RaycastAmong(candidates, mount + heading * u, -up, reach, out var h))
                 {
                     continue;
                 }
