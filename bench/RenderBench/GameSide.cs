@@ -85,7 +85,8 @@ public static class GameSide
         var multisampling = Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.Msaa4xHint);
         PassFile.Write(o.PassesFile, game.World, passes, multisampling);
         Overlay.Write(o.PassesFile, game);
-        Console.Error.WriteLine($"level {levelAtStart} after the warm-up, {game.QualityLevel} at the end; multisampling {multisampling}");
+        Console.Error.WriteLine($"level {levelAtStart} after the warm-up, {game.QualityLevel} at the end; multisampling {multisampling}; "
+            + $"{game.Renderer.Stats.Baked} of {game.Renderer.Stats.DrawCalls} draws with baked light");
         var draws = passes.Sum(p => p.Drawn.Count);
         var triangles = passes.Sum(p => p.Drawn.Sum(r => r.Mesh!.TriangleCount));
 

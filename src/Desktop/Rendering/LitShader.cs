@@ -39,6 +39,11 @@ public sealed class LitShader : IDisposable
         #endif
         void main()
         {
+            #if BAKED
+            // The mesh never moves and takes no shadow: its colours hold the light, its coordinates the texture's.
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            #else
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float facing = dot(n, -sunDirection);
@@ -54,6 +59,7 @@ public sealed class LitShader : IDisposable
             #endif
             // Ground textures are laid out in world metres so they keep their scale on any size of slab.
             fragTexCoord = worldUvScale > 0.0 ? world.xz * worldUvScale : vertexTexCoord;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z -= depthBias * gl_Position.w;
         }
@@ -123,16 +129,19 @@ public sealed class LitShader : IDisposable
 
     private readonly int _sunDirection, _surfaceAmbient, _surfaceSun, _fogColor, _fogScale, _depthBias, _worldUvScale;
     private readonly int _lightViewProjection, _shadowTexel;
-    private Vector3 _sunLight, _ambient;
+    private SunLight _light;
 
     /// <param name="shadowTaps">Lookups of the shadow map per pixel: 0 builds the shader without the map (it then
     /// passes less to the fragment stage and does less per pixel, which a software renderer feels), else 1 or 4.</param>
     /// <param name="shadowSampler">The map compares and filters in its sampler (<see cref="DepthCompare"/>).</param>
-    public LitShader(int shadowTaps, bool shadowSampler)
+    /// <param name="baked">For meshes whose vertices carry their light (<see cref="BakedVertices"/>): the vertex stage
+    /// only places them, as raylib's own shader does; no shadows.</param>
+    public LitShader(int shadowTaps, bool shadowSampler, bool baked = false)
     {
-        ShadowTaps = shadowTaps;
-        var define = "#version 330\n#define SHADOWS " + (shadowTaps > 0 ? "1" : "0") + "\n#define SHADOW_TAPS " + shadowTaps
-            + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n";
+        Baked = baked;
+        ShadowTaps = baked ? 0 : shadowTaps;
+        var define = "#version 330\n#define SHADOWS " + (ShadowTaps > 0 ? "1" : "0") + "\n#define SHADOW_TAPS " + ShadowTaps
+            + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n#define BAKED " + (baked ? "1" : "0") + "\n";
         Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _surfaceAmbient = Raylib.GetShaderLocation(Shader, "surfaceAmbient");
@@ -152,6 +161,8 @@ public sealed class LitShader : IDisposable
 
     public int ShadowTaps { get; }
 
+    public bool Baked { get; }
+
     /// <summary>The sun's shadow: world to the shadow map's clip space (row vectors), and the map's size.</summary>
     public void SetShadow(Matrix4x4 lightViewProjection, int mapSize)
     {
@@ -161,15 +172,14 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Shader.Id > 0 && _sunDirection >= 0;
+    public bool IsValid => Shader.Id > 0 && (_sunDirection >= 0 || Baked) && _fogScale >= 0;
 
-    public void SetScene(Vector3 sun, Vector3 sunLight, Vector3 ambient, Vector3 fog, Vector2 fogStartEnd)
+    public void SetScene(SunLight light, Vector3 fog, Vector2 fogStartEnd)
     {
-        Raylib.SetShaderValue(Shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, light.Direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
         SetFogRange(fogStartEnd);
-        _sunLight = sunLight;
-        _ambient = ambient;
+        _light = light;
         _lastEmission = float.NaN;
     }
 
@@ -185,12 +195,10 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-draw values; only changed ones go to the GPU.</summary>
     public void SetSurface(float emissionAmount, float bias, float uvScale)
     {
-        if (emissionAmount != _lastEmission)
+        if (emissionAmount != _lastEmission && !Baked)
         {
-            // A lamp's own light replaces the sun's and the sky's on it.
-            var e = Math.Clamp(emissionAmount, 0f, 1f);
-            Raylib.SetShaderValue(Shader, _surfaceAmbient, _ambient * (1f - e) + new Vector3(e), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _surfaceSun, _sunLight * (1f - e), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _surfaceAmbient, _light.SurfaceAmbient(emissionAmount), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _surfaceSun, _light.SurfaceSun(emissionAmount), ShaderUniformDataType.Vec3);
             _lastEmission = emissionAmount;
         }
         if (bias != _lastBias)
@@ -198,7 +206,7 @@ public sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _depthBias, bias, ShaderUniformDataType.Float);
             _lastBias = bias;
         }
-        if (uvScale != _lastUvScale)
+        if (uvScale != _lastUvScale && !Baked)
         {
             Raylib.SetShaderValue(Shader, _worldUvScale, uvScale, ShaderUniformDataType.Float);
             _lastUvScale = uvScale;

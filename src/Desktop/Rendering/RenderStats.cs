@@ -9,5 +9,8 @@ public sealed class RenderStats
     public int Culled;
     public int ShadowCasters;
 
-    public void Clear() => Cameras = DrawCalls = Triangles = Culled = ShadowCasters = 0;
+    /// <summary>Draws of still meshes whose light was baked into their vertices.</summary>
+    public int Baked;
+
+    public void Clear() => Cameras = DrawCalls = Triangles = Culled = ShadowCasters = Baked = 0;
 }

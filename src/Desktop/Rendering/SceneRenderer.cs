@@ -22,10 +22,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Parts of the screen's opaque meshes sent to the GPU one by one (<see cref="GlFlush"/>).</summary>
+    private const int ScreenParts = 3;
+
     /// <summary>Depth bias of painted markings, in normalised depth; enough to beat the road at 150 m.</summary>
     private const float DecalBias = 0.00004f;
 
     private readonly LitShader _plain;
+    private readonly LitShader _baked;
     private readonly LitShader?[] _shadowed = new LitShader?[5];
     private LitShader _shader;
     private RlMaterial _material;
@@ -44,6 +48,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GroundDecals _ground;
     private readonly DrivingExam.Engine.Diagnostics.Log _log;
 
+    /// <summary>Meshes that stand still, with copies whose vertices hold the sun's light (drawn with <see cref="_baked"/>).</summary>
+    private readonly StillMeshes<BakedGpuMesh> _still = new(m => m.Unload());
+
+    /// <summary>Vertices a frame may bake: a scene's start spreads its copies over a few frames.</summary>
+    private const int BakeBudget = 40_000;
+
+    private int _bakeLeft;
+    private SunLight _sun;
+    private bool _shadowsRead;
+    private Matrix4x4 _shadowViewProjection;
+
     public SceneRenderer(GlyphFonts fonts, DrivingExam.Engine.Diagnostics.Log log)
     {
         _log = log;
@@ -52,6 +67,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_plain.IsValid)
         {
             log.Error("render: the lighting shader did not compile; meshes are drawn unlit");
+        }
+        // DRIVINGEXAM_BAKED_LIGHT=off lights every mesh as it is drawn (for comparing pictures and timings).
+        BakesStillMeshes = Environment.GetEnvironmentVariable("DRIVINGEXAM_BAKED_LIGHT") != "off";
+        _baked = new LitShader(shadowTaps: 0, shadowSampler: false, baked: true);
+        if (!_baked.IsValid)
+        {
+            log.Error("render: the shader of meshes with baked light did not compile; they are lit as they are drawn");
         }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -62,6 +84,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>Whether meshes that stand still are drawn from copies with the sun's light in their vertices.</summary>
+    public bool BakesStillMeshes { get; set; }
 
     /// <summary>What is drawn and how finely (shadows, mirrors' distance, filtering, clouds).</summary>
     public RenderQuality Quality { get; set; } = RenderQuality.Of(QualityLevel.Medium);
@@ -97,6 +122,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Stats.Clear();
         _contents.Collect(world);
+        for (var i = 0; i < _contents.Meshes.Count; i++)
+        {
+            _still.Observe(_contents.Meshes[i], _contents.WorldOf(i));
+        }
+        _bakeLeft = BakeBudget;
         _cameras.Clear();
         _cameras.AddRange(_contents.Cameras);
         // Mirrors first, so the cockpit overlay shows this frame's picture; then by depth.
@@ -112,11 +142,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mapped = RenderShadowMap(light);
         _shader = mapped && Shadowed(Quality.ShadowTaps) is { } shadowed ? shadowed : _plain;
         _material.Shader = _shader.Shader;
-        if (_shader != _plain)
+        _shadowsRead = _shader != _plain;
+        if (_shadowsRead)
         {
             // The map finished the frame before, with the sun's view it was drawn with.
             _material.Maps[1].Texture = _shadow.Depth;
-            _shader.SetShadow(_shadow.ViewProjection, _shadow.Size);
+            _shadowViewProjection = _shadow.ViewProjection;
+            _shader.SetShadow(_shadowViewProjection, _shadow.Size);
         }
         else
         {
@@ -132,6 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _meshes.EndFrame();
+        _still.EndFrame();
         FreeUnusedTargets();
     }
 
@@ -343,9 +376,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Near to far by centre (the huge ground slab goes last): what is hidden behind the dashboard
         // or a house is rejected by the depth test before it is shaded.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (r, m, _) in _opaque)
+        // The screen's scene goes to the GPU in parts (the nearest, largest on screen, first); a
+        // mirror's goes as a whole when its texture is done.
+        var parts = target is null ? ScreenParts : 1;
+        var sent = 1;
+        for (var i = 0; i < _opaque.Count; i++)
         {
+            var (r, m, _) = _opaque[i];
             DrawMesh(r, m, bias: 0f);
+            if (sent < parts && i + 1 >= _opaque.Count * sent / parts)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
+                sent++;
+            }
         }
 
         // Markings: over the surface, without writing depth, so neighbouring markings never fight.
@@ -377,6 +421,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (target is null)
+        {
+            // The last part: shaded while the interface is set up.
+            GlFlush.Now();
+        }
         _currentPass = null;
         camera.NotifyAfterDrawing();
         Rlgl.SetCullFace(CullBack);
@@ -440,39 +489,87 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _currentPass?.Drawn.Add(r);
         var m = r.Material;
-        var gpu = _meshes.Get(r.Mesh!);
         var texture = m.Texture is { } name ? _textures.Get(name) : null;
-        _shader.SetSurface(m.Emission, bias, texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!));
+        var uvScale = texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!);
         _material.Maps[0].Color = ToRl(m.Color);
         _material.Maps[0].Texture = texture ?? _white;
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        if (BakedCopy(r, world, uvScale) is { } baked)
+        {
+            // Its light is in its vertices: the vertex stage only places it.
+            _meshes.Keep(r.Mesh!);
+            _baked.SetSurface(m.Emission, bias, uvScale);
+            var material = _material;
+            material.Shader = _baked.Shader;
+            Raylib.DrawMesh(baked.Mesh, material, Matrix4x4.Transpose(world));
+            Stats.Baked++;
+            Stats.Triangles += baked.Mesh.TriangleCount;
+        }
+        else
+        {
+            var gpu = _meshes.Get(r.Mesh!);
+            _shader.SetSurface(m.Emission, bias, uvScale);
+            Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+            Stats.Triangles += gpu.TriangleCount;
+        }
         Stats.DrawCalls++;
-        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>
+    /// The copy of a still mesh with the sun's light in its vertices, made on first need (within the
+    /// frame's budget); null for one drawn lit: it moves or changes, or a shadow may fall on it.
+    /// </summary>
+    private BakedGpuMesh? BakedCopy(MeshView r, Matrix4x4 world, float uvScale)
+    {
+        var mesh = r.Mesh!;
+        if (!BakesStillMeshes || !_baked.IsValid || (_shadowsRead && MayBeShadowed(mesh, world)))
+        {
+            return null;
+        }
+        var key = new BakeKey(mesh, r.Material.Emission, uvScale, _sun);
+        var copy = _still.Get(r, key, out var wanted);
+        if (copy is null && wanted && _bakeLeft > 0)
+        {
+            copy = BakedGpuMesh.Upload(BakedVertices.Of(mesh, world, _sun, r.Material.Emission, uvScale));
+            _still.Store(r, key, copy);
+            _bakeLeft -= mesh.Positions.Length;
+        }
+        return copy;
+    }
+
+    /// <summary>Whether any of the mesh lies inside the shadow map being read (the shader lifts points up to 0.17 m off their surface for the lookup).</summary>
+    private bool MayBeShadowed(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var (min, max) = WorldBounds(mesh, world);
+        min -= new Vector3(0.2f);
+        max += new Vector3(0.2f);
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector3.Transform(corner, _shadowViewProjection);
+            low = Vector3.Min(low, clip);
+            high = Vector3.Max(high, clip);
+        }
+        // The sun's projection is orthographic, so the box in its clip space holds the mesh.
+        return high.X >= -1f && low.X <= 1f && high.Y >= -1f && low.Y <= 1f && high.Z >= -1f && low.Z <= 1f;
     }
 
     private Vector2 _fogRange;
 
     private void SetLighting(Light? light)
     {
-        SetLighting(_plain, light);
+        _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
+        _sun = light is null
+            ? new SunLight(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f)
+            : new SunLight(Vector3.Normalize(light.Transform.Forward), Rgb(light.Color) * light.Intensity, Rgb(light.Ambient));
+        var fog = light is null ? Vector3.One * 0.8f : Rgb(light.FogColor);
+        _plain.SetScene(_sun, fog, _fogRange);
+        _baked.SetScene(_sun, fog, _fogRange);
         if (_shader != _plain)
         {
-            SetLighting(_shader, light);
+            _shader.SetScene(_sun, fog, _fogRange);
         }
-    }
-
-    private void SetLighting(LitShader shader, Light? light)
-    {
-        _fogRange = light is null ? new Vector2(1e6f, 1e6f + 1f) : new Vector2(light.FogStart, light.FogEnd);
-        if (light is null)
-        {
-            shader.SetScene(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), Vector3.One * 0.6f, Vector3.One * 0.5f,
-                Vector3.One * 0.8f, new Vector2(1e6f, 1e6f + 1f));
-            return;
-        }
-        var sun = Vector3.Normalize(light.Transform.Forward);
-        shader.SetScene(sun, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient), Rgb(light.FogColor),
-            new Vector2(light.FogStart, light.FogEnd));
     }
 
     /// <summary>Clears the camera's rectangle (colour and depth, or depth only) and paints the sky
@@ -567,7 +664,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadow.Dispose();
         _ground.Dispose();
+        _still.Dispose();
         _plain.Dispose();
+        _baked.Dispose();
         foreach (var shader in _shadowed)
         {
             shader?.Dispose();
