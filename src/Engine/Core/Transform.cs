@@ -8,7 +8,9 @@ namespace DrivingExam.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects of a course (its volumes and markers) have none, and
+    // every copy of a world would otherwise carry an empty list for each.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -23,27 +25,27 @@ public sealed class Transform
     public SceneObject Owner { get; }
     public string Name => Owner.Name;
     public Transform? Parent { get; private set; }
-    public int ChildCount => _children.Count;
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children?.Count ?? 0;
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice moves.</summary>
     public int Version { get; private set; }
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent?._children is { } siblings ? siblings.IndexOf(this) : 0;
 
     public void SetSiblingIndex(int index)
     {
-        if (Parent is null)
+        if (Parent?._children is not { } siblings)
         {
             return;
         }
 
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -58,9 +60,12 @@ public sealed class Transform
             var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var child in current._children)
+            if (current._children is { } children)
             {
-                if (!child.Owner.IsDestroyed && part.SequenceEqual(child.Owner.Name)) { next = child; break; }
+                foreach (var child in children)
+                {
+                    if (!child.Owner.IsDestroyed && part.SequenceEqual(child.Owner.Name)) { next = child; break; }
+                }
             }
             current = next;
             if (slash < 0)
@@ -90,9 +95,12 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var wasActive = Owner.EnabledInTree;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            (parent._children ??= []).Add(this);
+        }
         Owner.World.TreeChanged();
         if (keepWorldPose)
         {
@@ -270,7 +278,7 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => _children?.Remove(child);
 
     internal void DetachForDestroy()
     {
@@ -287,6 +295,10 @@ public sealed class Transform
         Version++;
         _hasWorldPosition = _hasWorldRotation = false;
         Moved?.Invoke(this);
+        if (_children is null)
+        {
+            return;
+        }
         foreach (var c in _children)
         {
             c.Touch();

@@ -9,9 +9,23 @@ namespace DrivingExam.Engine.Physics;
 public sealed class ShapeProxy
 {
     internal int Id;
-    internal List<ShapeProxy> Touching = [];
+    // Only a shape that rides on a body touches anything: a static one (most of a course) never
+    // makes these lists.
+    private List<ShapeProxy>? _touching;
+    private List<ShapeProxy>? _scratch;
+
+    internal List<ShapeProxy> Touching
+    {
+        get => _touching ??= [];
+        set => _touching = value;
+    }
+
     // Built during a step and then swapped with Touching, so the step copies nothing.
-    internal List<ShapeProxy> Scratch = [];
+    internal List<ShapeProxy> Scratch
+    {
+        get => _scratch ??= [];
+        set => _scratch = value;
+    }
 
     private readonly Volume? _volume;
     private bool _isTrigger;
