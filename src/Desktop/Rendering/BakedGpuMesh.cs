@@ -4,7 +4,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace DrivingExam.Desktop.Rendering;
 
 /// <summary>
-/// Baked vertices on the GPU: positions, texture coordinates and lit colours, no normals. Raylib
+/// Baked vertices on the GPU: positions, texture coordinates and lit colours; for the shadowed
+/// shader, the unlit colours in the normals' place and the shadow lookup's point in the tangents'. Raylib
 /// uploads colours as bytes, which would clip the lit ones above 1, so the colours go into a
 /// buffer of floats of their own in the colour attribute's place.
 /// </summary>
@@ -26,6 +27,8 @@ public sealed unsafe class BakedGpuMesh
             TriangleCount = baked.TriangleCount,
             Vertices = Alloc<float>(count * 3),
             TexCoords = Alloc<float>(count * 2),
+            Normals = Alloc<float>(count * 3),
+            Tangents = Alloc<float>(count * 4),
         };
         for (var v = 0; v < count; v++)
         {
@@ -35,6 +38,15 @@ public sealed unsafe class BakedGpuMesh
             rl.Vertices[v * 3 + 2] = p.Z;
             rl.TexCoords[v * 2] = baked.Uvs[v].X;
             rl.TexCoords[v * 2 + 1] = baked.Uvs[v].Y;
+            var tone = baked.Tones[v];
+            rl.Normals[v * 3] = tone.X;
+            rl.Normals[v * 3 + 1] = tone.Y;
+            rl.Normals[v * 3 + 2] = tone.Z;
+            var s = baked.ShadowPoints[v];
+            rl.Tangents[v * 4] = s.X;
+            rl.Tangents[v * 4 + 1] = s.Y;
+            rl.Tangents[v * 4 + 2] = s.Z;
+            rl.Tangents[v * 4 + 3] = s.W;
         }
         if (baked.Indices is { } indices)
         {

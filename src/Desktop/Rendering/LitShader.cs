@@ -23,6 +23,9 @@ public sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #if BAKED && SHADOWS
+        in vec4 vertexTangent;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -40,9 +43,18 @@ public sealed class LitShader : IDisposable
         void main()
         {
             #if BAKED
-            // The mesh never moves and takes no shadow: its colours hold the light, its coordinates the texture's.
-            fragColor = vertexColor;
+            // The mesh never moves: its coordinates are the texture's.
             fragTexCoord = vertexTexCoord;
+            #if SHADOWS
+            // Its own colour rides in the normals' place; the tangent holds the shadow lookup's point in
+            // the world and how much sun the face takes.
+            fragColor = vec4(vertexNormal, vertexColor.a);
+            vec4 light = lightViewProjection * vec4(vertexTangent.xyz, 1.0);
+            fragShadow = vec4(light.xyz * 0.5 + 0.5, vertexTangent.w);
+            #else
+            // It takes no shadow: its colours hold the light.
+            fragColor = vertexColor;
+            #endif
             #else
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -134,12 +146,13 @@ public sealed class LitShader : IDisposable
     /// <param name="shadowTaps">Lookups of the shadow map per pixel: 0 builds the shader without the map (it then
     /// passes less to the fragment stage and does less per pixel, which a software renderer feels), else 1 or 4.</param>
     /// <param name="shadowSampler">The map compares and filters in its sampler (<see cref="DepthCompare"/>).</param>
-    /// <param name="baked">For meshes whose vertices carry their light (<see cref="BakedVertices"/>): the vertex stage
-    /// only places them, as raylib's own shader does; no shadows.</param>
+    /// <param name="baked">For meshes that never move (<see cref="BakedVertices"/>): without shadows the vertex stage
+    /// only places them, as raylib's own shader does; with shadows it also projects their baked lookup point into the
+    /// map.</param>
     public LitShader(int shadowTaps, bool shadowSampler, bool baked = false)
     {
         Baked = baked;
-        ShadowTaps = baked ? 0 : shadowTaps;
+        ShadowTaps = shadowTaps;
         var define = "#version 330\n#define SHADOWS " + (ShadowTaps > 0 ? "1" : "0") + "\n#define SHADOW_TAPS " + ShadowTaps
             + "\n#define SHADOW_SAMPLER " + (shadowSampler ? "1" : "0") + "\n#define BAKED " + (baked ? "1" : "0") + "\n";
         Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
@@ -195,7 +208,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-draw values; only changed ones go to the GPU.</summary>
     public void SetSurface(float emissionAmount, float bias, float uvScale)
     {
-        if (emissionAmount != _lastEmission && !Baked)
+        if (emissionAmount != _lastEmission && (!Baked || ShadowTaps > 0))
         {
             Raylib.SetShaderValue(Shader, _surfaceAmbient, _light.SurfaceAmbient(emissionAmount), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _surfaceSun, _light.SurfaceSun(emissionAmount), ShaderUniformDataType.Vec3);

@@ -31,6 +31,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _plain;
     private readonly LitShader _baked;
     private readonly LitShader?[] _shadowed = new LitShader?[5];
+    private readonly LitShader?[] _bakedShadowed = new LitShader?[5];
+
+    /// <summary>This frame's shader for still meshes a shadow may fall on; null draws them lit.</summary>
+    private LitShader? _bakedInShadowMap;
     private LitShader _shader;
     private RlMaterial _material;
     private readonly GpuMeshCache _meshes = new();
@@ -140,15 +144,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var light = _contents.Light;
         _textures.Trilinear = Quality.Trilinear;
         var mapped = RenderShadowMap(light);
-        _shader = mapped && Shadowed(Quality.ShadowTaps) is { } shadowed ? shadowed : _plain;
+        _shader = mapped && Shadowed(_shadowed, Quality.ShadowTaps, baked: false) is { } shadowed ? shadowed : _plain;
         _material.Shader = _shader.Shader;
         _shadowsRead = _shader != _plain;
+        _bakedInShadowMap = _shadowsRead && BakesStillMeshes && _baked.IsValid ? Shadowed(_bakedShadowed, Quality.ShadowTaps, baked: true) : null;
         if (_shadowsRead)
         {
             // The map finished the frame before, with the sun's view it was drawn with.
             _material.Maps[1].Texture = _shadow.Depth;
             _shadowViewProjection = _shadow.ViewProjection;
             _shader.SetShadow(_shadowViewProjection, _shadow.Size);
+            _bakedInShadowMap?.SetShadow(_shadowViewProjection, _shadow.Size);
         }
         else
         {
@@ -226,21 +232,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The lit shader with this many shadow lookups, built at first use; null (drawn without) if it does not compile.</summary>
-    private LitShader? Shadowed(int taps)
+    /// <summary>The lit shader with this many shadow lookups (for meshes drawn lit, or for baked copies), built at
+    /// first use; null if it does not compile: then shadows are left out, or the baked copies drawn lit.</summary>
+    private LitShader? Shadowed(LitShader?[] built, int taps, bool baked)
     {
         // A plain comparison has a hard edge: it takes four lookups to soften it.
         taps = taps >= 4 || !DepthCompare.IsAvailable ? 4 : 1;
-        if (_shadowed[taps] is null)
+        if (built[taps] is null)
         {
-            var shader = new LitShader(taps, DepthCompare.IsAvailable);
+            var shader = new LitShader(taps, DepthCompare.IsAvailable, baked);
             if (!shader.IsValid)
             {
-                _log.Error("render: the shadowed lighting shader did not compile; shadows are left out");
+                _log.Error(baked
+                    ? "render: the shadowed shader of still meshes did not compile; they are lit as they are drawn"
+                    : "render: the shadowed lighting shader did not compile; shadows are left out");
             }
-            _shadowed[taps] = shader;
+            built[taps] = shader;
         }
-        return _shadowed[taps]!.IsValid ? _shadowed[taps] : null;
+        return built[taps]!.IsValid ? built[taps] : null;
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(DrivingExam.Engine.Rendering.Mesh mesh, Matrix4x4 world)
@@ -493,13 +502,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var uvScale = texture is null ? 0f : TextureLibrary.WorldScale(m.Texture!);
         _material.Maps[0].Color = ToRl(m.Color);
         _material.Maps[0].Texture = texture ?? _white;
-        if (BakedCopy(r, world, uvScale) is { } baked)
+        if (BakedCopy(r, world, uvScale, out var bakedShader) is { } baked)
         {
-            // Its light is in its vertices: the vertex stage only places it.
+            // Its light, or where it looks up its shadow, is in its vertices: the vertex stage does little more than place it.
             _meshes.Keep(r.Mesh!);
-            _baked.SetSurface(m.Emission, bias, uvScale);
+            bakedShader.SetSurface(m.Emission, bias, uvScale);
             var material = _material;
-            material.Shader = _baked.Shader;
+            material.Shader = bakedShader.Shader;
             Raylib.DrawMesh(baked.Mesh, material, Matrix4x4.Transpose(world));
             Stats.Baked++;
             Stats.Triangles += baked.Mesh.TriangleCount;
@@ -516,14 +525,24 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The copy of a still mesh with the sun's light in its vertices, made on first need (within the
-    /// frame's budget); null for one drawn lit: it moves or changes, or a shadow may fall on it.
+    /// frame's budget), and the shader it is drawn with (one that looks up the shadow map if a shadow
+    /// may fall on it); null for one drawn lit: it moves or changes.
     /// </summary>
-    private BakedGpuMesh? BakedCopy(MeshView r, Matrix4x4 world, float uvScale)
+    private BakedGpuMesh? BakedCopy(MeshView r, Matrix4x4 world, float uvScale, out LitShader shader)
     {
         var mesh = r.Mesh!;
-        if (!BakesStillMeshes || !_baked.IsValid || (_shadowsRead && MayBeShadowed(mesh, world)))
+        shader = _baked;
+        if (!BakesStillMeshes || !_baked.IsValid)
         {
             return null;
+        }
+        if (_shadowsRead && MayBeShadowed(mesh, world))
+        {
+            if (_bakedInShadowMap is null)
+            {
+                return null;
+            }
+            shader = _bakedInShadowMap;
         }
         var key = new BakeKey(mesh, r.Material.Emission, uvScale, _sun);
         var copy = _still.Get(r, key, out var wanted);
@@ -570,6 +589,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _shader.SetScene(_sun, fog, _fogRange);
         }
+        _bakedInShadowMap?.SetScene(_sun, fog, _fogRange);
     }
 
     /// <summary>Clears the camera's rectangle (colour and depth, or depth only) and paints the sky
@@ -667,7 +687,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _still.Dispose();
         _plain.Dispose();
         _baked.Dispose();
-        foreach (var shader in _shadowed)
+        foreach (var shader in _shadowed.Concat(_bakedShadowed))
         {
             shader?.Dispose();
         }

@@ -42,6 +42,31 @@ public class BakedLightTests
         Assert.Equal<ushort>([0, 1, 2], baked.Indices!);
     }
 
+    [Theory]
+    // Facing the sun: lifted a little off the face, and all of the sun.
+    [InlineData(0f, 0.05f, 1f)]
+    // On its side: lifted further, no sun.
+    [InlineData(90f, 0.17f, 0f)]
+    // Turned away: as far as on its side, and the sun on its back counts for nothing.
+    [InlineData(180f, 0.17f, 0f)]
+    public void Vertices_keep_their_own_colour_and_where_they_look_up_the_shadow(float rollDegrees, float lift, float sun)
+    {
+        var world = Matrix4x4.CreateRotationZ(rollDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(5f, 2f, -3f);
+        var baked = BakedVertices.Of(Flat(), world, Sun, emission: 0.5f, worldUvScale: 0f);
+        var normal = Vector3.TransformNormal(Vector3.UnitY, world);
+        for (var v = 0; v < 3; v++)
+        {
+            var point = Vector3.Transform(Flat().Positions[v], world) + normal * lift;
+            Assert.Equal(point.X, baked.ShadowPoints[v].X, 4);
+            Assert.Equal(point.Y, baked.ShadowPoints[v].Y, 4);
+            Assert.Equal(point.Z, baked.ShadowPoints[v].Z, 4);
+            Assert.Equal(sun, baked.ShadowPoints[v].W, 4);
+        }
+        // The colour as uploaded, whatever the light and the emission: the shadowed stage lights it per pixel.
+        Assert.Equal(new Vector3(1f, 0f, 0f), baked.Tones[0]);
+        Assert.Equal(new Vector3(128f / 255f), baked.Tones[2]);
+    }
+
     [Fact]
     public void A_scaled_placement_lights_by_the_true_normal()
     {

@@ -4,7 +4,8 @@ namespace DrivingExam.Desktop.Tests.Smoke;
 
 /// <summary>Meshes that stand still are drawn from copies with the sun's light in their vertices: the
 /// course from the driver's seat must look the same as with every mesh lit as it is drawn, with and
-/// without the shadow map.</summary>
+/// without the shadow map (where the copies look up the map from points baked into them), and with
+/// the four-lookup map of the highest level.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class BakedLightSmokeTests(VirtualDisplay display, ITestOutputHelper output)
 {
@@ -33,6 +34,7 @@ public sealed class BakedLightSmokeTests(VirtualDisplay display, ITestOutputHelp
     [SkippableTheory]
     [InlineData("low")]
     [InlineData("medium")]
+    [InlineData("high")]
     public void The_course_looks_the_same_with_baked_light(string quality)
     {
         var baked = Screenshot(quality, baked: true);
