@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DrivingExam.Bench;
 using DrivingExam.Bench.Autopilot;
 using DrivingExam.Game;
 using DrivingExam.Game.Autopilot;

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 
-namespace DrivingExam.Bench.Autopilot;
+namespace DrivingExam.Bench;
 
-/// <summary>The calling thread's processor time: a drive's own cost, less moved by other work on a shared machine than its wall time.</summary>
+/// <summary>The calling thread's processor time: where a software renderer shades vertices and sets up
+/// triangles (the render benchmark), and a drive's own cost, less moved by other work on a shared
+/// machine than its wall time (the drive benchmark).</summary>
 public static partial class ThreadClock
 {
     private const int ThreadCpuTime = 3;
