@@ -68,10 +68,14 @@ public sealed partial class AttemptStore : IDisposable
 
     private sealed record Opened(SqliteConnection Connection, string Token, string? Notice, string? ReadOnlyReason);
 
+    /// <summary>Looks again at a file that could not be opened, in case another process was moving it aside.</summary>
+    private const int CantOpenRetries = 10;
+
     private static Opened OpenFile(string path, Log? log)
     {
         string? notice = null;
         var deadline = DateTime.UtcNow.AddSeconds(10);
+        var cantOpen = 0;
         for (var moves = 0; ;)
         {
             try
@@ -88,9 +92,11 @@ public sealed partial class AttemptStore : IDisposable
                 // Another process is creating or bringing the file forward: wait for it.
                 Thread.Sleep(50);
             }
-            catch (SqliteException e) when (SqliteFailure.IsCantOpen(e) && !File.Exists(path) && DateTime.UtcNow < deadline)
+            catch (SqliteException e) when (SqliteFailure.IsCantOpen(e) && cantOpen++ < CantOpenRetries && DateTime.UtcNow < deadline)
             {
-                // Another process moved a damaged file aside between our look and our opening: look again.
+                // Another process moved a damaged file aside between our look and our opening, and may
+                // already have made the new one: look again. A file that cannot be opened at all still
+                // fails after a few tries.
                 Thread.Sleep(20);
             }
             catch (SqliteException e)
